@@ -1,0 +1,86 @@
+using System.Text.Json;
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.Engine.Content;
+
+/// <summary>Loads scene files ("Scenes/NAME") and switches scenes at the start of a frame.</summary>
+/// <remarks>
+/// A switch destroys every root object that is not persistent (running destroyed hooks) and then
+/// builds the new scene's objects.
+/// </remarks>
+public sealed class SceneManager
+{
+    readonly GameWorld _world;
+    readonly List<SceneLoadHandle> _pending = new();
+
+    internal SceneManager(GameWorld world) => _world = world;
+
+    /// <summary>The scene on screen, or null before the first.</summary>
+    public string? ActiveScene { get; private set; }
+
+    /// <summary>When set, a released load that has not finished parsing is waited for (deterministic hosts).</summary>
+    public bool WaitForReleasedLoads { get; set; } = true;
+
+    /// <summary>Raised after a scene has been built.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>Number of switches so far.</summary>
+    public int SwitchCount { get; private set; }
+
+    /// <summary>Starts loading a scene in the background; it waits for <see cref="SceneLoadHandle.AllowSceneActivation"/>.</summary>
+    public SceneLoadHandle LoadAsync(string sceneName)
+    {
+        var path = "Scenes/" + sceneName;
+        ResourceStore.Validate(path);
+        var resources = _world.Resources;
+        var task = Task.Run(() =>
+        {
+            var text = resources.ReadText(path);
+            return text is null ? null : Template.Parse(path, text).Document;
+        });
+        var handle = new SceneLoadHandle(sceneName, task);
+        _pending.Add(handle);
+        return handle;
+    }
+
+    /// <summary>Loads and builds a scene at once (the first scene of a run).</summary>
+    public void LoadImmediate(string sceneName)
+    {
+        var path = "Scenes/" + sceneName;
+        var text = _world.Resources.ReadText(path) ?? throw new ContentException($"{path}: missing scene");
+        Switch(sceneName, Template.Parse(path, text).Document);
+    }
+
+    internal void ApplyPendingSwitch()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var h = _pending[i];
+            if (!h.AllowSceneActivation) continue;
+            if (!h.IsLoaded && !WaitForReleasedLoads) continue;
+            _pending.RemoveAt(i);
+            JsonDocument? doc;
+            try { doc = h.Parse.GetAwaiter().GetResult(); }
+            catch (ContentException e) { _world.Log.Error(e.Message); h.IsDone = true; return; }
+            if (doc is null) { _world.Log.Error($"Scenes/{h.SceneName}: missing scene"); h.IsDone = true; return; }
+            Switch(h.SceneName, doc);
+            h.IsDone = true;
+            return; // one switch per frame
+        }
+    }
+
+    void Switch(string sceneName, JsonDocument doc)
+    {
+        var roots = _world.Roots.ToArray();
+        foreach (var r in roots)
+            if (!r.Persistent) _world.DestroyImmediate(r);
+        _world.FlushDestroys();
+        ActiveScene = sceneName;
+        SwitchCount++;
+        var where = "Scenes/" + sceneName;
+        if (!doc.RootElement.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+            throw new ContentException($"{where}: expected \"objects\": [...]");
+        _world.Templates.InstantiateNodes(objects, where);
+        SceneLoaded?.Invoke(sceneName);
+    }
+}

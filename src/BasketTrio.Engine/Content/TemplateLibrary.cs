@@ -1,0 +1,151 @@
+using System.Numerics;
+using System.Text.Json;
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.Engine.Content;
+
+/// <summary>Loads templates by resource path (each once) and builds scene-object trees from them.</summary>
+public sealed class TemplateLibrary
+{
+    readonly GameWorld _world;
+    readonly Dictionary<string, Template?> _cache = new(StringComparer.Ordinal);
+
+    internal TemplateLibrary(GameWorld world) => _world = world;
+
+    /// <summary>How many template files have been read (each path at most once).</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>The template at a resource path, or null when there is none (cached either way).</summary>
+    public Template? Load(string resourcePath)
+    {
+        if (_cache.TryGetValue(resourcePath, out var cached)) return cached;
+        var text = _world.Resources.ReadText(resourcePath);
+        LoadCount++;
+        var template = text is null ? null : Template.Parse(resourcePath, text);
+        _cache[resourcePath] = template;
+        return template;
+    }
+
+    /// <summary>Builds a new instance of a template under a parent (null: scene root).</summary>
+    public SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        var pending = new List<(Component Component, JsonElement Json, string Where, SceneObject Root)>();
+        var obj = BuildNode(template.Root, parent, template.Path, pending, null);
+        Finish(pending);
+        return obj;
+    }
+
+    /// <summary>Builds a list of nodes (a scene file's "objects") at the scene root.</summary>
+    internal List<SceneObject> InstantiateNodes(JsonElement nodes, string where)
+    {
+        var pending = new List<(Component, JsonElement, string, SceneObject)>();
+        var result = new List<SceneObject>();
+        int i = 0;
+        foreach (var node in nodes.EnumerateArray())
+            result.Add(BuildNode(node, null, $"{where}: objects[{i++}]", pending, null));
+        Finish(pending);
+        return result;
+    }
+
+    void Finish(List<(Component Component, JsonElement Json, string Where, SceneObject Root)> pending)
+    {
+        foreach (var (component, json, where, root) in pending)
+            component.Configure(new ComponentSettings(json, where, path => Resolve(root, path)));
+        foreach (var (component, _, _, _) in pending)
+            if (!component.SceneObject.IsDestroyed && component.SceneObject.ActiveInHierarchy) _world.Awake(component);
+    }
+
+    SceneObject? Resolve(SceneObject root, string path)
+    {
+        // Top of the tree being built first, then the whole scene.
+        var top = root;
+        while (top.Transform.Parent is { } p) top = p.SceneObject;
+        var inTree = top.Transform.Find(path);
+        if (inTree is not null) return inTree.SceneObject;
+        var slash = path.IndexOf('/');
+        var first = slash < 0 ? path : path[..slash];
+        foreach (var r in _world.Roots)
+        {
+            if (r.Name != first || r.IsDestroyed) continue;
+            if (slash < 0) return r;
+            var t = r.Transform.Find(path[(slash + 1)..]);
+            if (t is not null) return t.SceneObject;
+        }
+        return null;
+    }
+
+    SceneObject BuildNode(JsonElement node, Transform? parent, string where,
+        List<(Component, JsonElement, string, SceneObject)> pending, SceneObject? root)
+    {
+        if (node.ValueKind != JsonValueKind.Object) throw new ContentException($"{where}: expected an object");
+        SceneObject obj;
+        if (node.TryGetProperty("template", out var tpl))
+        {
+            var path = tpl.ValueKind == JsonValueKind.String ? tpl.GetString()! : throw new ContentException($"{where}.template: expected a text");
+            var inner = Load(path) ?? throw new ContentException($"{where}.template: missing template '{path}'");
+            obj = BuildNode(inner.Root, parent, inner.Path, pending, root);
+        }
+        else
+        {
+            obj = new SceneObject(_world, "SceneObject");
+            obj.SetActiveSilently(false);
+            obj.Transform.SetParent(parent, false);
+        }
+        root ??= obj;
+
+        foreach (var prop in node.EnumerateObject())
+        {
+            var at = $"{where}.{prop.Name}";
+            var v = prop.Value;
+            switch (prop.Name)
+            {
+                case "template": case "components": case "children": case "active": break;
+                case "name": obj.Name = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new ContentException($"{at}: expected a text"); break;
+                case "layer":
+                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var layer) || layer is < 0 or > 31) throw new ContentException($"{at}: expected a layer 0 to 31");
+                    obj.Layer = layer; break;
+                case "persistent": obj.Persistent = v.ValueKind == JsonValueKind.True; break;
+                case "position": obj.Transform.LocalPosition = ComponentSettings.ReadVector3(v, at); break;
+                case "rotation": obj.Transform.LocalEulerAngles = ComponentSettings.ReadVector3(v, at); break;
+                case "scale": obj.Transform.LocalScale = ComponentSettings.ReadVector3(v, at); break;
+                case "comment": break;
+                default: throw new ContentException($"{at}: unknown key");
+            }
+        }
+
+        if (node.TryGetProperty("components", out var comps))
+        {
+            if (comps.ValueKind != JsonValueKind.Array) throw new ContentException($"{where}.components: expected an array");
+            int i = 0;
+            foreach (var c in comps.EnumerateArray())
+            {
+                var at = $"{where}.components[{i++}]";
+                if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String)
+                    throw new ContentException($"{at}: expected an object with a \"type\"");
+                var name = type.GetString()!;
+                var component = _world.ComponentTypes.Create(name) ?? throw new ContentException($"{at}.type: unknown component type '{name}'");
+                obj.AddComponent(component, runCreate: false);
+                pending.Add((component, c, $"{at}({name})", obj));
+            }
+        }
+
+        if (node.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) throw new ContentException($"{where}.children: expected an array");
+            int i = 0;
+            foreach (var child in children.EnumerateArray())
+                BuildNode(child, obj.Transform, $"{where}.children[{i++}]", pending, root);
+        }
+
+        bool active = true;
+        if (node.TryGetProperty("active", out var act))
+            active = act.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw new ContentException($"{where}.active: expected true or false"),
+            };
+        obj.SetActiveSilently(active);
+        return obj;
+    }
+}

@@ -1,0 +1,32 @@
+namespace BasketTrio.Engine.Hosting;
+
+/// <summary>What a host needs to know to build a world.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The built-in content folder.</summary>
+    public required string ResourcesRoot { get; init; }
+
+    /// <summary>An optional overlay content folder, searched first.</summary>
+    public string? ContentOverlay { get; init; }
+
+    /// <summary>The data folder for settings, logs and analytics (null: in memory, no files).</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Seed of every random draw.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Quit after this many frames (0: run until closed).</summary>
+    public long MaxFrames { get; init; }
+
+    /// <summary>Force silence.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>PNG written from the last frame (window host).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Echo log lines to standard output.</summary>
+    public bool EchoLog { get; init; } = true;
+
+    /// <summary>Target frame rate of the window host.</summary>
+    public int TargetFps { get; init; } = 60;
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.Engine.Rendering;
+
+/// <summary>Draws the world: the 3D view, then the frame systems' 2D layer, then the debug overlay.</summary>
+public interface IRenderer
+{
+    /// <summary>Window size in pixels.</summary>
+    Vector2 WindowSize { get; }
+
+    /// <summary>Resolution of the offscreen 3D target ("screen resolution").</summary>
+    (int Width, int Height) RenderResolution { get; set; }
+
+    /// <summary>Resolution of the display the window is on.</summary>
+    (int Width, int Height) DisplayResolution { get; }
+
+    /// <summary>Renders one frame.</summary>
+    void Render(GameWorld world);
+}
