@@ -24,7 +24,17 @@ public sealed partial class GameWorld : IDisposable
         Random = new Random(seed);
         Templates = new TemplateLibrary(this);
         Scenes = new SceneManager(this);
+        Physics = new Physics.PhysicsWorld();
+        AddSystem(Physics);
+        Audio = new Audio.AudioSystem();
+        AddSystem(Audio);
     }
+
+    /// <summary>The physics simulation.</summary>
+    public Physics.PhysicsWorld Physics { get; }
+
+    /// <summary>Sound output (silent when there is no device or when muted).</summary>
+    public Audio.AudioSystem Audio { get; set; }
 
     /// <summary>The clock every part of the engine and game reads.</summary>
     public GameClock Time { get; } = new();

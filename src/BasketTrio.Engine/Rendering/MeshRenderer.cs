@@ -1,0 +1,13 @@
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.Engine.Rendering;
+
+/// <summary>Draws a procedural mesh with the lit shader.</summary>
+public sealed class MeshRenderer : Component
+{
+    /// <summary>The mesh (shared per recipe).</summary>
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>Whether a soft contact shadow is drawn under the object.</summary>
+    public bool CastsShadowBlob { get; set; }
+}
