@@ -1,0 +1,14 @@
+using System.Text.Json.Serialization;
+
+namespace BasketTrio.App;
+
+/// <summary>Source-generated JSON reading of the configuration.</summary>
+[JsonSourceGenerationOptions(
+    ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    NumberHandling = JsonNumberHandling.Strict,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+[JsonSerializable(typeof(MyConfig))]
+internal sealed partial class ConfigJsonContext : JsonSerializerContext
+{
+}

@@ -1,0 +1,82 @@
+using System.Text.Json;
+using BasketTrio.Engine.Content;
+
+namespace BasketTrio.App;
+
+/// <summary>The configuration: item kinds and levels from "Config/config", with lookups and the speed caps.</summary>
+public static class ConfigManager
+{
+    /// <summary>The resource path of the configuration.</summary>
+    public const string ResourcePath = "Config/config";
+
+    /// <summary>The parsed resource; null until <see cref="init"/>.</summary>
+    public static MyConfig? myConfig;
+
+    /// <summary>Item records by id.</summary>
+    public static Dictionary<int, CSItemTran> itemTranCfg = new();
+
+    /// <summary>Item records by name.</summary>
+    public static Dictionary<string, CSItemTran> stringToitemTranCfg = new(StringComparer.Ordinal);
+
+    /// <summary>Speed limit of loose items, world units per second.</summary>
+    public static float velNum = 10f;
+
+    /// <summary>Spin limit of loose items, radians per second.</summary>
+    public static float velAngleNum = 10f;
+
+    /// <summary>Loads, checks and indexes the configuration; a bad resource is a <see cref="ContentException"/>.</summary>
+    public static void init()
+    {
+        var text = GameContext.World.Resources.ReadText(ResourcePath)
+                   ?? throw new ContentException($"{ResourcePath}: missing (expected Resources/{ResourcePath}.json)");
+        var config = Parse(text);
+        ConfigValidator.Check(config, ResourcePath);
+        myConfig = config;
+        foreach (var item in config.ItemTranConfig)
+        {
+            itemTranCfg.Add(item.Id, item);
+            stringToitemTranCfg.Add(item.Name, item);
+        }
+    }
+
+    /// <summary>Parses configuration text; errors name the line and what was wrong.</summary>
+    public static MyConfig Parse(string text)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize(text, ConfigJsonContext.Default.MyConfig)
+                   ?? throw new ContentException($"{ResourcePath}: the root must be an object");
+        }
+        catch (JsonException e)
+        {
+            var line = e.LineNumber is { } l ? $"line {l + 1}: " : "";
+            var where = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $"{e.Path.TrimStart('$', '.')}: ";
+            throw new ContentException($"{ResourcePath}: {line}{where}{Content(e.Message)}", e);
+        }
+    }
+
+    static string Content(string message)
+    {
+        int i = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return (i < 0 ? message : message[..i]).TrimEnd('.', ' ');
+    }
+
+    /// <summary>The level record of a 1-based level number.</summary>
+    public static CSLevel getNowLevelCfg(int index) => myConfig!.LevelConfig[index - 1];
+
+    /// <summary>The unlock list (the list itself) of a 1-based level number.</summary>
+    public static List<int> getNowUnlockList(int index) => myConfig!.LevelConfig[index - 1].Unlock;
+
+    /// <summary>Number of configured levels.</summary>
+    public static int LevelCount => myConfig?.LevelConfig.Count ?? 0;
+
+    /// <summary>Forgets everything (a fresh game in the same process).</summary>
+    internal static void ResetStatics()
+    {
+        myConfig = null;
+        itemTranCfg = new();
+        stringToitemTranCfg = new(StringComparer.Ordinal);
+        velNum = 10f;
+        velAngleNum = 10f;
+    }
+}
