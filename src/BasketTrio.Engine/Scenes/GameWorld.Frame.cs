@@ -15,6 +15,9 @@ public sealed partial class GameWorld
     /// <summary>The renderer of the host (a null renderer on the headless host).</summary>
     public IRenderer Renderer { get; set; } = new NullRenderer();
 
+    /// <summary>What the renderer may spend (set by the game's quality levels).</summary>
+    public RenderQuality Quality { get; } = new();
+
     /// <summary>Hook run at the very start of the frame, where the host feeds the pointer.</summary>
     public Action<Pointer>? ReadInput { get; set; }
 

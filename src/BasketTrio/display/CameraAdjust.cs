@@ -1,0 +1,36 @@
+using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.Display;
+
+/// <summary>Widens the camera on screens taller than the 640 × 1136 reference and grows <see cref="panel"/> with it.</summary>
+public sealed class CameraAdjust : Component
+{
+    /// <summary>The fit factor computed at start.</summary>
+    public float cameraScale = 1f;
+
+    /// <summary>The scene object scaled together with the field of view.</summary>
+    public SceneObject? panel;
+
+    /// <inheritdoc />
+    protected override void Configure(ComponentSettings settings) => panel = settings.Object("panel");
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        var size = World.Renderer.WindowSize;
+        cameraScale = Fit(size.X, size.Y);
+        var camera = SceneObject.GetComponent<Camera>();
+        if (camera is not null) camera.FieldOfView = cameraScale * camera.FieldOfView;
+        if (panel is not null) panel.Transform.LocalScale *= cameraScale;
+    }
+
+    /// <summary>The fit factor for a screen size.</summary>
+    public static float Fit(float width, float height)
+    {
+        float ratio = height / width;
+        float h = ratio > 1136f / 640f ? MathF.Round(640f / width * height, MidpointRounding.ToEven) : 1136f;
+        return h / 1136f;
+    }
+}

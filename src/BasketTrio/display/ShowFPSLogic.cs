@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Numerics;
+using BasketTrio.Engine.Diagnostics;
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.Display;
+
+/// <summary>Measures the frame rate ten times a second and shows it in red near the top right.</summary>
+public sealed class ShowFPSLogic : Component
+{
+    /// <summary>Real time of the last update.</summary>
+    public float m_LastUpdateShowTime;
+    /// <summary>Update interval in seconds.</summary>
+    public float m_UpdateShowDeltaTime = 0.1f;
+    /// <summary>Frames counted since the last update.</summary>
+    public int m_FrameUpdate;
+    /// <summary>The frame rate shown.</summary>
+    public float m_FPS;
+
+    /// <summary>Whether the label is drawn (the --fps-overlay option; F3 toggles it).</summary>
+    public static bool Visible { get; set; }
+
+    /// <inheritdoc />
+    protected override void OnStart() => m_LastUpdateShowTime = (float)World.Time.RealTimeSinceStartup;
+
+    /// <inheritdoc />
+    protected override void OnUpdate()
+    {
+        if (World.Pointer.KeysPressed.Contains("F3")) Visible = !Visible;
+        m_FrameUpdate += 1;
+        float t = (float)World.Time.RealTimeSinceStartup;
+        if (t - m_LastUpdateShowTime >= m_UpdateShowDeltaTime)
+        {
+            m_FPS = m_FrameUpdate / ((float)World.Time.RealTimeSinceStartup - m_LastUpdateShowTime);
+            m_FrameUpdate = 0;
+            m_LastUpdateShowTime = (float)World.Time.RealTimeSinceStartup;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDebugDraw(IDebugOverlay overlay)
+    {
+        if (!Visible) return;
+        int w = (int)overlay.ScreenSize.X;
+        overlay.Label(LabelX(w), 0, 100, 100, "FPS: " + m_FPS.ToString(CultureInfo.InvariantCulture), 40, new Vector4(1, 0, 0, 1));
+    }
+
+    /// <summary>The label's left edge for a screen width.</summary>
+    public static int LabelX(int screenWidth) => screenWidth / 2 + screenWidth / 4;
+}

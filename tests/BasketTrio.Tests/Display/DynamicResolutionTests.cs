@@ -1,0 +1,112 @@
+using BasketTrio.Display;
+using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.Tests.Display;
+
+public sealed class DynamicResolutionTests : IDisposable
+{
+    readonly List<string> _log = new();
+    readonly GameWorld _world;
+    readonly NullRenderer _renderer;
+
+    public DynamicResolutionTests()
+    {
+        _world = new GameWorld(new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")), 1);
+        _world.Log.EchoToConsole = false;
+        _world.Log.AddSink(_log.Add);
+        _renderer = new NullRenderer();
+        _world.Renderer = _renderer;
+        QualitySettings.Load(_world);
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    DynamicResolution Start(int width, int height)
+    {
+        _renderer.DisplayResolution = (width, height);
+        _renderer.RenderResolution = (width, height);
+        var component = new SceneObject(_world, "Main").AddComponent<DynamicResolution>();
+        _world.RunFrame(1 / 60.0);
+        return component;
+    }
+
+    [Theory]
+    [InlineData(1080, new[] { 972, 864, 756 })]
+    [InlineData(1079, new[] { 972, 864, 756 })]
+    [InlineData(640, new[] { 576, 512, 448 })]
+    public void Table_IsTruncatedPercentagesOfTheDisplayWidth(int width, int[] expected)
+    {
+        var dr = Start(width, 2340);
+        Assert.Equal(expected, dr.resolutionWidths);
+    }
+
+    [Fact]
+    public void Start_SetsNinetyPercent_AndLowersQualityOnce()
+    {
+        Start(1080, 2340);
+        Assert.Equal((972, 2106), _renderer.RenderResolution);
+        Assert.Equal(new[]
+        {
+            "强制降低分辨率 目标分辨率为：972 2106  当前分辨率：1080 2340",
+            "当前品质:3",
+            "强制降低品质至:2",
+        }, _log);
+        Assert.Equal(2, _world.Quality.Level);
+    }
+
+    [Fact]
+    public void FiveLowMeasurements_StepDownTheTable_ThenStop()
+    {
+        var dr = Start(1080, 2340);
+        _log.Clear();
+        for (int i = 0; i < 4; i++) dr.SetResolutionReduce(30);
+        Assert.Empty(_log);
+        dr.SetResolutionReduce(30);
+        Assert.Equal((864, 1872), _renderer.RenderResolution);
+        Assert.Equal("由于帧率太低，强制降低分辨率 目标分辨率为：864 1872  当前分辨率：972 2106", _log[0]);
+        Assert.Equal(1, _world.Quality.Level);
+        dr.SetResolutionReduce(30);
+        Assert.Equal((756, 1638), _renderer.RenderResolution);
+        Assert.Equal(1, _world.Quality.Level);
+        Assert.Contains("当前品质:1", _log);
+        _log.Clear();
+        dr.SetResolutionReduce(30);
+        Assert.Equal((756, 1638), _renderer.RenderResolution);
+        Assert.Empty(_log);
+    }
+
+    [Theory]
+    [InlineData(50f)]
+    [InlineData(60f)]
+    public void AGoodMeasurement_EmptiesTheRun(float good)
+    {
+        var dr = Start(1080, 2340);
+        for (int i = 0; i < 4; i++) dr.SetResolutionReduce(49.9f);
+        dr.SetResolutionReduce(good);
+        Assert.Empty(dr.fpsList);
+        Assert.Equal((972, 2106), _renderer.RenderResolution);
+    }
+
+    [Fact]
+    public void Measurement_RunsOnGameTime_SoAFrozenGameOnlyCountsFrames()
+    {
+        var dr = Start(1080, 2340);
+        float before = dr.deltaTime;
+        _world.Time.TimeScale = 0;
+        for (int i = 0; i < 300; i++) _world.RunFrame(1 / 60.0);
+        Assert.Empty(dr.fpsList);
+        Assert.True(dr.count >= 300);
+        Assert.Equal(before, dr.deltaTime);
+    }
+
+    [Fact]
+    public void HeadlessFixedFrames_MeasureSixty_AndNeverReduce()
+    {
+        var dr = Start(1080, 2340);
+        for (int i = 0; i < 60 * 8; i++) _world.RunFrame(1 / 60.0);
+        Assert.Empty(dr.fpsList);
+        Assert.Equal((972, 2106), _renderer.RenderResolution);
+    }
+}
