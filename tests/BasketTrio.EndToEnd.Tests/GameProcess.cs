@@ -1,0 +1,61 @@
+using System.Diagnostics;
+
+namespace BasketTrio.EndToEnd.Tests;
+
+/// <summary>Starts the built game in a real window, under Xvfb when there is no display.</summary>
+internal static class GameProcess
+{
+    static readonly object Gate = new();
+    static string? _display;
+
+    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    public static Result Run(TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "BasketTrio.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display();
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish within {timeout}: {stderr.Result}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The display to use: the session's, or an Xvfb started once for these tests.</summary>
+    static string Display()
+    {
+        lock (Gate)
+        {
+            if (_display is not null) return _display;
+            var existing = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!string.IsNullOrEmpty(existing)) return _display = existing;
+            for (int n = 90; n < 110; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock")) continue;
+                var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1280x24 -nolisten tcp")
+                {
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                });
+                if (xvfb is null) continue;
+                for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
+                if (xvfb.HasExited) continue;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { xvfb.Kill(); } catch (InvalidOperationException) { } };
+                return _display = $":{n}";
+            }
+            throw new InvalidOperationException("could not start Xvfb (install the xvfb package)");
+        }
+    }
+}
