@@ -69,8 +69,13 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>Engine systems that take part in the frame (UI, physics, audio, …).</summary>
     public IReadOnlyList<IFrameSystem> Systems => _systems;
 
-    /// <summary>Adds a frame system.</summary>
-    public void AddSystem(IFrameSystem system) => _systems.Add(system);
+    /// <summary>Adds a frame system; systems run in <see cref="IFrameSystem.Order"/>, then in the order added.</summary>
+    public void AddSystem(IFrameSystem system)
+    {
+        int i = _systems.Count;
+        while (i > 0 && _systems[i - 1].Order > system.Order) i--;
+        _systems.Insert(i, system);
+    }
 
     /// <summary>The first system of a type, or null.</summary>
     public T? GetSystem<T>() where T : class
