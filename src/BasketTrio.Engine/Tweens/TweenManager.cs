@@ -11,6 +11,9 @@ namespace BasketTrio.Engine.Tweens;
 /// </remarks>
 public sealed class TweenManager
 {
+    // Summed frame times drift by far less than this; without it a tween could end one frame late.
+    const double EndTolerance = 1e-6;
+
     readonly GameClock _clock;
     Tween[] _tweens = new Tween[64];
     int _count;
@@ -66,8 +69,9 @@ public sealed class TweenManager
                 if (IsGone(tw.Target)) { Stop(tw); continue; }
                 double now = tw.UsesRealTime ? clock.RealTimeSinceStartup : clock.Time;
                 double start = tw.UsesRealTime ? tw.StartRealTime : tw.StartTime;
-                float t = tw.Duration > 0f ? (float)((now - start) / tw.Duration) : 1f;
-                bool atEnd = t >= 1f;
+                double elapsed = now - start;
+                bool atEnd = elapsed >= tw.Duration - EndTolerance;
+                float t = atEnd ? 1f : (float)(elapsed / tw.Duration);
                 tw.Write(atEnd ? 1f : Easing.Evaluate(tw.Ease, t < 0f ? 0f : t), atEnd);
                 // A float tween's callback may have killed this very tween.
                 if (atEnd && tw.State == TweenState.Running) tw.State = TweenState.Completing;
