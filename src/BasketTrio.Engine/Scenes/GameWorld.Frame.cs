@@ -7,7 +7,9 @@ namespace BasketTrio.Engine.Scenes;
 public sealed partial class GameWorld
 {
     /// <summary>The tween runner (game time and real time).</summary>
-    public TweenManager Tweens { get; } = new();
+    public TweenManager Tweens => _tweens ??= new TweenManager(Time);
+
+    TweenManager? _tweens;
 
     /// <summary>The one pointer (left mouse button or first touch), in window pixels.</summary>
     public Pointer Pointer { get; } = new();

@@ -1,19 +1,142 @@
+using System.Numerics;
+using BasketTrio.Engine.Scenes;
 using BasketTrio.Engine.Timing;
 
 namespace BasketTrio.Engine.Tweens;
 
 /// <summary>Runs every tween on game time and on real time.</summary>
+/// <remarks>
+/// Tweens sit in one array in start order. Kills only mark a tween; the array is compacted at the end of
+/// <see cref="Update"/>, so tweens may be started and killed from anywhere, including completions.
+/// </remarks>
 public sealed class TweenManager
 {
+    // Summed frame times drift by far less than this; without it a tween could end one frame late.
+    const double EndTolerance = 1e-6;
+
+    readonly GameClock _clock;
+    Tween[] _tweens = new Tween[64];
+    int _count;
+    int _active;
+    bool _updating;
+
+    /// <summary>Creates a runner whose tweens start at the current time of <paramref name="clock"/>.</summary>
+    public TweenManager(GameClock clock) => _clock = clock;
+
     /// <summary>Number of running tweens.</summary>
-    public int ActiveCount => 0;
+    public int ActiveCount => _active;
 
     /// <summary>Starts a tween of any float value: <paramref name="apply"/> receives the eased value each update.</summary>
-    public Tween Float(object target, float from, float to, float duration, Action<float> apply) => throw new NotImplementedException();
+    public Tween Float(object target, float from, float to, float duration, Action<float> apply)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(apply);
+        var tw = Start(target, TweenKind.Float, duration);
+        tw.From = new Vector3(from, 0f, 0f);
+        tw.To = new Vector3(to, 0f, 0f);
+        tw.Apply = apply;
+        return tw;
+    }
 
     /// <summary>Stops every tween of a target without running completions; returns how many.</summary>
-    public int Kill(object target) => throw new NotImplementedException();
+    public int Kill(object target)
+    {
+        int killed = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var tw = _tweens[i];
+            if (!ReferenceEquals(tw.Target, target) || !tw.IsActive) continue;
+            Stop(tw);
+            killed++;
+        }
+        return killed;
+    }
 
     /// <summary>Advances all tweens to the clock's current time and runs completions.</summary>
-    public void Update(GameClock clock) { }
+    /// <remarks>Completions run after every tween has been advanced, in start order; tweens they start advance from the next update.</remarks>
+    public void Update(GameClock clock)
+    {
+        if (!ReferenceEquals(clock, _clock)) throw new ArgumentException("Tweens run on the clock they were created with.", nameof(clock));
+        if (_updating) throw new InvalidOperationException("Tweens cannot be updated from inside a tween.");
+        _updating = true;
+        int n = _count;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var tw = _tweens[i];
+                if (tw.State != TweenState.Running) continue;
+                if (IsGone(tw.Target)) { Stop(tw); continue; }
+                double now = tw.UsesRealTime ? clock.RealTimeSinceStartup : clock.Time;
+                double start = tw.UsesRealTime ? tw.StartRealTime : tw.StartTime;
+                double elapsed = now - start;
+                bool atEnd = elapsed >= tw.Duration - EndTolerance;
+                float t = atEnd ? 1f : (float)(elapsed / tw.Duration);
+                tw.Write(atEnd ? 1f : Easing.Evaluate(tw.Ease, t < 0f ? 0f : t), atEnd);
+                // A float tween's callback may have killed this very tween.
+                if (atEnd && tw.State == TweenState.Running) tw.State = TweenState.Completing;
+            }
+            for (int i = 0; i < n; i++)
+            {
+                var tw = _tweens[i];
+                if (tw.State != TweenState.Completing) continue;
+                var completed = tw.Completed;
+                Finish(tw, TweenState.Done);
+                completed?.Invoke();
+            }
+        }
+        finally
+        {
+            // If a completion threw, the ones after it stay pending and run at the next update.
+            Compact();
+            _updating = false;
+        }
+    }
+
+    internal Tween Start(object target, TweenKind kind, float duration)
+    {
+        var tw = new Tween
+        {
+            Target = target,
+            Kind = kind,
+            Transform = target as Transform,
+            // A negative or NaN duration (a broken content value) behaves like 0: done at the next update.
+            Duration = duration > 0f ? duration : 0f,
+            StartTime = _clock.Time,
+            StartRealTime = _clock.RealTimeSinceStartup,
+        };
+        if (_count == _tweens.Length) Array.Resize(ref _tweens, _tweens.Length * 2);
+        _tweens[_count++] = tw;
+        _active++;
+        return tw;
+    }
+
+    static bool IsGone(object target) => target switch
+    {
+        Transform tr => tr.SceneObject.IsDestroyed,
+        SceneObject obj => obj.IsDestroyed,
+        _ => false,
+    };
+
+    void Stop(Tween tw) => Finish(tw, TweenState.Killed);
+
+    void Finish(Tween tw, TweenState state)
+    {
+        tw.State = state;
+        tw.Completed = null;
+        tw.Apply = null;
+        _active--;
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var tw = _tweens[i];
+            if (tw.IsActive) _tweens[w++] = tw;
+        }
+        Array.Clear(_tweens, w, _count - w);
+        _count = w;
+    }
 }
