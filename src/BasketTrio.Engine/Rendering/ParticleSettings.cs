@@ -8,7 +8,8 @@ namespace BasketTrio.Engine.Rendering;
 /// <remarks>
 /// Keys: duration, loop, playOnAwake, burst, rate, lifetime [min,max], speed [min,max], gravity
 /// (multiple of world gravity), drag (per second), size [min,max], sizeOverLife [start,end],
-/// colours ["#rrggbbaa", …], fadeOut, shape {kind, radius, angle (degrees)}, blend
+/// colours ["#rrggbbaa", …], fadeOut (true: alpha to 0 over the whole life; a number in (0, 1]: over
+/// that last part of it), shape {kind, radius, angle (degrees)}, blend
 /// "additive"|"alpha", space "world"|"local", quads, spin [min,max] (degrees per second),
 /// maxParticles. A single number stands for [n, n] in a range.
 /// </remarks>
@@ -26,7 +27,7 @@ internal sealed class ParticleSettings
     public Vector2 Size = new(0.1f, 0.1f);
     public Vector2 SizeOverLife = new(1f, 1f);
     public Vector4[] Colours = [Vector4.One];
-    public bool FadeOut = true;
+    public float FadeSpan = 1f;
     public EmitterShape Shape = EmitterShape.Point;
     public float Radius;
     public float Angle = 25f;
@@ -64,7 +65,6 @@ internal sealed class ParticleSettings
             Drag = s.Float("drag"),
             Size = Range(s, "size", new(0.1f, 0.1f)),
             SizeOverLife = Range(s, "sizeOverLife", new(1f, 1f)),
-            FadeOut = s.Bool("fadeOut", true),
             Quads = s.Bool("quads"),
             Spin = Range(s, "spin", Vector2.Zero),
             MaxParticles = s.Int("maxParticles"),
@@ -75,6 +75,15 @@ internal sealed class ParticleSettings
         if (p.Lifetime.X <= 0 || p.Lifetime.Y <= 0) throw s.Error("lifetime", "must be above 0");
         if (p.Drag < 0) throw s.Error("drag", "must not be negative");
         if (p.MaxParticles < 0) throw s.Error("maxParticles", "must not be negative");
+
+        p.FadeSpan = s.Element("fadeOut") switch
+        {
+            null => 1f,
+            { ValueKind: JsonValueKind.True } => 1f,
+            { ValueKind: JsonValueKind.False } => 0f,
+            { ValueKind: JsonValueKind.Number } f when f.TryGetSingle(out var span) && span > 0f && span <= 1f => span,
+            _ => throw s.Error("fadeOut", "expected true, false or a part of the life in (0, 1]"),
+        };
 
         if (s.Element("colours") is { } colours)
         {

@@ -66,7 +66,7 @@ public sealed class ParticleSystem : Component
                 float t = p.Age / p.Life;
                 float size = p.Size * scale * (s.SizeOverLife.X + (s.SizeOverLife.Y - s.SizeOverLife.X) * t);
                 var colour = p.Colour;
-                if (s.FadeOut) colour.W *= 1f - t;
+                if (s.FadeSpan > 0f && t > 1f - s.FadeSpan) colour.W *= (1f - t) / s.FadeSpan;
                 var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 _states[i] = new ParticleState(position, size, colour, p.Rotation);
             }
@@ -81,7 +81,35 @@ public sealed class ParticleSystem : Component
     internal bool Quads => _settings.Quads;
 
     /// <summary>Starts the effect from its beginning: live particles are cleared and the burst is emitted.</summary>
-    public void Play()
+    /// <param name="withChildren">Also restart the particle systems of active objects below this one.</param>
+    public void Play(bool withChildren = true)
+    {
+        Restart();
+        if (withChildren) ForChildren(Transform, static p => p.Restart());
+    }
+
+    /// <summary>Stops emitting; live particles run out their lives.</summary>
+    /// <param name="withChildren">Also stop the particle systems of active objects below this one.</param>
+    public void Stop(bool withChildren = true)
+    {
+        _emitting = false;
+        if (withChildren) ForChildren(Transform, static p => p._emitting = false);
+    }
+
+    static void ForChildren(Transform parent, Action<ParticleSystem> action)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.SceneObject.ActiveSelf || child.SceneObject.IsDestroyed) continue;
+            var components = child.SceneObject.Components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is ParticleSystem p && !p.IsDestroyed) action(p);
+            ForChildren(child, action);
+        }
+    }
+
+    void Restart()
     {
         EnsureCapacity();
         _count = 0;
@@ -90,9 +118,6 @@ public sealed class ParticleSystem : Component
         _rateCarry = 0;
         Emit(_settings.Burst);
     }
-
-    /// <summary>Stops emitting; live particles run out their lives.</summary>
-    public void Stop() => _emitting = false;
 
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => _count = 0;
@@ -132,7 +157,7 @@ public sealed class ParticleSystem : Component
         }
         else
         {
-            Stop();
+            _emitting = false;
             Clear();
         }
     }
