@@ -39,6 +39,11 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
             _log?.Log("audio: muted, running silent");
             return false;
         }
+        if (NoSoundHardware())
+        {
+            _log?.Log("audio: no device, running silent");
+            return false;
+        }
         try
         {
             Raylib.InitAudioDevice();
@@ -48,6 +53,11 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         if (!_deviceOpen) _log?.Log("audio: no device, running silent");
         return _deviceOpen;
     }
+
+    // On Linux without sound cards (and no sound server named), opening the device only fills standard
+    // error with the sound library's complaints before failing; skip straight to silence.
+    static bool NoSoundHardware() =>
+        OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd") && Environment.GetEnvironmentVariable("PULSE_SERVER") is null;
 
     /// <summary>Loads a clip by resource path ("Voice/GetItem"), or null when there is no such file.</summary>
     /// <exception cref="ContentException">The file is there but is not a readable WAV file.</exception>
