@@ -7,7 +7,8 @@ namespace BasketTrio.Engine.Rendering;
 /// <summary>A particle effect: bursts and rates, life, speed, gravity, size and colour over life, billboards.</summary>
 /// <remarks>
 /// <see cref="Play"/> restarts: the burst is emitted at once, then the rate runs for the duration;
-/// a looping effect bursts again at the start of every cycle. The simulation runs on game time, so a
+/// a looping effect bursts again at the start of every cycle. Play and Stop also reach the particle
+/// systems of the active objects below, so one effect can be built from several. The simulation runs on game time, so a
 /// time scale of 0 freezes it. Particles live in a fixed array sized from the settings; when it is full
 /// further particles are skipped. Sizes, speeds and gravity are in the emitter's units and follow its
 /// world scale. Deactivating the object stops and clears the effect; activating it plays it again when
