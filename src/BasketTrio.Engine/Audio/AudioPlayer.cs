@@ -1,22 +1,124 @@
+using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Scenes;
+using Raylib_cs;
 
 namespace BasketTrio.Engine.Audio;
 
 /// <summary>A voice that plays one clip at a time, once or looping.</summary>
+/// <remarks>
+/// Whether it is playing is kept on game time (the clip's length against the time since
+/// <see cref="Play"/>), so a silent host and an audible one agree. Deactivating the object stops it.
+/// Settings: "clip" (resource path), "loop", "playOnAwake".
+/// </remarks>
 public sealed class AudioPlayer : Component
 {
-    /// <summary>The clip to play.</summary>
-    public AudioClip? Clip { get; set; }
+    AudioClip? _clip;
+    Sound _voice;
+    AudioClip? _voiceClip;
+    bool _hasVoice;
+    bool _playing;
+    double _elapsed;
+    bool _playOnAwake;
+    bool _wasActive;
+
+    /// <summary>The clip to play; changing it stops the player.</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(_clip, value)) return;
+            Stop();
+            _clip = value;
+        }
+    }
 
     /// <summary>Whether the clip loops.</summary>
     public bool Loop { get; set; }
 
-    /// <summary>True while playing (silent hosts track this on game time too).</summary>
-    public bool IsPlaying { get; private set; }
+    /// <summary>True from <see cref="Play"/> until the clip's length has passed on game time (or <see cref="Stop"/>); always while looping.</summary>
+    public bool IsPlaying => _playing && _clip is not null && (Loop || _elapsed < _clip.Length);
+
+    /// <summary>Game seconds since the clip last started.</summary>
+    public float Time => (float)_elapsed;
 
     /// <summary>Starts the clip from its beginning.</summary>
-    public void Play() => IsPlaying = true;
+    public void Play()
+    {
+        if (_clip is null) return;
+        _playing = true;
+        _elapsed = 0;
+        if (EnsureVoice()) Raylib.PlaySound(_voice);
+    }
 
     /// <summary>Stops the clip.</summary>
-    public void Stop() => IsPlaying = false;
+    public void Stop()
+    {
+        _playing = false;
+        if (_hasVoice && World.Audio.IsAudible) Raylib.StopSound(_voice);
+    }
+
+    /// <inheritdoc />
+    protected internal override void Configure(ComponentSettings settings)
+    {
+        Loop = settings.Bool("loop");
+        _playOnAwake = settings.Bool("playOnAwake");
+        var path = settings.String("clip");
+        if (path is not null)
+            _clip = World.Audio.LoadClip(path) ?? throw settings.Error("clip", $"no sound at '{path}'");
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCreate() => ActiveChanged();
+
+    /// <inheritdoc />
+    protected internal override void OnEnabledChanged() => ActiveChanged();
+
+    /// <inheritdoc />
+    protected internal override void OnUpdate()
+    {
+        if (!_playing || _clip is null) return;
+        _elapsed += World.Time.DeltaTime;
+        if (!Loop)
+        {
+            if (_elapsed >= _clip.Length) _playing = false;
+            return;
+        }
+        if (_clip.Length > 0 && _elapsed >= _clip.Length)
+        {
+            _elapsed %= _clip.Length;
+            if (_hasVoice && World.Audio.IsAudible && !Raylib.IsSoundPlaying(_voice)) Raylib.PlaySound(_voice);
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDestroy()
+    {
+        _playing = false;
+        if (_hasVoice) World.Audio.ReleaseVoice(_voice);
+        _hasVoice = false;
+    }
+
+    void ActiveChanged()
+    {
+        bool active = IsActiveAndEnabled;
+        if (active == _wasActive) return;
+        _wasActive = active;
+        if (!active) Stop();
+        else if (_playOnAwake) Play();
+    }
+
+    bool EnsureVoice()
+    {
+        var audio = World.Audio;
+        if (!audio.IsAudible || _clip is null) return false;
+        if (_hasVoice && ReferenceEquals(_voiceClip, _clip)) return true;
+        if (_hasVoice) audio.ReleaseVoice(_voice);
+        _hasVoice = false;
+        if (audio.CreateVoice(_clip) is not { } voice) return false;
+        _voice = voice;
+        _voiceClip = _clip;
+        _hasVoice = true;
+        return true;
+    }
 }

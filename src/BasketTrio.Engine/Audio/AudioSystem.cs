@@ -1,16 +1,121 @@
+using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Scenes;
+using Raylib_cs;
 
 namespace BasketTrio.Engine.Audio;
 
 /// <summary>Opens the audio device when there is one, loads clips, and stays silent otherwise.</summary>
+/// <remarks>
+/// A new system is silent: the headless host and tests never touch a device. The window host calls
+/// <see cref="OpenDevice"/> once. Clip lengths come from the WAV headers, so timing is the same
+/// whether or not anything is heard.
+/// </remarks>
 public sealed class AudioSystem : IFrameSystem, IDisposable
 {
+    readonly ResourceStore? _resources;
+    readonly DebugLog? _log;
+    readonly List<Sound> _sources = new();
+    readonly Dictionary<nint, Sound> _voices = new();
+    readonly HashSet<AudioClip> _failedClips = new(ReferenceEqualityComparer.Instance);
+    bool _deviceOpen;
+
+    /// <summary>Creates a silent audio system that loads clips from a content store.</summary>
+    public AudioSystem(ResourceStore? resources = null, DebugLog? log = null)
+    {
+        _resources = resources;
+        _log = log;
+    }
+
     /// <summary>True when sound really plays (a device was opened and not muted).</summary>
-    public bool IsAudible => false;
+    public bool IsAudible => _deviceOpen;
+
+    /// <summary>Tries to open the audio device (once); muted or without a device, it stays silent with one log line.</summary>
+    public bool OpenDevice(bool mute = false)
+    {
+        if (_deviceOpen) return true;
+        if (mute)
+        {
+            _log?.Log("audio: muted, running silent");
+            return false;
+        }
+        if (NoSoundHardware())
+        {
+            _log?.Log("audio: no device, running silent");
+            return false;
+        }
+        try
+        {
+            Raylib.InitAudioDevice();
+            _deviceOpen = Raylib.IsAudioDeviceReady();
+        }
+        catch (DllNotFoundException) { _deviceOpen = false; }
+        if (!_deviceOpen) _log?.Log("audio: no device, running silent");
+        return _deviceOpen;
+    }
+
+    // On Linux without sound cards (and no sound server named), opening the device only fills standard
+    // error with the sound library's complaints before failing; skip straight to silence.
+    static bool NoSoundHardware() =>
+        OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd") && Environment.GetEnvironmentVariable("PULSE_SERVER") is null;
 
     /// <summary>Loads a clip by resource path ("Voice/GetItem"), or null when there is no such file.</summary>
-    public AudioClip? LoadClip(string resourcePath) => throw new NotImplementedException();
+    /// <exception cref="ContentException">The file is there but is not a readable WAV file.</exception>
+    public AudioClip? LoadClip(string resourcePath)
+    {
+        if (_resources is null) return null;
+        var file = _resources.FindFile(resourcePath, ".wav");
+        if (file is null) return null;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(file); }
+        catch (IOException e) { throw new ContentException($"{resourcePath}.wav: {e.Message}"); }
+        var format = WavFormat.Parse(bytes, resourcePath + ".wav");
+        return new AudioClip { Path = resourcePath, Length = format.Length, FileBytes = bytes };
+    }
+
+    /// <summary>A new voice of its own for a clip, or null when silent or when the clip cannot be decoded.</summary>
+    internal Sound? CreateVoice(AudioClip clip)
+    {
+        if (!_deviceOpen) return null;
+        if (clip.Native is not Sound source)
+        {
+            if (clip.FileBytes.Length == 0) return null;
+            var wave = Raylib.LoadWaveFromMemory(".wav", clip.FileBytes);
+            if (!Raylib.IsWaveValid(wave))
+            {
+                // One warning per clip; it plays silently from then on.
+                if (_failedClips.Add(clip)) _log?.Warning($"audio: cannot decode {clip.Path}.wav");
+                return null;
+            }
+            source = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            clip.Native = source;
+            _sources.Add(source);
+        }
+        var voice = Raylib.LoadSoundAlias(source);
+        _voices[(nint)voice.Stream.Buffer] = voice;
+        return voice;
+    }
+
+    /// <summary>Releases a voice made by <see cref="CreateVoice"/>.</summary>
+    internal void ReleaseVoice(Sound voice)
+    {
+        if (!_deviceOpen) return;
+        if (!_voices.Remove((nint)voice.Stream.Buffer)) return;
+        Raylib.StopSound(voice);
+        Raylib.UnloadSoundAlias(voice);
+    }
 
     /// <inheritdoc />
-    public void Dispose() { }
+    public void Dispose()
+    {
+        if (!_deviceOpen) return;
+        // Aliases share their source's samples, so they go first.
+        foreach (var v in _voices.Values) Raylib.UnloadSoundAlias(v);
+        _voices.Clear();
+        foreach (var s in _sources) Raylib.UnloadSound(s);
+        _sources.Clear();
+        Raylib.CloseAudioDevice();
+        _deviceOpen = false;
+    }
 }

@@ -26,7 +26,7 @@ public sealed partial class GameWorld : IDisposable
         Scenes = new SceneManager(this);
         Physics = new Physics.PhysicsWorld();
         AddSystem(Physics);
-        Audio = new Audio.AudioSystem();
+        Audio = new Audio.AudioSystem(Resources, Log);
         AddSystem(Audio);
     }
 

@@ -1,0 +1,16 @@
+using BasketTrio.Engine.Audio;
+using BasketTrio.Engine.Rendering;
+
+namespace BasketTrio.Engine.Content;
+
+/// <summary>Registers the engine's own component types under the names content uses.</summary>
+public static class EngineComponents
+{
+    /// <summary>Adds the engine's component types to a registry.</summary>
+    public static void Register(ComponentRegistry r)
+    {
+        r.Register<ParticleSystem>();
+        r.Register<Animator>();
+        r.Register<AudioPlayer>();
+    }
+}
