@@ -16,7 +16,7 @@ internal sealed class ConvexHull
     public const int MaxPoints = 64;
 
     static readonly ConditionalWeakTable<Mesh, ConvexHull> Cache = new();
-    static readonly Vector3[] Directions = FibonacciDirections(MaxPoints);
+    static readonly Vector3[] Directions = SampleDirections(MaxPoints);
     static ConvexHull? _sphere;
 
     ConvexHull(Vector3[] points)
@@ -69,24 +69,34 @@ internal sealed class ConvexHull
 
     /// <summary>
     /// Reduces a point set to its extreme points along evenly spread directions, so the hull keeps
-    /// the silhouette of the mesh with at most <see cref="MaxPoints"/> vertices.
+    /// the silhouette of the mesh with at most <see cref="MaxPoints"/> vertices. Directions are taken
+    /// in the mesh's bounding box normalised to a cube, so long or flat meshes are sampled as evenly
+    /// as round ones, and the six axis directions are always included.
     /// </summary>
     internal static ConvexHull FromPoints(ReadOnlySpan<Vector3> positions)
     {
-        var picked = new List<Vector3>(MaxPoints);
+        var min = positions[0];
+        var max = positions[0];
+        foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        var centre = (min + max) * 0.5f;
+        var invHalf = Vector3.One / Vector3.Max((max - min) * 0.5f, new Vector3(1e-6f));
+
+        var picked = new List<int>(MaxPoints);
         foreach (var d in Directions)
         {
             int best = 0;
             float bestDot = float.NegativeInfinity;
             for (int i = 0; i < positions.Length; i++)
             {
-                float dot = Vector3.Dot(positions[i], d);
+                float dot = Vector3.Dot((positions[i] - centre) * invHalf, d);
                 if (dot > bestDot) { bestDot = dot; best = i; }
             }
-            var p = positions[best];
-            if (!picked.Contains(p)) picked.Add(p);
+            if (!picked.Contains(best)) picked.Add(best);
         }
-        return new ConvexHull(Inflate(picked));
+        var points = new List<Vector3>(picked.Count);
+        foreach (int i in picked)
+            if (!points.Contains(positions[i])) points.Add(positions[i]);
+        return new ConvexHull(Inflate(points));
     }
 
     // A flat or degenerate point set (a quad, a line) gets a little thickness so the hull has volume.
@@ -135,16 +145,20 @@ internal sealed class ConvexHull
         return r;
     }
 
-    static Vector3[] FibonacciDirections(int count)
+    // The six axes first, then a Fibonacci spiral over the sphere.
+    static Vector3[] SampleDirections(int count)
     {
         var dirs = new Vector3[count];
+        Vector3[] axes = [Vector3.UnitY, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
+        axes.CopyTo(dirs, 0);
+        int n = count - axes.Length;
         float golden = MathF.PI * (3f - MathF.Sqrt(5f));
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < n; i++)
         {
-            float y = 1f - (i + 0.5f) * 2f / count;
+            float y = 1f - (i + 0.5f) * 2f / n;
             float r = MathF.Sqrt(1f - y * y);
             float a = golden * i;
-            dirs[i] = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+            dirs[axes.Length + i] = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
         }
         return dirs;
     }

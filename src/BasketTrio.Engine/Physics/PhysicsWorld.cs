@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     readonly List<PhysicsBody> _bodies = new();
     readonly Dictionary<SceneObject, PhysicsBody> _byObject = new();
     readonly List<RigidBodyShape> _shapeScratch = new(4);
+    readonly List<RigidBody> _forced = new();
     readonly List<IDynamicTreeProxy> _candidates = new();
     readonly DynamicTree.RayCastFilterPre _rayFilter;
     int _queryMask;
@@ -37,12 +38,18 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         _rayFilter = AcceptsRay;
     }
 
+    /// <summary>Linear and angular damping per sub-step (about 1 % and 10 % per second).</summary>
+    internal static readonly (float Linear, float Angular) Damping = (0.0001f, 0.001f);
+
     /// <summary>A Jitter world with the settings the game simulates with (shared with benchmarks).</summary>
     internal static World CreateJitterWorld() => new()
     {
         SubstepCount = SubSteps,
         AllowDeactivation = true,
     };
+
+    /// <summary>Applies the game's per-body settings to a new Jitter body (shared with benchmarks).</summary>
+    internal static void ConfigureBody(JBody body) => body.Damping = Damping;
 
     /// <summary>Gravity in world units per second squared.</summary>
     public Vector3 Gravity
@@ -110,12 +117,25 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     public void FixedStep(float dt)
     {
         PushTransforms();
+        ApplyForces(dt);
         _world.Step(dt, multiThread: false);
         PullPoses();
     }
 
     /// <inheritdoc />
     public void Dispose() => _world.Dispose();
+
+    /// <summary>Queues a force for the next step of a dynamic body.</summary>
+    internal void QueueForce(RigidBody rigid)
+    {
+        if (!_forced.Contains(rigid)) _forced.Add(rigid);
+    }
+
+    void ApplyForces(float dt)
+    {
+        for (int i = 0; i < _forced.Count; i++) _forced[i].ApplyPendingForce(dt);
+        _forced.Clear();
+    }
 
     internal void Attach(Collider collider)
     {
@@ -188,6 +208,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (body is null)
         {
             body = _world.CreateRigidBody();
+            ConfigureBody(body);
             body.Tag = entry;
             entry.Body = body;
         }

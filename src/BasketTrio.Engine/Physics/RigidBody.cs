@@ -17,6 +17,7 @@ public sealed class RigidBody : Component
     bool _useGravity = true;
     bool _isKinematic;
     float _mass = 1f;
+    Vector3 _pendingForce;
 
     /// <summary>The simulated body while the object takes part, else null.</summary>
     internal JBody? Body { get; set; }
@@ -95,9 +96,17 @@ public sealed class RigidBody : Component
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (DynamicBody is not { } b) return;
-        var f = force.ToJ();
-        if (mode == ForceMode.Impulse) b.ApplyImpulse(f, true);
-        else b.AddForce(f, true);
+        if (mode == ForceMode.Impulse) { b.ApplyImpulse(force.ToJ(), true); return; }
+        _pendingForce += force;
+        World.Physics.QueueForce(this);
+    }
+
+    /// <summary>Turns the forces added since the last step into the velocity change of a step of <paramref name="dt"/>.</summary>
+    internal void ApplyPendingForce(float dt)
+    {
+        var force = _pendingForce;
+        _pendingForce = Vector3.Zero;
+        if (DynamicBody is { } b && force != Vector3.Zero) b.ApplyImpulse((force * dt).ToJ(), true);
     }
 
     /// <summary>Wakes the body if it sleeps.</summary>
