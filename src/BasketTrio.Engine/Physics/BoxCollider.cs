@@ -1,13 +1,48 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace BasketTrio.Engine.Physics;
 
 /// <summary>A box collider in the object's local space (size and centre before the object's scale).</summary>
 public sealed class BoxCollider : Collider
 {
+    Vector3 _size = Vector3.One;
+    Vector3 _center;
+    BoxShape? _box;
+    TransformedShape? _offset;
+
     /// <summary>Size of the box.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; SettingsChanged(); }
+    }
 
     /// <summary>Centre of the box.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; SettingsChanged(); }
+    }
+
+    /// <inheritdoc />
+    protected internal override void Configure(Content.ComponentSettings settings)
+    {
+        _size = settings.Vector3("size", _size);
+        _center = settings.Vector3("center", _center);
+    }
+
+    internal override RigidBodyShape ShapeFor(Vector3 scale)
+    {
+        scale = SafeScale(scale);
+        var size = Vector3.Max(Vector3.Abs(_size) * scale, new Vector3(1e-3f)).ToJ();
+        var centre = (_center * scale).ToJ();
+        if (_box is null) _box = new BoxShape(size);
+        else _box.Size = size;
+        if (centre == JVector.Zero) return Shape = _box;
+        _offset ??= new TransformedShape(_box, centre);
+        _offset.Translation = centre;
+        return Shape = _offset;
+    }
 }

@@ -1,8 +1,44 @@
+using System.Numerics;
+using BasketTrio.Engine.Rendering;
+using Jitter2.Collision.Shapes;
+
 namespace BasketTrio.Engine.Physics;
 
-/// <summary>A convex collider built from the object's mesh (hull of at most ~64 points).</summary>
+/// <summary>A convex collider built from the object's mesh (hull of at most 64 points).</summary>
+/// <remarks>
+/// The hull comes from <see cref="Mesh"/> or else from the object's <see cref="MeshRenderer"/> when the
+/// collider joins the simulation; without either it is a sphere of diameter 1. Hulls are shared per mesh.
+/// </remarks>
 public sealed class MeshCollider : Collider
 {
-    /// <summary>Whether the collider is convex (the only kind dynamic bodies use).</summary>
-    public bool Convex { get; set; } = true;
+    bool _convex = true;
+    Mesh? _mesh;
+    ScaledHullShape? _shape;
+
+    /// <summary>Whether the collider is convex; the hull is always convex, the flag is kept for content.</summary>
+    public bool Convex
+    {
+        get => _convex;
+        set => _convex = value;
+    }
+
+    /// <summary>The mesh the hull is built from; null uses the object's mesh renderer.</summary>
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set { _mesh = value; SettingsChanged(); }
+    }
+
+    /// <inheritdoc />
+    protected internal override void Configure(Content.ComponentSettings settings) =>
+        _convex = settings.Bool("convex", _convex);
+
+    internal override RigidBodyShape ShapeFor(Vector3 scale)
+    {
+        var hull = ConvexHull.For(_mesh ?? SceneObject.GetComponent<MeshRenderer>()?.Mesh);
+        var s = SafeScale(scale).ToJ();
+        if (_shape is null || _shape.Hull != hull) _shape = new ScaledHullShape(hull, s);
+        else _shape.Scale = s;
+        return Shape = _shape;
+    }
 }

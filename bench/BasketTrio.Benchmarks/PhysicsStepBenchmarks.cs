@@ -1,0 +1,140 @@
+using System.Numerics;
+using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Physics;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
+using BenchmarkDotNet.Attributes;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace BasketTrio.Benchmarks;
+
+/// <summary>One fixed step of a settled pile of 108 convex items in the play box: ours against bare Jitter2.</summary>
+[MemoryDiagnoser]
+public class PhysicsStepBenchmarks
+{
+    const int ItemCount = 108;
+    const float Step = 0.02f;
+
+    static readonly Mesh[] Meshes =
+    [
+        Ellipsoid(new Vector3(0.5f), 24, 16),
+        Ellipsoid(new Vector3(0.5f, 0.25f, 0.5f), 24, 16),
+        Ellipsoid(new Vector3(0.5f, 0.2f, 0.2f), 16, 10),
+        Ellipsoid(new Vector3(0.35f, 0.5f, 0.35f), 12, 8),
+    ];
+
+    string _dir = "";
+    GameWorld _game = null!;
+    World _bare = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dir = Directory.CreateTempSubdirectory("physics-bench-").FullName;
+        _game = new GameWorld(new ResourceStore(_dir), 7);
+        var box = new SceneObject(_game, "GameControl");
+        foreach (var (centre, size) in BoxParts())
+        {
+            var part = new SceneObject(_game, "Wall");
+            part.Transform.SetParent(box.Transform, false);
+            part.Transform.LocalPosition = centre;
+            part.AddComponent<BoxCollider>().Size = size;
+        }
+        var items = new List<(SceneObject Item, Mesh Mesh, float Scale)>();
+        for (int i = 0; i < ItemCount; i++)
+        {
+            var mesh = Meshes[i % Meshes.Length];
+            float scale = 0.4f + 0.4f * (float)_game.Random.NextDouble();
+            var item = new SceneObject(_game, "Item") { Layer = 8 };
+            item.Transform.SetParent(box.Transform, false);
+            item.Transform.LocalScale = new Vector3(scale);
+            item.Transform.LocalPosition = new Vector3(
+                -2.2f + 4.4f * (float)_game.Random.NextDouble(), 2f, -3.2f + 4.6f * (float)_game.Random.NextDouble());
+            item.AddComponent<MeshRenderer>().Mesh = mesh;
+            item.AddComponent<MeshCollider>();
+            item.AddComponent<BasketTrio.Engine.Physics.RigidBody>();
+            items.Add((item, mesh, scale));
+        }
+        for (int i = 0; i < 300; i++) _game.RunFrame(1 / 60.0);
+
+        // The same bodies and shapes built straight on Jitter2, started from the settled poses.
+        _bare = PhysicsWorld.CreateJitterWorld();
+        foreach (var (centre, size) in BoxParts())
+        {
+            var wall = _bare.CreateRigidBody();
+            wall.AddShape(new BoxShape(size.X, size.Y, size.Z));
+            wall.Position = new JVector(centre.X, centre.Y, centre.Z);
+            wall.MotionType = Jitter2.Dynamics.MotionType.Static;
+        }
+        foreach (var (item, mesh, scale) in items)
+        {
+            var points = ConvexHull.For(mesh).Points.Select(p => new JVector(p.X * scale, p.Y * scale, p.Z * scale)).ToArray();
+            var body = _bare.CreateRigidBody();
+            PhysicsWorld.ConfigureBody(body);
+            body.AddShape(new PointCloudShape(points));
+            body.SetMassInertia(1f);
+            var p = item.Transform.Position;
+            var q = item.Transform.Rotation;
+            body.Position = new JVector(p.X, p.Y, p.Z);
+            body.Orientation = new JQuaternion(q.X, q.Y, q.Z, q.W);
+        }
+        for (int i = 0; i < 250; i++) _bare.Step(Step, false);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _game.Dispose();
+        _bare.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>A bare Jitter2 world stepping the same bodies.</summary>
+    [Benchmark(Baseline = true)]
+    public void BareJitterStep() => _bare.Step(Step, false);
+
+    /// <summary>Our physics system: transform sync, step, pose write-back.</summary>
+    [Benchmark]
+    public void PhysicsWorldStep() => _game.Physics.FixedStep(Step);
+
+    static IEnumerable<(Vector3 Centre, Vector3 Size)> BoxParts()
+    {
+        const float t = 1f, w = 4.8f, d = 5f, h = 3f, z = -0.9f;
+        yield return (new Vector3(0, -t / 2, z), new Vector3(w + 2 * t, t, d + 2 * t));
+        yield return (new Vector3(-(w + t) / 2, h / 2, z), new Vector3(t, h, d + 2 * t));
+        yield return (new Vector3((w + t) / 2, h / 2, z), new Vector3(t, h, d + 2 * t));
+        yield return (new Vector3(0, h / 2, z - (d + t) / 2), new Vector3(w, h, t));
+        yield return (new Vector3(0, h / 2, z + (d + t) / 2), new Vector3(w, h, t));
+        yield return (new Vector3(0, h + t / 2, z), new Vector3(w + 2 * t, t, d + 2 * t));
+    }
+
+    static Mesh Ellipsoid(Vector3 radii, int segments, int rings)
+    {
+        var positions = new List<Vector3>();
+        for (int r = 0; r <= rings; r++)
+        {
+            float v = MathF.PI * r / rings;
+            for (int s = 0; s <= segments; s++)
+            {
+                float u = 2 * MathF.PI * s / segments;
+                positions.Add(new Vector3(MathF.Sin(v) * MathF.Cos(u), MathF.Cos(v), MathF.Sin(v) * MathF.Sin(u)) * radii);
+            }
+        }
+        var indices = new List<int>();
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                int a = r * (segments + 1) + s, b = a + segments + 1;
+                indices.AddRange([a, b, a + 1, a + 1, b, b + 1]);
+            }
+        return new Mesh
+        {
+            Positions = positions.ToArray(),
+            Normals = positions.Select(p => Vector3.Normalize(p)).ToArray(),
+            Colours = positions.Select(_ => Vector4.One).ToArray(),
+            Indices = indices.ToArray(),
+        };
+    }
+}

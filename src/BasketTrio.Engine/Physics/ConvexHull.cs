@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using BasketTrio.Engine.Rendering;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace BasketTrio.Engine.Physics;
+
+/// <summary>
+/// A convex hull at unit scale: at most <see cref="MaxPoints"/> extreme points of a mesh with its
+/// mass properties at unit density. Built once per mesh instance and shared by every collider on it.
+/// </summary>
+internal sealed class ConvexHull
+{
+    /// <summary>Upper bound of hull points.</summary>
+    public const int MaxPoints = 64;
+
+    static readonly ConditionalWeakTable<Mesh, ConvexHull> Cache = new();
+    static readonly Vector3[] Directions = SampleDirections(MaxPoints);
+    static ConvexHull? _sphere;
+
+    ConvexHull(Vector3[] points)
+    {
+        Points = points;
+        var js = new JVector[points.Length];
+        for (int i = 0; i < points.Length; i++) js[i] = points[i].ToJ();
+        SupportMap = new VertexSupportMap(js);
+        ShapeHelper.CalculateMassInertia(in SupportMap, out var inertia, out var com, out float volume, 4);
+        Volume = volume;
+        CentreOfMass = com;
+        // Second moment C = ∫ r rᵀ dV from the inertia about the origin: I = tr(C)·E − C.
+        float half = inertia.Trace() * 0.5f;
+        SecondMoment = new JSymmetricMatrix(
+            half - inertia.M11, -inertia.M12, -inertia.M13,
+            half - inertia.M22, -inertia.M23,
+            half - inertia.M33);
+        VertexSupportMap map = SupportMap;
+        map.GetCenter(out var centre);
+        Centre = centre;
+    }
+
+    /// <summary>The hull points in mesh space.</summary>
+    public Vector3[] Points { get; }
+
+    /// <summary>The support mapping of the points (vectorised in Jitter2).</summary>
+    public VertexSupportMap SupportMap;
+
+    /// <summary>Volume at unit scale.</summary>
+    public float Volume { get; }
+
+    /// <summary>Centre of mass at unit scale.</summary>
+    public JVector CentreOfMass { get; }
+
+    /// <summary>Centre of the point set at unit scale.</summary>
+    public JVector Centre { get; }
+
+    /// <summary>∫ r rᵀ dV about the mesh origin at unit scale.</summary>
+    public JSymmetricMatrix SecondMoment { get; }
+
+    /// <summary>The hull of a mesh (cached per instance); a sphere of diameter 1 when there is no usable mesh.</summary>
+    public static ConvexHull For(Mesh? mesh)
+    {
+        if (mesh is null || mesh.Positions.Length == 0) return Sphere;
+        return Cache.GetValue(mesh, static m => FromPoints(m.Positions));
+    }
+
+    /// <summary>A sphere of diameter 1, the size of an item at scale 1.</summary>
+    public static ConvexHull Sphere => _sphere ??= new ConvexHull(Scale(Directions, 0.5f));
+
+    /// <summary>
+    /// Reduces a point set to its extreme points along evenly spread directions, so the hull keeps
+    /// the silhouette of the mesh with at most <see cref="MaxPoints"/> vertices. Directions are taken
+    /// in the mesh's bounding box normalised to a cube, so long or flat meshes are sampled as evenly
+    /// as round ones, and the six axis directions are always included.
+    /// </summary>
+    internal static ConvexHull FromPoints(ReadOnlySpan<Vector3> positions)
+    {
+        var min = positions[0];
+        var max = positions[0];
+        foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        var centre = (min + max) * 0.5f;
+        var invHalf = Vector3.One / Vector3.Max((max - min) * 0.5f, new Vector3(1e-6f));
+
+        var picked = new List<int>(MaxPoints);
+        foreach (var d in Directions)
+        {
+            int best = 0;
+            float bestDot = float.NegativeInfinity;
+            for (int i = 0; i < positions.Length; i++)
+            {
+                float dot = Vector3.Dot((positions[i] - centre) * invHalf, d);
+                if (dot > bestDot) { bestDot = dot; best = i; }
+            }
+            if (!picked.Contains(best)) picked.Add(best);
+        }
+        var points = new List<Vector3>(picked.Count);
+        foreach (int i in picked)
+            if (!points.Contains(positions[i])) points.Add(positions[i]);
+        return new ConvexHull(Inflate(points));
+    }
+
+    // A flat or degenerate point set (a quad, a line) gets a little thickness so the hull has volume.
+    static Vector3[] Inflate(List<Vector3> points)
+    {
+        const float minExtent = 0.01f;
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        var extent = max - min;
+        if (points.Count >= 4 && extent.X >= minExtent && extent.Y >= minExtent && extent.Z >= minExtent && !IsPlanar(points))
+            return points.ToArray();
+
+        var centre = (min + max) * 0.5f;
+        var half = Vector3.Max((max - min) * 0.5f, new Vector3(minExtent * 0.5f));
+        var box = new List<Vector3>(points.Count + 8);
+        box.AddRange(points);
+        for (int i = 0; i < 8; i++)
+            box.Add(centre + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z));
+        return box.ToArray();
+    }
+
+    static bool IsPlanar(List<Vector3> points)
+    {
+        var a = points[0];
+        int bi = 1;
+        while (bi < points.Count && Vector3.DistanceSquared(points[bi], a) < 1e-10f) bi++;
+        if (bi == points.Count) return true;
+        var ab = points[bi] - a;
+        for (int i = bi + 1; i < points.Count; i++)
+        {
+            var n = Vector3.Cross(ab, points[i] - a);
+            if (n.LengthSquared() < 1e-10f) continue;
+            n = Vector3.Normalize(n);
+            for (int j = 0; j < points.Count; j++)
+                if (MathF.Abs(Vector3.Dot(points[j] - a, n)) > 1e-4f) return false;
+            return true;
+        }
+        return true;
+    }
+
+    static Vector3[] Scale(Vector3[] source, float factor)
+    {
+        var r = new Vector3[source.Length];
+        for (int i = 0; i < source.Length; i++) r[i] = source[i] * factor;
+        return r;
+    }
+
+    // The six axes first, then a Fibonacci spiral over the sphere.
+    static Vector3[] SampleDirections(int count)
+    {
+        var dirs = new Vector3[count];
+        Vector3[] axes = [Vector3.UnitY, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
+        axes.CopyTo(dirs, 0);
+        int n = count - axes.Length;
+        float golden = MathF.PI * (3f - MathF.Sqrt(5f));
+        for (int i = 0; i < n; i++)
+        {
+            float y = 1f - (i + 0.5f) * 2f / n;
+            float r = MathF.Sqrt(1f - y * y);
+            float a = golden * i;
+            dirs[axes.Length + i] = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+        }
+        return dirs;
+    }
+}

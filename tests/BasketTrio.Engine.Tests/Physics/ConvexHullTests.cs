@@ -1,0 +1,57 @@
+using System.Numerics;
+using BasketTrio.Engine.Physics;
+
+namespace BasketTrio.Engine.Tests.Physics;
+
+public sealed class ConvexHullTests
+{
+    [Fact]
+    public void DenseMeshIsReducedToAtMost64PointsThatSpanIt()
+    {
+        var mesh = TestMeshes.Ellipsoid(new Vector3(0.5f, 0.25f, 0.3f), 48, 32);
+        Assert.True(mesh.Positions.Length > 1000);
+
+        var points = ConvexHull.For(mesh).Points;
+
+        Assert.InRange(points.Length, 20, ConvexHull.MaxPoints);
+        Assert.All(points, p => Assert.Contains(p, mesh.Positions));
+        var min = points.Aggregate(Vector3.Min);
+        var max = points.Aggregate(Vector3.Max);
+        Assert.Equal(new Vector3(-0.5f, -0.25f, -0.3f), min, new Vector3Comparer(0.01f));
+        Assert.Equal(new Vector3(0.5f, 0.25f, 0.3f), max, new Vector3Comparer(0.01f));
+    }
+
+    [Fact]
+    public void HullIsBuiltOncePerMeshInstance()
+    {
+        var a = TestMeshes.Ellipsoid(new Vector3(0.5f), 8, 6);
+        var b = TestMeshes.Ellipsoid(new Vector3(0.5f), 8, 6);
+
+        Assert.Same(ConvexHull.For(a), ConvexHull.For(a));
+        Assert.NotSame(ConvexHull.For(a), ConvexHull.For(b));
+    }
+
+    [Fact]
+    public void MissingOrFlatMeshesStillGiveAHullWithVolume()
+    {
+        var sphere = ConvexHull.For(null).Points;
+        Assert.All(sphere, p => Assert.Equal(0.5f, p.Length(), 4));
+
+        var flat = ConvexHull.For(TestMeshes.Quad(1f)).Points;
+        Assert.True(flat.Max(p => p.Y) - flat.Min(p => p.Y) > 0.005f);
+    }
+
+    [Fact]
+    public void ItemWithoutAMeshCollidesAsABallOfDiameterOne()
+    {
+        using var scene = new PhysicsScene();
+        scene.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var obj = new Engine.Scenes.SceneObject(scene.World, "Bare");
+        obj.Transform.Position = new Vector3(0, 1, 0);
+        obj.AddComponent<MeshCollider>();
+        obj.AddComponent<RigidBody>().IsKinematic = true;
+
+        Assert.True(scene.Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), 10, 1, out var hit));
+        Assert.InRange(hit.Distance, 3.5f, 3.52f);
+    }
+}
