@@ -5,6 +5,8 @@ namespace BasketTrio.Engine.Rendering;
 /// <summary>A triangle mesh with per-vertex colours, built once per recipe and shared.</summary>
 public sealed class Mesh
 {
+    float _radius = -1f;
+
     /// <summary>Vertex positions.</summary>
     public required Vector3[] Positions { get; init; }
 
@@ -16,6 +18,21 @@ public sealed class Mesh
 
     /// <summary>Triangle indices.</summary>
     public required int[] Indices { get; init; }
+
+    /// <summary>Distance of the farthest vertex from the mesh origin.</summary>
+    public float Radius
+    {
+        get
+        {
+            if (_radius < 0f)
+            {
+                float max = 0f;
+                foreach (var p in Positions) max = MathF.Max(max, p.LengthSquared());
+                _radius = MathF.Sqrt(max);
+            }
+            return _radius;
+        }
+    }
 
     /// <summary>Backend data uploaded on first draw.</summary>
     internal object? Native { get; set; }

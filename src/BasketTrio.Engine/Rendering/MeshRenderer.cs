@@ -1,3 +1,4 @@
+using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Rendering;
@@ -10,4 +11,11 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Whether a soft contact shadow is drawn under the object.</summary>
     public bool CastsShadowBlob { get; set; }
+
+    /// <inheritdoc />
+    protected internal override void Configure(ComponentSettings settings)
+    {
+        if (settings.Element("mesh") is { } recipe) Mesh = MeshLibrary.Get(recipe, $"{settings.Where}.mesh");
+        CastsShadowBlob = settings.Bool("shadow", CastsShadowBlob);
+    }
 }
