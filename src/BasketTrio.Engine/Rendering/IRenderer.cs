@@ -15,6 +15,12 @@ public interface IRenderer
     /// <summary>Resolution of the display the window is on.</summary>
     (int Width, int Height) DisplayResolution { get; }
 
+    /// <summary>The 2D canvas the UI draws on (valid for measuring at any time, for drawing inside a frame's draw pass).</summary>
+    ICanvas Canvas { get; }
+
+    /// <summary>Dynamic fonts by name.</summary>
+    IFontRegistry Fonts { get; }
+
     /// <summary>Renders one frame.</summary>
     void Render(GameWorld world);
 }

@@ -1,11 +1,21 @@
 using System.Numerics;
+using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Rendering;
 
-/// <summary>The headless renderer: draws nothing and reports the portrait reference size.</summary>
+/// <summary>The headless renderer: runs the 2D and overlay passes on a canvas that draws nothing; reports the portrait reference size.</summary>
 public sealed class NullRenderer : IRenderer
 {
+    readonly SilentOverlay _overlay;
+
+    /// <summary>Creates the renderer with its canvas and font registry.</summary>
+    public NullRenderer()
+    {
+        Canvas = new NullCanvas(() => WindowSize);
+        _overlay = new SilentOverlay(this);
+    }
+
     /// <inheritdoc />
     public Vector2 WindowSize { get; set; } = new(640, 1136);
 
@@ -16,5 +26,23 @@ public sealed class NullRenderer : IRenderer
     public (int Width, int Height) DisplayResolution { get; set; } = (640, 1136);
 
     /// <inheritdoc />
-    public void Render(GameWorld world) { }
+    public ICanvas Canvas { get; }
+
+    /// <inheritdoc />
+    public IFontRegistry Fonts { get; } = new NullFontRegistry();
+
+    /// <summary>Runs the frame systems' 2D pass and the debug overlay on the null canvas, so UI code runs headless too.</summary>
+    public void Render(GameWorld world)
+    {
+        var systems = world.Systems;
+        for (int i = 0; i < systems.Count; i++) systems[i].Draw(Canvas);
+        world.DrawDebugOverlay(_overlay);
+    }
+
+    sealed class SilentOverlay(NullRenderer renderer) : IDebugOverlay
+    {
+        public Vector2 ScreenSize => renderer.WindowSize;
+
+        public void Label(float x, float y, float width, float height, string text, int fontSize, Vector4 colour) { }
+    }
 }

@@ -1,0 +1,54 @@
+using Raylib_cs;
+
+namespace BasketTrio.Engine.Rendering.Gl;
+
+/// <summary>One TTF file loaded at the pixel sizes actually drawn, with every codepoint seen so far.</summary>
+internal sealed class FontFace : IDisposable
+{
+    readonly HashSet<int> _codepoints = new();
+    readonly Dictionary<int, (Font Font, int Version)> _sizes = new();
+    int[] _sorted = [];
+    int _version;
+
+    public FontFace(string path)
+    {
+        Path = path;
+        for (int c = 32; c < 127; c++) _codepoints.Add(c);
+        for (int c = 160; c < 384; c++) _codepoints.Add(c); // Latin-1 and Latin Extended-A
+        foreach (var c in "…–—‘’“”•€™") _codepoints.Add(c);
+        _version = 1;
+    }
+
+    public string Path { get; }
+
+    /// <summary>Adds codepoints not loaded yet; the sizes reload with them on next use.</summary>
+    public void Require(ReadOnlySpan<int> codepoints)
+    {
+        foreach (var c in codepoints)
+            if (c >= 32 && _codepoints.Add(c)) _version++;
+    }
+
+    /// <summary>The font at a pixel size (loaded on first use, reloaded after new codepoints).</summary>
+    public Font AtSize(int pixels)
+    {
+        if (_sizes.TryGetValue(pixels, out var entry) && entry.Version == _version) return entry.Font;
+        if (entry.Font.Texture.Id != 0) Raylib.UnloadFont(entry.Font);
+        if (_sorted.Length != _codepoints.Count)
+        {
+            _sorted = new int[_codepoints.Count];
+            _codepoints.CopyTo(_sorted);
+            Array.Sort(_sorted);
+        }
+        var font = Raylib.LoadFontEx(Path, pixels, _sorted, _sorted.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _sizes[pixels] = (font, _version);
+        return font;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (font, _) in _sizes.Values)
+            if (font.Texture.Id != 0) Raylib.UnloadFont(font);
+        _sizes.Clear();
+    }
+}

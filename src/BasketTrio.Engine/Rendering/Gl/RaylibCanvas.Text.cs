@@ -1,0 +1,79 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace BasketTrio.Engine.Rendering.Gl;
+
+internal sealed unsafe partial class RaylibCanvas
+{
+    const float LineSpacing = 0.15f; // of the font size, between lines
+    int[] _codepoints = new int[256];
+
+    /// <inheritdoc />
+    public void DrawText(string font, string text, Vector2 position, float size, Vector4 colour)
+    {
+        var c = Tint(colour);
+        if (c.A == 0 || string.IsNullOrEmpty(text) || size <= 0f) return;
+        int pixels = PixelSize(size);
+        var (face, raylibFont) = Resolve(font, text, pixels, out int count);
+        float spacing = face is null ? pixels / 10f : 0f;
+        var origin = ToWindow(position);
+        float lineHeight = pixels * (1f + LineSpacing);
+        int start = 0;
+        fixed (int* cps = _codepoints)
+        {
+            // Lines are drawn one by one so that line spacing follows the size.
+            for (int i = 0; i <= count; i++)
+            {
+                if (i < count && cps[i] != '\n') continue;
+                if (i > start) Raylib.DrawTextCodepoints(raylibFont, cps + start, i - start, origin, pixels, spacing, c);
+                origin.Y += lineHeight;
+                start = i + 1;
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    public Vector2 MeasureText(string font, string text, float size)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f) return Vector2.Zero;
+        float scale = MathF.Max(Current.Scale.Y, 1e-3f);
+        int pixels = PixelSize(size);
+        var (face, raylibFont) = Resolve(font, text, pixels, out int count);
+        float spacing = face is null ? pixels / 10f : 0f;
+        float glyphScale = (float)pixels / Math.Max(raylibFont.BaseSize, 1);
+        float widest = 0f, line = 0f;
+        int lines = 1, inLine = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int cp = _codepoints[i];
+            if (cp == '\n')
+            {
+                widest = MathF.Max(widest, line);
+                line = 0f;
+                inLine = 0;
+                lines++;
+                continue;
+            }
+            int index = Raylib.GetGlyphIndex(raylibFont, cp);
+            var glyph = raylibFont.Glyphs[index];
+            float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : raylibFont.Recs[index].Width + glyph.OffsetX;
+            line += advance * glyphScale + (inLine++ > 0 ? spacing : 0f);
+        }
+        widest = MathF.Max(widest, line);
+        float height = pixels * lines + pixels * LineSpacing * (lines - 1);
+        return new Vector2(widest, height) / scale;
+    }
+
+    int PixelSize(float size) => Math.Clamp((int)MathF.Round(size * Current.Scale.Y), 1, 512);
+
+    (FontFace? Face, Font Font) Resolve(string font, string text, int pixels, out int count)
+    {
+        count = 0;
+        if (_codepoints.Length < text.Length) _codepoints = new int[Math.Max(text.Length, _codepoints.Length * 2)];
+        foreach (var rune in text.EnumerateRunes()) _codepoints[count++] = rune.Value;
+        var face = _fonts.Face(font);
+        if (face is null) return (null, Raylib.GetFontDefault());
+        face.Require(_codepoints.AsSpan(0, count));
+        return (face, face.AtSize(pixels));
+    }
+}

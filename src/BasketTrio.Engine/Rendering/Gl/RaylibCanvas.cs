@@ -1,0 +1,169 @@
+using System.Numerics;
+using BasketTrio.Engine.Scenes;
+using Raylib_cs;
+
+namespace BasketTrio.Engine.Rendering.Gl;
+
+/// <summary>The UI canvas on raylib. Transforms are scale-and-translate only, applied on the CPU, so every shape and glyph is drawn at its final pixel size.</summary>
+internal sealed unsafe partial class RaylibCanvas : ICanvas
+{
+    const int MaxDepth = 64;
+    readonly (Vector2 Translate, Vector2 Scale)[] _transforms = new (Vector2, Vector2)[MaxDepth];
+    readonly float[] _alphas = new float[MaxDepth];
+    readonly RaylibFontRegistry _fonts;
+    readonly SceneDrawer _drawer;
+    int _transformDepth, _alphaDepth, _sceneSlice;
+    Vector2 _size;
+
+    public RaylibCanvas(RaylibFontRegistry fonts, SceneDrawer drawer)
+    {
+        _fonts = fonts;
+        _drawer = drawer;
+        Reset();
+    }
+
+    /// <inheritdoc />
+    public Vector2 Size => _size == default ? new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : _size;
+
+    internal void BeginFrame(Vector2 windowSize)
+    {
+        _size = windowSize;
+        _sceneSlice = 0;
+        Reset();
+    }
+
+    internal void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Reset();
+    }
+
+    void Reset()
+    {
+        _transformDepth = 0;
+        _alphaDepth = 0;
+        _transforms[0] = (Vector2.Zero, Vector2.One);
+        _alphas[0] = 1f;
+    }
+
+    (Vector2 Translate, Vector2 Scale) Current => _transforms[_transformDepth];
+
+    Vector2 ToWindow(Vector2 p) => Current.Translate + Current.Scale * p;
+
+    float Alpha => _alphas[_alphaDepth];
+
+    /// <inheritdoc />
+    public void PushTransform(Vector2 translate, Vector2 scale)
+    {
+        var (t, s) = Current;
+        if (_transformDepth + 1 >= MaxDepth) throw new InvalidOperationException("canvas transforms nested too deeply");
+        _transforms[++_transformDepth] = (t + s * translate, s * scale);
+    }
+
+    /// <inheritdoc />
+    public void PopTransform()
+    {
+        if (_transformDepth > 0) _transformDepth--;
+    }
+
+    /// <inheritdoc />
+    public void PushAlpha(float alpha)
+    {
+        if (_alphaDepth + 1 >= MaxDepth) throw new InvalidOperationException("canvas alphas nested too deeply");
+        _alphas[_alphaDepth + 1] = Alpha * Math.Clamp(alpha, 0f, 1f);
+        _alphaDepth++;
+    }
+
+    /// <inheritdoc />
+    public void PopAlpha()
+    {
+        if (_alphaDepth > 0) _alphaDepth--;
+    }
+
+    /// <inheritdoc />
+    public void FillRect(Vector2 position, Vector2 size, Vector4 colour) => FillGradient(position, size, colour, colour);
+
+    /// <inheritdoc />
+    public void FillGradient(Vector2 position, Vector2 size, Vector4 top, Vector4 bottom)
+    {
+        var a = ToWindow(position);
+        var b = ToWindow(position + size);
+        var t = Tint(top);
+        var u = Tint(bottom);
+        if (t.A == 0 && u.A == 0) return;
+        Rlgl.Begin(DrawMode.Quads);
+        Vertex(a.X, a.Y, t);
+        Vertex(a.X, b.Y, u);
+        Vertex(b.X, b.Y, u);
+        Vertex(b.X, a.Y, t);
+        Rlgl.End();
+    }
+
+    static void Vertex(float x, float y, Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    /// <inheritdoc />
+    public void FillRoundedRect(Vector2 position, Vector2 size, float radius, Vector4 colour)
+    {
+        var rect = WindowRect(position, size, out float shortest);
+        var c = Tint(colour);
+        if (c.A == 0 || shortest <= 0f) return;
+        float r = radius * Current.Scale.Y;
+        if (r <= 0.25f) Raylib.DrawRectangleRec(rect, c);
+        else Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * r / shortest), Segments(r), c);
+    }
+
+    /// <inheritdoc />
+    public void StrokeRoundedRect(Vector2 position, Vector2 size, float radius, float thickness, Vector4 colour)
+    {
+        var rect = WindowRect(position, size, out float shortest);
+        var c = Tint(colour);
+        float width = thickness * Current.Scale.Y;
+        if (c.A == 0 || shortest <= 0f || width <= 0f) return;
+        float r = radius * Current.Scale.Y;
+        if (r <= 0.25f) Raylib.DrawRectangleLinesEx(rect, width, c);
+        else Raylib.DrawRectangleRoundedLinesEx(rect, MathF.Min(1f, 2f * r / shortest), Segments(r), width, c);
+    }
+
+    /// <inheritdoc />
+    public void FillCircle(Vector2 centre, float radius, Vector4 colour)
+    {
+        var c = Tint(colour);
+        float r = radius * (Current.Scale.X + Current.Scale.Y) * 0.5f;
+        if (c.A == 0 || r <= 0f) return;
+        Raylib.DrawCircleSector(ToWindow(centre), r, 0f, 360f, Math.Clamp((int)(r * 0.8f), 16, 128), c);
+    }
+
+    /// <inheritdoc />
+    public void DrawScene(SceneObject root, Vector2 origin)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var framebuffer = new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        if (framebuffer.X <= 0 || framebuffer.Y <= 0) framebuffer = Size;
+        _drawer.CollectSubtree(root);
+        _drawer.Draw(ViewSetup.Orthographic(ToWindow(origin), Current.Scale.Y, framebuffer, _sceneSlice++));
+        // Back to the 2D pass: window pixels, y down.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0f, framebuffer.X, framebuffer.Y, 0f, -1f, 1f)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    Rectangle WindowRect(Vector2 position, Vector2 size, out float shortest)
+    {
+        var a = ToWindow(position);
+        var s = Current.Scale * size;
+        shortest = MathF.Min(s.X, s.Y);
+        return new Rectangle(a.X, a.Y, s.X, s.Y);
+    }
+
+    static int Segments(float radiusPixels) => Math.Clamp((int)(radiusPixels * 0.5f), 4, 32);
+
+    Color Tint(Vector4 colour) => ToColour(colour with { W = colour.W * Alpha });
+
+    /// <summary>An RGBA 0..1 colour as raylib bytes.</summary>
+    internal static Color ToColour(Vector4 c) => new(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W));
+
+    static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using BasketTrio.Engine.Diagnostics;
+using BasketTrio.Engine.Scenes;
+using Raylib_cs;
+
+namespace BasketTrio.Engine.Rendering.Gl;
+
+/// <summary>The window's renderer: the main camera's view into an offscreen target, scaled into the letterbox, then UI and overlay.</summary>
+internal sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    static readonly Color BarColour = new(12, 12, 16, 255);
+    readonly SceneDrawer _drawer = new();
+    readonly RaylibFontRegistry _fonts;
+    readonly RaylibCanvas _canvas;
+    readonly CanvasDebugOverlay _overlay;
+    RenderTexture2D _target;
+    (int Width, int Height)? _resolution;
+    string? _pendingScreenshot;
+
+    public RaylibRenderer(DebugLog log)
+    {
+        _fonts = new RaylibFontRegistry(log);
+        _canvas = new RaylibCanvas(_fonts, _drawer);
+        _overlay = new CanvasDebugOverlay(_canvas);
+    }
+
+    /// <inheritdoc />
+    public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <inheritdoc />
+    public (int Width, int Height) RenderResolution
+    {
+        get
+        {
+            if (_resolution is { } r) return r;
+            var box = Letterbox.For(WindowSize);
+            return (box.Width, box.Height);
+        }
+        set => _resolution = (Math.Clamp(value.Width, 1, 8192), Math.Clamp(value.Height, 1, 8192));
+    }
+
+    /// <inheritdoc />
+    public (int Width, int Height) DisplayResolution
+    {
+        get
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            return (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+    }
+
+    /// <inheritdoc />
+    public ICanvas Canvas => _canvas;
+
+    /// <inheritdoc />
+    public IFontRegistry Fonts => _fonts;
+
+    /// <summary>Writes a PNG of the whole window at the end of the next rendered frame.</summary>
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <inheritdoc />
+    public void Render(GameWorld world)
+    {
+        var box = Letterbox.For(WindowSize);
+        var camera = MainCamera(world);
+        EnsureTarget();
+
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(camera is null ? Color.Black : RaylibCanvas.ToColour(camera.ClearColour));
+        if (camera is not null)
+        {
+            _drawer.CollectWorld(world, camera.CullingMask);
+            _drawer.Draw(ViewSetup.Perspective(camera, box.Height));
+        }
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColour);
+        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+
+        _canvas.BeginFrame(WindowSize);
+        var systems = world.Systems;
+        for (int i = 0; i < systems.Count; i++) systems[i].Draw(_canvas);
+        world.DrawDebugOverlay(_overlay);
+        _canvas.EndFrame();
+
+        if (_pendingScreenshot is { } path)
+        {
+            _pendingScreenshot = null;
+            SaveWindowImage(path, world.Log);
+        }
+        Raylib.EndDrawing();
+    }
+
+    static Camera? MainCamera(GameWorld world)
+    {
+        var all = world.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is Camera c && c.IsActiveAndEnabled) return c;
+        return null;
+    }
+
+    void EnsureTarget()
+    {
+        var (w, h) = RenderResolution;
+        if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    static void SaveWindowImage(string path, DebugLog log)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!ok) log.Warning($"screenshot: could not write {path}");
+        }
+        catch (IOException e)
+        {
+            log.Warning($"screenshot: could not write {path}: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            log.Warning($"screenshot: could not write {path}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _fonts.Dispose();
+        _drawer.Dispose();
+    }
+}

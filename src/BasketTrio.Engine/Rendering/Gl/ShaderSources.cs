@@ -1,0 +1,81 @@
+namespace BasketTrio.Engine.Rendering.Gl;
+
+/// <summary>GLSL 330 sources of the lit shader and the outline hull.</summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Colours are authored in sRGB: light in linear space, wrap the diffuse term for soft
+    // terminators, a hemisphere ambient, a small highlight and a rim light to lift silhouettes.
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColour;
+        uniform vec3 skyColour;
+        uniform vec3 groundColour;
+        uniform vec4 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 albedo = pow(fragColor.rgb * colDiffuse.rgb, vec3(2.2));
+            vec3 v = normalize(viewPos.xyz - fragPosition * viewPos.w);
+            float ndl = dot(n, lightDir);
+            float diffuse = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
+            diffuse *= diffuse;
+            vec3 ambient = mix(groundColour, skyColour, n.y * 0.5 + 0.5);
+            vec3 h = normalize(lightDir + v);
+            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.22 * smoothstep(0.0, 0.2, ndl);
+            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.22;
+            vec3 colour = albedo * (ambient + lightColour * diffuse) + lightColour * spec + skyColour * rim;
+            colour = colour / (1.0 + colour * 0.12);
+            finalColor = vec4(pow(colour, vec3(1.0 / 2.2)), fragColor.a * colDiffuse.a);
+        }
+        """;
+
+    public const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform float outlineWidth;
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            gl_Position = matProjection * matView * vec4(world + n * outlineWidth, 1.0);
+        }
+        """;
+
+    public const string OutlineFragment = """
+        #version 330
+        uniform vec4 outlineColour;
+        out vec4 finalColor;
+        void main() { finalColor = outlineColour; }
+        """;
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.Engine.Rendering;
+
+/// <summary>The headless canvas: draws nothing, measures text as about 0.55 × size per character.</summary>
+public sealed class NullCanvas : ICanvas
+{
+    readonly Func<Vector2> _size;
+
+    /// <summary>Creates a canvas reporting the size a function gives.</summary>
+    public NullCanvas(Func<Vector2> size) => _size = size;
+
+    /// <inheritdoc />
+    public Vector2 Size => _size();
+
+    /// <inheritdoc />
+    public void PushTransform(Vector2 translate, Vector2 scale) { }
+
+    /// <inheritdoc />
+    public void PopTransform() { }
+
+    /// <inheritdoc />
+    public void PushAlpha(float alpha) { }
+
+    /// <inheritdoc />
+    public void PopAlpha() { }
+
+    /// <inheritdoc />
+    public void FillRect(Vector2 position, Vector2 size, Vector4 colour) { }
+
+    /// <inheritdoc />
+    public void FillGradient(Vector2 position, Vector2 size, Vector4 top, Vector4 bottom) { }
+
+    /// <inheritdoc />
+    public void FillRoundedRect(Vector2 position, Vector2 size, float radius, Vector4 colour) { }
+
+    /// <inheritdoc />
+    public void StrokeRoundedRect(Vector2 position, Vector2 size, float radius, float thickness, Vector4 colour) { }
+
+    /// <inheritdoc />
+    public void FillCircle(Vector2 centre, float radius, Vector4 colour) { }
+
+    /// <inheritdoc />
+    public void DrawText(string font, string text, Vector2 position, float size, Vector4 colour) { }
+
+    /// <inheritdoc />
+    public Vector2 MeasureText(string font, string text, float size)
+    {
+        int lines = 1, longest = 0, current = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n') { lines++; current = 0; continue; }
+            longest = Math.Max(longest, ++current);
+        }
+        return new Vector2(0.55f * size * longest, size * lines);
+    }
+
+    /// <inheritdoc />
+    public void DrawScene(SceneObject root, Vector2 origin) { }
+}
