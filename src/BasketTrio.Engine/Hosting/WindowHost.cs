@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Diagnostics;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Rendering.Gl;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Storage;
+using Raylib_cs;
+
+namespace BasketTrio.Engine.Hosting;
+
+/// <summary>Runs the game in a resizable raylib window: portrait, letterboxed, F11 for full screen, real frame times.</summary>
+public sealed class WindowHost : IGameHost
+{
+    /// <summary>The window title.</summary>
+    public const string Title = "BasketTrio";
+
+    readonly RaylibRenderer _renderer;
+    bool _focused = true;
+    bool _running;
+    bool _closed;
+
+    /// <summary>Opens the window and builds the world for the options.</summary>
+    public WindowHost(HostOptions options)
+    {
+        Options = options;
+        var log = new DebugLog { EchoToConsole = options.EchoLog };
+        if (options.DataDir is not null) log.OpenFile(Path.Combine(options.DataDir, "debug.log"));
+        RaylibLogBridge.Attach(log);
+
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow((int)Letterbox.ReferenceWidth, (int)Letterbox.ReferenceHeight, Title);
+        PlaceWindow();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's key, not a quit
+        Raylib.SetTargetFPS(Math.Max(options.TargetFps, 1));
+
+        World = new GameWorld(new ResourceStore(options.ResourcesRoot, options.ContentOverlay), options.Seed, log);
+        Settings = new StoredSettings(options.DataDir, log);
+        World.AddSystem(Settings);
+        _renderer = new RaylibRenderer(log);
+        World.Renderer = _renderer;
+        World.ReadInput = RaylibInput.Read;
+    }
+
+    /// <inheritdoc />
+    public HostOptions Options { get; }
+
+    /// <inheritdoc />
+    public GameWorld World { get; }
+
+    /// <inheritdoc />
+    public StoredSettings Settings { get; }
+
+    /// <inheritdoc />
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised when the window gains (true) or loses (false) focus, or is minimised (false) and restored.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <inheritdoc />
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The largest portrait 640:1136 window that fits 90 % of a monitor's height (and width).</summary>
+    public static (int Width, int Height) InitialWindowSize(int monitorWidth, int monitorHeight)
+    {
+        float scale = MathF.Min(monitorHeight * 0.9f / Letterbox.ReferenceHeight, monitorWidth * 0.9f / Letterbox.ReferenceWidth);
+        if (!(scale > 0f)) return ((int)Letterbox.ReferenceWidth, (int)Letterbox.ReferenceHeight);
+        return (Math.Max(1, (int)MathF.Floor(Letterbox.ReferenceWidth * scale)), Math.Max(1, (int)MathF.Floor(Letterbox.ReferenceHeight * scale)));
+    }
+
+    static void PlaceWindow()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var (w, h) = InitialWindowSize(mw, mh);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowMinSize(160, 284);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + Math.Max(0, (mh - h) / 2));
+    }
+
+    /// <summary>Writes a PNG of the whole window: at the end of the next frame while running, at once otherwise.</summary>
+    public void SaveScreenshot(string path)
+    {
+        _renderer.RequestScreenshot(path);
+        if (!_running) _renderer.Render(World);
+    }
+
+    /// <inheritdoc />
+    public int Run()
+    {
+#pragma warning disable RS0030 // the window host measures real frame time; everything else reads the game clock
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        double delta = 1.0 / Math.Max(Options.TargetFps, 1);
+        long frames = 0;
+        _running = true;
+        try
+        {
+            while (!QuitRequested && !Raylib.WindowShouldClose() && (Options.MaxFrames <= 0 || frames < Options.MaxFrames))
+            {
+                World.RunFrame(delta);
+                frames++;
+                if (World.Pointer.KeysPressed.Contains("F11")) Raylib.ToggleBorderlessWindowed();
+                TrackFocus();
+                double now = clock.Elapsed.TotalSeconds;
+                delta = Math.Clamp(now - last, 0.0, 0.25);
+                last = now;
+            }
+        }
+        finally
+        {
+            _running = false;
+        }
+#pragma warning restore RS0030
+        if (Options.ScreenshotPath is { } shot) SaveScreenshot(shot);
+        Settings.Save();
+        return 0;
+    }
+
+    void TrackFocus()
+    {
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (focused == _focused) return;
+        _focused = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        _renderer.Dispose();
+        RaylibLogBridge.Detach(World.Log);
+        Raylib.CloseWindow();
+        World.Dispose();
+    }
+}
