@@ -13,7 +13,7 @@ internal static class CheckScene
         camera.Transform.LocalPosition = new Vector3(0f, 9f, 6f);
         camera.Transform.LocalEulerAngles = new Vector3(55f, 180f, 0f);
         var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 40f;
+        cam.FieldOfView = 42f;
         cam.ClearColour = new Vector4(0.78f, 0.86f, 0.93f, 1f);
 
         Add(world, "Floor", new Vector3(0f, -0.1f, -0.5f), """{"parts":[{"shape":"box","size":[7,0.2,9],"colour":"#d9b98c"}]}""", shadow: false);
@@ -28,9 +28,9 @@ internal static class CheckScene
         Add(world, "Orange", new Vector3(0f, 0.5f, 0.3f), """{"parts":[{"shape":"sphere","radius":0.5,"segments":32,"rings":20,"colour":"#f08a12","colourTop":"#ffae3b"}]}""");
         Add(world, "Donut", new Vector3(-2f, 0.2f, 0.2f), """{"parts":[{"shape":"torus","radius":0.38,"tube":0.18,"segments":32,"sides":16,"colour":"#e49ab8","colourTop":"#f6c8da"}]}""");
         Add(world, "Cucumber", new Vector3(1.6f, 0.25f, -2f), """{"parts":[{"shape":"capsule","radius":0.22,"height":1.2,"colour":"#2f7d32","colourTop":"#5fae4e","rotation":[0,30,90]}]}""");
-        Add(world, "Carrot", new Vector3(-0.2f, 0.22f, -2.2f), """{"parts":[{"shape":"cone","radius":0.2,"height":1.1,"colour":"#e8641b","rotation":[0,-20,90]},{"shape":"cone","radius":0.1,"height":0.3,"colour":"#3f9a2e","rotation":[0,-20,-90],"position":[-0.65,0.23,0.05]}]}""");
+        Add(world, "Carrot", new Vector3(-0.3f, 0.22f, 2.2f), """{"parts":[{"shape":"cone","radius":0.2,"height":1.1,"colour":"#e8641b","rotation":[0,-20,90]},{"shape":"cone","radius":0.1,"height":0.3,"colour":"#3f9a2e","rotation":[0,-20,-90],"position":[-0.65,0.23,0.05]}]}""");
         Add(world, "Crate", new Vector3(-2f, 0.35f, -2.2f), """{"parts":[{"shape":"box","size":[0.7,0.7,0.7],"colour":"#8d6e63","colourTop":"#a1887f"}]}""");
-        Add(world, "Can", new Vector3(0.2f, 0.4f, -3.8f), """{"parts":[{"shape":"cylinder","radius":0.3,"radiusTop":0.26,"height":0.8,"colour":"#3b6fd0","colourTop":"#6d98e8"}]}""");
+        Add(world, "Can", new Vector3(1.2f, 0.4f, -3.2f), """{"parts":[{"shape":"cylinder","radius":0.3,"radiusTop":0.26,"height":0.8,"colour":"#3b6fd0","colourTop":"#6d98e8"}]}""");
 
         // A picked item: lifted, enlarged and outlined, its shadow fainter.
         var picked = Add(world, "Lemon", new Vector3(0.2f, 1.6f, -1.1f), """{"parts":[{"shape":"sphere","radius":0.45,"colour":"#f2d72a","colourTop":"#fff07a","scale":[1.25,0.95,0.95]}]}""");

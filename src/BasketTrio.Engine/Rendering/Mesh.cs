@@ -6,6 +6,7 @@ namespace BasketTrio.Engine.Rendering;
 public sealed class Mesh
 {
     float _radius = -1f;
+    (Vector3 Min, Vector3 Max)? _bounds;
 
     /// <summary>Vertex positions.</summary>
     public required Vector3[] Positions { get; init; }
@@ -31,6 +32,25 @@ public sealed class Mesh
                 _radius = MathF.Sqrt(max);
             }
             return _radius;
+        }
+    }
+
+    /// <summary>The axis-aligned box around the vertices, in mesh space.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (_bounds is { } known) return known;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var p in Positions)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            if (Positions.Length == 0) min = max = Vector3.Zero;
+            _bounds = (min, max);
+            return (min, max);
         }
     }
 

@@ -16,20 +16,20 @@ internal sealed partial class SceneDrawer
         foreach (var r in _meshes)
         {
             if (!r.CastsShadowBlob) continue;
-            var position = r.Transform.Position;
-            var scale = Vector3.Abs(r.Transform.LossyScale);
-            float radius = r.Mesh!.Radius * MathF.Max(scale.X, scale.Z);
-            float height = position.Y - r.Mesh.Radius * scale.Y;
-            if (position.Y < 0f || radius <= 0f) continue;
-            float fade = Math.Clamp(1f - height / ShadowFadeHeight, 0f, 1f);
+            var (min, max) = WorldBounds(r);
+            if (max.Y < 0f) continue;
+            float fade = Math.Clamp(1f - MathF.Max(min.Y, 0f) / ShadowFadeHeight, 0f, 1f);
             if (fade <= 0f) continue;
-            float size = radius * (0.95f + 0.25f * (1f - fade));
-            Rlgl.Color4f(1f, 1f, 1f, 0.42f * fade);
+            // An ellipse a little smaller than the footprint, spreading as the object rises.
+            float spread = 0.8f + 0.3f * (1f - fade);
+            float hx = (max.X - min.X) * 0.5f * spread, hz = (max.Z - min.Z) * 0.5f * spread;
+            float cx = (min.X + max.X) * 0.5f, cz = (min.Z + max.Z) * 0.5f;
+            Rlgl.Color4f(1f, 1f, 1f, 0.45f * fade);
             const float Lift = 0.012f;
-            Corner(position.X - size, Lift, position.Z - size, 0f, 0f);
-            Corner(position.X - size, Lift, position.Z + size, 0f, 1f);
-            Corner(position.X + size, Lift, position.Z + size, 1f, 1f);
-            Corner(position.X + size, Lift, position.Z - size, 1f, 0f);
+            Corner(cx - hx, Lift, cz - hz, 0f, 0f);
+            Corner(cx - hx, Lift, cz + hz, 0f, 1f);
+            Corner(cx + hx, Lift, cz + hz, 1f, 1f);
+            Corner(cx + hx, Lift, cz - hz, 1f, 0f);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -66,6 +66,22 @@ internal sealed partial class SceneDrawer
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+    }
+
+    static (Vector3 Min, Vector3 Max) WorldBounds(MeshRenderer r)
+    {
+        var (lo, hi) = r.Mesh!.Bounds;
+        var m = r.Transform.LocalToWorld;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            var w = Vector3.Transform(corner, m);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return (min, max);
     }
 
     static void Corner(Vector3 p, float u, float v) => Corner(p.X, p.Y, p.Z, u, v);
