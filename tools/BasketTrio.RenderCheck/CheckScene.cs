@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 
@@ -38,6 +39,21 @@ internal static class CheckScene
         var outline = picked.AddComponent<Outline>();
         outline.Colour = new Vector4(1f, 1f, 1f, 1f);
         outline.Width = 4f;
+
+        // Confetti quads (alpha) and round sparkles (additive).
+        EngineComponents.Register(world.ComponentTypes);
+        var fx = world.Templates.Instantiate(Template.Parse("RenderCheck/Effects", """
+            {"name":"Effects","position":[-1.2,0.6,1.2],"components":[
+              {"type":"ParticleSystem","duration":0.2,"loop":false,"playOnAwake":true,"burst":60,
+               "lifetime":[1.5,2],"speed":[3,5],"gravity":0.3,"drag":1.2,"size":[0.08,0.14],
+               "colours":["#ff3b3bff","#ffe23bff","#3bd16fff","#2fa8ffff","#ff5fc8ff"],
+               "shape":{"kind":"cone","radius":0.2,"angle":40},"blend":"alpha","space":"world","quads":true,"spin":[-720,720]}],
+             "children":[{"name":"Sparkles","position":[2.4,0,-0.4],"components":[
+              {"type":"ParticleSystem","duration":1,"loop":true,"playOnAwake":true,"rate":40,
+               "lifetime":[0.6,1],"speed":[0.3,0.8],"gravity":-0.05,"size":[0.15,0.3],"sizeOverLife":[1,0.2],
+               "colours":["#fff2a8ff","#ffd36bff"],"fadeOut":1,"shape":{"kind":"sphere","radius":0.5},"blend":"additive","space":"world"}]}]}
+            """));
+        fx.Name = "Effects";
 
         // The UI pass: a panel, crisp text and a 3D orange drawn in UI pixels (layer 5, which the camera skips).
         var uiOrange = Add(world, "UiOrange", Vector3.Zero, """{"parts":[{"shape":"sphere","radius":0.5,"segments":32,"rings":20,"colour":"#f08a12","colourTop":"#ffae3b"}]}""", shadow: false);

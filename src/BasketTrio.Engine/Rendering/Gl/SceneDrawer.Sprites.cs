@@ -44,7 +44,10 @@ internal sealed partial class SceneDrawer
             bool quads = system.Quads;
             Rlgl.SetTexture(quads ? Rlgl.GetTextureIdDefault() : _dot.Id);
             Rlgl.Begin(DrawMode.Quads);
-            foreach (ref readonly var p in system.Particles)
+            var particles = system.Particles;
+            float fraction = _quality?.ParticleFraction ?? 1f;
+            if (fraction < 1f) particles = particles[..(int)MathF.Ceiling(particles.Length * fraction)];
+            foreach (ref readonly var p in particles)
             {
                 float half = p.Size * 0.5f;
                 var right = view.Right * half;
@@ -52,7 +55,7 @@ internal sealed partial class SceneDrawer
                 if (quads)
                 {
                     // Turn in the view plane and squash with a second phase: paper flipping over.
-                    float angle = p.Rotation * (MathF.PI / 180f);
+                    float angle = p.Rotation;
                     float flip = MathF.Max(MathF.Abs(MathF.Cos(angle * 1.7f)), 0.15f);
                     var (s, c) = MathF.SinCos(angle);
                     (right, up) = (right * c + up * s, (up * c - right * s) * flip);

@@ -20,6 +20,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     readonly int _locLightDir, _locLightColour, _locSky, _locGround, _locViewPos, _locOutlineWidth, _locOutlineColour;
     readonly Texture2D _blob;
     readonly Texture2D _dot;
+    RenderQuality? _quality;
 
     public SceneDrawer()
     {
@@ -57,6 +58,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     {
         _meshes.Clear();
         _particles.Clear();
+        _quality = world.Quality;
         var all = world.AllComponents;
         for (int i = 0; i < all.Count; i++)
         {
@@ -72,6 +74,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     {
         _meshes.Clear();
         _particles.Clear();
+        _quality = root.World.Quality;
         if (root.ActiveInHierarchy) CollectFrom(root);
     }
 
@@ -110,7 +113,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        if (view.Shadows) DrawShadows();
+        if (view.Shadows && _quality?.ShadowBlobs != false) DrawShadows();
         DrawParticles(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
