@@ -1,0 +1,33 @@
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Ui.Fonts;
+
+/// <summary>Dynamic fonts by name: a TTF from the content folders, else a system font; the renderer's built-in font is the last resort.</summary>
+public static class FontRegistry
+{
+    static readonly HashSet<string> _registered = new(StringComparer.Ordinal);
+
+    /// <summary>The font backend (the renderer when it offers one); null draws everything with the built-in font.</summary>
+    public static IFontRegistry? Backend => UISystem.Current.World.Renderer as IFontRegistry;
+
+    /// <summary>Names registered so far.</summary>
+    public static IReadOnlyCollection<string> Names => _registered;
+
+    /// <summary>Registers a font name from a resource ("Fonts/fzcy" → .ttf), else from a system family; returns whether a TTF was found.</summary>
+    /// <remarks>The name is known either way, and the first registered name becomes the default of text fields that name none.</remarks>
+    public static bool RegisterFont(string name, string? resourcePath, string systemFamily = "DejaVu Sans:bold")
+    {
+        var world = UISystem.Current.World;
+        _registered.Add(name);
+        if (UIConfig.defaultFont.Length == 0) UIConfig.defaultFont = name;
+        var backend = Backend;
+        if (backend is null) return false;
+        var file = resourcePath is null ? null : world.Resources.FindFile(resourcePath, ".ttf");
+        if (file is not null && backend.Register(name, file)) return true;
+        var system = backend.FindSystemFont(systemFamily);
+        if (system is not null && backend.Register(name, system)) return true;
+        world.Log.Warning($"font '{name}': no TTF found; text uses the built-in font");
+        return false;
+    }
+}

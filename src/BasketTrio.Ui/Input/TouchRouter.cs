@@ -1,0 +1,68 @@
+using System.Numerics;
+using BasketTrio.Engine.Input;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Ui.Input;
+
+/// <summary>Routes the pointer to UI objects: the topmost hit gets the touch, and a touch that began on an object ends on it.</summary>
+internal sealed class TouchRouter
+{
+    readonly UISystem _system;
+    readonly List<GObject> _chain = new();
+    readonly List<GObject> _captured = new();
+    readonly Action<GObject> _capture;
+    GObject? _target;
+
+    public TouchRouter(UISystem system)
+    {
+        _system = system;
+        _capture = o => { if (!_captured.Contains(o)) _captured.Add(o); };
+    }
+
+    /// <summary>The object the current touch began on, or null.</summary>
+    public GObject? Target => _target;
+
+    public void Process(Pointer pointer)
+    {
+        if (pointer.Pressed) Begin(_system.WindowToDesign(pointer.Position));
+        else if (pointer.Released) End(_system.WindowToDesign(pointer.Position));
+    }
+
+    void Begin(Vector2 at)
+    {
+        _chain.Clear();
+        _captured.Clear();
+        _target = _system.Root.HitTest(at);
+        if (_target is null) return;
+        for (GObject? o = _target; o is not null; o = o.parent) _chain.Add(o);
+        if (_target is GButton b) b.isPressed = true;
+        foreach (var o in _chain.ToArray())
+            if (!o.isDisposed) o.onTouchBegin.Call(new UIEvent(_target, o, at, _capture));
+    }
+
+    void End(Vector2 at)
+    {
+        var target = _target;
+        _target = null;
+        if (target is null) return;
+        if (target is GButton b) b.isPressed = false;
+        var receivers = _chain.ToList();
+        foreach (var c in _captured) if (!receivers.Contains(c)) receivers.Add(c);
+        foreach (var o in receivers)
+            if (!o.isDisposed) o.onTouchEnd.Call(new UIEvent(target, o, at, _capture));
+
+        if (target.isDisposed) return;
+        var over = _system.Root.HitTest(at);
+        if (!IsSelfOrDescendant(over, target)) return;
+        if (target is GButton button) button.PlayClickSound();
+        foreach (var o in _chain.ToArray())
+            if (!o.isDisposed) o.onClick.Call(new UIEvent(target, o, at, _capture));
+    }
+
+    static bool IsSelfOrDescendant(GObject? obj, GObject ancestor)
+    {
+        for (var o = obj; o is not null; o = o.parent)
+            if (o == ancestor) return true;
+        return false;
+    }
+}

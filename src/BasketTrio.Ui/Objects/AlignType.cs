@@ -1,0 +1,12 @@
+namespace BasketTrio.Ui.Objects;
+
+/// <summary>Horizontal text alignment in a text field's box.</summary>
+public enum AlignType
+{
+    /// <summary>Left edge.</summary>
+    Left,
+    /// <summary>Centred.</summary>
+    Center,
+    /// <summary>Right edge.</summary>
+    Right,
+}

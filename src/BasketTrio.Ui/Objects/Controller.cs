@@ -1,0 +1,69 @@
+using BasketTrio.Ui.Packages;
+
+namespace BasketTrio.Ui.Objects;
+
+/// <summary>A named set of pages of a component; the selected page shows and places the children that name it.</summary>
+public sealed class Controller
+{
+    readonly GComponent _owner;
+    readonly string[] _pages;
+    int _selected = -1;
+
+    internal Controller(GComponent owner, string controllerName, string[] pages)
+    {
+        _owner = owner;
+        name = controllerName;
+        _pages = pages;
+    }
+
+    /// <summary>The controller's name.</summary>
+    public string name { get; }
+
+    /// <summary>Number of pages.</summary>
+    public int pageCount => _pages.Length;
+
+    /// <summary>The name of the page at an index.</summary>
+    public string GetPageName(int index) => _pages[index];
+
+    /// <summary>Raised after the selected page changed.</summary>
+    public UIEventListener onChanged { get; } = new();
+
+    /// <summary>The selected page index.</summary>
+    public int selectedIndex
+    {
+        get => _selected;
+        set
+        {
+            if (value < 0 || value >= _pages.Length)
+                throw new ArgumentOutOfRangeException(nameof(value), $"controller '{name}' of {_owner} has pages 0 to {_pages.Length - 1}, not {value}");
+            if (_selected == value) return;
+            _selected = value;
+            Apply();
+            onChanged.Call(new UIEvent(_owner, _owner, default, static _ => { }));
+        }
+    }
+
+    /// <summary>The selected page name.</summary>
+    public string selectedPage
+    {
+        get => _pages[_selected];
+        set
+        {
+            int i = Array.IndexOf(_pages, value);
+            if (i < 0) throw new ArgumentException($"controller '{name}' of {_owner} has no page '{value}' (pages: {string.Join(", ", _pages)})", nameof(value));
+            selectedIndex = i;
+        }
+    }
+
+    internal void Apply()
+    {
+        var page = _pages[_selected];
+        for (int i = 0; i < _owner.numChildren; i++)
+        {
+            var child = _owner.GetChildAt(i);
+            if (child.Gear is not { } gear || gear.Controller != name) continue;
+            child.SetGearVisible(gear.Pages is null || gear.Pages.Contains(page));
+            if (gear.Positions.TryGetValue(page, out var at)) child.xy = at;
+        }
+    }
+}

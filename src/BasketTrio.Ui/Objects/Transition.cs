@@ -1,0 +1,110 @@
+using System.Numerics;
+using BasketTrio.Engine.Tweens;
+using BasketTrio.Ui.Packages;
+
+namespace BasketTrio.Ui.Objects;
+
+/// <summary>A named keyframe animation of a component's children (position, scale, alpha), run on real time.</summary>
+/// <remarks>Values are a function of the elapsed time, so the last frame lands exactly on the last keys.</remarks>
+public sealed class Transition
+{
+    readonly GComponent _owner;
+    readonly TrackDef[] _tracks;
+    readonly float _duration;
+    float _elapsed;
+    Action? _onComplete;
+
+    internal Transition(GComponent owner, TransitionDef def)
+    {
+        _owner = owner;
+        name = def.Name;
+        _tracks = def.Tracks;
+        foreach (var t in _tracks) _duration = MathF.Max(_duration, t.Keys[^1].Time);
+    }
+
+    /// <summary>The transition's name.</summary>
+    public string name { get; }
+
+    /// <summary>Length in seconds (the time of the last key).</summary>
+    public float totalDuration => _duration;
+
+    /// <summary>True while playing.</summary>
+    public bool playing { get; private set; }
+
+    /// <summary>Plays from the start; <paramref name="onComplete"/> runs once the last keys are reached.</summary>
+    public void Play(Action? onComplete = null)
+    {
+        if (_owner.isDisposed) return;
+        _onComplete = onComplete;
+        _elapsed = 0f;
+        playing = true;
+        ApplyAt(0f);
+        _owner.System.StartTransition(this);
+    }
+
+    /// <summary>Stops; with <paramref name="complete"/> it jumps to the end and runs the completion.</summary>
+    public void Stop(bool complete = true)
+    {
+        if (!playing) return;
+        _owner.System.StopTransition(this);
+        if (complete) Finish();
+        else { playing = false; _onComplete = null; }
+    }
+
+    /// <summary>Advances by real seconds; true once the end is reached.</summary>
+    internal bool Advance(float realDelta)
+    {
+        if (_owner.isDisposed) { playing = false; _onComplete = null; return false; }
+        _elapsed += realDelta;
+        if (_elapsed >= _duration) return true;
+        ApplyAt(_elapsed);
+        return false;
+    }
+
+    internal void Finish()
+    {
+        playing = false;
+        ApplyAt(_duration);
+        var done = _onComplete;
+        _onComplete = null;
+        done?.Invoke();
+    }
+
+    void ApplyAt(float time)
+    {
+        foreach (var track in _tracks)
+        {
+            if (track.Target >= _owner.numChildren) continue;
+            var target = _owner.GetChildAt(track.Target);
+            var v = Sample(track.Keys, time);
+            switch (track.Property)
+            {
+                case TrackProperty.Position: target.xy = v; break;
+                case TrackProperty.Scale: target.scale = v; break;
+                case TrackProperty.Alpha: target.alpha = v.X; break;
+            }
+        }
+    }
+
+    static Vector2 Sample(KeyDef[] keys, float time)
+    {
+        if (time <= keys[0].Time) return keys[0].Value;
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var b = keys[i];
+            if (time >= b.Time) continue;
+            var a = keys[i - 1];
+            float k = (time - a.Time) / (b.Time - a.Time);
+            return Vector2.Lerp(a.Value, b.Value, Eased(b.Ease, k));
+        }
+        return keys[^1].Value;
+    }
+
+    static float Eased(Ease ease, float t) => ease switch
+    {
+        Ease.Linear => t,
+        Ease.InQuad => t * t,
+        Ease.OutBack => 1f + 2.70158f * MathF.Pow(t - 1f, 3) + 1.70158f * MathF.Pow(t - 1f, 2),
+        _ => 1f - (1f - t) * (1f - t),
+    };
+}

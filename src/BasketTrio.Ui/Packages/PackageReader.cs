@@ -1,0 +1,335 @@
+using System.Numerics;
+using System.Text.Json;
+using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Tweens;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Ui.Packages;
+
+/// <summary>Reads a package file; every error names the file, the JSON place and what was wrong.</summary>
+internal static class PackageReader
+{
+    static readonly string[] ItemKeys = ["id", "name", "kind", "file", "comment", .. NodeKeys()];
+
+    static string[] NodeKeys() =>
+    [
+        "name", "kind", "item", "position", "size", "pivot", "anchor", "scale", "alpha", "visible", "touchable", "opaque",
+        "look", "text", "font", "fontSize", "colour", "align", "valign", "stroke", "strokeWidth", "shadow", "shadowOffset",
+        "letterColours", "title", "gear", "children", "controllers", "transitions", "comment",
+    ];
+
+    public static UIPackage Read(string resourcePath, string text)
+    {
+        var file = resourcePath + ".json";
+        var root = Template.Parse(file, text).Root;
+        var name = RequiredString(root, "name", file);
+        var package = new UIPackage(name, resourcePath);
+        if (!root.TryGetProperty("items", out var items) || items.ValueKind != JsonValueKind.Array)
+            throw new ContentException($"{file}: items: expected an array of items");
+        int i = 0;
+        foreach (var it in items.EnumerateArray())
+        {
+            var at = $"{file}: items[{i++}]";
+            var item = ReadItem(package, it, at);
+            if (!package.TryAdd(item, out var clash)) throw new ContentException($"{at}: another item already has the {clash}");
+        }
+        return package;
+    }
+
+    static PackageItem ReadItem(UIPackage package, JsonElement it, string at)
+    {
+        if (it.ValueKind != JsonValueKind.Object) throw new ContentException($"{at}: expected an object");
+        CheckKeys(it, at, ItemKeys);
+        var id = RequiredString(it, "id", at);
+        if (id.Length == 0 || id.Contains('/')) throw new ContentException($"{at}.id: expected an id without '/'");
+        var name = RequiredString(it, "name", at);
+        var kind = ReadKind(it, at, allowAudio: true);
+        if (kind == ItemKind.Audio)
+        {
+            var file = RequiredString(it, "file", at);
+            ResourceStore.Validate(file);
+            return new PackageItem(package, id, name, kind, null, file);
+        }
+        if (kind is ItemKind.Text or ItemKind.Graph)
+            throw new ContentException($"{at}.kind: a package item is a component, label, button or audio");
+        return new PackageItem(package, id, name, kind, ReadNode(it, at, kind), null);
+    }
+
+    static NodeDef ReadNode(JsonElement n, string at, ItemKind kind)
+    {
+        var node = new NodeDef
+        {
+            Kind = kind,
+            Where = at,
+            Name = OptString(n, "name", at) ?? "",
+            ItemRef = OptString(n, "item", at),
+            Position = OptVector2(n, "position", at) ?? Vector2.Zero,
+            Size = OptVector2(n, "size", at) ?? Vector2.Zero,
+            Pivot = OptVector2(n, "pivot", at) ?? Vector2.Zero,
+            PivotAsAnchor = OptBool(n, "anchor", at) ?? false,
+            Scale = OptVector2(n, "scale", at) ?? Vector2.One,
+            Alpha = OptFloat(n, "alpha", at) ?? 1f,
+            Visible = OptBool(n, "visible", at) ?? true,
+            Touchable = OptBool(n, "touchable", at),
+            Opaque = OptBool(n, "opaque", at),
+            Look = n.TryGetProperty("look", out var look) ? ReadLook(look, $"{at}.look") : null,
+            Text = kind == ItemKind.Text ? ReadText(n, at) : null,
+            Title = OptString(n, "title", at),
+            Gear = n.TryGetProperty("gear", out var gear) ? ReadGear(gear, $"{at}.gear") : null,
+        };
+        if (node.Size.X < 0f || node.Size.Y < 0f) throw new ContentException($"{at}.size: expected a size of at least 0");
+        if (n.TryGetProperty("children", out var children))
+        {
+            if (kind is ItemKind.Text or ItemKind.Graph) throw new ContentException($"{at}.children: a {Lower(kind)} has no children");
+            if (children.ValueKind != JsonValueKind.Array) throw new ContentException($"{at}.children: expected an array");
+            int i = 0;
+            foreach (var c in children.EnumerateArray())
+            {
+                var cat = $"{at}.children[{i++}]";
+                if (c.ValueKind != JsonValueKind.Object) throw new ContentException($"{cat}: expected an object");
+                CheckKeys(c, cat, NodeKeys());
+                node.Children.Add(ReadNode(c, cat, ReadKind(c, cat, allowAudio: false)));
+            }
+        }
+        if (n.TryGetProperty("controllers", out var ctrls)) ReadControllers(node, ctrls, $"{at}.controllers");
+        CheckGears(node, at);
+        if (n.TryGetProperty("transitions", out var trans)) ReadTransitions(node, trans, $"{at}.transitions");
+        return node;
+    }
+
+    static void ReadControllers(NodeDef node, JsonElement ctrls, string at)
+    {
+        if (ctrls.ValueKind != JsonValueKind.Array) throw new ContentException($"{at}: expected an array");
+        int i = 0;
+        foreach (var c in ctrls.EnumerateArray())
+        {
+            var cat = $"{at}[{i++}]";
+            CheckKeys(c, cat, ["name", "pages", "selected", "comment"]);
+            var name = RequiredString(c, "name", cat);
+            if (!c.TryGetProperty("pages", out var pagesJson) || pagesJson.ValueKind != JsonValueKind.Array || pagesJson.GetArrayLength() == 0)
+                throw new ContentException($"{cat}.pages: expected a non-empty array of page names");
+            var pages = pagesJson.EnumerateArray().Select((p, k) => p.ValueKind == JsonValueKind.String ? p.GetString()! : throw new ContentException($"{cat}.pages[{k}]: expected a text")).ToArray();
+            if (pages.Distinct(StringComparer.Ordinal).Count() != pages.Length) throw new ContentException($"{cat}.pages: page names must differ");
+            int selected = (int)(OptFloat(c, "selected", cat) ?? 0f);
+            if (selected < 0 || selected >= pages.Length) throw new ContentException($"{cat}.selected: expected a page index 0 to {pages.Length - 1}");
+            if (node.Controllers.Any(x => x.Name == name)) throw new ContentException($"{cat}.name: another controller is named '{name}'");
+            node.Controllers.Add(new ControllerDef(name, pages, selected));
+        }
+    }
+
+    static void CheckGears(NodeDef node, string at)
+    {
+        for (int i = 0; i < node.Children.Count; i++)
+        {
+            if (node.Children[i].Gear is not { } gear) continue;
+            var gat = $"{at}.children[{i}].gear";
+            var ctrl = node.Controllers.FirstOrDefault(c => c.Name == gear.Controller)
+                       ?? throw new ContentException($"{gat}.controller: no controller '{gear.Controller}' on this component");
+            foreach (var page in (gear.Pages ?? []).Concat(gear.Positions.Keys))
+                if (!ctrl.Pages.Contains(page)) throw new ContentException($"{gat}: controller '{ctrl.Name}' has no page '{page}'");
+        }
+    }
+
+    static void ReadTransitions(NodeDef node, JsonElement trans, string at)
+    {
+        if (trans.ValueKind != JsonValueKind.Array) throw new ContentException($"{at}: expected an array");
+        int i = 0;
+        foreach (var t in trans.EnumerateArray())
+        {
+            var tat = $"{at}[{i++}]";
+            CheckKeys(t, tat, ["name", "tracks", "comment"]);
+            var name = RequiredString(t, "name", tat);
+            if (!t.TryGetProperty("tracks", out var tracks) || tracks.ValueKind != JsonValueKind.Array)
+                throw new ContentException($"{tat}.tracks: expected an array");
+            var list = new List<TrackDef>();
+            int k = 0;
+            foreach (var tr in tracks.EnumerateArray()) list.Add(ReadTrack(node, tr, $"{tat}.tracks[{k++}]"));
+            node.Transitions.Add(new TransitionDef(name, list.ToArray()));
+        }
+    }
+
+    static TrackDef ReadTrack(NodeDef node, JsonElement tr, string at)
+    {
+        CheckKeys(tr, at, ["target", "property", "keys", "comment"]);
+        if (!tr.TryGetProperty("target", out var tj)) throw new ContentException($"{at}.target: missing (a child index or name)");
+        int target = tj.ValueKind switch
+        {
+            JsonValueKind.Number when tj.TryGetInt32(out var idx) => idx,
+            JsonValueKind.String => node.Children.FindIndex(c => c.Name == tj.GetString()),
+            _ => throw new ContentException($"{at}.target: expected a child index or name"),
+        };
+        if (target < 0 || target >= node.Children.Count)
+            throw new ContentException($"{at}.target: no child {tj} (the component has {node.Children.Count} children)");
+        var prop = RequiredString(tr, "property", at) switch
+        {
+            "position" => TrackProperty.Position,
+            "scale" => TrackProperty.Scale,
+            "alpha" => TrackProperty.Alpha,
+            var other => throw new ContentException($"{at}.property: unknown property '{other}' (allowed: position, scale, alpha)"),
+        };
+        if (!tr.TryGetProperty("keys", out var keys) || keys.ValueKind != JsonValueKind.Array || keys.GetArrayLength() == 0)
+            throw new ContentException($"{at}.keys: expected a non-empty array of keys");
+        var list = new List<KeyDef>();
+        int i = 0;
+        foreach (var key in keys.EnumerateArray())
+        {
+            var kat = $"{at}.keys[{i++}]";
+            CheckKeys(key, kat, ["time", "value", "ease"]);
+            float time = OptFloat(key, "time", kat) ?? throw new ContentException($"{kat}.time: missing");
+            if (time < 0f || (list.Count > 0 && time < list[^1].Time)) throw new ContentException($"{kat}.time: keys must run forward in time from 0");
+            if (!key.TryGetProperty("value", out var vj)) throw new ContentException($"{kat}.value: missing");
+            var value = prop == TrackProperty.Alpha ? new Vector2(Number(vj, $"{kat}.value"), 0f) : Vector2Of(vj, $"{kat}.value", allowSingle: prop == TrackProperty.Scale);
+            list.Add(new KeyDef(time, value, ReadEase(key, kat)));
+        }
+        return new TrackDef(target, prop, list.ToArray());
+    }
+
+    static Ease ReadEase(JsonElement key, string at) => OptString(key, "ease", at) switch
+    {
+        null or "outQuad" => Ease.OutQuad,
+        "inQuad" => Ease.InQuad,
+        "linear" => Ease.Linear,
+        "outBack" => Ease.OutBack,
+        var other => throw new ContentException($"{at}.ease: unknown ease '{other}' (allowed: outQuad, inQuad, linear, outBack)"),
+    };
+
+    static GearDef ReadGear(JsonElement g, string at)
+    {
+        CheckKeys(g, at, ["controller", "pages", "positions"]);
+        HashSet<string>? pages = null;
+        if (g.TryGetProperty("pages", out var pj))
+        {
+            if (pj.ValueKind != JsonValueKind.Array) throw new ContentException($"{at}.pages: expected an array of page names");
+            pages = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in pj.EnumerateArray())
+                pages.Add(p.ValueKind == JsonValueKind.String ? p.GetString()! : throw new ContentException($"{at}.pages: expected page names"));
+        }
+        var gear = new GearDef { Controller = RequiredString(g, "controller", at), Pages = pages };
+        if (g.TryGetProperty("positions", out var pos))
+        {
+            if (pos.ValueKind != JsonValueKind.Object) throw new ContentException($"{at}.positions: expected {{ \"page\": [x, y] }}");
+            foreach (var p in pos.EnumerateObject()) gear.Positions[p.Name] = Vector2Of(p.Value, $"{at}.positions.{p.Name}", false);
+        }
+        return gear;
+    }
+
+    static Look ReadLook(JsonElement l, string at)
+    {
+        if (l.ValueKind != JsonValueKind.Object) throw new ContentException($"{at}: expected an object");
+        CheckKeys(l, at, ["fill", "fillTop", "radius", "circle", "stroke", "strokeWidth", "shadow", "shadowOffset", "gloss"]);
+        return new Look
+        {
+            Fill = OptColour(l, "fill", at),
+            FillTop = OptColour(l, "fillTop", at),
+            Radius = OptFloat(l, "radius", at) ?? 0f,
+            Circle = OptBool(l, "circle", at) ?? false,
+            Stroke = OptColour(l, "stroke", at),
+            StrokeWidth = OptFloat(l, "strokeWidth", at) ?? 2f,
+            Shadow = OptColour(l, "shadow", at),
+            ShadowOffset = OptVector2(l, "shadowOffset", at) ?? new Vector2(0f, 6f),
+            Gloss = OptColour(l, "gloss", at),
+        };
+    }
+
+    static TextStyle ReadText(JsonElement n, string at)
+    {
+        Vector4[]? letters = null;
+        if (n.TryGetProperty("letterColours", out var lc))
+        {
+            if (lc.ValueKind != JsonValueKind.Array || lc.GetArrayLength() == 0) throw new ContentException($"{at}.letterColours: expected an array of colours");
+            letters = lc.EnumerateArray().Select((c, k) => ComponentSettings.ReadColour(c, $"{at}.letterColours[{k}]")).ToArray();
+        }
+        float size = OptFloat(n, "fontSize", at) ?? 24f;
+        if (size <= 0f) throw new ContentException($"{at}.fontSize: expected a size above 0");
+        return new TextStyle
+        {
+            Text = OptString(n, "text", at) ?? "",
+            Font = OptString(n, "font", at),
+            FontSize = size,
+            Colour = OptColour(n, "colour", at) ?? Vector4.One,
+            Align = OptString(n, "align", at) switch
+            {
+                null or "left" => AlignType.Left,
+                "center" => AlignType.Center,
+                "right" => AlignType.Right,
+                var o => throw new ContentException($"{at}.align: unknown alignment '{o}' (allowed: left, center, right)"),
+            },
+            VerticalAlign = OptString(n, "valign", at) switch
+            {
+                null or "top" => VertAlignType.Top,
+                "middle" => VertAlignType.Middle,
+                "bottom" => VertAlignType.Bottom,
+                var o => throw new ContentException($"{at}.valign: unknown alignment '{o}' (allowed: top, middle, bottom)"),
+            },
+            Stroke = OptColour(n, "stroke", at),
+            StrokeWidth = OptFloat(n, "strokeWidth", at) ?? 2f,
+            Shadow = OptColour(n, "shadow", at),
+            ShadowOffset = OptVector2(n, "shadowOffset", at) ?? new Vector2(0f, 3f),
+            LetterColours = letters,
+        };
+    }
+
+    static ItemKind ReadKind(JsonElement n, string at, bool allowAudio)
+    {
+        var kind = RequiredString(n, "kind", at);
+        return kind switch
+        {
+            "component" => ItemKind.Component,
+            "label" => ItemKind.Label,
+            "button" => ItemKind.Button,
+            "text" when !allowAudio => ItemKind.Text,
+            "graph" when !allowAudio => ItemKind.Graph,
+            "audio" when allowAudio => ItemKind.Audio,
+            _ => throw new ContentException($"{at}.kind: unknown kind '{kind}' (allowed: {(allowAudio ? "component, label, button, audio" : "component, label, button, text, graph")})"),
+        };
+    }
+
+    static void CheckKeys(JsonElement n, string at, string[] allowed)
+    {
+        if (n.ValueKind != JsonValueKind.Object) throw new ContentException($"{at}: expected an object");
+        foreach (var p in n.EnumerateObject())
+            if (Array.IndexOf(allowed, p.Name) < 0) throw new ContentException($"{at}.{p.Name}: unknown key");
+    }
+
+    static string Lower(ItemKind k) => k.ToString().ToLowerInvariant();
+
+    static string RequiredString(JsonElement n, string key, string at) =>
+        OptString(n, key, at) ?? throw new ContentException($"{at}.{key}: missing");
+
+    static string? OptString(JsonElement n, string key, string at)
+    {
+        if (!n.TryGetProperty(key, out var v)) return null;
+        return v.ValueKind == JsonValueKind.String ? v.GetString() : throw new ContentException($"{at}.{key}: expected a text");
+    }
+
+    static bool? OptBool(JsonElement n, string key, string at)
+    {
+        if (!n.TryGetProperty(key, out var v)) return null;
+        return v.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new ContentException($"{at}.{key}: expected true or false"),
+        };
+    }
+
+    static float? OptFloat(JsonElement n, string key, string at) =>
+        n.TryGetProperty(key, out var v) ? Number(v, $"{at}.{key}") : null;
+
+    static float Number(JsonElement v, string at) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) ? f : throw new ContentException($"{at}: expected a number");
+
+    static Vector2? OptVector2(JsonElement n, string key, string at) =>
+        n.TryGetProperty(key, out var v) ? Vector2Of(v, $"{at}.{key}", allowSingle: key == "scale") : null;
+
+    static Vector2 Vector2Of(JsonElement v, string at, bool allowSingle)
+    {
+        if (allowSingle && v.ValueKind == JsonValueKind.Number) return new Vector2(Number(v, at));
+        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2)
+            return new Vector2(Number(v[0], at), Number(v[1], at));
+        throw new ContentException($"{at}: expected [x, y]{(allowSingle ? " or a number" : "")}");
+    }
+
+    static Vector4? OptColour(JsonElement n, string key, string at) =>
+        n.TryGetProperty(key, out var v) ? ComponentSettings.ReadColour(v, $"{at}.{key}") : null;
+}

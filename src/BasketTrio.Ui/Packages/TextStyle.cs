@@ -1,0 +1,35 @@
+using System.Numerics;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Ui.Packages;
+
+/// <summary>The authored text of a text child.</summary>
+internal sealed class TextStyle
+{
+    public string Text { get; init; } = "";
+    public string? Font { get; init; }
+    public float FontSize { get; init; } = 24f;
+    public Vector4 Colour { get; init; } = Vector4.One;
+    public AlignType Align { get; init; }
+    public VertAlignType VerticalAlign { get; init; }
+    public Vector4? Stroke { get; init; }
+    public float StrokeWidth { get; init; } = 2f;
+    public Vector4? Shadow { get; init; }
+    public Vector2 ShadowOffset { get; init; } = new(0f, 3f);
+    public Vector4[]? LetterColours { get; init; }
+
+    public void ApplyTo(GTextField field)
+    {
+        field.text = Text;
+        if (Font is not null) field.font = Font;
+        field.fontSize = FontSize;
+        field.color = Colour;
+        field.align = Align;
+        field.verticalAlign = VerticalAlign;
+        field.strokeColor = Stroke;
+        field.strokeWidth = StrokeWidth;
+        field.shadowColor = Shadow;
+        field.shadowOffset = ShadowOffset;
+        field.letterColors = LetterColours;
+    }
+}

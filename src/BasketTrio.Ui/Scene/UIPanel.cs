@@ -1,0 +1,62 @@
+using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Ui.Objects;
+using BasketTrio.Ui.Packages;
+
+namespace BasketTrio.Ui.Scene;
+
+/// <summary>Shows a package component as a scene's main panel, at the bottom of the root; it goes with its scene object.</summary>
+/// <remarks>Settings: { "package": "Game", "component": "MainPage" }.</remarks>
+public sealed class UIPanel : Component
+{
+    /// <summary>The registered component type name.</summary>
+    public const string TypeName = "UIPanel";
+
+    GComponent? _ui;
+    bool _built;
+
+    /// <summary>The package name.</summary>
+    public string packageName { get; set; } = "";
+
+    /// <summary>The component's item name in the package.</summary>
+    public string componentName { get; set; } = "";
+
+    /// <summary>The component shown, built on first request; null when the package lacks it.</summary>
+    public GComponent? ui
+    {
+        get
+        {
+            if (!_built) Build();
+            return _ui;
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void Configure(ComponentSettings settings)
+    {
+        packageName = settings.String("package") ?? throw settings.Error("package", "missing");
+        componentName = settings.String("component") ?? throw settings.Error("component", "missing");
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnStart()
+    {
+        if (!_built) Build();
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDestroy() => _ui?.Dispose();
+
+    void Build()
+    {
+        _built = true;
+        var obj = UIPackage.CreateObject(packageName, componentName);
+        if (obj is null)
+        {
+            Log.Error($"{SceneObject.Name}: UIPanel: no component '{componentName}' in UI package '{packageName}'");
+            return;
+        }
+        _ui = obj as GComponent;
+        GRoot.Instance.AddChildAt(obj, 0);
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Ui.Input;
+using BasketTrio.Ui.Objects;
+using BasketTrio.Ui.Packages;
+using BasketTrio.Ui.Scene;
+
+namespace BasketTrio.Ui;
+
+/// <summary>The UI toolkit of one world: root, packages, display layer, touch routing, transitions and drawing.</summary>
+/// <remarks>
+/// Screens reach the toolkit through static entry points (<see cref="GRoot.Instance"/>,
+/// <see cref="UIPackage"/>), which use the system installed last.
+/// </remarks>
+public sealed class UISystem : IFrameSystem
+{
+    readonly Dictionary<SceneObject, GObject> _byDisplay = new();
+    readonly List<Transition> _playing = new();
+    readonly TouchRouter _touch;
+
+    UISystem(GameWorld world)
+    {
+        World = world;
+        DisplayRoot = new SceneObject(world, "UIRoot") { Persistent = true };
+        Detached = new SceneObject(world, "Detached");
+        Detached.Transform.SetParent(DisplayRoot.Transform, false);
+        Detached.SetActive(false);
+        Voice = DisplayRoot.AddComponent<Engine.Audio.AudioPlayer>();
+        Packages = new PackageRegistry(world.Resources);
+        _current = this;
+        Root = new GRoot(this);
+        _touch = new TouchRouter(this);
+    }
+
+    /// <summary>The system installed last, which the static entry points use.</summary>
+    public static UISystem Current => _current ?? throw new InvalidOperationException("The UI toolkit is not installed: call UISystem.Install(world) first.");
+
+    static UISystem? _current;
+
+    /// <summary>True when a system has been installed.</summary>
+    public static bool IsInstalled => _current is not null;
+
+    /// <summary>Installs the toolkit on a world (once per world) and makes it current.</summary>
+    public static UISystem Install(GameWorld world)
+    {
+        var existing = world.GetSystem<UISystem>();
+        if (existing is not null) { _current = existing; return existing; }
+        if (!world.ComponentTypes.IsRegistered(UIPanel.TypeName))
+            world.ComponentTypes.Register(UIPanel.TypeName, static () => new UIPanel());
+        var system = new UISystem(world);
+        world.AddSystem(system);
+        return system;
+    }
+
+    /// <summary>The world the toolkit draws for.</summary>
+    public GameWorld World { get; }
+
+    /// <summary>The UI root.</summary>
+    public GRoot Root { get; }
+
+    /// <summary>Loaded packages.</summary>
+    public PackageRegistry Packages { get; }
+
+    /// <summary>The persistent scene object under which every display object lives.</summary>
+    public SceneObject DisplayRoot { get; }
+
+    /// <summary>Inactive holder of the displays of UI objects that are not on the root.</summary>
+    internal SceneObject Detached { get; }
+
+    /// <summary>The player of button click sounds.</summary>
+    internal Engine.Audio.AudioPlayer Voice { get; }
+
+    /// <summary>Content scale: window pixels per design unit.</summary>
+    public float ContentScale => Fit().Scale;
+
+    /// <summary>Window pixel of the design origin (the letterbox offset).</summary>
+    public Vector2 ContentOffset => Fit().Offset;
+
+    /// <summary>Maps a point in window pixels to design units of the root.</summary>
+    public Vector2 WindowToDesign(Vector2 windowPixel)
+    {
+        var (scale, offset) = Fit();
+        return (windowPixel - offset) / scale;
+    }
+
+    (float Scale, Vector2 Offset) Fit()
+    {
+        var win = World.Renderer.WindowSize;
+        float scale = MathF.Min(win.X / GRoot.DesignWidth, win.Y / GRoot.DesignHeight);
+        if (!(scale > 0f)) scale = 1f;
+        var offset = (win - new Vector2(GRoot.DesignWidth, GRoot.DesignHeight) * scale) * 0.5f;
+        return (scale, offset);
+    }
+
+    internal void Map(SceneObject display, GObject obj) => _byDisplay[display] = obj;
+
+    internal void Unmap(SceneObject display) => _byDisplay.Remove(display);
+
+    internal GObject? Lookup(SceneObject display) => _byDisplay.GetValueOrDefault(display);
+
+    internal void StartTransition(Transition t)
+    {
+        if (!_playing.Contains(t)) _playing.Add(t);
+    }
+
+    internal void StopTransition(Transition t) => _playing.Remove(t);
+
+    /// <inheritdoc />
+    public int Order => 10;
+
+    /// <inheritdoc />
+    public void ProcessInput() => _touch.Process(World.Pointer);
+
+    /// <inheritdoc />
+    public void LateUpdate()
+    {
+        float dt = World.Time.RealDeltaTime;
+        // Backwards: a completion may start or stop transitions.
+        for (int i = _playing.Count - 1; i >= 0; i--)
+        {
+            if (i >= _playing.Count) continue;
+            var t = _playing[i];
+            if (t.Advance(dt)) { _playing.Remove(t); t.Finish(); }
+        }
+    }
+
+    /// <inheritdoc />
+    public void Draw(ICanvas canvas)
+    {
+        var (scale, offset) = Fit();
+        canvas.PushTransform(offset, new Vector2(scale));
+        Root.Draw(canvas);
+        canvas.PopTransform();
+    }
+}
