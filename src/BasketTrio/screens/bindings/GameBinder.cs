@@ -1,0 +1,17 @@
+using BasketTrio.Ui.Packages;
+
+namespace BasketTrio.Screens.Bindings;
+
+/// <summary>Registers the binding classes of package "Game" with the UI toolkit.</summary>
+public static class GameBinder
+{
+    /// <summary>Registers each binding class for its item URL.</summary>
+    public static void BindAll()
+    {
+        UIObjectFactory.Register(UI_MainPage.URL, static () => new UI_MainPage());
+        UIObjectFactory.Register(UI_ResultPage.URL, static () => new UI_ResultPage());
+        UIObjectFactory.Register(UI_getNewWin.URL, static () => new UI_getNewWin());
+        UIObjectFactory.Register(UI_PauseWinFrame.URL, static () => new UI_PauseWinFrame());
+        UIObjectFactory.Register(UI_InGamePage.URL, static () => new UI_InGamePage());
+    }
+}

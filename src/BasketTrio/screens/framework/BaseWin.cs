@@ -1,0 +1,36 @@
+using System.Numerics;
+using BasketTrio.Engine.Tweens;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Screens.Framework;
+
+/// <summary>A modal window that pops in: its content scales from nothing to full size about its centre, on real time.</summary>
+public class BaseWin : Window
+{
+    const float PopSeconds = 0.5f;
+
+    readonly bool _doPopAni;
+
+    /// <summary>Creates a modal window; <paramref name="doPopAni"/> turns the pop-in on.</summary>
+    public BaseWin(bool doPopAni)
+    {
+        _doPopAni = doPopAni;
+        modal = true;
+    }
+
+    /// <inheritdoc />
+    protected override void DoShowAnimation()
+    {
+        base.DoShowAnimation();
+        if (!_doPopAni || contentPane is not { } pane) return;
+        pane.SetScale(0f, 0f);
+        pane.SetPivot(0.5f, 0.5f, true);
+        pane.TweenScale(Vector2.One, PopSeconds).SetEase(Ease.OutBack).SetRealTime().OnComplete(OnShown);
+    }
+
+    /// <inheritdoc />
+    protected override void OnShown() => base.OnShown();
+
+    /// <inheritdoc />
+    protected override void OnHide() => base.OnHide();
+}

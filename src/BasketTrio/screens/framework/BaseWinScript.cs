@@ -1,0 +1,64 @@
+using System.Numerics;
+using BasketTrio.App;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Screens.Framework;
+
+/// <summary>The base of a modal window: wraps the component on whose display it sits in a popping window, and switches item picking off while shown.</summary>
+public class BaseWinScript : Component
+{
+    GComponent? _view;
+    BaseWin? _viewWin;
+    bool _disposed;
+
+    /// <summary>Colour of the modal layer under this window.</summary>
+    public Vector4 modelColor = new(0f, 0f, 0f, 0.9f);
+
+    /// <summary>The window's content pane.</summary>
+    protected GComponent? view => _view;
+
+    /// <summary>The window.</summary>
+    protected BaseWin? viewWin => _viewWin;
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        _viewWin = new BaseWin(true);
+        UIConfig.modalLayerColor = modelColor;
+        if (UIObject.FromDisplay(SceneObject) is { } obj)
+        {
+            _view = obj.asCom;
+            _viewWin.contentPane = _view;
+        }
+        var root = GRoot.Instance;
+        _view?.SetXY(0.5f * root.width, 0.5f * root.height);
+        EventManager.Instance.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, false);
+        _viewWin.Show();
+        Init();
+    }
+
+    /// <summary>Set-up of the subclass, once the view is known.</summary>
+    protected virtual void Init() { }
+
+    /// <summary>Registers the subclass's handlers.</summary>
+    protected virtual void AddListener() { }
+
+    /// <summary>Removes the subclass's handlers.</summary>
+    protected virtual void RemoveListener() { }
+
+    /// <summary>Removes the handlers, lets picking resume and takes the window away; a second call does nothing.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        RemoveListener();
+        EventManager.Instance.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, true);
+        _disposed = true;
+        _viewWin?.Hide();
+        // Nothing shows the window again: its content and this script go with it.
+        _viewWin?.Dispose();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => Dispose();
+}

@@ -1,0 +1,63 @@
+using BasketTrio.App;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Screens.Framework;
+
+/// <summary>The process-wide record of the screens: the scene's main panel, the page on top, and every open page.</summary>
+public class ViewManager : BaseInstance<ViewManager>
+{
+    /// <summary>The current scene's main panel component.</summary>
+    public GComponent? uiPanel;
+
+    /// <summary>The script of that panel.</summary>
+    public BaseUIPanel? uiPanelScript;
+
+    /// <summary>The screen on top: the main panel or the page opened last.</summary>
+    public GComponent? nowView;
+
+    /// <summary>Every open page and its script (a disposed page leaves it).</summary>
+    public Dictionary<GComponent, BaseView> pageList = new();
+
+    /// <summary>Records a scene's main panel (nothing changes for an empty component).</summary>
+    public void initUIPanel(GComponent? component, BaseUIPanel uiPanelScript)
+    {
+        if (component is null) return;
+        uiPanel = component;
+        nowView = component;
+        this.uiPanelScript = uiPanelScript;
+    }
+
+    /// <summary>Puts a page on top of the root; with <paramref name="isCloseLast"/> the main panel is hidden or the last page disposed first.</summary>
+    public void openView(GComponent view, BaseView viewScript, bool isCloseLast)
+    {
+        if (pageList.ContainsKey(view)) throw new InvalidOperationException($"{view} is already open: a page is opened once.");
+        if (isCloseLast)
+        {
+            if (nowView == uiPanel) { if (uiPanel is not null) uiPanel.visible = false; }
+            else if (nowView is not null && pageList.TryGetValue(nowView, out var last)) last.Dispose();
+        }
+        nowView = view;
+        GRoot.Instance.AddChild(view);
+        pageList.Add(view, viewScript);
+    }
+
+    /// <summary>Disposes every open page; the main panel, windows and <see cref="nowView"/> stay as they are.</summary>
+    public void disposeAllView()
+    {
+        foreach (var script in pageList.Values.ToArray()) script.Dispose();
+    }
+
+    /// <summary>Disposes every page and shows the main panel again.</summary>
+    public void returnMain()
+    {
+        disposeAllView();
+        if (uiPanel is not null) uiPanel.visible = true;
+        nowView = uiPanel;
+    }
+
+    internal void forgetPage(BaseView script)
+    {
+        foreach (var (page, s) in pageList)
+            if (s == script) { pageList.Remove(page); return; }
+    }
+}
