@@ -18,6 +18,11 @@ internal static class PackageReader
         "letterColours", "title", "gear", "children", "controllers", "transitions", "comment",
     ];
 
+    static readonly string[] TextOnlyKeys =
+        ["text", "font", "fontSize", "colour", "align", "valign", "stroke", "strokeWidth", "shadow", "shadowOffset", "letterColours"];
+
+    static readonly string[] ContainerOnlyKeys = ["children", "controllers", "transitions", "title", "opaque"];
+
     public static UIPackage Read(string resourcePath, string text)
     {
         var file = resourcePath + ".json";
@@ -57,6 +62,12 @@ internal static class PackageReader
 
     static NodeDef ReadNode(JsonElement n, string at, ItemKind kind)
     {
+        bool container = kind is ItemKind.Component or ItemKind.Label or ItemKind.Button;
+        foreach (var p in n.EnumerateObject())
+        {
+            if ((kind != ItemKind.Text && TextOnlyKeys.Contains(p.Name)) || (!container && ContainerOnlyKeys.Contains(p.Name)))
+                throw new ContentException($"{at}.{p.Name}: a {Lower(kind)} has no '{p.Name}'");
+        }
         var node = new NodeDef
         {
             Kind = kind,
@@ -80,7 +91,6 @@ internal static class PackageReader
         if (node.Size.X < 0f || node.Size.Y < 0f) throw new ContentException($"{at}.size: expected a size of at least 0");
         if (n.TryGetProperty("children", out var children))
         {
-            if (kind is ItemKind.Text or ItemKind.Graph) throw new ContentException($"{at}.children: a {Lower(kind)} has no children");
             if (children.ValueKind != JsonValueKind.Array) throw new ContentException($"{at}.children: expected an array");
             int i = 0;
             foreach (var c in children.EnumerateArray())

@@ -1,0 +1,150 @@
+using System.Numerics;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Engine.Tests.Ui;
+
+public sealed class InputTests
+{
+    static GButton Button(UiWorld w, float x, float y, float size = 100)
+    {
+        var b = new GButton();
+        b.SetXY(x, y);
+        b.SetSize(size, size);
+        w.Ui.Root.AddChild(b);
+        return b;
+    }
+
+    [Theory]
+    [InlineData(640, 1136, 1f, 0f, 0f)]
+    [InlineData(1280, 1136, 1f, 320f, 0f)]
+    [InlineData(320, 1136, 0.5f, 0f, 284f)]
+    [InlineData(1280, 2272, 2f, 0f, 0f)]
+    [InlineData(1000, 1000, 1000f / 1136f, (1000f - 640f * 1000f / 1136f) / 2f, 0f)]
+    public void Root_ScalesToFitWithLetterbox_AndTapsMapThroughIt(float winW, float winH, float scale, float offX, float offY)
+    {
+        using var w = new UiWorld(new Vector2(winW, winH));
+        Assert.Equal(scale, w.Ui.ContentScale, 4);
+        Assert.Equal(offX, w.Ui.ContentOffset.X, 3);
+        Assert.Equal(offY, w.Ui.ContentOffset.Y, 3);
+        Assert.Equal(640f, w.Ui.Root.width);
+        Assert.Equal(1136f, w.Ui.Root.height);
+        var centre = w.Ui.WindowToDesign(new Vector2(winW / 2, winH / 2));
+        Assert.Equal(320f, centre.X, 3);
+        Assert.Equal(568f, centre.Y, 3);
+
+        var b = Button(w, 500, 1000);
+        int clicks = 0;
+        b.onClick.Add(() => clicks++);
+        var design = new Vector2(550, 1050);
+        w.Tap(design * scale + new Vector2(offX, offY));
+        Assert.Equal(1, clicks);
+        w.Tap(new Vector2(400, 900) * scale + new Vector2(offX, offY));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void TouchBeganOnAnObject_EndsOnIt_WhereverItIsLifted_ButIsNoClick()
+    {
+        using var w = new UiWorld();
+        var a = Button(w, 0, 0);
+        var b = Button(w, 200, 0);
+        var log = new List<string>();
+        a.onTouchBegin.Add(() => log.Add("a begin"));
+        a.onTouchEnd.Add(() => log.Add("a end"));
+        a.onClick.Add(() => log.Add("a click"));
+        b.onTouchEnd.Add(() => log.Add("b end"));
+        b.onClick.Add(() => log.Add("b click"));
+
+        w.Down(new Vector2(50, 50));
+        Assert.True(a.isPressed);
+        w.Move(new Vector2(250, 50));
+        w.Up(new Vector2(250, 50));
+        Assert.Equal(["a begin", "a end"], log);
+        Assert.False(a.isPressed);
+
+        log.Clear();
+        w.Tap(new Vector2(50, 50));
+        Assert.Equal(["a begin", "a end", "a click"], log);
+    }
+
+    [Fact]
+    public void TopmostHit_GetsTheTouch_AndEventsBubbleToItsParents()
+    {
+        using var w = new UiWorld();
+        var page = new GComponent();
+        page.SetSize(640, 1136);
+        var touchArea = new GComponent { name = "touch" };
+        touchArea.SetSize(640, 1136);
+        page.AddChild(touchArea);
+        var pause = new GButton();
+        pause.SetSize(100, 100);
+        page.AddChild(pause);
+        w.Ui.Root.AddChild(page);
+        var log = new List<string>();
+        touchArea.onTouchBegin.Add(e => { log.Add("touch begin"); e.CaptureTouch(); });
+        touchArea.onTouchEnd.Add(() => log.Add("touch end"));
+        pause.onClick.Add(() => log.Add("pause"));
+        page.onClick.Add(e => log.Add("page click from " + e.initiator.name));
+
+        w.Tap(new Vector2(50, 50));
+        Assert.Equal(["pause", "page click from "], log);
+
+        log.Clear();
+        w.Down(new Vector2(300, 600));
+        w.Up(new Vector2(50, 50));
+        Assert.Equal(["touch begin", "touch end"], log);
+    }
+
+    [Fact]
+    public void ModalWindow_TakesEveryTouchUnderIt_WhileItsContentStillWorks()
+    {
+        using var w = new UiWorld();
+        var under = Button(w, 0, 0);
+        int underClicks = 0, okClicks = 0, hidden = 0;
+        under.onClick.Add(() => underClicks++);
+
+        var pane = new GComponent();
+        pane.SetSize(200, 200);
+        pane.SetXY(220, 468);
+        var ok = new GButton();
+        ok.SetSize(100, 100);
+        pane.AddChild(ok);
+        ok.onClick.Add(() => okClicks++);
+        var win = new TestWindow(() => hidden++) { modal = true, contentPane = pane };
+        win.Show();
+        Assert.True(w.Ui.Root.hasModalWindow);
+        Assert.Equal(w.Ui.Root.GetChildIndex(win) - 1, w.Ui.Root.GetChildIndex(w.Ui.Root.modalLayer));
+
+        w.Tap(new Vector2(50, 50));
+        w.Tap(new Vector2(250, 500));
+        Assert.Equal((0, 1), (underClicks, okClicks));
+
+        win.Hide();
+        Assert.Equal(1, hidden);
+        Assert.False(w.Ui.Root.hasModalWindow);
+        w.Tap(new Vector2(50, 50));
+        Assert.Equal(1, underClicks);
+    }
+
+    [Fact]
+    public void ScaleTween_OnRealTime_RunsWhileGameTimeIsFrozen()
+    {
+        using var w = new UiWorld();
+        var pane = new GComponent();
+        w.Ui.Root.AddChild(pane);
+        pane.SetScale(0, 0);
+        w.World.Time.TimeScale = 0f;
+        bool done = false;
+        pane.TweenScale(Vector2.One, 0.5f).SetEase(Engine.Tweens.Ease.OutBack).SetRealTime().OnComplete(() => done = true);
+        w.StepSeconds(0.25);
+        Assert.True(pane.scaleX > 0.5f);
+        w.StepSeconds(0.26);
+        Assert.True(done);
+        Assert.Equal(Vector2.One, pane.scale);
+    }
+
+    sealed class TestWindow(Action onHide) : Window
+    {
+        protected override void OnHide() => onHide();
+    }
+}

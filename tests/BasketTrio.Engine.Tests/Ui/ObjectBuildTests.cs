@@ -1,0 +1,194 @@
+using System.Numerics;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Ui.Objects;
+using BasketTrio.Ui.Packages;
+using BasketTrio.Ui.Scene;
+
+namespace BasketTrio.Engine.Tests.Ui;
+
+public sealed class ObjectBuildTests : IDisposable
+{
+    const string PackageJson = """
+        { "name": "Pkg", "items": [
+          { "id": "pg1", "name": "Page", "kind": "component", "size": [640, 1136],
+            "controllers": [ { "name": "num", "pages": ["three", "six"] } ],
+            "children": [
+              { "kind": "graph", "name": "always" },
+              { "kind": "graph", "name": "top", "gear": { "controller": "num", "positions": { "three": [100, 300], "six": [100, 200] } } },
+              { "kind": "graph", "name": "bottom", "position": [5, 5], "gear": { "controller": "num", "pages": ["six"], "positions": { "six": [100, 400] } } } ],
+            "transitions": [ { "name": "pop", "tracks": [
+              { "target": "top", "property": "scale", "keys": [ { "time": 0, "value": 0 }, { "time": 0.3, "value": 1.2, "ease": "outBack" }, { "time": 0.5, "value": 1 } ] },
+              { "target": 2, "property": "alpha", "keys": [ { "time": 0.1, "value": 0 }, { "time": 0.4, "value": 0.75, "ease": "linear" } ] } ] } ] }
+        ] }
+        """;
+
+    readonly UiWorld _w = new();
+
+    public ObjectBuildTests()
+    {
+        _w.Write("ui/Pkg.json", PackageJson);
+        UIPackage.AddPackage("ui/Pkg");
+    }
+
+    public void Dispose()
+    {
+        UIObjectFactory.Clear();
+        _w.Dispose();
+    }
+
+    sealed class BoundPage : GComponent
+    {
+        public int ChildrenSeenAfterBase = -1;
+        public Controller? Num;
+
+        protected internal override void ConstructFromPackage(PackageItem item)
+        {
+            base.ConstructFromPackage(item);
+            ChildrenSeenAfterBase = numChildren;
+            Num = GetControllerAt(0);
+        }
+    }
+
+    [Fact]
+    public void RegisteredClass_IsBuilt_AndItsHookSeesChildrenControllersAndTransitions()
+    {
+        UIObjectFactory.Register<BoundPage>("ui://pg1");
+        var page = Assert.IsType<BoundPage>(UIPackage.CreateObject("Pkg", "Page"));
+        Assert.Equal(3, page.ChildrenSeenAfterBase);
+        Assert.Same(page.GetController("num"), page.Num);
+        Assert.NotNull(page.GetTransition("pop"));
+    }
+
+    [Fact]
+    public void ScenePanel_BuildsTheRegisteredClassOnFirstRequest_AndDisposesItWithItsSceneObject()
+    {
+        UIObjectFactory.Register<BoundPage>("ui://pg1");
+        _w.Write("Scenes/S.json", """{ "objects": [ { "name": "Panel", "components": [ { "type": "UIPanel", "package": "Pkg", "component": "Page" } ] } ] }""");
+        _w.World.Scenes.LoadImmediate("S");
+        var panel = _w.World.Find("Panel")!.GetComponent<UIPanel>()!;
+        var page = Assert.IsType<BoundPage>(panel.ui);
+        Assert.Same(page, panel.ui);
+        Assert.Same(_w.Ui.Root, page.parent);
+
+        panel.SceneObject.Destroy();
+        _w.Step();
+        Assert.True(page.isDisposed);
+        Assert.True(page.Display.IsDestroyed);
+        Assert.Equal(0, _w.Ui.Root.numChildren);
+    }
+
+    [Fact]
+    public void ControllerPages_SwitchChildrenOnAndOff_AndPlaceThem()
+    {
+        var page = UIPackage.CreateObject("Pkg", "Page")!.asCom!;
+        _w.Ui.Root.AddChild(page);
+        var (always, top, bottom) = (page.GetChildAt(0), page.GetChildAt(1), page.GetChildAt(2));
+        var num = page.GetControllerAt(0);
+
+        Assert.Equal("three", num.selectedPage);
+        Assert.False(bottom.isShown);
+        Assert.False(bottom.Display.ActiveInHierarchy);
+        Assert.Equal(new Vector2(100, 300), top.xy);
+        Assert.Equal(new Vector2(5, 5), bottom.xy);
+
+        num.selectedPage = "six";
+        Assert.True(bottom.isShown);
+        Assert.True(bottom.Display.ActiveInHierarchy);
+        Assert.Equal(new Vector2(100, 200), top.xy);
+        Assert.Equal(new Vector2(100, 400), bottom.xy);
+        Assert.True(always.isShown);
+
+        num.selectedIndex = 0;
+        Assert.False(bottom.isShown);
+        var e = Assert.Throws<ArgumentException>(() => num.selectedPage = "four");
+        Assert.Contains("no page 'four'", e.Message);
+    }
+
+    [Fact]
+    public void Transition_RunsOnRealTime_EndsExactlyOnItsLastKeys_AndCallsCompletionOnce()
+    {
+        var page = UIPackage.CreateObject("Pkg", "Page")!.asCom!;
+        _w.Ui.Root.AddChild(page);
+        var (top, bottom) = (page.GetChildAt(1), page.GetChildAt(2));
+        _w.World.Time.TimeScale = 0f;
+        int completions = 0;
+        var pop = page.GetTransition("pop")!;
+
+        pop.Play(() => completions++);
+        Assert.Equal(Vector2.Zero, top.scale);
+        Assert.Equal(0f, bottom.alpha);
+
+        _w.StepSeconds(0.25);
+        Assert.True(pop.playing);
+        Assert.InRange(top.scaleX, 0.9f, 1.3f);
+        Assert.Equal(0, completions);
+
+        _w.StepSeconds(0.3);
+        Assert.False(pop.playing);
+        Assert.Equal(1, completions);
+        Assert.Equal(Vector2.One, top.scale);
+        Assert.Equal(0.75f, bottom.alpha);
+
+        _w.Step(30);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void Transition_OfADisposedComponent_StopsWithoutCompleting()
+    {
+        var page = UIPackage.CreateObject("Pkg", "Page")!.asCom!;
+        int completions = 0;
+        page.GetTransition("pop")!.Play(() => completions++);
+        page.Dispose();
+        _w.StepSeconds(1);
+        Assert.Equal(0, completions);
+    }
+
+    [Fact]
+    public void Display_BecomesActiveOnTheRoot_MapsBack_AndDiesWithTheObject()
+    {
+        var page = UIPackage.CreateObject("Pkg", "Page")!.asCom!;
+        var script = page.Display.AddComponent<Probe>();
+        Assert.False(script.Created);
+        Assert.Same(page, UIObject.FromDisplay(page.Display));
+
+        _w.Ui.Root.AddChild(page);
+        Assert.True(script.Created);
+        Assert.True(page.Display.Transform.Parent == _w.Ui.DisplayRoot.Transform);
+        Assert.True(_w.Ui.DisplayRoot.Persistent);
+
+        var child = page.GetChildAt(0);
+        page.Dispose();
+        page.Dispose();
+        _w.Step();
+        Assert.True(script.IsDestroyed);
+        Assert.True(child.isDisposed);
+        Assert.True(child.Display.IsDestroyed);
+        Assert.Null(UIObject.FromDisplay(page.Display));
+    }
+
+    [Fact]
+    public void Graph_HostsASceneObject_UntilItIsMovedAway()
+    {
+        var graph = new GGraph();
+        var effect = new SceneObject(_w.World, "fx");
+        effect.Transform.LocalPosition = new Vector3(0, 0, 1000);
+        graph.SetNativeObject(effect);
+        Assert.Same(effect, graph.nativeObject);
+        Assert.Equal(new Vector3(0, 0, 1000), effect.Transform.LocalPosition);
+
+        effect.Transform.SetParent(null, false);
+        Assert.Null(graph.nativeObject);
+
+        graph.SetNativeObject(effect);
+        graph.Dispose();
+        _w.Step();
+        Assert.True(effect.IsDestroyed);
+    }
+
+    sealed class Probe : Component
+    {
+        public bool Created;
+        protected internal override void OnCreate() => Created = true;
+    }
+}
