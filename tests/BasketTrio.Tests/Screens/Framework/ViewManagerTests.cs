@@ -1,0 +1,108 @@
+using BasketTrio.App;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Ui.Objects;
+using BasketTrio.Ui.Scene;
+
+namespace BasketTrio.Tests.Screens.Framework;
+
+public sealed class ViewManagerTests : IDisposable
+{
+    readonly ScreenWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    sealed class CountingPage : BaseView
+    {
+        public int Removed;
+        protected override void RemoveListener() { base.RemoveListener(); Removed++; }
+    }
+
+    sealed class Panel : BaseUIPanel { }
+
+    GComponent MainPanel()
+    {
+        var obj = new SceneObject(_w.World, "Panel");
+        var panel = obj.AddComponent<UIPanel>();
+        panel.packageName = "Game";
+        panel.componentName = "MainPage";
+        obj.AddComponent<Panel>();
+        _w.Step();
+        return panel.ui!;
+    }
+
+    (UI_InGamePage Page, CountingPage Script) OpenPage(bool isCloseLast = true)
+    {
+        var page = UI_InGamePage.CreateInstance()!;
+        var script = page.Display.AddComponent<CountingPage>();
+        ViewManager.Instance.openView(page, script, isCloseLast);
+        return (page, script);
+    }
+
+    [Fact]
+    public void OpeningAPage_HidesTheMainPanel_AndReturnMainShowsItAgainAndDisposesThePage()
+    {
+        var vm = ViewManager.Instance;
+        var main = MainPanel();
+        Assert.Same(main, vm.uiPanel);
+        Assert.Same(main, vm.nowView);
+        Assert.Equal((640f, 1136f), (main.width, main.height));
+
+        var (page, script) = OpenPage();
+        Assert.False(main.visible);
+        Assert.False(main.isDisposed);
+        Assert.Same(page, vm.nowView);
+        Assert.Same(page, script.view);
+        Assert.Same(_w.Ui.Root, page.parent);
+
+        vm.returnMain();
+        Assert.True(main.visible);
+        Assert.Same(main, vm.nowView);
+        Assert.True(page.isDisposed);
+        Assert.Equal(1, script.Removed);
+        Assert.Empty(vm.pageList);
+    }
+
+    [Fact]
+    public void ReturnMain_WithNoPageOpen_ShowsTheMainPanel()
+    {
+        var main = MainPanel();
+        main.visible = false;
+        ViewManager.Instance.returnMain();
+        Assert.True(main.visible);
+        Assert.Same(main, ViewManager.Instance.nowView);
+    }
+
+    [Fact]
+    public void DisposeAllView_Twice_OrAfterOpenViewDisposedAPage_DisposesEachPageOnce()
+    {
+        MainPanel();
+        var vm = ViewManager.Instance;
+        var (first, firstScript) = OpenPage();
+        var (second, secondScript) = OpenPage();
+        Assert.True(first.isDisposed);
+        Assert.Equal(1, firstScript.Removed);
+
+        vm.disposeAllView();
+        vm.disposeAllView();
+        firstScript.Dispose();
+        Assert.Equal((1, 1), (firstScript.Removed, secondScript.Removed));
+        Assert.True(second.isDisposed);
+        Assert.Same(second, vm.nowView);
+
+        _w.Step();
+        Assert.True(secondScript.IsDestroyed);
+        Assert.Equal(1, secondScript.Removed);
+    }
+
+    [Fact]
+    public void OpenView_WithoutClosingTheLast_KeepsTheMainPanelShown_AndRefusesTheSamePageTwice()
+    {
+        var main = MainPanel();
+        var (page, script) = OpenPage(isCloseLast: false);
+        Assert.True(main.visible);
+        var e = Assert.Throws<InvalidOperationException>(() => ViewManager.Instance.openView(page, script, false));
+        Assert.Contains("opened once", e.Message);
+    }
+}

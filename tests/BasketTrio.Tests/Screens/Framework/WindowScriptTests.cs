@@ -1,0 +1,84 @@
+using System.Numerics;
+using BasketTrio.App;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Ui.Events;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Tests.Screens.Framework;
+
+public sealed class WindowScriptTests : IDisposable
+{
+    readonly ScreenWorld _w = new();
+    readonly List<bool> _canRayCast = new();
+
+    public WindowScriptTests() => EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), OnCanRayCast);
+
+    public void Dispose() => _w.Dispose();
+
+    void OnCanRayCast(EventContext e) => _canRayCast.Add((bool)e.Data!);
+
+    sealed class Win : BaseWinScript
+    {
+        public int Inits, Removed;
+        public BaseWin? Window => viewWin;
+        public GComponent? Pane => view;
+        protected override void Init() { base.Init(); Inits++; }
+        protected override void RemoveListener() { base.RemoveListener(); Removed++; }
+    }
+
+    Win Open()
+    {
+        var frame = UI_PauseWinFrame.CreateInstance()!;
+        var script = frame.Display.AddComponent<Win>();
+        GRoot.Instance.AddChild(frame);
+        return script;
+    }
+
+    [Fact]
+    public void Opening_SwitchesPickingOff_WrapsTheFrameInAModalWindow_AndDisposeSwitchesItBackOnOnce()
+    {
+        var win = Open();
+        Assert.Equal([false], _canRayCast);
+        Assert.Equal(1, win.Inits);
+        Assert.Same(win.Window, win.Pane!.parent);
+        Assert.True(win.Window!.isShowing);
+        Assert.True(win.Window.modal);
+        Assert.True(GRoot.Instance.hasModalWindow);
+        Assert.Equal(new Vector4(0f, 0f, 0f, 0.9f), UIConfig.modalLayerColor);
+
+        win.Dispose();
+        win.Dispose();
+        Assert.Equal([false, true], _canRayCast);
+        Assert.Equal(1, win.Removed);
+        Assert.False(GRoot.Instance.hasModalWindow);
+        Assert.False(win.Window.isShowing);
+    }
+
+    [Fact]
+    public void WindowWhoseSceneObjectIsDestroyed_StillSwitchesPickingBackOn()
+    {
+        var win = Open();
+        win.SceneObject.Destroy();
+        _w.Step();
+        Assert.Equal([false, true], _canRayCast);
+        Assert.False(GRoot.Instance.hasModalWindow);
+    }
+
+    [Fact]
+    public void Window_PopsInOverHalfASecondOfRealTime_WithGameTimeFrozen_CentredOnTheScreen()
+    {
+        _w.World.Time.TimeScale = 0f;
+        var win = Open();
+        var pane = win.Pane!;
+        Assert.Equal(Vector2.Zero, pane.scale);
+
+        _w.StepSeconds(0.25);
+        Assert.InRange(pane.scaleX, 0.3f, 1.2f);
+        _w.StepSeconds(0.26);
+        Assert.Equal(Vector2.One, pane.scale);
+
+        var centre = pane.LocalToRoot(pane.size * 0.5f);
+        Assert.Equal(new Vector2(320f, 568f), centre);
+    }
+}
