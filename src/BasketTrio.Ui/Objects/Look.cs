@@ -82,22 +82,18 @@ public sealed class Look
     void Gradient(ICanvas canvas, Vector2 size, float r, Vector4 top, Vector4 bottom)
     {
         if (!Circle && r <= 0f) { canvas.FillGradient(Vector2.Zero, size, top, bottom); return; }
-        // Rounded or round: bands from the top, each shorter and closer to the top colour, painted over the full shape.
+        // Rounded or round: the full shape in the bottom colour, then smaller shapes nested inside it and
+        // lifted towards its top, each closer to the top colour.
         Shape(canvas, Vector2.Zero, size, r, bottom);
+        float reach = MathF.Min(size.X, size.Y) * 0.45f;
         for (int i = 1; i < GradientBands; i++)
         {
             float k = i / (float)GradientBands;
-            var colour = Vector4.Lerp(bottom, top, k);
-            if (Circle)
-            {
-                float radius = MathF.Min(size.X, size.Y) * 0.5f * (1f - k * 0.45f);
-                canvas.FillCircle(new Vector2(size.X * 0.5f, size.Y * 0.5f - (size.Y * 0.5f - radius) * 0.6f), radius, colour);
-            }
-            else
-            {
-                var h = size.Y * (1f - k * 0.85f);
-                canvas.FillRoundedRect(Vector2.Zero, new Vector2(size.X, h), MathF.Min(r, h * 0.5f), colour);
-            }
+            float d = k * reach;
+            var at = new Vector2(d, d * 0.3f);
+            var bandSize = new Vector2(size.X - 2f * d, size.Y - 1.3f * d);
+            if (bandSize.X <= 0f || bandSize.Y <= 0f) break;
+            Shape(canvas, at, bandSize, MathF.Max(0f, r - d), Vector4.Lerp(bottom, top, k));
         }
     }
 }
