@@ -8,8 +8,8 @@ public static class FontRegistry
 {
     static readonly HashSet<string> _registered = new(StringComparer.Ordinal);
 
-    /// <summary>The font backend (the renderer when it offers one); null draws everything with the built-in font.</summary>
-    public static IFontRegistry? Backend => UISystem.Current.World.Renderer as IFontRegistry;
+    /// <summary>The font backend: the renderer's font registry.</summary>
+    public static IFontRegistry Backend => UISystem.Current.World.Renderer.Fonts;
 
     /// <summary>Names registered so far.</summary>
     public static IReadOnlyCollection<string> Names => _registered;
@@ -22,7 +22,6 @@ public static class FontRegistry
         _registered.Add(name);
         if (UIConfig.defaultFont.Length == 0) UIConfig.defaultFont = name;
         var backend = Backend;
-        if (backend is null) return false;
         var file = resourcePath is null ? null : world.Resources.FindFile(resourcePath, ".ttf");
         if (file is not null && backend.Register(name, file)) return true;
         var system = backend.FindSystemFont(systemFamily);
