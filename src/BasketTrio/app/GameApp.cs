@@ -21,7 +21,10 @@ public static class GameApp
 
     /// <summary>Runs the game for a command line; returns the process exit code.</summary>
     /// <remarks>Log lines go to <paramref name="stdout"/>; <paramref name="stderr"/> gets at most one line, never a stack trace.</remarks>
-    public static int RunCli(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int RunCli(string[] args, TextWriter stdout, TextWriter stderr) => RunCli(args, stdout, stderr, null);
+
+    /// <summary>As <see cref="RunCli(string[], TextWriter, TextWriter)"/>, with a hook run on the host after start (tests).</summary>
+    internal static int RunCli(string[] args, TextWriter stdout, TextWriter stderr, Action<IGameHost>? afterStart)
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
@@ -69,6 +72,7 @@ public static class GameApp
                 GameContext.Options = options;
                 ShowFPSLogic.Visible = options.FpsOverlay;
                 Start(host);
+                afterStart?.Invoke(host);
                 int code = host.Run();
                 GameContext.Analytics.TrackAppEnd();
                 return code;
