@@ -133,17 +133,17 @@ public static class GameApp
         return options.Headless ? new HeadlessHost(hostOptions) : CreateWindowHost(hostOptions);
     }
 
-    // The window host replaces this fallback; it also forwards FocusChanged to GameContext.Social.OnWindowFocusChanged
-    // and sets GameContext.ApplyTargetFps.
     static IGameHost CreateWindowHost(HostOptions options)
     {
-        var host = new HeadlessHost(options);
-        host.World.Log.Warning("this build has no window host yet; running headless");
+        var host = new WindowHost(options);
+        host.FocusChanged += shown =>
+        {
+            if (GameContext.IsBound) GameContext.Social.OnWindowFocusChanged(shown);
+        };
         return host;
     }
 
-    // Engine component types (Camera, MeshRenderer, ParticleSystem, …) are registered here once the engine offers them.
-    static void RegisterEngineComponents(ComponentRegistry registry) { }
+    static void RegisterEngineComponents(ComponentRegistry registry) => EngineComponents.Register(registry);
 
     static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }
