@@ -1,10 +1,11 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using BasketTrio.Engine.Content;
 
 namespace BasketTrio.App;
 
 /// <summary>The configuration: item kinds and levels from "Config/config", with lookups and the speed caps.</summary>
-public static class ConfigManager
+public static partial class ConfigManager
 {
     /// <summary>The resource path of the configuration.</summary>
     public const string ResourcePath = "Config/config";
@@ -58,8 +59,33 @@ public static class ConfigManager
     static string Content(string message)
     {
         int i = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (i < 0 ? message : message[..i]).TrimEnd('.', ' ');
+        var text = (i < 0 ? message : message[..i]).TrimEnd('.', ' ');
+        var missing = MissingKeys().Match(text);
+        if (missing.Success) return "missing key " + missing.Groups[1].Value;
+        var unknown = UnknownKey().Match(text);
+        if (unknown.Success) return $"unknown key '{unknown.Groups[1].Value}'";
+        var type = WrongType().Match(text);
+        if (type.Success) return "expected " + Expected(type.Groups[1].Value);
+        return text;
     }
+
+    static string Expected(string type) => type switch
+    {
+        "System.Int32" => "a whole number",
+        "System.Single" => "a number",
+        "System.String" => "a text",
+        _ when type.StartsWith("System.Collections.Generic.List", StringComparison.Ordinal) => "a list",
+        _ => "an object",
+    };
+
+    [GeneratedRegex("missing required properties including: (.*)$")]
+    private static partial Regex MissingKeys();
+
+    [GeneratedRegex("The JSON property '(.*)' could not be mapped")]
+    private static partial Regex UnknownKey();
+
+    [GeneratedRegex("could not be converted to (.*)$")]
+    private static partial Regex WrongType();
 
     /// <summary>The level record of a 1-based level number.</summary>
     public static CSLevel getNowLevelCfg(int index) => myConfig!.LevelConfig[index - 1];

@@ -10,5 +10,7 @@ public static class GameStatics
         ConfigManager.ResetStatics();
         SceneLoadManager.ResetStatics();
         BaseInstance<PlayerDataManager>.ResetInstance();
+        Main.ResetStatics();
+        SocialSdk.ResetStatics();
     }
 }

@@ -1,0 +1,60 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace BasketTrio.App;
+
+/// <summary>The game's command line: every option of a run, parsed into <see cref="GameOptions"/>.</summary>
+internal static class GameCommandLine
+{
+    static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (fixed 1/60 s frames)" };
+    static readonly Option<int> Frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
+    static readonly Option<int> Seed = new("--seed") { Description = "Seed of every random draw", HelpName = "N" };
+    static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder for progress, debug.log and analytics", HelpName = "DIR" };
+    static readonly Option<string> Content = new("--content") { Description = "Overlay content folder, searched before the built-in content", HelpName = "DIR" };
+    static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays through the real pointer and UI" };
+    static readonly Option<int> Levels = new("--levels") { Description = "With --autoplay: stop after N won levels", HelpName = "N" };
+    static readonly Option<string> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only)", HelpName = "FILE" };
+    static readonly Option<bool> FpsOverlay = new("--fps-overlay") { Description = "Show the frame rate (F3 toggles it)" };
+    static readonly Option<bool> Mute = new("--mute") { Description = "Silence all sound" };
+
+    /// <summary>The root command with every option.</summary>
+    public static RootCommand CreateCommand() =>
+        new("BasketTrio: drag over the pile, fill the baskets, clear three of a kind.")
+        {
+            Headless, Frames, Seed, DataDir, Content, Autoplay, Levels, Screenshot, FpsOverlay, Mute,
+        };
+
+    /// <summary>Reads the options of a parse without errors; a value out of range is an <see cref="OptionException"/>.</summary>
+    public static GameOptions Read(ParseResult parse)
+    {
+        int frames = parse.GetValue(Frames);
+        if (frames < 0) throw new OptionException($"--frames must be 0 or more (got {frames})");
+        int levels = parse.GetValue(Levels);
+        if (levels < 0) throw new OptionException($"--levels must be 0 or more (got {levels})");
+        bool autoplay = parse.GetValue(Autoplay);
+        if (levels > 0 && !autoplay) throw new OptionException("--levels only applies with --autoplay");
+        var content = parse.GetValue(Content);
+        if (content is not null && !Directory.Exists(content)) throw new OptionException($"--content: no folder '{content}'");
+        var dataDir = parse.GetValue(DataDir);
+        if (dataDir is not null && string.IsNullOrWhiteSpace(dataDir)) throw new OptionException("--data-dir: empty folder name");
+        var screenshot = parse.GetValue(Screenshot);
+        if (screenshot is not null && string.IsNullOrWhiteSpace(screenshot)) throw new OptionException("--screenshot: empty file name");
+        return new GameOptions
+        {
+            Headless = parse.GetValue(Headless),
+            Frames = frames,
+            Seed = parse.GetValue(Seed),
+            DataDir = dataDir ?? DefaultDataDir(),
+            ContentDir = content,
+            Autoplay = autoplay,
+            Levels = levels,
+            ScreenshotPath = screenshot,
+            FpsOverlay = parse.GetValue(FpsOverlay),
+            Mute = parse.GetValue(Mute),
+        };
+    }
+
+    /// <summary>The per-user data folder of the platform.</summary>
+    public static string DefaultDataDir() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "BasketTrio");
+}

@@ -1,0 +1,35 @@
+namespace BasketTrio.App;
+
+/// <summary>The command-line options of a run.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Run without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames (0: run until closed).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Seed of every random draw.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The data folder (settings, logs, analytics).</summary>
+    public string DataDir { get; init; } = "";
+
+    /// <summary>An overlay content folder searched before the built-in content, or null.</summary>
+    public string? ContentDir { get; init; }
+
+    /// <summary>A bot plays through the real pointer and UI path.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: stop after this many won levels (0: no limit).</summary>
+    public int Levels { get; init; }
+
+    /// <summary>PNG of the last frame (window host), or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Show the frame-rate label from the start.</summary>
+    public bool FpsOverlay { get; init; }
+
+    /// <summary>Silence all sound.</summary>
+    public bool Mute { get; init; }
+}

@@ -1,0 +1,54 @@
+using BasketTrio.Display;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Sdk.Analytics;
+
+namespace BasketTrio.App;
+
+/// <summary>Boots the application once per process: frame rate, UI package, configuration, player progress.</summary>
+public sealed class Main : Component
+{
+    /// <summary>The surviving instance; a later one destroys its own scene object.</summary>
+    public static Main? Main_instance;
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        if (Main_instance is not null)
+        {
+            World.Destroy(SceneObject);
+            return;
+        }
+        SceneObject.Persistent = true;
+        Main_instance = this;
+        GameContext.SetTargetFps(60);
+        // Single touch needs no switch: the engine tracks one pointer, the mouse or the first touch.
+        AddUiPackage();
+        RegisterFont();
+        SetDefaultClickSound();
+        BindUiComponents();
+        ConfigManager.init();
+        _ = PlayerDataManager.Instance;
+    }
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        // A duplicate is still in the scene until the end of its first frame.
+        if (Main_instance != this) return;
+        AddDynamicResolution();
+        GameContext.Analytics.EnableAutoTrack(AutoTrackEvents.All, "");
+    }
+
+    // The UI toolkit steps: package "ui/Game", font "fzcy", click sound "ui://Game/btnMusic", GameBinder.BindAll.
+    void AddUiPackage() { }
+
+    void RegisterFont() { }
+
+    void SetDefaultClickSound() { }
+
+    void BindUiComponents() { }
+
+    void AddDynamicResolution() => SceneObject.AddComponent<DynamicResolution>();
+
+    internal static void ResetStatics() => Main_instance = null;
+}

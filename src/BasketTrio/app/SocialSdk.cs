@@ -1,0 +1,39 @@
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.App;
+
+/// <summary>Brings up the social-network SDK once per process and freezes game time while the SDK covers the game.</summary>
+public sealed class SocialSdk : Component
+{
+    /// <summary>The surviving instance; a later one destroys its own scene object.</summary>
+    public static SocialSdk? SDK_instance;
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        if (SDK_instance is not null)
+        {
+            World.Destroy(SceneObject);
+            return;
+        }
+        SceneObject.Persistent = true;
+        SDK_instance = this;
+        var sdk = GameContext.Social;
+        if (sdk.IsInitialized)
+        {
+            sdk.ActivateApp();
+            return;
+        }
+        sdk.Init(InitCallback, OnHideUnity);
+    }
+
+    void InitCallback()
+    {
+        if (GameContext.Social.IsInitialized) GameContext.Social.ActivateApp();
+        else Log.Log("Failed to Initialize the social SDK");
+    }
+
+    void OnHideUnity(bool isGameShown) => World.Time.TimeScale = isGameShown ? 1f : 0f;
+
+    internal static void ResetStatics() => SDK_instance = null;
+}

@@ -1,0 +1,71 @@
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.Engine.Tests.Core;
+
+public sealed class SceneManagerTests : IDisposable
+{
+    readonly Scratch _s = new();
+
+    public SceneManagerTests()
+    {
+        _s.World.ComponentTypes.Register<Recorder>();
+        _s.Write("Resources/Scenes/One.json", "{ \"objects\": [ { \"name\": \"Stage\", \"components\": [ { \"type\": \"Recorder\" } ] }, { \"name\": \"Keeper\", \"persistent\": true } ] }");
+        _s.Write("Resources/Scenes/Two.json", "{ \"objects\": [ { \"name\": \"Other\" } ] }");
+    }
+
+    public void Dispose() => _s.Dispose();
+
+    sealed class Recorder : Component
+    {
+        public static readonly List<string> Events = new();
+        protected internal override void OnDestroy() => Events.Add("destroyed " + SceneObject.Name);
+    }
+
+    [Fact]
+    public void AHeldLoad_WaitsForActivation_ThenSwitchesAtTheStartOfAFrame()
+    {
+        Recorder.Events.Clear();
+        var scenes = _s.World.Scenes;
+        scenes.LoadImmediate("One");
+        var keeper = _s.World.Find("Keeper")!;
+
+        var handle = scenes.LoadAsync("Two");
+        for (int i = 0; i < 600 && !handle.IsLoaded; i++) _s.Frames(1);
+        _s.Frames(30);
+        Assert.Equal("One", scenes.ActiveScene);
+        Assert.False(handle.IsDone);
+
+        handle.AllowSceneActivation = true;
+        _s.Frames(1);
+
+        Assert.True(handle.IsDone);
+        Assert.Equal("Two", scenes.ActiveScene);
+        Assert.Null(_s.World.Find("Stage"));
+        Assert.Same(keeper, _s.World.Find("Keeper"));
+        Assert.NotNull(_s.World.Find("Other"));
+        Assert.Equal(new[] { "destroyed Stage" }, Recorder.Events);
+    }
+
+    [Fact]
+    public void AMissingSceneFile_IsLogged_AndTheSceneStays()
+    {
+        _s.World.Scenes.LoadImmediate("One");
+        var handle = _s.World.Scenes.LoadAsync("Nowhere");
+        handle.AllowSceneActivation = true;
+        _s.Frames(1);
+        Assert.Equal("One", _s.World.Scenes.ActiveScene);
+        Assert.Contains("error: Scenes/Nowhere: missing scene", _s.Log);
+    }
+
+    [Fact]
+    public void APersistentObject_SurvivesEverySwitch()
+    {
+        _s.World.Scenes.LoadImmediate("One");
+        var keeper = _s.World.Find("Keeper")!;
+        _s.World.Scenes.LoadImmediate("Two");
+        _s.World.Scenes.LoadImmediate("One");
+        Assert.False(keeper.IsDestroyed);
+        Assert.Equal(2, _s.World.Roots.Count(r => r.Name == "Keeper"));
+        Assert.Single(_s.World.Roots, r => r.Name == "Stage");
+    }
+}

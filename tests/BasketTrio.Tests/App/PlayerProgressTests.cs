@@ -1,0 +1,105 @@
+using BasketTrio.App;
+using BasketTrio.Engine.Storage;
+
+namespace BasketTrio.Tests.App;
+
+public sealed class PlayerProgressTests
+{
+    [Fact]
+    public void FirstRun_IsLevelOne_AndStoresNothing()
+    {
+        using var run = new GameRun();
+        run.Host.Step(2);
+        Assert.Equal(1, PlayerDataManager.Instance.Level);
+        Assert.False(run.Host.Settings.HasKey(PlayerDataManager.LevelKey));
+    }
+
+    [Fact]
+    public void WriteAboveTheLevelCount_IsIgnoredSilently()
+    {
+        using var run = new GameRun();
+        int last = ConfigManager.LevelCount;
+        PlayerDataManager.Instance.Level = last;
+        int changes = 0;
+        EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => changes++);
+        run.Log.Clear();
+
+        PlayerDataManager.Instance.Level = last + 1;
+
+        Assert.Equal(last, PlayerDataManager.Instance.Level);
+        Assert.Equal(last, run.Host.Settings.GetInt(PlayerDataManager.LevelKey));
+        Assert.Equal(0, changes);
+        Assert.Empty(run.Log);
+    }
+
+    [Fact]
+    public void WritingTheSameValue_StillStoresAndAnnounces()
+    {
+        using var run = new GameRun();
+        int changes = 0;
+        EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => changes++);
+        Assert.Equal(1, PlayerDataManager.Instance.Level);
+
+        PlayerDataManager.Instance.Level = 1;
+
+        Assert.Equal(1, changes);
+        Assert.Equal(1, run.Host.Settings.GetInt(PlayerDataManager.LevelKey, -1));
+    }
+
+    [Fact]
+    public void ALevelWritten_IsTheLevelOfTheNextRun()
+    {
+        var dir = TempDir.Create();
+        try
+        {
+            using (var first = new GameRun(dir))
+            {
+                PlayerDataManager.Instance.Level = 7;
+                first.Host.Step();
+            }
+            using var second = new GameRun(dir);
+            Assert.Equal(7, PlayerDataManager.Instance.Level);
+        }
+        finally { TempDir.Delete(dir); }
+    }
+
+    [Theory]
+    [InlineData(99, 45)]
+    [InlineData(46, 45)]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(12, 12)]
+    public void AStoredLevelOutOfRange_IsReadAsTheNearestValidLevel(int stored, int expected)
+    {
+        var dir = TempDir.Create();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, StoredSettings.FileName), $"{{ \"level\": {stored} }}");
+            using var run = new GameRun(dir);
+            Assert.Equal(45, ConfigManager.LevelCount);
+            Assert.Equal(expected, PlayerDataManager.Instance.Level);
+        }
+        finally { TempDir.Delete(dir); }
+    }
+
+    [Fact]
+    public void ACorruptSettingsFile_IsKeptAsBad_AndTheGameStartsAtLevelOne()
+    {
+        var dir = TempDir.Create();
+        try
+        {
+            var file = Path.Combine(dir, StoredSettings.FileName);
+            File.WriteAllText(file, "{ \"level\": 12, ");
+            using var run = new GameRun(dir);
+            run.Host.Step();
+
+            Assert.Equal(1, PlayerDataManager.Instance.Level);
+            Assert.Equal("{ \"level\": 12, ", File.ReadAllText(file + ".bad"));
+            Assert.Contains("kept it as settings.json.bad", TempDir.ReadShared(Path.Combine(dir, "debug.log")));
+            PlayerDataManager.Instance.Level = 3;
+            run.Host.Step();
+            Assert.Contains("\"level\": 3", File.ReadAllText(file));
+        }
+        finally { TempDir.Delete(dir); }
+    }
+}

@@ -1,0 +1,80 @@
+using BasketTrio.App;
+
+namespace BasketTrio.Tests.App;
+
+public sealed class SceneSwitchTests
+{
+    [Fact]
+    public void AHeldLoad_KeepsTheSceneOnScreen_UntilReleased()
+    {
+        using var run = new GameRun();
+        var scenes = run.Host.World.Scenes;
+
+        SceneLoadManager.LoadSceneAsync("Fruit", false);
+        var handle = SceneLoadManager.nowSceneOperation!;
+        Assert.True(run.Host.StepUntil(() => handle.IsLoaded, 600));
+        run.Host.Step(120);
+        Assert.Equal("PlaySences", scenes.ActiveScene);
+        Assert.NotNull(run.Host.World.Find("Background"));
+
+        SceneLoadManager.ChangeScene();
+        Assert.Null(SceneLoadManager.nowSceneOperation);
+        run.Host.Step();
+        Assert.Equal("Fruit", scenes.ActiveScene);
+        Assert.True(handle.IsDone);
+        Assert.Equal(new[] { "开始加载场景Fruit" }, run.Log.Where(l => l.Contains("场景", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ASecondLoadWhilePending_IsLoggedOnce_AndTheFirstTargetKept()
+    {
+        using var run = new GameRun();
+        SceneLoadManager.LoadSceneAsync("Fruit", false);
+        var first = SceneLoadManager.nowSceneOperation;
+        SceneLoadManager.LoadSceneAsync("PlaySences", false);
+
+        Assert.Same(first, SceneLoadManager.nowSceneOperation);
+        Assert.Equal(new[] { "开始加载场景Fruit", "已经有场景在异步加载" }, run.Log.Where(l => l.Contains("场景", StringComparison.Ordinal)));
+        SceneLoadManager.ChangeScene();
+        run.Host.Step();
+        Assert.Equal("Fruit", run.Host.World.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void ASecondRelease_OnlyLogs()
+    {
+        using var run = new GameRun();
+        SceneLoadManager.LoadSceneAsync("Fruit", false);
+        SceneLoadManager.ChangeScene();
+        SceneLoadManager.ChangeScene();
+        run.Host.Step();
+
+        Assert.Equal("Fruit", run.Host.World.Scenes.ActiveScene);
+        Assert.Equal(2, run.Host.World.Scenes.SwitchCount); // the first scene, then Fruit once
+        Assert.Single(run.Log, "没有在加载中的场景，请先加载场景");
+    }
+
+    [Fact]
+    public void AnUnheldLoad_SwitchesByItself_AndStaysRecordedUntilReleased()
+    {
+        using var run = new GameRun();
+        SceneLoadManager.LoadSceneAsync("Fruit", true);
+        Assert.Contains("禁止结束加载", run.Log);
+        run.Host.Step();
+
+        Assert.Equal("Fruit", run.Host.World.Scenes.ActiveScene);
+        Assert.NotNull(SceneLoadManager.nowSceneOperation);
+        SceneLoadManager.LoadSceneAsync("PlaySences", false);
+        Assert.Equal("已经有场景在异步加载", run.Log[^1]);
+    }
+
+    [Fact]
+    public void ReleaseWithNothingPending_OnlyLogs()
+    {
+        using var run = new GameRun();
+        SceneLoadManager.ChangeScene();
+        run.Host.Step();
+        Assert.Equal("PlaySences", run.Host.World.Scenes.ActiveScene);
+        Assert.Contains("没有在加载中的场景，请先加载场景", run.Log);
+    }
+}
