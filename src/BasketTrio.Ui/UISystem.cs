@@ -22,7 +22,7 @@ public sealed class UISystem : IFrameSystem
     UISystem(GameWorld world)
     {
         World = world;
-        DisplayRoot = new SceneObject(world, "UIRoot") { Persistent = true };
+        DisplayRoot = new SceneObject(world, "UIRoot") { Persistent = true, HiddenFromCameras = true };
         Detached = new SceneObject(world, "Detached");
         Detached.Transform.SetParent(DisplayRoot.Transform, false);
         Detached.SetActive(false);

@@ -1,4 +1,5 @@
 using BasketTrio.Engine.Audio;
+using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Rendering;
 
 namespace BasketTrio.Engine.Content;
@@ -9,6 +10,12 @@ public static class EngineComponents
     /// <summary>Adds the engine's component types to a registry.</summary>
     public static void Register(ComponentRegistry r)
     {
+        r.Register<Camera>();
+        r.Register<MeshRenderer>();
+        r.Register<Outline>();
+        r.Register<RigidBody>();
+        r.Register<BoxCollider>();
+        r.Register<MeshCollider>();
         r.Register<ParticleSystem>();
         r.Register<Animator>();
         r.Register<AudioPlayer>();

@@ -40,6 +40,20 @@ public sealed class SceneObject
     /// <summary>Objects marked persistent survive scene switches (only roots can be persistent).</summary>
     public bool Persistent { get; set; }
 
+    /// <summary>When set on an object, cameras skip it and its subtree; it is drawn only on request (e.g. hosted in UI).</summary>
+    public bool HiddenFromCameras { get; set; }
+
+    /// <summary>True when this object or an ancestor is hidden from cameras.</summary>
+    public bool IsHiddenFromCameras
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.SceneObject.HiddenFromCameras) return true;
+            return false;
+        }
+    }
+
     /// <summary>True once destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 

@@ -5,6 +5,8 @@ using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Hosting;
 
+using BasketTrio.Ui;
+
 namespace BasketTrio.App;
 
 /// <summary>The bootstrap: reads the command line, builds the host, starts the first scene and maps failures to exit codes.</summary>
@@ -107,6 +109,7 @@ public static class GameApp
         GameContext.Quit = host.RequestQuit;
         RegisterEngineComponents(host.World.ComponentTypes);
         GameComponents.Register(host.World.ComponentTypes);
+        UISystem.Install(host.World);
         host.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
     }
 

@@ -12,5 +12,6 @@ public static class GameStatics
         BaseInstance<PlayerDataManager>.ResetInstance();
         Main.ResetStatics();
         SocialSdk.ResetStatics();
+        BaseInstance<Screens.Framework.ViewManager>.ResetInstance();
     }
 }

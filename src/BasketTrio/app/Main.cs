@@ -1,4 +1,9 @@
 using BasketTrio.Display;
+using BasketTrio.Engine.Audio;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Ui.Fonts;
+using BasketTrio.Ui.Objects;
+using BasketTrio.Ui.Packages;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Sdk.Analytics;
 
@@ -39,14 +44,14 @@ public sealed class Main : Component
         GameContext.Analytics.EnableAutoTrack(AutoTrackEvents.All, "");
     }
 
-    // The UI toolkit steps: package "ui/Game", font "fzcy", click sound "ui://Game/btnMusic", GameBinder.BindAll.
-    void AddUiPackage() { }
+    void AddUiPackage() => UIPackage.AddPackage("ui/Game");
 
-    void RegisterFont() { }
+    // No font is bundled: "fzcy" is a bold sans of the system (the renderer falls back to its own font).
+    void RegisterFont() => FontRegistry.RegisterFont("fzcy", "Fonts/fzcy");
 
-    void SetDefaultClickSound() { }
+    void SetDefaultClickSound() => UIConfig.buttonSound = UIPackage.GetItemAssetByURL("ui://Game/btnMusic") as AudioClip;
 
-    void BindUiComponents() { }
+    void BindUiComponents() => GameBinder.BindAll();
 
     void AddDynamicResolution() => SceneObject.AddComponent<DynamicResolution>();
 

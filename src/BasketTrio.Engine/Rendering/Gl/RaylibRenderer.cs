@@ -14,7 +14,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     readonly RaylibCanvas _canvas;
     readonly CanvasDebugOverlay _overlay;
     RenderTexture2D _target;
-    (int Width, int Height)? _resolution;
+    Vector2? _resolutionScale;
     string? _pendingScreenshot;
 
     public RaylibRenderer(DebugLog log)
@@ -28,24 +28,35 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <inheritdoc />
+    /// <remarks>
+    /// A resolution that is set is kept as a fraction of the letterboxed view, so it reads back exactly
+    /// as set and follows the window when it is resized.
+    /// </remarks>
     public (int Width, int Height) RenderResolution
     {
         get
         {
-            if (_resolution is { } r) return r;
             var box = Letterbox.For(WindowSize);
-            return (box.Width, box.Height);
+            if (_resolutionScale is not { } f) return (box.Width, box.Height);
+            return (Math.Clamp((int)MathF.Round(box.Width * f.X), 1, 8192), Math.Clamp((int)MathF.Round(box.Height * f.Y), 1, 8192));
         }
-        set => _resolution = (Math.Clamp(value.Width, 1, 8192), Math.Clamp(value.Height, 1, 8192));
+        set
+        {
+            var box = Letterbox.For(WindowSize);
+            _resolutionScale = new Vector2(
+                Math.Clamp(value.Width, 1, 8192) / (float)Math.Max(1, box.Width),
+                Math.Clamp(value.Height, 1, 8192) / (float)Math.Max(1, box.Height));
+        }
     }
 
     /// <inheritdoc />
+    /// <remarks>On a desktop the game's "display" is the letterboxed view in the window.</remarks>
     public (int Width, int Height) DisplayResolution
     {
         get
         {
-            int monitor = Raylib.GetCurrentMonitor();
-            return (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            var box = Letterbox.For(WindowSize);
+            return (box.Width, box.Height);
         }
     }
 

@@ -64,6 +64,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         {
             var c = all[i];
             if (!c.IsActiveAndEnabled || (cullingMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            if (c is not (MeshRenderer or ParticleSystem) || c.SceneObject.IsHiddenFromCameras) continue;
             if (c is MeshRenderer { Mesh: not null } r) _meshes.Add(r);
             else if (c is ParticleSystem { ParticleCount: > 0 } p) _particles.Add(p);
         }
