@@ -229,7 +229,7 @@ internal sealed class ConfigMutator
             items.Clear();
             foreach (var n in all) items.Add(n);
             var item = (JsonObject)items[0]!;
-            item[Pick(ItemKeys.Skip(2).ToArray())] = Math.Round((_rng.NextDouble() - 0.5) * 720, 3);
+            item[Pick(ItemKeys[2..8])] = Math.Round((_rng.NextDouble() - 0.5) * 720, 3);
             Note("kinds reordered, one pose number changed");
         }
         if (root["LevelConfig"] is JsonArray levels && levels.Count > 0 && levels[_rng.Next(levels.Count)] is JsonObject level)
