@@ -95,7 +95,8 @@ public sealed class StoredSettings : IFrameSystem
         catch (IOException e) { _log.Error($"could not read {FileName}: {e.Message}"); return; }
         try
         {
-            var node = JsonNode.Parse(text);
+            // A repeated key is damage we never write; refusing it here keeps it out of the value table.
+            var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
             if (node is not JsonObject obj) throw new JsonException("the root is not an object");
             foreach (var (k, v) in obj)
                 if (v is not null) _values[k] = v.DeepClone();

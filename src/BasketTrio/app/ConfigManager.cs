@@ -52,9 +52,21 @@ public static partial class ConfigManager
         {
             var line = e.LineNumber is { } l ? $"line {l + 1}: " : "";
             var where = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $"{e.Path.TrimStart('$', '.')}: ";
-            throw new ContentException($"{ResourcePath}: {line}{where}{Content(e.Message)}", e);
+            throw new ContentException(OneLine($"{ResourcePath}: {line}{where}{Content(e.Message)}"), e);
         }
     }
+
+    /// <summary>The text with line breaks and other control characters written as \uXXXX, so content can never split a message.</summary>
+    internal static string OneLine(string text)
+    {
+        if (!text.Any(IsBreaking)) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 16);
+        foreach (var ch in text)
+            if (IsBreaking(ch)) sb.Append($"\\u{(int)ch:X4}"); else sb.Append(ch);
+        return sb.ToString();
+    }
+
+    static bool IsBreaking(char ch) => char.IsControl(ch) || ch is '\u2028' or '\u2029';
 
     static string Content(string message)
     {

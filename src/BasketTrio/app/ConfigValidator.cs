@@ -84,5 +84,5 @@ public static class ConfigValidator
             if (!ids.ContainsKey(list[k])) throw Error(file, $"{at}[{k}] is {list[k]}, which is no Id in ItemTranConfig");
     }
 
-    static ContentException Error(string file, string what) => new($"{file}: {what}");
+    static ContentException Error(string file, string what) => new(ConfigManager.OneLine($"{file}: {what}"));
 }

@@ -1,0 +1,36 @@
+using BasketTrio.App;
+using BasketTrio.Engine.Content;
+
+namespace BasketTrio.Tests.Regression;
+
+public sealed class ConfigMessageRegressionTests
+{
+    [Theory]
+    [InlineData("{\"ItemTranConfig\":[],\"LevelConfig\":[],\"a\\nb\":1}", "a\\u000Ab")]
+    [InlineData("{\"ItemTranConfig\":[],\"LevelConfig\":[],\"a\\u2028b\":1}", "a\\u2028b")]
+    public void AKeyWithALineBreakStillGivesAOneLineMessage(string text, string shown)
+    {
+        var e = Assert.Throws<ContentException>(() => ConfigManager.Parse(text));
+        Assert.StartsWith("Config/config: ", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.DoesNotContain('\u2028', e.Message);
+        Assert.Contains(shown, e.Message);
+    }
+
+    [Theory]
+    [InlineData("Apple\n", "Apple\\u000A")]
+    [InlineData("\u001b[31mred", "\\u001B[31mred")]
+    [InlineData("Ap\u0085ple", "Ap\\u0085ple")]
+    public void ANameWithAControlCharacterIsRefusedOnOneLine(string name, string shown)
+    {
+        var config = new MyConfig
+        {
+            ItemTranConfig = [new CSItemTran { Id = 1, Name = name, Scale = 1, ReScale = 1 }],
+            LevelConfig = [new CSLevel { ItemId = [1, 1, 1] }],
+        };
+        var e = Assert.Throws<ContentException>(() => ConfigValidator.Check(config, ConfigManager.ResourcePath));
+        Assert.StartsWith("Config/config: ", e.Message);
+        Assert.DoesNotContain(e.Message, char.IsControl);
+        Assert.Contains(shown, e.Message);
+    }
+}
