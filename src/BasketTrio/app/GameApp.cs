@@ -5,6 +5,7 @@ using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Hosting;
 
+using BasketTrio.Engine.Scenes;
 using BasketTrio.Ui;
 
 namespace BasketTrio.App;
@@ -107,9 +108,7 @@ public static class GameApp
         GameStatics.Reset();
         GameContext.Bind(host.World, host.Settings);
         GameContext.Quit = host.RequestQuit;
-        RegisterEngineComponents(host.World.ComponentTypes);
-        GameComponents.Register(host.World.ComponentTypes);
-        UISystem.Install(host.World);
+        RegisterComponents(host.World);
         host.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
     }
 
@@ -146,7 +145,14 @@ public static class GameApp
         return host;
     }
 
-    static void RegisterEngineComponents(ComponentRegistry registry) => EngineComponents.Register(registry);
+    /// <summary>Registers the engine's and the game's component types and installs the UI toolkit.</summary>
+    public static void RegisterComponents(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        EngineComponents.Register(world.ComponentTypes);
+        GameComponents.Register(world.ComponentTypes);
+        UISystem.Install(world);
+    }
 
     static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

@@ -15,7 +15,7 @@ public sealed class SceneSwitchTests
         Assert.True(run.Host.StepUntil(() => handle.IsLoaded, 600));
         run.Host.Step(120);
         Assert.Equal("PlaySences", scenes.ActiveScene);
-        Assert.NotNull(run.Host.World.Find("Background"));
+        Assert.NotNull(run.Host.World.Find("PlayBox"));
 
         SceneLoadManager.ChangeScene();
         Assert.Null(SceneLoadManager.nowSceneOperation);

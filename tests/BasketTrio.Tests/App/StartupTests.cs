@@ -100,7 +100,7 @@ public sealed class StartupTests
         GameStatics.Reset();
         GameContext.Bind(run.Host.World, run.Host.Settings);
         GameContext.Social.SimulateInitFailure = true;
-        GameComponents.Register(run.Host.World.ComponentTypes);
+        GameApp.RegisterComponents(run.Host.World);
         run.Host.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
         run.Host.Step(3);
 
