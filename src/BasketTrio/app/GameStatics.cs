@@ -12,5 +12,9 @@ public static class GameStatics
         BaseInstance<PlayerDataManager>.ResetInstance();
         Main.ResetStatics();
         SocialSdk.ResetStatics();
+        SoundManager.ResetStatics();
+        Playfield.ItemAssetManager.ResetStatics();
+        Baskets.BasketManager.ResetStatics();
+        Baskets.ScreensBridge.ResetStatics();
     }
 }
