@@ -25,7 +25,11 @@ public sealed class BasketInvariantProperties
     public void EveryStep_KeepsTheBookkeeping_AndEveryItemInExactlyOnePlace() =>
         GenAction.Array[1, 60].Sample(actions =>
         {
-            using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 2, 3, 4 }, Array.Empty<int>()));
+            using var game = GameFixture.Start(c =>
+            {
+                c.Levels[0] = (new[] { 1, 2, 3, 4, 5, 1 }, Array.Empty<int>());
+                c.BoxSettings = "\"fakeLevel\": 1";
+            });
             game.StartGame();
             Check(game);
             foreach (var action in actions)
@@ -56,7 +60,7 @@ public sealed class BasketInvariantProperties
                 break;
         }
         if (SceneLoadManager.nowSceneOperation is null && game.World.Scenes.ActiveScene == nameof(SceneName.PlaySences)
-            && game.Baskets.hasGetItemList.Count < 4) return;
+            && game.Baskets.hasGetItemList.Count < ConfigManager.getNowLevelCfg(1).ItemId.Count) return;
         // The level was won: the result scene takes over at the next frame; come back and play again.
         game.Host.Step();
         Assert.Equal(nameof(SceneName.Fruit), game.World.Scenes.ActiveScene);

@@ -1,5 +1,6 @@
 using BasketTrio.App;
 using BasketTrio.Baskets;
+using BasketTrio.Engine.Audio;
 using BasketTrio.Playfield;
 using BasketTrio.Tests.Fixtures;
 
@@ -62,41 +63,43 @@ public sealed class ClearingTests
     [Fact]
     public void LastKindCleared_PlaysVictoryBeforeThreeRemove_AdvancesTheLevel_AndSwitchesToTheResultScene()
     {
-        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1 }, Array.Empty<int>()));
+        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 2, 3, 1 }, Array.Empty<int>()));
         var raised = new List<string>();
-        EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => raised.Add("recycle"));
+        string Playing() => string.Join(",", game.World.ComponentsOf<AudioPlayer>().Where(p => p.IsPlaying).Select(p => p.Clip!.Path).Order());
+        // Completion raises the recycle event after "Victory" has started and before "ThreeRemove" does.
+        EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => raised.Add("recycle while " + Playing()));
         bool disposed = false;
         ScreensBridge.DisposeAllViews = () => disposed = true;
         game.StartGame();
-        for (int n = 0; n < 3; n++) game.Release("Apple");
         var cleared = game.Baskets.hasGetItemList;
-        game.Advance(0.5);
+        ClearKinds(game, "Banana", "Orange");
+        Assert.Empty(raised);
+        ClearKinds(game, "Apple");
 
-        Assert.True(game.LoadedClips.IndexOf("Voice/Victory") < game.LoadedClips.IndexOf("Voice/ThreeRemove"));
+        Assert.Contains("Voice/ThreeRemove", Playing());
         Assert.Equal(2, PlayerDataManager.Instance.Level);
         Assert.Equal(2, game.Host.Settings.GetInt(PlayerDataManager.LevelKey));
-        Assert.Equal(new[] { "recycle" }, raised);
+        Assert.Equal(new[] { "recycle while Voice/Victory" }, raised);
         Assert.True(disposed);
         Assert.Same(cleared, ItemAssetManager.hasGetItemList);
         Assert.Equal((10f, 10f), (ConfigManager.velNum, ConfigManager.velAngleNum));
 
         game.Advance(0.05);
         Assert.Equal(nameof(SceneName.Fruit), game.World.Scenes.ActiveScene);
-        Assert.Equal(new[] { "Apple" }, ItemAssetManager.hasGetItemList);
-        Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
+        Assert.Equal(new[] { "Banana", "Orange", "Apple" }, ItemAssetManager.hasGetItemList);
+        Assert.Equal(9, game.Assets.itemPool.Values.Sum(s => s.Count));
     }
 
     [Fact]
     public void CompletionThatUnlocks_OpensTheWindowWithTheWonLevelsList_AndRecyclesNothing()
     {
-        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1 }, new[] { 4, 5 }));
+        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 2, 3 }, new[] { 4, 5 }));
         List<int>? shown = null;
         ScreensBridge.OpenUnlockWindow = list => shown = list;
         int recycles = 0;
         EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => recycles++);
         game.StartGame();
-        for (int n = 0; n < 3; n++) game.Release("Apple");
-        game.Advance(0.5);
+        ClearKinds(game, "Apple", "Banana", "Orange");
 
         Assert.Equal(new[] { 4, 5 }, shown);
         Assert.Equal(0, recycles);
@@ -110,13 +113,12 @@ public sealed class ClearingTests
         using var game = GameFixture.Start(c =>
         {
             c.Levels.RemoveRange(1, c.Levels.Count - 1);
-            c.Levels[0] = (new[] { 1 }, new[] { 3 });
+            c.Levels[0] = (new[] { 1, 2, 3 }, new[] { 3 });
         });
         List<int>? shown = null;
         ScreensBridge.OpenUnlockWindow = list => shown = list;
         game.StartGame();
-        for (int n = 0; n < 3; n++) game.Release("Apple");
-        game.Advance(0.5);
+        ClearKinds(game, "Apple", "Banana", "Orange");
 
         Assert.Equal(1, PlayerDataManager.Instance.Level);
         Assert.Equal(new[] { 3 }, shown);
@@ -191,5 +193,14 @@ public sealed class ClearingTests
         });
         game.StartGame();
         Assert.False(game.Baskets.basketList[2].basketObj.ActiveSelf);
+    }
+
+    static void ClearKinds(GameFixture game, params string[] kinds)
+    {
+        foreach (var kind in kinds)
+        {
+            for (int n = 0; n < 3; n++) game.Release(kind);
+            game.Advance(0.5);
+        }
     }
 }

@@ -45,7 +45,7 @@ public sealed class PlacementTests
     [Fact]
     public void FourthItemOfAKind_OpensASecondBasketOfThatKind()
     {
-        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 1 }, Array.Empty<int>()));
+        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 1, 2 }, Array.Empty<int>()));
         game.StartGame();
         for (int n = 0; n < 4; n++) game.Release("Apple");
 
@@ -57,7 +57,7 @@ public sealed class PlacementTests
     [Fact]
     public void ItemThatFitsNoBasket_IsRefusedWithErrorEffectSoundAndLogLine()
     {
-        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 2, 3, 4 }, Array.Empty<int>()));
+        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 2, 3, 4, 5, 1 }, Array.Empty<int>()));
         game.StartGame();
         game.Release("Apple");
         game.Release("Banana");
@@ -109,7 +109,7 @@ public sealed class PlacementTests
     [Fact]
     public void SpeedCaps_AreLoweredByEveryRelease_EvenARefusedOne_AndRestoredByANewGame()
     {
-        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 2, 3, 4 }, Array.Empty<int>()));
+        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 2, 3, 4, 5, 1 }, Array.Empty<int>()));
         game.StartGame();
         Assert.Equal((10f, 10f), (ConfigManager.velNum, ConfigManager.velAngleNum));
         foreach (var kind in new[] { "Apple", "Banana", "Orange" }) game.Release(kind);

@@ -18,13 +18,13 @@ public sealed class GameContent
     /// <summary>Settings of the play box in the play scene (JSON members).</summary>
     public string BoxSettings { get; set; } = "";
 
-    /// <summary>The levels: kind ids and unlocked ids. Level 1 unlocks, level 2 is a single kind, level 4 lists a kind twice.</summary>
+    /// <summary>The levels: kind ids and unlocked ids. Level 1 unlocks, level 2 lists one kind three times, level 3 has five kinds, level 4 lists a kind twice.</summary>
     public List<(int[] Items, int[] Unlock)> Levels { get; } = new()
     {
         (new[] { 1, 2, 3 }, new[] { 4 }),
-        (new[] { 1 }, Array.Empty<int>()),
-        (new[] { 1, 2, 3, 4 }, new[] { 5 }),
-        (new[] { 1, 1 }, Array.Empty<int>()),
+        (new[] { 1, 1, 1 }, Array.Empty<int>()),
+        (new[] { 1, 2, 3, 4, 5, 1 }, new[] { 5 }),
+        (new[] { 1, 1, 2 }, Array.Empty<int>()),
     };
 
     /// <summary>Pocket spacing of every kind.</summary>

@@ -10,7 +10,7 @@ using BasketTrio.Playfield;
 
 namespace BasketTrio.Tests.Fixtures;
 
-/// <summary>The game on the headless host over a small content folder: play scene loaded, configuration read.</summary>
+/// <summary>The game on the headless host, started like the game's own start-up minus the boot component, over a small content folder: play scene loaded, configuration read.</summary>
 public sealed class GameFixture : IDisposable
 {
     readonly string _root;
@@ -23,15 +23,14 @@ public sealed class GameFixture : IDisposable
         Host = new HeadlessHost(new HostOptions { ResourcesRoot = _root, Seed = seed, EchoLog = false });
         World.Log.AddSink(Log.Add);
         var types = World.ComponentTypes;
-        RegisterIfMissing<ParticleSystem>(types);
-        RegisterIfMissing<Animator>(types);
-        RegisterIfMissing<AudioPlayer>(types);
+        // The same registrations as the game's start-up; engine types that the engine does not register yet are added here.
+        EngineComponents.Register(types);
         RegisterIfMissing<RigidBody>(types);
         RegisterIfMissing<MeshCollider>(types);
         RegisterIfMissing<BoxCollider>(types);
         RegisterIfMissing<Outline>(types);
         RegisterIfMissing<MeshRenderer>(types);
-        PlayfieldComponents.Register(types);
+        GameComponents.Register(types);
         SoundManager.ClipLoader = (_, path) =>
         {
             LoadedClips.Add(path);

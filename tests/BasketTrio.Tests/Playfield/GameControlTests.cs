@@ -36,7 +36,7 @@ public sealed class GameControlTests
 
         Assert.Equal(new[] { "level", "init with 0 items" }, order);
         Assert.Equal(3, game.Host.Settings.GetInt(PlayerDataManager.LevelKey));
-        Assert.Equal(12, game.LooseItems().Count);
+        Assert.Equal(18, game.LooseItems().Count);
     }
 
     [Fact]
