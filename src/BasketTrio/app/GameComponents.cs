@@ -1,5 +1,7 @@
+using BasketTrio.Baskets;
 using BasketTrio.Display;
 using BasketTrio.Engine.Content;
+using BasketTrio.Playfield;
 
 namespace BasketTrio.App;
 
@@ -15,5 +17,10 @@ public static class GameComponents
         registry.Register<CameraAdjust>();
         registry.Register<ShowFPSLogic>();
         registry.Register<DynamicResolution>();
+        registry.Register<SoundManager>();
+        registry.Register<ItemAssetManager>();
+        registry.Register<ItemMoveSlow>();
+        registry.Register<GameControl>();
+        registry.Register<BasketManager>();
     }
 }

@@ -13,5 +13,9 @@ public static class GameStatics
         Main.ResetStatics();
         SocialSdk.ResetStatics();
         BaseInstance<Screens.Framework.ViewManager>.ResetInstance();
+        SoundManager.ResetStatics();
+        Playfield.ItemAssetManager.ResetStatics();
+        Baskets.BasketManager.ResetStatics();
+        Baskets.ScreensBridge.ResetStatics();
     }
 }

@@ -1,0 +1,113 @@
+using BasketTrio.Engine.Audio;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Tweens;
+
+namespace BasketTrio.App;
+
+/// <summary>Plays the game's sounds by name on the audio players of its child objects (its voices).</summary>
+/// <remarks>
+/// Persistent: the first one survives scene changes; a later duplicate removes only its own component.
+/// A one-shot player returns to the back of the idle list when its clip's length has passed on game time.
+/// </remarks>
+public sealed class SoundManager : Component
+{
+    /// <summary>The surviving instance.</summary>
+    public static SoundManager? instance;
+
+    readonly Dictionary<string, AudioClip?> _audioDict = new(StringComparer.Ordinal);
+    readonly List<AudioPlayer> _audioSourceList = new();
+    readonly Dictionary<string, AudioPlayer?> _usedAudioSource = new(StringComparer.Ordinal);
+
+    /// <summary>Loads a clip by resource path; the engine's audio system unless replaced (tests hand in clips).</summary>
+    internal static Func<GameWorld, string, AudioClip?> ClipLoader { get; set; } = DefaultLoader;
+
+    /// <summary>Number of idle players.</summary>
+    public int IdleCount => _audioSourceList.Count;
+
+    /// <summary>Plays a sound on the surviving instance.</summary>
+    public static void playSound(string name, bool loop) => instance?.Play(name, loop);
+
+    /// <summary>Plays a sound on the surviving instance.</summary>
+    public static void playSound(SoundName name, bool loop) => playSound(name.ToString(), loop);
+
+    /// <summary>Stops a looping sound on the surviving instance.</summary>
+    public static void stopSound(string name) => instance?.Stop(name);
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        if (instance is null)
+        {
+            instance = this;
+            SceneObject.Persistent = true;
+        }
+        else
+        {
+            World.Destroy(this);
+        }
+        foreach (var child in Transform.Children)
+            if (child.SceneObject.GetComponent<AudioPlayer>() is { } player) _audioSourceList.Add(player);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Plays a sound once or looping; dropped silently without a clip, with a log line without a free player.</summary>
+    public void Play(string name, bool loop)
+    {
+        if (!_audioDict.TryGetValue(name, out var clip))
+        {
+            clip = ClipLoader(World, "Voice/" + name);
+            _audioDict[name] = clip;
+        }
+        if (clip is null) return;
+
+        var player = _getIdlePlayer();
+        if (player is null)
+        {
+            Log.Log("同时使用的音频过多");
+            return;
+        }
+        player.Clip = clip;
+        player.Loop = loop;
+        player.Play();
+        if (loop) _usedAudioSource[name] = player;
+        player.Transform.TweenLocalScaleAxis(2, 1f, clip.Length).OnComplete(() =>
+        {
+            if (!loop) _audioSourceList.Add(player);
+        });
+    }
+
+    /// <summary>Stops a looping sound and frees its player.</summary>
+    public void Stop(string name)
+    {
+        if (!_audioDict.TryGetValue(name, out var clip) || clip is null || !_usedAudioSource.TryGetValue(name, out var player)) return;
+        if (player is not null)
+        {
+            player.Loop = false;
+            player.Stop();
+            _audioSourceList.Add(player);
+        }
+        _usedAudioSource[name] = null;
+    }
+
+    /// <summary>Takes the player at the front of the idle list, or null.</summary>
+    AudioPlayer? _getIdlePlayer()
+    {
+        if (_audioSourceList.Count == 0) return null;
+        var player = _audioSourceList[0];
+        _audioSourceList.RemoveAt(0);
+        return player;
+    }
+
+    static AudioClip? DefaultLoader(GameWorld world, string path) => world.Audio.LoadClip(path);
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        ClipLoader = DefaultLoader;
+    }
+}

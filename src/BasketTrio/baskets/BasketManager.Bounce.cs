@@ -1,0 +1,36 @@
+using System.Numerics;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Tweens;
+
+namespace BasketTrio.Baskets;
+
+public sealed partial class BasketManager
+{
+    /// <summary>The larger of 1 and <see cref="itemInScale"/> × <paramref name="number"/>.</summary>
+    public float setMathMinOne(float number) => Math.Max(1f, itemInScale * number);
+
+    /// <summary>The landing bounce: a squash, a rebound stretched along the pocket's y, a settle at its origin.</summary>
+    public void itemAni(SceneObject item)
+    {
+        var t = item.Transform;
+        t.KillTweens();
+        t.LocalScale = Vector3.One;
+        t.TweenLocalPositionAxis(1, 0f, 0.05f / aniToTweenRec).OnComplete(() => BounceStage(t, 1));
+    }
+
+    void BounceStage(Transform t, int stage)
+    {
+        float T = aniToTweenRec, S = itemInScale;
+        (Vector3 scale, Vector3 position, float baseTime) = stage switch
+        {
+            1 => (new Vector3(1f, Math.Min(0.72962f / S, 1f), 1f), new Vector3(0f, -0.062f * S, 0.02f * S), 0.05f),
+            2 => (new Vector3(setMathMinOne(1.1624f), setMathMinOne(1.4316f), setMathMinOne(1.1624f)), new Vector3(-0.001f * S, 0.318f * S, -0.103f * S), 0.1f),
+            3 => (new Vector3(setMathMinOne(1.1619f), setMathMinOne(1.5533f), setMathMinOne(1.1619f)), new Vector3(-0.001f * S, 0.347f * S, -0.113f * S), 0.04f),
+            _ => (Vector3.One, Vector3.Zero, 0.06f),
+        };
+        float d = baseTime / T;
+        t.TweenLocalScale(scale, d);
+        var move = t.TweenLocalPosition(position, d);
+        if (stage < 4) move.OnComplete(() => BounceStage(t, stage + 1));
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using BasketTrio.App;
+using BasketTrio.Engine.Tweens;
+using BasketTrio.Playfield;
+
+namespace BasketTrio.Baskets;
+
+public sealed partial class BasketManager
+{
+    /// <summary>Distance along x between the clear effects of neighbouring baskets.</summary>
+    public const float BasketSpacing = 1.366f;
+
+    const float GoodEffectSeconds = 1.2f;
+
+    /// <summary>Clears full basket <paramref name="index"/>: effect, kind collected, basket swapped; may finish the level.</summary>
+    public void getThreeItemToClear(int index)
+    {
+        var assets = ItemAssetManager.instance!;
+        var old = basketList[index];
+
+        if (assets.getSignleEffect(nameof(SignleEffect.Good)) is { } effect)
+        {
+            goodEffectList.Add(effect);
+            float z = old.basketObj.Transform.LocalPosition.Z;
+            effect.Transform.LocalPosition = new Vector3((1 - index) * BasketSpacing, 0f, z);
+            effect.Play();
+            effect.Transform.TweenLocalScaleAxis(2, 1f, GoodEffectSeconds).OnComplete(() =>
+            {
+                assets.recycleSignleEffect(effect);
+                goodEffectList.RemoveAt(0);
+            });
+        }
+
+        _itemList[index] = EmptySlots();
+        _reserveItemList[index] = ClearFlags();
+        hasGetItemList.Add(itemNameList[index]);
+        itemNameList[index] = "";
+
+        SwapBasket(index, old, assets);
+
+        if (hasGetItemList.Count < ConfigManager.getNowLevelCfg(PlayerDataManager.Instance.Level).ItemId.Count) return;
+        CompleteLevel();
+    }
+
+    void SwapBasket(int index, BasketVO old, ItemAssetManager assets)
+    {
+        var oldTransform = old.basketObj.Transform;
+        oldTransform.SetParent(null, true);
+        var replacement = assets.getPropBasket();
+        if (replacement is null)
+        {
+            // No basket template: keep the old basket in the row and empty it here instead of letting it leave.
+            oldTransform.SetParent(Transform, true);
+            oldTransform.SiblingIndex = index;
+            foreach (var pocket in old.pocketList)
+                if (pocket.Transform.ChildCount > 0) assets.recycleItem(pocket.Transform.GetChild(0).SceneObject);
+            return;
+        }
+        basketList[index] = replacement;
+        var t = replacement.basketObj.Transform;
+        t.LocalPosition = oldTransform.LocalPosition;
+        t.LocalRotation = oldTransform.LocalRotation;
+        t.SetParent(Transform, true);
+        t.SiblingIndex = index;
+        old.handleOver = replacement;
+        old.basketOutAniFirst();
+    }
+
+    void CompleteLevel()
+    {
+        ConfigManager.velNum = 10f;
+        ConfigManager.velAngleNum = 10f;
+        SceneLoadManager.LoadSceneAsync(nameof(SceneName.Fruit), false);
+        SoundManager.playSound(nameof(SoundName.Victory), false);
+        ItemAssetManager.hasGetItemList = hasGetItemList;
+        ItemAssetManager.playFireWorks();
+        var player = PlayerDataManager.Instance;
+        // The list of the level just won, read before the level advances.
+        var unlocks = ConfigManager.getNowUnlockList(player.Level);
+        player.Level = player.Level + 1;
+        if (unlocks.Count > 0 && ScreensBridge.OpenUnlockWindow is { } open)
+        {
+            open(unlocks);
+            return;
+        }
+        EventManager.Instance.DispatchEvent(GameEvent.RECYCLEALLITEM);
+        ScreensBridge.DisposeAllViews?.Invoke();
+        SceneLoadManager.ChangeScene();
+    }
+}

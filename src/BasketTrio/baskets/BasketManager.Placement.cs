@@ -1,0 +1,97 @@
+using System.Numerics;
+using BasketTrio.App;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Tweens;
+using BasketTrio.Playfield;
+
+namespace BasketTrio.Baskets;
+
+public sealed partial class BasketManager
+{
+    const float FlightSeconds = 0.5f;
+    const float ErrorEffectSeconds = 1f;
+
+    /// <summary>Sends a released loose item to the first basket of its kind with a free pocket, else the first free ready basket.</summary>
+    /// <remarks>When no basket can take it, the error effect and sound play and the item stays where it is.</remarks>
+    public void setItemToBasket(SceneObject item)
+    {
+        sortPoint ??= item.Transform.Parent?.SceneObject;
+        var itemSt = ItemAssetManager.instance!.getItemST(item);
+        ConfigManager.velNum = 0.5f;
+        ConfigManager.velAngleNum = 5f;
+        SetBasket place = (i, emptyIndex, getTimes) => PlaceItem(item, itemSt, i, emptyIndex, getTimes);
+
+        if (itemNameList.Contains(item.Name))
+        {
+            for (int b = 0; b < basketNum; b++)
+            {
+                if (itemNameList[b] != item.Name) continue;
+                var (empty, reserved) = getBasketState(b);
+                if (empty == -1) continue;
+                place(b, empty, reserved);
+                return;
+            }
+        }
+        for (int b = 0; b < basketNum; b++)
+        {
+            if (itemNameList[b].Length != 0 || !basketList[b].isBasketReady) continue;
+            basketList[b].ChangeItemTran(itemSt.cfgId);
+            var (empty, reserved) = getBasketState(b);
+            if (empty == -1) continue;
+            place(b, empty, reserved);
+            return;
+        }
+
+        SoundManager.playSound(nameof(SoundName.Error), false);
+        if (errorEffect is { } fx)
+        {
+            fx.SetActive(true);
+            fx.Transform.KillTweens();
+            fx.Transform.TweenLocalScaleAxis(2, 1f, ErrorEffectSeconds).OnComplete(() => fx.SetActive(false));
+        }
+        Log.Log("篮筐已满，无法再放入不同的物品");
+    }
+
+    void PlaceItem(SceneObject item, ItemVO itemSt, int i, int emptyIndex, int getTimes)
+    {
+        if (emptyIndex == -1)
+        {
+            Log.Log("篮子已满");
+            return;
+        }
+        _reserveItemList[i][emptyIndex] = true;
+        getTimes++;
+        errorEffect?.SetActive(false);
+        itemNameList[i] = item.Name;
+        itemSt.setUseGravity(false);
+
+        var pocket = basketList[i].pocketList[emptyIndex].Transform;
+        var t = item.Transform;
+        t.KillTweens();
+        pocket.Parent!.LocalScale = Vector3.One;
+        // Read once, now: the flight aims at where the pocket is at release.
+        var target = pocket.Position;
+        var angles = pocket.EulerAngles;
+        t.TweenLocalPosition(target, FlightSeconds);
+        t.TweenLocalRotation(angles, FlightSeconds);
+        int count = emptyIndex + 1;
+        SoundManager.playSound(nameof(SoundName.GetItem), false);
+        float s = ConfigManager.itemTranCfg[itemSt.cfgId].Scale;
+        t.TweenLocalScale(new Vector3(s), FlightSeconds)
+            .OnComplete(() => Land(item, itemSt, i, emptyIndex, pocket, count, getTimes));
+    }
+
+    void Land(SceneObject item, ItemVO itemSt, int i, int emptyIndex, Transform pocket, int count, int getTimes)
+    {
+        if (itemSt.meshCollider is not null) itemSt.meshCollider.Enabled = false;
+        _itemList[i][emptyIndex] = item;
+        item.Transform.SetParent(pocket, true);
+        itemAni(item);
+        basketList[i].getItemAni(count);
+        if (getTimes == 3)
+        {
+            getThreeItemToClear(i);
+            SoundManager.playSound(nameof(SoundName.ThreeRemove), false);
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using BasketTrio.Engine.Physics;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Tweens;
+using BasketTrio.Playfield;
+
+namespace BasketTrio.Baskets;
+
+public sealed partial class BasketManager
+{
+    static readonly Vector3 BackForceDirection = new(0f, 0.3f, -1f);
+
+    /// <summary>Sends the item of the highest occupied pocket of basket <paramref name="index"/> back into the box.</summary>
+    /// <remarks>Refuses, with a log line and no change, a missing basket, a free one, one whose items all still fly, and a full one.</remarks>
+    public void setBasketItemBack(int index)
+    {
+        if (index >= basketList.Count)
+        {
+            Log.Log("没有这个篮子");
+            return;
+        }
+        if (itemNameList[index].Length == 0)
+        {
+            Log.Log("这个篮子没有道具");
+            return;
+        }
+        var slots = _itemList[index];
+        int p = 2;
+        while (p >= 0 && slots[p] is null) p--;
+        if (p < 0)
+        {
+            Log.Log("篮子目前没有道具");
+            return;
+        }
+        int reserved = getBasketState(index).Reserved;
+        if (reserved == 3)
+        {
+            Log.Log("这个篮子已经满了");
+            return;
+        }
+        backAni(slots[p]!);
+        basketList[index].ChangeUnderLightActive(p + 1, true);
+        slots[p] = null;
+        _reserveItemList[index][p] = false;
+        if (reserved == 1) itemNameList[index] = "";
+    }
+
+    /// <summary>Lifts a sent-back item out of its pocket into the box and hands it back to physics with a push.</summary>
+    public void backAni(SceneObject item)
+    {
+        var itemSt = ItemAssetManager.instance!.getItemST(item);
+        var t = item.Transform;
+        t.SetParent(sortPoint!.Transform, true);
+        t.KillTweens();
+        itemSt.setItemToOutScale();
+        var lp = t.LocalPosition;
+        t.TweenPositionAxis(2, lp.Z - 1f, 0.5f);
+        t.TweenPositionAxis(1, lp.Y + 1f, 0.5f).OnComplete(() =>
+        {
+            itemSt.reSetItem();
+            int n = World.Random.Next(1000, 1500);
+            itemSt.rigidbody.AddForce(BackForceDirection * n, ForceMode.Force);
+        });
+    }
+}

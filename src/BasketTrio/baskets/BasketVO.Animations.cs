@@ -1,0 +1,132 @@
+using System.Numerics;
+using BasketTrio.App;
+using BasketTrio.Engine.Tweens;
+
+namespace BasketTrio.Baskets;
+
+public sealed partial class BasketVO
+{
+    static readonly Vector3[] BounceScales =
+    {
+        new(1f, 0.88692f, 1f),
+        new(1.0502f, 0.77385f, 1.1409f),
+        new(1.0765f, 1.1107f, 1.1781f),
+        new(1.0125f, 1.3392f, 1.0829f),
+        Vector3.One,
+    };
+
+    static readonly Vector3[] ArriveScales =
+    {
+        new(0.42857f, 0.546f, 0.546f),
+        new(0.87095f, 1.9045f, 1.092f),
+        new(1.0653f, 0.5341f, 0.8f),
+        Vector3.One,
+    };
+
+    // The push of the first leaving phase: z offset and base time of each step.
+    static readonly (float Dz, float Base)[] PushSteps =
+    {
+        (1.135f, 0.15f), (-0.2f, 0.05f), (0.2f, 0.1f), (-0.065f, 0.05f), (0.065f, 0.05f),
+    };
+
+    // The swing of the second phase: target yaw, position offset and base time of each step.
+    static readonly (float Yaw, Vector3 Offset, float Base)[] SwingSteps =
+    {
+        (16.82f, new(-0.328f, 0f, -0.179f), 0.05f),
+        (20.672f, new(-0.106f, 0f, -0.041f), 0.05f),
+        (-4.253f, new(1.2506f, 0f, 0.247f), 0.05f),
+        (0f, new(6.7534f, 0f, 0.048f), 0.13f),
+    };
+
+    const float SwingPitch = -60f;
+    const float StandStillSeconds = 1f;
+
+    float Duration(float baseTime) => baseTime / aniToTweenRec;
+
+    /// <summary>The receive animation for pocket number <paramref name="count"/> (1..3).</summary>
+    public void getItemAni(int count)
+    {
+        basketAni();
+        var fx = getAniList[count - 1];
+        fx.SceneObject.SetActive(true);
+        fx.Play();
+        itemUnderList[count - 1].SetActive(false);
+        if (count == 3 && boxLight is not null)
+        {
+            boxLight.SceneObject.SetActive(true);
+            boxLight.Play();
+        }
+    }
+
+    /// <summary>The bounce: restarts from unit scale and runs five scale steps.</summary>
+    public void basketAni()
+    {
+        var t = basketObj.Transform;
+        t.KillTweens();
+        t.LocalScale = Vector3.One;
+        ScaleChain(BounceScales, 0);
+    }
+
+    /// <summary>The first leaving phase: start the replacement's arrival, then push along z with a settle.</summary>
+    public void basketOutAniFirst()
+    {
+        if (boxGo is not null)
+        {
+            boxGo.SceneObject.SetActive(true);
+            boxGo.Play();
+        }
+        handleOver?.basketInAni();
+        handleOver = null;
+        PushStep(0);
+    }
+
+    /// <summary>The second leaving phase: swing out to the side, stand still for a second, then go to the pool.</summary>
+    public void basketOutAniSecond() => SwingStep(0);
+
+    /// <summary>The arrival: ready at once, then a pop-in over four scale steps.</summary>
+    public void basketInAni()
+    {
+        if (boxAppear is not null)
+        {
+            boxAppear.SceneObject.SetActive(true);
+            boxAppear.Play();
+        }
+        isBasketReady = true;
+        ScaleChain(ArriveScales, 0);
+    }
+
+    void ScaleChain(Vector3[] scales, int step)
+    {
+        if (step == scales.Length) return;
+        basketObj.Transform.TweenLocalScale(scales[step], Duration(0.05f))
+            .OnComplete(() => ScaleChain(scales, step + 1));
+    }
+
+    void PushStep(int step)
+    {
+        if (step == PushSteps.Length)
+        {
+            basketOutAniSecond();
+            SoundManager.playSound(nameof(SoundName.BoxGo), false);
+            return;
+        }
+        var t = basketObj.Transform;
+        var (dz, baseTime) = PushSteps[step];
+        t.TweenLocalPositionAxis(2, t.LocalPosition.Z + dz, Duration(baseTime))
+            .OnComplete(() => PushStep(step + 1));
+    }
+
+    void SwingStep(int step)
+    {
+        var t = basketObj.Transform;
+        if (step == SwingSteps.Length)
+        {
+            t.TweenLocalPositionAxis(0, t.LocalPosition.X, StandStillSeconds).OnComplete(recycleThis);
+            return;
+        }
+        var (yaw, offset, baseTime) = SwingSteps[step];
+        float d = Duration(baseTime);
+        t.TweenLocalRotation(new Vector3(SwingPitch, yaw, 0f), d);
+        t.TweenLocalPosition(t.LocalPosition + offset, d).OnComplete(() => SwingStep(step + 1));
+    }
+}

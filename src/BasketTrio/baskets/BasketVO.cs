@@ -1,0 +1,121 @@
+using System.Numerics;
+using BasketTrio.App;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Tweens;
+using BasketTrio.Playfield;
+
+namespace BasketTrio.Baskets;
+
+/// <summary>The record of one basket: three pockets, their under-lights and receive effects, and three box effects.</summary>
+/// <remarks>
+/// Child layout of the basket object: 0–2 pockets; 3 a holder of three under-lights followed by the receive
+/// effects; 4 box light; 5 leave effect; 6 appear effect; 7 and up ignored.
+/// </remarks>
+public sealed partial class BasketVO
+{
+    /// <summary>The basket's root scene object.</summary>
+    public readonly SceneObject basketObj;
+
+    /// <summary>The three pockets; an item in the basket is a child of its pocket.</summary>
+    public readonly List<SceneObject> pocketList = new();
+
+    /// <summary>The receive effects: entry k−1 plays when an item lands in pocket k.</summary>
+    public readonly List<ParticleSystem> getAniList = new();
+
+    /// <summary>The under-lights: entry k−1 shows while pocket k is empty.</summary>
+    public readonly List<SceneObject> itemUnderList = new();
+
+    /// <summary>Plays when an item lands in the third pocket.</summary>
+    public ParticleSystem? boxLight;
+
+    /// <summary>Plays when the basket arrives in the row.</summary>
+    public ParticleSystem? boxAppear;
+
+    /// <summary>Plays when the basket leaves the row.</summary>
+    public ParticleSystem? boxGo;
+
+    /// <summary>The replacement that arrives when this basket leaves; consumed by the leave.</summary>
+    public BasketVO? handleOver;
+
+    /// <summary>Whether the basket may be given a new item kind.</summary>
+    public bool isBasketReady;
+
+    /// <summary>Speed divisor of every basket animation.</summary>
+    public float aniToTweenRec = 0.6f;
+
+    /// <summary>Builds the record from the basket object's child layout and listens for the recycle-all event.</summary>
+    public BasketVO(SceneObject basket)
+    {
+        basket.Name = "Basket";
+        basketObj = basket;
+        var t = basket.Transform;
+        for (int c = 0; c < t.ChildCount; c++)
+        {
+            var child = t.GetChild(c).SceneObject;
+            switch (c)
+            {
+                case < 3: pocketList.Add(child); break;
+                case 3:
+                    for (int d = 0; d < child.Transform.ChildCount; d++)
+                    {
+                        var g = child.Transform.GetChild(d).SceneObject;
+                        if (d < 3) itemUnderList.Add(g);
+                        else if (g.GetComponent<ParticleSystem>() is { } fx) getAniList.Add(fx);
+                    }
+                    break;
+                case 4: boxLight = child.GetComponent<ParticleSystem>(); break;
+                case 5: boxGo = child.GetComponent<ParticleSystem>(); break;
+                case 6: boxAppear = child.GetComponent<ParticleSystem>(); break;
+            }
+        }
+        AddListener();
+    }
+
+    /// <summary>Lays the pockets out for an item kind: shared height, depth, angles and scale, Spacing apart along x.</summary>
+    public void ChangeItemTran(int id)
+    {
+        var cfg = ConfigManager.itemTranCfg[id];
+        for (int i = 0; i < 3; i++)
+        {
+            var pocket = pocketList[i].Transform;
+            int k = 1 - i;
+            pocket.LocalScale = new Vector3(cfg.Scale);
+            pocket.LocalEulerAngles = new Vector3(cfg.RotationX, cfg.RotationY, cfg.RotationZ);
+            pocket.LocalPosition = new Vector3(cfg.PositionX + cfg.Spacing * k, cfg.PositionY, cfg.PositionZ);
+        }
+    }
+
+    /// <summary>Resets the basket for reuse: tweens stopped, scale 0, hidden, effects off, under-lights on.</summary>
+    public void RefreshBacket()
+    {
+        if (basketObj.IsDestroyed) return;
+        basketObj.Transform.KillTweens();
+        basketObj.Transform.LocalScale = Vector3.Zero;
+        basketObj.SetActive(false);
+        boxAppear?.SceneObject.SetActive(false);
+        boxGo?.SceneObject.SetActive(false);
+        boxLight?.SceneObject.SetActive(false);
+        foreach (var fx in getAniList) fx.SceneObject.SetActive(false);
+        foreach (var light in itemUnderList) light.SetActive(true);
+    }
+
+    /// <summary>Shows or hides the under-light of pocket number <paramref name="index"/> (1..3).</summary>
+    public void ChangeUnderLightActive(int index, bool isShow) => itemUnderList[index - 1].SetActive(isShow);
+
+    /// <summary>Returns a basket that has left the row, and the first item of each pocket, to the pools.</summary>
+    /// <remarks>A basket in the row or in the pool has a parent and is left alone, as is a destroyed one.</remarks>
+    public void recycleThis()
+    {
+        if (basketObj.IsDestroyed || basketObj.Transform.Parent is not null) return;
+        var assets = ItemAssetManager.instance;
+        if (assets is null) return;
+        isBasketReady = false;
+        foreach (var pocket in pocketList)
+            if (pocket.Transform.ChildCount > 0) assets.recycleItem(pocket.Transform.GetChild(0).SceneObject);
+        assets.recycleBacket(this);
+    }
+
+    /// <summary>Listens for the recycle-all event for the life of the process.</summary>
+    public void AddListener() => EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), recycleThis);
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using BasketTrio.App;
+using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.Playfield;
+
+/// <summary>The play box: fills it with three items of each kind of the level and empties it again.</summary>
+/// <remarks>Loose items are the children of this object, so the box is their frame of reference.</remarks>
+public sealed class GameControl : Component
+{
+    /// <summary>The kind ids of the level being played (the level record's own list).</summary>
+    public List<int> itemNameList = new();
+
+    /// <summary>When 1 or more, every game start plays this level instead of the stored one.</summary>
+    public int fakeLevel;
+
+    /// <summary>Smallest local x of a spawned item.</summary>
+    public float leftLimit = -2.2f;
+
+    /// <summary>Largest local x.</summary>
+    public float rightLimit = 2.2f;
+
+    /// <summary>Smallest local z.</summary>
+    public float forwardLimit = -3.2f;
+
+    /// <summary>Largest local z.</summary>
+    public float backLimit = 1.4f;
+
+    /// <summary>Upper local y.</summary>
+    public float topLimit = 2f;
+
+    /// <summary>Lower local y.</summary>
+    public float downLimit = 2f;
+
+    /// <inheritdoc />
+    protected override void Configure(ComponentSettings settings)
+    {
+        fakeLevel = settings.Int("fakeLevel", fakeLevel);
+        leftLimit = settings.Float("leftLimit", leftLimit);
+        rightLimit = settings.Float("rightLimit", rightLimit);
+        forwardLimit = settings.Float("forwardLimit", forwardLimit);
+        backLimit = settings.Float("backLimit", backLimit);
+        topLimit = settings.Float("topLimit", topLimit);
+        downLimit = settings.Float("downLimit", downLimit);
+    }
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
+        EventManager.Instance.AddListener(nameof(GameEvent.START_GAME), GameStart);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        EventManager.Instance.RemoveListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
+        EventManager.Instance.RemoveListener(nameof(GameEvent.START_GAME), GameStart);
+    }
+
+    /// <summary>Sets up the level: baskets reset first, then three items of each kind dropped at random places.</summary>
+    public void GameStart()
+    {
+        var player = PlayerDataManager.Instance;
+        if (fakeLevel >= 1) player.Level = fakeLevel;
+        itemNameList = ConfigManager.getNowLevelCfg(player.Level).ItemId;
+        EventManager.Instance.DispatchEvent(GameEvent.INIT_BASKETMANAGER);
+
+        var assets = ItemAssetManager.instance!;
+        var random = World.Random;
+        foreach (var id in itemNameList)
+        {
+            var name = ConfigManager.itemTranCfg[id].Name;
+            for (int n = 0; n < 3; n++)
+            {
+                var item = assets.getItemByName(name, id, true);
+                if (item is null) continue;
+                assets.getItemST(item).setItemToOutScale();
+                item.Transform.SetParent(Transform, true);
+                // Drawn in this order: x, then y, then z.
+                float x = RandomRange.Inclusive(random, leftLimit, rightLimit);
+                float y = RandomRange.Inclusive(random, downLimit, topLimit);
+                float z = RandomRange.Inclusive(random, forwardLimit, backLimit);
+                item.Transform.LocalPosition = new Vector3(x, y, z);
+            }
+        }
+        SoundManager.playSound(nameof(SoundName.GameStart), false);
+    }
+
+    /// <summary>Returns every loose item in the box to its pool.</summary>
+    public void recycleAll()
+    {
+        var assets = ItemAssetManager.instance;
+        if (assets is null) return;
+        while (Transform.ChildCount > 0) assets.recycleItem(Transform.GetChild(0).SceneObject);
+    }
+}

@@ -1,0 +1,88 @@
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.Playfield;
+
+public sealed partial class ItemAssetManager
+{
+    /// <summary>A one-shot effect, pooled or new, active and named; null without a usable template.</summary>
+    public ParticleSystem? getSignleEffect(string Name)
+    {
+        var template = GetTemplate(EffectPrefix, Name);
+        ParticleSystem effect;
+        if (singleEffect.TryGetValue(Name, out var pool) && pool.Count > 0)
+        {
+            effect = pool.Pop();
+        }
+        else
+        {
+            if (template is null) return null;
+            var obj = World.Templates.Instantiate(template);
+            if (obj.GetComponent<ParticleSystem>() is not { } made)
+            {
+                Log.Error($"template '{EffectPrefix + Name}' has no particle effect on its root: nothing was made");
+                obj.Destroy();
+                return null;
+            }
+            effect = made;
+        }
+        effect.SceneObject.SetActive(true);
+        effect.SceneObject.Name = Name;
+        return effect;
+    }
+
+    /// <summary>Parks a one-shot effect, inactive, on its name's pool.</summary>
+    public void recycleSignleEffect(ParticleSystem particleSystem)
+    {
+        Pool(singleEffect, particleSystem.SceneObject.Name).Push(particleSystem);
+        particleSystem.SceneObject.SetActive(false);
+        particleSystem.Transform.SetParent(Transform, true);
+    }
+
+    /// <summary>A looping effect, pooled or new and named; null without a template.</summary>
+    /// <remarks>Nothing returns looping effects yet; a pooled one is activated again so the caller always gets a visible effect.</remarks>
+    public SceneObject? getContinuousEffect(string Name)
+    {
+        var template = GetTemplate(EffectPrefix, Name);
+        SceneObject obj;
+        if (continuousEffect.TryGetValue(Name, out var pool) && pool.Count > 0)
+        {
+            obj = pool.Pop();
+            obj.SetActive(true);
+        }
+        else
+        {
+            if (template is null) return null;
+            obj = World.Templates.Instantiate(template);
+        }
+        obj.Name = Name;
+        return obj;
+    }
+
+    /// <summary>Parks a looping effect, inactive, on its name's pool.</summary>
+    public void recycleContinuousEffect(SceneObject effectObject)
+    {
+        effectObject.Transform.SetParent(Transform, true);
+        effectObject.SetActive(false);
+        Pool(continuousEffect, effectObject.Name).Push(effectObject);
+    }
+
+    /// <summary>Shows and plays every confetti effect, in list order.</summary>
+    public static void playFireWorks()
+    {
+        foreach (var effect in fireWorks)
+        {
+            effect.SceneObject.SetActive(true);
+            effect.Play();
+        }
+    }
+
+    /// <summary>Disposes the confetti holders and forgets the confetti effects.</summary>
+    public static void recycleFireWorks()
+    {
+        foreach (var holder in fireWorksPoint)
+            if (holder is IDisposable disposable) disposable.Dispose();
+        fireWorks.Clear();
+        fireWorksPoint.Clear();
+    }
+}

@@ -1,0 +1,164 @@
+using BasketTrio.App;
+using BasketTrio.Baskets;
+using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.Playfield;
+
+/// <summary>Turns names into scene objects: caches templates, makes instances and pools idle ones.</summary>
+/// <remarks>
+/// Persistent: idle objects are parked under its scene object, so they survive scene switches; a later
+/// duplicate destroys its own scene object. A name without a template writes one log line naming the
+/// resource path and the operation returns null; callers skip what could not be made.
+/// </remarks>
+public sealed partial class ItemAssetManager : Component
+{
+    /// <summary>Template folder of the items.</summary>
+    public const string ItemPrefix = "Prefabs/VegetableFruit/";
+
+    /// <summary>Template folder of the effects.</summary>
+    public const string EffectPrefix = "Prefabs/Effects/";
+
+    /// <summary>Template folder of the props.</summary>
+    public const string PropPrefix = "Prefabs/Props/";
+
+    /// <summary>The surviving instance.</summary>
+    public static ItemAssetManager? instance;
+
+    /// <summary>The confetti effects of the current game page, in the order added.</summary>
+    public static List<ParticleSystem> fireWorks = new();
+
+    /// <summary>The UI holders of those effects (disposed when the confetti is recycled).</summary>
+    public static List<object> fireWorksPoint = new();
+
+    /// <summary>The kinds cleared in the last finished level, in clearing order.</summary>
+    public static List<string> hasGetItemList = new();
+
+    /// <summary>When set, the main menu starts a game as soon as it opens.</summary>
+    public static bool isStartGameWhenOpen;
+
+    /// <summary>Every template asked for so far, by bare name (null: none behind the name).</summary>
+    public readonly Dictionary<string, Template?> itemObject = new(StringComparer.Ordinal);
+
+    /// <summary>Idle items by name.</summary>
+    public readonly Dictionary<string, Stack<SceneObject>> itemPool = new(StringComparer.Ordinal);
+
+    /// <summary>The record of every item instance ever made.</summary>
+    public readonly Dictionary<SceneObject, ItemVO> itemVOList = new();
+
+    /// <summary>Idle one-shot effects by name.</summary>
+    public readonly Dictionary<string, Stack<ParticleSystem>> singleEffect = new(StringComparer.Ordinal);
+
+    /// <summary>Idle looping effects by name.</summary>
+    public readonly Dictionary<string, Stack<SceneObject>> continuousEffect = new(StringComparer.Ordinal);
+
+    /// <summary>Idle basket records.</summary>
+    public readonly Stack<BasketVO> basketVOPool = new();
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        if (instance is null)
+        {
+            instance = this;
+            SceneObject.Persistent = true;
+        }
+        else
+        {
+            World.Destroy(SceneObject);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>An item of a kind: a pooled one reset to loose, else a new one; null without a template.</summary>
+    /// <remarks>A pooled item keeps the id it was made with. Without physics it is a kinematic display copy on layer 8.</remarks>
+    public SceneObject? getItemByName(string Name, int cfgId, bool useRigi)
+    {
+        var template = GetTemplate(ItemPrefix, Name);
+        SceneObject obj;
+        ItemVO vo;
+        if (itemPool.TryGetValue(Name, out var pool) && pool.Count > 0)
+        {
+            obj = pool.Pop();
+            vo = itemVOList[obj];
+            vo.reSetItem();
+        }
+        else
+        {
+            if (template is null) return null;
+            obj = World.Templates.Instantiate(template);
+            vo = new ItemVO(obj, Name, cfgId);
+            itemVOList.Add(obj, vo);
+        }
+        if (!useRigi)
+        {
+            vo.setUseGravity(false);
+            obj.Layer = LayerName.SortItem;
+        }
+        return obj;
+    }
+
+    /// <summary>The record of an item made here.</summary>
+    public ItemVO getItemST(SceneObject item) => itemVOList[item];
+
+    /// <summary>Parks an item under this manager, idle, on its name's pool.</summary>
+    public void recycleItem(SceneObject item)
+    {
+        var vo = itemVOList[item];
+        item.Transform.SetParent(Transform, true);
+        vo.recycleItem();
+        Pool(itemPool, vo.Name).Push(item);
+    }
+
+    /// <summary>A basket from the pool, else a new one from the template; active. Null without a template.</summary>
+    public BasketVO? getPropBasket()
+    {
+        var template = GetTemplate(PropPrefix, nameof(ObjectName.Basket));
+        BasketVO basket;
+        if (basketVOPool.Count > 0) basket = basketVOPool.Pop();
+        else if (template is null) return null;
+        else basket = new BasketVO(World.Templates.Instantiate(template));
+        basket.basketObj.SetActive(true);
+        return basket;
+    }
+
+    /// <summary>Parks a basket under this manager, reset, on the basket pool.</summary>
+    public void recycleBacket(BasketVO basketVO)
+    {
+        basketVO.basketObj.Transform.SetParent(Transform, true);
+        basketVO.RefreshBacket();
+        basketVOPool.Push(basketVO);
+    }
+
+    Template? GetTemplate(string prefix, string name)
+    {
+        if (!itemObject.TryGetValue(name, out var template))
+        {
+            template = World.Templates.Load(prefix + name);
+            itemObject[name] = template;
+        }
+        if (template is null) Log.Error($"missing template '{prefix + name}': nothing was made");
+        return template;
+    }
+
+    static Stack<T> Pool<T>(Dictionary<string, Stack<T>> pools, string name)
+    {
+        if (!pools.TryGetValue(name, out var stack)) pools[name] = stack = new Stack<T>();
+        return stack;
+    }
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        fireWorks = new();
+        fireWorksPoint = new();
+        hasGetItemList = new();
+        isStartGameWhenOpen = false;
+    }
+}

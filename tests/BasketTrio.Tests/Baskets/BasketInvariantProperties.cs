@@ -1,0 +1,120 @@
+using BasketTrio.App;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Tests.Fixtures;
+using CsCheck;
+
+namespace BasketTrio.Tests.Baskets;
+
+public sealed class BasketInvariantProperties
+{
+    // Release: A = which loose item; Tap: A = basket 0..3; Wait: A = frames; Restart: abandon to the menu and start again.
+    public enum Kind { Release, Tap, Wait, Restart }
+
+    public readonly record struct Action(Kind Kind, int A)
+    {
+        public override string ToString() => $"{Kind}({A})";
+    }
+
+    static readonly Gen<Action> GenAction = Gen.Frequency(
+        (5, Gen.Int[0, 30].Select(a => new Action(Kind.Release, a))),
+        (2, Gen.Int[0, 3].Select(a => new Action(Kind.Tap, a))),
+        (3, Gen.Int[1, 40].Select(a => new Action(Kind.Wait, a))),
+        (1, Gen.Const(new Action(Kind.Restart, 0))));
+
+    [Fact]
+    public void EveryStep_KeepsTheBookkeeping_AndEveryItemInExactlyOnePlace() =>
+        GenAction.Array[1, 60].Sample(actions =>
+        {
+            using var game = GameFixture.Start(c =>
+            {
+                c.Levels[0] = (new[] { 1, 2, 3, 4, 5, 1 }, Array.Empty<int>());
+                c.BoxSettings = "\"fakeLevel\": 1";
+            });
+            game.StartGame();
+            Check(game);
+            foreach (var action in actions)
+            {
+                Apply(game, action);
+                Check(game);
+            }
+        }, iter: 60, threads: 1);
+
+    static void Apply(GameFixture game, Action action)
+    {
+        switch (action.Kind)
+        {
+            case Kind.Release:
+                var loose = game.LooseItems();
+                if (loose.Count > 0) game.Baskets.setItemToBasket(loose[action.A % loose.Count]);
+                break;
+            case Kind.Tap:
+                game.Baskets.setBasketItemBack(action.A);
+                break;
+            case Kind.Wait:
+                game.Host.Step(action.A);
+                break;
+            case Kind.Restart:
+                game.Raise(GameEvent.RECYCLEALLITEM);
+                game.Raise(GameEvent.REFRESHBASKET);
+                game.StartGame();
+                break;
+        }
+        if (SceneLoadManager.nowSceneOperation is null && game.World.Scenes.ActiveScene == nameof(SceneName.PlaySences)
+            && game.Baskets.hasGetItemList.Count < ConfigManager.getNowLevelCfg(1).ItemId.Count) return;
+        // The level was won: the result scene takes over at the next frame; come back and play again.
+        game.Host.Step();
+        Assert.Equal(nameof(SceneName.Fruit), game.World.Scenes.ActiveScene);
+        game.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+        game.StartGame();
+    }
+
+    static void Check(GameFixture game)
+    {
+        var m = game.Baskets;
+        int baskets = m.Transform.ChildCount;
+        Assert.Equal(baskets, m.basketList.Count);
+        Assert.Equal(baskets, m.itemNameList.Count);
+        Assert.Equal(baskets, m._itemList.Count);
+        Assert.Equal(baskets, m._reserveItemList.Count);
+
+        int inFlight = 0;
+        var slotted = new HashSet<SceneObject>();
+        for (int b = 0; b < baskets; b++)
+        {
+            var (_, reserved) = m.getBasketState(b);
+            Assert.True(m.itemNameList[b].Length == 0 == (reserved == 0), $"basket {b}: name '{m.itemNameList[b]}' with {reserved} reserved");
+            if (b >= m.basketNum) Assert.Equal(0, reserved);
+            for (int p = 0; p < 3; p++)
+            {
+                var item = m.ItemIn(b, p);
+                if (item is null) { if (m.IsReserved(b, p)) inFlight++; continue; }
+                Assert.True(m.IsReserved(b, p), $"basket {b} pocket {p} holds an item without a reservation");
+                Assert.Same(m.basketList[b].pocketList[p].Transform, item.Transform.Parent);
+                Assert.Equal(m.itemNameList[b], item.Name);
+                Assert.True(slotted.Add(item));
+            }
+        }
+
+        var assets = game.Assets;
+        var pooled = assets.itemPool.Values.SelectMany(s => s).ToList();
+        Assert.Equal(pooled.Count, pooled.Distinct().Count());
+        var box = game.Box.Transform;
+        int held = 0;
+        foreach (var item in assets.itemVOList.Keys)
+        {
+            var parent = item.Transform.Parent;
+            bool inPool = pooled.Contains(item);
+            string place =
+                inPool ? "pool" :
+                parent == box ? (item.Layer == LayerName.SortItem ? "loose" : "held") :
+                slotted.Contains(item) ? "pocket" :
+                parent?.Parent?.Parent is null && parent?.Parent?.SceneObject.Name == "Basket" ? "leaving" :
+                "lost";
+            Assert.NotEqual("lost", place);
+            if (inPool) Assert.True(parent == assets.Transform && !item.ActiveSelf, $"pooled {item} is not parked");
+            if (place == "held") held++;
+        }
+        // Held items in the box are flights to reserved pockets or items on their way back.
+        Assert.True(inFlight <= held, $"{inFlight} reserved empty pockets but {held} held items in the box");
+    }
+}

@@ -1,0 +1,206 @@
+using BasketTrio.App;
+using BasketTrio.Baskets;
+using BasketTrio.Engine.Audio;
+using BasketTrio.Playfield;
+using BasketTrio.Tests.Fixtures;
+
+namespace BasketTrio.Tests.Baskets;
+
+public sealed class ClearingTests
+{
+    [Fact]
+    public void OnlyTheLandingOfTheThirdReservation_ClearsTheBasket()
+    {
+        using var game = GameFixture.Start();
+        game.StartGame();
+        game.Release("Apple");
+        game.Release("Apple");
+        game.Advance(0.2);
+        game.Release("Apple");
+        Assert.Equal((-1, 3), game.Baskets.getBasketState(0));
+
+        game.Advance(0.35);
+        Assert.Empty(game.Baskets.hasGetItemList);
+        Assert.Equal("Apple", game.Baskets.itemNameList[0]);
+
+        game.Advance(0.2);
+        Assert.Equal(new[] { "Apple" }, game.Baskets.hasGetItemList);
+        Assert.Equal("", game.Baskets.itemNameList[0]);
+        Assert.Equal((0, 0), game.Baskets.getBasketState(0));
+    }
+
+    [Fact]
+    public void ClearedBasket_LeavesWithItsItems_WhileAReplacementTakesItsPlace_ThenGoesToThePool()
+    {
+        using var game = GameFixture.Start();
+        game.StartGame();
+        var old = game.Baskets.basketList[1];
+        var oldPlace = old.basketObj.Transform.Position;
+        game.Release("Banana");
+        game.Release("Apple");
+        game.Release("Apple");
+        game.Release("Apple");
+        game.Advance(0.5);
+
+        var replacement = game.Baskets.basketList[1];
+        Assert.NotSame(old, replacement);
+        Assert.Null(old.basketObj.Transform.Parent);
+        Assert.Equal(1, replacement.basketObj.Transform.SiblingIndex);
+        Assert.True(replacement.isBasketReady);
+        Assert.True((replacement.basketObj.Transform.Position - oldPlace).Length() < 1e-4f);
+        Assert.All(old.pocketList, p => Assert.Equal(1, p.Transform.ChildCount));
+
+        game.Advance(0.7);
+        Assert.Contains("Voice/BoxGo", game.LoadedClips);
+        game.Advance(1.3);
+        Assert.DoesNotContain(old, game.Assets.basketVOPool);
+        game.Advance(0.2);
+        Assert.Contains(old, game.Assets.basketVOPool);
+        Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
+        Assert.False(old.basketObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void LastKindCleared_PlaysVictoryBeforeThreeRemove_AdvancesTheLevel_AndSwitchesToTheResultScene()
+    {
+        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 2, 3, 1 }, Array.Empty<int>()));
+        var raised = new List<string>();
+        string Playing() => string.Join(",", game.World.ComponentsOf<AudioPlayer>().Where(p => p.IsPlaying).Select(p => p.Clip!.Path).Order());
+        // Completion raises the recycle event after "Victory" has started and before "ThreeRemove" does.
+        EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => raised.Add("recycle while " + Playing()));
+        bool disposed = false;
+        ScreensBridge.DisposeAllViews = () => disposed = true;
+        game.StartGame();
+        var cleared = game.Baskets.hasGetItemList;
+        ClearKinds(game, "Banana", "Orange");
+        Assert.Empty(raised);
+        ClearKinds(game, "Apple");
+
+        Assert.Contains("Voice/ThreeRemove", Playing());
+        Assert.Equal(2, PlayerDataManager.Instance.Level);
+        Assert.Equal(2, game.Host.Settings.GetInt(PlayerDataManager.LevelKey));
+        Assert.Equal(new[] { "recycle while Voice/Victory" }, raised);
+        Assert.True(disposed);
+        Assert.Same(cleared, ItemAssetManager.hasGetItemList);
+        Assert.Equal((10f, 10f), (ConfigManager.velNum, ConfigManager.velAngleNum));
+
+        game.Advance(0.05);
+        Assert.Equal(nameof(SceneName.Fruit), game.World.Scenes.ActiveScene);
+        Assert.Equal(new[] { "Banana", "Orange", "Apple" }, ItemAssetManager.hasGetItemList);
+        Assert.Equal(9, game.Assets.itemPool.Values.Sum(s => s.Count));
+    }
+
+    [Fact]
+    public void CompletionThatUnlocks_OpensTheWindowWithTheWonLevelsList_AndRecyclesNothing()
+    {
+        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 2, 3 }, new[] { 4, 5 }));
+        List<int>? shown = null;
+        ScreensBridge.OpenUnlockWindow = list => shown = list;
+        int recycles = 0;
+        EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => recycles++);
+        game.StartGame();
+        ClearKinds(game, "Apple", "Banana", "Orange");
+
+        Assert.Equal(new[] { 4, 5 }, shown);
+        Assert.Equal(0, recycles);
+        Assert.Equal(2, PlayerDataManager.Instance.Level);
+        Assert.NotNull(SceneLoadManager.nowSceneOperation);
+    }
+
+    [Fact]
+    public void WinningTheLastConfiguredLevel_KeepsTheLevel_AndShowsItsOwnUnlocks()
+    {
+        using var game = GameFixture.Start(c =>
+        {
+            c.Levels.RemoveRange(1, c.Levels.Count - 1);
+            c.Levels[0] = (new[] { 1, 2, 3 }, new[] { 3 });
+        });
+        List<int>? shown = null;
+        ScreensBridge.OpenUnlockWindow = list => shown = list;
+        game.StartGame();
+        ClearKinds(game, "Apple", "Banana", "Orange");
+
+        Assert.Equal(1, PlayerDataManager.Instance.Level);
+        Assert.Equal(new[] { 3 }, shown);
+    }
+
+    [Fact]
+    public void TwoClearsWithinTheEffectsLife_ShowTwoGoodEffects_EachEndingAfterItsOwnLife()
+    {
+        using var game = GameFixture.Start();
+        game.StartGame();
+        for (int n = 0; n < 3; n++) game.Release("Apple");
+        game.Advance(0.5);
+        var first = Assert.Single(game.Baskets.goodEffectList);
+        Assert.Equal(1.366f, first.Transform.LocalPosition.X, 4);
+        for (int n = 0; n < 3; n++) game.Release("Banana");
+        game.Advance(0.5);
+        Assert.Equal(2, game.Baskets.goodEffectList.Count);
+
+        game.Advance(0.75);
+        var second = Assert.Single(game.Baskets.goodEffectList);
+        Assert.NotSame(first, second);
+        Assert.Contains(first, game.Assets.singleEffect["Good"]);
+        game.Advance(0.5);
+        Assert.Empty(game.Baskets.goodEffectList);
+    }
+
+    [Fact]
+    public void RecycleAll_ReturnsARunningGoodEffect_AtOnce()
+    {
+        using var game = GameFixture.Start();
+        game.StartGame();
+        for (int n = 0; n < 3; n++) game.Release("Apple");
+        game.Advance(0.5);
+        var effect = Assert.Single(game.Baskets.goodEffectList);
+        game.Raise(GameEvent.RECYCLEALLITEM);
+
+        Assert.Empty(game.Baskets.goodEffectList);
+        Assert.False(effect.SceneObject.ActiveSelf);
+        game.Advance(1.5);
+        Assert.Single(game.Assets.singleEffect["Good"]);
+    }
+
+    [Fact]
+    public void RecycleAllDuringALeave_PoolsTheBasketAndItsItemsOnce()
+    {
+        using var game = GameFixture.Start();
+        game.StartGame();
+        var old = game.Baskets.basketList[0];
+        for (int n = 0; n < 3; n++) game.Release("Apple");
+        game.Advance(0.9);
+        game.Raise(GameEvent.RECYCLEALLITEM);
+
+        Assert.Single(game.Assets.basketVOPool, old);
+        Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
+        game.Advance(3);
+        Assert.Single(game.Assets.basketVOPool);
+        Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
+    }
+
+    [Fact]
+    public void RefreshAfterATwoBasketGame_ShowsAllThreeBasketsUntilTheNextStart()
+    {
+        using var game = GameFixture.Start(c => c.BasketSettings = "\"basketNum\": 2");
+        game.StartGame();
+        game.Release("Apple");
+        game.Raise(GameEvent.RECYCLEALLITEM);
+        game.Raise(GameEvent.REFRESHBASKET);
+        Assert.All(game.Baskets.basketList, b =>
+        {
+            Assert.True(b.basketObj.ActiveSelf);
+            Assert.Equal(System.Numerics.Vector3.One, b.basketObj.Transform.LocalScale);
+        });
+        game.StartGame();
+        Assert.False(game.Baskets.basketList[2].basketObj.ActiveSelf);
+    }
+
+    static void ClearKinds(GameFixture game, params string[] kinds)
+    {
+        foreach (var kind in kinds)
+        {
+            for (int n = 0; n < 3; n++) game.Release(kind);
+            game.Advance(0.5);
+        }
+    }
+}

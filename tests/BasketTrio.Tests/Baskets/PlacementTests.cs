@@ -1,0 +1,146 @@
+using System.Numerics;
+using BasketTrio.App;
+using BasketTrio.Tests.Fixtures;
+
+namespace BasketTrio.Tests.Baskets;
+
+public sealed class PlacementTests
+{
+    [Fact]
+    public void SecondItemOfAKind_GoesToTheNextPocketOfItsBasket_NotToAFreeBasket()
+    {
+        using var game = GameFixture.Start();
+        game.StartGame();
+        game.Release("Apple");
+        game.Release("Banana");
+        game.Release("Apple");
+
+        Assert.Equal(new[] { "Apple", "Banana", "" }, game.Baskets.itemNameList);
+        Assert.Equal((2, 2), game.Baskets.getBasketState(0));
+        Assert.Equal((1, 1), game.Baskets.getBasketState(1));
+    }
+
+    [Fact]
+    public void FlightLandsInThePocket_AndTheBounceSettlesAtItsOrigin()
+    {
+        using var game = GameFixture.Start();
+        game.StartGame();
+        var item = game.Release("Apple");
+        Assert.Equal(LayerName.Default, item.Layer);
+        Assert.True(game.Baskets.IsReserved(0, 0));
+        Assert.Null(game.Baskets.ItemIn(0, 0));
+
+        game.Advance(0.5);
+        var pocket = game.Baskets.basketList[0].pocketList[0];
+        Assert.Same(pocket.Transform, item.Transform.Parent);
+        Assert.Same(item, game.Baskets.ItemIn(0, 0));
+        Assert.False(item.GetComponent<BasketTrio.Engine.Physics.MeshCollider>()!.Enabled);
+
+        game.Advance(0.55);
+        Assert.Equal(Vector3.Zero, item.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, item.Transform.LocalScale);
+        Assert.True((pocket.Transform.Position - item.Transform.Position).Length() < 1e-4f);
+    }
+
+    [Fact]
+    public void FourthItemOfAKind_OpensASecondBasketOfThatKind()
+    {
+        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 1, 2 }, Array.Empty<int>()));
+        game.StartGame();
+        for (int n = 0; n < 4; n++) game.Release("Apple");
+
+        Assert.Equal(new[] { "Apple", "Apple", "" }, game.Baskets.itemNameList);
+        Assert.Equal((-1, 3), game.Baskets.getBasketState(0));
+        Assert.Equal((1, 1), game.Baskets.getBasketState(1));
+    }
+
+    [Fact]
+    public void ItemThatFitsNoBasket_IsRefusedWithErrorEffectSoundAndLogLine()
+    {
+        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 2, 3, 4, 5, 1 }, Array.Empty<int>()));
+        game.StartGame();
+        game.Release("Apple");
+        game.Release("Banana");
+        game.Release("Orange");
+        var lemon = game.Loose("Lemon");
+        var where = lemon.Transform.LocalPosition;
+
+        game.Baskets.setItemToBasket(lemon);
+
+        Assert.Contains("篮筐已满，无法再放入不同的物品", game.Log);
+        Assert.Contains("Voice/Error", game.LoadedClips);
+        var error = game.Baskets.errorEffect!;
+        Assert.True(error.ActiveSelf);
+        Assert.Equal(LayerName.SortItem, lemon.Layer);
+        Assert.Equal(where, lemon.Transform.LocalPosition);
+        Assert.Equal(new[] { "Apple", "Banana", "Orange" }, game.Baskets.itemNameList);
+        Assert.All(Enumerable.Range(0, 3), b => Assert.Equal(1, game.Baskets.getBasketState(b).Reserved));
+
+        game.Advance(0.95);
+        Assert.True(error.ActiveSelf);
+        game.Advance(0.1);
+        Assert.False(error.ActiveSelf);
+    }
+
+    [Fact]
+    public void FreeBasketThatIsNotReady_IsSkipped()
+    {
+        using var game = GameFixture.Start();
+        game.StartGame();
+        game.Baskets.basketList[0].isBasketReady = false;
+        game.Release("Apple");
+        Assert.Equal(new[] { "", "Apple", "" }, game.Baskets.itemNameList);
+    }
+
+    [Fact]
+    public void TwoBaskets_ShiftTheRow_HideTheThird_AndOnlyTheFirstTwoReceive()
+    {
+        using var game = GameFixture.Start(c => c.BasketSettings = "\"basketNum\": 2");
+        Assert.Equal(new Vector3(-0.825f, 0, 0), game.Baskets.Transform.LocalPosition);
+        Assert.False(game.Baskets.basketList[2].basketObj.ActiveSelf);
+        game.StartGame();
+        game.Release("Apple");
+        game.Release("Banana");
+        game.Release("Orange");
+        Assert.Equal(new[] { "Apple", "Banana", "" }, game.Baskets.itemNameList);
+        Assert.Contains("篮筐已满，无法再放入不同的物品", game.Log);
+    }
+
+    [Fact]
+    public void SpeedCaps_AreLoweredByEveryRelease_EvenARefusedOne_AndRestoredByANewGame()
+    {
+        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 2, 3, 4, 5, 1 }, Array.Empty<int>()));
+        game.StartGame();
+        Assert.Equal((10f, 10f), (ConfigManager.velNum, ConfigManager.velAngleNum));
+        foreach (var kind in new[] { "Apple", "Banana", "Orange" }) game.Release(kind);
+        ConfigManager.velNum = 3f;
+        game.Release("Lemon");
+        Assert.Equal((0.5f, 5f), (ConfigManager.velNum, ConfigManager.velAngleNum));
+        game.Raise(GameEvent.INIT_BASKETMANAGER);
+        Assert.Equal((10f, 10f), (ConfigManager.velNum, ConfigManager.velAngleNum));
+    }
+
+    [Fact]
+    public void ThirdPocket_PlaysItsEffect_HidesItsLight_AndLightsTheBox()
+    {
+        using var game = GameFixture.Start();
+        game.StartGame();
+        for (int n = 0; n < 3; n++) game.Release("Apple");
+        var basket = game.Baskets.basketList[0];
+        game.Advance(0.5);
+
+        Assert.All(basket.getAniList.Take(3), fx => Assert.True(fx.SceneObject.ActiveSelf && fx.IsPlaying));
+        Assert.All(basket.itemUnderList, light => Assert.False(light.ActiveSelf));
+        Assert.True(basket.boxLight!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1.1624f, 1f)]
+    [InlineData(1.4316f, 1.14528f)]
+    [InlineData(1.5533f, 1.24264f)]
+    public void BounceStretch_IsNeverBelowOne(float factor, float expected)
+    {
+        using var game = GameFixture.Start();
+        Assert.Equal(expected, game.Baskets.setMathMinOne(factor), 5);
+    }
+}

@@ -1,0 +1,70 @@
+using BasketTrio.App;
+using BasketTrio.Tests.Fixtures;
+
+namespace BasketTrio.Tests.Playfield;
+
+public sealed class GameControlTests
+{
+    [Fact]
+    public void Start_PutsThreeOfEachKindInListOrder_AtRandomPlacesDrawnXThenYThenZ()
+    {
+        using var game = GameFixture.Start(seed: 11);
+        game.StartGame();
+        var items = game.LooseItems();
+
+        Assert.Equal(new[] { "Apple", "Apple", "Apple", "Banana", "Banana", "Banana", "Orange", "Orange", "Orange" }, items.Select(i => i.Name));
+        var random = new Random(11);
+        float Draw(float min, float max) => min + (float)(random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1)) * (max - min);
+        foreach (var item in items)
+        {
+            var expected = new System.Numerics.Vector3(Draw(-2.2f, 2.2f), Draw(2f, 2f), Draw(-3.2f, 1.4f));
+            Assert.Equal(expected, item.Transform.LocalPosition);
+        }
+        Assert.Equal(new System.Numerics.Vector3(0.5f), items[0].Transform.LocalScale);
+        Assert.Contains("Voice/GameStart", game.LoadedClips);
+    }
+
+    [Fact]
+    public void FakeLevel_IsStoredAndAnnounced_BeforeTheBasketsResetAndBeforeAnyItem()
+    {
+        using var game = GameFixture.Start(c => c.BoxSettings = "\"fakeLevel\": 3");
+        var order = new List<string>();
+        var bus = EventManager.Instance;
+        bus.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => order.Add("level"));
+        bus.AddListener(nameof(GameEvent.INIT_BASKETMANAGER), () => order.Add($"init with {game.Box.Transform.ChildCount} items"));
+        game.StartGame();
+
+        Assert.Equal(new[] { "level", "init with 0 items" }, order);
+        Assert.Equal(3, game.Host.Settings.GetInt(PlayerDataManager.LevelKey));
+        Assert.Equal(18, game.LooseItems().Count);
+    }
+
+    [Fact]
+    public void FakeLevelBeyondTheLevels_PlaysTheStoredLevel()
+    {
+        using var game = GameFixture.Start(c => c.BoxSettings = "\"fakeLevel\": 9");
+        game.StartGame();
+        Assert.Equal(1, PlayerDataManager.Instance.Level);
+        Assert.Equal(9, game.LooseItems().Count);
+    }
+
+    [Fact]
+    public void EqualTopAndDownLimits_StartEveryItemAtThatHeight()
+    {
+        using var game = GameFixture.Start(c => c.BoxSettings = "\"topLimit\": 1.5, \"downLimit\": 1.5, \"leftLimit\": 0, \"rightLimit\": 1");
+        game.StartGame();
+        Assert.All(game.LooseItems(), i => Assert.Equal(1.5f, i.Transform.LocalPosition.Y));
+        Assert.All(game.LooseItems(), i => Assert.InRange(i.Transform.LocalPosition.X, 0f, 1f));
+    }
+
+    [Fact]
+    public void RecycleAll_EmptiesTheBoxIntoThePools()
+    {
+        using var game = GameFixture.Start();
+        game.Box.recycleAll();
+        game.StartGame();
+        game.Box.recycleAll();
+        Assert.Equal(0, game.Box.Transform.ChildCount);
+        Assert.Equal(9, game.Assets.itemPool.Values.Sum(s => s.Count));
+    }
+}
