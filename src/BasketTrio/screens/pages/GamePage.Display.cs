@@ -1,0 +1,54 @@
+using System.Numerics;
+using BasketTrio.App;
+using BasketTrio.Baskets;
+using BasketTrio.Playfield;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Screens.Pages;
+
+public sealed partial class GamePage
+{
+    GTextField? _progress;
+    int _shownCleared = -1;
+    int _shownTotal = -1;
+
+    void initFireWork()
+    {
+        // A level left early (pause → home, or a result page left before its transition ended)
+        // leaves its confetti behind; take it away before preparing this page's own.
+        ItemAssetManager.recycleFireWorks();
+        var assets = ItemAssetManager.instance!;
+        var first = assets.getSignleEffect(nameof(SignleEffect.FX_ConfettiBlastRainbow));
+        var second = assets.getSignleEffect(nameof(SignleEffect.FX_ConfettiBlastRainbow));
+        if (first is null || second is null) return;
+        first.SceneObject.SetActive(false);
+        second.SceneObject.SetActive(false);
+        ui!.m_fire1.SetNativeObject(first.SceneObject);
+        ui.m_fire2.SetNativeObject(second.SceneObject);
+        foreach (var effect in new[] { first, second })
+        {
+            effect.Transform.LocalPosition = new Vector3(0, 0, 1000);
+            effect.Transform.LocalScale = new Vector3(100, 100, 100);
+        }
+        GRoot.Instance.AddChild(ui.m_fire1);
+        GRoot.Instance.AddChild(ui.m_fire2);
+        ItemAssetManager.fireWorks.Add(first);
+        ItemAssetManager.fireWorks.Add(second);
+        ItemAssetManager.fireWorksPoint.Add(ui.m_fire1);
+        ItemAssetManager.fireWorksPoint.Add(ui.m_fire2);
+    }
+
+    /// <summary>Shows how many of the level's kinds are cleared ("2 / 6"); writes the text only when it changes.</summary>
+    void refreshProgress()
+    {
+        _progress ??= ui?.GetChild("progress") as GTextField;
+        var manager = BasketManager.instance;
+        if (_progress is null || manager is null || ConfigManager.myConfig is null) return;
+        int cleared = manager.hasGetItemList.Count;
+        int total = ConfigManager.getNowLevelCfg(PlayerDataManager.Instance.Level).ItemId.Count;
+        if (cleared == _shownCleared && total == _shownTotal) return;
+        _shownCleared = cleared;
+        _shownTotal = total;
+        _progress.text = Math.Min(cleared, total) + " / " + total;
+    }
+}

@@ -1,0 +1,99 @@
+using BasketTrio.App;
+using BasketTrio.Baskets;
+using BasketTrio.Engine.Physics;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Tweens;
+using BasketTrio.Playfield;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Screens.Windows;
+using BasketTrio.Ui.Events;
+using BasketTrio.Ui.Objects;
+using SceneObject = BasketTrio.Engine.Scenes.SceneObject;
+
+namespace BasketTrio.Screens.Pages;
+
+/// <summary>The page over the play field: turns the pointer into picks and releases, shows the level, opens the pause window.</summary>
+public sealed partial class GamePage : BaseView
+{
+    /// <summary>The page's UI component.</summary>
+    public UI_InGamePage? ui;
+    /// <summary>The camera that all picking rays start from.</summary>
+    public Camera? mCamera;
+    /// <summary>The ray of the latest pick.</summary>
+    public Ray mRay;
+    /// <summary>Result of the latest basket query.</summary>
+    public RaycastHit basketRayCastHit;
+    /// <summary>Result of the latest item query, nearest first.</summary>
+    public readonly List<RaycastHit> mRayCastHitList = new();
+    /// <summary>The item currently lifted under the pointer.</summary>
+    public SceneObject? nowGetItem;
+    /// <summary>The configuration record of the picked item's kind.</summary>
+    public CSItemTran? nowItemTran;
+    /// <summary>The item record of the picked item.</summary>
+    public ItemVO? nowItemVo;
+    /// <summary>Index of the basket under the pointer at the latest pick, −1 for none.</summary>
+    public int nowGetBasketIndex = -1;
+    /// <summary>Whether the lift of the picked item has finished.</summary>
+    public bool itemTweenComplete;
+    /// <summary>Whether picking runs (false while a window is open).</summary>
+    public bool canRayCast = true;
+
+    /// <inheritdoc />
+    protected override void Init()
+    {
+        base.Init();
+        ui = view as UI_InGamePage;
+        mCamera = World.Find("MainCamera")?.GetComponent<Camera>();
+        initFireWork();
+        AddListener();
+        changeLevel();
+    }
+
+    /// <inheritdoc />
+    protected override void AddListener()
+    {
+        base.AddListener();
+        ui!.m_touchBg.onTouchBegin.Add(onTouchGameBg);
+        ui.m_touchBg.onTouchEnd.Add(onTouchEnd);
+        ui.m_btn_return.onClick.Add(onClickPause);
+        EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
+        EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), changeRayCast);
+    }
+
+    /// <inheritdoc />
+    protected override void RemoveListener()
+    {
+        base.RemoveListener();
+        ui!.m_touchBg.onTouchBegin.Remove(onTouchGameBg);
+        ui.m_touchBg.onTouchEnd.Remove(onTouchEnd);
+        ui.m_btn_return.onClick.Remove(onClickPause);
+        EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
+        EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_CANRAYCAST), changeRayCast);
+    }
+
+    /// <inheritdoc />
+    protected override void OnUpdate()
+    {
+        if (isDisposed) return;
+        if (canRayCast && World.Pointer.KeysPressed.Contains("Escape")) onClickPause();
+        if (World.Pointer.IsDown && canRayCast) getRayCastItem();
+        refreshProgress();
+    }
+
+    void onTouchGameBg(UIEvent e) => e.CaptureTouch();
+
+    void onTouchEnd() => catchToBasket();
+
+    void onClickPause()
+    {
+        var frame = UI_PauseWinFrame.CreateInstance();
+        if (frame is null) { Log.Error("ui: the package has no PauseWinFrame"); return; }
+        frame.Display.AddComponent<PauseWin>();
+        GRoot.Instance.AddChild(frame);
+    }
+
+    void changeLevel() => ui!.m_text_Level.text = "Level   " + PlayerDataManager.Instance.Level;
+
+    void changeRayCast(EventContext context) => canRayCast = context.Data is true;
+}

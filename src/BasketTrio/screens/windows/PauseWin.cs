@@ -1,0 +1,46 @@
+using BasketTrio.App;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Framework;
+
+namespace BasketTrio.Screens.Windows;
+
+/// <summary>The pause window: continue, or back to the main menu.</summary>
+public sealed class PauseWin : BaseWinScript
+{
+    /// <summary>The window's content.</summary>
+    public UI_PauseWinFrame? win;
+
+    /// <inheritdoc />
+    protected override void Init()
+    {
+        base.Init();
+        win = view as UI_PauseWinFrame;
+        AddListener();
+    }
+
+    /// <inheritdoc />
+    protected override void AddListener()
+    {
+        base.AddListener();
+        win!.m_btn_home.onClick.Add(onClickBackMain);
+        win.m_btn_next.onClick.Add(onClickContinue);
+    }
+
+    /// <inheritdoc />
+    protected override void RemoveListener()
+    {
+        base.RemoveListener();
+        win!.m_btn_home.onClick.Remove(onClickBackMain);
+        win.m_btn_next.onClick.Remove(onClickContinue);
+    }
+
+    void onClickContinue() => Dispose();
+
+    void onClickBackMain()
+    {
+        EventManager.Instance.DispatchEvent(GameEvent.RECYCLEALLITEM);
+        EventManager.Instance.DispatchEvent(GameEvent.REFRESHBASKET);
+        ViewManager.Instance.returnMain();
+        Dispose();
+    }
+}

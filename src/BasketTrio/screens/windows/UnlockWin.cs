@@ -1,0 +1,113 @@
+using System.Numerics;
+using BasketTrio.App;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Playfield;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Screens.Windows;
+
+/// <summary>The unlock window: each newly unlocked kind spinning with a sparkle, and a button on to the result scene.</summary>
+public sealed class UnlockWin : BaseWinScript
+{
+    /// <summary>The unlock list of the level just won, handed over by level completion before the window is built.</summary>
+    public static List<int>? pendingUnlocks;
+
+    /// <summary>The window's content.</summary>
+    public UI_getNewWin? win;
+    /// <summary>The items shown, in unlock-list order.</summary>
+    public readonly List<SceneObject> itemList = new();
+    /// <summary>The sparkle effects shown, in the same order.</summary>
+    public readonly List<SceneObject> effectList = new();
+
+    readonly List<SceneObject> _holders = new();
+    bool _released;
+
+    /// <inheritdoc />
+    protected override void Init()
+    {
+        base.Init();
+        win = view as UI_getNewWin;
+        // Remembered at completion: at the last level the stored level does not advance, so
+        // "the level before the current one" would name the wrong list there.
+        var unlocks = pendingUnlocks ?? ConfigManager.getNowUnlockList(PlayerDataManager.Instance.Level - 1);
+        pendingUnlocks = null;
+        win!.m_unlockNum.selectedPage = unlocks.Count == 3 ? "three" : "six";
+        GGraph[] holders = { win.m_item1, win.m_item3, win.m_item5, win.m_item2, win.m_item4, win.m_item6 };
+        var assets = ItemAssetManager.instance!;
+        for (int k = 0; k < unlocks.Count; k++)
+        {
+            var cfg = ConfigManager.itemTranCfg[unlocks[k]];
+            var item = assets.getItemByName(cfg.Name, cfg.Id, false);
+            itemList.Add(item);
+            var holder = new SceneObject(World, "parentObj");
+            _holders.Add(holder);
+            item.Transform.SetParent(holder.Transform);
+            HoopUnit.ResetSceneObject(item);
+            item.Transform.LocalScale = new Vector3(1.8f);
+            item.Layer = LayerName.UI;
+            var effect = assets.getContinuousEffect(nameof(ContinuousEffects.FX_ItemSparkle));
+            if (effect is not null)
+            {
+                effect.Transform.SetParent(holder.Transform);
+                HoopUnit.ResetSceneObject(effect);
+                effectList.Add(effect);
+                effect.Layer = LayerName.UI;
+            }
+            holders[k].SetNativeObject(holder);
+            holder.Transform.LocalPosition = new Vector3(0, 0, 1000);
+            holder.Transform.LocalEulerAngles = new Vector3(cfg.RotationX, cfg.RotationY, cfg.RotationZ);
+            holder.Transform.LocalScale = new Vector3(85 * cfg.Scale);
+        }
+        AddListener();
+    }
+
+    /// <inheritdoc />
+    protected override void AddListener()
+    {
+        base.AddListener();
+        win!.m_btn_next.onClick.Add(onClickNext);
+    }
+
+    /// <inheritdoc />
+    protected override void RemoveListener()
+    {
+        base.RemoveListener();
+        win!.m_btn_next.onClick.Remove(onClickNext);
+        releaseShown();
+    }
+
+    /// <inheritdoc />
+    protected override void OnUpdate()
+    {
+        foreach (var holder in _holders)
+        {
+            if (holder.IsDestroyed) continue;
+            var e = holder.Transform.LocalEulerAngles;
+            holder.Transform.LocalEulerAngles = new Vector3(e.X, e.Y + 0.4f, e.Z);
+        }
+    }
+
+    void onClickNext()
+    {
+        EventManager.Instance.DispatchEvent(GameEvent.RECYCLEALLITEM);
+        ViewManager.Instance.disposeAllView();
+        Dispose();
+        SceneLoadManager.ChangeScene();
+    }
+
+    /// <summary>Hands the shown items and sparkles back to their pools (once).</summary>
+    void releaseShown()
+    {
+        if (_released) return;
+        _released = true;
+        var assets = ItemAssetManager.instance;
+        if (assets is null) return;
+        foreach (var item in itemList)
+            if (!item.IsDestroyed) assets.recycleItem(item);
+        foreach (var effect in effectList)
+            if (!effect.IsDestroyed) assets.recycleContinuousEffect(effect);
+        foreach (var holder in _holders) holder.Destroy();
+    }
+}
