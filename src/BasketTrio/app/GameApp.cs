@@ -75,6 +75,7 @@ public static class GameApp
                 GameContext.Options = options;
                 ShowFPSLogic.Visible = options.FpsOverlay;
                 Start(host);
+                if (options.Autoplay) StartAutoplay(host, options.Levels);
                 afterStart?.Invoke(host);
                 int code = host.Run();
                 GameContext.Analytics.TrackAppEnd();
@@ -143,6 +144,16 @@ public static class GameApp
             if (GameContext.IsBound) GameContext.Social.OnWindowFocusChanged(shown);
         };
         return host;
+    }
+
+    /// <summary>Lets the bot play; it asks the host to quit once it has won the levels it was given.</summary>
+    public static Autoplay.AutoplayBot StartAutoplay(IGameHost host, int levels)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var bot = new Autoplay.AutoplayBot(host.World, levels);
+        bot.Finished += host.RequestQuit;
+        host.World.AddSystem(bot);
+        return bot;
     }
 
     /// <summary>Registers the engine's and the game's component types and installs the UI toolkit.</summary>

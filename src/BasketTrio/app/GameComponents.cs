@@ -22,5 +22,7 @@ public static class GameComponents
         registry.Register<ItemMoveSlow>();
         registry.Register<GameControl>();
         registry.Register<BasketManager>();
+        registry.Register<Screens.Pages.StartMenuPage>();
+        registry.Register<Screens.Pages.ResultPage>();
     }
 }

@@ -51,7 +51,11 @@ public sealed class Main : Component
 
     void SetDefaultClickSound() => UIConfig.buttonSound = UIPackage.GetItemAssetByURL("ui://Game/btnMusic") as AudioClip;
 
-    void BindUiComponents() => GameBinder.BindAll();
+    void BindUiComponents()
+    {
+        GameBinder.BindAll();
+        Screens.ScreenHooks.Install();
+    }
 
     void AddDynamicResolution() => SceneObject.AddComponent<DynamicResolution>();
 

@@ -80,8 +80,7 @@ public sealed partial class ItemAssetManager
     /// <summary>Disposes the confetti holders and forgets the confetti effects.</summary>
     public static void recycleFireWorks()
     {
-        foreach (var holder in fireWorksPoint)
-            if (holder is IDisposable disposable) disposable.Dispose();
+        foreach (var holder in fireWorksPoint) holder.Dispose();
         fireWorks.Clear();
         fireWorksPoint.Clear();
     }

@@ -1,3 +1,4 @@
+using BasketTrio.Ui.Objects;
 using BasketTrio.App;
 using BasketTrio.Baskets;
 using BasketTrio.Engine.Content;
@@ -30,7 +31,7 @@ public sealed partial class ItemAssetManager : Component
     public static List<ParticleSystem> fireWorks = new();
 
     /// <summary>The UI holders of those effects (disposed when the confetti is recycled).</summary>
-    public static List<object> fireWorksPoint = new();
+    public static List<GGraph> fireWorksPoint = new();
 
     /// <summary>The kinds cleared in the last finished level, in clearing order.</summary>
     public static List<string> hasGetItemList = new();

@@ -108,6 +108,7 @@ public sealed class ResultPage : BaseUIPanel
             {
                 var holder = new SceneObject(World, "item" + (i + 1));
                 var item = assets.getItemByName(name, cfg.Id, false);
+                if (item is null) { holder.Destroy(); continue; }
                 sceneObjects.Add(item);
                 item.Transform.SetParent(holder.Transform);
                 HoopUnit.ResetSceneObject(item);

@@ -40,6 +40,7 @@ public sealed class UnlockWin : BaseWinScript
         {
             var cfg = ConfigManager.itemTranCfg[unlocks[k]];
             var item = assets.getItemByName(cfg.Name, cfg.Id, false);
+            if (item is null) continue;
             itemList.Add(item);
             var holder = new SceneObject(World, "parentObj");
             _holders.Add(holder);
