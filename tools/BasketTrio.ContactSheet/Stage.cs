@@ -9,16 +9,7 @@ namespace BasketTrio.ContactSheet;
 /// <summary>Builds the objects both pictures share: registered components, the camera, still items and posed holders.</summary>
 internal static class Stage
 {
-    public static void RegisterComponents(GameWorld world)
-    {
-        var r = world.ComponentTypes;
-        EngineComponents.Register(r);
-        if (!r.IsRegistered(nameof(MeshRenderer))) r.Register<MeshRenderer>();
-        if (!r.IsRegistered(nameof(Outline))) r.Register<Outline>();
-        if (!r.IsRegistered(nameof(MeshCollider))) r.Register<MeshCollider>();
-        if (!r.IsRegistered(nameof(BoxCollider))) r.Register<BoxCollider>();
-        if (!r.IsRegistered(nameof(RigidBody))) r.Register<RigidBody>();
-    }
+    public static void RegisterComponents(GameWorld world) => EngineComponents.Register(world.ComponentTypes);
 
     public static Camera AddCamera(GameWorld world, Vector3 position, Vector3 rotation, float fov, Vector4 clear)
     {

@@ -20,7 +20,6 @@ public sealed class ResultGroupsTests : IDisposable
     public ResultGroupsTests()
     {
         EngineComponents.Register(_world.ComponentTypes);
-        if (!_world.ComponentTypes.IsRegistered(nameof(MeshRenderer))) _world.ComponentTypes.Register<MeshRenderer>();
         _groups = _world.Templates.Instantiate(_world.Templates.Load("Prefabs/Props/ResultGroups")!);
     }
 
