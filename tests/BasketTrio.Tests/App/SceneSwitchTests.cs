@@ -22,7 +22,8 @@ public sealed class SceneSwitchTests
         run.Host.Step();
         Assert.Equal("Fruit", scenes.ActiveScene);
         Assert.True(handle.IsDone);
-        Assert.Equal(new[] { "开始加载场景Fruit" }, run.Log.Where(l => l.Contains("场景", StringComparison.Ordinal)));
+        // The result page starts loading the play scene as soon as it opens.
+        Assert.Equal(new[] { "开始加载场景Fruit", "开始加载场景PlaySences" }, run.Log.Where(l => l.Contains("场景", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -64,8 +64,9 @@ public sealed partial class GamePage : BaseView
     /// <inheritdoc />
     protected override void RemoveListener()
     {
+        if (ui is null) return; // disposed before it was set up
         base.RemoveListener();
-        ui!.m_touchBg.onTouchBegin.Remove(onTouchGameBg);
+        ui.m_touchBg.onTouchBegin.Remove(onTouchGameBg);
         ui.m_touchBg.onTouchEnd.Remove(onTouchEnd);
         ui.m_btn_return.onClick.Remove(onClickPause);
         EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);

@@ -74,7 +74,8 @@ public sealed class ResultPage : BaseUIPanel
     /// <inheritdoc />
     protected override void RemoveListener()
     {
-        ui!.m_btn_next.onClick.Remove(onClickNext);
+        if (ui is null) return; // disposed before it was set up
+        ui.m_btn_next.onClick.Remove(onClickNext);
         ui.m_btn_return.onClick.Remove(onClickReturn);
         base.RemoveListener();
     }

@@ -36,7 +36,8 @@ public sealed class StartMenuPage : BaseUIPanel
     /// <inheritdoc />
     protected override void RemoveListener()
     {
-        ui!.m_btn_Start.onClick.Remove(onClickStarGame);
+        if (ui is null) return; // disposed before it was set up
+        ui.m_btn_Start.onClick.Remove(onClickStarGame);
         EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         base.RemoveListener();
     }

@@ -29,8 +29,9 @@ public sealed class PauseWin : BaseWinScript
     /// <inheritdoc />
     protected override void RemoveListener()
     {
+        if (win is null) return; // disposed before it was set up
         base.RemoveListener();
-        win!.m_btn_home.onClick.Remove(onClickBackMain);
+        win.m_btn_home.onClick.Remove(onClickBackMain);
         win.m_btn_next.onClick.Remove(onClickContinue);
     }
 

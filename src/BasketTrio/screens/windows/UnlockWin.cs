@@ -74,8 +74,9 @@ public sealed class UnlockWin : BaseWinScript
     /// <inheritdoc />
     protected override void RemoveListener()
     {
+        if (win is null) return; // disposed before it was set up
         base.RemoveListener();
-        win!.m_btn_next.onClick.Remove(onClickNext);
+        win.m_btn_next.onClick.Remove(onClickNext);
         releaseShown();
     }
 
