@@ -47,9 +47,9 @@ internal static class ShaderSources
             diffuse *= diffuse;
             vec3 ambient = mix(groundColour, skyColour, n.y * 0.5 + 0.5);
             vec3 h = normalize(lightDir + v);
-            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.22 * smoothstep(0.0, 0.2, ndl);
+            float specular = pow(max(dot(n, h), 0.0), 48.0) * 0.22 * smoothstep(0.0, 0.2, ndl);
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.22;
-            vec3 colour = albedo * (ambient + lightColour * diffuse) + lightColour * spec + skyColour * rim;
+            vec3 colour = albedo * (ambient + lightColour * diffuse) + lightColour * specular + skyColour * rim;
             colour = colour / (1.0 + colour * 0.12);
             finalColor = vec4(pow(colour, vec3(1.0 / 2.2)), fragColor.a * colDiffuse.a);
         }
