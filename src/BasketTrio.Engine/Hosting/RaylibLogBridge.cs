@@ -22,13 +22,27 @@ internal static unsafe class RaylibLogBridge
         if (ReferenceEquals(s_log, log)) s_log = null;
     }
 
+    // The C library formats raylib's messages; the binding's own formatter crashes on some of them
+    // (for example GLFW's "no display" error).
+    [DllImport("libc", EntryPoint = "vsnprintf")]
+    static extern int VsnPrintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
+    static string Format(sbyte* text, sbyte* args)
+    {
+        if (!OperatingSystem.IsLinux()) return Logging.GetLogMessage((nint)text, (nint)args);
+        const int Size = 1024;
+        byte* buffer = stackalloc byte[Size];
+        int n = VsnPrintf(buffer, Size, text, args);
+        return n < 0 ? new string(text) : Marshal.PtrToStringUTF8((nint)buffer) ?? "";
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnLog(int level, sbyte* text, sbyte* args)
     {
         if (level < (int)TraceLogLevel.Warning || s_log is not { } log) return;
         try
         {
-            var message = Logging.GetLogMessage((nint)text, (nint)args);
+            var message = Format(text, args);
             if (level >= (int)TraceLogLevel.Error) log.Error("raylib: " + message);
             else log.Warning("raylib: " + message);
         }

@@ -28,8 +28,20 @@ public sealed class WindowHost : IGameHost
         if (options.DataDir is not null) log.OpenFile(Path.Combine(options.DataDir, "debug.log"));
         RaylibLogBridge.Attach(log);
 
+        // raylib does not survive a failed start of its window system, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            log.Dispose();
+            throw new HostException("could not open a window: there is no display (--headless runs without one)");
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow((int)Letterbox.ReferenceWidth, (int)Letterbox.ReferenceHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Dispose();
+            throw new HostException("could not open a window (is there a display? --headless runs without one)");
+        }
         PlaceWindow();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's key, not a quit

@@ -63,6 +63,11 @@ public static class GameApp
             stderr.WriteLine($"option error: --data-dir: cannot use '{options.DataDir}' ({OneLine(e.Message)})");
             return ExitBadInput;
         }
+        catch (HostException e)
+        {
+            stderr.WriteLine("window error: " + e.Message);
+            return ExitCrash;
+        }
 
         using (host)
         {
