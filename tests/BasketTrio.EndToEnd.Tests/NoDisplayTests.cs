@@ -5,7 +5,7 @@ namespace BasketTrio.EndToEnd.Tests;
 public sealed class NoDisplayTests
 {
     [Fact]
-    public void WithoutADisplay_TheWindowedGame_SaysSoInOneLine_InsteadOfCrashing()
+    public async Task WithoutADisplay_TheWindowedGame_SaysSoInOneLine_InsteadOfCrashing()
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -22,10 +22,11 @@ public sealed class NoDisplayTests
         psi.Environment.Remove("WAYLAND_DISPLAY");
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000));
+        await p.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await p.WaitForExitAsync(timeout.Token);
         Assert.Equal(1, p.ExitCode);
-        var lines = stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var lines = (await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var line = Assert.Single(lines);
         Assert.StartsWith("window error: ", line, StringComparison.Ordinal);
     }
