@@ -1,0 +1,53 @@
+using BasketTrio.App;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Tests.Screens;
+
+public sealed class CaptionTests
+{
+    [Fact]
+    public void AFreshGame_ShowsLevelOneOnTheMenu_AndWaitsForTheStartButton()
+    {
+        using var s = PlaySession.Shipped();
+        s.StepSeconds(2);
+        Assert.Equal("Level   1", s.Menu.m_text_Level.text);
+        Assert.True(s.Menu.visible);
+        Assert.Null(s.Page);
+        Assert.Empty(s.LooseItems());
+    }
+
+    [Theory]
+    [InlineData(4, 5)]
+    [InlineData(9, 12)]
+    public void ALevelChange_RewritesTheCaptionOfThePage_AndOfTheMenuHiddenBehindIt(int from, int to)
+    {
+        using var s = PlaySession.Shipped();
+        PlayerDataManager.Instance.Level = from;
+        s.StartLevel(0.5);
+        Assert.Equal("Level   " + from, s.Page!.ui!.m_text_Level.text);
+        Assert.False(s.Menu.visible);
+
+        PlayerDataManager.Instance.Level = to;
+        Assert.Equal("Level   " + to, s.Page.ui.m_text_Level.text);
+        Assert.Equal("Level   " + to, s.Menu.m_text_Level.text);
+    }
+
+    [Fact]
+    public void TheProgressLabel_CountsClearedKindsOfTheLevel()
+    {
+        using var s = PlaySession.Shipped();
+        s.StartLevel();
+        var progress = (GTextField)s.Page!.ui!.GetChild("progress")!;
+        Assert.Equal("0 / 3", progress.text);
+
+        var kind = s.LooseItems()[0].Name;
+        foreach (var item in s.LooseItems().Where(i => i.Name == kind).ToList())
+        {
+            s.Baskets.setItemToBasket(item);
+            s.Step();
+        }
+        Assert.True(s.StepUntil(() => s.Baskets.hasGetItemList.Count == 1, 600));
+        s.Step();
+        Assert.Equal("1 / 3", progress.text);
+    }
+}
