@@ -1,0 +1,114 @@
+using System.Numerics;
+using BasketTrio.App;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Windows;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Tests.Screens;
+
+public sealed class UnlockWindowTests
+{
+    static readonly int[] Kinds = { 1, 2, 3 };
+
+    static GGraph[] HoldersInFillOrder(UI_getNewWin w) => new[] { w.m_item1, w.m_item3, w.m_item5, w.m_item2, w.m_item4, w.m_item6 };
+
+    /// <summary>Wins level 1 of two levels and returns the unlock window, its pop-in settled.</summary>
+    static UI_getNewWin WinInto(PlaySession s)
+    {
+        s.StartLevel();
+        s.WinLevel();
+        var win = s.Top<UI_getNewWin>();
+        Assert.NotNull(win);
+        Assert.Equal(nameof(SceneName.PlaySences), s.Scene);
+        s.StepSeconds(0.6);
+        return win;
+    }
+
+    [Theory]
+    [InlineData(new[] { 4, 5, 6 }, "three")]
+    [InlineData(new[] { 7, 8, 9, 10 }, "six")]
+    [InlineData(new[] { 11, 12, 13, 14, 15, 16 }, "six")]
+    public void TheWindow_ShowsEachUnlockedItemInItsHolder_InFillOrder_WithItsSparkle(int[] unlocks, string page)
+    {
+        using var s = PlaySession.WithLevels((Kinds, unlocks), (Kinds, Array.Empty<int>()));
+        var win = WinInto(s);
+        Assert.Equal(page, win.m_unlockNum.selectedPage);
+        Assert.False(s.Page!.canRayCast);
+
+        var holders = HoldersInFillOrder(win);
+        for (int k = 0; k < 6; k++)
+        {
+            var hosted = holders[k].nativeObject;
+            if (k >= unlocks.Length) { Assert.Null(hosted); continue; }
+            var cfg = ConfigManager.itemTranCfg[unlocks[k]];
+            Assert.NotNull(hosted);
+            Assert.Equal("parentObj", hosted.Name);
+            var t = hosted.Transform;
+            Assert.Equal(new Vector3(0, 0, 1000), t.LocalPosition);
+            Assert.Equal(85 * cfg.Scale, t.LocalScale.X, 3);
+            Assert.Equal(85 * cfg.Scale, t.LocalScale.Z, 3);
+            Assert.Equal(cfg.RotationX, t.LocalEulerAngles.X, 1);
+            Assert.Equal(2, t.ChildCount);
+            var item = t.GetChild(0).SceneObject;
+            var sparkle = t.GetChild(1).SceneObject;
+            Assert.Equal(cfg.Name, item.Name);
+            Assert.Equal(LayerName.UI, item.Layer);
+            Assert.Equal(LayerName.UI, sparkle.Layer);
+            Assert.Equal(new Vector3(1.8f), item.Transform.LocalScale);
+            Assert.Equal(Vector3.Zero, item.Transform.LocalPosition);
+            Assert.Equal(Vector3.Zero, sparkle.Transform.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void TheShownItems_TurnAboutTheHolderUpAxis_ByFourTenthsOfADegreeEachFrame()
+    {
+        using var s = PlaySession.WithLevels((Kinds, new[] { 4, 5, 6 }), (Kinds, Array.Empty<int>()));
+        var holder = WinInto(s).m_item1.nativeObject!.Transform;
+        var before = holder.LocalEulerAngles;
+        s.Step(10);
+        var after = holder.LocalEulerAngles;
+        Assert.Equal(4f, ((after.Y - before.Y) % 360 + 360) % 360, 2);
+        Assert.Equal(before.X, after.X, 2);
+        Assert.Equal(before.Z, after.Z, 2);
+    }
+
+    [Fact]
+    public void AtTheLastConfiguredLevel_TheWindowShowsTheWonLevelsOwnList()
+    {
+        using var s = PlaySession.WithLevels((Kinds, new[] { 4, 5, 6 }), (Kinds, new[] { 7, 8, 9, 10 }));
+        PlayerDataManager.Instance.Level = 2;
+        var win = WinInto(s);
+        Assert.Equal(2, PlayerDataManager.Instance.Level);
+        Assert.Equal("six", win.m_unlockNum.selectedPage);
+        Assert.Equal(
+            new[] { "Grape", "Pear", "Peach", "Watermelon" },
+            HoldersInFillOrder(win).Take(4).Select(h => h.nativeObject!.Transform.GetChild(0).SceneObject.Name));
+    }
+
+    [Fact]
+    public void Next_ReturnsTheShownItemsAndSparklesToThePools_ClosesThePage_AndGoesToTheResultScene()
+    {
+        using var s = PlaySession.WithLevels((Kinds, new[] { 4, 5, 6, 7 }), (Kinds, Array.Empty<int>()));
+        var win = WinInto(s);
+        var script = s.World.ComponentsOf<UnlockWin>().Single();
+        var items = script.itemList.ToList();
+        var sparkles = script.effectList.ToList();
+        Assert.Equal(4, items.Count);
+        Assert.Equal(4, sparkles.Count);
+
+        s.Tap(win.m_btn_next);
+
+        Assert.Empty(s.Windows());
+        Assert.Empty(s.Views.pageList);
+        Assert.All(items, i => Assert.Contains(i, s.Assets.itemPool[i.Name]));
+        Assert.All(sparkles, e => Assert.Contains(e, s.Assets.continuousEffect[e.Name]));
+        Assert.All(sparkles, e => Assert.False(e.ActiveSelf));
+        s.Step();
+        Assert.Equal(nameof(SceneName.Fruit), s.Scene);
+        // Everything taken for the window is still there, parked with the pools.
+        Assert.All(items.Concat(sparkles), o => Assert.False(o.IsDestroyed));
+        Assert.All(items, i => Assert.Equal(1, s.Assets.itemPool[i.Name].Count(p => p == i)));
+    }
+}
