@@ -1,0 +1,169 @@
+using BasketTrio.App;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Playfield;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Pages;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Tests.Screens;
+
+public sealed class ResultPageTests : IDisposable
+{
+    static readonly int[] Kinds = { 1, 2, 3 };
+
+    readonly PlaySession _s = PlaySession.WithLevels((Kinds, Array.Empty<int>()), (new[] { 4, 5, 6 }, Array.Empty<int>()), (Kinds, Array.Empty<int>()));
+
+    public ResultPageTests()
+    {
+        _s.StartLevel();
+        _s.WinLevel();
+        Assert.True(_s.StepUntil(() => _s.Scene == nameof(SceneName.Fruit) && Page is not null, 60));
+        _s.Step();
+    }
+
+    public void Dispose() => _s.Dispose();
+
+    ResultPage? Page => _s.World.ComponentsOf<ResultPage>().FirstOrDefault();
+
+    UI_ResultPage Ui => Page!.ui!;
+
+    int ConfettiHoldersOnRoot()
+    {
+        var root = GRoot.Instance;
+        int n = 0;
+        for (int i = 0; i < root.numChildren; i++)
+            if (root.GetChildAt(i) is GGraph) n++;
+        return n;
+    }
+
+    [Fact]
+    public void TheTransition_StartsInTheFrameTheGroupAnimationRunsThrough_OnlyOnce_AndTakesTheConfettiAwayWhenItEnds()
+    {
+        var animator = Page!.animator!;
+        while (animator.GetNormalizedTime(0) < 1f)
+        {
+            Assert.False(Ui.m_t0.playing);
+            Assert.Equal(2, ConfettiHoldersOnRoot());
+            _s.Step();
+        }
+        Assert.True(Ui.m_t0.playing);
+        Assert.True(Page.isPlayPageAni);
+        Assert.True(_s.StepUntil(() => !Ui.m_t0.playing, 600));
+        Assert.Equal(0, ConfettiHoldersOnRoot());
+        Assert.Empty(ItemAssetManager.fireWorks);
+        Assert.Empty(ItemAssetManager.fireWorksPoint);
+
+        Assert.False(_s.StepUntil(() => Ui.m_t0.playing, (int)(animator.Length * 60 * 2) + 60));
+    }
+
+    [Fact]
+    public void Next_OpensThePlaySceneStraightOnTheInGamePageOfTheNextLevel()
+    {
+        _s.StepSeconds(0.5);
+        var shown = Page!.sceneObjects.ToList();
+        _s.Tap(Ui.m_btn_next);
+        Assert.Equal(nameof(SceneName.Fruit), _s.Scene); // the switch comes at the start of the next frame
+        Assert.True(ItemAssetManager.isStartGameWhenOpen);
+        _s.Step();
+
+        Assert.Equal(nameof(SceneName.PlaySences), _s.Scene);
+        Assert.False(ItemAssetManager.isStartGameWhenOpen);
+        Assert.NotNull(_s.Page);
+        Assert.Same(_s.Views.nowView, _s.Page!.view);
+        Assert.False(_s.Menu.visible);
+        Assert.Equal("Level   2", _s.Page.ui!.m_text_Level.text);
+        Assert.Equal("Level   2", _s.Menu.m_text_Level.text);
+        _s.StepSeconds(1);
+        Assert.Equal(new[] { "Cherry", "Lemon", "Strawberry" }, _s.LooseItems().Select(i => i.Name).Distinct().Order());
+        Assert.All(shown, i => Assert.False(i.IsDestroyed));
+
+        // Back on the menu later, it waits for its button: the flag was used once.
+        _s.PressEscape();
+        _s.StepSeconds(0.6);
+        _s.Tap(_s.Top<UI_PauseWinFrame>()!.m_btn_home);
+        _s.StepSeconds(1);
+        Assert.True(_s.Menu.visible);
+        Assert.Null(_s.Page);
+    }
+
+    [Fact]
+    public void Return_ShowsTheMenuWithTheAdvancedLevel_AndStartsNothing()
+    {
+        _s.StepSeconds(0.5);
+        _s.Tap(Ui.m_btn_return);
+        _s.Step();
+
+        Assert.Equal(nameof(SceneName.PlaySences), _s.Scene);
+        Assert.True(_s.Menu.visible);
+        Assert.Same(_s.Menu, _s.Views.nowView);
+        Assert.Null(_s.Page);
+        Assert.Equal("Level   2", _s.Menu.m_text_Level.text);
+        _s.StepSeconds(1);
+        Assert.Empty(_s.LooseItems());
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ASecondPressBeforeTheSwitch_IsIgnored_AndThePoolGetsEachItemOnce(bool firstNext, bool secondNext)
+    {
+        _s.StepSeconds(0.5);
+        var shown = Page!.sceneObjects.ToList();
+        Assert.Equal(9, shown.Count);
+        // A slow device: the play scene is not ready yet when the player presses again.
+        var load = SceneLoadManager.nowSceneOperation!;
+        _s.Tap(firstNext ? Ui.m_btn_next : Ui.m_btn_return);
+        load.AllowSceneActivation = false;
+        _s.Step();
+        Assert.Equal(nameof(SceneName.Fruit), _s.Scene);
+        _s.Tap(secondNext ? Ui.m_btn_next : Ui.m_btn_return);
+
+        foreach (var item in shown) Assert.Equal(1, _s.Assets.itemPool[item.Name].Count(p => p == item));
+        Assert.Equal(firstNext, ItemAssetManager.isStartGameWhenOpen);
+
+        load.AllowSceneActivation = true;
+        _s.Step();
+        Assert.Equal(nameof(SceneName.PlaySences), _s.Scene);
+        Assert.Equal(firstNext, _s.Page is not null);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LeavingBeforeTheTransitionEnds_LeavesNoConfettiPilingUpOnTheNextLevel(bool next)
+    {
+        Assert.Equal(2, ConfettiHoldersOnRoot());
+        _s.Tap(next ? Ui.m_btn_next : Ui.m_btn_return);
+        _s.Step();
+        if (!next) _s.StartLevel(0.5);
+
+        Assert.NotNull(_s.Page);
+        Assert.Equal(2, ConfettiHoldersOnRoot());
+        Assert.Equal(2, ItemAssetManager.fireWorks.Count);
+        Assert.Equal(2, ItemAssetManager.fireWorksPoint.Count);
+        Assert.All(ItemAssetManager.fireWorksPoint, h => Assert.False(h.isDisposed));
+    }
+
+    [Fact]
+    public void TheCollectedKinds_StandThreeEachInTheThreeKindGroup_InClearingOrder()
+    {
+        var page = Page!;
+        Assert.True(page.item3!.ActiveSelf);
+        var names = ItemAssetManager.hasGetItemList;
+        Assert.Equal(3, names.Count);
+        for (int k = 0; k < 3; k++)
+        {
+            var anchor = page.item3.Transform.GetChild(k).GetChild(1).GetChild(0);
+            var cfg = ConfigManager.stringToitemTranCfg[names[k]];
+            Assert.Equal(new[] { "item1", "item2", "item3" }, anchor.Children.Select(c => c.SceneObject.Name));
+            for (int i = 0; i < 3; i++)
+            {
+                var holder = anchor.GetChild(i);
+                Assert.Equal(cfg.PositionX + cfg.Spacing * (1 - i), holder.LocalPosition.X, 4);
+                Assert.Equal(cfg.Scale, holder.LocalScale.X, 4);
+                Assert.Equal(names[k], holder.GetChild(0).SceneObject.Name);
+            }
+        }
+    }
+}
