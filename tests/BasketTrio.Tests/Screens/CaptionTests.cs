@@ -50,4 +50,16 @@ public sealed class CaptionTests
         s.Step();
         Assert.Equal("1 / 3", progress.text);
     }
+
+    [Fact]
+    public void TheProgressLabel_OfAWonLevel_KeepsCountingThatLevelsKinds_UnderTheUnlockWindow()
+    {
+        using var s = PlaySession.WithLevels((new[] { 1, 2, 3 }, new[] { 4, 5, 6 }), (new[] { 1, 2, 3, 4, 5, 6 }, Array.Empty<int>()));
+        s.StartLevel();
+        var progress = (GTextField)s.Page!.ui!.GetChild("progress")!;
+        s.WinLevel();
+        Assert.Equal(2, PlayerDataManager.Instance.Level);
+        s.Step(5);
+        Assert.Equal("3 / 3", progress.text);
+    }
 }

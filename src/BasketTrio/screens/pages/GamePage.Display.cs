@@ -11,6 +11,7 @@ public sealed partial class GamePage
     GTextField? _progress;
     int _shownCleared = -1;
     int _shownTotal = -1;
+    int _playedLevel;
 
     void initFireWork()
     {
@@ -39,13 +40,14 @@ public sealed partial class GamePage
     }
 
     /// <summary>Shows how many of the level's kinds are cleared ("2 / 6"); writes the text only when it changes.</summary>
+    /// <remarks>It counts the kinds of the level the page was opened for: the stored level advances as that level is won.</remarks>
     void refreshProgress()
     {
         _progress ??= ui?.GetChild("progress") as GTextField;
         var manager = BasketManager.instance;
         if (_progress is null || manager is null || ConfigManager.myConfig is null) return;
         int cleared = manager.hasGetItemList.Count;
-        int total = ConfigManager.getNowLevelCfg(PlayerDataManager.Instance.Level).ItemId.Count;
+        int total = ConfigManager.getNowLevelCfg(_playedLevel).ItemId.Count;
         if (cleared == _shownCleared && total == _shownTotal) return;
         _shownCleared = cleared;
         _shownTotal = total;

@@ -48,6 +48,7 @@ public sealed partial class GamePage : BaseView
         initFireWork();
         AddListener();
         changeLevel();
+        _playedLevel = PlayerDataManager.Instance.Level;
     }
 
     /// <inheritdoc />
