@@ -12,6 +12,7 @@ public static class ScreenHooks
     /// <summary>Wires the unlock window and the page teardown into level completion.</summary>
     public static void Install()
     {
+        UnlockWin.pendingUnlocks = null;
         ScreensBridge.OpenUnlockWindow = OpenUnlockWindow;
         ScreensBridge.DisposeAllViews = () => ViewManager.Instance.disposeAllView();
     }

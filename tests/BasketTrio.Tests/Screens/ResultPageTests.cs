@@ -150,6 +150,8 @@ public sealed class ResultPageTests : IDisposable
     {
         var page = Page!;
         Assert.True(page.item3!.ActiveSelf);
+        Assert.True(page.effect!.ActiveSelf);
+        Assert.False(page.item6!.ActiveSelf);
         var names = ItemAssetManager.hasGetItemList;
         Assert.Equal(3, names.Count);
         for (int k = 0; k < 3; k++)
