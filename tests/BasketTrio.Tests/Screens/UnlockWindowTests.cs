@@ -111,4 +111,15 @@ public sealed class UnlockWindowTests
         Assert.All(items.Concat(sparkles), o => Assert.False(o.IsDestroyed));
         Assert.All(items, i => Assert.Equal(1, s.Assets.itemPool[i.Name].Count(p => p == i)));
     }
+
+    [Fact]
+    public void WhileTheUnlockWindowIsUp_EscapeOpensNoPauseWindow()
+    {
+        using var s = PlaySession.WithLevels((Kinds, new[] { 4, 5, 6 }), (Kinds, Array.Empty<int>()));
+        WinInto(s);
+        s.PressEscape();
+        s.Step();
+        Assert.Single(s.Windows());
+        Assert.Null(s.Top<UI_PauseWinFrame>());
+    }
 }
