@@ -80,9 +80,14 @@ public static class GameApp
                 GameContext.Options = options;
                 ShowFPSLogic.Visible = options.FpsOverlay;
                 Start(host);
-                if (options.Autoplay) StartAutoplay(host, options.Levels);
+                var bot = options.Autoplay ? StartAutoplay(host, options.Levels) : null;
                 afterStart?.Invoke(host);
                 int code = host.Run();
+                if (bot is { Failed: true })
+                {
+                    stderr.WriteLine("error: autoplay gave up on a level; details in " + Path.Combine(options.DataDir, "debug.log"));
+                    code = ExitCrash;
+                }
                 GameContext.Analytics.TrackAppEnd();
                 return code;
             }

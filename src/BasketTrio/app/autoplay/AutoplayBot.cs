@@ -1,6 +1,10 @@
+using System.Globalization;
 using System.Numerics;
+using BasketTrio.Baskets;
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
+using BasketTrio.Screens.Pages;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 
@@ -10,15 +14,32 @@ namespace BasketTrio.App.Autoplay;
 /// <remarks>It runs before the UI reads the pointer, so every touch goes the way a player's would.</remarks>
 public sealed partial class AutoplayBot : IFrameSystem
 {
+    /// <summary>Game seconds without a won level after which the bot gives up.</summary>
+    public const double LevelTimeoutSeconds = 600;
+
+    /// <summary>Frames a window must have been fully shown before the bot presses its button.</summary>
+    const int WindowSettleFrames = 20;
+
+    /// <summary>Frames the result page may wait for its transition before the bot presses next anyway.</summary>
+    const int ResultPatienceFrames = 600;
+
     readonly GameWorld _world;
     readonly int _levelsToWin;
     readonly Queue<PointerGesture> _gestures = new();
     readonly Random _random;
+    readonly List<(int Level, double Seconds)> _levelTimes = new();
     int _gestureFrames;
     int _idleFrames;
     int _wins;
     string? _lastScene;
     int _sceneFrames;
+    Window? _window;
+    int _windowFrames;
+    int _playingLevel;
+    int _playingKinds;
+    bool _levelDone;
+    double _levelStartedAt;
+    double _progressAt;
 
     /// <summary>Starts a bot that stops the game after <paramref name="levelsToWin"/> won levels (0: never).</summary>
     public AutoplayBot(GameWorld world, int levelsToWin)
@@ -26,22 +47,31 @@ public sealed partial class AutoplayBot : IFrameSystem
         _world = world;
         _levelsToWin = levelsToWin;
         _random = new Random(world.Seed ^ 0x5eed);
+        _progressAt = world.Time.RealTimeSinceStartup;
         world.Pointer.Scripted = true;
     }
 
     /// <summary>Levels won so far.</summary>
     public int Wins => _wins;
 
+    /// <summary>Each won level with the game seconds from its start to its last clear, in the order won.</summary>
+    public IReadOnlyList<(int Level, double Seconds)> LevelTimes => _levelTimes;
+
+    /// <summary>True once the bot gave up on a level that took too long; it then stops the game.</summary>
+    public bool Failed { get; private set; }
+
     /// <summary>Runs before the UI routes the pointer.</summary>
     public int Order => -100;
 
-    /// <summary>Raised when the bot has won the levels it was asked to and is back in the play scene.</summary>
+    /// <summary>Raised when the bot is done: it won the levels it was asked to and is back in the play scene, or it gave up.</summary>
     public event Action? Finished;
 
     /// <inheritdoc />
     public void ProcessInput()
     {
         TrackScene();
+        TrackLevel();
+        if (Failed) return;
         if (RunGesture()) return;
         if (_idleFrames > 0) { _idleFrames--; Hold(); return; }
         Decide();
@@ -52,14 +82,76 @@ public sealed partial class AutoplayBot : IFrameSystem
         var scene = _world.Scenes.ActiveScene;
         if (scene != _lastScene)
         {
-            if (scene == nameof(SceneName.Fruit)) _wins++;
+            if (scene == nameof(SceneName.Fruit))
+            {
+                // A level without unlocks switches scenes inside its last landing, before the bot sees the clear.
+                if (_playingLevel > 0 && !_levelDone) RecordWin(_world.Time.RealTimeSinceStartup);
+                _wins++;
+            }
             _lastScene = scene;
             _sceneFrames = 0;
             _gestures.Clear();
             _gestureFrames = 0;
             _idleFrames = 20;
+            _window = null;
+            ResetPlay();
+            if (scene == nameof(SceneName.PlaySences)) _levelDone = false;
         }
         else _sceneFrames++;
+    }
+
+    /// <summary>Times each level from the moment its page is up to its last clear, and gives up on one that never ends.</summary>
+    void TrackLevel()
+    {
+        double now = _world.Time.RealTimeSinceStartup;
+        if (!Failed && now - _progressAt > LevelTimeoutSeconds)
+        {
+            GiveUp(now);
+            return;
+        }
+        if (_levelDone || _lastScene != nameof(SceneName.PlaySences) || !UISystem.IsInstalled) return;
+        if (_playingLevel == 0)
+        {
+            if (ViewManager.Instance.nowView is not UI_InGamePage) return;
+            _playingLevel = PlayerDataManager.Instance.Level;
+            _playingKinds = ConfigManager.getNowLevelCfg(_playingLevel).ItemId.Count;
+            _levelStartedAt = now;
+            _releases = 0;
+            _sendBacks = 0;
+            return;
+        }
+        if (ViewManager.Instance.nowView is not UI_InGamePage)
+        {
+            // Back on the main menu without a win: the next start times afresh.
+            _playingLevel = 0;
+            return;
+        }
+        if (BasketManager.instance is not { } manager || manager.hasGetItemList.Count < _playingKinds) return;
+        RecordWin(now);
+    }
+
+    void RecordWin(double now)
+    {
+        double seconds = now - _levelStartedAt;
+        _levelTimes.Add((_playingLevel, seconds));
+        _world.Log.Log(string.Create(CultureInfo.InvariantCulture,
+            $"autoplay: level {_playingLevel} won in {seconds:0.0} s ({_releases} releases, {_sendBacks} send-backs)"));
+        _levelDone = true;
+        _playingLevel = 0;
+        _progressAt = now;
+    }
+
+    void GiveUp(double now)
+    {
+        Failed = true;
+        _gestures.Clear();
+        _gestureFrames = 0;
+        Hold();
+        var what = _playingLevel > 0
+            ? $"level {_playingLevel} not won after {now - _levelStartedAt:0} s"
+            : $"no level won for {now - _progressAt:0} s";
+        _world.Log.Error(string.Create(CultureInfo.InvariantCulture, $"autoplay: stuck: {what} of game time; giving up"));
+        Finished?.Invoke();
     }
 
     bool RunGesture()
@@ -82,14 +174,18 @@ public sealed partial class AutoplayBot : IFrameSystem
     void Decide()
     {
         if (!UISystem.IsInstalled) { _idleFrames = 10; return; }
-        var root = GRoot.Instance;
-        var windowButton = TopWindowButton(root);
-        if (windowButton is not null) { Tap(windowButton); _idleFrames = 30; return; }
+        if (WindowButton(GRoot.Instance) is { } windowButton)
+        {
+            if (++_windowFrames < WindowSettleFrames) return;
+            Tap(windowButton);
+            _idleFrames = 30;
+            return;
+        }
 
         var views = ViewManager.Instance;
         if (_lastScene == nameof(SceneName.Fruit))
         {
-            if (views.uiPanel is Screens.Bindings.UI_ResultPage result && _sceneFrames > 90)
+            if (views.uiPanel is UI_ResultPage result && ResultPageSettled(views.uiPanelScript as ResultPage, result))
             {
                 Tap(result.m_btn_next);
                 _idleFrames = 60;
@@ -105,40 +201,57 @@ public sealed partial class AutoplayBot : IFrameSystem
             return;
         }
 
-        if (views.nowView == views.uiPanel && views.uiPanel is Screens.Bindings.UI_MainPage menu)
+        if (views.nowView == views.uiPanel && views.uiPanel is UI_MainPage menu)
         {
             if (menu.visible) { Tap(menu.m_btn_Start); _idleFrames = 45; }
             else _idleFrames = 10;
             return;
         }
 
-        PlayOneMove();
+        if (views.nowView is UI_InGamePage page && !_levelDone) PlayOneMove(page);
+        else _idleFrames = 10;
     }
 
-    /// <summary>The button that moves a shown window on (the unlock window's next), if any.</summary>
-    static GButton? TopWindowButton(GRoot root)
+    /// <summary>Next waits until the page's transition has run, as a player would watch the collection first.</summary>
+    bool ResultPageSettled(ResultPage? script, UI_ResultPage page)
+    {
+        if (_sceneFrames > ResultPatienceFrames) return true;
+        return script is { isPlayPageAni: true } && !page.m_t0.playing && _sceneFrames > 60;
+    }
+
+    /// <summary>The button that moves the top shown window on (the unlock window's next, the pause window's continue), once it has popped in.</summary>
+    GButton? WindowButton(GRoot root)
     {
         for (int i = root.numChildren - 1; i >= 0; i--)
         {
-            if (root.GetChildAt(i) is Window { contentPane: Screens.Bindings.UI_getNewWin unlock }) return unlock.m_btn_next;
+            if (root.GetChildAt(i) is not Window { isShowing: true } window) continue;
+            var button = window.contentPane switch
+            {
+                UI_getNewWin unlock => unlock.m_btn_next,
+                UI_PauseWinFrame pause => pause.m_btn_next,
+                _ => null,
+            };
+            if (button is null) continue;
+            if (window != _window) { _window = window; _windowFrames = 0; }
+            // Still popping in: the button is not where it will be.
+            if (MathF.Abs(window.contentPane!.scaleX - 1f) > 1e-3f) _windowFrames = 0;
+            return button;
         }
+        _window = null;
         return null;
     }
 
     void Tap(GObject button)
     {
-        var centre = button.LocalToRoot(button.size * 0.5f);
-        var system = UISystem.Current;
-        var pixel = system.ContentOffset + centre * system.ContentScale;
+        var pixel = DesignToPixel(button.LocalToRoot(button.size * 0.5f));
         _gestures.Enqueue(new PointerGesture(pixel, false, 2));
         _gestures.Enqueue(new PointerGesture(pixel, true, 3));
         _gestures.Enqueue(new PointerGesture(pixel, false, 2));
     }
 
-    void Press(Vector2 pixel, int holdFrames)
+    static Vector2 DesignToPixel(Vector2 design)
     {
-        _gestures.Enqueue(new PointerGesture(pixel, false, 1));
-        _gestures.Enqueue(new PointerGesture(pixel, true, holdFrames));
-        _gestures.Enqueue(new PointerGesture(pixel, false, 2));
+        var system = UISystem.Current;
+        return system.ContentOffset + design * system.ContentScale;
     }
 }
