@@ -106,7 +106,7 @@ public sealed partial class AutoplayBot : IFrameSystem
         double now = _world.Time.RealTimeSinceStartup;
         if (!Failed && now - _progressAt > LevelTimeoutSeconds)
         {
-            GiveUp(now);
+            GiveUp();
             return;
         }
         if (_levelDone || _lastScene != nameof(SceneName.PlaySences) || !UISystem.IsInstalled) return;
@@ -141,16 +141,15 @@ public sealed partial class AutoplayBot : IFrameSystem
         _progressAt = now;
     }
 
-    void GiveUp(double now)
+    void GiveUp()
     {
         Failed = true;
         _gestures.Clear();
         _gestureFrames = 0;
         Hold();
-        var what = _playingLevel > 0
-            ? $"level {_playingLevel} not won after {now - _levelStartedAt:0} s"
-            : $"no level won for {now - _progressAt:0} s";
-        _world.Log.Error(string.Create(CultureInfo.InvariantCulture, $"autoplay: stuck: {what} of game time; giving up"));
+        var what = _playingLevel > 0 ? $"level {_playingLevel} not won" : "no level won";
+        _world.Log.Error(string.Create(CultureInfo.InvariantCulture,
+            $"autoplay: stuck: {what} within {LevelTimeoutSeconds:0} s of game time; giving up"));
         Finished?.Invoke();
     }
 
