@@ -52,7 +52,7 @@ public sealed partial class AutoplayBot
         bool freeBasket = HasFreeBasket(manager);
         if (PickBest(manager, freeBasket) is { } target)
         {
-            Drag(target, page);
+            Drag(target.Item, target.Pixel, page);
             _idleFrames = 4 + _random.Next(5);
             _moves++;
             _releases++;
@@ -66,7 +66,8 @@ public sealed partial class AutoplayBot
         _stuckMoves++;
         if (!freeBasket && _visible.Count > 0 && _stuckMoves % 2 == 1)
         {
-            Drag(_visible[_random.Next(_visible.Count)].Pixel, page);
+            var (item, pixel) = _visible[_random.Next(_visible.Count)];
+            Drag(item, pixel, page);
             _idleFrames = 30;
             return;
         }
@@ -104,9 +105,9 @@ public sealed partial class AutoplayBot
 
     /// <summary>The visible item worth picking most: one that fills a started basket, else, into a free basket, one of the
     /// kind with most copies in view; ties are broken at random. Null when no basket can take any of them.</summary>
-    Vector2? PickBest(BasketManager manager, bool freeBasket)
+    (SceneObject Item, Vector2 Pixel)? PickBest(BasketManager manager, bool freeBasket)
     {
-        Vector2? best = null;
+        (SceneObject, Vector2)? best = null;
         int bestScore = -1, ties = 0;
         foreach (var (item, pixel) in _visible)
         {
@@ -120,7 +121,7 @@ public sealed partial class AutoplayBot
             if (score < 0 && freeBasket) score = 10 + _visibleByKind[item.Name];
             if (score < 0 || score < bestScore) continue;
             if (score > bestScore) { bestScore = score; ties = 0; }
-            if (_random.Next(++ties) == 0) best = pixel;
+            if (_random.Next(++ties) == 0) best = (item, pixel);
         }
         return best;
     }
@@ -176,8 +177,8 @@ public sealed partial class AutoplayBot
         return design.X >= min.X && design.Y >= min.Y && design.X <= max.X && design.Y <= max.Y;
     }
 
-    /// <summary>Puts the finger down a little way off, slides onto the target, holds it briefly and lets go.</summary>
-    void Drag(Vector2 target, UI_InGamePage page)
+    /// <summary>Puts the finger down a little way off, slides onto the item, keeps to it briefly while it lifts and lets go.</summary>
+    void Drag(SceneObject item, Vector2 target, UI_InGamePage page)
     {
         float angle = (float)(_random.NextDouble() * Math.Tau);
         var from = target + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (20f + 40f * (float)_random.NextDouble());
@@ -186,8 +187,8 @@ public sealed partial class AutoplayBot
         _gestures.Enqueue(new PointerGesture(from, false, 1));
         for (int s = 0; s < steps; s++)
             _gestures.Enqueue(new PointerGesture(Vector2.Lerp(from, target, s / (float)steps), true, 1));
-        _gestures.Enqueue(new PointerGesture(target, true, 3 + _random.Next(5)));
-        _gestures.Enqueue(new PointerGesture(target, false, 2));
+        _gestures.Enqueue(new PointerGesture(target, true, 3 + _random.Next(5), item));
+        _gestures.Enqueue(new PointerGesture(target, false, 2, item));
     }
 
     void Press(Vector2 pixel, int holdFrames)

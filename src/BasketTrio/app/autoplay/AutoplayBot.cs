@@ -163,7 +163,10 @@ public sealed partial class AutoplayBot : IFrameSystem
             if (_gestureFrames <= 0) _gestures.Dequeue();
         }
         var g = _gestures.Peek();
-        _world.Pointer.Set(g.Position, g.Down);
+        var position = g.Follow is { IsDestroyed: false } follow && _camera is { } camera
+            ? Screen(camera, follow.Transform.Position)
+            : g.Position;
+        _world.Pointer.Set(position, g.Down);
         if (--_gestureFrames == 0) _gestures.Dequeue();
         return true;
     }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.App.Autoplay;
 
 /// <summary>One step of a scripted pointer: where it is, whether it is down, and for how many frames.</summary>
-internal readonly record struct PointerGesture(Vector2 Position, bool Down, int Frames);
+/// <remarks>With <paramref name="Follow"/> set the pointer stays on that object's centre on screen instead, as a finger
+/// keeps to an item it is lifting.</remarks>
+internal readonly record struct PointerGesture(Vector2 Position, bool Down, int Frames, SceneObject? Follow = null);
