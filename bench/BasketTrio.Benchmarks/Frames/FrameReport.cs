@@ -22,6 +22,7 @@ internal sealed class FrameReport
     public double PhysicsMsP99 { get; set; }
     public int BaselinePhysicsSteps { get; set; }
     public double BaselinePhysicsMsP50 { get; set; }
+    public double BaselinePhysicsMsP99 { get; set; }
     public double? StartupMs { get; set; }
     public double? RenderMsP50 { get; set; }
     public int BaselineRenderFrames { get; set; }
@@ -50,6 +51,7 @@ internal sealed class FrameReport
             Number(w, "physics_ms_p99", PhysicsMsP99);
             w.WriteNumber("baseline_physics_steps", BaselinePhysicsSteps);
             Number(w, "baseline_physics_ms_p50", BaselinePhysicsMsP50);
+            Number(w, "baseline_physics_ms_p99", BaselinePhysicsMsP99);
             Number(w, "physics_ratio", PhysicsMsP50 / BaselinePhysicsMsP50);
             if (StartupMs is { } startup) Number(w, "startup_ms", startup);
             if (RenderMsP50 is { } render && BaselineRenderMsP50 is { } baseline)
