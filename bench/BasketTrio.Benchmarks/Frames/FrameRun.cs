@@ -113,6 +113,7 @@ internal static class FrameRun
         report.PhysicsMsP99 = physics.Steps.Percentile(99);
         report.BaselinePhysicsSteps = bareSteps.Count;
         report.BaselinePhysicsMsP50 = bareSteps.Percentile(50);
+        report.BaselinePhysicsMsP99 = bareSteps.Percentile(99);
         if (timed is not null)
         {
             report.RenderMsP50 = renderTimes.Percentile(50);
