@@ -13,8 +13,8 @@ namespace BasketTrio.Benchmarks.Frames;
 /// </summary>
 internal static unsafe class BareRaylibLoop
 {
-    /// <summary>Draws the snapshots in turn, <paramref name="framesEach"/> frames each, timing every frame.</summary>
-    public static Samples Run(IReadOnlyList<DrawSnapshot> snapshots, int framesEach)
+    /// <summary>Draws the snapshots in turn, <paramref name="framesEach"/> frames each, timing every frame; <paramref name="shot"/> gets a PNG of each snapshot's last frame.</summary>
+    public static Samples Run(IReadOnlyList<DrawSnapshot> snapshots, int framesEach, string? shot)
     {
         var times = new Samples();
         if (snapshots.Count == 0) return times;
@@ -65,6 +65,7 @@ internal static unsafe class BareRaylibLoop
                     Raylib.ClearBackground(Color.Black);
                     var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
                     Raylib.DrawTexturePro(target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+                    if (shot is not null && f == framesEach - 1) { Rlgl.DrawRenderBatchActive(); var img = Raylib.LoadImageFromScreen(); Raylib.ExportImage(img, shot); Raylib.UnloadImage(img); }
                     Raylib.EndDrawing();
                     times.Add(BenchClock.Ms(start, BenchClock.Now()));
                 }

@@ -18,6 +18,9 @@ internal sealed record FrameOptions
     /// <summary>Also report where in the frame the allocations happen.</summary>
     public bool TraceAllocations { get; init; }
 
+    /// <summary>With <see cref="Window"/>: a PNG of the bare baseline loop's last frame, to check what it drew.</summary>
+    public string? BaselineShot { get; init; }
+
     /// <summary>Parses the arguments after the verb; throws <see cref="ArgumentException"/> on a bad one.</summary>
     public static FrameOptions Parse(string[] args)
     {
@@ -31,6 +34,7 @@ internal sealed record FrameOptions
                 "--window" => options with { Window = true },
                 "--seed" => options with { Seed = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture) },
                 "--max-frames" => options with { MaxSteadyFrames = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture) },
+                "--baseline-shot" => options with { BaselineShot = Value() },
                 "--trace-alloc" => options with { TraceAllocations = true },
                 var other => throw new ArgumentException($"unknown option {other}"),
             };

@@ -117,7 +117,7 @@ internal static class FrameRun
         if (timed is not null)
         {
             report.RenderMsP50 = renderTimes.Percentile(50);
-            var baseline = BareRaylibLoop.Run(snapshots, BaselineFramesPerSnapshot);
+            var baseline = BareRaylibLoop.Run(snapshots, BaselineFramesPerSnapshot, options.BaselineShot);
             report.BaselineRenderFrames = baseline.Count;
             report.BaselineRenderMsP50 = baseline.Percentile(50);
         }

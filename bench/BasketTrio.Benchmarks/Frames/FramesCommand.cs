@@ -11,7 +11,7 @@ internal static class FramesCommand
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine("frames: " + e.Message);
-            Console.Error.WriteLine("usage: frames [--json FILE] [--window] [--seed N] [--max-frames N] [--trace-alloc]");
+            Console.Error.WriteLine("usage: frames [--json FILE] [--window] [--seed N] [--max-frames N] [--trace-alloc] [--baseline-shot FILE]");
             return 2;
         }
         var json = FrameRun.Run(options).ToJson();
