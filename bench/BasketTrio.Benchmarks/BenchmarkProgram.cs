@@ -1,10 +1,16 @@
+using BasketTrio.Benchmarks.Frames;
 using BenchmarkDotNet.Running;
 
 namespace BasketTrio.Benchmarks;
 
-/// <summary>Entry point: runs the BenchmarkDotNet suites chosen on the command line.</summary>
+/// <summary>Entry point: the "frames" harness, or the BenchmarkDotNet suites chosen on the command line.</summary>
 public static class BenchmarkProgram
 {
-    /// <summary>Runs the benchmarks.</summary>
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(BenchmarkProgram).Assembly).Run(args);
+    /// <summary>Runs the frames harness or the benchmarks.</summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frames") return FramesCommand.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(BenchmarkProgram).Assembly).Run(args);
+        return 0;
+    }
 }

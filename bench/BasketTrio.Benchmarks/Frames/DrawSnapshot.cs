@@ -1,0 +1,34 @@
+using System.Numerics;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Rendering.Gl;
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.Benchmarks.Frames;
+
+/// <summary>What the main camera drew in one frame of the game: its view and every mesh at its world transform.</summary>
+internal sealed class DrawSnapshot
+{
+    public ViewSetup View;
+
+    public (int Width, int Height) Resolution;
+
+    public List<(Mesh Mesh, Matrix4x4 World)> Meshes { get; } = new();
+
+    /// <summary>The world pass of the frame just run, gathered as the game's renderer gathers it; null without a camera.</summary>
+    public static DrawSnapshot? Take(GameWorld world)
+    {
+        Camera? camera = null;
+        foreach (var c in world.ComponentsOf<Camera>())
+            if (c.IsActiveAndEnabled) { camera = c; break; }
+        if (camera is null) return null;
+        var box = Letterbox.For(world.Renderer.WindowSize);
+        var snapshot = new DrawSnapshot { View = ViewSetup.Perspective(camera, box.Height), Resolution = world.Renderer.RenderResolution };
+        int mask = camera.CullingMask;
+        foreach (var r in world.ComponentsOf<MeshRenderer>())
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh is null || (mask & (1 << r.SceneObject.Layer)) == 0 || r.SceneObject.IsHiddenFromCameras) continue;
+            snapshot.Meshes.Add((r.Mesh, r.Transform.LocalToWorld));
+        }
+        return snapshot;
+    }
+}

@@ -1,0 +1,44 @@
+namespace BasketTrio.Benchmarks.Frames;
+
+/// <summary>Options of the frames command.</summary>
+internal sealed record FrameOptions
+{
+    /// <summary>Where the JSON report goes (null: standard output only).</summary>
+    public string? JsonPath { get; init; }
+
+    /// <summary>Run in a real window (under Xvfb on a machine without a display) and time the renderer.</summary>
+    public bool Window { get; init; }
+
+    /// <summary>Seed of the game and the bot.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Stop after this many steady frames (0: the whole level).</summary>
+    public int MaxSteadyFrames { get; init; }
+
+    /// <summary>Also report where in the frame the allocations happen.</summary>
+    public bool TraceAllocations { get; init; }
+
+    /// <summary>With <see cref="Window"/>: a PNG of the bare baseline loop's last frame, to check what it drew.</summary>
+    public string? BaselineShot { get; init; }
+
+    /// <summary>Parses the arguments after the verb; throws <see cref="ArgumentException"/> on a bad one.</summary>
+    public static FrameOptions Parse(string[] args)
+    {
+        var options = new FrameOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            options = args[i] switch
+            {
+                "--json" => options with { JsonPath = Value() },
+                "--window" => options with { Window = true },
+                "--seed" => options with { Seed = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture) },
+                "--max-frames" => options with { MaxSteadyFrames = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture) },
+                "--baseline-shot" => options with { BaselineShot = Value() },
+                "--trace-alloc" => options with { TraceAllocations = true },
+                var other => throw new ArgumentException($"unknown option {other}"),
+            };
+        }
+        return options;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text.Json;
+
+namespace BasketTrio.Benchmarks.Frames;
+
+/// <summary>One span of the frame with its allocations and time per steady frame.</summary>
+internal sealed record StageFigure(string Span, double BytesPerFrame, double MsPerFrame);
+
+/// <summary>The figures of one frames run, written as one JSON object.</summary>
+internal sealed class FrameReport
+{
+    public string Host { get; set; } = "";
+    public int Level { get; set; }
+    public int Kinds { get; set; }
+    public int Items { get; set; }
+    public int SteadyFrames { get; set; }
+    public double FrameMsP50 { get; set; }
+    public double FrameMsP99 { get; set; }
+    public double FrameMsMax { get; set; }
+    public double AllocBytesPerFrame { get; set; }
+    public int PhysicsSteps { get; set; }
+    public double PhysicsMsP50 { get; set; }
+    public double PhysicsMsP99 { get; set; }
+    public int BaselinePhysicsSteps { get; set; }
+    public double BaselinePhysicsMsP50 { get; set; }
+    public double BaselinePhysicsMsP99 { get; set; }
+    public double? StartupMs { get; set; }
+    public double? RenderMsP50 { get; set; }
+    public int BaselineRenderFrames { get; set; }
+    public double? BaselineRenderMsP50 { get; set; }
+    public List<StageFigure> Stages { get; } = new();
+
+    /// <summary>The report as indented JSON with snake_case keys.</summary>
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("host", Host);
+            w.WriteNumber("cores", Environment.ProcessorCount);
+            w.WriteNumber("level", Level);
+            w.WriteNumber("kinds", Kinds);
+            w.WriteNumber("items", Items);
+            w.WriteNumber("steady_frames", SteadyFrames);
+            Number(w, "frame_ms_p50", FrameMsP50);
+            Number(w, "frame_ms_p99", FrameMsP99);
+            Number(w, "frame_ms_max", FrameMsMax);
+            Number(w, "alloc_bytes_per_frame", AllocBytesPerFrame);
+            w.WriteNumber("physics_steps", PhysicsSteps);
+            Number(w, "physics_ms_p50", PhysicsMsP50);
+            Number(w, "physics_ms_p99", PhysicsMsP99);
+            w.WriteNumber("baseline_physics_steps", BaselinePhysicsSteps);
+            Number(w, "baseline_physics_ms_p50", BaselinePhysicsMsP50);
+            Number(w, "baseline_physics_ms_p99", BaselinePhysicsMsP99);
+            Number(w, "physics_ratio", PhysicsMsP50 / BaselinePhysicsMsP50);
+            if (StartupMs is { } startup) Number(w, "startup_ms", startup);
+            if (RenderMsP50 is { } render && BaselineRenderMsP50 is { } baseline)
+            {
+                Number(w, "render_ms_p50", render);
+                w.WriteNumber("baseline_render_frames", BaselineRenderFrames);
+                Number(w, "baseline_render_ms_p50", baseline);
+                Number(w, "render_ratio", render / baseline);
+                w.WriteString("baseline_render", "raylib, game's lit shader, same meshes and transforms, offscreen target at the game's render resolution, no outlines/shadows/particles/UI");
+            }
+            if (Stages.Count > 0)
+            {
+                w.WriteStartArray("stages");
+                foreach (var s in Stages)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("span", s.Span);
+                    Number(w, "bytes_per_frame", s.BytesPerFrame);
+                    Number(w, "ms_per_frame", s.MsPerFrame);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    static void Number(Utf8JsonWriter w, string name, double value)
+    {
+        if (double.IsFinite(value)) w.WriteNumber(name, Math.Round(value, 4));
+        else w.WriteNull(name);
+    }
+}
