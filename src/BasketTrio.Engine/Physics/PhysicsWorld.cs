@@ -42,10 +42,12 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     internal static readonly (float Linear, float Angular) Damping = (0.0001f, 0.001f);
 
     /// <summary>A Jitter world with the settings the game simulates with (shared with benchmarks).</summary>
+    /// <remarks>The solver runs in a repeatable order, so a seed and an input script replay the same pile in any process.</remarks>
     internal static World CreateJitterWorld() => new()
     {
         SubstepCount = SubSteps,
         AllowDeactivation = true,
+        SolveMode = SolveMode.Deterministic,
     };
 
     /// <summary>Applies the game's per-body settings to a new Jitter body (shared with benchmarks).</summary>
