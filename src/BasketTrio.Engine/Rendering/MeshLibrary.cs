@@ -93,7 +93,7 @@ public static class MeshLibrary
                 RoundShapes.Torus(b, Positive(p, "radius", 0.35f), Positive(p, "tube", 0.15f), Count(p, "segments", 24, 3), Count(p, "sides", 12, 3));
                 break;
             case "lathe":
-                RoundShapes.Lathe(b, Profile(p), Count(p, "segments", 24, 3));
+                RoundShapes.Lathe(b, Profile(p), Count(p, "segments", 24, 3), p.Bool("caps", true));
                 break;
             default:
                 throw p.Error("shape", $"unknown shape '{shape}' (allowed: sphere, cylinder, cone, capsule, box, torus, lathe)");

@@ -19,6 +19,7 @@ public class MeshLibraryTests
     [InlineData("""{"shape":"box","size":[1,2,3]}""", 24)]
     [InlineData("""{"shape":"lathe","segments":8,"profile":[[0,-0.5],[0.4,-0.3],[0.5,0],[0.3,0.4],[0,0.5]]}""", 5 * 9)]
     [InlineData("""{"shape":"lathe","segments":8,"profile":[[0.3,-0.5],[0.3,0.5]]}""", 2 * 9 + 2 * 10)]
+    [InlineData("""{"shape":"lathe","segments":8,"caps":false,"profile":[[0.3,-0.5],[0.3,0.5]]}""", 2 * 9)]
     public void ConvexShapes_HaveSaneTopologyUnitNormalsAndOutwardFaces(string part, int expectedVertices)
     {
         var mesh = MeshLibrary.Get(Recipe(part), "test");

@@ -63,8 +63,8 @@ internal static class RoundShapes
             }
     }
 
-    /// <summary>A profile of (radius, y) points, bottom to top, turned around the y axis; open ends are capped.</summary>
-    public static void Lathe(MeshBuilder b, ReadOnlySpan<Vector2> profile, int segments)
+    /// <summary>A profile of (radius, y) points, bottom to top, turned around the y axis; open ends are capped unless <paramref name="caps"/> is false (a band or rim).</summary>
+    public static void Lathe(MeshBuilder b, ReadOnlySpan<Vector2> profile, int segments, bool caps = true)
     {
         int count = profile.Length;
         int first = b.VertexCount;
@@ -78,6 +78,7 @@ internal static class RoundShapes
             AddRing(b, profile[i].X, profile[i].Y, Vector2.Normalize(normal), segments);
         }
         StitchRings(b, first, count, segments);
+        if (!caps) return;
         if (profile[0].X > 1e-5f) PrismShapes.Cap(b, profile[0].X, profile[0].Y, -1f, segments);
         if (profile[count - 1].X > 1e-5f) PrismShapes.Cap(b, profile[count - 1].X, profile[count - 1].Y, 1f, segments);
     }
