@@ -27,6 +27,9 @@ public sealed record HostOptions
     /// <summary>Echo log lines to standard output.</summary>
     public bool EchoLog { get; init; } = true;
 
+    /// <summary>Milliseconds of busy work the window host adds to every frame, to play like a weak machine (0: none).</summary>
+    public int FrameWorkMs { get; init; }
+
     /// <summary>Target frame rate of the window host.</summary>
     public int TargetFps { get; init; } = 60;
 }

@@ -115,6 +115,7 @@ public sealed class WindowHost : IGameHost
             {
                 World.RunFrame(delta);
                 frames++;
+                if (Options.FrameWorkMs > 0) BusyWork(clock, Options.FrameWorkMs);
                 if (World.Pointer.KeysPressed.Contains("F11")) Raylib.ToggleBorderlessWindowed();
                 TrackFocus();
                 double now = clock.Elapsed.TotalSeconds;
@@ -131,6 +132,15 @@ public sealed class WindowHost : IGameHost
         Settings.Save();
         return 0;
     }
+
+    /// <summary>Spins (no sleep) so the CPU time of a frame grows as on a slow machine.</summary>
+#pragma warning disable RS0030 // the simulated load is measured in real time, like the frame it slows down
+    static void BusyWork(Stopwatch clock, int milliseconds)
+    {
+        double until = clock.Elapsed.TotalMilliseconds + milliseconds;
+        while (clock.Elapsed.TotalMilliseconds < until) Thread.SpinWait(64);
+    }
+#pragma warning restore RS0030
 
     void TrackFocus()
     {

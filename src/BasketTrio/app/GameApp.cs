@@ -136,6 +136,7 @@ public static class GameApp
             MaxFrames = options.Frames,
             Mute = options.Mute,
             ScreenshotPath = options.ScreenshotPath,
+            FrameWorkMs = options.FrameWork,
             EchoLog = false,
         };
     }

@@ -15,13 +15,14 @@ internal static class GameCommandLine
     static readonly Option<int> Levels = new("--levels") { Description = "With --autoplay: stop after N won levels", HelpName = "N" };
     static readonly Option<string> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only)", HelpName = "FILE" };
     static readonly Option<bool> FpsOverlay = new("--fps-overlay") { Description = "Show the frame rate (F3 toggles it)" };
+    static readonly Option<int> FrameWork = new("--frame-work") { Description = "Add MS milliseconds of busy work to every frame (window only): plays like a weak machine", HelpName = "MS" };
     static readonly Option<bool> Mute = new("--mute") { Description = "Silence all sound" };
 
     /// <summary>The root command with every option.</summary>
     public static RootCommand CreateCommand() =>
         new("BasketTrio: drag over the pile, fill the baskets, clear three of a kind.")
         {
-            Headless, Frames, Seed, DataDir, Content, Autoplay, Levels, Screenshot, FpsOverlay, Mute,
+            Headless, Frames, Seed, DataDir, Content, Autoplay, Levels, Screenshot, FpsOverlay, FrameWork, Mute,
         };
 
     /// <summary>Reads the options of a parse without errors; a value out of range is an <see cref="OptionException"/>.</summary>
@@ -33,6 +34,8 @@ internal static class GameCommandLine
         if (levels < 0) throw new OptionException($"--levels must be 0 or more (got {levels})");
         bool autoplay = parse.GetValue(Autoplay);
         if (levels > 0 && !autoplay) throw new OptionException("--levels only applies with --autoplay");
+        int frameWork = parse.GetValue(FrameWork);
+        if (frameWork < 0 || frameWork > 1000) throw new OptionException($"--frame-work must be from 0 to 1000 milliseconds (got {frameWork})");
         var content = parse.GetValue(Content);
         if (content is not null && !Directory.Exists(content)) throw new OptionException($"--content: no folder '{content}'");
         var dataDir = parse.GetValue(DataDir);
@@ -50,6 +53,7 @@ internal static class GameCommandLine
             Levels = levels,
             ScreenshotPath = screenshot,
             FpsOverlay = parse.GetValue(FpsOverlay),
+            FrameWork = frameWork,
             Mute = parse.GetValue(Mute),
         };
     }

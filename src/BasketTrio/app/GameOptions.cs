@@ -30,6 +30,9 @@ public sealed record GameOptions
     /// <summary>Show the frame-rate label from the start.</summary>
     public bool FpsOverlay { get; init; }
 
+    /// <summary>Milliseconds of busy work added to every frame of the window (simulates a weak machine).</summary>
+    public int FrameWork { get; init; }
+
     /// <summary>Silence all sound.</summary>
     public bool Mute { get; init; }
 }

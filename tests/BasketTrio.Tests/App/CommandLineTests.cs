@@ -32,6 +32,7 @@ public sealed class CommandLineTests
     [InlineData("--autoplay", "--levels", "-2")]
     [InlineData("--content", "no-such-folder-anywhere")]
     [InlineData("--seed")]
+    [InlineData("--frame-work", "-5")]
     public void BadOptions_ExitWithTwo_AndOneLine(params string[] args)
     {
         var (code, stderr) = Cli.Run(["--headless", .. args]);
@@ -86,7 +87,7 @@ public sealed class CommandLineTests
         var stdout = new StringWriter();
         int code = GameApp.RunCli(["--help"], stdout, new StringWriter());
         Assert.Equal(GameApp.ExitOk, code);
-        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--content", "--autoplay", "--levels", "--screenshot", "--fps-overlay", "--mute" })
+        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--content", "--autoplay", "--levels", "--screenshot", "--fps-overlay", "--frame-work", "--mute" })
             Assert.Contains(option, stdout.ToString());
     }
 }
