@@ -1,0 +1,147 @@
+using BasketTrio.Baskets;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Shots;
+
+/// <summary>The scripts of the sessions: each yields the number of frames to wait before it goes on.</summary>
+internal static class Scripts
+{
+    static UI_MainPage? Menu => ViewManager.Instance.uiPanel as UI_MainPage;
+
+    static bool WindowShown<T>() where T : GComponent
+    {
+        var root = GRoot.Instance;
+        for (int i = 0; i < root.numChildren; i++)
+            if (root.GetChildAt(i) is Window { contentPane: T }) return true;
+        return false;
+    }
+
+    /// <summary>Menu, then a 12-kind level started with the start button: a pick, a lift, a flight, a clear and the pause window.</summary>
+    public static IEnumerable<int> MenuAndPlay(Stage s)
+    {
+        foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Seconds(1.2, real: true)) yield return w;
+        s.Shot("menu");
+        yield return 1;
+        foreach (var w in s.Tap(Menu!.m_btn_Start)) yield return w;
+        foreach (var w in s.Until(() => s.LooseItemCount >= 36, 30, "the pile")) yield return w;
+        foreach (var w in s.Seconds(3.0)) yield return w;
+
+        // The kind with the most items in reach, so that all three can be sent in turn.
+        var kind = s.PickableItems().GroupBy(i => i.Name).OrderByDescending(g => g.Count()).First().Key;
+        var first = s.PickableItems().First(i => i.Name == kind);
+        s.Press(first);
+        foreach (var w in s.Seconds(0.6)) yield return w;
+        s.Shot("playfield");
+        yield return 1;
+        s.Release();
+        foreach (var w in s.Seconds(1.0)) yield return w;
+
+        var other = s.PickableItems().FirstOrDefault(i => i.Name != kind);
+        if (other is not null)
+        {
+            s.Press(other);
+            foreach (var w in s.Seconds(0.6)) yield return w;
+            s.Shot("lifted");
+            yield return 1;
+            s.Release();
+            foreach (var w in s.Seconds(1.0)) yield return w;
+        }
+        else s.Fail("no second kind in reach for lifted.png");
+
+        if (s.PickableItems().FirstOrDefault(i => i.Name == kind) is { } second)
+        {
+            s.Press(second);
+            foreach (var w in s.Seconds(0.35)) yield return w;
+            s.Release();
+            foreach (var w in s.Seconds(0.22)) yield return w;
+            s.Shot("flight");
+            yield return 1;
+            foreach (var w in s.Seconds(1.0)) yield return w;
+        }
+        else s.Fail("no second item of the kind in reach for flight.png");
+
+        // A pick can miss when the pile shifts under the finger: try again a few times.
+        var manager = BasketManager.instance!;
+        int cleared = manager.hasGetItemList.Count;
+        for (int attempt = 0; attempt < 4 && manager.hasGetItemList.Count == cleared; attempt++)
+        {
+            if (s.PickableItems().FirstOrDefault(i => i.Name == kind) is not { } third) break;
+            s.Press(third);
+            foreach (var w in s.Seconds(0.35)) yield return w;
+            s.Release();
+            double end = s.World.Time.Time + 1.5;
+            while (manager.hasGetItemList.Count == cleared && s.World.Time.Time < end) yield return 1;
+        }
+        if (manager.hasGetItemList.Count > cleared)
+        {
+            foreach (var w in s.Seconds(0.2)) yield return w;
+            s.Shot("clear");
+            yield return 1;
+            foreach (var w in s.Seconds(2.0)) yield return w;
+        }
+        else s.Fail("the third item of the kind could not be sent for clear.png");
+
+        if (ViewManager.Instance.nowView is UI_InGamePage page)
+        {
+            foreach (var w in s.Tap(page.m_btn_return)) yield return w;
+            foreach (var w in s.Until(WindowShown<UI_PauseWinFrame>, 10, "the pause window")) yield return w;
+            foreach (var w in s.Seconds(1.0, real: true)) yield return w;
+            s.Shot("pause");
+        }
+        else s.Fail("the in-game page is not shown");
+    }
+
+    /// <summary>The largest level, a few seconds in, one item lifted.</summary>
+    public static IEnumerable<int> Level36(Stage s)
+    {
+        foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Seconds(0.5, real: true)) yield return w;
+        foreach (var w in s.Tap(Menu!.m_btn_Start)) yield return w;
+        foreach (var w in s.Until(() => s.LooseItemCount >= 108, 30, "the pile of 108")) yield return w;
+        foreach (var w in s.Seconds(3.5)) yield return w;
+        if (s.PickableItems().FirstOrDefault() is { } item) s.Press(item);
+        foreach (var w in s.Seconds(0.6)) yield return w;
+        s.Shot("level36");
+    }
+
+    /// <summary>The bot wins the first level; the result page and the unlock window are caught while it waits.</summary>
+    public static IEnumerable<int> ResultAndUnlock(Stage s)
+    {
+        bool result = false, unlock = false;
+        s.Director.HoldsPointer = false;
+        double end = s.World.Time.RealTimeSinceStartup + 180;
+        while (!(result && unlock))
+        {
+            if (s.World.Time.RealTimeSinceStartup > end) { s.Fail($"timed out (result {result}, unlock {unlock})"); yield break; }
+            bool resultShown = ViewManager.Instance.uiPanel is UI_ResultPage { visible: true };
+            bool unlockShown = WindowShown<UI_getNewWin>();
+            if ((resultShown && !result) || (unlockShown && !unlock))
+            {
+                // Hold the bot's finger off the buttons while the page settles.
+                s.Director.Position = new(-10f, -10f);
+                s.Director.Down = false;
+                s.Director.HoldsPointer = true;
+                foreach (var w in s.Seconds(resultShown ? 1.8 : 2.5, real: true)) yield return w;
+                s.Shot(resultShown ? "result" : "unlock");
+                yield return 1;
+                if (resultShown) result = true; else unlock = true;
+                s.Director.HoldsPointer = false;
+            }
+            yield return 1;
+        }
+    }
+
+    /// <summary>The bot plays with 30 ms of busy work a frame until the resolution has stepped down twice.</summary>
+    public static IEnumerable<int> SlowMachine(Stage s)
+    {
+        s.Director.HoldsPointer = false;
+        int steps = 0;
+        s.World.Log.AddSink(line => { if (line.StartsWith("由于帧率太低", StringComparison.Ordinal)) steps++; });
+        foreach (var w in s.Until(() => steps >= 2, 90, "two resolution steps")) yield return w;
+        foreach (var w in s.Seconds(1.0, real: true)) yield return w;
+        s.Shot("fps-overlay");
+    }
+}
