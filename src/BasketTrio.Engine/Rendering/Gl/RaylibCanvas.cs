@@ -141,7 +141,9 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas
     public void DrawScene(SceneObject root, Vector2 origin)
     {
         Rlgl.DrawRenderBatchActive();
-        var framebuffer = new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // The window's own framebuffer: rlgl's "current framebuffer" can still hold the size of the
+        // offscreen 3D target, which would stretch everything drawn after this call.
+        var framebuffer = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (framebuffer.X <= 0 || framebuffer.Y <= 0) framebuffer = Size;
         _drawer.CollectSubtree(root);
         _drawer.Draw(ViewSetup.Orthographic(ToWindow(origin), Current.Scale.Y, framebuffer, _sceneSlice++));
