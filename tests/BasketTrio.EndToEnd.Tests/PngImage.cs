@@ -80,6 +80,19 @@ internal sealed class PngImage
         return seen.Count;
     }
 
+    /// <summary>Share of the sparse sample taken by its most common quantised colour (1: a flat image).</summary>
+    public double DominantShare()
+    {
+        var counts = new Dictionary<int, int>();
+        int total = 0;
+        for (int i = 0; i < Rgba.Length; i += 4 * 7, total++)
+        {
+            int key = (Rgba[i] >> 4) << 8 | (Rgba[i + 1] >> 4) << 4 | (Rgba[i + 2] >> 4);
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        return total == 0 ? 1 : (double)counts.Values.Max() / total;
+    }
+
     static int Paeth(int a, int b, int c)
     {
         int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);

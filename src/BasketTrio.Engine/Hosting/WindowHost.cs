@@ -16,6 +16,7 @@ public sealed class WindowHost : IGameHost
     public const string Title = "BasketTrio";
 
     readonly RaylibRenderer _renderer;
+    readonly WindowTestHooks _hooks;
     bool _focused = true;
     bool _running;
     bool _closed;
@@ -53,6 +54,7 @@ public sealed class WindowHost : IGameHost
         _renderer = new RaylibRenderer(log);
         World.Renderer = _renderer;
         World.ReadInput = RaylibInput.Read;
+        _hooks = WindowTestHooks.FromEnvironment(log.Warning);
     }
 
     /// <inheritdoc />
@@ -117,7 +119,8 @@ public sealed class WindowHost : IGameHost
                 frames++;
                 if (Options.FrameWorkMs > 0) BusyWork(clock, Options.FrameWorkMs);
                 if (World.Pointer.KeysPressed.Contains("F11")) Raylib.ToggleBorderlessWindowed();
-                TrackFocus();
+                if (_hooks.ResizeAt(frames) is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+                TrackFocus(frames);
                 double now = clock.Elapsed.TotalSeconds;
                 delta = Math.Clamp(now - last, 0.0, 0.25);
                 last = now;
@@ -142,11 +145,12 @@ public sealed class WindowHost : IGameHost
     }
 #pragma warning restore RS0030
 
-    void TrackFocus()
+    void TrackFocus(long frame)
     {
-        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !_hooks.Blurred(frame);
         if (focused == _focused) return;
         _focused = focused;
+        World.Log.Log($"window focus {(focused ? "back" : "lost")} at frame {frame}, game time {World.Time.Time:F3} s");
         FocusChanged?.Invoke(focused);
     }
 

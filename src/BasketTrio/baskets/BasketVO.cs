@@ -104,10 +104,16 @@ public sealed partial class BasketVO
     public void ChangeUnderLightActive(int index, bool isShow) => itemUnderList[index - 1].SetActive(isShow);
 
     /// <summary>Returns a basket that has left the row, and the first item of each pocket, to the pools.</summary>
-    /// <remarks>A basket in the row or in the pool has a parent and is left alone, as is a destroyed one.</remarks>
+    /// <remarks>A basket in the row or in the pool has a parent and is left alone. A destroyed one (gone with its
+    /// scene) drops its registration instead, so that dead records do not pile up on the bus level after level.</remarks>
     public void recycleThis()
     {
-        if (basketObj.IsDestroyed || basketObj.Transform.Parent is not null) return;
+        if (basketObj.IsDestroyed)
+        {
+            EventManager.Instance.RemoveListener(nameof(GameEvent.RECYCLEALLITEM), recycleThis);
+            return;
+        }
+        if (basketObj.Transform.Parent is not null) return;
         var assets = ItemAssetManager.instance;
         if (assets is null) return;
         isBasketReady = false;

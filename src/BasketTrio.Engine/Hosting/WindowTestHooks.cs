@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace BasketTrio.Engine.Hosting;
+
+/// <summary>Window events at given frames, for the end-to-end tests: resizes and a spell of lost focus.</summary>
+/// <remarks>
+/// Read once from the environment: BASKETTRIO_TEST_RESIZE="FRAME:WxH,…" resizes the window at those frames,
+/// BASKETTRIO_TEST_FOCUS_LOSS="FRAME:FRAMES" reports the window unfocused for that many frames. Unset: nothing happens.
+/// </remarks>
+internal sealed class WindowTestHooks
+{
+    /// <summary>Names the resize script variable.</summary>
+    public const string ResizeVariable = "BASKETTRIO_TEST_RESIZE";
+
+    /// <summary>Names the focus-loss variable.</summary>
+    public const string FocusLossVariable = "BASKETTRIO_TEST_FOCUS_LOSS";
+
+    readonly Dictionary<long, (int Width, int Height)> _resizes = new();
+    long _blurFrom = -1;
+    long _blurUntil = -1;
+
+    /// <summary>The hooks of the current environment; a malformed entry is reported and skipped.</summary>
+    public static WindowTestHooks FromEnvironment(Action<string> warn) =>
+        Parse(Environment.GetEnvironmentVariable(ResizeVariable), Environment.GetEnvironmentVariable(FocusLossVariable), warn);
+
+    /// <summary>Parses the two scripts.</summary>
+    public static WindowTestHooks Parse(string? resize, string? focusLoss, Action<string> warn)
+    {
+        var hooks = new WindowTestHooks();
+        foreach (var entry in (resize ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var parts = entry.Split(':', 'x');
+            if (parts.Length == 3 && Long(parts[0]) is { } frame && Long(parts[1]) is { } w && Long(parts[2]) is { } h && w > 0 && h > 0)
+                hooks._resizes[frame] = ((int)w, (int)h);
+            else warn($"{ResizeVariable}: ignored '{entry}' (expected FRAME:WIDTHxHEIGHT)");
+        }
+        if (!string.IsNullOrWhiteSpace(focusLoss))
+        {
+            var parts = focusLoss.Split(':');
+            if (parts.Length == 2 && Long(parts[0]) is { } from && Long(parts[1]) is { } count && count > 0)
+                (hooks._blurFrom, hooks._blurUntil) = (from, from + count);
+            else warn($"{FocusLossVariable}: ignored '{focusLoss}' (expected FRAME:FRAMES)");
+        }
+        return hooks;
+    }
+
+    /// <summary>The window size asked for at a frame, if any.</summary>
+    public (int Width, int Height)? ResizeAt(long frame) => _resizes.TryGetValue(frame, out var size) ? size : null;
+
+    /// <summary>Whether the window counts as unfocused at a frame.</summary>
+    public bool Blurred(long frame) => frame >= _blurFrom && frame < _blurUntil;
+
+    static long? Long(string text) =>
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : null;
+}

@@ -1,0 +1,123 @@
+using System.Text.Json.Nodes;
+using BasketTrio.App;
+using BasketTrio.Engine.Hosting;
+using BasketTrio.Tests.App;
+using Xunit.Abstractions;
+
+namespace BasketTrio.Tests.Proof;
+
+[Trait("Category", "Long")]
+public sealed class SoakTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void HundredLevelsWithAMeanStreak_KeepTheBookkeeping_LoseNoItem_AndLeakNothing()
+    {
+        // Four small levels; the last one, which unlocks kinds, is replayed over and over once it is reached.
+        using var overlay = ConfigOverlay.From(config =>
+        {
+            var levels = new JsonArray();
+            levels.Add(Level(1, [3, 1, 2], [4, 5, 6]));
+            levels.Add(Level(2, [4, 5, 6], []));
+            levels.Add(Level(3, [1, 4, 7, 8, 2, 9], [10]));
+            levels.Add(Level(4, [10, 3, 6, 7, 5, 8], [11, 12, 13]));
+            config["LevelConfig"] = levels;
+        });
+
+        var soak = Soak(overlay.Dir, seed: 11, levels: 100);
+
+        // Replays of the last level: the census at a level start may not grow from the first half to the second.
+        var replays = soak.Censuses.Where(c => c.Level == 4).Skip(5).ToList();
+        Assert.True(replays.Count >= 60, $"only {replays.Count} replays of the last level");
+        var early = replays.Take(replays.Count / 2).ToList();
+        var late = replays.Skip(replays.Count / 2).ToList();
+        foreach (var (name, read) in Measures)
+        {
+            int before = early.Max(read), after = late.Max(read);
+            Assert.True(after <= before, $"{name} grows: at most {before} over the first {early.Count} replays, then up to {after}");
+        }
+    }
+
+    [Fact]
+    public void ShippedLevelsWithAMeanStreak_KeepTheBookkeeping_AndLoseNoItem()
+    {
+        var soak = Soak(null, seed: 5, levels: 14);
+
+        // Each kind has at most three items in the box and one in the unlock window at any time; the pools reuse the rest.
+        Assert.All(soak.ItemsMadePerKind, kv => Assert.True(kv.Value <= 4, $"{kv.Value} items of {kv.Key} were made"));
+    }
+
+    static readonly (string Name, Func<SoakLedger.Census, int> Read)[] Measures =
+    [
+        ("scene objects", c => c.SceneObjects),
+        ("items made", c => c.ItemsMade),
+        ("pooled items", c => c.PooledItems),
+        ("pooled effects", c => c.PooledEffects),
+        ("pooled baskets", c => c.PooledBaskets),
+        ("physics bodies", c => c.Bodies),
+        ("running tweens", c => c.Tweens),
+        ("UI root children", c => c.UiChildren),
+        ("event listeners", c => c.Listeners),
+    ];
+
+    static JsonObject Level(int level, int[] kinds, int[] unlock) => new()
+    {
+        ["ItemId"] = new JsonArray(kinds.Select(k => (JsonNode)k).ToArray()),
+        ["Level"] = level,
+        ["Reward"] = 10,
+        ["Time"] = 60,
+        ["Unlock"] = new JsonArray(unlock.Select(k => (JsonNode)k).ToArray()),
+    };
+
+    sealed record Outcome(List<SoakLedger.Census> Censuses, Dictionary<string, int> ItemsMadePerKind);
+
+    Outcome Soak(string? overlay, int seed, int levels)
+    {
+        var dataDir = TempDir.Create();
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions
+            {
+                ResourcesRoot = GameRun.ResourcesRoot,
+                ContentOverlay = overlay,
+                DataDir = dataDir,
+                Seed = seed,
+                EchoLog = false,
+            });
+            var errors = new List<string>();
+            host.World.Log.AddSink(line => { if (line.StartsWith("error:", StringComparison.Ordinal)) errors.Add(line); });
+            long memoryAtStart = GC.GetTotalMemory(forceFullCollection: true);
+            GameApp.Start(host);
+            var driver = new SoakDriver(host.World, seed, meanRate: 1.0 / 90);
+            host.World.AddSystem(driver);
+            var ledger = new SoakLedger(host.World);
+            int wins = 0;
+            host.World.Scenes.SceneLoaded += scene => { if (scene == nameof(SceneName.Fruit)) wins++; };
+
+            // Generous: a level of the shipped set takes a few thousand frames even with the mean streak.
+            long budget = levels * 3_000L;
+            while (wins < levels)
+            {
+                if (host.World.Time.FrameCount >= budget) Assert.Fail($"stuck: {wins} of {levels} levels won after {budget} frames; {SoakLedger.Describe(host.World)}");
+                host.Step();
+                ledger.CheckFrame();
+            }
+
+            var assets = BasketTrio.Playfield.ItemAssetManager.instance!;
+            var perKind = assets.itemVOList.Values.GroupBy(v => v.Name).ToDictionary(g => g.Key, g => g.Count());
+            long memoryAtEnd = GC.GetTotalMemory(forceFullCollection: true);
+            output.WriteLine($"{wins} levels won in {host.World.Time.FrameCount} frames; stored level {PlayerDataManager.Instance.Level}");
+            output.WriteLine($"mean actions: {string.Join(", ", driver.Tally.Select(kv => $"{kv.Key} {kv.Value}"))}");
+            output.WriteLine($"managed memory: {memoryAtStart / 1024} KiB at start, {memoryAtEnd / 1024} KiB at the end");
+            output.WriteLine($"last level start: {ledger.Censuses[^1]}");
+            output.WriteLine("listeners: " + string.Join(", ", Enum.GetNames<GameEvent>().Select(e => $"{e} {EventManager.Instance.ListenerCount(e)}")));
+            Assert.Empty(errors);
+            Assert.True(driver.Tally.Count >= 8, "the mean streak did not try everything: " + string.Join(", ", driver.Tally.Keys));
+            return new Outcome(ledger.Censuses, perKind);
+        }
+        finally
+        {
+            GameStatics.Reset();
+            TempDir.Delete(dataDir);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using BasketTrio.App;
+using BasketTrio.Tests.Fixtures;
+
+namespace BasketTrio.Tests.Regression;
+
+public sealed class BasketRegistrationRegressionTests
+{
+    [Fact]
+    public void BasketsGoneWithTheirScene_DropTheirRecycleRegistration_SoReloadsDoNotPileThemUp()
+    {
+        using var game = GameFixture.Start();
+        string recycle = nameof(GameEvent.RECYCLEALLITEM);
+        game.Raise(GameEvent.RECYCLEALLITEM);
+        int settled = EventManager.Instance.ListenerCount(recycle);
+
+        for (int reload = 0; reload < 5; reload++)
+        {
+            game.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+            game.Raise(GameEvent.RECYCLEALLITEM);
+        }
+
+        // Every load makes a new row of basket records; the records of the destroyed rows leave the bus.
+        Assert.Equal(settled, EventManager.Instance.ListenerCount(recycle));
+        Assert.All(game.Baskets.basketList, b => Assert.False(b.basketObj.IsDestroyed));
+    }
+}
