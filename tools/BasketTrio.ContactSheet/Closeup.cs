@@ -10,6 +10,7 @@ internal static class Closeup
 
     public static void Build(GameWorld world, IReadOnlyList<string> kinds)
     {
+        KindsSheet.UsePlayView(world);
         var poses = ItemPose.Load(world.Resources);
         var chosen = kinds.Select(k => poses.Find(p => p.Name.Equals(k, StringComparison.OrdinalIgnoreCase))
             ?? throw new ArgumentException($"no item kind '{k}'")).ToList();

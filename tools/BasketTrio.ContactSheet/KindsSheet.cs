@@ -9,10 +9,11 @@ namespace BasketTrio.ContactSheet;
 /// </summary>
 internal static class KindsSheet
 {
-    /// <summary>The play camera's downward angle over the box, in degrees.</summary>
-    public const float Pitch = 52f;
-    // The basket row sits nearer the camera than the box: the camera looks down on it at about 64°.
-    const float BasketLean = 12f;
+    // The sheet's camera looks down at the play camera's angle over the box; baskets lean towards it by the
+    // difference to the (steeper) angle at which the play camera sees the basket row.
+    static PlayView s_view = new(52f, 64f);
+    public static float Pitch => s_view.BoxPitch;
+    static float BasketLean => s_view.BasketPitch - s_view.BoxPitch;
     const int Columns = 5;
     const float CellX = 1.25f;
     const float CellZ = 1.5f;        // on the table; about 1.2 units on screen, room for a caption
@@ -23,14 +24,18 @@ internal static class KindsSheet
     static readonly string[] BasketKinds =
         ["Pineapple", "Carrot", "Cucumber", "Banana", "Eggplant", "Corn", "Apple", "Pomegranate"];
 
+    /// <summary>Takes the camera angles from the game's play scene.</summary>
+    public static void UsePlayView(GameWorld world) => s_view = PlayView.Load(world.Resources);
+
     public static void Build(GameWorld world)
     {
+        UsePlayView(world);
         var poses = ItemPose.Load(world.Resources);
         int rows = (poses.Count + Columns - 1) / Columns;
         float gridTop = 0f;
         float basketTop = gridTop + rows * CellZ + 0.2f;
         float bottom = basketTop + (BasketKinds.Length + BasketColumns - 1) / BasketColumns * BasketZ;
-        var labels = Frame(world, gridTop - 1.3f, bottom, 13f, "BasketTrio - the forty kinds, as the play camera sees them");
+        var labels = Frame(world, gridTop - 1.3f, bottom, 13f, $"The forty kinds as the play camera sees them ({Pitch:0}°)");
 
         for (int k = 0; k < poses.Count; k++)
         {
@@ -51,6 +56,7 @@ internal static class KindsSheet
     /// <summary>A basket set up for each kind, three of the kind in it, under the same camera.</summary>
     public static void BuildBaskets(GameWorld world)
     {
+        UsePlayView(world);
         var poses = ItemPose.Load(world.Resources);
         const int columns = 4;
         const float rowZ = 1.38f;
