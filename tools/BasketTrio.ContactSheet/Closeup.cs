@@ -14,7 +14,7 @@ internal static class Closeup
         var poses = ItemPose.Load(world.Resources);
         var chosen = kinds.Select(k => poses.Find(p => p.Name.Equals(k, StringComparison.OrdinalIgnoreCase))
             ?? throw new ArgumentException($"no item kind '{k}'")).ToList();
-        var labels = KindsSheet.Frame(world, -0.4f, (chosen.Count - 1) * RowZ + 0.9f, 10f, "box - unlock window - basket");
+        var labels = KindsSheet.Frame(world, -0.6f, (chosen.Count - 1) * RowZ + 0.7f, 6f, "box - unlock window - basket");
         // The sheet camera looks down at the play angle; this turn undoes that for a face-on view.
         var faceOn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -KindsSheet.Pitch * MathF.PI / 180f);
         for (int k = 0; k < chosen.Count; k++)

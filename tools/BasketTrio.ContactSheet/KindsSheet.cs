@@ -32,10 +32,10 @@ internal static class KindsSheet
         UsePlayView(world);
         var poses = ItemPose.Load(world.Resources);
         int rows = (poses.Count + Columns - 1) / Columns;
-        float gridTop = 0f;
+        const float gridTop = 0f;
         float basketTop = gridTop + rows * CellZ + 0.2f;
         float bottom = basketTop + (BasketKinds.Length + BasketColumns - 1) / BasketColumns * BasketZ;
-        var labels = Frame(world, gridTop - 1.3f, bottom, 13f, $"The forty kinds as the play camera sees them ({Pitch:0}°)");
+        var labels = Frame(world, gridTop - 0.5f, bottom - 0.7f, 6.6f, $"The kinds at the play camera's {Pitch:0}°");
 
         for (int k = 0; k < poses.Count; k++)
         {
@@ -61,7 +61,7 @@ internal static class KindsSheet
         const int columns = 4;
         const float rowZ = 1.38f;
         float bottom = (poses.Count + columns - 1) / columns * rowZ;
-        var labels = Frame(world, -1.2f, bottom, 13f, "BasketTrio - three of a kind in a basket");
+        var labels = Frame(world, -0.5f, bottom - 0.5f, 6.6f, "Three of a kind in a basket");
         for (int k = 0; k < poses.Count; k++)
         {
             var at = BasketSpot(k, columns, 0f) with { Z = k / columns * rowZ };
@@ -70,12 +70,18 @@ internal static class KindsSheet
         }
     }
 
-    // A distant, narrow camera at the play camera's angle over the strip from top to bottom: nearly even sizes throughout.
-    internal static Labels Frame(GameWorld world, float top, float bottom, float fov, string title)
+    // A distant, narrow camera at the play camera's angle, framing the strip of table from top to bottom (z) and
+    // width wide below a title band: nearly even sizes throughout.
+    internal static Labels Frame(GameWorld world, float top, float bottom, float width, string title)
     {
-        var target = new Vector3(0f, 0.3f, (top + bottom) / 2f);
-        float pitch = Pitch * MathF.PI / 180f;
         const float Distance = 60f;
+        float pitch = Pitch * MathF.PI / 180f;
+        float tall = (bottom - top) * MathF.Sin(pitch) + 0.8f * MathF.Cos(pitch) + 0.4f;
+        float view = MathF.Max(tall / 0.94f, width * 1136f / 640f);
+        float fov = 2f * MathF.Atan(view / 2f / Distance) * 180f / MathF.PI;
+        // Centre the strip in the part of the screen below the title band.
+        float shift = -view * 0.02f / MathF.Sin(pitch);
+        var target = new Vector3(0f, 0.3f, (top + bottom) / 2f - shift);
         var camera = Stage.AddCamera(world, target + Distance * new Vector3(0f, MathF.Sin(pitch), MathF.Cos(pitch)),
             new Vector3(Pitch, 180f, 0f), fov, new Vector4(0.96f, 0.92f, 0.84f, 1f));
         var labels = new Labels(camera);
