@@ -97,7 +97,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             long budget = levels * 3_000L;
             while (wins < levels)
             {
-                if (host.World.Time.FrameCount >= budget) Assert.Fail($"stuck: {wins} of {levels} levels won after {budget} frames; {SoakLedger.Describe(host.World)}");
+                if (host.World.Time.FrameCount >= budget) Assert.Fail($"stuck: {wins} of {levels} levels won after {budget} frames; {SoakLedger.Describe(host.World)}; picking {(host.World.ComponentsOf<BasketTrio.Screens.Pages.GamePage>().FirstOrDefault()?.canRayCast.ToString() ?? "no page")}; pointer {host.World.Pointer.Position} down {host.World.Pointer.IsDown}; window {host.World.Renderer.WindowSize}; errors: {string.Join(" | ", errors.Take(3))}");
                 host.Step();
                 ledger.CheckFrame();
             }

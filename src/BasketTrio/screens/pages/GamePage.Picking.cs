@@ -45,6 +45,8 @@ public sealed partial class GamePage
             var p = candidate.Transform.LocalPosition;
             candidate.Transform.LocalPosition = new Vector3(p.X, 1f, p.Z);
         }
+        // The finger holds the item: gravity must not build up a fall between frames while it is lifted.
+        if (nowItemVo is not null) nowItemVo.rigidbody.Velocity = Vector3.Zero;
     }
 
     void reSetNowItem()
