@@ -6,11 +6,10 @@ using BasketTrio.Ui.Objects;
 namespace BasketTrio.Screens.Framework;
 
 /// <summary>The base of a modal window: wraps the component on whose display it sits in a popping window, and switches item picking off while shown.</summary>
-public class BaseWinScript : Component
+public class BaseWinScript : ScreenScript
 {
     GComponent? _view;
     BaseWin? _viewWin;
-    bool _disposed;
 
     /// <summary>Colour of the modal layer under this window.</summary>
     public Vector4 modelColor = new(0f, 0f, 0f, 0.9f);
@@ -38,27 +37,12 @@ public class BaseWinScript : Component
         Init();
     }
 
-    /// <summary>Set-up of the subclass, once the view is known.</summary>
-    protected virtual void Init() { }
-
-    /// <summary>Registers the subclass's handlers.</summary>
-    protected virtual void AddListener() { }
-
-    /// <summary>Removes the subclass's handlers.</summary>
-    protected virtual void RemoveListener() { }
-
-    /// <summary>Removes the handlers, lets picking resume and takes the window away; a second call does nothing.</summary>
-    public void Dispose()
+    /// <inheritdoc />
+    /// <remarks>Picking comes back on; nothing shows the window again, so its content and this script go with it.</remarks>
+    protected override void Release()
     {
-        if (_disposed) return;
-        RemoveListener();
         EventManager.Instance.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, true);
-        _disposed = true;
         _viewWin?.Hide();
-        // Nothing shows the window again: its content and this script go with it.
         _viewWin?.Dispose();
     }
-
-    /// <inheritdoc />
-    protected override void OnDestroy() => Dispose();
 }
