@@ -26,6 +26,7 @@ public sealed partial class AutoplayBot : IFrameSystem
     readonly GameWorld _world;
     readonly int _levelsToWin;
     readonly Queue<PointerGesture> _gestures = new();
+    readonly Queue<string> _loads = new();
     readonly Random _random;
     readonly List<(int Level, double Seconds)> _levelTimes = new();
     int _gestureFrames;
@@ -49,6 +50,7 @@ public sealed partial class AutoplayBot : IFrameSystem
         _random = new Random(world.Seed ^ 0x5eed);
         _progressAt = world.Time.RealTimeSinceStartup;
         world.Pointer.Scripted = true;
+        world.Scenes.SceneLoaded += _loads.Enqueue;
     }
 
     /// <summary>Levels won so far.</summary>
@@ -79,25 +81,33 @@ public sealed partial class AutoplayBot : IFrameSystem
 
     void TrackScene()
     {
-        var scene = _world.Scenes.ActiveScene;
-        if (scene != _lastScene)
+        // Every load counts, also one the bot had no frame in: a quick tap on the result page leaves it within frames,
+        // and a player who takes the pointer meanwhile keeps the bot from looking.
+        if (_loads.Count == 0)
         {
-            if (scene == nameof(SceneName.Fruit))
-            {
-                // A level without unlocks switches scenes inside its last landing, before the bot sees the clear.
-                if (_playingLevel > 0 && !_levelDone) RecordWin(_world.Time.RealTimeSinceStartup);
-                _wins++;
-            }
-            _lastScene = scene;
-            _sceneFrames = 0;
-            _gestures.Clear();
-            _gestureFrames = 0;
-            _idleFrames = 20;
-            _window = null;
-            ResetPlay();
-            if (scene == nameof(SceneName.PlaySences)) _levelDone = false;
+            if (_world.Scenes.ActiveScene == _lastScene) _sceneFrames++;
+            else EnterScene(_world.Scenes.ActiveScene); // loaded before the bot was started
+            return;
         }
-        else _sceneFrames++;
+        while (_loads.TryDequeue(out var scene)) EnterScene(scene);
+    }
+
+    void EnterScene(string? scene)
+    {
+        if (scene == nameof(SceneName.Fruit))
+        {
+            // A level without unlocks switches scenes inside its last landing, before the bot sees the clear.
+            if (_playingLevel > 0 && !_levelDone) RecordWin(_world.Time.RealTimeSinceStartup);
+            _wins++;
+        }
+        _lastScene = scene;
+        _sceneFrames = 0;
+        _gestures.Clear();
+        _gestureFrames = 0;
+        _idleFrames = 20;
+        _window = null;
+        ResetPlay();
+        if (scene == nameof(SceneName.PlaySences)) _levelDone = false;
     }
 
     /// <summary>Times each level from the moment its page is up to its last clear, and gives up on one that never ends.</summary>
@@ -109,21 +119,22 @@ public sealed partial class AutoplayBot : IFrameSystem
             GiveUp();
             return;
         }
-        if (_levelDone || _lastScene != nameof(SceneName.PlaySences) || !UISystem.IsInstalled) return;
+        if (_lastScene != nameof(SceneName.PlaySences) || !UISystem.IsInstalled) return;
+        if (ViewManager.Instance.nowView is not UI_InGamePage)
+        {
+            // Back on the main menu (home from the pause window, even after a win): the next start is a new level.
+            _playingLevel = 0;
+            _levelDone = false;
+            return;
+        }
+        if (_levelDone) return;
         if (_playingLevel == 0)
         {
-            if (ViewManager.Instance.nowView is not UI_InGamePage) return;
             _playingLevel = PlayerDataManager.Instance.Level;
             _playingKinds = ConfigManager.getNowLevelCfg(_playingLevel).ItemId.Count;
             _levelStartedAt = now;
             _releases = 0;
             _sendBacks = 0;
-            return;
-        }
-        if (ViewManager.Instance.nowView is not UI_InGamePage)
-        {
-            // Back on the main menu without a win: the next start times afresh.
-            _playingLevel = 0;
             return;
         }
         if (BasketManager.instance is not { } manager || manager.hasGetItemList.Count < _playingKinds) return;

@@ -1,0 +1,54 @@
+using System.Numerics;
+using BasketTrio.App;
+using BasketTrio.App.Autoplay;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Tests.App;
+using BasketTrio.Ui;
+
+namespace BasketTrio.Tests.Regression;
+
+public sealed class AutoplayQuickResultRegressionTests
+{
+    /// <summary>Lets the bot play, but takes the pointer on the result page and taps next at once, so the bot never
+    /// gets a frame in the result scene.</summary>
+    sealed class QuickNextPlayer(GameWorld world, AutoplayBot bot) : IFrameSystem
+    {
+        bool _down;
+
+        public int Order => -100;
+
+        public void ProcessInput()
+        {
+            if (world.Scenes.ActiveScene == nameof(SceneName.Fruit))
+            {
+                if (ViewManager.Instance.uiPanel is not UI_ResultPage result) { world.Pointer.Set(world.Pointer.Position, false); return; }
+                var system = UISystem.Current;
+                var next = result.m_btn_next;
+                var at = system.ContentOffset + next.LocalToRoot(next.size * 0.5f) * system.ContentScale;
+                _down = !_down;
+                world.Pointer.Set(at, _down);
+                return;
+            }
+            _down = false;
+            bot.ProcessInput();
+        }
+    }
+
+    [Fact]
+    public void TheBot_PlaysOn_WhenTheResultSceneCameAndWentWithoutItSeeingAFrame()
+    {
+        using var run = new GameRun();
+        var bot = new AutoplayBot(run.Host.World, 0);
+        run.Host.World.AddSystem(new QuickNextPlayer(run.Host.World, bot));
+
+        Assert.True(run.Host.StepUntil(() => bot.LevelTimes.Count >= 2 || bot.Failed, 20 * 60 * 60),
+            "no second level was won");
+
+        Assert.False(bot.Failed);
+        Assert.Equal([1, 2], bot.LevelTimes.Select(t => t.Level));
+        // The first result scene counts although the bot never saw it; the second may not have loaded yet.
+        Assert.InRange(bot.Wins, 1, 2);
+    }
+}
