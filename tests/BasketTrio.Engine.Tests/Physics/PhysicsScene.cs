@@ -1,5 +1,4 @@
 using System.Numerics;
-using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
@@ -7,18 +6,8 @@ using BasketTrio.Engine.Scenes;
 namespace BasketTrio.Engine.Tests.Physics;
 
 /// <summary>Small scenes for physics tests: a world, static boxes, convex items and stepping.</summary>
-internal sealed class PhysicsScene : IDisposable
+internal sealed class PhysicsScene(int seed = 1) : TestWorld("physics", seed)
 {
-    readonly string _dir;
-
-    public PhysicsScene(int seed = 1)
-    {
-        _dir = Directory.CreateTempSubdirectory("physics-tests-").FullName;
-        World = new GameWorld(new ResourceStore(_dir), seed);
-    }
-
-    public GameWorld World { get; }
-
     public PhysicsWorld Physics => World.Physics;
 
     public SceneObject StaticBox(Vector3 position, Vector3 size, int layer = 0, SceneObject? parent = null, string name = "Box")
@@ -57,24 +46,11 @@ internal sealed class PhysicsScene : IDisposable
         return box;
     }
 
-    /// <summary>Runs whole frames of 1/60 s for a span of game time.</summary>
-    public void Run(double seconds)
-    {
-        int frames = (int)Math.Round(seconds * 60);
-        for (int i = 0; i < frames; i++) World.RunFrame(1 / 60.0);
-    }
-
     /// <summary>Runs one frame that holds exactly one fixed step.</summary>
     public void OneStep()
     {
         long before = World.Time.FixedStepCount;
         World.RunFrame(0.02);
         Assert.Equal(before + 1, World.Time.FixedStepCount);
-    }
-
-    public void Dispose()
-    {
-        World.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 }
