@@ -13,7 +13,13 @@ internal static class GameProcess
     public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
 
     /// <summary>Runs the game with extra environment variables (the window host's test hooks).</summary>
-    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Run(timeout, environment, withDisplay: true, args);
+
+    /// <summary>Runs the game as on a machine with no display at all.</summary>
+    public static Result RunWithoutDisplay(TimeSpan timeout, params string[] args) => Run(timeout, null, withDisplay: false, args);
+
+    static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -23,7 +29,12 @@ internal static class GameProcess
         };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "BasketTrio.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = Display();
+        if (withDisplay) psi.Environment["DISPLAY"] = Display();
+        else
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;

@@ -153,7 +153,7 @@ public sealed partial class GameWorld : IDisposable
         bool wasAwake = c.Awoken;
         c.Destroyed = true;
         _componentsDirty = true;
-        if (wasAwake) SafeHook(c, static x => x.OnDestroy());
+        if (wasAwake) c.OnDestroy();
         ComponentDestroyed?.Invoke(c);
     }
 
@@ -212,8 +212,6 @@ public sealed partial class GameWorld : IDisposable
     }
 
     internal void NotifyLayerChanged(SceneObject obj) => LayerChanged?.Invoke(obj);
-
-    void SafeHook(Component c, Action<Component> hook) => hook(c);
 
     /// <inheritdoc />
     public void Dispose()
