@@ -49,7 +49,7 @@ public sealed class SendBackTests
         Assert.Same(game.Box.Transform, second.Transform.Parent);
         Assert.Equal("Apple", game.Baskets.itemNameList[0]);
         Assert.True(game.Baskets.basketList[0].itemUnderList[1].ActiveSelf);
-        Assert.Equal(new System.Numerics.Vector3(0.5f), second.Transform.LocalScale);
+        Assert.Equal(new System.Numerics.Vector3(GameFixture.ReScale("Apple")), second.Transform.LocalScale);
 
         game.Baskets.setBasketItemBack(0);
         Assert.Same(game.Box.Transform, first.Transform.Parent);
