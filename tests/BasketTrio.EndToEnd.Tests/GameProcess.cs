@@ -49,7 +49,7 @@ internal static class GameProcess
     }
 
     /// <summary>The display to use: the session's, or an Xvfb started once for these tests.</summary>
-    static string Display()
+    internal static string Display()
     {
         lock (Gate)
         {
@@ -58,7 +58,7 @@ internal static class GameProcess
             if (!string.IsNullOrEmpty(existing)) return _display = existing;
             for (int n = 90; n < 110; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock")) continue;
+                if (DisplayInUse(n)) continue;
                 var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1280x24 -nolisten tcp")
                 {
                     RedirectStandardError = true,
@@ -72,5 +72,14 @@ internal static class GameProcess
             }
             throw new InvalidOperationException("could not start Xvfb (install the xvfb package)");
         }
+    }
+
+    /// <summary>Whether an X server holds display <paramref name="n"/>; a lock left by a killed server does not count.</summary>
+    static bool DisplayInUse(int n)
+    {
+        var path = $"/tmp/.X{n}-lock";
+        if (!File.Exists(path)) return false;
+        try { return !int.TryParse(File.ReadAllText(path).Trim(), out int pid) || Directory.Exists($"/proc/{pid}"); }
+        catch (IOException) { return true; }
     }
 }
