@@ -39,25 +39,34 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
             _log?.Log("audio: muted, running silent");
             return false;
         }
-        if (NoSoundHardware())
+        if (NoSoundOutput())
         {
             _log?.Log("audio: no device, running silent");
             return false;
         }
+        // A failed open would also log raylib's own warning; the line below is the one that says so.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
         {
             Raylib.InitAudioDevice();
             _deviceOpen = Raylib.IsAudioDeviceReady();
         }
         catch (DllNotFoundException) { _deviceOpen = false; }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         if (!_deviceOpen) _log?.Log("audio: no device, running silent");
         return _deviceOpen;
     }
 
-    // On Linux without sound cards (and no sound server named), opening the device only fills standard
-    // error with the sound library's complaints before failing; skip straight to silence.
-    static bool NoSoundHardware() =>
-        OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd") && Environment.GetEnvironmentVariable("PULSE_SERVER") is null;
+    // On Linux with neither a sound card nor a sound server, opening the device only fills standard error
+    // with the sound library's complaints before failing; skip straight to silence. A PulseAudio (or
+    // PipeWire) server is found through its socket in the runtime folder, or named by PULSE_SERVER.
+    static bool NoSoundOutput()
+    {
+        if (!OperatingSystem.IsLinux() || Directory.Exists("/dev/snd")) return false;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return false;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return string.IsNullOrEmpty(runtime) || !File.Exists(Path.Combine(runtime, "pulse", "native"));
+    }
 
     /// <summary>Loads a clip by resource path ("Voice/GetItem"), or null when there is no such file.</summary>
     /// <exception cref="ContentException">The file is there but is not a readable WAV file.</exception>

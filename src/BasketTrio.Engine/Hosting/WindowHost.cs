@@ -51,6 +51,7 @@ public sealed class WindowHost : IGameHost
         World = new GameWorld(new ResourceStore(options.ResourcesRoot, options.ContentOverlay), options.Seed, log);
         Settings = new StoredSettings(options.DataDir, log);
         World.AddSystem(Settings);
+        World.Audio.OpenDevice(options.Mute);
         _renderer = new RaylibRenderer(log);
         World.Renderer = _renderer;
         World.ReadInput = RaylibInput.Read;
