@@ -19,6 +19,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     readonly Dictionary<nint, Sound> _voices = new();
     readonly HashSet<AudioClip> _failedClips = new(ReferenceEqualityComparer.Instance);
     bool _deviceOpen;
+    bool _openTried;
 
     /// <summary>Creates a silent audio system that loads clips from a content store.</summary>
     public AudioSystem(ResourceStore? resources = null, DebugLog? log = null)
@@ -33,7 +34,8 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     /// <summary>Tries to open the audio device (once); muted or without a device, it stays silent with one log line.</summary>
     public bool OpenDevice(bool mute = false)
     {
-        if (_deviceOpen) return true;
+        if (_openTried) return _deviceOpen;
+        _openTried = true;
         if (mute)
         {
             _log?.Log("audio: muted, running silent");

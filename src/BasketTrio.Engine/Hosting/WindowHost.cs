@@ -51,7 +51,6 @@ public sealed class WindowHost : IGameHost
         World = new GameWorld(new ResourceStore(options.ResourcesRoot, options.ContentOverlay), options.Seed, log);
         Settings = new StoredSettings(options.DataDir, log);
         World.AddSystem(Settings);
-        World.Audio.OpenDevice(options.Mute);
         _renderer = new RaylibRenderer(log);
         World.Renderer = _renderer;
         World.ReadInput = RaylibInput.Read;
@@ -111,6 +110,7 @@ public sealed class WindowHost : IGameHost
         double last = 0;
         double delta = 1.0 / Math.Max(Options.TargetFps, 1);
         long frames = 0;
+        World.Audio.OpenDevice(Options.Mute);   // here, so that its line reaches every sink of the log
         _running = true;
         try
         {
