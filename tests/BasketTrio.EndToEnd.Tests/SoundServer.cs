@@ -32,7 +32,8 @@ internal sealed class SoundServer : IDisposable
         try
         {
             var (code, output) = server.Tool("pulseaudio", TimeSpan.FromSeconds(30),
-                "-D", "--exit-idle-time=-1", "--disallow-exit", "--system=false", "-n",
+                // A server that a killed test run leaves behind ends by itself once nothing is connected.
+                "-D", "--exit-idle-time=60", "--disallow-exit", "--system=false", "-n",
                 "--load=module-null-sink sink_name=out", "--load=module-native-protocol-unix auth-anonymous=1");
             if (code != 0) throw new InvalidOperationException($"pulseaudio did not start (exit {code}): {output}");
             for (int i = 0; i < 100 && !File.Exists(server.Socket); i++) Thread.Sleep(100);
@@ -47,11 +48,10 @@ internal sealed class SoundServer : IDisposable
     }
 
     /// <summary>Starts recording the sink's monitor (mono, 16 bit) and returns once samples arrive.</summary>
-    public Recorder StartRecording()
+    public SoundRecorder StartRecording()
     {
-        var psi = Psi("parec", "-d", "out.monitor", "--format=s16le", $"--rate={SampleRate}", "--channels=1", "--latency-msec=20", "--raw");
-        var process = Process.Start(psi) ?? throw new InvalidOperationException("could not start parec");
-        var recorder = new Recorder(process);
+        var process = Launch("parec", "-d", "out.monitor", "--format=s16le", $"--rate={SampleRate}", "--channels=1", "--latency-msec=20", "--raw");
+        var recorder = new SoundRecorder(process);
         // Samples flow a moment after the recorder connects; from then on nothing the game plays is missed.
         for (int i = 0; i < 300 && recorder.Seconds < 0.1 && !process.HasExited; i++) Thread.Sleep(50);
         if (recorder.Seconds >= 0.1) return recorder;
@@ -59,7 +59,16 @@ internal sealed class SoundServer : IDisposable
         throw new InvalidOperationException("parec recorded nothing from the sound server");
     }
 
-    ProcessStartInfo Psi(string program, params string[] args)
+    Process Launch(string program, params string[] args)
+    {
+        try { return Process.Start(Psi(program, args)) ?? throw new InvalidOperationException($"could not run {program}"); }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException($"could not run {program} (install pulseaudio and pulseaudio-utils): {e.Message}", e);
+        }
+    }
+
+    ProcessStartInfo Psi(string program, string[] args)
     {
         var psi = new ProcessStartInfo(program)
         {
@@ -77,13 +86,7 @@ internal sealed class SoundServer : IDisposable
 
     (int Code, string Output) Tool(string program, TimeSpan timeout, params string[] args)
     {
-        Process? p;
-        try { p = Process.Start(Psi(program, args)); }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException($"could not run {program} (install pulseaudio and pulseaudio-utils): {e.Message}", e);
-        }
-        using var process = p ?? throw new InvalidOperationException($"could not run {program}");
+        using var process = Launch(program, args);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout))
@@ -110,54 +113,5 @@ internal sealed class SoundServer : IDisposable
         catch (InvalidOperationException) { }
         catch (IOException) { }
         try { Directory.Delete(_runtimeDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
-    /// <summary>A running parec: everything the sink plays from its start until <see cref="Stop"/>.</summary>
-    public sealed class Recorder
-    {
-        readonly Process _process;
-        readonly MemoryStream _bytes = new();
-        readonly Thread _reader;
-
-        internal Recorder(Process process)
-        {
-            _process = process;
-            _ = process.StandardError.ReadToEndAsync();
-            // A thread of its own: the pipe is drained even while the test blocks waiting for the game.
-            _reader = new Thread(() =>
-            {
-                var stream = process.StandardOutput.BaseStream;
-                var buffer = new byte[8192];
-                int n;
-                while ((n = stream.Read(buffer)) > 0)
-                    lock (_bytes) _bytes.Write(buffer, 0, n);
-            }) { IsBackground = true };
-            _reader.Start();
-        }
-
-        /// <summary>Seconds recorded so far.</summary>
-        public double Seconds
-        {
-            get { lock (_bytes) return _bytes.Length / 2.0 / SampleRate; }
-        }
-
-        /// <summary>Stops recording and returns the samples, scaled to −1…1.</summary>
-        public float[] Stop()
-        {
-            if (!_process.HasExited)
-            {
-                _process.Kill();
-                _process.WaitForExit(10_000);
-            }
-            _reader.Join(TimeSpan.FromSeconds(10));
-            _process.Dispose();
-            lock (_bytes)
-            {
-                var raw = _bytes.GetBuffer().AsSpan(0, (int)_bytes.Length);
-                var samples = new float[raw.Length / 2];
-                for (int i = 0; i < samples.Length; i++) samples[i] = (short)(raw[2 * i] | raw[2 * i + 1] << 8) / 32768f;
-                return samples;
-            }
-        }
     }
 }

@@ -29,6 +29,7 @@ public sealed partial class SoundTests(ITestOutputHelper output)
         var found = Search(recording);
         // The bot wins one level, then goes on into the next until it quits.
         var victory = Assert.Single(found["Voice/Victory"]).Seconds;
+        Assert.NotEmpty(found["Voice/GameStart"]);
         double start = found["Voice/GameStart"][0].Seconds;
         Assert.True(start < victory, $"the level started at {start:F2} s, after its victory at {victory:F2} s");
         IEnumerable<double> InLevel(string clip) => found[clip].Select(m => m.Seconds).Where(t => t >= start && t <= victory + SameMoment);
@@ -117,6 +118,6 @@ public sealed partial class SoundTests(ITestOutputHelper output)
         return found;
     }
 
-    [GeneratedRegex(@"^autoplay: level \d+ won .*\((?<releases>\d+) releases")]
+    [GeneratedRegex(@"^autoplay: level \d+ won .*\b(?<releases>\d+) releases")]
     private static partial Regex WonLine();
 }
