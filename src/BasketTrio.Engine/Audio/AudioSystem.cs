@@ -8,7 +8,7 @@ namespace BasketTrio.Engine.Audio;
 /// <summary>Opens the audio device when there is one, loads clips, and stays silent otherwise.</summary>
 /// <remarks>
 /// A new system is silent: the headless host and tests never touch a device. The window host calls
-/// <see cref="OpenDevice"/> once. Clip lengths come from the WAV headers, so timing is the same
+/// <see cref="OpenDevice"/> as it starts running. Clip lengths come from the WAV headers, so timing is the same
 /// whether or not anything is heard.
 /// </remarks>
 public sealed class AudioSystem : IFrameSystem, IDisposable
@@ -46,7 +46,8 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
             _log?.Log("audio: no device, running silent");
             return false;
         }
-        // A failed open would also log raylib's own warning; the line below is the one that says so.
+        // A failed open would also log raylib's own warning; the line below is the one that says so. The
+        // window host keeps raylib's log at warning level.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
         {
