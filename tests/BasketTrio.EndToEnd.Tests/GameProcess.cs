@@ -56,30 +56,30 @@ internal static class GameProcess
             if (_display is not null) return _display;
             var existing = Environment.GetEnvironmentVariable("DISPLAY");
             if (!string.IsNullOrEmpty(existing)) return _display = existing;
-            for (int n = 90; n < 110; n++)
+            // Xvfb picks a free display itself (a lock left by a killed server counts as free) and writes its
+            // number once it takes connections.
+            Process? xvfb;
+            try
             {
-                if (DisplayInUse(n)) continue;
-                var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1280x24 -nolisten tcp")
+                xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1280x24 -nolisten tcp")
                 {
                     RedirectStandardError = true,
                     RedirectStandardOutput = true,
                 });
-                if (xvfb is null) continue;
-                for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
-                if (xvfb.HasExited) continue;
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { xvfb.Kill(); } catch (InvalidOperationException) { } };
-                return _display = $":{n}";
+            }
+            catch (System.ComponentModel.Win32Exception) { xvfb = null; }
+            if (xvfb is not null)
+            {
+                _ = xvfb.StandardError.ReadToEndAsync();
+                var number = xvfb.StandardOutput.ReadLineAsync();
+                if (number.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(number.Result, out int n))
+                {
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { xvfb.Kill(); } catch (InvalidOperationException) { } };
+                    return _display = $":{n}";
+                }
+                try { xvfb.Kill(); } catch (InvalidOperationException) { }
             }
             throw new InvalidOperationException("could not start Xvfb (install the xvfb package)");
         }
-    }
-
-    /// <summary>Whether an X server holds display <paramref name="n"/>; a lock left by a killed server does not count.</summary>
-    static bool DisplayInUse(int n)
-    {
-        var path = $"/tmp/.X{n}-lock";
-        if (!File.Exists(path)) return false;
-        try { return !int.TryParse(File.ReadAllText(path).Trim(), out int pid) || Directory.Exists($"/proc/{pid}"); }
-        catch (IOException) { return true; }
     }
 }

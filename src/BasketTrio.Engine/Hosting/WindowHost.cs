@@ -110,6 +110,7 @@ public sealed class WindowHost : IGameHost
         double last = 0;
         double delta = 1.0 / Math.Max(Options.TargetFps, 1);
         long frames = 0;
+        World.Audio.OpenDevice(Options.Mute);   // here, so that its line reaches every sink of the log
         _running = true;
         try
         {
