@@ -38,6 +38,11 @@ public static class GameApp
             parse.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
             return ExitOk;
         }
+        if (parse.Errors.Count == 0 && GameCommandLine.IsVersionRequest(parse))
+        {
+            stdout.WriteLine(GameVersion.Full);
+            return ExitOk;
+        }
         if (parse.Errors.Count > 0)
         {
             stderr.WriteLine("option error: " + OneLine(parse.Errors[0].Message));
@@ -138,6 +143,8 @@ public static class GameApp
             ScreenshotPath = options.ScreenshotPath,
             FrameWorkMs = options.FrameWork,
             EchoLog = false,
+            WindowTitle = "BasketTrio " + GameVersion.Short,
+            WindowIcon = Path.Combine(AppContext.BaseDirectory, "Resources", "Icon", "BasketTrio.png"),
         };
     }
 
