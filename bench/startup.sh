@@ -32,6 +32,13 @@ xvfb-run -a -s "-screen 0 1280x1280x24" hyperfine -N --warmup 2 --runs 10 --expo
 dotnet run -c Release --project bench/BasketTrio.Benchmarks --no-build -- frames --json "$out/frames-dotnet-run.json" > /dev/null
 dotnet bench/BasketTrio.Benchmarks/bin/Release/net10.0/BasketTrio.Benchmarks.dll frames --json "$out/frames-framework-dependent.json" > /dev/null
 bench/bin/frames-native/BasketTrio.Benchmarks frames --json "$out/frames-native.json" > /dev/null
+# Process start to the first window frame: the harness in a window, stopped after 30 steady frames, three runs each.
+for i in 1 2 3; do
+  for harness in "dotnet bench/BasketTrio.Benchmarks/bin/Release/net10.0/BasketTrio.Benchmarks.dll" bench/bin/frames-native/BasketTrio.Benchmarks; do
+    printf '%-70s ' "$harness --window"
+    xvfb-run -a -s "-screen 0 1280x1280x24" $harness frames --window --max-frames 30 | grep -o '"startup_ms": [0-9.]*'
+  done
+done
 for f in dotnet-run framework-dependent native; do
   printf '%-20s ' "$f"; grep -E '"(startup_ms|frame_ms_p50|frame_ms_p99|frame_ms_max)"' "$out/frames-$f.json" | tr -d '\n '; echo
 done
