@@ -25,8 +25,8 @@ public sealed class WindowHost : IGameHost
     public WindowHost(HostOptions options)
     {
         Options = options;
-        var log = new DebugLog { EchoToConsole = options.EchoLog };
-        if (options.DataDir is not null) log.OpenFile(Path.Combine(options.DataDir, "debug.log"));
+        var log = options.Log ?? new DebugLog { EchoToConsole = options.EchoLog };
+        if (options.DataDir is not null) log.OpenFile(Path.Combine(options.DataDir, DebugLog.FileName));
         RaylibLogBridge.Attach(log);
 
         // raylib does not survive a failed start of its window system, so ask first.
