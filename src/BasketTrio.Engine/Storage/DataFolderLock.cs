@@ -11,8 +11,10 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>File name in the data folder.</summary>
     public const string FileName = "instance.lock";
 
-    // ERROR_SHARING_VIOLATION: what .NET reports when another process holds the lock.
-    const int SharingViolation = unchecked((int)0x80070020);
+    // What .NET reports when another process holds the lock: the errno of flock on Unix
+    // (EWOULDBLOCK: 11 on Linux, 35 on macOS), ERROR_SHARING_VIOLATION on Windows.
+    static bool HeldElsewhere(IOException e) =>
+        e.HResult == (OperatingSystem.IsLinux() ? 11 : OperatingSystem.IsWindows() ? unchecked((int)0x80070020) : 35);
 
     readonly FileStream _stream;
 
@@ -26,7 +28,7 @@ public sealed class DataFolderLock : IDisposable
         var kind = FileProbe.Look(path).Kind;
         if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"{FileName} in it is not a plain file");
         try { return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)); }
-        catch (IOException e) when (e.HResult == SharingViolation) { throw new DataFolderInUseException(dataDir, e); }
+        catch (IOException e) when (HeldElsewhere(e)) { throw new DataFolderInUseException(dataDir, e); }
     }
 
     /// <inheritdoc />
