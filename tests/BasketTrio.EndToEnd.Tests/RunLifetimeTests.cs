@@ -55,6 +55,28 @@ public sealed partial class RunLifetimeTests
         Assert.Contains(data.DebugLog(), l => l.StartsWith("stopping on", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void WhileProgressCannotBeSaved_TheWindowSaysSo_AndTheRunEndsNonZero()
+    {
+        using var data = GameData.Fresh();
+        Directory.CreateDirectory(Path.Combine(data.Dir, "settings.json"));
+
+        var run = GameProcess.Run(Timeout, data.Args("--autoplay", "--levels", "1", "--seed", "5", "--mute"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.StartsWith("error: progress could not be saved to ", Assert.Single(RunChecks.Lines(run.StdErr)));
+        // The banner's brown fills the top centre of the window, where the screens show only light colours.
+        var image = RunChecks.Screenshot(data.Screenshot);
+        int brown = 0, total = 0;
+        for (int y = image.Height * 25 / 1136; y < image.Height * 30 / 1136; y++)
+            for (int x = image.Width * 130 / 640; x < image.Width * 150 / 640; x++, total++)
+            {
+                int i = (y * image.Width + x) * 4;
+                if (Math.Abs(image.Rgba[i] - 0x7a) < 24 && Math.Abs(image.Rgba[i + 1] - 0x3e) < 24 && Math.Abs(image.Rgba[i + 2] - 0x1d) < 24) brown++;
+            }
+        Assert.True(brown > total * 0.8, $"{brown} of {total} pixels at the banner are its brown");
+    }
+
     static int Wins(string stdout) => RunChecks.Lines(stdout).Count(l => WonLine().IsMatch(l));
 
     /// <summary>Waits until debug.log shows <paramref name="wins"/> won levels (the game is mid-way through the next).</summary>
