@@ -33,14 +33,14 @@ public sealed class WindowHost : IGameHost
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            log.Dispose();
+            if (options.Log is null) log.Dispose();
             throw new HostException("could not open a window: there is no display (--headless runs without one)");
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow((int)Letterbox.ReferenceWidth, (int)Letterbox.ReferenceHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            log.Dispose();
+            if (options.Log is null) log.Dispose();
             throw new HostException("could not open a window (is there a display? --headless runs without one)");
         }
         PlaceWindow();
