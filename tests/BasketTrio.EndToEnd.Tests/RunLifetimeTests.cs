@@ -77,7 +77,8 @@ public sealed partial class RunLifetimeTests
         Assert.True(brown > total * 0.8, $"{brown} of {total} pixels at the banner are its brown");
     }
 
-    static int Wins(string stdout) => RunChecks.Lines(stdout).Count(l => WonLine().IsMatch(l));
+    /// <summary>Levels completed: the frame that completes a level loads the result scene and stores the next level.</summary>
+    static int Wins(string stdout) => RunChecks.SceneLoads(RunChecks.Lines(stdout)).Count(s => s == "Fruit");
 
     /// <summary>Waits until debug.log shows <paramref name="wins"/> won levels (the game is mid-way through the next).</summary>
     static void WaitForWins(GameData data, GameProcess.Running game, int wins)
