@@ -32,7 +32,7 @@ public sealed partial class StoredSettings
         try { bytes = ReadAtMost(path, MaxFileBytes + 1); }
         catch (Exception e) when (FileFailure.Is(e)) { SetAside("it cannot be read: " + OneLine(e.Message)); return; }
         if (bytes.Length > MaxFileBytes) { SetAside($"it is larger than {MaxFileBytes / 1024} KiB"); return; }
-        _readBytes = bytes;
+        _fileIsAsRead = true;
         try
         {
             foreach (var (k, v) in Parse(bytes)) _values[k] = v;
@@ -83,33 +83,34 @@ public sealed partial class StoredSettings
     static string Strict(Encoding encoding, ReadOnlySpan<byte> bytes) => encoding.GetString(bytes);
 
     /// <summary>Renames the damaged file to the first free "settings.json.bad[.n]"; clears the values once it is safely aside.</summary>
+    /// <remarks>A rename moves the whole file at once: there is never a half-made copy, and settings.json is only written after it.</remarks>
     bool SetAside(string reason)
     {
         var path = _path!;
         _pendingAside = null;
-        string? bad = null;
+        string? kept = null;
         try
         {
-            bad = FreeBadName(path);
-            if (_readBytes is not null && FileProbe.Look(path).Kind == FileKind.Missing)
+            if (FileProbe.Look(path).Kind != FileKind.Missing)
             {
-                using var fs = new FileStream(bad, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                fs.Write(_readBytes);
-                fs.Flush(flushToDisk: true);
+                kept = FreeBadName(path);
+                File.Move(path, kept, overwrite: false);
             }
-            else File.Move(path, bad, overwrite: false);
         }
         catch (Exception e) when (FileFailure.Is(e))
         {
             _pendingAside = reason;
-            _log.Error($"{FileName} is corrupt ({reason}) and could not be kept aside ({OneLine(e.Message)}); it is left as it is and progress is not saved");
-            SaveProblem = $"{FileName} is damaged and could not be kept aside";
-            _reported.Add(SaveProblem);
             _values.Clear();
+            var problem = $"{FileName} is damaged and could not be kept aside";
+            SaveProblem = problem;
+            if (_reported.Add(problem))
+                _log.Error($"{FileName} is corrupt ({reason}) and could not be kept aside ({OneLine(e.Message)}); it is left as it is and progress is not saved");
             return false;
         }
-        _log.Error($"{FileName} is corrupt ({reason}); kept it as {Path.GetFileName(bad)} and started afresh");
-        _readBytes = null;
+        _log.Error(kept is null
+            ? $"{FileName} is corrupt ({reason}) and has gone since it was read; started afresh"
+            : $"{FileName} is corrupt ({reason}); kept it as {Path.GetFileName(kept)} and started afresh");
+        _fileIsAsRead = false;
         _values.Clear();
         _dirty = true;
         return true;

@@ -32,7 +32,7 @@ public sealed partial class StoredSettings : IFrameSystem
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     readonly string? _path;
     readonly DebugLog _log;
-    byte[]? _readBytes;
+    bool _fileIsAsRead;
     string? _pendingAside;
     bool _dirty;
     int _retryIn;
@@ -86,10 +86,9 @@ public sealed partial class StoredSettings : IFrameSystem
     public void SetAsideAsDamaged(string reason)
     {
         ArgumentNullException.ThrowIfNull(reason);
-        if (_path is null) { _values.Clear(); return; }
-        if (_readBytes is null)
+        if (_path is null || !_fileIsAsRead)
         {
-            // The file read has been replaced since: its bytes are all that is left of it.
+            // Nothing read from disk, or the file has been rewritten by us since: there is no damaged file to keep.
             _values.Clear();
             _dirty = true;
             return;
@@ -126,7 +125,7 @@ public sealed partial class StoredSettings : IFrameSystem
             return Fail(OneLine(e.Message));
         }
         _dirty = false;
-        _readBytes = null;
+        _fileIsAsRead = false;
         if (SaveProblem is not null) _log.Log($"{FileName} saved again");
         SaveProblem = null;
         return true;
