@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using BasketTrio.Engine.Storage;
+using Xunit.Abstractions;
 
 namespace BasketTrio.EndToEnd.Tests;
 
@@ -12,10 +13,10 @@ namespace BasketTrio.EndToEnd.Tests;
 /// lost, that nothing outside it changed, and that the stored progress never went down.
 /// </summary>
 /// <remarks>
-/// These run as root here, which writes through any permission: a read-only folder cannot be shown, so a
-/// full disk is a file-size limit (which binds root too), and "cannot write" is a folder or a link in the way.
+/// Root writes through any permission, so a full disk is a file-size limit (which binds root too), and a
+/// read-only folder is also made immutable; where that is not allowed, those rows say so and show nothing.
 /// </remarks>
-public sealed partial class DataFolderTests
+public sealed partial class DataFolderTests(ITestOutputHelper output)
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
@@ -25,7 +26,7 @@ public sealed partial class DataFolderTests
     /// <param name="Level">The stored level after the run (null: not checked beyond "never lower").</param>
     /// <param name="StdErr">The start of each line on standard error, in order.</param>
     internal sealed record Case(string Name, Action<string, string> Prepare, int Exit, string[] StdErr, int? Level,
-        Action<Outcome>? Check = null, int? FileSizeKiB = null);
+        Action<Outcome>? Check = null, int? FileSizeKiB = null, bool ReadOnly = false);
 
     /// <summary>What a run left: its folder, its output, and the folder as it was before.</summary>
     internal sealed record Outcome(string Dir, string Outside, GameProcess.Result Run, FolderSnapshot Before)
@@ -111,6 +112,15 @@ public sealed partial class DataFolderTests
                 Assert.Single(runs.Select(m => m.Groups[1].Value).Distinct());
                 Assert.All(System.IO.File.ReadAllLines(o.File("analytics.jsonl")), l => Assert.Contains("\"run\":\"" + runs[0].Groups[1].Value + "\"", l));
             }),
+        new("read-only folder, played in before", (d, _) => { Settings(d, 3); Write(d, DataFolderLock.FileName, ""); },
+            1, ["warning: cannot write debug.log", "error: progress could not be saved to "], 3, o =>
+            {
+                Assert.Contains(o.StdOut, l => l.StartsWith("autoplay: level 3 won", StringComparison.Ordinal));
+                Assert.Single(o.StdOut, l => l.StartsWith("error: could not save settings.json", StringComparison.Ordinal));
+            }, ReadOnly: true),
+        // Without its lock file the game cannot even hold the folder: it says so before anything is played.
+        new("read-only folder, never played in", (d, _) => Settings(d, 3),
+            2, ["option error: --data-dir: cannot use "], 3, ReadOnly: true),
     ];
 
     public static TheoryData<string> Names => new(Cases.Select(c => c.Name));
@@ -129,6 +139,12 @@ public sealed partial class DataFolderTests
             int? levelBefore = ReadLevel(data.Dir);
             var before = FolderSnapshot.Take(data.Dir);
             var outsideBefore = FolderSnapshot.Take(outside);
+            if (c.ReadOnly && !ReadOnlyFolder.Make(data.Dir))
+            {
+                // Root without CAP_LINUX_IMMUTABLE writes through any permission: this machine cannot show the row.
+                output.WriteLine($"{name}: no way to make a folder read-only here; not shown");
+                return;
+            }
 
             string[] args = ["--headless", "--autoplay", "--levels", "1", "--seed", "3", "--mute", "--data-dir", data.Dir];
             var run = c.FileSizeKiB is { } kib ? GameProcess.RunWithFileSizeLimit(Timeout, kib, args) : GameProcess.RunWithoutDisplay(Timeout, args);
@@ -146,6 +162,7 @@ public sealed partial class DataFolderTests
         }
         finally
         {
+            if (c.ReadOnly) ReadOnlyFolder.Undo(data.Dir);
             Directory.Delete(outside, recursive: true);
         }
     }

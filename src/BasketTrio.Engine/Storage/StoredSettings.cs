@@ -122,7 +122,8 @@ public sealed partial class StoredSettings : IFrameSystem
         catch (Exception e) when (FileFailure.Is(e))
         {
             TryDelete(tmp);
-            return Fail(OneLine(e.Message));
+            // Each try has its own temporary name; the cause is the same failure however it is named.
+            return Fail(OneLine(e.Message.Replace(Path.GetFileName(tmp), FileName + ".*.tmp", StringComparison.Ordinal)));
         }
         _dirty = false;
         _fileIsAsRead = false;
