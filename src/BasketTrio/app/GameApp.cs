@@ -115,11 +115,14 @@ public static class GameApp
             }
             catch (Exception e)
             {
-                // The details go to debug.log only; the player sees one line.
-                echo = false;
-                log.Error("unexpected failure: " + e);
+                // The details go to debug.log only; the player sees one line. Without a log file, standard output keeps them.
+                echo = !log.HasFile;
+                var failure = "unexpected failure: " + e;
+                log.Error(failure);
+                if (!log.HasFile && !echo) WriteSafely(stdout, "error: " + failure); // the file failed on this very line
+                var details = log.HasFile ? Path.Combine(options.DataDir, DebugLog.FileName) : "standard output";
                 if (GameContext.IsBound) GameContext.Analytics.TrackCrash(e);
-                stderr.WriteLine($"error: the game stopped unexpectedly ({e.GetType().Name}: {OneLine(e.Message)}); details in {Path.Combine(options.DataDir, "debug.log")}");
+                stderr.WriteLine($"error: the game stopped unexpectedly ({e.GetType().Name}: {OneLine(e.Message)}); details in {details}");
                 return ExitCrash;
             }
         }
