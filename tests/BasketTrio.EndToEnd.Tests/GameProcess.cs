@@ -87,10 +87,12 @@ internal static class GameProcess
         /// <summary>Sends a signal by name ("TERM", "INT", "HUP") to this process only.</summary>
         public void Signal(string name)
         {
-            using var kill = Process.Start("kill", ["-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-            kill.WaitForExit();
-            Assert.Equal(0, kill.ExitCode);
+            int number = name switch { "HUP" => 1, "INT" => 2, "TERM" => 15, _ => throw new ArgumentOutOfRangeException(nameof(name), name, null) };
+            Assert.Equal(0, Kill(_process.Id, number));
         }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+        static extern int Kill(int pid, int signal);
 
         public Result WaitForExit(TimeSpan timeout)
         {
