@@ -45,6 +45,20 @@ public sealed class ComponentSettings
         return i;
     }
 
+    /// <summary>An integer from <paramref name="min"/> to <paramref name="max"/>, or the default when absent.</summary>
+    public int Int(string key, int fallback, int min, int max)
+    {
+        int i = Int(key, fallback);
+        return i >= min && i <= max ? i : throw Error(key, $"is {i} (allowed: {min} to {max})");
+    }
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, or the default when absent.</summary>
+    public float Float(string key, float fallback, float min, float max)
+    {
+        float f = Float(key, fallback);
+        return f >= min && f <= max ? f : throw Error(key, FormattableString.Invariant($"is {f} (allowed: {min} to {max})"));
+    }
+
     /// <summary>A boolean, or the default when absent.</summary>
     public bool Bool(string key, bool fallback = false)
     {
