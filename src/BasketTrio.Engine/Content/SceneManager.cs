@@ -6,7 +6,8 @@ namespace BasketTrio.Engine.Content;
 /// <summary>Loads scene files ("Scenes/NAME") and switches scenes at the start of a frame.</summary>
 /// <remarks>
 /// A switch destroys every root object that is not persistent (running destroyed hooks) and then
-/// builds the new scene's objects.
+/// builds the new scene's objects. A released load whose file is missing or broken throws its
+/// <see cref="ContentException"/> out of the frame that would have switched.
 /// </remarks>
 public sealed class SceneManager
 {
@@ -59,10 +60,11 @@ public sealed class SceneManager
             if (!h.AllowSceneActivation) continue;
             if (!h.IsLoaded && !WaitForReleasedLoads) continue;
             _pending.RemoveAt(i);
+            // A scene that cannot be built would leave the player on a screen with no way on: stop with the reason.
             JsonDocument? doc;
             try { doc = h.Parse.GetAwaiter().GetResult(); }
-            catch (ContentException e) { _world.Log.Error(e.Message); h.IsDone = true; return; }
-            if (doc is null) { _world.Log.Error($"Scenes/{h.SceneName}: missing scene"); h.IsDone = true; return; }
+            finally { h.IsDone = true; }
+            if (doc is null) throw new ContentException($"Scenes/{h.SceneName}: missing scene");
             Switch(h.SceneName, doc);
             h.IsDone = true;
             return; // one switch per frame
