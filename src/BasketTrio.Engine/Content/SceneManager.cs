@@ -52,6 +52,21 @@ public sealed class SceneManager
         Switch(sceneName, Template.Parse(path, text).Document);
     }
 
+    /// <summary>Reads a scene file and builds it once out of sight, so a broken scene is found before it is needed.</summary>
+    /// <exception cref="ContentException">The scene is missing or would not build.</exception>
+    public void Check(string sceneName)
+    {
+        var path = "Scenes/" + sceneName;
+        var text = _world.Resources.ReadText(path) ?? throw new ContentException($"{path}: missing scene");
+        var doc = Template.Parse(path, text).Document;
+        _world.Templates.CheckNodes(Objects(doc, path), path);
+    }
+
+    static JsonElement Objects(JsonDocument doc, string where) =>
+        doc.RootElement.TryGetProperty("objects", out var objects) && objects.ValueKind == JsonValueKind.Array
+            ? objects
+            : throw new ContentException($"{where}: expected \"objects\": [...]");
+
     internal void ApplyPendingSwitch()
     {
         for (int i = 0; i < _pending.Count; i++)
@@ -80,9 +95,7 @@ public sealed class SceneManager
         ActiveScene = sceneName;
         SwitchCount++;
         var where = "Scenes/" + sceneName;
-        if (!doc.RootElement.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
-            throw new ContentException($"{where}: expected \"objects\": [...]");
-        _world.Templates.InstantiateNodes(objects, where);
+        _world.Templates.InstantiateNodes(Objects(doc, where), where);
         SceneLoaded?.Invoke(sceneName);
     }
 }

@@ -41,7 +41,35 @@ public sealed class TemplateLibrary
         return obj;
     }
 
-    /// <summary>Builds a list of nodes (a scene file's "objects") at the scene root.</summary>
+    /// <summary>Builds a template once out of sight and throws it away: every error that an instance would meet is met now.</summary>
+    /// <remarks>
+    /// The tree is built under an inactive holder, so components are configured but never created;
+    /// <paramref name="inspect"/> sees its root before it is destroyed.
+    /// </remarks>
+    public void Check(Template template, Action<SceneObject>? inspect = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var holder = Holder();
+        try { inspect?.Invoke(Instantiate(template, holder.Transform)); }
+        finally { _world.DestroyImmediate(holder); }
+    }
+
+    /// <summary>As <see cref="Check(Template, Action{SceneObject})"/>, for a scene file's "objects".</summary>
+    internal void CheckNodes(JsonElement nodes, string where)
+    {
+        var holder = Holder();
+        try { InstantiateNodes(nodes, where, holder.Transform); }
+        finally { _world.DestroyImmediate(holder); }
+    }
+
+    SceneObject Holder()
+    {
+        var holder = new SceneObject(_world, "(content check)");
+        holder.SetActiveSilently(false);
+        return holder;
+    }
+
+    /// <summary>Builds a list of nodes (a scene file's "objects") at the scene root, or under a parent.</summary>
     internal List<SceneObject> InstantiateNodes(JsonElement nodes, string where, Transform? parent = null)
     {
         var pending = new List<(Component, JsonElement, string, SceneObject)>();

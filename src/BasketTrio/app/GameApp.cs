@@ -31,6 +31,7 @@ public static class GameApp
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
+        stderr = new ErrorLineWriter(stderr); // content and file names in a message never reach the terminal raw
         var command = GameCommandLine.CreateCommand();
         var parse = command.Parse(args);
         if (parse.Action is HelpAction)
@@ -121,6 +122,7 @@ public static class GameApp
         GameContext.Quit = host.RequestQuit;
         RegisterComponents(host.World);
         host.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+        StartupContentCheck.Run(host.World);
     }
 
     /// <summary>The host options for the game's options.</summary>
@@ -176,5 +178,5 @@ public static class GameApp
         UISystem.Install(world);
     }
 
-    static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+    static string OneLine(string text) => ErrorLine.FromMessage(text);
 }
