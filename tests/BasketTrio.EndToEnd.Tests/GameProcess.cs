@@ -19,15 +19,19 @@ internal static class GameProcess
     /// <summary>Runs the game as on a machine with no display at all.</summary>
     public static Result RunWithoutDisplay(TimeSpan timeout, params string[] args) => Run(timeout, null, withDisplay: false, args);
 
-    static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args)
+    static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args) =>
+        RunFrom(AppContext.BaseDirectory, timeout, environment, withDisplay, args);
+
+    /// <summary>Runs the game installed in <paramref name="appDir"/> (a copy whose built-in content a test has changed).</summary>
+    public static Result RunFrom(string appDir, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = appDir,
         };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "BasketTrio.dll"));
+        psi.ArgumentList.Add(Path.Combine(appDir, "BasketTrio.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (withDisplay) psi.Environment["DISPLAY"] = Display();
         else
