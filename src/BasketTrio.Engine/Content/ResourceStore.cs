@@ -45,8 +45,8 @@ public sealed class ResourceStore
                 var full = Path.GetFullPath(Path.Combine(root, resourcePath + ext));
                 if (!IsInside(full, root)) throw new ContentException($"refused resource path '{resourcePath}': outside the content folders");
                 if (!File.Exists(full)) continue;
-                var real = RealPath.Of(full);
-                if (real is null || !IsInside(real, _realRoots[r]))
+                var real = RealPath.Of(full) ?? throw new ContentException($"{resourcePath}{ext}: refused, its links loop or cannot be read");
+                if (!IsInside(real, _realRoots[r]))
                     throw new ContentException($"{resourcePath}{ext}: refused, a link leads outside the content folder {root}");
                 return full;
             }
