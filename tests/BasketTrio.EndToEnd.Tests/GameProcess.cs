@@ -60,7 +60,7 @@ internal static class GameProcess
             if (_display is not null) return _display;
             var existing = Environment.GetEnvironmentVariable("DISPLAY");
             if (!string.IsNullOrEmpty(existing)) return _display = existing;
-            for (int n = 90; n < 110; n++)
+            for (int n = 90; n < 400; n++) // a shared machine may hold many servers
             {
                 if (File.Exists($"/tmp/.X{n}-lock")) continue;
                 var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1280x24 -nolisten tcp")

@@ -201,7 +201,7 @@ public sealed class WhenSomethingIsWrongTests
 
     static int FreeDisplayNumber()
     {
-        for (int n = 150; ; n++)
+        for (int n = 400; ; n++)
             if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
     }
 
