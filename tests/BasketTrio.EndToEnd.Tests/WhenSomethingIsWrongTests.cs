@@ -107,7 +107,9 @@ public sealed class WhenSomethingIsWrongTests
             s => s.LinkInside("Config/config.json", "Shared/config.json", s.ShippedText("Config/config.json")), Headless()),
 
         ["option: --frames 0"] = new(2, Expect("option error: --frames must be 1 or more"), _ => { }, ["--headless", "--frames", "0"]),
-        ["option: --headless that would never end"] = new(2, Expect("option error: --headless needs --frames N or --autoplay"), _ => { }, ["--headless"]),
+        ["option: --headless that would never end"] = new(2, Expect("option error: --headless needs --frames N or --autoplay --levels N"), _ => { }, ["--headless"]),
+        ["option: --headless --autoplay with no level limit"] = new(2, Expect("option error: --headless needs --frames N or --autoplay --levels N"),
+            _ => { }, ["--headless", "--autoplay"]),
         ["option: --screenshot with --headless"] = new(2, Expect("option error: --screenshot needs a window"), _ => { }, Headless("--screenshot", "shot.png")),
         ["option: --frame-work with --headless"] = new(2, Expect("option error: --frame-work slows the window"), _ => { }, Headless("--frame-work", "5")),
     };

@@ -7,7 +7,7 @@ namespace BasketTrio.App;
 internal static class GameCommandLine
 {
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (fixed 1/60 s frames)" };
-    static readonly Option<int> Frames = new("--frames") { Description = "Quit after N frames (1 or more; a headless run needs it or --autoplay)", HelpName = "N" };
+    static readonly Option<int> Frames = new("--frames") { Description = "Quit after N frames (1 or more; a headless run needs it or --autoplay --levels N)", HelpName = "N" };
     static readonly Option<int> Seed = new("--seed") { Description = "Seed of every random draw", HelpName = "N" };
     static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder for progress, debug.log and analytics", HelpName = "DIR" };
     static readonly Option<string> Content = new("--content") { Description = "Overlay content folder, searched before the built-in content", HelpName = "DIR" };
@@ -37,7 +37,7 @@ internal static class GameCommandLine
         bool autoplay = parse.GetValue(Autoplay);
         if (levels > 0 && !autoplay) throw new OptionException("--levels only applies with --autoplay");
         // A headless run has no window to close: without a frame count or the bot it would never end.
-        if (headless && !framesGiven && !autoplay) throw new OptionException("--headless needs --frames N or --autoplay, or it would run forever");
+        if (headless && !framesGiven && levels == 0) throw new OptionException("--headless needs --frames N or --autoplay --levels N, or it would run forever");
         if (headless && parse.GetResult(Screenshot) is not null) throw new OptionException("--screenshot needs a window: it cannot be used with --headless");
         if (headless && parse.GetResult(FrameWork) is not null) throw new OptionException("--frame-work slows the window: it cannot be used with --headless");
         int frameWork = parse.GetValue(FrameWork);
