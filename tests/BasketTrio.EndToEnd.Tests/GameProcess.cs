@@ -41,21 +41,26 @@ internal static class GameProcess
     /// <summary>Starts the game without a display and leaves it running.</summary>
     public static Running Start(params string[] args) => new(StartInfo(null, withDisplay: false, args));
 
-    static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args)
+    static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args) =>
+        RunFrom(AppContext.BaseDirectory, timeout, environment, withDisplay, args);
+
+    /// <summary>Runs the game installed in <paramref name="appDir"/> (a copy whose built-in content a test has changed).</summary>
+    public static Result RunFrom(string appDir, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args)
     {
-        using var running = new Running(StartInfo(environment, withDisplay, args));
+        using var running = new Running(StartInfo(environment, withDisplay, args, appDir));
         return running.WaitForExit(timeout);
     }
 
-    static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args)
+    static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args, string? appDir = null)
     {
+        appDir ??= AppContext.BaseDirectory;
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = appDir,
         };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "BasketTrio.dll"));
+        psi.ArgumentList.Add(Path.Combine(appDir, "BasketTrio.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (withDisplay) psi.Environment["DISPLAY"] = Display();
         else

@@ -45,6 +45,20 @@ public sealed class ComponentSettings
         return i;
     }
 
+    /// <summary>An integer from <paramref name="min"/> to <paramref name="max"/>, or the default when absent.</summary>
+    public int Int(string key, int fallback, int min, int max)
+    {
+        int i = Int(key, fallback);
+        return i >= min && i <= max ? i : throw Error(key, $"is {i} (allowed: {min} to {max})");
+    }
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, or the default when absent.</summary>
+    public float Float(string key, float fallback, float min, float max)
+    {
+        float f = Float(key, fallback);
+        return f >= min && f <= max ? f : throw Error(key, FormattableString.Invariant($"is {f} (allowed: {min} to {max})"));
+    }
+
     /// <summary>A boolean, or the default when absent.</summary>
     public bool Bool(string key, bool fallback = false)
     {
@@ -102,14 +116,14 @@ public sealed class ComponentSettings
     /// <summary>Reads [x, y, z] or a single number.</summary>
     public static Vector3 ReadVector3(JsonElement v, string where)
     {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var s)) return new Vector3(s);
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var s) && float.IsFinite(s)) return new Vector3(s);
         if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3)
         {
             Span<float> f = stackalloc float[3];
             int i = 0;
             foreach (var e in v.EnumerateArray())
             {
-                if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out f[i])) throw new ContentException($"{where}: expected [x, y, z] numbers");
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out f[i]) || !float.IsFinite(f[i])) throw new ContentException($"{where}: expected [x, y, z] numbers");
                 i++;
             }
             return new Vector3(f[0], f[1], f[2]);

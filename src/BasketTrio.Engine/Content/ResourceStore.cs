@@ -1,15 +1,24 @@
 using System.Text;
+using BasketTrio.Engine.Diagnostics;
 
 namespace BasketTrio.Engine.Content;
 
 /// <summary>Turns resource paths ("Config/config", "Voice/GetItem") into files, overlay folder first.</summary>
 /// <remarks>
 /// A path that is absolute, contains "..", a backslash or a control character, or resolves outside
-/// the roots is refused, so a name read from content can never reach another file.
+/// the roots is refused, so a name read from content can never reach another file. Links are followed
+/// only while they stay inside the root they were found in.
 /// </remarks>
 public sealed class ResourceStore
 {
+    /// <summary>The largest text resource read (templates, scenes, configuration, the UI package).</summary>
+    public const long MaxTextBytes = 8L << 20;
+
+    /// <summary>The largest binary resource read (sound clips, fonts).</summary>
+    public const long MaxBinaryBytes = 64L << 20;
+
     readonly string[] _roots;
+    readonly string[] _realRoots;
 
     /// <summary>Creates a store over the built-in folder and an optional overlay folder.</summary>
     public ResourceStore(string resourcesRoot, string? overlayRoot = null)
@@ -18,6 +27,7 @@ public sealed class ResourceStore
         if (!string.IsNullOrEmpty(overlayRoot)) roots.Add(Path.GetFullPath(overlayRoot));
         roots.Add(Path.GetFullPath(resourcesRoot));
         _roots = roots.ToArray();
+        _realRoots = Array.ConvertAll(_roots, root => RealPath.Of(root) ?? root);
     }
 
     /// <summary>The folders searched, overlay first.</summary>
@@ -27,13 +37,18 @@ public sealed class ResourceStore
     public string? FindFile(string resourcePath, params string[] extensions)
     {
         Validate(resourcePath);
-        foreach (var root in _roots)
+        for (int r = 0; r < _roots.Length; r++)
         {
+            var root = _roots[r];
             foreach (var ext in extensions)
             {
                 var full = Path.GetFullPath(Path.Combine(root, resourcePath + ext));
                 if (!IsInside(full, root)) throw new ContentException($"refused resource path '{resourcePath}': outside the content folders");
-                if (File.Exists(full)) return full;
+                if (!File.Exists(full)) continue;
+                var real = RealPath.Of(full) ?? throw new ContentException($"{resourcePath}{ext}: refused, its links loop or cannot be read");
+                if (!IsInside(real, _realRoots[r]))
+                    throw new ContentException($"{resourcePath}{ext}: refused, a link leads outside the content folder {root}");
+                return full;
             }
         }
         return null;
@@ -43,14 +58,32 @@ public sealed class ResourceStore
     public string? ReadText(string resourcePath, string extension = ".json")
     {
         var file = FindFile(resourcePath, extension);
-        return file is null ? null : File.ReadAllText(file, Encoding.UTF8);
+        return file is null ? null : Read(file, resourcePath + extension, MaxTextBytes, f => File.ReadAllText(f, Encoding.UTF8), "");
     }
 
     /// <summary>The bytes of a resource, or null when missing.</summary>
     public byte[]? ReadBytes(string resourcePath, string extension)
     {
         var file = FindFile(resourcePath, extension);
-        return file is null ? null : File.ReadAllBytes(file);
+        return file is null ? null : Read(file, resourcePath + extension, MaxBinaryBytes, File.ReadAllBytes, []);
+    }
+
+    /// <summary>Reads a file found by <see cref="FindFile"/>; a file that is too large or cannot be read is a <see cref="ContentException"/>.</summary>
+    /// <remarks>A file that reports no length (empty, a pipe, a device) is never opened: opening a pipe would wait for a writer.</remarks>
+    public static T Read<T>(string file, string name, long maxBytes, Func<string, T> read, T empty)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        try
+        {
+            long length = new FileInfo(file).Length;
+            if (length == 0) return empty;
+            if (length > maxBytes) throw new ContentException($"{name}: too large ({length} bytes; at most {maxBytes})");
+            return read(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{name}: cannot read ({ErrorLine.FromMessage(e.Message)})", e);
+        }
     }
 
     /// <summary>Throws a <see cref="ContentException"/> for a path that could leave the content folders.</summary>
@@ -64,7 +97,7 @@ public sealed class ResourceStore
             throw new ContentException($"refused resource path '{resourcePath}': backslashes are not allowed");
         foreach (var ch in resourcePath)
             if (char.IsControl(ch))
-                throw new ContentException($"refused resource path '{Escape(resourcePath)}': control characters are not allowed");
+                throw new ContentException($"refused resource path '{ErrorLine.Escape(resourcePath)}': control characters are not allowed");
         foreach (var part in resourcePath.Split('/'))
             if (part is ".." or "." || part.Length == 0)
                 throw new ContentException($"refused resource path '{resourcePath}': '.', '..' and empty segments are not allowed");
@@ -76,10 +109,4 @@ public sealed class ResourceStore
         return full.StartsWith(r, StringComparison.Ordinal);
     }
 
-    static string Escape(string s)
-    {
-        var sb = new StringBuilder();
-        foreach (var ch in s) sb.Append(char.IsControl(ch) ? $"\\u{(int)ch:x4}" : ch.ToString());
-        return sb.ToString();
-    }
 }

@@ -6,7 +6,8 @@ namespace BasketTrio.Engine.Content;
 /// <summary>Loads scene files ("Scenes/NAME") and switches scenes at the start of a frame.</summary>
 /// <remarks>
 /// A switch destroys every root object that is not persistent (running destroyed hooks) and then
-/// builds the new scene's objects.
+/// builds the new scene's objects. A released load whose file is missing or broken throws its
+/// <see cref="ContentException"/> out of the frame that would have switched.
 /// </remarks>
 public sealed class SceneManager
 {
@@ -51,6 +52,21 @@ public sealed class SceneManager
         Switch(sceneName, Template.Parse(path, text).Document);
     }
 
+    /// <summary>Reads a scene file and builds it once out of sight, so a broken scene is found before it is needed.</summary>
+    /// <exception cref="ContentException">The scene is missing or would not build.</exception>
+    public void Check(string sceneName)
+    {
+        var path = "Scenes/" + sceneName;
+        var text = _world.Resources.ReadText(path) ?? throw new ContentException($"{path}: missing scene");
+        var doc = Template.Parse(path, text).Document;
+        _world.Templates.CheckNodes(Objects(doc, path), path);
+    }
+
+    static JsonElement Objects(JsonDocument doc, string where) =>
+        doc.RootElement.TryGetProperty("objects", out var objects) && objects.ValueKind == JsonValueKind.Array
+            ? objects
+            : throw new ContentException($"{where}: expected \"objects\": [...]");
+
     internal void ApplyPendingSwitch()
     {
         for (int i = 0; i < _pending.Count; i++)
@@ -59,10 +75,11 @@ public sealed class SceneManager
             if (!h.AllowSceneActivation) continue;
             if (!h.IsLoaded && !WaitForReleasedLoads) continue;
             _pending.RemoveAt(i);
+            // A scene that cannot be built would leave the player on a screen with no way on: stop with the reason.
             JsonDocument? doc;
             try { doc = h.Parse.GetAwaiter().GetResult(); }
-            catch (ContentException e) { _world.Log.Error(e.Message); h.IsDone = true; return; }
-            if (doc is null) { _world.Log.Error($"Scenes/{h.SceneName}: missing scene"); h.IsDone = true; return; }
+            finally { h.IsDone = true; }
+            if (doc is null) throw new ContentException($"Scenes/{h.SceneName}: missing scene");
             Switch(h.SceneName, doc);
             h.IsDone = true;
             return; // one switch per frame
@@ -78,9 +95,7 @@ public sealed class SceneManager
         ActiveScene = sceneName;
         SwitchCount++;
         var where = "Scenes/" + sceneName;
-        if (!doc.RootElement.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
-            throw new ContentException($"{where}: expected \"objects\": [...]");
-        _world.Templates.InstantiateNodes(objects, where);
+        _world.Templates.InstantiateNodes(Objects(doc, where), where);
         SceneLoaded?.Invoke(sceneName);
     }
 }

@@ -9,6 +9,8 @@ public sealed class TemplateLibrary
 {
     readonly GameWorld _world;
     readonly Dictionary<string, Template?> _cache = new(StringComparer.Ordinal);
+    // The templates being expanded, outermost first: a template met again while it is still open is a cycle.
+    readonly List<string> _open = new();
 
     internal TemplateLibrary(GameWorld world) => _world = world;
 
@@ -30,19 +32,52 @@ public sealed class TemplateLibrary
     public SceneObject Instantiate(Template template, Transform? parent = null)
     {
         var pending = new List<(Component Component, JsonElement Json, string Where, SceneObject Root)>();
-        var obj = BuildNode(template.Root, parent, template.Path, pending, null);
+        _open.Clear();
+        _open.Add(template.Path);
+        SceneObject obj;
+        try { obj = BuildNode(template.Root, parent, template.Path, pending, null); }
+        finally { _open.Clear(); }
         Finish(pending);
         return obj;
     }
 
-    /// <summary>Builds a list of nodes (a scene file's "objects") at the scene root.</summary>
-    internal List<SceneObject> InstantiateNodes(JsonElement nodes, string where)
+    /// <summary>Builds a template once out of sight and throws it away: every error that an instance would meet is met now.</summary>
+    /// <remarks>
+    /// The tree is built under an inactive holder, so components are configured but never created;
+    /// <paramref name="inspect"/> sees its root before it is destroyed.
+    /// </remarks>
+    public void Check(Template template, Action<SceneObject>? inspect = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var holder = Holder();
+        try { inspect?.Invoke(Instantiate(template, holder.Transform)); }
+        finally { _world.DestroyImmediate(holder); }
+    }
+
+    /// <summary>As <see cref="Check(Template, Action{SceneObject})"/>, for a scene file's "objects".</summary>
+    internal void CheckNodes(JsonElement nodes, string where)
+    {
+        var holder = Holder();
+        try { InstantiateNodes(nodes, where, holder.Transform); }
+        finally { _world.DestroyImmediate(holder); }
+    }
+
+    SceneObject Holder()
+    {
+        var holder = new SceneObject(_world, "(content check)");
+        holder.SetActiveSilently(false);
+        return holder;
+    }
+
+    /// <summary>Builds a list of nodes (a scene file's "objects") at the scene root, or under a parent.</summary>
+    internal List<SceneObject> InstantiateNodes(JsonElement nodes, string where, Transform? parent = null)
     {
         var pending = new List<(Component, JsonElement, string, SceneObject)>();
         var result = new List<SceneObject>();
         int i = 0;
+        _open.Clear();
         foreach (var node in nodes.EnumerateArray())
-            result.Add(BuildNode(node, null, $"{where}: objects[{i++}]", pending, null));
+            result.Add(BuildNode(node, parent, $"{where}: objects[{i++}]", pending, null));
         Finish(pending);
         return result;
     }
@@ -83,7 +118,11 @@ public sealed class TemplateLibrary
         {
             var path = tpl.ValueKind == JsonValueKind.String ? tpl.GetString()! : throw new ContentException($"{where}.template: expected a text");
             var inner = Load(path) ?? throw new ContentException($"{where}.template: missing template '{path}'");
+            if (_open.Contains(path, StringComparer.Ordinal))
+                throw new ContentException($"{where}.template: templates include each other in a cycle: {string.Join(" -> ", _open)} -> {path}");
+            _open.Add(path);
             obj = BuildNode(inner.Root, parent, inner.Path, pending, root);
+            _open.RemoveAt(_open.Count - 1);
         }
         else
         {

@@ -10,6 +10,16 @@ internal static unsafe class RaylibLogBridge
 {
     static DebugLog? s_log;
 
+    // Warnings raylib repeats for every glyph of every font size it loads: a glyph taller than the pixel size
+    // (accented capitals are, in most fonts) is drawn correctly, so the first one says all there is to say.
+    static readonly string[] s_oncePerRun =
+    [
+        "FONT: Character [0x%08x] size is bigger than expected font size",
+        "FONT: Failed to package character (%i)",
+    ];
+
+    static readonly HashSet<string> s_seen = new(StringComparer.Ordinal);
+
     public static void Attach(DebugLog log)
     {
         s_log = log;
@@ -42,7 +52,10 @@ internal static unsafe class RaylibLogBridge
         if (level < (int)TraceLogLevel.Warning || s_log is not { } log) return;
         try
         {
-            var message = Format(text, args);
+            var format = new string(text);
+            bool once = Array.IndexOf(s_oncePerRun, format) >= 0;
+            if (once && !s_seen.Add(format)) return;
+            var message = Format(text, args) + (once ? " (further lines like this one are not logged)" : "");
             if (level >= (int)TraceLogLevel.Error) log.Error("raylib: " + message);
             else log.Warning("raylib: " + message);
         }

@@ -27,11 +27,10 @@ public sealed class WindowHost : IGameHost
         RaylibLogBridge.Attach(log);
 
         // raylib does not survive a failed start of its window system, so ask first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.FindProblem() is { } noDisplay)
         {
             if (options.Log is null) log.Dispose();
-            throw new HostException("could not open a window: there is no display (--headless runs without one)");
+            throw new HostException("could not open a window: " + noDisplay);
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow((int)Letterbox.ReferenceWidth, (int)Letterbox.ReferenceHeight, options.WindowTitle);

@@ -46,19 +46,25 @@ internal sealed class ParticleSettings
             float life = Math.Max(Lifetime.X, Lifetime.Y);
             // Bursts of every cycle a particle can outlive, plus the steady rate.
             int cycles = Loop && Duration > 0 ? (int)MathF.Ceiling(life / Duration) + 1 : 1;
-            return Math.Max(1, Burst * cycles + (int)MathF.Ceiling(Rate * life) + 2);
+            double count = (double)Burst * cycles + Math.Ceiling((double)Rate * life) + 2;
+            return (int)Math.Clamp(count, 1, int.MaxValue);
         }
     }
+
+    // Content numbers stay in ranges that one effect can use: no effect needs more.
+    const int MaxCount = 10_000;
+    const float MaxSeconds = 3600f;
+    const float MinDuration = 0.01f;
 
     public static ParticleSettings Read(ComponentSettings s)
     {
         var p = new ParticleSettings
         {
-            Duration = s.Float("duration", 1f),
+            Duration = s.Float("duration", 1f, MinDuration, MaxSeconds),
             Loop = s.Bool("loop"),
             PlayOnAwake = s.Bool("playOnAwake"),
-            Burst = s.Int("burst"),
-            Rate = s.Float("rate"),
+            Burst = s.Int("burst", 0, 0, MaxCount),
+            Rate = s.Float("rate", 0f, 0f, MaxCount),
             Lifetime = Range(s, "lifetime", new(1f, 1f)),
             Speed = Range(s, "speed", new(1f, 1f)),
             Gravity = s.Float("gravity"),
@@ -67,13 +73,16 @@ internal sealed class ParticleSettings
             SizeOverLife = Range(s, "sizeOverLife", new(1f, 1f)),
             Quads = s.Bool("quads"),
             Spin = Range(s, "spin", Vector2.Zero),
-            MaxParticles = s.Int("maxParticles"),
+            MaxParticles = s.Int("maxParticles", 0, 0, MaxCount),
         };
         if (p.Duration <= 0) throw s.Error("duration", "must be above 0");
         if (p.Burst < 0) throw s.Error("burst", "must not be negative");
         if (p.Rate < 0) throw s.Error("rate", "must not be negative");
         if (p.Lifetime.X <= 0 || p.Lifetime.Y <= 0) throw s.Error("lifetime", "must be above 0");
         if (p.Drag < 0) throw s.Error("drag", "must not be negative");
+        if (p.Lifetime.X > MaxSeconds || p.Lifetime.Y > MaxSeconds) throw s.Error("lifetime", $"must be at most {MaxSeconds} seconds");
+        if (p.MaxParticles == 0 && p.Capacity >= MaxCount)
+            throw s.Error("burst", $"with this rate, lifetime and duration more than {MaxCount} particles would be alive at once (set maxParticles)");
         if (p.MaxParticles < 0) throw s.Error("maxParticles", "must not be negative");
 
         p.FadeSpan = s.Element("fadeOut") switch

@@ -23,9 +23,10 @@ internal static class SystemFonts
         "C:\\Windows\\Fonts\\arial.ttf",
     ];
 
-    /// <summary>Whether raylib can load the file (TrueType or OpenType outlines, not collections).</summary>
+    /// <summary>Whether raylib can load the file safely: a sound TrueType font (not a collection, not CFF outlines).</summary>
     public static bool IsUsable(string path) =>
-        File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
+        (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+        && Content.TrueTypeCheck.FindProblemInFile(path) is null;
 
     /// <summary>A usable font file for a family hint, or null.</summary>
     public static string? Find(string familyHint)

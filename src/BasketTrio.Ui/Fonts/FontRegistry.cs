@@ -1,3 +1,4 @@
+using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Ui.Objects;
 
@@ -15,6 +16,7 @@ public static class FontRegistry
     public static IReadOnlyCollection<string> Names => _registered;
 
     /// <summary>Registers a font name from a resource ("Fonts/fzcy" → .ttf), else from a system family; returns whether a TTF was found.</summary>
+    /// <exception cref="ContentException">The content folders hold the font but it is damaged.</exception>
     /// <remarks>The name is known either way, and the first registered name becomes the default of text fields that name none.</remarks>
     public static bool RegisterFont(string name, string? resourcePath, string systemFamily = "DejaVu Sans:bold")
     {
@@ -23,6 +25,9 @@ public static class FontRegistry
         if (UIConfig.defaultFont.Length == 0) UIConfig.defaultFont = name;
         var backend = Backend;
         var file = resourcePath is null ? null : world.Resources.FindFile(resourcePath, ".ttf");
+        // The native loader trusts the file completely: a damaged font would take the process down with it.
+        if (file is not null && TrueTypeCheck.FindProblemInFile(file) is { } problem)
+            throw new ContentException($"{resourcePath}.ttf: not a usable font ({problem})");
         if (file is not null && backend.Register(name, file)) return true;
         var system = backend.FindSystemFont(systemFamily);
         if (system is not null && backend.Register(name, system)) return true;

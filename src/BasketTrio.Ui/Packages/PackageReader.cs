@@ -23,6 +23,9 @@ internal static class PackageReader
 
     static readonly string[] ContainerOnlyKeys = ["children", "controllers", "transitions", "title", "opaque"];
 
+    // A glyph atlas is made for every size drawn: a bigger one would only cost memory.
+    const float MaxFontSize = 256f;
+
     public static UIPackage Read(string resourcePath, string text)
     {
         var file = resourcePath + ".json";
@@ -250,7 +253,7 @@ internal static class PackageReader
             letters = lc.EnumerateArray().Select((c, k) => ComponentSettings.ReadColour(c, $"{at}.letterColours[{k}]")).ToArray();
         }
         float size = OptFloat(n, "fontSize", at) ?? 24f;
-        if (size <= 0f) throw new ContentException($"{at}.fontSize: expected a size above 0");
+        if (size <= 0f || size > MaxFontSize) throw new ContentException($"{at}.fontSize: expected a size above 0 and at most {MaxFontSize}");
         return new TextStyle
         {
             Text = OptString(n, "text", at) ?? "",

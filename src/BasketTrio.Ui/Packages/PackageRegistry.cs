@@ -14,18 +14,15 @@ public sealed class PackageRegistry
     public IReadOnlyCollection<UIPackage> All => _byName.Values;
 
     /// <summary>Loads a package file ("ui/Game" → ui/Game.json); a package already loaded is returned again.</summary>
-    /// <exception cref="ContentException">The file is malformed; the message names the file and the place.</exception>
-    public UIPackage? Add(string resourcePath)
+    /// <exception cref="ContentException">The file is missing, empty or malformed; the message names the file and the place.</exception>
+    public UIPackage Add(string resourcePath)
     {
         foreach (var p in _byName.Values)
             if (p.ResourcePath == resourcePath) return p;
         var text = _resources.ReadText(resourcePath);
-        if (text is null)
-        {
-            UISystem.Current.World.Log.Error($"{resourcePath}.json: missing UI package");
-            return null;
-        }
+        if (text is null) throw new ContentException($"{resourcePath}.json: missing UI package");
         var package = PackageReader.Read(resourcePath, text);
+        if (package.Items.Count == 0) throw new ContentException($"{resourcePath}.json: items: the package has no items");
         if (_byName.ContainsKey(package.Name))
             throw new ContentException($"{resourcePath}.json: name: a package named '{package.Name}' is already loaded");
         _byName.Add(package.Name, package);

@@ -44,8 +44,8 @@ public sealed class UIPackage
     /// <summary>Builds an item of this package by name (as its registered class), or null when there is no such item.</summary>
     public GObject? CreateObject(string itemName) => GetItem(itemName) is { } item ? UIObjectFactory.Create(item) : null;
 
-    /// <summary>Adds the package at a resource path ("ui/Game"); null (and a log line) when the file is missing.</summary>
-    public static UIPackage? AddPackage(string resourcePath) => UISystem.Current.Packages.Add(resourcePath);
+    /// <summary>Adds the package at a resource path ("ui/Game"); a missing, empty or malformed file is a content error.</summary>
+    public static UIPackage AddPackage(string resourcePath) => UISystem.Current.Packages.Add(resourcePath);
 
     /// <summary>A loaded package by name, or null.</summary>
     public static UIPackage? GetByName(string packageName) => UISystem.Current.Packages.Get(packageName);

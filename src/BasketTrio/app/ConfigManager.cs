@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Diagnostics;
 
 namespace BasketTrio.App;
 
@@ -56,17 +57,8 @@ public static partial class ConfigManager
         }
     }
 
-    /// <summary>The text with line breaks and other control characters written as \uXXXX, so content can never split a message.</summary>
-    internal static string OneLine(string text)
-    {
-        if (!text.Any(IsBreaking)) return text;
-        var sb = new System.Text.StringBuilder(text.Length + 16);
-        foreach (var ch in text)
-            if (IsBreaking(ch)) sb.Append($"\\u{(int)ch:X4}"); else sb.Append(ch);
-        return sb.ToString();
-    }
-
-    static bool IsBreaking(char ch) => char.IsControl(ch) || ch is '\u2028' or '\u2029';
+    /// <summary>The text with line breaks and other control characters escaped, so content can never split a message.</summary>
+    internal static string OneLine(string text) => ErrorLine.Escape(text);
 
     static string Content(string message)
     {

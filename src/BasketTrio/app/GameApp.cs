@@ -32,6 +32,7 @@ public static class GameApp
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
+        stderr = new ErrorLineWriter(stderr); // content and file names in a message never reach the terminal raw
         var command = GameCommandLine.CreateCommand();
         var parse = command.Parse(args);
         if (parse.Action is HelpAction)
@@ -79,6 +80,7 @@ public static class GameApp
         }
         catch (HostException e)
         {
+            log.Error("window error: " + e.Message);
             stderr.WriteLine("window error: " + e.Message);
             return ExitCrash;
         }
@@ -154,6 +156,7 @@ public static class GameApp
         GameContext.Quit = host.RequestQuit;
         RegisterComponents(host.World);
         host.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+        StartupContentCheck.Run(host.World);
     }
 
     /// <summary>The host options for the game's options.</summary>
@@ -240,5 +243,5 @@ public static class GameApp
     static string CrashLine(Exception e, string details) =>
         $"error: the game stopped unexpectedly ({e.GetType().Name}: {OneLine(e.Message)}); details in {details}";
 
-    static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+    static string OneLine(string text) => ErrorLine.FromMessage(text);
 }

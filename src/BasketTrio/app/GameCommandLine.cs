@@ -7,15 +7,15 @@ namespace BasketTrio.App;
 internal static class GameCommandLine
 {
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (fixed 1/60 s frames)" };
-    static readonly Option<int> Frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
+    static readonly Option<int> Frames = new("--frames") { Description = "Quit after N frames (1 or more; a headless run needs it or --autoplay --levels N)", HelpName = "N" };
     static readonly Option<int> Seed = new("--seed") { Description = "Seed of every random draw", HelpName = "N" };
     static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder for progress, debug.log and analytics", HelpName = "DIR" };
     static readonly Option<string> Content = new("--content") { Description = "Overlay content folder, searched before the built-in content", HelpName = "DIR" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays through the real pointer and UI" };
     static readonly Option<int> Levels = new("--levels") { Description = "With --autoplay: stop after N won levels", HelpName = "N" };
-    static readonly Option<string> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only)", HelpName = "FILE" };
+    static readonly Option<string> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only, not with --headless)", HelpName = "FILE" };
     static readonly Option<bool> FpsOverlay = new("--fps-overlay") { Description = "Show the frame rate (F3 toggles it)" };
-    static readonly Option<int> FrameWork = new("--frame-work") { Description = "Add MS milliseconds of busy work to every frame (window only): plays like a weak machine", HelpName = "MS" };
+    static readonly Option<int> FrameWork = new("--frame-work") { Description = "Add MS milliseconds of busy work to every frame (window only, not with --headless): plays like a weak machine", HelpName = "MS" };
     static readonly Option<bool> Mute = new("--mute") { Description = "Silence all sound" };
 
     /// <summary>The root command with every option.</summary>
@@ -32,11 +32,17 @@ internal static class GameCommandLine
     public static GameOptions Read(ParseResult parse)
     {
         int frames = parse.GetValue(Frames);
-        if (frames < 0) throw new OptionException($"--frames must be 0 or more (got {frames})");
+        bool headless = parse.GetValue(Headless);
+        bool framesGiven = parse.GetResult(Frames) is not null;
+        if (framesGiven && frames < 1) throw new OptionException($"--frames must be 1 or more (got {frames}); leave it out to play until the window is closed");
         int levels = parse.GetValue(Levels);
         if (levels < 0) throw new OptionException($"--levels must be 0 or more (got {levels})");
         bool autoplay = parse.GetValue(Autoplay);
         if (levels > 0 && !autoplay) throw new OptionException("--levels only applies with --autoplay");
+        // A headless run has no window to close: without a frame count or the bot it would never end.
+        if (headless && !framesGiven && levels == 0) throw new OptionException("--headless needs --frames N or --autoplay --levels N, or it would run forever");
+        if (headless && parse.GetResult(Screenshot) is not null) throw new OptionException("--screenshot needs a window: it cannot be used with --headless");
+        if (headless && parse.GetResult(FrameWork) is not null) throw new OptionException("--frame-work slows the window: it cannot be used with --headless");
         int frameWork = parse.GetValue(FrameWork);
         if (frameWork < 0 || frameWork > 1000) throw new OptionException($"--frame-work must be from 0 to 1000 milliseconds (got {frameWork})");
         var content = parse.GetValue(Content);
@@ -47,7 +53,7 @@ internal static class GameCommandLine
         if (screenshot is not null && string.IsNullOrWhiteSpace(screenshot)) throw new OptionException("--screenshot: empty file name");
         return new GameOptions
         {
-            Headless = parse.GetValue(Headless),
+            Headless = headless,
             Frames = frames,
             Seed = parse.GetValue(Seed),
             DataDir = dataDir ?? DefaultDataDir(),

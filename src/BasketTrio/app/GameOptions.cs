@@ -6,7 +6,7 @@ public sealed record GameOptions
     /// <summary>Run without a window.</summary>
     public bool Headless { get; init; }
 
-    /// <summary>Quit after this many frames (0: run until closed).</summary>
+    /// <summary>Quit after this many frames (0: the option was left out, run until closed or until autoplay is done).</summary>
     public int Frames { get; init; }
 
     /// <summary>Seed of every random draw.</summary>

@@ -58,7 +58,9 @@ public sealed partial class BasketManager : Component
     /// <inheritdoc />
     protected override void Configure(ComponentSettings settings)
     {
-        basketNum = settings.Int("basketNum", basketNum);
+        // The row layout places three baskets, and routing only looks at baskets the row has.
+        if (Transform.ChildCount < 3) throw settings.Error("children", $"the row has {Transform.ChildCount} baskets (at least 3)");
+        basketNum = settings.Int("basketNum", basketNum, 1, Transform.ChildCount);
         itemInScale = settings.Float("itemInScale", itemInScale);
         errorEffect = settings.Object("errorEffect");
     }

@@ -39,3 +39,70 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Null(_s.World.Resources.ReadText("Config/none"));
     }
 }
+
+public sealed class ResourceStoreLinkTests : IDisposable
+{
+    readonly Scratch _s = new();
+
+    public void Dispose() => _s.Dispose();
+
+    string Overlay => Path.Combine(_s.Root, "Overlay");
+
+    [Theory]
+    [InlineData("Config/config.json", "../../Outside/config.json", true)] // a file leading out
+    [InlineData("Config", "../Outside", true)] // a folder leading out
+    [InlineData("Config", "Shared", false)] // a folder leading elsewhere inside
+    [InlineData("Config/config.json", "../Shared/config.json", false)] // a file leading elsewhere inside
+    [InlineData("Config/config.json", "../Shared/hop.json", true)] // inside, then out through a second link
+    public void ALink_IsFollowedOnlyWhileItStaysInsideItsRoot(string link, string target, bool refused)
+    {
+        _s.Write("Resources/Config/config.json", "built-in");
+        _s.Write("Outside/config.json", "outside");
+        _s.Write("Overlay/Shared/config.json", "shared");
+        File.CreateSymbolicLink(Path.Combine(Overlay, "Shared", "hop.json"), "../../Outside/config.json");
+        var path = Path.Combine(Overlay, link);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (link.EndsWith(".json", StringComparison.Ordinal)) File.CreateSymbolicLink(path, target);
+        else
+        {
+            Directory.CreateSymbolicLink(path, target);
+            _s.Write("Overlay/Shared/config.json", "shared");
+        }
+
+        if (refused)
+        {
+            var e = Assert.Throws<ContentException>(() => _s.World.Resources.ReadText("Config/config"));
+            Assert.StartsWith("Config/config.json: refused, a link leads outside the content folder", e.Message);
+        }
+        else Assert.Equal("shared", _s.World.Resources.ReadText("Config/config"));
+    }
+
+    [Fact]
+    public void ALinkLoop_AndADanglingLink_AreContentErrors()
+    {
+        _s.Write("Resources/Config/keep.json", "{}");
+        Directory.CreateDirectory(Path.Combine(Overlay, "Config"));
+        File.CreateSymbolicLink(Path.Combine(Overlay, "Config", "a.json"), "b.json");
+        File.CreateSymbolicLink(Path.Combine(Overlay, "Config", "b.json"), "a.json");
+        File.CreateSymbolicLink(Path.Combine(Overlay, "Config", "gone.json"), "nowhere.json");
+
+        Assert.Throws<ContentException>(() => _s.World.Resources.ReadText("Config/a"));
+        var e = Assert.Throws<ContentException>(() => _s.World.Resources.ReadText("Config/gone"));
+        Assert.StartsWith("Config/gone.json: cannot read", e.Message);
+    }
+
+    [Fact]
+    public void AFileTooLarge_OrOneThatCannotBeRead_IsAContentError_AndAnEmptyOneIsEmpty()
+    {
+        _s.Write("Overlay/Big.json", new string(' ', (int)ResourceStore.MaxTextBytes + 1));
+        _s.Write("Overlay/Empty.json", "");
+        var big = Assert.Throws<ContentException>(() => _s.World.Resources.ReadText("Big"));
+        Assert.Equal($"Big.json: too large ({ResourceStore.MaxTextBytes + 1} bytes; at most {ResourceStore.MaxTextBytes})", big.Message);
+        Assert.Equal("", _s.World.Resources.ReadText("Empty"));
+
+        var file = Path.Combine(Overlay, "Big.json");
+        var e = Assert.Throws<ContentException>(() =>
+            ResourceStore.Read<string>(file, "Big.json", long.MaxValue, _ => throw new IOException("Input/output error\nat sector 9"), ""));
+        Assert.Equal("Big.json: cannot read (Input/output error at sector 9)", e.Message);
+    }
+}

@@ -1,3 +1,4 @@
+using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Tests.Core;
@@ -47,14 +48,15 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void AMissingSceneFile_IsLogged_AndTheSceneStays()
+    public void AMissingSceneFile_StopsTheFrameThatWouldSwitch_WithAContentError()
     {
         _s.World.Scenes.LoadImmediate("One");
         var handle = _s.World.Scenes.LoadAsync("Nowhere");
         handle.AllowSceneActivation = true;
-        _s.Frames(1);
+        var e = Assert.Throws<ContentException>(() => _s.Frames(1));
+        Assert.Equal("Scenes/Nowhere: missing scene", e.Message);
+        Assert.True(handle.IsDone);
         Assert.Equal("One", _s.World.Scenes.ActiveScene);
-        Assert.Contains("error: Scenes/Nowhere: missing scene", _s.Log);
     }
 
     [Fact]

@@ -46,11 +46,14 @@ public sealed class PackageLoadTests : IDisposable
         Assert.StartsWith("ui/Bad.json: line 3:", e.Message);
     }
 
-    [Fact]
-    public void MissingPackage_IsLoggedAndBuildsNothing()
+    [Theory]
+    [InlineData(null, "ui/Nowhere.json: missing UI package")]
+    [InlineData("""{ "name": "Nowhere", "items": [] }""", "ui/Nowhere.json: items: the package has no items")]
+    public void AMissingOrEmptyPackage_IsAContentError_AndBuildsNothing(string? text, string expected)
     {
-        Assert.Null(UIPackage.AddPackage("ui/Nowhere"));
-        Assert.Contains("error: ui/Nowhere.json: missing UI package", _w.Log);
+        if (text is not null) _w.Write("ui/Nowhere.json", text);
+        var e = Assert.Throws<ContentException>(() => UIPackage.AddPackage("ui/Nowhere"));
+        Assert.Equal(expected, e.Message);
         Assert.Null(UIPackage.CreateObject("Nowhere", "A"));
     }
 

@@ -60,22 +60,16 @@ public sealed class PoolTests
     }
 
     [Fact]
-    public void MissingTemplate_IsOneLogLineNamingThePath_AndTheLevelStartsWithoutIt()
+    public void MissingTemplate_IsOneLogLineNamingThePath_AndTheGetReturnsNothing()
     {
-        // A kind whose template is not in the content: a copy of Apple's record under another name and id.
-        using var game = GameFixture.Start(c =>
-        {
-            var kinds = c.Config["ItemTranConfig"]!.AsArray();
-            var quince = kinds[0]!.DeepClone().AsObject();
-            quince["Id"] = 99;
-            quince["Name"] = "Quince";
-            kinds.Add(quince);
-            c.SetLevel(0, new[] { 1, 99, 3 });
-        });
+        // Start-up refuses content whose kinds lack a template, so only a name outside the configuration reaches the pool.
+        using var game = GameFixture.Start();
         game.StartGame();
-        Assert.Equal(3, game.Log.Count(l => l.Contains("Prefabs/VegetableFruit/Quince", StringComparison.Ordinal)));
-        Assert.Equal(6, game.LooseItems().Count);
+        int loose = game.LooseItems().Count;
+        Assert.Null(game.Assets.getItemByName("Quince", 1, true));
+        Assert.Single(game.Log, l => l.Contains("Prefabs/VegetableFruit/Quince", StringComparison.Ordinal));
         Assert.Null(game.Assets.getSignleEffect("NoSuchEffect"));
+        Assert.Equal(loose, game.LooseItems().Count);
     }
 
     [Fact]

@@ -1,0 +1,81 @@
+using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Physics;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Playfield;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.App;
+
+/// <summary>Checks at start-up everything a level or a scene will need, so a broken file stops the game before play, not in the middle of it.</summary>
+/// <remarks>
+/// The play scene is built by then; this reads and builds out of sight the result scene, the template of every item
+/// kind, every effect and the basket prop, checks every sound clip and builds every screen of the UI package once.
+/// A missing clip is allowed (the sound is silent) and costs one log line here; anything else broken is a
+/// <see cref="ContentException"/>.
+/// </remarks>
+public static class StartupContentCheck
+{
+    /// <summary>Runs every check on the world of a started game (configuration loaded, play scene built).</summary>
+    public static void Run(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        foreach (var scene in Enum.GetNames<SceneName>())
+            if (scene != world.Scenes.ActiveScene) world.Scenes.Check(scene);
+
+        foreach (var kind in ConfigManager.myConfig?.ItemTranConfig ?? [])
+            CheckTemplate(world, ItemAssetManager.ItemPrefix + kind.Name, $"item kind '{kind.Name}'", root =>
+            {
+                if (root.GetComponent<MeshCollider>() is null) return "has no MeshCollider on its root";
+                return null;
+            });
+        foreach (var effect in Enum.GetNames<SignleEffect>())
+            CheckTemplate(world, ItemAssetManager.EffectPrefix + effect, $"effect '{effect}'",
+                root => root.GetComponent<ParticleSystem>() is null ? "has no ParticleSystem on its root" : null);
+        foreach (var effect in Enum.GetNames<ContinuousEffects>())
+            CheckTemplate(world, ItemAssetManager.EffectPrefix + effect, $"effect '{effect}'", _ => null);
+        foreach (var prop in Enum.GetNames<ObjectName>())
+            CheckTemplate(world, ItemAssetManager.PropPrefix + prop, $"prop '{prop}'", _ => null);
+
+        foreach (var sound in Enum.GetNames<SoundName>()) CheckClip(world, "Voice/" + sound);
+        CheckScreens();
+    }
+
+    static void CheckTemplate(GameWorld world, string path, string neededBy, Func<SceneObject, string?> carries)
+    {
+        var template = world.Templates.Load(path) ?? throw new ContentException($"{path}.json: missing template (needed by the {neededBy})");
+        world.Templates.Check(template, root =>
+        {
+            if (carries(root) is { } missing) throw new ContentException($"{path}.json: {missing} (needed by the {neededBy})");
+        });
+    }
+
+    static void CheckClip(GameWorld world, string path)
+    {
+        if (world.Resources.ReadBytes(path, ".wav") is null)
+        {
+            world.Log.Warning($"sound: no clip {path}.wav; that sound stays silent");
+            return;
+        }
+        world.Audio.LoadClip(path);
+    }
+
+    static void CheckScreens()
+    {
+        Check("MainPage", UI_MainPage.CreateInstance);
+        Check("InGamePage", UI_InGamePage.CreateInstance);
+        Check("PauseWinFrame", UI_PauseWinFrame.CreateInstance);
+        Check("getNewWin", UI_getNewWin.CreateInstance);
+        Check("ResultPage", UI_ResultPage.CreateInstance);
+    }
+
+    static void Check(string item, Func<GComponent?> create)
+    {
+        GComponent? built;
+        try { built = create(); }
+        catch (InvalidOperationException e) { throw new ContentException("ui/Game.json: " + e.Message, e); }
+        if (built is null) throw new ContentException($"ui/Game.json: no item '{item}' (a screen of the game)");
+        built.Dispose();
+    }
+}
