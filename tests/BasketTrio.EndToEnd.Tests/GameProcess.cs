@@ -49,7 +49,7 @@ internal static class GameProcess
     }
 
     /// <summary>The display to use: the session's, or an Xvfb started once for these tests.</summary>
-    static string Display()
+    internal static string Display()
     {
         lock (Gate)
         {
