@@ -28,6 +28,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <inheritdoc />
+    public Vector2 ViewSize => Letterbox.For(WindowSize).Size;
+
+    /// <inheritdoc />
     /// <remarks>
     /// A resolution that is set is kept as a fraction of the letterboxed view, so it reads back exactly
     /// as set and follows the window when it is resized.
