@@ -13,7 +13,18 @@ internal static class Strips
     {
         ["strip-play"] = (6, true, 0, Play),
         ["strip-finish"] = (1, true, 0, Finish),
+        ["strip-result"] = (1, false, 0, Result),
     };
+
+    /// <summary>The result scene entered straight from the menu with six kinds collected, from its first frame on.</summary>
+    static IEnumerable<int> Result(Stage s)
+    {
+        foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
+        BasketTrio.Playfield.ItemAssetManager.hasGetItemList = ["Apple", "Tomato", "Lemon", "Apple", "Cherry", "Strawberry"];
+        BasketTrio.App.SceneLoadManager.LoadSceneAsync("Fruit", true);
+        foreach (var w in s.Until(() => ViewManager.Instance.uiPanel is UI_ResultPage, 30, "the result page")) yield return w;
+        foreach (var w in s.Frames("result", 2.0, 2, real: true)) yield return w;
+    }
 
     static UI_MainPage? Menu => ViewManager.Instance.uiPanel as UI_MainPage;
 
