@@ -52,6 +52,20 @@ internal sealed class LiveWindow : IDisposable
         return PngImage.Read(path);
     }
 
+    /// <summary>What the window shows now, or null once the game has ended (its window goes with it).</summary>
+    public PngImage? CaptureWhileRunning()
+    {
+        if (_game.HasExited) return null;
+        try
+        {
+            return Capture();
+        }
+        catch (InvalidOperationException) when (_game.HasExited)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Captures until one satisfies the condition; null when the limit passes first or the game has ended.</summary>
     public PngImage? WaitFor(Func<PngImage, bool> condition, TimeSpan limit)
     {

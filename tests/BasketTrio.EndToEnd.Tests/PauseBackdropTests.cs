@@ -1,4 +1,5 @@
 using System.Numerics;
+using static BasketTrio.EndToEnd.Tests.ScreenPixels;
 
 namespace BasketTrio.EndToEnd.Tests;
 
@@ -59,41 +60,4 @@ public sealed class PauseBackdropTests
     }
 
     static bool PauseButtonsShown(PngImage image) => IsGreen(image, ContinueFill) && IsOrange(image, HomeFill);
-
-    static bool IsGreen(PngImage image, Vector2 design)
-    {
-        var (r, g, b) = Colour(image, design);
-        return g > r + 40 && g > b + 40;
-    }
-
-    static bool IsOrange(PngImage image, Vector2 design)
-    {
-        var (r, g, b) = Colour(image, design);
-        return r > 200 && g is > 90 and < 200 && b < 110;
-    }
-
-    static (int R, int G, int B) Colour(PngImage image, Vector2 design)
-    {
-        var p = LiveWindow.ToWindow(design, image);
-        int o = ((int)p.Y * image.Width + (int)p.X) * 4;
-        return (image.Rgba[o], image.Rgba[o + 1], image.Rgba[o + 2]);
-    }
-
-    static double MeanLuminance(PngImage image, Vector2 designFrom, Vector2 designTo)
-    {
-        var a = LiveWindow.ToWindow(designFrom, image);
-        var b = LiveWindow.ToWindow(designTo, image);
-        double sum = 0;
-        int count = 0;
-        for (int y = (int)a.Y; y < Math.Min((int)b.Y, image.Height); y++)
-        {
-            for (int x = (int)a.X; x < Math.Min((int)b.X, image.Width); x++)
-            {
-                int o = (y * image.Width + x) * 4;
-                sum += 0.2126 * image.Rgba[o] + 0.7152 * image.Rgba[o + 1] + 0.0722 * image.Rgba[o + 2];
-                count++;
-            }
-        }
-        return sum / Math.Max(count, 1);
-    }
 }

@@ -75,16 +75,17 @@ internal sealed partial class SceneDrawer
     /// <summary>
     /// A particle draws as a round puff but is a flat quad: depth-tested where it stands, it is sliced by any
     /// surface through its middle (a glow across the fruit it surrounds, smoke cut off by the cloth it rises from).
-    /// The quad is moved towards the eye by its radius, so it is tested as the near side of the puff, and shrunk
+    /// The quad is brought nearer the eye by its radius, so it is tested as the near side of the puff, and shrunk
     /// by the same perspective so that it covers the same pixels.
     /// </summary>
-    static (Vector3 Centre, float ScreenScale) NearSide(in ViewSetup view, Vector3 position, float radius)
+    internal static (Vector3 Centre, float ScreenScale) NearSide(in ViewSetup view, Vector3 position, float radius)
     {
         if (view.ViewPos.W == 0f) return (position - view.Forward * radius, 1f);
         float distance = Vector3.Dot(position - view.Eye, view.Forward);
         if (distance <= 0f) return (position, 1f);
-        float shift = MathF.Min(radius, distance * 0.5f);
-        return (position - view.Forward * shift, (distance - shift) / distance);
+        // Along the ray from the eye, scaled towards it: every corner keeps its pixel.
+        float scale = (distance - MathF.Min(radius, distance * 0.5f)) / distance;
+        return (view.Eye + (position - view.Eye) * scale, scale);
     }
 
     static (Vector3 Min, Vector3 Max) WorldBounds(MeshRenderer r)
