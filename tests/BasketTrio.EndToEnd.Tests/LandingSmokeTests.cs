@@ -15,12 +15,15 @@ public sealed class LandingSmokeTests
     public void ThePuffsOfLandingsAndLeavingBaskets_StayWhite_AndLeaveNoGreySmudges()
     {
         using var data = GameData.AtLevel(6);
-        using var game = LiveWindow.Start(data.Args("--autoplay", "--frames", "900", "--seed", "3", "--mute"));
+        using var game = LiveWindow.Start(data.Dir, data.Args("--autoplay", "--frames", "900", "--seed", "3", "--mute"));
 
         int captures = 0, worst = 0, worstAt = -1;
         // Many landings, a few clears: every capture while the game runs, about five a second.
-        for (PngImage? image; (image = game.CaptureWhileRunning()) is not null; Thread.Sleep(100))
+        for (; !game.HasExited; Thread.Sleep(100))
         {
+            PngImage image;
+            try { image = game.Capture("playing"); }
+            catch (Exception) when (game.HasExited) { break; } // the window went with the game
             if (NextButtonFill.All(p => ScreenPixels.IsGreen(image, p))) break;
             int grey = ScreenPixels.GreyPatchPixels(image, RowFrom, RowTo);
             if (grey > worst) (worst, worstAt) = (grey, captures);

@@ -1,34 +1,32 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 
 namespace BasketTrio.EndToEnd.Tests;
 
-/// <summary>The game running in a real window that a test drives as a player would: the X server's own pointer and keys (xdotool), and its pixels (ImageMagick's import).</summary>
+/// <summary>The built game in a real window, driven through the X server's own pointer (xdotool) and looked at with ImageMagick's import.</summary>
 internal sealed class LiveWindow : IDisposable
 {
-    const float DesignWidth = 640f, DesignHeight = 1136f;
-    static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(20);
-    static readonly TimeSpan PollPause = TimeSpan.FromMilliseconds(150);
-
     readonly Process _game;
-    readonly Task<string> _stdout, _stderr;
     readonly string _display;
-    readonly string _window;
-    readonly string _captures = Directory.CreateTempSubdirectory("baskettrio-capture-").FullName;
-    int _captureCount;
+    readonly string _shots;
+    readonly List<string> _log = new();
 
-    LiveWindow(Process game, string display)
+    LiveWindow(Process game, string display, string shots)
     {
         _game = game;
         _display = display;
-        _stdout = game.StandardOutput.ReadToEndAsync();
-        _stderr = game.StandardError.ReadToEndAsync();
-        // --sync waits for the window to be mapped.
-        _window = Tool("xdotool", "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString()).Split('\n')[0].Trim();
+        _shots = shots;
     }
 
-    /// <summary>Starts the built game with these options and waits for its window.</summary>
-    public static LiveWindow Start(params string[] args)
+    /// <summary>The X window id.</summary>
+    public string Id { get; private set; } = "";
+
+    /// <summary>The window's size in pixels.</summary>
+    public (int Width, int Height) Size { get; private set; }
+
+    /// <summary>Starts the game with <paramref name="args"/> and waits until its first frame has run in a visible window.</summary>
+    public static LiveWindow Start(string shotsDir, params string[] args)
     {
         var display = GameProcess.Display();
         var psi = new ProcessStartInfo("dotnet")
@@ -41,96 +39,114 @@ internal sealed class LiveWindow : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        return new LiveWindow(Process.Start(psi)!, display);
+        var window = new LiveWindow(Process.Start(psi)!, display, shotsDir);
+        window._game.OutputDataReceived += (_, e) => { if (e.Data is { } line) lock (window._log) window._log.Add(line); };
+        window._game.ErrorDataReceived += (_, e) => { if (e.Data is { } line) lock (window._log) window._log.Add("stderr: " + line); };
+        window._game.BeginOutputReadLine();
+        window._game.BeginErrorReadLine();
+        window.WaitForWindow();
+        return window;
     }
 
-    /// <summary>What the window shows now.</summary>
-    public PngImage Capture()
+    /// <summary>Standard output and error so far.</summary>
+    public string Log
     {
-        var path = Path.Combine(_captures, $"capture{_captureCount++}.png");
-        Tool("import", "-window", _window, path);
+        get { lock (_log) return string.Join('\n', _log); }
+    }
+
+    void WaitForWindow()
+    {
+        for (int attempt = 0; attempt < 300; attempt++) // a minute
+        {
+            if (_game.HasExited) throw new InvalidOperationException($"the game exited with {_game.ExitCode}: {Log}");
+            var ids = Xdotool("search", "--onlyvisible", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture));
+            // The display tuning logs its first step at the first frame.
+            bool running;
+            lock (_log) running = _log.Any(l => l.Contains("分辨率", StringComparison.Ordinal));
+            if (ids.Length > 0 && running)
+            {
+                Id = ids.Split('\n')[0].Trim();
+                var shell = Xdotool("getwindowgeometry", "--shell", Id).Split('\n');
+                int Value(string key) => int.Parse(shell.First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+                Size = (Value("WIDTH"), Value("HEIGHT"));
+                return;
+            }
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException("no game window appeared: " + Log);
+    }
+
+    /// <summary>Moves the pointer to a window pixel, holds the left button down for <paramref name="seconds"/> there and lets go.</summary>
+    public void Hold(Vector2 pixel, double seconds)
+    {
+        Xdotool("mousemove", "--window", Id, Round(pixel.X), Round(pixel.Y));
+        Thread.Sleep(100);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        Xdotool("mouseup", "1");
+    }
+
+    /// <summary>Grabs what the window shows now.</summary>
+    public PngImage Capture(string name)
+    {
+        var path = Path.Combine(_shots, name + ".png");
+        Run("import", "-window", Id, "-depth", "8", "png24:" + path);
         return PngImage.Read(path);
     }
 
-    /// <summary>What the window shows now, or null once the game has ended (its window goes with it).</summary>
-    public PngImage? CaptureWhileRunning()
+    /// <summary>Presses and releases a key (an X key name such as "Escape") in the window, held across a few frames.</summary>
+    public void Key(string key)
     {
-        if (_game.HasExited) return null;
-        try
-        {
-            return Capture();
-        }
-        catch (InvalidOperationException) when (_game.HasExited)
-        {
-            return null;
-        }
+        Xdotool("windowfocus", "--sync", Id);
+        Xdotool("keydown", key);
+        Thread.Sleep(100);
+        Xdotool("keyup", key);
     }
 
-    /// <summary>Captures until one satisfies the condition; null when the limit passes first or the game has ended.</summary>
-    public PngImage? WaitFor(Func<PngImage, bool> condition, TimeSpan limit)
-    {
-        // Counted in pauses rather than read from a clock; a capture only adds to the wait.
-        for (int tries = (int)(limit / PollPause); tries > 0 && !_game.HasExited; tries--)
-        {
-            var image = Capture();
-            if (condition(image)) return image;
-            Thread.Sleep(PollPause);
-        }
-        return null;
-    }
+    /// <summary>Whether the game has ended.</summary>
+    public bool HasExited => _game.HasExited;
 
-    /// <summary>A press and a release with the left button at a point of the 640×1136 design, held long enough to span frames.</summary>
-    public void Click(Vector2 design, PngImage current)
-    {
-        var p = ToWindow(design, current);
-        Tool("xdotool", "mousemove", "--window", _window, ((int)p.X).ToString(), ((int)p.Y).ToString(),
-            "mousedown", "1", "sleep", "0.15", "mouseup", "1");
-    }
-
-    /// <summary>A key pressed and released on the focused window, e.g. "Escape".</summary>
-    public void Key(string key) =>
-        Tool("xdotool", "windowfocus", "--sync", _window, "keydown", key, "sleep", "0.1", "keyup", key);
-
-    /// <summary>Where a point of the design lies in the window: scaled to fit, centred (letterboxed).</summary>
-    public static Vector2 ToWindow(Vector2 design, PngImage window)
-    {
-        float scale = MathF.Min(window.Width / DesignWidth, window.Height / DesignHeight);
-        var offset = new Vector2(window.Width - DesignWidth * scale, window.Height - DesignHeight * scale) * 0.5f;
-        return offset + design * scale;
-    }
-
-    /// <summary>Waits for the game to end by itself (its frame limit) and returns what it wrote.</summary>
+    /// <summary>Waits for the game to end by itself (its frame limit); what it wrote, standard error apart.</summary>
     public GameProcess.Result WaitForExit(TimeSpan timeout)
     {
-        if (!_game.WaitForExit(timeout))
+        if (!_game.WaitForExit(timeout)) throw new TimeoutException($"the game did not finish within {timeout}: {Log}");
+        _game.WaitForExit(); // the output readers drain
+        lock (_log)
         {
-            _game.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not finish within {timeout}");
+            const string Err = "stderr: ";
+            var stdout = _log.Where(l => !l.StartsWith(Err, StringComparison.Ordinal));
+            var stderr = _log.Where(l => l.StartsWith(Err, StringComparison.Ordinal)).Select(l => l[Err.Length..]);
+            return new GameProcess.Result(_game.ExitCode, string.Join('\n', stdout), string.Join('\n', stderr));
         }
-        return new GameProcess.Result(_game.ExitCode, _stdout.Result, _stderr.Result);
     }
 
-    string Tool(string name, params string[] args)
+    static string Round(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    string Xdotool(params string[] args) => Run("xdotool", args);
+
+    string Run(string tool, params string[] args)
     {
-        var psi = new ProcessStartInfo(name) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = _display;
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {name}");
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(ToolTimeout))
+        Process p;
+        try { p = Process.Start(psi)!; }
+        catch (System.ComponentModel.Win32Exception e) { throw new InvalidOperationException($"{tool} is not installed ({e.Message})", e); }
+        using (p)
         {
-            p.Kill();
-            throw new TimeoutException($"{name} {string.Join(' ', args)} did not finish");
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            return output;
         }
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{name} {string.Join(' ', args)} failed ({p.ExitCode}): {errors.Result}");
-        return output.Result;
     }
 
     public void Dispose()
     {
-        if (!_game.HasExited) _game.Kill(entireProcessTree: true);
+        if (!_game.HasExited)
+        {
+            _game.Kill(entireProcessTree: true);
+            _game.WaitForExit();
+        }
         _game.Dispose();
-        try { Directory.Delete(_captures, recursive: true); } catch (IOException) { }
     }
 }

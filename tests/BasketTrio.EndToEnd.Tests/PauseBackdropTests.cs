@@ -20,32 +20,30 @@ public sealed class PauseBackdropTests
     ];
     static readonly (Vector2 From, Vector2 To) FrameStrip = (new(110, 815), new(530, 850));
 
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
-
     [Fact]
     public void EscapeMidLevel_OpensThePauseWindow_OverADarkenedPlayField()
     {
         using var data = GameData.AtLevel(6);
-        using var game = LiveWindow.Start(data.Args("--frames", "900", "--seed", "5", "--mute"));
+        using var game = LiveWindow.Start(data.Dir, data.Args("--frames", "900", "--seed", "5", "--mute"));
 
-        var menu = game.WaitFor(i => IsGreen(i, StartButtonFill), Patience);
+        var menu = WaitFor(game, "menu", i => IsGreen(i, StartButtonFill));
         Assert.True(menu is not null, "the main menu never showed its start button");
-        game.Click(StartButton, menu);
-        Assert.True(game.WaitFor(i => !IsGreen(i, StartButtonFill), Patience) is not null, "the start button did not start a level");
+        game.Hold(ToWindow(StartButton, menu), 0.15);
+        Assert.True(WaitFor(game, "started", i => !IsGreen(i, StartButtonFill)) is not null, "the start button did not start a level");
         // The pile drops in and the in-game page takes over the keys.
         Thread.Sleep(TimeSpan.FromSeconds(2));
-        var unpaused = game.Capture();
+        var unpaused = game.Capture("unpaused");
 
         game.Key("Escape");
-        var shown = game.WaitFor(PauseButtonsShown, TimeSpan.FromSeconds(5));
+        var shown = WaitFor(game, "opening", PauseButtonsShown, tries: 30);
         if (shown is null)
         {
             game.Key("Escape"); // the page may not have been listening yet
-            shown = game.WaitFor(PauseButtonsShown, Patience);
+            shown = WaitFor(game, "opening", PauseButtonsShown);
         }
         Assert.True(shown is not null, "Escape did not open the pause window");
         Thread.Sleep(TimeSpan.FromSeconds(0.6)); // the window pops in on real time
-        var paused = game.Capture();
+        var paused = game.Capture("paused");
 
         foreach (var (name, from, to) in Backdrop)
         {

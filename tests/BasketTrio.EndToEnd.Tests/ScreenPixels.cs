@@ -5,9 +5,30 @@ namespace BasketTrio.EndToEnd.Tests;
 /// <summary>Reading a window capture at places of the 640×1136 design.</summary>
 internal static class ScreenPixels
 {
+    const float DesignWidth = 640f, DesignHeight = 1136f;
+
+    /// <summary>Where a point of the design lies in a capture of the window: scaled to fit, centred (letterboxed).</summary>
+    public static Vector2 ToWindow(Vector2 design, PngImage window)
+    {
+        float scale = MathF.Min(window.Width / DesignWidth, window.Height / DesignHeight);
+        var offset = new Vector2(window.Width - DesignWidth * scale, window.Height - DesignHeight * scale) * 0.5f;
+        return offset + design * scale;
+    }
+
+    /// <summary>Captures the window until one capture satisfies the condition; null when the tries run out or the game has ended.</summary>
+    public static PngImage? WaitFor(LiveWindow window, string name, Func<PngImage, bool> condition, int tries = 150)
+    {
+        for (int i = 0; i < tries && !window.HasExited; i++, Thread.Sleep(150))
+        {
+            var image = window.Capture($"{name}-{i}");
+            if (condition(image)) return image;
+        }
+        return null;
+    }
+
     public static (int R, int G, int B) Colour(PngImage image, Vector2 design)
     {
-        var p = LiveWindow.ToWindow(design, image);
+        var p = ToWindow(design, image);
         int o = ((int)p.Y * image.Width + (int)p.X) * 4;
         return (image.Rgba[o], image.Rgba[o + 1], image.Rgba[o + 2]);
     }
@@ -73,8 +94,8 @@ internal static class ScreenPixels
 
     static (int X0, int Y0, int X1, int Y1) Pixels(PngImage image, Vector2 designFrom, Vector2 designTo)
     {
-        var a = LiveWindow.ToWindow(designFrom, image);
-        var b = LiveWindow.ToWindow(designTo, image);
+        var a = ToWindow(designFrom, image);
+        var b = ToWindow(designTo, image);
         return (Math.Max((int)a.X, 0), Math.Max((int)a.Y, 0), Math.Min((int)b.X, image.Width), Math.Min((int)b.Y, image.Height));
     }
 }

@@ -24,11 +24,21 @@ public sealed record HostOptions
     /// <summary>PNG written from the last frame (window host).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The debug log to write to, with its sinks already attached (null: the host makes one).</summary>
+    /// <remarks>Lines written while the host starts (a damaged settings file, an unusable debug.log) reach these sinks too.</remarks>
+    public Diagnostics.DebugLog? Log { get; init; }
+
     /// <summary>Echo log lines to standard output.</summary>
     public bool EchoLog { get; init; } = true;
 
     /// <summary>Milliseconds of busy work the window host adds to every frame, to play like a weak machine (0: none).</summary>
     public int FrameWorkMs { get; init; }
+
+    /// <summary>The window title.</summary>
+    public string WindowTitle { get; init; } = "BasketTrio";
+
+    /// <summary>A PNG shown as the window's icon, or null for none.</summary>
+    public string? WindowIcon { get; init; }
 
     /// <summary>Target frame rate of the window host.</summary>
     public int TargetFps { get; init; } = 60;
