@@ -94,6 +94,32 @@ internal sealed class LiveWindow : IDisposable
         return PngImage.Read(path);
     }
 
+    /// <summary>Presses and releases a key (an X key name such as "Escape") in the window, held across a few frames.</summary>
+    public void Key(string key)
+    {
+        Xdotool("windowfocus", "--sync", Id);
+        Xdotool("keydown", key);
+        Thread.Sleep(100);
+        Xdotool("keyup", key);
+    }
+
+    /// <summary>Whether the game has ended.</summary>
+    public bool HasExited => _game.HasExited;
+
+    /// <summary>Waits for the game to end by itself (its frame limit); what it wrote, standard error apart.</summary>
+    public GameProcess.Result WaitForExit(TimeSpan timeout)
+    {
+        if (!_game.WaitForExit(timeout)) throw new TimeoutException($"the game did not finish within {timeout}: {Log}");
+        _game.WaitForExit(); // the output readers drain
+        lock (_log)
+        {
+            const string Err = "stderr: ";
+            var stdout = _log.Where(l => !l.StartsWith(Err, StringComparison.Ordinal));
+            var stderr = _log.Where(l => l.StartsWith(Err, StringComparison.Ordinal)).Select(l => l[Err.Length..]);
+            return new GameProcess.Result(_game.ExitCode, string.Join('\n', stdout), string.Join('\n', stderr));
+        }
+    }
+
     static string Round(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     string Xdotool(params string[] args) => Run("xdotool", args);

@@ -38,7 +38,7 @@ internal static class Sessions
     /// <summary>Runs one session in this process.</summary>
     public static int RunOne(string name, string outDir)
     {
-        if (!s_all.TryGetValue(name, out var session)) { Console.Error.WriteLine($"no session '{name}'"); return 2; }
+        if (!s_all.TryGetValue(name, out var session) && !Strips.All.TryGetValue(name, out session)) { Console.Error.WriteLine($"no session '{name}'"); return 2; }
         var dataDir = Path.Combine(Path.GetTempPath(), "basket-trio-shots", name);
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
         Directory.CreateDirectory(dataDir);

@@ -27,6 +27,18 @@ internal sealed class Stage(WindowHost host, string outDir)
         Console.WriteLine("saved " + path);
     }
 
+    /// <summary>Saves one frame in every <paramref name="every"/> for a span of game time (or real time), as OUTDIR/NAME-000.png, … for a strip of an animation.</summary>
+    public IEnumerable<int> Frames(string name, double seconds, int every, bool real = false)
+    {
+        double Now() => real ? World.Time.RealTimeSinceStartup : World.Time.Time;
+        double end = Now() + seconds;
+        for (int i = 0; Now() < end; i++)
+        {
+            host.SaveScreenshot(Path.Combine(outDir, $"{name}-{i:D3}.png"));
+            yield return every;
+        }
+    }
+
     /// <summary>Waits for an amount of game time, or real time (for moments when the game is paused).</summary>
     public IEnumerable<int> Seconds(double seconds, bool real = false)
     {

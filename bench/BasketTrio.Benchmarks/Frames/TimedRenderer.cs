@@ -15,6 +15,8 @@ internal sealed class TimedRenderer(IRenderer inner) : IRenderer
 
     public Vector2 WindowSize => inner.WindowSize;
 
+    public Vector2 ViewSize => inner.ViewSize;
+
     public (int Width, int Height) RenderResolution
     {
         get => inner.RenderResolution;

@@ -9,6 +9,9 @@ public interface IRenderer
     /// <summary>Window size in pixels.</summary>
     Vector2 WindowSize { get; }
 
+    /// <summary>Size in window pixels of the 3D view: the largest 640×1136-aspect rectangle in the window (the rest are bars).</summary>
+    Vector2 ViewSize { get; }
+
     /// <summary>Resolution of the offscreen 3D target ("screen resolution").</summary>
     (int Width, int Height) RenderResolution { get; set; }
 

@@ -11,6 +11,9 @@ internal readonly record struct Letterbox(int X, int Y, int Width, int Height)
     /// <summary>Width over height of the 3D view.</summary>
     public const float Aspect = ReferenceWidth / ReferenceHeight;
 
+    /// <summary>Width and height of the viewport.</summary>
+    public Vector2 Size => new(Width, Height);
+
     public static Letterbox For(Vector2 window)
     {
         float w = MathF.Max(window.X, 1f), h = MathF.Max(window.Y, 1f);

@@ -20,6 +20,9 @@ public sealed class NullRenderer : IRenderer
     public Vector2 WindowSize { get; set; } = new(640, 1136);
 
     /// <inheritdoc />
+    public Vector2 ViewSize => Letterbox.For(WindowSize).Size;
+
+    /// <inheritdoc />
     public (int Width, int Height) RenderResolution { get; set; } = (640, 1136);
 
     /// <inheritdoc />

@@ -38,7 +38,6 @@ public sealed partial class BasketVO
         (0f, new(6.7534f, 0f, 0.048f), 0.13f),
     };
 
-    const float SwingPitch = -60f;
     const float StandStillSeconds = 1f;
 
     float Duration(float baseTime) => baseTime / aniToTweenRec;
@@ -81,7 +80,15 @@ public sealed partial class BasketVO
     }
 
     /// <summary>The second leaving phase: swing out to the side, stand still for a second, then go to the pool.</summary>
-    public void basketOutAniSecond() => SwingStep(0);
+    /// <remarks>
+    /// Only the yaw swings. Pitch and roll stay as the basket stands, open side up towards the camera, so its
+    /// three cleared items stay in view until it is gone; tipping it back would hide them behind its wall.
+    /// </remarks>
+    public void basketOutAniSecond()
+    {
+        var standing = basketObj.Transform.LocalEulerAngles;
+        SwingStep(0, standing.X, standing.Z);
+    }
 
     /// <summary>The arrival: ready at once, then a pop-in over four scale steps.</summary>
     public void basketInAni()
@@ -116,7 +123,7 @@ public sealed partial class BasketVO
             .OnComplete(() => PushStep(step + 1));
     }
 
-    void SwingStep(int step)
+    void SwingStep(int step, float pitch, float roll)
     {
         var t = basketObj.Transform;
         if (step == SwingSteps.Length)
@@ -126,7 +133,7 @@ public sealed partial class BasketVO
         }
         var (yaw, offset, baseTime) = SwingSteps[step];
         float d = Duration(baseTime);
-        t.TweenLocalRotation(new Vector3(SwingPitch, yaw, 0f), d);
-        t.TweenLocalPosition(t.LocalPosition + offset, d).OnComplete(() => SwingStep(step + 1));
+        t.TweenLocalRotation(new Vector3(pitch, yaw, roll), d);
+        t.TweenLocalPosition(t.LocalPosition + offset, d).OnComplete(() => SwingStep(step + 1, pitch, roll));
     }
 }

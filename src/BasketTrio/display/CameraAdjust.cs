@@ -19,7 +19,8 @@ public sealed class CameraAdjust : Component
     /// <inheritdoc />
     protected override void OnStart()
     {
-        var size = World.Renderer.WindowSize;
+        // The 3D view, not the window: a tall window only adds bars above and below the view.
+        var size = World.Renderer.ViewSize;
         cameraScale = Fit(size.X, size.Y);
         var camera = SceneObject.GetComponent<Camera>();
         if (camera is not null) camera.FieldOfView = cameraScale * camera.FieldOfView;

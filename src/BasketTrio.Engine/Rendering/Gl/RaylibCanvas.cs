@@ -91,12 +91,17 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas
         var t = Tint(top);
         var u = Tint(bottom);
         if (t.A == 0 && u.A == 0) return;
+        // Quads join the batch's current draw, which keeps the texture of whatever came before
+        // (a font atlas after text): bind plain white so the fill is its colour and nothing else.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.TexCoord2f(0f, 0f);
         Vertex(a.X, a.Y, t);
         Vertex(a.X, b.Y, u);
         Vertex(b.X, b.Y, u);
         Vertex(b.X, a.Y, t);
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     static void Vertex(float x, float y, Color c)

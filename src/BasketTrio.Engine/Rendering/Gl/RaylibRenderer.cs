@@ -28,6 +28,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <inheritdoc />
+    public Vector2 ViewSize => Letterbox.For(WindowSize).Size;
+
+    /// <inheritdoc />
     /// <remarks>
     /// A resolution that is set is kept as a fraction of the letterboxed view, so it reads back exactly
     /// as set and follows the window when it is resized.
@@ -88,7 +91,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColour);
         var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        // The 3D view is an opaque picture. Its alpha channel is not: alpha-blended smoke and shadows lower it,
+        // and a blended copy would let the dark bar colour through as grey smudges.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         _canvas.BeginFrame(WindowSize);
         var systems = world.Systems;

@@ -50,8 +50,9 @@ internal sealed partial class SceneDrawer
             foreach (ref readonly var p in particles)
             {
                 float half = p.Size * 0.5f;
-                var right = view.Right * half;
-                var up = view.Up * half;
+                var (centre, screenScale) = NearSide(view, p.Position, half);
+                var right = view.Right * (half * screenScale);
+                var up = view.Up * (half * screenScale);
                 if (quads)
                 {
                     // Turn in the view plane and squash with a second phase: paper flipping over.
@@ -61,14 +62,30 @@ internal sealed partial class SceneDrawer
                     (right, up) = (right * c + up * s, (up * c - right * s) * flip);
                 }
                 Rlgl.Color4f(p.Colour.X, p.Colour.Y, p.Colour.Z, p.Colour.W);
-                Corner(p.Position - right - up, 0f, 1f);
-                Corner(p.Position + right - up, 1f, 1f);
-                Corner(p.Position + right + up, 1f, 0f);
-                Corner(p.Position - right + up, 0f, 0f);
+                Corner(centre - right - up, 0f, 1f);
+                Corner(centre + right - up, 1f, 1f);
+                Corner(centre + right + up, 1f, 0f);
+                Corner(centre - right + up, 0f, 0f);
             }
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A particle draws as a round puff but is a flat quad: depth-tested where it stands, it is sliced by any
+    /// surface through its middle (a glow across the fruit it surrounds, smoke cut off by the cloth it rises from).
+    /// The quad is brought nearer the eye by its radius, so it is tested as the near side of the puff, and shrunk
+    /// by the same perspective so that it covers the same pixels.
+    /// </summary>
+    internal static (Vector3 Centre, float ScreenScale) NearSide(in ViewSetup view, Vector3 position, float radius)
+    {
+        if (view.ViewPos.W == 0f) return (position - view.Forward * radius, 1f);
+        float distance = Vector3.Dot(position - view.Eye, view.Forward);
+        if (distance <= 0f) return (position, 1f);
+        // Along the ray from the eye, scaled towards it: every corner keeps its pixel.
+        float scale = (distance - MathF.Min(radius, distance * 0.5f)) / distance;
+        return (view.Eye + (position - view.Eye) * scale, scale);
     }
 
     static (Vector3 Min, Vector3 Max) WorldBounds(MeshRenderer r)
