@@ -7,6 +7,9 @@ namespace BasketTrio.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    GameWorld? _scene;
+    int _pushedChanges;
+
     internal void Attach(Collider collider)
     {
         var entry = EntryFor(collider.SceneObject);
@@ -46,6 +49,7 @@ public sealed partial class PhysicsWorld
     PhysicsBody EntryFor(SceneObject obj)
     {
         if (_byObject.TryGetValue(obj, out var entry)) return entry;
+        _scene ??= obj.World;
         entry = new PhysicsBody(obj);
         _byObject.Add(obj, entry);
         _bodies.Add(entry);
@@ -105,6 +109,7 @@ public sealed partial class PhysicsWorld
         entry.SyncedPosition = t.Position;
         entry.SyncedRotation = t.Rotation;
         entry.SyncedScale = scale;
+        entry.SyncedVersion = t.WorldVersion;
         body.Position = entry.SyncedPosition.ToJ();
         body.Orientation = entry.SyncedRotation.ToJ();
     }
@@ -127,15 +132,21 @@ public sealed partial class PhysicsWorld
         entry.Body = null;
     }
 
-    // Game code may have moved, re-parented or rescaled objects since the last exchange.
+    // Game code may have moved, re-parented or rescaled objects since the last exchange. Nothing to do
+    // when no transform of the world changed at all (ray casts in a row); otherwise only the bodies
+    // whose world placement changed are looked at.
     void PushTransforms()
     {
+        if (_scene is null || _scene.TransformChanges == _pushedChanges) return;
         var bodies = _bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
             var entry = bodies[i];
             if (entry.Body is not { } body) continue;
             var t = entry.Owner.Transform;
+            int version = t.WorldVersion;
+            if (version == entry.SyncedVersion) continue;
+            entry.SyncedVersion = version;
             if (PhysicsBody.ScaleChanged(t.LossyScale, entry.SyncedScale)) { Rebuild(entry); continue; }
             var p = t.Position;
             var q = t.Rotation;
@@ -145,6 +156,7 @@ public sealed partial class PhysicsWorld
             body.Position = p.ToJ();
             body.Orientation = q.ToJ();
         }
+        _pushedChanges = _scene.TransformChanges;
     }
 
     void PullPoses()
@@ -160,6 +172,7 @@ public sealed partial class PhysicsWorld
             // Read back what the transform stores so rounding is not mistaken for a move by game code.
             entry.SyncedPosition = t.Position;
             entry.SyncedRotation = t.Rotation;
+            entry.SyncedVersion = t.WorldVersion;
         }
     }
 }
