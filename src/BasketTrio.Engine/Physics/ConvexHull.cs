@@ -15,9 +15,12 @@ internal sealed class ConvexHull
     /// <summary>Upper bound of hull points.</summary>
     public const int MaxPoints = 64;
 
-    static readonly ConditionalWeakTable<Mesh, ConvexHull> Cache = new();
-    static readonly Vector3[] Directions = SampleDirections(MaxPoints);
-    static ConvexHull? _sphere;
+    /// <summary>Lower bound of hull points (the six axes and a few more).</summary>
+    public const int MinPoints = 8;
+
+    static readonly ConditionalWeakTable<Mesh, ConvexHull?[]> Cache = new();
+    static readonly Vector3[]?[] DirectionSets = new Vector3[]?[MaxPoints + 1];
+    static readonly ConvexHull?[] Spheres = new ConvexHull?[MaxPoints + 1];
 
     ConvexHull(Vector3[] points)
     {
@@ -57,32 +60,48 @@ internal sealed class ConvexHull
     /// <summary>∫ r rᵀ dV about the mesh origin at unit scale.</summary>
     public JSymmetricMatrix SecondMoment { get; }
 
-    /// <summary>The hull of a mesh (cached per instance); a sphere of diameter 1 when there is no usable mesh.</summary>
-    public static ConvexHull For(Mesh? mesh)
+    /// <summary>
+    /// The hull of a mesh with at most <paramref name="maxPoints"/> points (clamped to
+    /// <see cref="MinPoints"/>–<see cref="MaxPoints"/>), cached per mesh instance and count; a sphere of
+    /// diameter 1 when there is no usable mesh.
+    /// </summary>
+    public static ConvexHull For(Mesh? mesh, int maxPoints = MaxPoints)
     {
-        if (mesh is null || mesh.Positions.Length == 0) return Sphere;
-        return Cache.GetValue(mesh, static m => FromPoints(m.Positions));
+        maxPoints = Math.Clamp(maxPoints, MinPoints, MaxPoints);
+        if (mesh is null || mesh.Positions.Length == 0) return Sphere(maxPoints);
+        var byCount = Cache.GetValue(mesh, static _ => new ConvexHull?[MaxPoints + 1]);
+        lock (byCount) return byCount[maxPoints] ??= FromPoints(mesh.Positions, maxPoints);
     }
 
     /// <summary>A sphere of diameter 1, the size of an item at scale 1.</summary>
-    public static ConvexHull Sphere => _sphere ??= new ConvexHull(Scale(Directions, 0.5f));
+    public static ConvexHull Sphere(int maxPoints = MaxPoints)
+    {
+        maxPoints = Math.Clamp(maxPoints, MinPoints, MaxPoints);
+        lock (Spheres) return Spheres[maxPoints] ??= new ConvexHull(Scale(Directions(maxPoints), 0.5f));
+    }
+
+    static Vector3[] Directions(int count)
+    {
+        lock (DirectionSets) return DirectionSets[count] ??= SampleDirections(count);
+    }
 
     /// <summary>
     /// Reduces a point set to its extreme points along evenly spread directions, so the hull keeps
-    /// the silhouette of the mesh with at most <see cref="MaxPoints"/> vertices. Directions are taken
+    /// the silhouette of the mesh with at most <paramref name="maxPoints"/> vertices. Directions are taken
     /// in the mesh's bounding box normalised to a cube, so long or flat meshes are sampled as evenly
     /// as round ones, and the six axis directions are always included.
     /// </summary>
-    internal static ConvexHull FromPoints(ReadOnlySpan<Vector3> positions)
+    internal static ConvexHull FromPoints(ReadOnlySpan<Vector3> positions, int maxPoints = MaxPoints)
     {
+        var directions = Directions(Math.Clamp(maxPoints, MinPoints, MaxPoints));
         var min = positions[0];
         var max = positions[0];
         foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         var centre = (min + max) * 0.5f;
         var invHalf = Vector3.One / Vector3.Max((max - min) * 0.5f, new Vector3(1e-6f));
 
-        var picked = new List<int>(MaxPoints);
-        foreach (var d in Directions)
+        var picked = new List<int>(directions.Length);
+        foreach (var d in directions)
         {
             int best = 0;
             float bestDot = float.NegativeInfinity;

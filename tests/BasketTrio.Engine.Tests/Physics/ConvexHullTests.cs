@@ -21,14 +21,32 @@ public sealed class ConvexHullTests
         Assert.Equal(new Vector3(0.5f, 0.25f, 0.3f), max, new Vector3Comparer(0.01f));
     }
 
+    [Theory]
+    [InlineData(16, 16)]
+    [InlineData(32, 32)]
+    [InlineData(3, ConvexHull.MinPoints)]
+    [InlineData(500, ConvexHull.MaxPoints)]
+    public void FewerPointsStillSpanTheMeshAlongEveryAxis(int asked, int most)
+    {
+        var mesh = TestMeshes.Ellipsoid(new Vector3(0.5f, 0.25f, 0.3f), 48, 32);
+
+        var points = ConvexHull.For(mesh, asked).Points;
+
+        Assert.InRange(points.Length, 6, most);
+        Assert.Equal(new Vector3(-0.5f, -0.25f, -0.3f), points.Aggregate(Vector3.Min), new Vector3Comparer(0.01f));
+        Assert.Equal(new Vector3(0.5f, 0.25f, 0.3f), points.Aggregate(Vector3.Max), new Vector3Comparer(0.01f));
+    }
+
     [Fact]
-    public void HullIsBuiltOncePerMeshInstance()
+    public void HullIsBuiltOncePerMeshInstanceAndPointCount()
     {
         var a = TestMeshes.Ellipsoid(new Vector3(0.5f), 8, 6);
         var b = TestMeshes.Ellipsoid(new Vector3(0.5f), 8, 6);
 
         Assert.Same(ConvexHull.For(a), ConvexHull.For(a));
+        Assert.Same(ConvexHull.For(a, 24), ConvexHull.For(a, 24));
         Assert.NotSame(ConvexHull.For(a), ConvexHull.For(b));
+        Assert.NotSame(ConvexHull.For(a), ConvexHull.For(a, 24));
     }
 
     [Fact]
