@@ -20,6 +20,7 @@ internal sealed class ConvexHull
 
     static readonly ConditionalWeakTable<Mesh, ConvexHull?[]> Cache = new();
     static readonly Vector3[]?[] DirectionSets = new Vector3[]?[MaxPoints + 1];
+    static readonly Vector3[] Probes = SampleDirections(ProbeCount);
     static readonly ConvexHull?[] Spheres = new ConvexHull?[MaxPoints + 1];
 
     ConvexHull(Vector3[] points)
@@ -85,33 +86,63 @@ internal sealed class ConvexHull
         lock (DirectionSets) return DirectionSets[count] ??= SampleDirections(count);
     }
 
+    /// <summary>Directions the mesh is probed along when its hull is reduced.</summary>
+    const int ProbeCount = 384;
+
     /// <summary>
-    /// Reduces a point set to its extreme points along evenly spread directions, so the hull keeps
-    /// the silhouette of the mesh with at most <paramref name="maxPoints"/> vertices. Directions are taken
-    /// in the mesh's bounding box normalised to a cube, so long or flat meshes are sampled as evenly
-    /// as round ones, and the six axis directions are always included.
+    /// Reduces a point set to at most <paramref name="maxPoints"/> of its extreme points, chosen so the
+    /// hull keeps the silhouette of the mesh: starting from the extremes along the six axes, the point
+    /// that fills the largest gap between the hull so far and the mesh (over many evenly spread probe
+    /// directions) is added until the count is reached or nothing is missing. Probes are taken in the
+    /// mesh's bounding box normalised to a cube, so long or flat meshes are matched as evenly as round ones.
     /// </summary>
     internal static ConvexHull FromPoints(ReadOnlySpan<Vector3> positions, int maxPoints = MaxPoints)
     {
-        var directions = Directions(Math.Clamp(maxPoints, MinPoints, MaxPoints));
+        maxPoints = Math.Clamp(maxPoints, MinPoints, MaxPoints);
+        var probes = Probes;
         var min = positions[0];
         var max = positions[0];
         foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         var centre = (min + max) * 0.5f;
         var invHalf = Vector3.One / Vector3.Max((max - min) * 0.5f, new Vector3(1e-6f));
 
-        var picked = new List<int>(directions.Length);
-        foreach (var d in directions)
+        // Per probe: the mesh's extreme point and how far the mesh reaches.
+        var extreme = new int[probes.Length];
+        var reach = new float[probes.Length];
+        for (int k = 0; k < probes.Length; k++)
         {
             int best = 0;
             float bestDot = float.NegativeInfinity;
             for (int i = 0; i < positions.Length; i++)
             {
-                float dot = Vector3.Dot((positions[i] - centre) * invHalf, d);
+                float dot = Vector3.Dot((positions[i] - centre) * invHalf, probes[k]);
                 if (dot > bestDot) { bestDot = dot; best = i; }
             }
-            if (!picked.Contains(best)) picked.Add(best);
+            extreme[k] = best;
+            reach[k] = bestDot;
         }
+
+        var picked = new List<int>(maxPoints);
+        var covered = new float[probes.Length];
+        Array.Fill(covered, float.NegativeInfinity);
+        void Pick(int index, ReadOnlySpan<Vector3> source)
+        {
+            if (picked.Contains(index)) return;
+            picked.Add(index);
+            var q = (source[index] - centre) * invHalf;
+            for (int k = 0; k < probes.Length; k++) covered[k] = MathF.Max(covered[k], Vector3.Dot(q, probes[k]));
+        }
+        for (int k = 0; k < 6; k++) Pick(extreme[k], positions);   // the six axes come first among the probes
+        while (picked.Count < maxPoints)
+        {
+            int worst = -1;
+            float gap = 1e-4f;
+            for (int k = 0; k < probes.Length; k++)
+                if (reach[k] - covered[k] > gap) { gap = reach[k] - covered[k]; worst = k; }
+            if (worst < 0) break;
+            Pick(extreme[worst], positions);
+        }
+
         var points = new List<Vector3>(picked.Count);
         foreach (int i in picked)
             if (!points.Contains(positions[i])) points.Add(positions[i]);
