@@ -8,14 +8,17 @@ using BasketTrio.Engine.Scenes;
 namespace BasketTrio.Benchmarks.Hulls;
 
 /// <summary>
-/// The "hulls" verb: for every shipped kind, how far hulls of each point count fall inside the mesh
-/// (largest gap of the support distance over many directions, in percent of the item's mean half
-/// size) and the volume they keep against the 64-point hull, next to the count the kind's content asks for.
+/// The "hulls" verb: for every shipped kind, how far hulls of each point count stray from the mesh
+/// (largest difference of the support distance over many directions, inside or out, in percent of the
+/// item's mean half size) and their volume against the 64-point hull, next to the count the kind's content asks for.
 /// </summary>
 internal static class HullsCommand
 {
     /// <summary>The counts compared.</summary>
     static readonly int[] Counts = [16, 20, 24, 32, 40, 48, 64];
+
+    /// <summary>How far (in percent of the half size) a suggested hull may stray from the mesh, unless even the 64-point hull strays further.</summary>
+    const float Tolerance = 8f;
 
     public static int Run(string[] args)
     {
@@ -25,7 +28,7 @@ internal static class HullsCommand
         GameComponents.Register(world.ComponentTypes);
         var probes = SampleDirections(2048);
 
-        Console.WriteLine("kind            shipped  " + string.Join("  ", Counts.Select(c => $"{c,2}: gap% vol%")));
+        Console.WriteLine("kind            shipped suggest  " + string.Join("  ", Counts.Select(c => $"{c,2}: dev% vol%")));
         var folder = Path.Combine(resources, "Prefabs", "VegetableFruit");
         foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
         {
@@ -39,14 +42,19 @@ internal static class HullsCommand
             var full = ConvexHull.For(mesh, ConvexHull.MaxPoints);
             float halfSize = HalfSize(full.Points);
             var row = new List<string>();
+            var deviations = new List<float>();
             foreach (int n in Counts)
             {
                 var hull = ConvexHull.For(mesh, n);
                 float gap = 0f;
-                foreach (var d in probes) gap = MathF.Max(gap, Support(mesh.Positions, d) - Support(hull.Points, d));
+                foreach (var d in probes) gap = MathF.Max(gap, MathF.Abs(Support(mesh.Positions, d) - Support(hull.Points, d)));
                 row.Add($"{n,2}: {100f * gap / halfSize,4:0.0} {100f * hull.Volume / full.Volume,4:0}");
+                deviations.Add(100f * gap / halfSize);
             }
-            Console.WriteLine($"{kind,-15} {collider.HullPoints,7}  " + string.Join("  ", row));
+            // The fewest points that stray no further than the tolerance, or than the full hull does.
+            float limit = MathF.Max(Tolerance, deviations[^1]);
+            int suggest = Counts[deviations.FindIndex(d => d <= limit)];
+            Console.WriteLine($"{kind,-15} {collider.HullPoints,7} {suggest,7}  " + string.Join("  ", row));
             item.Destroy();
         }
         return 0;

@@ -95,6 +95,7 @@ internal sealed class ConvexHull
     /// that fills the largest gap between the hull so far and the mesh (over many evenly spread probe
     /// directions) is added until the count is reached or nothing is missing. Probes are taken in the
     /// mesh's bounding box normalised to a cube, so long or flat meshes are matched as evenly as round ones.
+    /// A hull of fewer than <see cref="MaxPoints"/> points is then grown to the volume of the full one.
     /// </summary>
     internal static ConvexHull FromPoints(ReadOnlySpan<Vector3> positions, int maxPoints = MaxPoints)
     {
@@ -133,7 +134,8 @@ internal sealed class ConvexHull
             for (int k = 0; k < probes.Length; k++) covered[k] = MathF.Max(covered[k], Vector3.Dot(q, probes[k]));
         }
         for (int k = 0; k < 6; k++) Pick(extreme[k], positions);   // the six axes come first among the probes
-        while (picked.Count < maxPoints)
+        // The picks of a smaller hull are the first picks of the full one, so the full one is always built to size it.
+        while (picked.Count < MaxPoints)
         {
             int worst = -1;
             float gap = 1e-4f;
@@ -143,10 +145,30 @@ internal sealed class ConvexHull
             Pick(extreme[worst], positions);
         }
 
-        var points = new List<Vector3>(picked.Count);
-        foreach (int i in picked)
-            if (!points.Contains(positions[i])) points.Add(positions[i]);
-        return new ConvexHull(Inflate(points));
+        var full = new ConvexHull(Inflate(Distinct(positions, picked, picked.Count)));
+        if (picked.Count <= maxPoints) return full;
+        var reduced = new ConvexHull(Inflate(Distinct(positions, picked, maxPoints)));
+        return VolumeMatched(reduced, full.Volume);
+    }
+
+    static List<Vector3> Distinct(ReadOnlySpan<Vector3> positions, List<int> picked, int count)
+    {
+        var points = new List<Vector3>(count);
+        for (int i = 0; i < count; i++)
+            if (!points.Contains(positions[picked[i]])) points.Add(positions[picked[i]]);
+        return points;
+    }
+
+    // A hull of fewer points lies inside the full one; grown about its centre to the full volume, it rests
+    // and stacks at the heights the full one does, sitting a little outside the mesh where it is flat.
+    static ConvexHull VolumeMatched(ConvexHull reduced, float volume)
+    {
+        float factor = MathF.Cbrt(volume / reduced.Volume);
+        if (!(factor > 1f) || !float.IsFinite(factor)) return reduced;
+        var c = reduced.Centre.ToNumerics();
+        var points = new Vector3[reduced.Points.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = c + (reduced.Points[i] - c) * factor;
+        return new ConvexHull(points);
     }
 
     // A flat or degenerate point set (a quad, a line) gets a little thickness so the hull has volume.
