@@ -22,7 +22,7 @@ internal static class FrameRun
     public static FrameReport Run(FrameOptions options)
     {
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
-        var (level, kinds) = LargestLevel(resources);
+        var (level, kinds) = ChooseLevel(resources, options.Items);
         var report = new FrameReport { Host = options.Window ? "window" : "headless", Level = level, Kinds = kinds };
         string? overlay = options.HullPoints is { } points ? HullOverlay.Write(resources, points) : null;
         try
@@ -194,12 +194,16 @@ internal static class FrameRun
         return views.uiPanel is UI_MainPage { visible: true } && views.nowView == views.uiPanel;
     }
 
-    /// <summary>The first level with the most kinds, from the shipped configuration.</summary>
-    static (int Level, int Kinds) LargestLevel(string resources)
+    /// <summary>
+    /// From the shipped configuration: the first level with exactly <paramref name="items"/> items if there
+    /// is one, else the first level with the most kinds (which more items are then added to).
+    /// </summary>
+    static (int Level, int Kinds) ChooseLevel(string resources, int? items)
     {
         var config = ConfigManager.Parse(File.ReadAllText(Path.Combine(resources, "Config", "config.json")));
-        var largest = config.LevelConfig.OrderByDescending(l => l.ItemId.Count).ThenBy(l => l.Level).First();
-        return (largest.Level, largest.ItemId.Count);
+        var chosen = config.LevelConfig.Where(l => l.ItemId.Count * 3 == items).OrderBy(l => l.Level).FirstOrDefault()
+                     ?? config.LevelConfig.OrderByDescending(l => l.ItemId.Count).ThenBy(l => l.Level).First();
+        return (chosen.Level, chosen.ItemId.Count);
     }
 
     static void TryDelete(string dir)
