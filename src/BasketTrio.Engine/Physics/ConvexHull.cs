@@ -86,69 +86,78 @@ internal sealed class ConvexHull
         lock (DirectionSets) return DirectionSets[count] ??= SampleDirections(count);
     }
 
-    /// <summary>Directions the mesh is probed along when its hull is reduced.</summary>
+    /// <summary>Directions a full hull is probed along when it is reduced.</summary>
     const int ProbeCount = 384;
 
     /// <summary>
-    /// Reduces a point set to at most <paramref name="maxPoints"/> of its extreme points, chosen so the
-    /// hull keeps the silhouette of the mesh: starting from the extremes along the six axes, the point
-    /// that fills the largest gap between the hull so far and the mesh (over many evenly spread probe
-    /// directions) is added until the count is reached or nothing is missing. Probes are taken in the
-    /// mesh's bounding box normalised to a cube, so long or flat meshes are matched as evenly as round ones.
-    /// A hull of fewer than <see cref="MaxPoints"/> points is then grown to the volume of the full one.
+    /// Reduces a point set to its extreme points along <see cref="MaxPoints"/> evenly spread directions,
+    /// so the hull keeps the silhouette of the mesh. Directions are taken in the mesh's bounding box
+    /// normalised to a cube, so long or flat meshes are sampled as evenly as round ones, and the six axis
+    /// directions are always included. A hull of fewer points keeps a subset of those: from the six axis
+    /// extremes, the point that fills the largest gap to the full hull (over many probe directions) comes
+    /// next; it is then grown about its centre to the volume of the full hull, so it rests and stacks at
+    /// the heights the full one does.
     /// </summary>
     internal static ConvexHull FromPoints(ReadOnlySpan<Vector3> positions, int maxPoints = MaxPoints)
     {
         maxPoints = Math.Clamp(maxPoints, MinPoints, MaxPoints);
-        var probes = Probes;
         var min = positions[0];
         var max = positions[0];
         foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         var centre = (min + max) * 0.5f;
         var invHalf = Vector3.One / Vector3.Max((max - min) * 0.5f, new Vector3(1e-6f));
 
-        // Per probe: the mesh's extreme point and how far the mesh reaches.
+        var picked = new List<int>(MaxPoints);
+        foreach (var d in Directions(MaxPoints))
+        {
+            int best = Extreme(positions, centre, invHalf, d, out _);
+            if (!picked.Contains(best)) picked.Add(best);
+        }
+        var full = new ConvexHull(Inflate(Distinct(positions, picked, picked.Count)));
+        if (picked.Count <= maxPoints) return full;
+
+        // Per probe: which of the full hull's points reaches furthest, how far, and how far the picks so far reach.
+        var probes = Probes;
+        var normalised = new Vector3[picked.Count];
+        for (int i = 0; i < normalised.Length; i++) normalised[i] = (positions[picked[i]] - centre) * invHalf;
         var extreme = new int[probes.Length];
         var reach = new float[probes.Length];
-        for (int k = 0; k < probes.Length; k++)
-        {
-            int best = 0;
-            float bestDot = float.NegativeInfinity;
-            for (int i = 0; i < positions.Length; i++)
-            {
-                float dot = Vector3.Dot((positions[i] - centre) * invHalf, probes[k]);
-                if (dot > bestDot) { bestDot = dot; best = i; }
-            }
-            extreme[k] = best;
-            reach[k] = bestDot;
-        }
-
-        var picked = new List<int>(maxPoints);
+        for (int k = 0; k < probes.Length; k++) extreme[k] = Extreme(normalised, Vector3.Zero, Vector3.One, probes[k], out reach[k]);
         var covered = new float[probes.Length];
         Array.Fill(covered, float.NegativeInfinity);
-        void Pick(int index, ReadOnlySpan<Vector3> source)
+        var chosen = new List<int>(maxPoints);
+        void Choose(int index, Vector3[] points)
         {
-            if (picked.Contains(index)) return;
-            picked.Add(index);
-            var q = (source[index] - centre) * invHalf;
-            for (int k = 0; k < probes.Length; k++) covered[k] = MathF.Max(covered[k], Vector3.Dot(q, probes[k]));
+            if (chosen.Contains(index)) return;
+            chosen.Add(index);
+            for (int k = 0; k < probes.Length; k++) covered[k] = MathF.Max(covered[k], Vector3.Dot(points[index], probes[k]));
         }
-        for (int k = 0; k < 6; k++) Pick(extreme[k], positions);   // the six axes come first among the probes
-        // The picks of a smaller hull are the first picks of the full one, so the full one is always built to size it.
-        while (picked.Count < MaxPoints)
+        for (int i = 0; i < 6 && i < normalised.Length; i++) Choose(i, normalised);   // the six axis extremes
+        while (chosen.Count < maxPoints)
         {
             int worst = -1;
-            float gap = 1e-4f;
+            float gap = 1e-5f;
             for (int k = 0; k < probes.Length; k++)
                 if (reach[k] - covered[k] > gap) { gap = reach[k] - covered[k]; worst = k; }
             if (worst < 0) break;
-            Pick(extreme[worst], positions);
+            Choose(extreme[worst], normalised);
         }
-
-        var full = new ConvexHull(Inflate(Distinct(positions, picked, picked.Count)));
-        if (picked.Count <= maxPoints) return full;
-        var reduced = new ConvexHull(Inflate(Distinct(positions, picked, maxPoints)));
+        var subset = new List<int>(chosen.Count);
+        foreach (int i in chosen) subset.Add(picked[i]);
+        var reduced = new ConvexHull(Inflate(Distinct(positions, subset, subset.Count)));
         return VolumeMatched(reduced, full.Volume);
+    }
+
+    static int Extreme(ReadOnlySpan<Vector3> points, Vector3 centre, Vector3 invHalf, Vector3 direction, out float reach)
+    {
+        int best = 0;
+        reach = float.NegativeInfinity;
+        for (int i = 0; i < points.Length; i++)
+        {
+            float dot = Vector3.Dot((points[i] - centre) * invHalf, direction);
+            if (dot > reach) { reach = dot; best = i; }
+        }
+        return best;
     }
 
     static List<Vector3> Distinct(ReadOnlySpan<Vector3> positions, List<int> picked, int count)
@@ -159,8 +168,7 @@ internal sealed class ConvexHull
         return points;
     }
 
-    // A hull of fewer points lies inside the full one; grown about its centre to the full volume, it rests
-    // and stacks at the heights the full one does, sitting a little outside the mesh where it is flat.
+    // A hull of fewer points lies inside the full one; grown to the full volume it sits a little outside the mesh where that is flat.
     static ConvexHull VolumeMatched(ConvexHull reduced, float volume)
     {
         float factor = MathF.Cbrt(volume / reduced.Volume);

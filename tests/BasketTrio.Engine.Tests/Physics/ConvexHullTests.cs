@@ -22,19 +22,22 @@ public sealed class ConvexHullTests
     }
 
     [Theory]
-    [InlineData(16, 16)]
-    [InlineData(32, 32)]
-    [InlineData(3, ConvexHull.MinPoints)]
-    [InlineData(500, ConvexHull.MaxPoints)]
-    public void FewerPointsStillSpanTheMeshAlongEveryAxis(int asked, int most)
+    [InlineData(16, 16, 0.16f)]
+    [InlineData(32, 32, 0.05f)]
+    [InlineData(3, ConvexHull.MinPoints, 0.45f)]
+    [InlineData(500, ConvexHull.MaxPoints, 0f)]
+    public void FewerPointsKeepTheFullHullsVolumeAndStayCloseToTheMesh(int asked, int most, float growth)
     {
         var mesh = TestMeshes.Ellipsoid(new Vector3(0.5f, 0.25f, 0.3f), 48, 32);
+        var full = ConvexHull.For(mesh);
 
-        var points = ConvexHull.For(mesh, asked).Points;
+        var hull = ConvexHull.For(mesh, asked);
 
-        Assert.InRange(points.Length, 6, most);
-        Assert.Equal(new Vector3(-0.5f, -0.25f, -0.3f), points.Aggregate(Vector3.Min), new Vector3Comparer(0.01f));
-        Assert.Equal(new Vector3(0.5f, 0.25f, 0.3f), points.Aggregate(Vector3.Max), new Vector3Comparer(0.01f));
+        Assert.InRange(hull.Points.Length, 6, most);
+        Assert.Equal(full.Volume, hull.Volume, full.Volume * 0.01f);
+        var half = new Vector3(0.5f, 0.25f, 0.3f);
+        Assert.Equal(-half, hull.Points.Aggregate(Vector3.Min), new Vector3Comparer(half.X * growth + 0.01f));
+        Assert.Equal(half, hull.Points.Aggregate(Vector3.Max), new Vector3Comparer(half.X * growth + 0.01f));
     }
 
     [Fact]
