@@ -10,7 +10,16 @@ using Jitter2.LinearMath;
 
 namespace BasketTrio.Benchmarks;
 
-/// <summary>One fixed step of a settled pile of 108 convex items in the play box: ours against bare Jitter2.</summary>
+/// <summary>
+/// One fixed step of a pile of 108 convex items in the play box, ours against bare Jitter2: the pile
+/// settled and asleep (only the wrapper's work is left), or the same pile woken (every body awake, as
+/// when a pick disturbs it), and on hulls of 64 or 32 points.
+/// </summary>
+/// <remarks>
+/// The awake step starts each time from the settled poses, at rest, with every body woken, in both
+/// worlds alike (poses set on the Jitter bodies, so the wrapper has nothing extra to push), so it
+/// measures a step of a whole awake pile whose contacts already exist.
+/// </remarks>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks
 {
@@ -28,6 +37,16 @@ public class PhysicsStepBenchmarks
     string _dir = "";
     GameWorld _game = null!;
     World _bare = null!;
+    readonly List<(Jitter2.Dynamics.RigidBody Body, JVector Position, JQuaternion Orientation)> _gameRest = new();
+    readonly List<(Jitter2.Dynamics.RigidBody Body, JVector Position, JQuaternion Orientation)> _bareRest = new();
+
+    /// <summary>Whether every body is woken before the step.</summary>
+    [Params(false, true)]
+    public bool Awake { get; set; }
+
+    /// <summary>Points of every item's hull.</summary>
+    [Params(64, 32)]
+    public int HullPoints { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -53,7 +72,7 @@ public class PhysicsStepBenchmarks
             item.Transform.LocalPosition = new Vector3(
                 -2.2f + 4.4f * (float)_game.Random.NextDouble(), 2f, -3.2f + 4.6f * (float)_game.Random.NextDouble());
             item.AddComponent<MeshRenderer>().Mesh = mesh;
-            item.AddComponent<MeshCollider>();
+            item.AddComponent<MeshCollider>().HullPoints = HullPoints;
             item.AddComponent<BasketTrio.Engine.Physics.RigidBody>();
             items.Add((item, mesh, scale));
         }
@@ -70,7 +89,7 @@ public class PhysicsStepBenchmarks
         }
         foreach (var (item, mesh, scale) in items)
         {
-            var points = ConvexHull.For(mesh).Points.Select(p => new JVector(p.X * scale, p.Y * scale, p.Z * scale)).ToArray();
+            var points = ConvexHull.For(mesh, HullPoints).Points.Select(p => new JVector(p.X * scale, p.Y * scale, p.Z * scale)).ToArray();
             var body = _bare.CreateRigidBody();
             PhysicsWorld.ConfigureBody(body);
             body.AddShape(new PointCloudShape(points));
@@ -81,6 +100,11 @@ public class PhysicsStepBenchmarks
             body.Orientation = new JQuaternion(q.X, q.Y, q.Z, q.W);
         }
         for (int i = 0; i < 250; i++) _bare.Step(Step, false);
+
+        foreach (var (item, _, _) in items)
+            if (item.GetComponent<MeshCollider>()!.Shape?.RigidBody is { } body) _gameRest.Add((body, body.Position, body.Orientation));
+        foreach (var body in _bare.RigidBodies)
+            if (body.MotionType == Jitter2.Dynamics.MotionType.Dynamic) _bareRest.Add((body, body.Position, body.Orientation));
     }
 
     [GlobalCleanup]
@@ -93,11 +117,31 @@ public class PhysicsStepBenchmarks
 
     /// <summary>A bare Jitter2 world stepping the same bodies.</summary>
     [Benchmark(Baseline = true)]
-    public void BareJitterStep() => _bare.Step(Step, false);
+    public void BareJitterStep()
+    {
+        if (Awake) Wake(_bareRest);
+        _bare.Step(Step, false);
+    }
 
     /// <summary>Our physics system: transform sync, step, pose write-back.</summary>
     [Benchmark]
-    public void PhysicsWorldStep() => _game.Physics.FixedStep(Step);
+    public void PhysicsWorldStep()
+    {
+        if (Awake) Wake(_gameRest);
+        _game.Physics.FixedStep(Step);
+    }
+
+    static void Wake(List<(Jitter2.Dynamics.RigidBody Body, JVector Position, JQuaternion Orientation)> rest)
+    {
+        foreach (var (body, position, orientation) in rest)
+        {
+            body.Position = position;
+            body.Orientation = orientation;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.SetActivationState(true);
+        }
+    }
 
     static IEnumerable<(Vector3 Centre, Vector3 Size)> BoxParts()
     {

@@ -6,10 +6,11 @@ using BasketTrio.Engine.Hosting;
 //   xvfb-run -a -s "-screen 0 1280x1280x24" dotnet run --project tools/BasketTrio.ContactSheet -- baskets baskets.png
 //   xvfb-run -a -s "-screen 0 1280x1280x24" dotnet run --project tools/BasketTrio.ContactSheet -- result item12 docs/result-preview.png
 //   … -- look look.png Apple Tomato Pomegranate   (a few kinds large: in the box, in the unlock window, in a basket)
+//   … -- piles piles.png   (the largest level's pile at rest with the shipped hulls and with 64-point hulls)
 // A larger screen (e.g. 2400x2400) gives a larger window and a sharper picture.
-if (args is not (["kinds", _] or ["baskets", _] or ["look", _, _, ..] or ["result", _, _]))
+if (args is not (["kinds", _] or ["baskets", _] or ["piles", _] or ["look", _, _, ..] or ["result", _, _]))
 {
-    Console.Error.WriteLine("usage: kinds OUT.png | baskets OUT.png | look OUT.png KIND... | result GROUP OUT.png");
+    Console.Error.WriteLine("usage: kinds OUT.png | baskets OUT.png | piles OUT.png | look OUT.png KIND... | result GROUP OUT.png");
     return 2;
 }
 var options = new HostOptions
@@ -25,6 +26,7 @@ switch (args[0])
 {
     case "kinds": KindsSheet.Build(host.World); break;
     case "baskets": KindsSheet.BuildBaskets(host.World); break;
+    case "piles": PileSheet.Build(host.World); break;
     case "look": Closeup.Build(host.World, args[2..]); break;
     default: ResultPreview.Build(host.World, args[1]); break;
 }

@@ -9,27 +9,156 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace BasketTrio.Benchmarks.Frames;
 
 /// <summary>
-/// Copies the game's simulation into a bare Jitter2 world (stock shapes only, same poses, velocities,
-/// masses, materials, sleep states and world settings) and times its steps.
+/// A bare Jitter2 world (stock shapes only, same world settings) that follows the game's simulation
+/// and is stepped inside the frame, just before the game's own step, from the same state.
 /// </summary>
-internal static class BareJitterMirror
+/// <remarks>
+/// The copy lives as long as the run, so its contacts, islands and sleep timers carry over from step
+/// to step exactly as the game's do. Before each step the game's bodies are matched: new bodies are
+/// copied, gone ones removed, and the pose, velocities and sleep of every body that moved (or changed
+/// its sleep) since the last step are taken over, so both worlds step the same state. That matching is
+/// not timed; its allocations are kept out of the game's figures by the caller.
+/// </remarks>
+internal sealed class BareJitterMirror : IFrameSystem, IDisposable
 {
-    /// <summary>Steps taken before timing, so contacts and islands form first.</summary>
-    public const int WarmSteps = 2;
+    readonly GameWorld _game;
+    readonly World _bare = PhysicsWorld.CreateJitterWorld();
+    readonly Dictionary<JBody, Twin> _twins = new();
+    readonly List<JBody> _gone = new();
+    World? _source;
+    int _seen;
 
-    /// <summary>Builds a copy of the world's simulation, steps it and adds the timed steps to <paramref name="into"/>.</summary>
-    public static void Measure(GameWorld game, int timedSteps, Samples into)
+    BareJitterMirror(GameWorld game) => _game = game;
+
+    /// <summary>Runs just before the game's physics (and before the physics probe).</summary>
+    public int Order => -2;
+
+    /// <summary>Timed bare steps while <see cref="Recording"/> is on.</summary>
+    public Samples Steps { get; } = new();
+
+    /// <summary>Whether steps are stepped and recorded.</summary>
+    public bool Recording { get; set; }
+
+    /// <summary>Time spent in this system in the frame being run, matching included (reset by the caller).</summary>
+    public double FrameMs { get; set; }
+
+    /// <summary>Bytes this system allocated in the frame being run (reset by the caller).</summary>
+    public long FrameBytes { get; set; }
+
+    /// <summary>Dynamic bodies awake in the game at the start of the last step (read by the caller to classify it).</summary>
+    public int AwakeAtStep { get; private set; }
+
+    /// <summary>Dynamic bodies in the game at the last step.</summary>
+    public int DynamicAtStep { get; private set; }
+
+    /// <summary>Adds a mirror to a world, before its physics.</summary>
+    public static BareJitterMirror Install(GameWorld world)
     {
-        var source = FindJitterWorld(game);
-        if (source is null) return;
-        using var bare = Copy(source);
-        for (int i = 0; i < WarmSteps; i++) bare.Step(Engine.Timing.GameClock.FixedDeltaTime, false);
-        for (int i = 0; i < timedSteps; i++)
+        var mirror = new BareJitterMirror(world);
+        world.AddSystem(mirror);
+        return mirror;
+    }
+
+    public void FixedStep(float dt)
+    {
+        long start = BenchClock.Now();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        _source ??= FindJitterWorld(_game);
+        if (_source is not null)
         {
-            long start = BenchClock.Now();
-            bare.Step(Engine.Timing.GameClock.FixedDeltaTime, false);
-            into.Add(BenchClock.Ms(start, BenchClock.Now()));
+            Match(_source);
+            if (Recording)
+            {
+                long t0 = BenchClock.Now();
+                _bare.Step(dt, false);
+                Steps.Add(BenchClock.Ms(t0, BenchClock.Now()));
+            }
         }
+        FrameBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        FrameMs += BenchClock.Ms(start, BenchClock.Now());
+    }
+
+    public void Dispose() => _bare.Dispose();
+
+    void Match(World source)
+    {
+        _seen++;
+        int awake = 0, dynamic = 0;
+        var bodies = source.RigidBodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body == source.NullBody || body.Shapes.Count == 0) continue;
+            if (body.MotionType == MotionType.Dynamic) { dynamic++; if (body.IsActive) awake++; }
+            if (!_twins.TryGetValue(body, out var twin) || !SameShapes(body, twin))
+            {
+                if (twin is not null) _bare.Remove(twin.Copy);
+                twin = new Twin(Copy(body), body.Shapes.Count, ShapeKey(body));
+                _twins[body] = twin;
+                twin.Copy.SetActivationState(body.IsActive);
+            }
+            twin.Seen = _seen;
+            var copy = twin.Copy;
+            if (copy.MotionType != body.MotionType) copy.MotionType = body.MotionType;
+            if (body.MotionType == MotionType.Static) continue;
+            if (copy.AffectedByGravity != body.AffectedByGravity) copy.AffectedByGravity = body.AffectedByGravity;
+            // A pose written to Jitter wakes the body, so only bodies the game moved are written.
+            if (copy.Position != body.Position || copy.Orientation != body.Orientation)
+            {
+                copy.Position = body.Position;
+                copy.Orientation = body.Orientation;
+            }
+            if (copy.Velocity != body.Velocity) copy.Velocity = body.Velocity;
+            if (copy.AngularVelocity != body.AngularVelocity) copy.AngularVelocity = body.AngularVelocity;
+            if (copy.IsActive != body.IsActive) copy.SetActivationState(body.IsActive);
+        }
+        foreach (var (body, twin) in _twins)
+            if (twin.Seen != _seen) _gone.Add(body);
+        foreach (var body in _gone) { _bare.Remove(_twins[body].Copy); _twins.Remove(body); }
+        _gone.Clear();
+        AwakeAtStep = awake;
+        DynamicAtStep = dynamic;
+    }
+
+    JBody Copy(JBody body)
+    {
+        var copy = _bare.CreateRigidBody();
+        copy.Damping = body.Damping;
+        copy.Friction = body.Friction;
+        copy.Restitution = body.Restitution;
+        foreach (var shape in body.Shapes) copy.AddShape(StockShape(shape), MassInertiaUpdateMode.Preserve);
+        copy.MotionType = body.MotionType;
+        copy.AffectedByGravity = body.AffectedByGravity;
+        if (body.MotionType == MotionType.Dynamic) copy.SetMassInertia(body.Mass);
+        copy.Position = body.Position;
+        copy.Orientation = body.Orientation;
+        if (body.MotionType != MotionType.Static)
+        {
+            copy.Velocity = body.Velocity;
+            copy.AngularVelocity = body.AngularVelocity;
+        }
+        return copy;
+    }
+
+    static bool SameShapes(JBody body, Twin twin) => body.Shapes.Count == twin.ShapeCount && ShapeKey(body) == twin.ShapeKey;
+
+    // Sizes change when the game rescales an item; the key notices that without allocating.
+    static int ShapeKey(JBody body)
+    {
+        var hash = new HashCode();
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            hash.Add(shape);
+            switch (shape)
+            {
+                case ScaledHullShape hull: hash.Add(hull.Scale); break;
+                case BoxShape box: hash.Add(box.Size); break;
+                case TransformedShape { OriginalShape: BoxShape inner } t: hash.Add(inner.Size); hash.Add(t.Translation); break;
+            }
+        }
+        return hash.ToHashCode();
     }
 
     static World? FindJitterWorld(GameWorld game)
@@ -37,38 +166,6 @@ internal static class BareJitterMirror
         foreach (var c in game.ComponentsOf<Collider>())
             if (c.Shape?.RigidBody is { } body) return body.World;
         return null;
-    }
-
-    static World Copy(World source)
-    {
-        var bare = PhysicsWorld.CreateJitterWorld();
-        bare.Gravity = source.Gravity;
-        bare.SolverIterations = source.SolverIterations;
-        bare.SubstepCount = source.SubstepCount;
-        bare.AllowDeactivation = source.AllowDeactivation;
-        var asleep = new List<JBody>();
-        foreach (var body in source.RigidBodies)
-        {
-            if (body == source.NullBody || body.Shapes.Count == 0) continue;
-            var copy = bare.CreateRigidBody();
-            copy.Damping = body.Damping;
-            copy.Friction = body.Friction;
-            copy.Restitution = body.Restitution;
-            foreach (var shape in body.Shapes) copy.AddShape(StockShape(shape), MassInertiaUpdateMode.Preserve);
-            copy.MotionType = body.MotionType;
-            copy.AffectedByGravity = body.AffectedByGravity;
-            if (body.MotionType == MotionType.Dynamic) copy.SetMassInertia(body.Mass);
-            copy.Position = body.Position;
-            copy.Orientation = body.Orientation;
-            if (body.MotionType != MotionType.Static)
-            {
-                copy.Velocity = body.Velocity;
-                copy.AngularVelocity = body.AngularVelocity;
-            }
-            if (body.MotionType == MotionType.Dynamic && !body.IsActive) asleep.Add(copy);
-        }
-        foreach (var body in asleep) body.SetActivationState(false);
-        return bare;
     }
 
     /// <summary>The same geometry as one of Jitter2's own shapes.</summary>
@@ -87,5 +184,13 @@ internal static class BareJitterMirror
         var result = new JVector[points.Length];
         for (int i = 0; i < points.Length; i++) result[i] = new JVector(points[i].X * s.X, points[i].Y * s.Y, points[i].Z * s.Z);
         return result;
+    }
+
+    sealed class Twin(JBody copy, int shapeCount, int shapeKey)
+    {
+        public JBody Copy { get; } = copy;
+        public int ShapeCount { get; } = shapeCount;
+        public int ShapeKey { get; } = shapeKey;
+        public int Seen { get; set; }
     }
 }

@@ -14,21 +14,26 @@ internal sealed class DrawSnapshot
 
     public List<(Mesh Mesh, Matrix4x4 World)> Meshes { get; } = new();
 
-    /// <summary>The world pass of the frame just run, gathered as the game's renderer gathers it; null without a camera.</summary>
-    public static DrawSnapshot? Take(GameWorld world)
+    /// <summary>Whether the last refill found a camera.</summary>
+    public bool HasView { get; private set; }
+
+    /// <summary>Replaces the contents with the world pass of the frame just run, gathered as the game's renderer gathers it.</summary>
+    public void Refill(GameWorld world)
     {
+        Meshes.Clear();
         Camera? camera = null;
         foreach (var c in world.ComponentsOf<Camera>())
             if (c.IsActiveAndEnabled) { camera = c; break; }
-        if (camera is null) return null;
+        HasView = camera is not null;
+        if (camera is null) return;
         var box = Letterbox.For(world.Renderer.WindowSize);
-        var snapshot = new DrawSnapshot { View = ViewSetup.Perspective(camera, box.Height), Resolution = world.Renderer.RenderResolution };
+        View = ViewSetup.Perspective(camera, box.Height);
+        Resolution = world.Renderer.RenderResolution;
         int mask = camera.CullingMask;
         foreach (var r in world.ComponentsOf<MeshRenderer>())
         {
             if (!r.IsActiveAndEnabled || r.Mesh is null || (mask & (1 << r.SceneObject.Layer)) == 0 || r.SceneObject.IsHiddenFromCameras) continue;
-            snapshot.Meshes.Add((r.Mesh, r.Transform.LocalToWorld));
+            Meshes.Add((r.Mesh, r.Transform.LocalToWorld));
         }
-        return snapshot;
     }
 }

@@ -21,6 +21,12 @@ internal sealed record FrameOptions
     /// <summary>With <see cref="Window"/>: a PNG of the bare baseline loop's last frame, to check what it drew.</summary>
     public string? BaselineShot { get; init; }
 
+    /// <summary>For measurement only: play with this many items (the level's kinds, three of a kind at a time) instead of the level's own.</summary>
+    public int? Items { get; init; }
+
+    /// <summary>For measurement only: every kind's hull gets this many points instead of what its content asks for.</summary>
+    public int? HullPoints { get; init; }
+
     /// <summary>Parses the arguments after the verb; throws <see cref="ArgumentException"/> on a bad one.</summary>
     public static FrameOptions Parse(string[] args)
     {
@@ -36,9 +42,17 @@ internal sealed record FrameOptions
                 "--max-frames" => options with { MaxSteadyFrames = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture) },
                 "--baseline-shot" => options with { BaselineShot = Value() },
                 "--trace-alloc" => options with { TraceAllocations = true },
+                "--items" => options with { Items = PositiveTriple(Value()) },
+                "--hull-points" => options with { HullPoints = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture) },
                 var other => throw new ArgumentException($"unknown option {other}"),
             };
         }
         return options;
+    }
+
+    static int PositiveTriple(string text)
+    {
+        int n = int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+        return n >= 3 && n % 3 == 0 ? n : throw new ArgumentException($"--items needs a positive multiple of 3 (got {n})");
     }
 }

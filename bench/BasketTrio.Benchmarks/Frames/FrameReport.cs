@@ -16,6 +16,14 @@ internal sealed class FrameReport
     public double FrameMsP50 { get; set; }
     public double FrameMsP99 { get; set; }
     public double FrameMsMax { get; set; }
+    public double? FrameMsP99Warm { get; set; }
+    public int Gen0Collections { get; set; }
+    public int Gen1Collections { get; set; }
+    public int Gen2Collections { get; set; }
+    public double BaselineAllocBytesPerFrame { get; set; }
+    public int AwakePhysicsSteps { get; set; }
+    public double AwakePhysicsMsP50 { get; set; }
+    public double BaselineAwakePhysicsMsP50 { get; set; }
     public double AllocBytesPerFrame { get; set; }
     public int PhysicsSteps { get; set; }
     public double PhysicsMsP50 { get; set; }
@@ -45,7 +53,12 @@ internal sealed class FrameReport
             Number(w, "frame_ms_p50", FrameMsP50);
             Number(w, "frame_ms_p99", FrameMsP99);
             Number(w, "frame_ms_max", FrameMsMax);
+            if (FrameMsP99Warm is { } warm) Number(w, "frame_ms_p99_warm", warm);
             Number(w, "alloc_bytes_per_frame", AllocBytesPerFrame);
+            w.WriteNumber("gen0_collections", Gen0Collections);
+            w.WriteNumber("gen1_collections", Gen1Collections);
+            w.WriteNumber("gen2_collections", Gen2Collections);
+            Number(w, "baseline_alloc_bytes_per_frame", BaselineAllocBytesPerFrame);
             w.WriteNumber("physics_steps", PhysicsSteps);
             Number(w, "physics_ms_p50", PhysicsMsP50);
             Number(w, "physics_ms_p99", PhysicsMsP99);
@@ -53,6 +66,10 @@ internal sealed class FrameReport
             Number(w, "baseline_physics_ms_p50", BaselinePhysicsMsP50);
             Number(w, "baseline_physics_ms_p99", BaselinePhysicsMsP99);
             Number(w, "physics_ratio", PhysicsMsP50 / BaselinePhysicsMsP50);
+            w.WriteNumber("awake_physics_steps", AwakePhysicsSteps);
+            Number(w, "awake_physics_ms_p50", AwakePhysicsMsP50);
+            Number(w, "baseline_awake_physics_ms_p50", BaselineAwakePhysicsMsP50);
+            Number(w, "awake_physics_ratio", AwakePhysicsMsP50 / BaselineAwakePhysicsMsP50);
             if (StartupMs is { } startup) Number(w, "startup_ms", startup);
             if (RenderMsP50 is { } render && BaselineRenderMsP50 is { } baseline)
             {

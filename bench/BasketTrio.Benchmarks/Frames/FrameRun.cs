@@ -9,20 +9,37 @@ namespace BasketTrio.Benchmarks.Frames;
 
 /// <summary>
 /// Plays the largest level with the autoplay bot and measures the steady part of play: from a second
-/// after the items were dropped into the box until the box is empty or the scene changes.
+/// after the items were dropped into the box until the box is empty or the scene changes. The level is
+/// played twice in the process: first cold (the figures a player gets), then again warm.
 /// </summary>
 internal static class FrameRun
 {
     const int SettleFrames = 60;
-    const int MirrorEvery = 120;
-    const int MirrorSteps = 10;
-    const int BaselineFramesPerSnapshot = 10;
-    const int FrameBudget = 60 * 60 * 15;
+    const int SnapshotEvery = 10;
+    const int WaveFrames = 45;
+    const int FrameBudget = 60 * 60 * 20;
 
     public static FrameReport Run(FrameOptions options)
     {
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
-        var (level, kinds) = LargestLevel(resources);
+        var (level, kinds) = ChooseLevel(resources, options.Items);
+        var report = new FrameReport { Host = options.Window ? "window" : "headless", Level = level, Kinds = kinds };
+        string? overlay = options.HullPoints is { } points ? HullOverlay.Write(resources, points) : null;
+        try
+        {
+            PlayOnce(options, resources, overlay, level, kinds, report, cold: true);
+            GameStatics.Reset();
+            if (!options.Window) PlayOnce(options, resources, overlay, level, kinds, report, cold: false);
+        }
+        finally
+        {
+            if (overlay is not null) TryDelete(overlay);
+        }
+        return report;
+    }
+
+    static void PlayOnce(FrameOptions options, string resources, string? overlay, int level, int kinds, FrameReport report, bool cold)
+    {
         var dataDir = Directory.CreateTempSubdirectory("baskettrio-frames-").FullName;
         File.WriteAllText(Path.Combine(dataDir, "settings.json"), $$"""{ "level": {{level}} }""");
         try
@@ -30,6 +47,7 @@ internal static class FrameRun
             var hostOptions = new HostOptions
             {
                 ResourcesRoot = resources,
+                ContentOverlay = overlay,
                 DataDir = dataDir,
                 Seed = options.Seed,
                 Mute = true,
@@ -37,15 +55,15 @@ internal static class FrameRun
                 TargetFps = 100_000, // never wait for the frame clock
             };
             using IGameHost host = options.Window ? new WindowHost(hostOptions) : new HeadlessHost(hostOptions);
-            return Play(host, options, level, kinds);
+            Play(host, options, level, kinds, report, cold);
         }
         finally
         {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+            TryDelete(dataDir);
         }
     }
 
-    static FrameReport Play(IGameHost host, FrameOptions options, int level, int kinds)
+    static void Play(IGameHost host, FrameOptions options, int level, int kinds, FrameReport report, bool cold)
     {
         var world = host.World;
         TimedRenderer? timed = null;
@@ -54,77 +72,120 @@ internal static class FrameRun
         GameApp.Start(host);
         GameApp.StartAutoplay(host, 1);
         var physics = PhysicsProbe.Install(world);
-        var stages = options.TraceAllocations ? StageProbe.Install(world) : null;
+        bool baselines = cold && !options.TraceAllocations;
+        using var mirror = baselines ? BareJitterMirror.Install(world) : null;
+        var stages = cold && options.TraceAllocations ? StageProbe.Install(world) : null;
+        using var bareLoop = baselines && options.Window ? new BareRaylibLoop() : null;
+        var snapshot = new DrawSnapshot();
 
-        var report = new FrameReport { Host = options.Window ? "window" : "headless", Level = level, Kinds = kinds };
         var frameTimes = new Samples();
         var renderTimes = new Samples();
-        var bareSteps = new Samples();
-        var snapshots = new List<DrawSnapshot>();
-        long steadyBytes = 0;
-        int items = 0, frames = 0, spawnedAt = -1;
+        var bareRender = new Samples();
+        var awakeSteps = new Samples();
+        var bareAwakeSteps = new Samples();
+        long steadyBytes = 0, mirrorBytes = 0;
+        int items = 0, frames = 0, spawnedAt = -1, target = options.Items ?? kinds * 3, lastWave = -1, dropped = 0;
+        ExtraItems? extra = null;
+        int gen0 = 0, gen1 = 0, gen2 = 0;
+        bool steadyStarted = false;
         GameControl? box = null;
         string playScene = nameof(SceneName.PlaySences);
 
         while (frames++ < FrameBudget)
         {
             bool steady = spawnedAt >= 0 && frames > spawnedAt + SettleFrames;
+            if (steady && !steadyStarted)
+            {
+                steadyStarted = true;
+                gen0 = GC.CollectionCount(0); gen1 = GC.CollectionCount(1); gen2 = GC.CollectionCount(2);
+            }
             physics.FrameMs = 0;
             physics.Recording = steady;
+            int firstStep = physics.Steps.Count;
+            if (mirror is not null) { mirror.Recording = steady; mirror.FrameMs = 0; mirror.FrameBytes = 0; }
             if (stages is not null) { stages.Recording = steady; stages.FrameStart(); }
+            int awakeBefore = world.Physics.AwakeBodyCount;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = BenchClock.Now();
             world.RunFrame(HeadlessHost.FrameSeconds);
             long end = BenchClock.Now();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes - (mirror?.FrameBytes ?? 0);
             stages?.FrameDone();
 
-            if (report.StartupMs is null && MenuShown()) report.StartupMs = BenchClock.SinceProcessStart();
+            if (cold && report.StartupMs is null && MenuShown()) report.StartupMs = BenchClock.SinceProcessStart();
             box ??= world.ComponentsOf<GameControl>().FirstOrDefault();
             int inBox = box is { IsDestroyed: false } ? box.Transform.ChildCount : 0;
-            if (spawnedAt < 0 && inBox >= kinds * 3) spawnedAt = frames;
+            if (dropped == 0 && inBox >= kinds * 3) { dropped = inBox; lastWave = frames; }
+            if (box is not null && dropped > 0 && dropped < target && frames - lastWave >= WaveFrames)
+            {
+                extra ??= new ExtraItems(box, options.Seed);
+                dropped += extra.Drop(Math.Min(target - dropped, kinds * 3));
+                lastWave = frames;
+                inBox = box.Transform.ChildCount;
+            }
+            if (spawnedAt < 0 && dropped >= target) spawnedAt = frames;
             items = Math.Max(items, inBox);
             if (!steady) continue;
             if (world.Scenes.ActiveScene != playScene || inBox == 0) break;
 
-            frameTimes.Add(BenchClock.Ms(start, end));
+            frameTimes.Add(BenchClock.Ms(start, end) - (mirror?.FrameMs ?? 0));
             steadyBytes += allocated;
-            if (timed is not null) renderTimes.Add(timed.LastMs);
-            if (frameTimes.Count % MirrorEvery == 1)
+            mirrorBytes += mirror?.FrameBytes ?? 0;
+            // A step counts as an awake pile when most of the dynamic bodies were awake going into it.
+            if (mirror is not null && physics.Steps.Count > firstStep && mirror.DynamicAtStep > 0 && awakeBefore * 2 > mirror.DynamicAtStep)
             {
-                BareJitterMirror.Measure(world, MirrorSteps, bareSteps);
-                if (options.Window && DrawSnapshot.Take(world) is { } snapshot) snapshots.Add(snapshot);
-                // The copies' garbage is collected here, outside the timed frames.
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
+                for (int i = firstStep; i < physics.Steps.Count; i++) awakeSteps.Add(physics.Steps[i]);
+                for (int i = mirror.Steps.Count - (physics.Steps.Count - firstStep); i < mirror.Steps.Count; i++) bareAwakeSteps.Add(mirror.Steps[i]);
+            }
+            if (timed is not null) renderTimes.Add(timed.LastMs);
+            if (bareLoop is not null)
+            {
+                if (frameTimes.Count % SnapshotEvery == 1) snapshot.Refill(world);
+                // Now and then the frame is also saved to check what it drew; that frame is not timed.
+                bool shoot = options.BaselineShot is not null && frameTimes.Count % 600 == 1;
+                double ms = bareLoop.Draw(snapshot, shoot ? options.BaselineShot : null);
+                if (!shoot && double.IsFinite(ms)) bareRender.Add(ms);
             }
             if (options.MaxSteadyFrames > 0 && frameTimes.Count >= options.MaxSteadyFrames) break;
         }
-        if (frameTimes.Count == 0) throw new InvalidOperationException($"no steady frames: level {level} never filled the box with {kinds * 3} items");
+        if (frameTimes.Count == 0) throw new InvalidOperationException($"no steady frames: level {level} never filled the box with {target} items");
 
+        if (!cold)
+        {
+            report.FrameMsP99Warm = frameTimes.Percentile(99);
+            return;
+        }
+        report.Gen0Collections = GC.CollectionCount(0) - gen0;
+        report.Gen1Collections = GC.CollectionCount(1) - gen1;
+        report.Gen2Collections = GC.CollectionCount(2) - gen2;
         report.Items = items;
         report.SteadyFrames = frameTimes.Count;
         report.FrameMsP50 = frameTimes.Percentile(50);
         report.FrameMsP99 = frameTimes.Percentile(99);
         report.FrameMsMax = frameTimes.Max();
         report.AllocBytesPerFrame = (double)steadyBytes / frameTimes.Count;
+        report.BaselineAllocBytesPerFrame = (double)mirrorBytes / frameTimes.Count;
         report.PhysicsSteps = physics.Steps.Count;
         report.PhysicsMsP50 = physics.Steps.Percentile(50);
         report.PhysicsMsP99 = physics.Steps.Percentile(99);
-        report.BaselinePhysicsSteps = bareSteps.Count;
-        report.BaselinePhysicsMsP50 = bareSteps.Percentile(50);
-        report.BaselinePhysicsMsP99 = bareSteps.Percentile(99);
+        report.AwakePhysicsSteps = awakeSteps.Count;
+        report.AwakePhysicsMsP50 = awakeSteps.Percentile(50);
+        report.BaselineAwakePhysicsMsP50 = bareAwakeSteps.Percentile(50);
+        if (mirror is not null)
+        {
+            report.BaselinePhysicsSteps = mirror.Steps.Count;
+            report.BaselinePhysicsMsP50 = mirror.Steps.Percentile(50);
+            report.BaselinePhysicsMsP99 = mirror.Steps.Percentile(99);
+        }
         if (timed is not null)
         {
             report.RenderMsP50 = renderTimes.Percentile(50);
-            var baseline = BareRaylibLoop.Run(snapshots, BaselineFramesPerSnapshot, options.BaselineShot);
-            report.BaselineRenderFrames = baseline.Count;
-            report.BaselineRenderMsP50 = baseline.Percentile(50);
+            report.BaselineRenderFrames = bareRender.Count;
+            report.BaselineRenderMsP50 = bareRender.Percentile(50);
         }
         if (stages is not null)
-            foreach (var (span, bytes, ms) in stages.Spans())
-                report.Stages.Add(new StageFigure(span, (double)bytes / frameTimes.Count, ms / frameTimes.Count));
-        return report;
+            foreach (var (span, spanBytes, ms) in stages.Spans())
+                report.Stages.Add(new StageFigure(span, (double)spanBytes / frameTimes.Count, ms / frameTimes.Count));
     }
 
     static bool MenuShown()
@@ -133,11 +194,20 @@ internal static class FrameRun
         return views.uiPanel is UI_MainPage { visible: true } && views.nowView == views.uiPanel;
     }
 
-    /// <summary>The first level with the most kinds, from the shipped configuration.</summary>
-    static (int Level, int Kinds) LargestLevel(string resources)
+    /// <summary>
+    /// From the shipped configuration: the first level with exactly <paramref name="items"/> items if there
+    /// is one, else the first level with the most kinds (which more items are then added to).
+    /// </summary>
+    static (int Level, int Kinds) ChooseLevel(string resources, int? items)
     {
         var config = ConfigManager.Parse(File.ReadAllText(Path.Combine(resources, "Config", "config.json")));
-        var largest = config.LevelConfig.OrderByDescending(l => l.ItemId.Count).ThenBy(l => l.Level).First();
-        return (largest.Level, largest.ItemId.Count);
+        var chosen = config.LevelConfig.Where(l => l.ItemId.Count * 3 == items).OrderBy(l => l.Level).FirstOrDefault()
+                     ?? config.LevelConfig.OrderByDescending(l => l.ItemId.Count).ThenBy(l => l.Level).First();
+        return (chosen.Level, chosen.ItemId.Count);
+    }
+
+    static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }

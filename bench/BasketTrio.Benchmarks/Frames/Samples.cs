@@ -9,6 +9,8 @@ internal sealed class Samples
 
     public int Count { get; private set; }
 
+    public double this[int index] => index < Count ? _values[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
     public void Add(double ms)
     {
         if (Count == _values.Length) Array.Resize(ref _values, _values.Length * 2);

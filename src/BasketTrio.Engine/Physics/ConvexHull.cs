@@ -15,9 +15,13 @@ internal sealed class ConvexHull
     /// <summary>Upper bound of hull points.</summary>
     public const int MaxPoints = 64;
 
-    static readonly ConditionalWeakTable<Mesh, ConvexHull> Cache = new();
-    static readonly Vector3[] Directions = SampleDirections(MaxPoints);
-    static ConvexHull? _sphere;
+    /// <summary>Lower bound of hull points (the six axes and a few more).</summary>
+    public const int MinPoints = 8;
+
+    static readonly ConditionalWeakTable<Mesh, ConvexHull?[]> Cache = new();
+    static readonly Vector3[]?[] DirectionSets = new Vector3[]?[MaxPoints + 1];
+    static readonly Vector3[] Probes = SampleDirections(ProbeCount);
+    static readonly ConvexHull?[] Spheres = new ConvexHull?[MaxPoints + 1];
 
     ConvexHull(Vector3[] points)
     {
@@ -57,24 +61,46 @@ internal sealed class ConvexHull
     /// <summary>∫ r rᵀ dV about the mesh origin at unit scale.</summary>
     public JSymmetricMatrix SecondMoment { get; }
 
-    /// <summary>The hull of a mesh (cached per instance); a sphere of diameter 1 when there is no usable mesh.</summary>
-    public static ConvexHull For(Mesh? mesh)
+    /// <summary>
+    /// The hull of a mesh with at most <paramref name="maxPoints"/> points (clamped to
+    /// <see cref="MinPoints"/>–<see cref="MaxPoints"/>), cached per mesh instance and count; a sphere of
+    /// diameter 1 when there is no usable mesh.
+    /// </summary>
+    public static ConvexHull For(Mesh? mesh, int maxPoints = MaxPoints)
     {
-        if (mesh is null || mesh.Positions.Length == 0) return Sphere;
-        return Cache.GetValue(mesh, static m => FromPoints(m.Positions));
+        maxPoints = Math.Clamp(maxPoints, MinPoints, MaxPoints);
+        if (mesh is null || mesh.Positions.Length == 0) return Sphere(maxPoints);
+        var byCount = Cache.GetValue(mesh, static _ => new ConvexHull?[MaxPoints + 1]);
+        lock (byCount) return byCount[maxPoints] ??= FromPoints(mesh.Positions, maxPoints);
     }
 
     /// <summary>A sphere of diameter 1, the size of an item at scale 1.</summary>
-    public static ConvexHull Sphere => _sphere ??= new ConvexHull(Scale(Directions, 0.5f));
+    public static ConvexHull Sphere(int maxPoints = MaxPoints)
+    {
+        maxPoints = Math.Clamp(maxPoints, MinPoints, MaxPoints);
+        lock (Spheres) return Spheres[maxPoints] ??= new ConvexHull(Scale(Directions(maxPoints), 0.5f));
+    }
+
+    static Vector3[] Directions(int count)
+    {
+        lock (DirectionSets) return DirectionSets[count] ??= SampleDirections(count);
+    }
+
+    /// <summary>Directions a full hull is probed along when it is reduced.</summary>
+    const int ProbeCount = 384;
 
     /// <summary>
-    /// Reduces a point set to its extreme points along evenly spread directions, so the hull keeps
-    /// the silhouette of the mesh with at most <see cref="MaxPoints"/> vertices. Directions are taken
-    /// in the mesh's bounding box normalised to a cube, so long or flat meshes are sampled as evenly
-    /// as round ones, and the six axis directions are always included.
+    /// Reduces a point set to its extreme points along <see cref="MaxPoints"/> evenly spread directions,
+    /// so the hull keeps the silhouette of the mesh. Directions are taken in the mesh's bounding box
+    /// normalised to a cube, so long or flat meshes are sampled as evenly as round ones, and the six axis
+    /// directions are always included. A hull of fewer points keeps a subset of those: from the six axis
+    /// extremes, the point that fills the largest gap to the full hull (over many probe directions) comes
+    /// next; it is then grown about its centre to the volume of the full hull, so it rests and stacks at
+    /// the heights the full one does.
     /// </summary>
-    internal static ConvexHull FromPoints(ReadOnlySpan<Vector3> positions)
+    internal static ConvexHull FromPoints(ReadOnlySpan<Vector3> positions, int maxPoints = MaxPoints)
     {
+        maxPoints = Math.Clamp(maxPoints, MinPoints, MaxPoints);
         var min = positions[0];
         var max = positions[0];
         foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
@@ -82,21 +108,75 @@ internal sealed class ConvexHull
         var invHalf = Vector3.One / Vector3.Max((max - min) * 0.5f, new Vector3(1e-6f));
 
         var picked = new List<int>(MaxPoints);
-        foreach (var d in Directions)
+        foreach (var d in Directions(MaxPoints))
         {
-            int best = 0;
-            float bestDot = float.NegativeInfinity;
-            for (int i = 0; i < positions.Length; i++)
-            {
-                float dot = Vector3.Dot((positions[i] - centre) * invHalf, d);
-                if (dot > bestDot) { bestDot = dot; best = i; }
-            }
+            int best = Extreme(positions, centre, invHalf, d, out _);
             if (!picked.Contains(best)) picked.Add(best);
         }
-        var points = new List<Vector3>(picked.Count);
-        foreach (int i in picked)
-            if (!points.Contains(positions[i])) points.Add(positions[i]);
-        return new ConvexHull(Inflate(points));
+        var full = new ConvexHull(Inflate(Distinct(positions, picked, picked.Count)));
+        if (picked.Count <= maxPoints) return full;
+
+        // Per probe: which of the full hull's points reaches furthest, how far, and how far the picks so far reach.
+        var probes = Probes;
+        var normalised = new Vector3[picked.Count];
+        for (int i = 0; i < normalised.Length; i++) normalised[i] = (positions[picked[i]] - centre) * invHalf;
+        var extreme = new int[probes.Length];
+        var reach = new float[probes.Length];
+        for (int k = 0; k < probes.Length; k++) extreme[k] = Extreme(normalised, Vector3.Zero, Vector3.One, probes[k], out reach[k]);
+        var covered = new float[probes.Length];
+        Array.Fill(covered, float.NegativeInfinity);
+        var chosen = new List<int>(maxPoints);
+        void Choose(int index, Vector3[] points)
+        {
+            if (chosen.Contains(index)) return;
+            chosen.Add(index);
+            for (int k = 0; k < probes.Length; k++) covered[k] = MathF.Max(covered[k], Vector3.Dot(points[index], probes[k]));
+        }
+        for (int i = 0; i < 6 && i < normalised.Length; i++) Choose(i, normalised);   // the six axis extremes
+        while (chosen.Count < maxPoints)
+        {
+            int worst = -1;
+            float gap = 1e-5f;
+            for (int k = 0; k < probes.Length; k++)
+                if (reach[k] - covered[k] > gap) { gap = reach[k] - covered[k]; worst = k; }
+            if (worst < 0) break;
+            Choose(extreme[worst], normalised);
+        }
+        var subset = new List<int>(chosen.Count);
+        foreach (int i in chosen) subset.Add(picked[i]);
+        var reduced = new ConvexHull(Inflate(Distinct(positions, subset, subset.Count)));
+        return VolumeMatched(reduced, full.Volume);
+    }
+
+    static int Extreme(ReadOnlySpan<Vector3> points, Vector3 centre, Vector3 invHalf, Vector3 direction, out float reach)
+    {
+        int best = 0;
+        reach = float.NegativeInfinity;
+        for (int i = 0; i < points.Length; i++)
+        {
+            float dot = Vector3.Dot((points[i] - centre) * invHalf, direction);
+            if (dot > reach) { reach = dot; best = i; }
+        }
+        return best;
+    }
+
+    static List<Vector3> Distinct(ReadOnlySpan<Vector3> positions, List<int> picked, int count)
+    {
+        var points = new List<Vector3>(count);
+        for (int i = 0; i < count; i++)
+            if (!points.Contains(positions[picked[i]])) points.Add(positions[picked[i]]);
+        return points;
+    }
+
+    // A hull of fewer points lies inside the full one; grown to the full volume it sits a little outside the mesh where that is flat.
+    static ConvexHull VolumeMatched(ConvexHull reduced, float volume)
+    {
+        float factor = MathF.Cbrt(volume / reduced.Volume);
+        if (!(factor > 1f) || !float.IsFinite(factor)) return reduced;
+        var c = reduced.Centre.ToNumerics();
+        var points = new Vector3[reduced.Points.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = c + (reduced.Points[i] - c) * factor;
+        return new ConvexHull(points);
     }
 
     // A flat or degenerate point set (a quad, a line) gets a little thickness so the hull has volume.

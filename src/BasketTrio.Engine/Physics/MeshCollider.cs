@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 
 namespace BasketTrio.Engine.Physics;
 
-/// <summary>A convex collider built from the object's mesh (hull of at most 64 points).</summary>
+/// <summary>A convex collider built from the object's mesh (hull of at most <see cref="HullPoints"/> points, 64 by default).</summary>
 /// <remarks>
 /// The hull comes from <see cref="Mesh"/> or else from the object's <see cref="MeshRenderer"/> when the
 /// collider joins the simulation; without either it is a sphere of diameter 1. Hulls are shared per mesh.
@@ -13,6 +13,7 @@ public sealed class MeshCollider : Collider
 {
     bool _convex = true;
     Mesh? _mesh;
+    int _hullPoints = ConvexHull.MaxPoints;
     ScaledHullShape? _shape;
 
     /// <summary>Whether the collider is convex; the hull is always convex, the flag is kept for content.</summary>
@@ -29,13 +30,26 @@ public sealed class MeshCollider : Collider
         set { _mesh = value; SettingsChanged(); }
     }
 
+    /// <summary>
+    /// Most points of the hull (8–64). Fewer points make contacts cheaper; a round item keeps its
+    /// silhouette with fewer than a long or knobbly one.
+    /// </summary>
+    public int HullPoints
+    {
+        get => _hullPoints;
+        set { _hullPoints = Math.Clamp(value, ConvexHull.MinPoints, ConvexHull.MaxPoints); SettingsChanged(); }
+    }
+
     /// <inheritdoc />
-    protected internal override void Configure(Content.ComponentSettings settings) =>
+    protected internal override void Configure(Content.ComponentSettings settings)
+    {
         _convex = settings.Bool("convex", _convex);
+        _hullPoints = Math.Clamp(settings.Int("hullPoints", _hullPoints), ConvexHull.MinPoints, ConvexHull.MaxPoints);
+    }
 
     internal override RigidBodyShape ShapeFor(Vector3 scale)
     {
-        var hull = ConvexHull.For(_mesh ?? SceneObject.GetComponent<MeshRenderer>()?.Mesh);
+        var hull = ConvexHull.For(_mesh ?? SceneObject.GetComponent<MeshRenderer>()?.Mesh, _hullPoints);
         var s = SafeScale(scale).ToJ();
         if (_shape is null || _shape.Hull != hull) _shape = new ScaledHullShape(hull, s);
         else _shape.Scale = s;

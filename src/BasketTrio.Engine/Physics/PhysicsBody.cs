@@ -24,6 +24,9 @@ internal sealed class PhysicsBody
     public Quaternion SyncedRotation;
     public Vector3 SyncedScale;
 
+    /// <summary>The transform's world version when it was last exchanged.</summary>
+    public int SyncedVersion;
+
     public bool IsEmpty => Rigid is null && Colliders.Count == 0;
 
     /// <summary>The collider a shape of this body belongs to.</summary>

@@ -15,6 +15,9 @@ public sealed partial class GameWorld : IDisposable
     readonly List<IFrameSystem> _systems = new();
     bool _componentsDirty;
 
+    /// <summary>Counts changes to any transform of this world, so systems can skip a sync when nothing moved.</summary>
+    internal int TransformChanges;
+
     /// <summary>Creates a world over a content store, seeded for every random draw.</summary>
     public GameWorld(ResourceStore resources, int seed, DebugLog? log = null)
     {

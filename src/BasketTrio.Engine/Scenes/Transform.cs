@@ -180,7 +180,11 @@ public sealed class Transform
 
     static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    void Touch() => _localVersion++;
+    void Touch()
+    {
+        _localVersion++;
+        SceneObject.World.TransformChanges++;
+    }
 
     int Refresh()
     {
@@ -197,6 +201,9 @@ public sealed class Transform
         }
         return _worldVersion;
     }
+
+    /// <summary>A number that changes whenever the world placement changes (this transform's or an ancestor's).</summary>
+    internal int WorldVersion => Refresh();
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 }

@@ -27,10 +27,10 @@ public static class TransformTweens
     /// <summary>Tweens the local rotation to Euler angles in degrees, the shortest way.</summary>
     public static Tween TweenLocalRotation(this Transform t, Vector3 eulerTo, float duration)
     {
-        var tw = Vector(t, TweenKind.LocalRotation, default, eulerTo, duration);
+        var tw = Record(t, TweenKind.LocalRotation, default, eulerTo, duration);
         tw.RotationFrom = t.LocalRotation;
         tw.RotationTo = EulerAngles.ToQuaternion(eulerTo);
-        return tw;
+        return new Tween(tw);
     }
 
     /// <summary>Tweens the local scale to a value.</summary>
@@ -45,7 +45,10 @@ public static class TransformTweens
     /// <summary>Stops every tween of the transform without running completions; returns how many.</summary>
     public static int KillTweens(this Transform t) => t.SceneObject.World.Tweens.Kill(t);
 
-    static Tween Vector(Transform t, TweenKind kind, Vector3 from, Vector3 to, float duration)
+    static Tween Vector(Transform t, TweenKind kind, Vector3 from, Vector3 to, float duration) =>
+        new(Record(t, kind, from, to, duration));
+
+    static TweenRecord Record(Transform t, TweenKind kind, Vector3 from, Vector3 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
         var tw = t.SceneObject.World.Tweens.Start(t, kind, duration);
@@ -59,8 +62,8 @@ public static class TransformTweens
         ArgumentOutOfRangeException.ThrowIfNegative(axis);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(axis, 2);
         float from = axis switch { 0 => current.X, 1 => current.Y, _ => current.Z };
-        var tw = Vector(t, kind, new Vector3(from, 0f, 0f), new Vector3(to, 0f, 0f), duration);
+        var tw = Record(t, kind, new Vector3(from, 0f, 0f), new Vector3(to, 0f, 0f), duration);
         tw.Axis = axis;
-        return tw;
+        return new Tween(tw);
     }
 }

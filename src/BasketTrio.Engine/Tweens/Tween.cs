@@ -1,52 +1,73 @@
-using System.Numerics;
-using BasketTrio.Engine.Scenes;
-
 namespace BasketTrio.Engine.Tweens;
 
-/// <summary>A running animation of one value from a start to an end over a duration.</summary>
+/// <summary>A handle to a running animation of one value from a start to an end over a duration.</summary>
 /// <remarks>
 /// Its value is a function of start time, duration and ease on its clock, so it ends exactly on its end value.
-/// A tween object is never reused: a handle kept after completion or a kill stays inactive and inert.
+/// Tweens are pooled: a handle kept after its tween completed or was killed stays inactive and inert, and
+/// never reaches a later tween that reuses the same storage. The default handle is inactive.
 /// </remarks>
-public sealed partial class Tween
+public readonly struct Tween : IEquatable<Tween>
 {
-    internal Tween() { }
+    readonly TweenRecord? _record;
+    readonly int _generation;
 
-    /// <summary>The object the tween animates (a transform, or any key given to a custom tween).</summary>
-    public object Target { get; internal set; } = null!;
+    internal Tween(TweenRecord record)
+    {
+        _record = record;
+        _generation = record.Generation;
+    }
 
-    /// <summary>Duration in seconds.</summary>
-    public float Duration { get; internal set; }
+    /// <summary>The tween's state while this handle is current, else null.</summary>
+    internal TweenRecord? Record => _record is { } r && r.Generation == _generation ? r : null;
+
+    /// <summary>The object the tween animates (a transform, or any key given to a custom tween); null once the handle is stale.</summary>
+    public object? Target => Record?.Target;
+
+    /// <summary>Duration in seconds (0 once the handle is stale).</summary>
+    public float Duration => Record?.Duration ?? 0f;
 
     /// <summary>The ease.</summary>
-    public Ease Ease { get; internal set; } = Ease.OutQuad;
+    public Ease Ease => Record?.Ease ?? Ease.OutQuad;
 
     /// <summary>True when it runs on real time instead of game time.</summary>
-    public bool UsesRealTime { get; internal set; }
+    public bool UsesRealTime => Record?.UsesRealTime ?? false;
 
     /// <summary>True while running (not completed, not killed).</summary>
-    public bool IsActive => State is TweenState.Running or TweenState.Completing;
-
-    internal Action? Completed;
-
-    internal TweenState State;
-    internal TweenKind Kind;
-    internal int Axis;
-    internal double StartTime;
-    internal double StartRealTime;
-    internal Transform? Transform;
-    internal Vector3 From;
-    internal Vector3 To;
-    internal Quaternion RotationFrom;
-    internal Quaternion RotationTo;
-    internal Action<float>? Apply;
+    public bool IsActive => Record?.IsActive ?? false;
 
     /// <summary>Sets the completion callback (runs after the update pass, in start order).</summary>
-    public Tween OnComplete(Action callback) { if (IsActive) Completed = callback; return this; }
+    public Tween OnComplete(Action callback)
+    {
+        if (Record is { IsActive: true } r) r.Completed = callback;
+        return this;
+    }
 
     /// <summary>Sets the ease.</summary>
-    public Tween SetEase(Ease ease) { Ease = ease; return this; }
+    public Tween SetEase(Ease ease)
+    {
+        if (Record is { IsActive: true } r) r.Ease = ease;
+        return this;
+    }
 
     /// <summary>Runs the tween on real time, regardless of the time scale.</summary>
-    public Tween SetRealTime(bool realTime = true) { UsesRealTime = realTime; return this; }
+    public Tween SetRealTime(bool realTime = true)
+    {
+        if (Record is { IsActive: true } r) r.UsesRealTime = realTime;
+        return this;
+    }
+
+    /// <inheritdoc />
+    public bool Equals(Tween other) => ReferenceEquals(_record, other._record) && _generation == other._generation;
+
+    /// <inheritdoc />
+    public override bool Equals(object? obj) => obj is Tween other && Equals(other);
+
+    /// <inheritdoc />
+    public override int GetHashCode() => HashCode.Combine(_record, _generation);
+
+    /// <summary>True when both handles name the same tween.</summary>
+    public static bool operator ==(Tween left, Tween right) => left.Equals(right);
+
+    /// <summary>True when the handles name different tweens.</summary>
+    public static bool operator !=(Tween left, Tween right) => !left.Equals(right);
 }

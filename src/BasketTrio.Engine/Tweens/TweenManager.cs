@@ -8,6 +8,8 @@ namespace BasketTrio.Engine.Tweens;
 /// <remarks>
 /// Tweens sit in one array in start order. Kills only mark a tween; the array is compacted at the end of
 /// <see cref="Update"/>, so tweens may be started and killed from anywhere, including completions.
+/// Finished tweens go back to a pool when the array is compacted and are reused by later starts; their
+/// old handles are stale from then on.
 /// </remarks>
 public sealed class TweenManager
 {
@@ -15,7 +17,8 @@ public sealed class TweenManager
     const double EndTolerance = 1e-6;
 
     readonly GameClock _clock;
-    Tween[] _tweens = new Tween[64];
+    TweenRecord[] _tweens = new TweenRecord[64];
+    readonly Stack<TweenRecord> _pool = new(64);
     int _count;
     int _active;
     bool _updating;
@@ -35,7 +38,7 @@ public sealed class TweenManager
         tw.From = new Vector3(from, 0f, 0f);
         tw.To = new Vector3(to, 0f, 0f);
         tw.Apply = apply;
-        return tw;
+        return new Tween(tw);
     }
 
     /// <summary>Stops every tween of a target without running completions; returns how many.</summary>
@@ -93,18 +96,14 @@ public sealed class TweenManager
         }
     }
 
-    internal Tween Start(object target, TweenKind kind, float duration)
+    /// <summary>Tweens kept for reuse.</summary>
+    internal int PooledCount => _pool.Count;
+
+    internal TweenRecord Start(object target, TweenKind kind, float duration)
     {
-        var tw = new Tween
-        {
-            Target = target,
-            Kind = kind,
-            Transform = target as Transform,
-            // A negative or NaN duration (a broken content value) behaves like 0: done at the next update.
-            Duration = duration > 0f ? duration : 0f,
-            StartTime = _clock.Time,
-            StartRealTime = _clock.RealTimeSinceStartup,
-        };
+        var tw = _pool.Count > 0 ? _pool.Pop() : new TweenRecord();
+        // A negative or NaN duration (a broken content value) behaves like 0: done at the next update.
+        tw.Reset(target, kind, duration > 0f ? duration : 0f, _clock.Time, _clock.RealTimeSinceStartup);
         if (_count == _tweens.Length) Array.Resize(ref _tweens, _tweens.Length * 2);
         _tweens[_count++] = tw;
         _active++;
@@ -118,9 +117,9 @@ public sealed class TweenManager
         _ => false,
     };
 
-    void Stop(Tween tw) => Finish(tw, TweenState.Killed);
+    void Stop(TweenRecord tw) => Finish(tw, TweenState.Killed);
 
-    void Finish(Tween tw, TweenState state)
+    void Finish(TweenRecord tw, TweenState state)
     {
         tw.State = state;
         tw.Completed = null;
@@ -134,7 +133,9 @@ public sealed class TweenManager
         for (int i = 0; i < _count; i++)
         {
             var tw = _tweens[i];
-            if (tw.IsActive) _tweens[w++] = tw;
+            if (tw.IsActive) { _tweens[w++] = tw; continue; }
+            tw.Release();
+            _pool.Push(tw);
         }
         Array.Clear(_tweens, w, _count - w);
         _count = w;

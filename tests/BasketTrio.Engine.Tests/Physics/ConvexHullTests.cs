@@ -21,14 +21,35 @@ public sealed class ConvexHullTests
         Assert.Equal(new Vector3(0.5f, 0.25f, 0.3f), max, new Vector3Comparer(0.01f));
     }
 
+    [Theory]
+    [InlineData(16, 16, 0.16f)]
+    [InlineData(32, 32, 0.05f)]
+    [InlineData(3, ConvexHull.MinPoints, 0.45f)]
+    [InlineData(500, ConvexHull.MaxPoints, 0f)]
+    public void FewerPointsKeepTheFullHullsVolumeAndStayCloseToTheMesh(int asked, int most, float growth)
+    {
+        var mesh = TestMeshes.Ellipsoid(new Vector3(0.5f, 0.25f, 0.3f), 48, 32);
+        var full = ConvexHull.For(mesh);
+
+        var hull = ConvexHull.For(mesh, asked);
+
+        Assert.InRange(hull.Points.Length, 6, most);
+        Assert.Equal(full.Volume, hull.Volume, full.Volume * 0.01f);
+        var half = new Vector3(0.5f, 0.25f, 0.3f);
+        Assert.Equal(-half, hull.Points.Aggregate(Vector3.Min), new Vector3Comparer(half.X * growth + 0.01f));
+        Assert.Equal(half, hull.Points.Aggregate(Vector3.Max), new Vector3Comparer(half.X * growth + 0.01f));
+    }
+
     [Fact]
-    public void HullIsBuiltOncePerMeshInstance()
+    public void HullIsBuiltOncePerMeshInstanceAndPointCount()
     {
         var a = TestMeshes.Ellipsoid(new Vector3(0.5f), 8, 6);
         var b = TestMeshes.Ellipsoid(new Vector3(0.5f), 8, 6);
 
         Assert.Same(ConvexHull.For(a), ConvexHull.For(a));
+        Assert.Same(ConvexHull.For(a, 24), ConvexHull.For(a, 24));
         Assert.NotSame(ConvexHull.For(a), ConvexHull.For(b));
+        Assert.NotSame(ConvexHull.For(a), ConvexHull.For(a, 24));
     }
 
     [Fact]

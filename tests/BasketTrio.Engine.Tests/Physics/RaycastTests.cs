@@ -95,6 +95,30 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void CastsInARowSeeEveryMoveBetweenThemOfTheObjectOrItsParent()
+    {
+        using var scene = new PhysicsScene();
+        var holder = new Engine.Scenes.SceneObject(scene.World, "Holder");
+        var target = scene.StaticBox(new Vector3(0, 0, 5), Vector3.One, layer: 9, parent: holder, name: "Target");
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+        float Distance() => scene.Physics.Raycast(ray, 1000, BasketMask, out var hit) ? hit.Distance : float.NaN;
+
+        Assert.Equal(4.5f, Distance(), 3);
+        Assert.Equal(4.5f, Distance(), 3);
+        holder.Transform.Position = new Vector3(0, 0, 2);
+        Assert.Equal(6.5f, Distance(), 3);
+        target.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Assert.Equal(2.5f, Distance(), 3);
+        holder.Transform.Position = Vector3.Zero;   // back to a placement the body had before
+        target.Transform.LocalPosition = new Vector3(0, 0, 5);
+        Assert.Equal(4.5f, Distance(), 3);
+
+        scene.OneStep();
+        holder.Transform.Position = new Vector3(0, 0, -2);
+        Assert.Equal(2.5f, Distance(), 3);
+    }
+
+    [Fact]
     public void RayStartingInsideAColliderHitsItAtItsOrigin()
     {
         using var scene = Row(out _, out _);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace BasketTrio.Engine.Tweens;
 
-public sealed partial class Tween
+internal sealed partial class TweenRecord
 {
     /// <summary>Writes the value at eased progress <paramref name="p"/>; at the end it writes the end value itself.</summary>
     internal void Write(float p, bool atEnd)

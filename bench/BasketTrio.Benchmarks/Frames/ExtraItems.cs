@@ -1,0 +1,42 @@
+using System.Numerics;
+using BasketTrio.App;
+using BasketTrio.Playfield;
+
+namespace BasketTrio.Benchmarks.Frames;
+
+/// <summary>
+/// For measurement only: drops more items of the level's own kinds into the play box, three of a kind
+/// at a time and the way the level drops its own (from the asset pools, at random places in the box's
+/// limits), so a larger level can be played from the shipped content.
+/// </summary>
+internal sealed class ExtraItems(GameControl box, int seed)
+{
+    readonly Random _random = new(seed);
+    int _nextKind;
+
+    /// <summary>Drops up to <paramref name="count"/> items (rounded down to triples); returns how many were dropped.</summary>
+    public int Drop(int count)
+    {
+        var kinds = box.itemNameList;
+        var assets = ItemAssetManager.instance;
+        if (kinds.Count == 0 || assets is null) return 0;
+        int dropped = 0;
+        for (; dropped + 3 <= count; _nextKind++)
+        {
+            int id = kinds[_nextKind % kinds.Count];
+            var name = ConfigManager.itemTranCfg[id].Name;
+            for (int n = 0; n < 3; n++)
+            {
+                var item = assets.getItemByName(name, id, true) ?? throw new InvalidOperationException("no item " + name);
+                assets.getItemST(item).setItemToOutScale();
+                item.Transform.SetParent(box.Transform, true);
+                item.Transform.LocalPosition = new Vector3(
+                    Between(box.leftLimit, box.rightLimit), Between(box.downLimit, box.topLimit), Between(box.forwardLimit, box.backLimit));
+            }
+            dropped += 3;
+        }
+        return dropped;
+    }
+
+    float Between(float a, float b) => a + (float)_random.NextDouble() * (b - a);
+}
