@@ -17,6 +17,7 @@ public sealed class WindowHost : IGameHost
 
     readonly RaylibRenderer _renderer;
     readonly WindowTestHooks _hooks;
+    readonly RaylibInput _input = new();
     bool _focused = true;
     bool _running;
     bool _closed;
@@ -53,7 +54,7 @@ public sealed class WindowHost : IGameHost
         World.AddSystem(Settings);
         _renderer = new RaylibRenderer(log);
         World.Renderer = _renderer;
-        World.ReadInput = RaylibInput.Read;
+        World.ReadInput = _input.Read;
         _hooks = WindowTestHooks.FromEnvironment(log.Warning);
     }
 
@@ -150,6 +151,7 @@ public sealed class WindowHost : IGameHost
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !_hooks.Blurred(frame);
         if (focused == _focused) return;
         _focused = focused;
+        World.Pointer.SetFocus(focused);
         World.Log.Log($"window focus {(focused ? "back" : "lost")} at frame {frame}, game time {World.Time.Time:F3} s");
         FocusChanged?.Invoke(focused);
     }
@@ -160,6 +162,7 @@ public sealed class WindowHost : IGameHost
         if (_closed) return;
         _closed = true;
         _renderer.Dispose();
+        _input.Dispose();
         RaylibLogBridge.Detach(World.Log);
         Raylib.CloseWindow();
         World.Dispose();

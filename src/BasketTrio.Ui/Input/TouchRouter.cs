@@ -22,10 +22,16 @@ internal sealed class TouchRouter
     /// <summary>The object the current touch began on, or null.</summary>
     public GObject? Target => _target;
 
+    /// <summary>Plays this frame's presses and releases in the order they happened.</summary>
     public void Process(Pointer pointer)
     {
-        if (pointer.Pressed) Begin(_system.WindowToDesign(pointer.Position));
-        else if (pointer.Released) End(_system.WindowToDesign(pointer.Position));
+        var events = pointer.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Kind == InputEventKind.PointerDown) Begin(_system.WindowToDesign(e.Position));
+            else if (e.Kind == InputEventKind.PointerUp) End(_system.WindowToDesign(e.Position));
+        }
     }
 
     void Begin(Vector2 at)

@@ -31,7 +31,7 @@ internal sealed class PlaySession : IDisposable
         World.ReadInput = p =>
         {
             p.Set(_at, _down);
-            if (_escape) p.KeysPressed.Add("Escape");
+            if (_escape) p.PressKey("Escape");
             _escape = false;
         };
         Step(); // first-active hooks: the main menu sets itself up
