@@ -31,7 +31,17 @@ internal sealed class TouchRouter
             var e = events[i];
             if (e.Kind == InputEventKind.PointerDown) Begin(_system.WindowToDesign(e.Position));
             else if (e.Kind == InputEventKind.PointerUp) End(_system.WindowToDesign(e.Position));
+            else if (e.Kind == InputEventKind.FocusLost) Cancel();
         }
+    }
+
+    /// <summary>Forgets the touch under way without ending it on anything: the window lost focus in the middle of it.</summary>
+    void Cancel()
+    {
+        if (_target is GButton b) b.isPressed = false;
+        _target = null;
+        _chain.Clear();
+        _captured.Clear();
     }
 
     void Begin(Vector2 at)

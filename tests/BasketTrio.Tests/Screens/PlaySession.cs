@@ -22,6 +22,7 @@ internal sealed class PlaySession : IDisposable
     Vector2 _at;
     bool _down;
     bool _escape;
+    readonly List<Action<Engine.Input.Pointer>> _extra = new();
 
     PlaySession(ConfigOverlay? overlay, string? dataDir)
     {
@@ -33,6 +34,8 @@ internal sealed class PlaySession : IDisposable
             p.Set(_at, _down);
             if (_escape) p.PressKey("Escape");
             _escape = false;
+            foreach (var input in _extra) input(p);
+            _extra.Clear();
         };
         Step(); // first-active hooks: the main menu sets itself up
     }
@@ -120,6 +123,32 @@ internal sealed class PlaySession : IDisposable
         Step();
         Pointer(at, false);
         Step();
+    }
+
+    /// <summary>Presses and releases at a pixel within one frame, as an instant click or a touchpad tap.</summary>
+    public void QuickTap(Vector2 at)
+    {
+        _extra.Add(p => { p.Press(at); p.Release(at); });
+        _at = at;
+        _down = false;
+        Step();
+    }
+
+    /// <summary>The window loses (false) or regains (true) focus, as the window host reports it: to the social SDK and to the input queue.</summary>
+    public void Focus(bool shown)
+    {
+        GameContext.Social.OnWindowFocusChanged(shown);
+        _extra.Add(p => p.SetFocus(shown));
+    }
+
+    /// <summary>Pixel of a loose item's centre where it lies: the point a player aims at.</summary>
+    public Vector2 CentrePixel(SceneObject item) => PixelOf(item.Transform.Position);
+
+    /// <summary>Whether a ray through a pixel meets <paramref name="item"/> first.</summary>
+    public bool FirstHit(Vector2 pixel, SceneObject item)
+    {
+        World.Physics.RaycastAll(Camera.ScreenPointToRay(pixel), 1000f, 1 << LayerName.SortItem, _hits);
+        return _hits.Count > 0 && _hits[0].Collider.SceneObject == item;
     }
 
     /// <summary>Presses Escape for one frame.</summary>
