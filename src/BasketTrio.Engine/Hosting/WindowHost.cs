@@ -19,6 +19,7 @@ public sealed class WindowHost : IGameHost
     readonly WindowTestHooks _hooks;
     readonly RaylibInput _input = new();
     bool _focused = true;
+    (int Width, int Height)? _resize;
     bool _running;
     bool _closed;
 
@@ -76,6 +77,9 @@ public sealed class WindowHost : IGameHost
     /// <inheritdoc />
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Asks for a window size; it is set after the current frame.</summary>
+    public void ResizeWindow(int width, int height) => _resize = (width, height);
+
     /// <summary>The largest portrait 640:1136 window that fits 90 % of a monitor's height (and width).</summary>
     public static (int Width, int Height) InitialWindowSize(int monitorWidth, int monitorHeight)
     {
@@ -120,7 +124,8 @@ public sealed class WindowHost : IGameHost
                 frames++;
                 if (Options.FrameWorkMs > 0) BusyWork(clock, Options.FrameWorkMs);
                 if (World.Pointer.KeysPressed.Contains("F11")) Raylib.ToggleBorderlessWindowed();
-                if (_hooks.ResizeAt(frames) is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+                if ((_hooks.ResizeAt(frames) ?? _resize) is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+                _resize = null;
                 TrackFocus(frames);
                 double now = clock.Elapsed.TotalSeconds;
                 delta = Math.Clamp(now - last, 0.0, 0.25);

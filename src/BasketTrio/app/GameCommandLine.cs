@@ -12,6 +12,7 @@ internal static class GameCommandLine
     static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder for progress, debug.log and analytics", HelpName = "DIR" };
     static readonly Option<string> Content = new("--content") { Description = "Overlay content folder, searched before the built-in content", HelpName = "DIR" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays through the real pointer and UI" };
+    static readonly Option<string> AutoplayModeOption = new("--autoplay-mode") { Description = "With --autoplay: plain (the default) or awkward (also sends items back, holds still at an item's centre, pauses mid-flight, resizes mid-drag)", HelpName = "MODE" };
     static readonly Option<int> Levels = new("--levels") { Description = "With --autoplay: stop after N won levels", HelpName = "N" };
     static readonly Option<string> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only)", HelpName = "FILE" };
     static readonly Option<bool> FpsOverlay = new("--fps-overlay") { Description = "Show the frame rate (F3 toggles it)" };
@@ -22,7 +23,7 @@ internal static class GameCommandLine
     public static RootCommand CreateCommand() =>
         new("BasketTrio: drag over the pile, fill the baskets, clear three of a kind.")
         {
-            Headless, Frames, Seed, DataDir, Content, Autoplay, Levels, Screenshot, FpsOverlay, FrameWork, Mute,
+            Headless, Frames, Seed, DataDir, Content, Autoplay, AutoplayModeOption, Levels, Screenshot, FpsOverlay, FrameWork, Mute,
         };
 
     /// <summary>Reads the options of a parse without errors; a value out of range is an <see cref="OptionException"/>.</summary>
@@ -34,6 +35,14 @@ internal static class GameCommandLine
         if (levels < 0) throw new OptionException($"--levels must be 0 or more (got {levels})");
         bool autoplay = parse.GetValue(Autoplay);
         if (levels > 0 && !autoplay) throw new OptionException("--levels only applies with --autoplay");
+        var modeText = parse.GetValue(AutoplayModeOption);
+        var mode = modeText switch
+        {
+            null or "plain" => BasketTrio.App.Autoplay.AutoplayMode.Plain,
+            "awkward" => BasketTrio.App.Autoplay.AutoplayMode.Awkward,
+            _ => throw new OptionException($"--autoplay-mode must be plain or awkward (got '{modeText}')"),
+        };
+        if (modeText is not null && !autoplay) throw new OptionException("--autoplay-mode only applies with --autoplay");
         int frameWork = parse.GetValue(FrameWork);
         if (frameWork < 0 || frameWork > 1000) throw new OptionException($"--frame-work must be from 0 to 1000 milliseconds (got {frameWork})");
         var content = parse.GetValue(Content);
@@ -50,6 +59,7 @@ internal static class GameCommandLine
             DataDir = dataDir ?? DefaultDataDir(),
             ContentDir = content,
             Autoplay = autoplay,
+            AutoplayMode = mode,
             Levels = levels,
             ScreenshotPath = screenshot,
             FpsOverlay = parse.GetValue(FpsOverlay),
