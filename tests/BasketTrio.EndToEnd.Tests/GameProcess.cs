@@ -19,7 +19,11 @@ internal static class GameProcess
     /// <summary>Runs the game as on a machine with no display at all.</summary>
     public static Result RunWithoutDisplay(TimeSpan timeout, params string[] args) => Run(timeout, null, withDisplay: false, args);
 
-    static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args)
+    /// <summary>Runs the game while <paramref name="play"/> acts on its window from outside (given the display), then waits for the end.</summary>
+    public static Result RunWhile(TimeSpan timeout, Action<string> play, params string[] args) =>
+        Run(timeout, null, withDisplay: true, args, play);
+
+    static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args, Action<string>? play = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -40,6 +44,12 @@ internal static class GameProcess
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        try { play?.Invoke(psi.Environment["DISPLAY"]!); }
+        catch
+        {
+            p.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
