@@ -170,7 +170,7 @@ internal sealed class PlaySession : IDisposable
         Box.Transform.Children.Select(c => c.SceneObject).Where(o => o.ActiveInHierarchy && o.Layer == LayerName.SortItem).ToList();
 
     /// <summary>Where a still finger picks exactly <paramref name="item"/> and keeps it once lifted to height 1, or null when another item covers it.</summary>
-    /// <remarks>It aims halfway between the resting and the lifted centre: a ray through the resting centre can miss the lifted item.</remarks>
+    /// <remarks>It aims halfway between the resting and the lifted centre, where the ray meets the item before and after its lift.</remarks>
     public Vector2? PickPixel(SceneObject item)
     {
         var rest = item.Transform.Position;
