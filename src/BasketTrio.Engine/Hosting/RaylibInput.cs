@@ -19,6 +19,8 @@ internal sealed class RaylibInput : IDisposable
     Pointer? _pointer;
     Vector2 _at;
     bool _down;
+    bool _rawArrived;
+    int _disagreeingReads;
 
     public RaylibInput() => _onButton = OnButton;
 
@@ -49,12 +51,26 @@ internal sealed class RaylibInput : IDisposable
         _pointer = pointer.Scripted ? null : pointer;
         _at = Raylib.GetMousePosition();
         if (_pointer is not null && _at != pointer.Position) pointer.MoveTo(_at);
+        _rawArrived = false;
         _raw.Drain(_onButton);
+        FollowRaylibWhenRawIsSilent();
         _pointer = null;
+    }
+
+    /// <summary>A touch screen's emulated button may send no raw button events: when raylib's state has disagreed for
+    /// two reads in a row without a raw event (raylib polls a frame earlier, so one read can lag), it is followed.</summary>
+    void FollowRaylibWhenRawIsSilent()
+    {
+        bool raylibDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
+        _disagreeingReads = !_rawArrived && raylibDown != _down ? _disagreeingReads + 1 : 0;
+        if (_disagreeingReads < 2) return;
+        _disagreeingReads = 0;
+        OnButton(raylibDown);
     }
 
     void OnButton(bool press)
     {
+        _rawArrived = true;
         if (press == _down) return;
         if (press && !Inside(_at)) return;
         _down = press;
