@@ -59,26 +59,35 @@ internal static class GameProcess
     }
 
     /// <summary>The display to use: the session's, or an Xvfb started once for these tests.</summary>
-    static string Display()
+    internal static string Display()
     {
         lock (Gate)
         {
             if (_display is not null) return _display;
             var existing = Environment.GetEnvironmentVariable("DISPLAY");
             if (!string.IsNullOrEmpty(existing)) return _display = existing;
-            for (int n = 90; n < 110; n++)
+            // Xvfb picks a free display itself (a lock left by a killed server counts as free) and writes its
+            // number once it takes connections.
+            Process? xvfb;
+            try
             {
-                if (File.Exists($"/tmp/.X{n}-lock")) continue;
-                var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1280x24 -nolisten tcp")
+                xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1280x24 -nolisten tcp")
                 {
                     RedirectStandardError = true,
                     RedirectStandardOutput = true,
                 });
-                if (xvfb is null) continue;
-                for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
-                if (xvfb.HasExited) continue;
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { xvfb.Kill(); } catch (InvalidOperationException) { } };
-                return _display = $":{n}";
+            }
+            catch (System.ComponentModel.Win32Exception) { xvfb = null; }
+            if (xvfb is not null)
+            {
+                _ = xvfb.StandardError.ReadToEndAsync();
+                var number = xvfb.StandardOutput.ReadLineAsync();
+                if (number.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(number.Result, out int n))
+                {
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { xvfb.Kill(); } catch (InvalidOperationException) { } };
+                    return _display = $":{n}";
+                }
+                try { xvfb.Kill(); } catch (InvalidOperationException) { }
             }
             throw new InvalidOperationException("could not start Xvfb (install the xvfb package)");
         }

@@ -1,4 +1,9 @@
+using System.Numerics;
 using BasketTrio.Baskets;
+using BasketTrio.Engine.Physics;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Ui.Objects;
@@ -143,5 +148,49 @@ internal static class Scripts
         foreach (var w in s.Until(() => steps >= 2, 90, "two resolution steps")) yield return w;
         foreach (var w in s.Seconds(1.0, real: true)) yield return w;
         s.Shot("fps-overlay");
+    }
+
+    /// <summary>Two of a kind sent into a basket, then the basket tapped: the second comes back out and rests in the box.</summary>
+    public static IEnumerable<int> SendBack(Stage s)
+    {
+        foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Seconds(0.5, real: true)) yield return w;
+        foreach (var w in s.Tap(Menu!.m_btn_Start)) yield return w;
+        foreach (var w in s.Until(() => s.LooseItemCount >= 9, 30, "the pile")) yield return w;
+        foreach (var w in s.Seconds(3.0)) yield return w;
+
+        var manager = BasketManager.instance!;
+        var camera = s.World.Find("MainCamera")!.GetComponent<Camera>()!;
+        Vector2 Screen(Vector3 world) { var p = camera.WorldToScreenPoint(world); return new Vector2(p.X, p.Y); }
+        // Aimed between the item's resting and lifted centre, so that the ray still meets it once it is lifted.
+        var hits = new List<RaycastHit>();
+        Vector2? Aim(SceneObject item)
+        {
+            var rest = item.Transform.Position;
+            var at = Screen(new Vector3(rest.X, (rest.Y + 1f) / 2f, rest.Z));
+            s.World.Physics.RaycastAll(camera.ScreenPointToRay(at), 1000f, 1 << BasketTrio.App.LayerName.SortItem, hits);
+            return hits.Count > 0 && hits[0].Collider.SceneObject == item ? at : null;
+        }
+        var kind = s.PickableItems().Where(i => Aim(i) is not null).GroupBy(i => i.Name).OrderByDescending(g => g.Count()).First().Key;
+        for (int attempt = 0; attempt < 6 && manager.itemNameList.IndexOf(kind) is var b && (b < 0 || manager.ItemIn(b, 1) is null); attempt++)
+        {
+            if (s.PickableItems().Select(i => (Item: i, At: Aim(i))).FirstOrDefault(x => x.Item.Name == kind && x.At is not null) is not { At: { } at }) break;
+            s.Director.Position = at;
+            s.Director.Down = true;
+            foreach (var w in s.Seconds(0.4)) yield return w;
+            s.Release();
+            foreach (var w in s.Seconds(1.5)) yield return w;
+        }
+        int basket = manager.itemNameList.IndexOf(kind);
+        if (basket < 0 || manager.ItemIn(basket, 1) is not { } back) { s.Fail("the two items did not land in one basket for sendback.png"); yield break; }
+
+        s.Director.Position = Screen(manager.basketList[basket].basketObj.Transform.Position + new Vector3(0f, 0.25f, 0f));
+        s.Director.Down = true;
+        yield return 3;
+        s.Director.Down = false;
+        s.Director.Position = new Vector2(-10f, -10f);
+        foreach (var w in s.Seconds(3.0)) yield return w;
+        if (back.Transform.Parent?.SceneObject.GetComponent<GameControl>() is null) s.Fail("the tapped basket sent nothing back for sendback.png");
+        s.Shot("sendback");
     }
 }

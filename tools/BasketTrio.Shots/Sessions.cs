@@ -15,6 +15,7 @@ internal static class Sessions
         ["level36"] = (26, false, 0, Scripts.Level36),
         ["finish"] = (1, true, 0, Scripts.ResultAndUnlock),
         ["fps"] = (6, true, 30, Scripts.SlowMachine),
+        ["sendback"] = (1, false, 0, Scripts.SendBack),
     };
 
     /// <summary>Runs every session in its own child process; returns 0 when all of them succeeded.</summary>

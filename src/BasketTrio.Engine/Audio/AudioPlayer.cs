@@ -84,11 +84,10 @@ public sealed class AudioPlayer : Component
             if (_elapsed >= _clip.Length) _playing = false;
             return;
         }
-        if (_clip.Length > 0 && _elapsed >= _clip.Length)
-        {
-            _elapsed %= _clip.Length;
-            if (_hasVoice && World.Audio.IsAudible && !Raylib.IsSoundPlaying(_voice)) Raylib.PlaySound(_voice);
-        }
+        if (_clip.Length > 0 && _elapsed >= _clip.Length) _elapsed %= _clip.Length;
+        // A raylib sound does not loop by itself, and the mixer's clock is not the game's: start the clip
+        // again as soon as the mixer has played it out, not when game time says it should have.
+        if (_hasVoice && World.Audio.IsAudible && !Raylib.IsSoundPlaying(_voice)) Raylib.PlaySound(_voice);
     }
 
     /// <inheritdoc />

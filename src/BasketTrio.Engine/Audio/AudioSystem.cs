@@ -8,7 +8,7 @@ namespace BasketTrio.Engine.Audio;
 /// <summary>Opens the audio device when there is one, loads clips, and stays silent otherwise.</summary>
 /// <remarks>
 /// A new system is silent: the headless host and tests never touch a device. The window host calls
-/// <see cref="OpenDevice"/> once. Clip lengths come from the WAV headers, so timing is the same
+/// <see cref="OpenDevice"/> as it starts running. Clip lengths come from the WAV headers, so timing is the same
 /// whether or not anything is heard.
 /// </remarks>
 public sealed class AudioSystem : IFrameSystem, IDisposable
@@ -19,6 +19,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     readonly Dictionary<nint, Sound> _voices = new();
     readonly HashSet<AudioClip> _failedClips = new(ReferenceEqualityComparer.Instance);
     bool _deviceOpen;
+    bool _openTried;
 
     /// <summary>Creates a silent audio system that loads clips from a content store.</summary>
     public AudioSystem(ResourceStore? resources = null, DebugLog? log = null)
@@ -33,31 +34,42 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     /// <summary>Tries to open the audio device (once); muted or without a device, it stays silent with one log line.</summary>
     public bool OpenDevice(bool mute = false)
     {
-        if (_deviceOpen) return true;
+        if (_openTried) return _deviceOpen;
+        _openTried = true;
         if (mute)
         {
             _log?.Log("audio: muted, running silent");
             return false;
         }
-        if (NoSoundHardware())
+        if (NoSoundOutput())
         {
             _log?.Log("audio: no device, running silent");
             return false;
         }
+        // A failed open would also log raylib's own warning; the line below is the one that says so. The
+        // window host keeps raylib's log at warning level.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
         {
             Raylib.InitAudioDevice();
             _deviceOpen = Raylib.IsAudioDeviceReady();
         }
         catch (DllNotFoundException) { _deviceOpen = false; }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         if (!_deviceOpen) _log?.Log("audio: no device, running silent");
         return _deviceOpen;
     }
 
-    // On Linux without sound cards (and no sound server named), opening the device only fills standard
-    // error with the sound library's complaints before failing; skip straight to silence.
-    static bool NoSoundHardware() =>
-        OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd") && Environment.GetEnvironmentVariable("PULSE_SERVER") is null;
+    // On Linux with neither a sound card nor a sound server, opening the device only fills standard error
+    // with the sound library's complaints before failing; skip straight to silence. A PulseAudio (or
+    // PipeWire) server is found through its socket in the runtime folder, or named by PULSE_SERVER.
+    static bool NoSoundOutput()
+    {
+        if (!OperatingSystem.IsLinux() || Directory.Exists("/dev/snd")) return false;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return false;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return string.IsNullOrEmpty(runtime) || !File.Exists(Path.Combine(runtime, "pulse", "native"));
+    }
 
     /// <summary>Loads a clip by resource path ("Voice/GetItem"), or null when there is no such file.</summary>
     /// <exception cref="ContentException">The file is there but is not a readable WAV file.</exception>

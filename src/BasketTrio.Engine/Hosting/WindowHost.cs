@@ -12,9 +12,6 @@ namespace BasketTrio.Engine.Hosting;
 /// <summary>Runs the game in a resizable raylib window: portrait, letterboxed, F11 for full screen, real frame times.</summary>
 public sealed class WindowHost : IGameHost
 {
-    /// <summary>The window title.</summary>
-    public const string Title = "BasketTrio";
-
     readonly RaylibRenderer _renderer;
     readonly WindowTestHooks _hooks;
     readonly RaylibInput _input = new();
@@ -39,13 +36,14 @@ public sealed class WindowHost : IGameHost
             throw new HostException("could not open a window: there is no display (--headless runs without one)");
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow((int)Letterbox.ReferenceWidth, (int)Letterbox.ReferenceHeight, Title);
+        Raylib.InitWindow((int)Letterbox.ReferenceWidth, (int)Letterbox.ReferenceHeight, options.WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             log.Dispose();
             throw new HostException("could not open a window (is there a display? --headless runs without one)");
         }
         PlaceWindow();
+        SetIcon(options.WindowIcon, log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's key, not a quit
         Raylib.SetTargetFPS(Math.Max(options.TargetFps, 1));
@@ -100,6 +98,16 @@ public sealed class WindowHost : IGameHost
         Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + Math.Max(0, (mh - h) / 2));
     }
 
+    static void SetIcon(string? path, DebugLog log)
+    {
+        if (path is null) return;
+        if (!File.Exists(path)) { log.Warning($"window icon not found: {path}"); return; }
+        var image = Raylib.LoadImage(path);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
     /// <summary>Writes a PNG of the whole window: at the end of the next frame while running, at once otherwise.</summary>
     public void SaveScreenshot(string path)
     {
@@ -115,6 +123,7 @@ public sealed class WindowHost : IGameHost
         double last = 0;
         double delta = 1.0 / Math.Max(Options.TargetFps, 1);
         long frames = 0;
+        World.Audio.OpenDevice(Options.Mute);   // here, so that its line reaches every sink of the log
         _running = true;
         try
         {

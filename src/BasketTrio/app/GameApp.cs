@@ -38,6 +38,11 @@ public static class GameApp
             parse.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
             return ExitOk;
         }
+        if (parse.Errors.Count == 0 && GameCommandLine.IsVersionRequest(parse))
+        {
+            stdout.WriteLine(GameVersion.Full);
+            return ExitOk;
+        }
         if (parse.Errors.Count > 0)
         {
             stderr.WriteLine("option error: " + OneLine(parse.Errors[0].Message));
@@ -66,6 +71,17 @@ public static class GameApp
         catch (HostException e)
         {
             stderr.WriteLine("window error: " + e.Message);
+            return ExitCrash;
+        }
+        catch (Exception e)
+        {
+            // No host, so no log of its own (raylib's native library missing, say): the details still go to debug.log.
+            using (var startLog = new DebugLog { EchoToConsole = false })
+            {
+                startLog.OpenFile(Path.Combine(options.DataDir, "debug.log"));
+                startLog.Error("unexpected failure: " + e);
+            }
+            stderr.WriteLine(CrashLine(e, options));
             return ExitCrash;
         }
 
@@ -105,7 +121,7 @@ public static class GameApp
                 echo = false;
                 log.Error("unexpected failure: " + e);
                 if (GameContext.IsBound) GameContext.Analytics.TrackCrash(e);
-                stderr.WriteLine($"error: the game stopped unexpectedly ({e.GetType().Name}: {OneLine(e.Message)}); details in {Path.Combine(options.DataDir, "debug.log")}");
+                stderr.WriteLine(CrashLine(e, options));
                 return ExitCrash;
             }
         }
@@ -138,6 +154,8 @@ public static class GameApp
             ScreenshotPath = options.ScreenshotPath,
             FrameWorkMs = options.FrameWork,
             EchoLog = false,
+            WindowTitle = "BasketTrio " + GameVersion.Short,
+            WindowIcon = Path.Combine(AppContext.BaseDirectory, "Resources", "Icon", "BasketTrio.png"),
         };
     }
 
@@ -179,6 +197,9 @@ public static class GameApp
         GameComponents.Register(world.ComponentTypes);
         UISystem.Install(world);
     }
+
+    static string CrashLine(Exception e, GameOptions options) =>
+        $"error: the game stopped unexpectedly ({e.GetType().Name}: {OneLine(e.Message)}); details in {Path.Combine(options.DataDir, "debug.log")}";
 
     static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

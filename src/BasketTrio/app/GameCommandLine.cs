@@ -26,6 +26,9 @@ internal static class GameCommandLine
             Headless, Frames, Seed, DataDir, Content, Autoplay, AutoplayModeOption, Levels, Screenshot, FpsOverlay, FrameWork, Mute,
         };
 
+    /// <summary>Whether the command line asks for the version (<c>--version</c>), which prints <see cref="GameVersion.Full"/> instead of starting the game.</summary>
+    public static bool IsVersionRequest(ParseResult parse) => parse.Action is not null && parse.Action == parse.RootCommandResult.Command.Options.OfType<VersionOption>().FirstOrDefault()?.Action;
+
     /// <summary>Reads the options of a parse without errors; a value out of range is an <see cref="OptionException"/>.</summary>
     public static GameOptions Read(ParseResult parse)
     {

@@ -46,18 +46,27 @@ public sealed partial class BasketManager
     }
 
     /// <summary>Lifts a sent-back item out of its pocket into the box and hands it back to physics with a push.</summary>
+    /// <remarks>
+    /// The move goes back by at least 1 and ends no further forward than the box's front spawn limit: the baskets
+    /// stand outside the box's front wall, so an item let go only 1 behind its pocket would drop outside the box.
+    /// Held (kinematic) on its way, it crosses the front wall above the rim. Loose again, it keeps its kind's scale.
+    /// </remarks>
     public void backAni(SceneObject item)
     {
         var itemSt = ItemAssetManager.instance!.getItemST(item);
         var t = item.Transform;
-        t.SetParent(sortPoint!.Transform, true);
+        var box = sortPoint!.Transform;
+        t.SetParent(box, true);
         t.KillTweens();
         itemSt.setItemToOutScale();
         var lp = t.LocalPosition;
-        t.TweenPositionAxis(2, lp.Z - 1f, 0.5f);
-        t.TweenPositionAxis(1, lp.Y + 1f, 0.5f).OnComplete(() =>
+        float backLimit = sortPoint.GetComponent<GameControl>()?.backLimit ?? float.PositiveInfinity;
+        var end = box.TransformPoint(new Vector3(lp.X, lp.Y + 1f, MathF.Min(lp.Z - 1f, backLimit)));
+        t.TweenPositionAxis(2, end.Z, 0.5f);
+        t.TweenPositionAxis(1, end.Y, 0.5f).OnComplete(() =>
         {
             itemSt.reSetItem();
+            itemSt.setItemToOutScale();
             int n = World.Random.Next(1000, 1500);
             itemSt.rigidbody.AddForce(BackForceDirection * n, ForceMode.Force);
         });

@@ -114,6 +114,7 @@ public sealed class AudioPlayerTests : IDisposable
     {
         var audio = new AudioSystem(_fx.World.Resources, _fx.World.Log);
         Assert.False(audio.OpenDevice(mute: true));
+        Assert.False(audio.OpenDevice());   // the device is tried once per run: still silent, no second line
         Assert.False(audio.IsAudible);
         Assert.Single(_fx.Log, l => l.StartsWith("audio:", StringComparison.Ordinal));
         Assert.Equal(0.5f, audio.LoadClip("Voice/Half")!.Length, 4);

@@ -27,8 +27,8 @@ public sealed class BasketInvariantProperties
         {
             using var game = GameFixture.Start(c =>
             {
-                c.Levels[0] = (new[] { 1, 2, 3, 4, 5, 1 }, Array.Empty<int>());
-                c.BoxSettings = "\"fakeLevel\": 1";
+                c.SetLevel(0, new[] { 1, 2, 3, 4, 5, 1 });
+                c.SetSetting("GameControl", "fakeLevel", 1);
             });
             game.StartGame();
             Check(game);

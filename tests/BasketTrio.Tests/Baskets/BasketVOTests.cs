@@ -12,13 +12,15 @@ public sealed class BasketVOTests
     {
         using var game = GameFixture.Start();
         var basket = game.Baskets.basketList[0];
-        basket.ChangeItemTran(1);
-        Assert.Equal(new[] { 0.3f, 0f, -0.3f }, basket.pocketList.Select(p => p.Transform.LocalPosition.X));
+        var lemon = ConfigManager.stringToitemTranCfg["Lemon"];
+        basket.ChangeItemTran(lemon.Id);
+        Assert.Equal(new[] { lemon.Spacing, 0f, -lemon.Spacing }, basket.pocketList.Select(p => p.Transform.LocalPosition.X));
         Assert.All(basket.pocketList, p =>
         {
-            Assert.Equal(new Vector3(0.5f), p.Transform.LocalScale);
-            Assert.Equal(0.2f, p.Transform.LocalPosition.Y);
-            Assert.Equal(10f, p.Transform.LocalEulerAngles.X, 3);
+            Assert.Equal(new Vector3(lemon.Scale), p.Transform.LocalScale);
+            Assert.Equal(lemon.PositionY, p.Transform.LocalPosition.Y);
+            Assert.Equal(lemon.RotationX, p.Transform.LocalEulerAngles.X, 3);
+            Assert.Equal(lemon.RotationY, p.Transform.LocalEulerAngles.Y, 3);
         });
     }
 

@@ -63,7 +63,7 @@ public sealed class ClearingTests
     [Fact]
     public void LastKindCleared_PlaysVictoryBeforeThreeRemove_AdvancesTheLevel_AndSwitchesToTheResultScene()
     {
-        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 2, 3, 1 }, Array.Empty<int>()));
+        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 2, 3, 1 }));
         var raised = new List<string>();
         string Playing() => string.Join(",", game.World.ComponentsOf<AudioPlayer>().Where(p => p.IsPlaying).Select(p => p.Clip!.Path).Order());
         // Completion raises the recycle event after "Victory" has started and before "ThreeRemove" does.
@@ -74,6 +74,7 @@ public sealed class ClearingTests
         var cleared = game.Baskets.hasGetItemList;
         ClearKinds(game, "Banana", "Orange");
         Assert.Empty(raised);
+        game.Advance(3); // the sounds of the first two clears and their baskets' leaves have ended
         ClearKinds(game, "Apple");
 
         Assert.Contains("Voice/ThreeRemove", Playing());
@@ -87,13 +88,16 @@ public sealed class ClearingTests
         game.Advance(0.05);
         Assert.Equal(nameof(SceneName.Fruit), game.World.Scenes.ActiveScene);
         Assert.Equal(new[] { "Banana", "Orange", "Apple" }, ItemAssetManager.hasGetItemList);
-        Assert.Equal(9, game.Assets.itemPool.Values.Sum(s => s.Count));
+        // The nine played items went back to the pools at the switch, and the result page shows them from there.
+        var items = game.Assets.itemVOList.Keys.ToList();
+        Assert.Equal(9, items.Count);
+        Assert.All(items, item => Assert.True(item.ActiveInHierarchy && item.Transform.Parent != game.Assets.Transform, item + " is not on display"));
     }
 
     [Fact]
     public void CompletionThatUnlocks_OpensTheWindowWithTheWonLevelsList_AndRecyclesNothing()
     {
-        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 2, 3 }, new[] { 4, 5 }));
+        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }, 4, 5));
         List<int>? shown = null;
         ScreensBridge.OpenUnlockWindow = list => shown = list;
         int recycles = 0;
@@ -112,8 +116,8 @@ public sealed class ClearingTests
     {
         using var game = GameFixture.Start(c =>
         {
-            c.Levels.RemoveRange(1, c.Levels.Count - 1);
-            c.Levels[0] = (new[] { 1, 2, 3 }, new[] { 3 });
+            c.KeepLevels(1);
+            c.SetLevel(0, new[] { 1, 2, 3 }, 3);
         });
         List<int>? shown = null;
         ScreensBridge.OpenUnlockWindow = list => shown = list;
@@ -181,7 +185,7 @@ public sealed class ClearingTests
     [Fact]
     public void RefreshAfterATwoBasketGame_ShowsAllThreeBasketsUntilTheNextStart()
     {
-        using var game = GameFixture.Start(c => c.BasketSettings = "\"basketNum\": 2");
+        using var game = GameFixture.Start(c => c.SetSetting("BasketManager", "basketNum", 2));
         game.StartGame();
         game.Release("Apple");
         game.Raise(GameEvent.RECYCLEALLITEM);

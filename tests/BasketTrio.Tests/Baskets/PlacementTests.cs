@@ -45,7 +45,7 @@ public sealed class PlacementTests
     [Fact]
     public void FourthItemOfAKind_OpensASecondBasketOfThatKind()
     {
-        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 1, 2 }, Array.Empty<int>()));
+        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 1, 2 }));
         game.StartGame();
         for (int n = 0; n < 4; n++) game.Release("Apple");
 
@@ -57,7 +57,7 @@ public sealed class PlacementTests
     [Fact]
     public void ItemThatFitsNoBasket_IsRefusedWithErrorEffectSoundAndLogLine()
     {
-        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 2, 3, 4, 5, 1 }, Array.Empty<int>()));
+        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3, 4, 5, 1 }));
         game.StartGame();
         game.Release("Apple");
         game.Release("Banana");
@@ -95,7 +95,7 @@ public sealed class PlacementTests
     [Fact]
     public void TwoBaskets_ShiftTheRow_HideTheThird_AndOnlyTheFirstTwoReceive()
     {
-        using var game = GameFixture.Start(c => c.BasketSettings = "\"basketNum\": 2");
+        using var game = GameFixture.Start(c => c.SetSetting("BasketManager", "basketNum", 2));
         Assert.Equal(new Vector3(-0.825f, 0, 0), game.Baskets.Transform.LocalPosition);
         Assert.False(game.Baskets.basketList[2].basketObj.ActiveSelf);
         game.StartGame();
@@ -109,7 +109,7 @@ public sealed class PlacementTests
     [Fact]
     public void SpeedCaps_AreLoweredByEveryRelease_EvenARefusedOne_AndRestoredByANewGame()
     {
-        using var game = GameFixture.Start(c => c.Levels[0] = (new[] { 1, 2, 3, 4, 5, 1 }, Array.Empty<int>()));
+        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3, 4, 5, 1 }));
         game.StartGame();
         Assert.Equal((10f, 10f), (ConfigManager.velNum, ConfigManager.velAngleNum));
         foreach (var kind in new[] { "Apple", "Banana", "Orange" }) game.Release(kind);

@@ -1,112 +1,81 @@
-using System.Globalization;
-using System.Text;
+using System.Text.Json.Nodes;
 
 namespace BasketTrio.Tests.Fixtures;
 
-/// <summary>The small content set a test game runs on, as resource path → JSON text; tests edit it before the start.</summary>
+/// <summary>A test's edits over the shipped content: the configuration and the settings of the play scene's components.</summary>
+/// <remarks>Only the files a test edits are written, into an overlay folder that the game searches before its own content.</remarks>
 public sealed class GameContent
 {
-    /// <summary>Kinds of the test configuration by id.</summary>
-    public static readonly string[] Kinds = { "", "Apple", "Banana", "Orange", "Lemon", "Strawberry" };
+    const string ConfigPath = "Config/config";
+    const string PlayScenePath = "Scenes/PlaySences";
 
-    /// <summary>Files by resource path (without ".json").</summary>
-    public Dictionary<string, string> Files { get; } = new(StringComparer.Ordinal);
+    readonly Dictionary<string, JsonObject> _edited = new(StringComparer.Ordinal);
 
-    /// <summary>Settings of the basket manager in the play scene (JSON members).</summary>
-    public string BasketSettings { get; set; } = "\"basketNum\": 3";
+    /// <summary>The game's own content folder, as built next to the tests.</summary>
+    public static string ShippedRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    /// <summary>Settings of the play box in the play scene (JSON members).</summary>
-    public string BoxSettings { get; set; } = "";
+    /// <summary>Reads a shipped JSON file by resource path.</summary>
+    public static JsonObject Shipped(string path) =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(ShippedRoot, path + ".json")))!.AsObject();
 
-    /// <summary>The levels: kind ids and unlocked ids. Level 1 unlocks, level 2 lists one kind three times, level 3 has five kinds, level 4 lists a kind twice.</summary>
-    public List<(int[] Items, int[] Unlock)> Levels { get; } = new()
+    /// <summary>The configuration, shipped until edited.</summary>
+    public JsonObject Config => Edit(ConfigPath);
+
+    /// <summary>The play scene, shipped until edited.</summary>
+    public JsonObject PlayScene => Edit(PlayScenePath);
+
+    /// <summary>True when no file was touched: the game runs on its own content alone.</summary>
+    public bool IsShipped => _edited.Count == 0;
+
+    /// <summary>Replaces level <paramref name="index"/> (from 0) with these kind ids and unlocked ids, keeping its other values.</summary>
+    public void SetLevel(int index, int[] items, params int[] unlock)
     {
-        (new[] { 1, 2, 3 }, new[] { 4 }),
-        (new[] { 1, 1, 1 }, Array.Empty<int>()),
-        (new[] { 1, 2, 3, 4, 5, 1 }, new[] { 5 }),
-        (new[] { 1, 1, 2 }, Array.Empty<int>()),
-    };
-
-    /// <summary>Pocket spacing of every kind.</summary>
-    public float Spacing { get; set; } = 0.3f;
-
-    /// <summary>Builds the default content.</summary>
-    public GameContent()
-    {
-        for (int id = 1; id < Kinds.Length; id++)
-            Files["Prefabs/VegetableFruit/" + Kinds[id]] =
-                $$"""{ "name": "{{Kinds[id]}}Model", "components": [ { "type": "MeshCollider" }, { "type": "RigidBody" } ] }""";
-        foreach (var fx in new[] { "Good", "FX_ConfettiBlastRainbow", "FX_ItemSparkle" })
-            Files["Prefabs/Effects/" + fx] = $$"""{ "name": "{{fx}}Model", "components": [ { "type": "ParticleSystem" } ] }""";
-        Files["Prefabs/Props/Basket"] = Basket;
-        Files["Scenes/Fruit"] = """{ "objects": [ { "name": "ResultRoot" } ] }""";
+        var level = Config["LevelConfig"]![index]!.AsObject();
+        level["ItemId"] = new JsonArray(items.Select(id => (JsonNode)id).ToArray());
+        level["Unlock"] = new JsonArray(unlock.Select(id => (JsonNode)id).ToArray());
     }
 
-    const string Fx = """{ "name": "Fx", "components": [ { "type": "ParticleSystem" } ] }""";
-
-    static readonly string Basket = $$"""
-        { "name": "BasketModel", "layer": 9, "components": [ { "type": "BoxCollider", "size": [1.2, 0.6, 1] } ],
-          "children": [
-            { "name": "Pocket0" }, { "name": "Pocket1" }, { "name": "Pocket2" },
-            { "name": "Lights", "children": [ { "name": "Under0" }, { "name": "Under1" }, { "name": "Under2" }, {{Fx}}, {{Fx}}, {{Fx}} ] },
-            {{Fx}}, {{Fx}}, {{Fx}},
-            { "name": "Decoration" }
-          ] }
-        """;
-
-    /// <summary>Writes every file into a folder.</summary>
-    public void WriteTo(string root)
+    /// <summary>Keeps only the first <paramref name="count"/> levels.</summary>
+    public void KeepLevels(int count)
     {
-        var files = new Dictionary<string, string>(Files, StringComparer.Ordinal)
+        var levels = Config["LevelConfig"]!.AsArray();
+        while (levels.Count > count) levels.RemoveAt(levels.Count - 1);
+    }
+
+    /// <summary>Sets a member of the one component of <paramref name="type"/> in the play scene.</summary>
+    public void SetSetting(string type, string member, JsonNode value)
+    {
+        var found = Components(PlayScene["objects"]!.AsArray()).Where(c => (string?)c["type"] == type).ToList();
+        if (found.Count != 1) throw new InvalidOperationException($"the play scene has {found.Count} components of type {type}");
+        found[0][member] = value;
+    }
+
+    /// <summary>Writes the edited files into <paramref name="overlay"/>.</summary>
+    public void WriteTo(string overlay)
+    {
+        foreach (var (path, json) in _edited)
         {
-            ["Config/config"] = Config(),
-            ["Scenes/PlaySences"] = PlayScene(),
-        };
-        foreach (var f in Files) files[f.Key] = f.Value; // explicit edits win
-        foreach (var (path, text) in files)
-        {
-            var full = Path.Combine(root, path + ".json");
+            var full = Path.Combine(overlay, path + ".json");
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, text);
+            File.WriteAllText(full, json.ToJsonString());
         }
     }
 
-    string Config()
+    JsonObject Edit(string path)
     {
-        var sb = new StringBuilder("{ \"ItemTranConfig\": [");
-        for (int id = 1; id < Kinds.Length; id++)
-        {
-            if (id > 1) sb.Append(',');
-            sb.Append(CultureInfo.InvariantCulture,
-                $"{{ \"Id\": {id}, \"Name\": \"{Kinds[id]}\", \"PositionX\": 0, \"PositionY\": 0.2, \"PositionZ\": 0, \"RotationX\": 10, \"RotationY\": 0, \"RotationZ\": 0, \"Scale\": 0.5, \"Spacing\": {Spacing}, \"ReScale\": 0.{id + 4} }}");
-        }
-        sb.Append("], \"LevelConfig\": [");
-        for (int i = 0; i < Levels.Count; i++)
-        {
-            if (i > 0) sb.Append(',');
-            sb.Append(CultureInfo.InvariantCulture,
-                $"{{ \"ItemId\": [{string.Join(",", Levels[i].Items)}], \"Level\": {i + 1}, \"Reward\": 0, \"Time\": 0, \"Unlock\": [{string.Join(",", Levels[i].Unlock)}] }}");
-        }
-        return sb.Append("] }").ToString();
+        if (!_edited.TryGetValue(path, out var json)) _edited[path] = json = Shipped(path);
+        return json;
     }
 
-    string PlayScene() => $$"""
-        { "objects": [
-          { "name": "ItemAssetManager", "components": [ { "type": "ItemAssetManager" } ] },
-          { "name": "SoundManager", "components": [ { "type": "SoundManager" } ], "children": [
-            { "name": "Voice0", "components": [ { "type": "AudioPlayer" } ] },
-            { "name": "Voice1", "components": [ { "type": "AudioPlayer" } ] },
-            { "name": "Voice2", "components": [ { "type": "AudioPlayer" } ] },
-            { "name": "Voice3", "components": [ { "type": "AudioPlayer" } ] } ] },
-          { "name": "ErrorEffect", "active": false },
-          { "name": "PlayBox", "components": [ { "type": "GameControl" {{Comma(BoxSettings)}} } ] },
-          { "name": "BoxFloor", "position": [0, -0.5, 0], "components": [ { "type": "BoxCollider", "size": [8, 1, 8] } ] },
-          { "name": "BasketRow", "components": [ { "type": "BasketManager", "errorEffect": "ErrorEffect" {{Comma(BasketSettings)}} } ], "children": [
-            { "template": "Prefabs/Props/Basket", "position": [1.366, 0, 2.9] },
-            { "template": "Prefabs/Props/Basket", "position": [0, 0, 2.9] },
-            { "template": "Prefabs/Props/Basket", "position": [-1.366, 0, 2.9] } ] }
-        ] }
-        """;
-
-    static string Comma(string members) => members.Length == 0 ? "" : ", " + members;
+    static IEnumerable<JsonObject> Components(JsonArray objects)
+    {
+        foreach (var node in objects)
+        {
+            var obj = node!.AsObject();
+            if (obj["components"] is JsonArray components)
+                foreach (var c in components) yield return c!.AsObject();
+            if (obj["children"] is JsonArray children)
+                foreach (var c in Components(children)) yield return c;
+        }
+    }
 }

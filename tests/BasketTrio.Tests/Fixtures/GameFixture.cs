@@ -1,52 +1,45 @@
 using BasketTrio.App;
 using BasketTrio.Baskets;
-using BasketTrio.Engine.Audio;
-using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Hosting;
-using BasketTrio.Engine.Physics;
-using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Screens.Pages;
+using BasketTrio.Tests.App;
 
 namespace BasketTrio.Tests.Fixtures;
 
-/// <summary>The game on the headless host, started like the game's own start-up minus the boot component, over a small content folder: play scene loaded, configuration read.</summary>
+/// <summary>The shipped game on the headless host, started as the game starts: the play scene with its box, walls, basket row, camera and main menu.</summary>
+/// <remarks>A test may edit the configuration or a component's settings first (<see cref="GameContent"/>); nothing else differs from what a player gets.</remarks>
 public sealed class GameFixture : IDisposable
 {
-    readonly string _root;
+    readonly string? _overlay;
 
-    GameFixture(GameContent content, int seed, float clipSeconds)
+    GameFixture(GameContent content, int seed)
     {
-        _root = Directory.CreateTempSubdirectory("baskettrio-test-").FullName;
-        content.WriteTo(_root);
-        GameStatics.Reset();
-        Host = new HeadlessHost(new HostOptions { ResourcesRoot = _root, Seed = seed, EchoLog = false });
+        if (!content.IsShipped)
+        {
+            _overlay = TempDir.Create();
+            content.WriteTo(_overlay);
+        }
+        Host = new HeadlessHost(new HostOptions { ResourcesRoot = GameContent.ShippedRoot, ContentOverlay = _overlay, Seed = seed, EchoLog = false });
         World.Log.AddSink(Log.Add);
-        var types = World.ComponentTypes;
-        // The same registrations as the game's start-up; engine types that the engine does not register yet are added here.
-        EngineComponents.Register(types);
-        RegisterIfMissing<RigidBody>(types);
-        RegisterIfMissing<MeshCollider>(types);
-        RegisterIfMissing<BoxCollider>(types);
-        RegisterIfMissing<Outline>(types);
-        RegisterIfMissing<MeshRenderer>(types);
-        GameComponents.Register(types);
-        SoundManager.ClipLoader = (_, path) =>
+        GameApp.Start(Host);
+        var load = SoundManager.ClipLoader;
+        SoundManager.ClipLoader = (world, path) =>
         {
             LoadedClips.Add(path);
-            return new AudioClip { Path = path, Length = clipSeconds };
+            return load(world, path);
         };
-        GameContext.Bind(World, Host.Settings);
-        ConfigManager.init();
-        World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+        Host.Step(); // first-active hooks: the main menu sets itself up
     }
 
-    /// <summary>Starts a game on the given content (defaults when null).</summary>
-    public static GameFixture Start(Action<GameContent>? edit = null, int seed = 7, float clipSeconds = 0.3f)
+    /// <summary>Starts the shipped game, with the edits of <paramref name="edit"/> when given.</summary>
+    public static GameFixture Start(Action<GameContent>? edit = null, int seed = 7)
     {
         var content = new GameContent();
         edit?.Invoke(content);
-        return new GameFixture(content, seed, clipSeconds);
+        return new GameFixture(content, seed);
     }
 
     /// <summary>The host.</summary>
@@ -70,8 +63,8 @@ public sealed class GameFixture : IDisposable
     /// <summary>The play box.</summary>
     public GameControl Box => World.ComponentsOf<GameControl>().First();
 
-    /// <summary>Raises the start of a game.</summary>
-    public void StartGame() => EventManager.Instance.DispatchEvent(GameEvent.START_GAME);
+    /// <summary>What the main menu's start button does: opens the in-game page and starts the level, within this frame.</summary>
+    public void StartGame() => ((StartMenuPage)ViewManager.Instance.uiPanelScript!).onClickStarGame();
 
     /// <summary>Raises an event without data.</summary>
     public void Raise(GameEvent e) => EventManager.Instance.DispatchEvent(e);
@@ -98,17 +91,14 @@ public sealed class GameFixture : IDisposable
         return item;
     }
 
-    static void RegisterIfMissing<T>(ComponentRegistry r) where T : Component, new()
-    {
-        if (!r.IsRegistered(typeof(T).Name)) r.Register<T>();
-    }
+    /// <summary>The configured <c>ReScale</c> of a kind.</summary>
+    public static float ReScale(string kind) => ConfigManager.stringToitemTranCfg[kind].ReScale;
 
     /// <inheritdoc />
     public void Dispose()
     {
         Host.Dispose();
         GameStatics.Reset();
-        try { Directory.Delete(_root, true); }
-        catch (IOException) { }
+        if (_overlay is not null) TempDir.Delete(_overlay);
     }
 }

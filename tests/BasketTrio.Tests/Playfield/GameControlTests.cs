@@ -12,7 +12,8 @@ public sealed class GameControlTests
         game.StartGame();
         var items = game.LooseItems();
 
-        Assert.Equal(new[] { "Apple", "Apple", "Apple", "Banana", "Banana", "Banana", "Orange", "Orange", "Orange" }, items.Select(i => i.Name));
+        var kinds = ConfigManager.getNowLevelCfg(1).ItemId.Select(id => ConfigManager.itemTranCfg[id].Name);
+        Assert.Equal(kinds.SelectMany(k => Enumerable.Repeat(k, 3)), items.Select(i => i.Name));
         var random = new Random(11);
         float Draw(float min, float max) => min + (float)(random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1)) * (max - min);
         foreach (var item in items)
@@ -20,14 +21,14 @@ public sealed class GameControlTests
             var expected = new System.Numerics.Vector3(Draw(-2.2f, 2.2f), Draw(2f, 2f), Draw(-3.2f, 1.4f));
             Assert.Equal(expected, item.Transform.LocalPosition);
         }
-        Assert.Equal(new System.Numerics.Vector3(0.5f), items[0].Transform.LocalScale);
+        Assert.All(items, i => Assert.Equal(new System.Numerics.Vector3(GameFixture.ReScale(i.Name)), i.Transform.LocalScale));
         Assert.Contains("Voice/GameStart", game.LoadedClips);
     }
 
     [Fact]
     public void FakeLevel_IsStoredAndAnnounced_BeforeTheBasketsResetAndBeforeAnyItem()
     {
-        using var game = GameFixture.Start(c => c.BoxSettings = "\"fakeLevel\": 3");
+        using var game = GameFixture.Start(c => c.SetSetting("GameControl", "fakeLevel", 3));
         var order = new List<string>();
         var bus = EventManager.Instance;
         bus.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => order.Add("level"));
@@ -42,7 +43,8 @@ public sealed class GameControlTests
     [Fact]
     public void FakeLevelBeyondTheLevels_PlaysTheStoredLevel()
     {
-        using var game = GameFixture.Start(c => c.BoxSettings = "\"fakeLevel\": 9");
+        int beyond = GameContent.Shipped("Config/config")["LevelConfig"]!.AsArray().Count + 1;
+        using var game = GameFixture.Start(c => c.SetSetting("GameControl", "fakeLevel", beyond));
         game.StartGame();
         Assert.Equal(1, PlayerDataManager.Instance.Level);
         Assert.Equal(9, game.LooseItems().Count);
@@ -51,7 +53,11 @@ public sealed class GameControlTests
     [Fact]
     public void EqualTopAndDownLimits_StartEveryItemAtThatHeight()
     {
-        using var game = GameFixture.Start(c => c.BoxSettings = "\"topLimit\": 1.5, \"downLimit\": 1.5, \"leftLimit\": 0, \"rightLimit\": 1");
+        using var game = GameFixture.Start(c =>
+        {
+            foreach (var (member, value) in new[] { ("topLimit", 1.5), ("downLimit", 1.5), ("leftLimit", 0), ("rightLimit", 1) })
+                c.SetSetting("GameControl", member, value);
+        });
         game.StartGame();
         Assert.All(game.LooseItems(), i => Assert.Equal(1.5f, i.Transform.LocalPosition.Y));
         Assert.All(game.LooseItems(), i => Assert.InRange(i.Transform.LocalPosition.X, 0f, 1f));

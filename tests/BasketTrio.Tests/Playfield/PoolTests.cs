@@ -62,9 +62,18 @@ public sealed class PoolTests
     [Fact]
     public void MissingTemplate_IsOneLogLineNamingThePath_AndTheLevelStartsWithoutIt()
     {
-        using var game = GameFixture.Start(c => c.Files.Remove("Prefabs/VegetableFruit/Banana"));
+        // A kind whose template is not in the content: a copy of Apple's record under another name and id.
+        using var game = GameFixture.Start(c =>
+        {
+            var kinds = c.Config["ItemTranConfig"]!.AsArray();
+            var quince = kinds[0]!.DeepClone().AsObject();
+            quince["Id"] = 99;
+            quince["Name"] = "Quince";
+            kinds.Add(quince);
+            c.SetLevel(0, new[] { 1, 99, 3 });
+        });
         game.StartGame();
-        Assert.Equal(3, game.Log.Count(l => l.Contains("Prefabs/VegetableFruit/Banana", StringComparison.Ordinal)));
+        Assert.Equal(3, game.Log.Count(l => l.Contains("Prefabs/VegetableFruit/Quince", StringComparison.Ordinal)));
         Assert.Equal(6, game.LooseItems().Count);
         Assert.Null(game.Assets.getSignleEffect("NoSuchEffect"));
     }

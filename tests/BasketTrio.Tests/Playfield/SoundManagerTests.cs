@@ -7,17 +7,20 @@ namespace BasketTrio.Tests.Playfield;
 public sealed class SoundManagerTests
 {
     [Fact]
-    public void FifthOneShot_WithFourVoicesBusy_IsDropped_UntilTheFirstClipHasEnded()
+    public void OneShotWithEveryVoiceBusy_IsDropped_UntilTheFirstClipHasEnded()
     {
-        using var game = GameFixture.Start(clipSeconds: 0.5f);
-        for (int n = 0; n < 4; n++) SoundManager.playSound("GetItem", false);
+        using var game = GameFixture.Start();
+        var sound = SoundManager.instance!;
+        int voices = sound.IdleCount;
+        for (int n = 0; n < voices; n++) SoundManager.playSound("GetItem", false);
         SoundManager.playSound("GetItem", false);
         Assert.Equal("同时使用的音频过多", game.Log[^1]);
 
-        game.Advance(0.55);
-        Assert.Equal(4, SoundManager.instance!.IdleCount);
+        float length = game.World.ComponentsOf<AudioPlayer>().First(p => p.Clip is not null).Clip!.Length;
+        game.Advance(length + 0.05);
+        Assert.Equal(voices, sound.IdleCount);
         SoundManager.playSound("GetItem", false);
-        Assert.Equal(3, SoundManager.instance.IdleCount);
+        Assert.Equal(voices - 1, sound.IdleCount);
         Assert.Equal(new[] { "Voice/GetItem" }, game.LoadedClips);
     }
 
@@ -35,11 +38,12 @@ public sealed class SoundManagerTests
     public void MissingClip_IsDroppedSilently_AndNeverLoadedAgain()
     {
         using var game = GameFixture.Start();
+        int voices = SoundManager.instance!.IdleCount;
         SoundManager.ClipLoader = (_, path) => { game.LoadedClips.Add(path); return null; };
         SoundManager.playSound("Nothing", false);
         SoundManager.playSound("Nothing", false);
         Assert.Equal(new[] { "Voice/Nothing" }, game.LoadedClips);
-        Assert.Equal(4, SoundManager.instance!.IdleCount);
+        Assert.Equal(voices, SoundManager.instance.IdleCount);
     }
 
     [Fact]
@@ -47,15 +51,18 @@ public sealed class SoundManagerTests
     {
         using var game = GameFixture.Start();
         var sound = SoundManager.instance!;
+        int voices = sound.IdleCount;
         SoundManager.stopSound("Victory");
         SoundManager.playSound("Victory", false);
         SoundManager.stopSound("Victory");
-        Assert.Equal(3, sound.IdleCount);
+        Assert.Equal(voices - 1, sound.IdleCount);
 
+        // The loop keeps its voice past its own length and past the end of the one-shot.
         sound.Play("BoxGo", true);
-        game.Advance(1);
-        Assert.Equal(3, sound.IdleCount);
+        float longest = game.World.ComponentsOf<AudioPlayer>().Where(p => p.Clip is not null).Max(p => p.Clip!.Length);
+        game.Advance(longest + 0.05);
+        Assert.Equal(voices - 1, sound.IdleCount);
         sound.Stop("BoxGo");
-        Assert.Equal(4, sound.IdleCount);
+        Assert.Equal(voices, sound.IdleCount);
     }
 }

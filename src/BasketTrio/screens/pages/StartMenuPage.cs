@@ -42,7 +42,7 @@ public sealed class StartMenuPage : BaseUIPanel
         base.RemoveListener();
     }
 
-    void onClickStarGame()
+    internal void onClickStarGame()
     {
         var page = UI_InGamePage.CreateInstance();
         if (page is null) { Log.Error("ui: the package has no InGamePage"); return; }

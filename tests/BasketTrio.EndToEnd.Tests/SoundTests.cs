@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace BasketTrio.EndToEnd.Tests;
+
+/// <summary>Listens to the game: a real window plays a level into a PulseAudio null sink, and the recording is searched for the clips.</summary>
+public sealed partial class SoundTests(ITestOutputHelper output)
+{
+    const double MinCorrelation = 0.5;
+    // The mixer pans a mono clip to the centre at about 0.7 of its level on each side; a match must reach half that.
+    const double MinGain = 0.35;
+    const double SameMoment = 0.1;
+    static readonly string[] ClipPaths = ["Voice/GameStart", "Voice/GetItem", "Voice/ThreeRemove", "Voice/BoxGo", "Voice/Victory", "ui/btnMusic"];
+
+    [Fact]
+    public void AWonLevel_SoundsEveryPickClearAndTheVictory_AndTheButtonClicks()
+    {
+        using var data = GameData.Fresh();
+        var (run, recording) = PlayLevelRecorded(data);
+
+        var log = RunChecks.CleanExit(run);
+        Assert.Equal(RunChecks.WonLevels(1), RunChecks.SceneLoads(log));
+        Assert.DoesNotContain(log, l => l.StartsWith("audio:", StringComparison.Ordinal));
+        var won = Assert.Single(log, l => WonLine().IsMatch(l));
+        int releases = int.Parse(WonLine().Match(won).Groups["releases"].Value, CultureInfo.InvariantCulture);
+        const int Kinds = 3;   // the first level
+
+        var found = Search(recording);
+        // The bot wins one level, then goes on into the next until it quits.
+        var victory = Assert.Single(found["Voice/Victory"]).Seconds;
+        Assert.NotEmpty(found["Voice/GameStart"]);
+        double start = found["Voice/GameStart"][0].Seconds;
+        Assert.True(start < victory, $"the level started at {start:F2} s, after its victory at {victory:F2} s");
+        IEnumerable<double> InLevel(string clip) => found[clip].Select(m => m.Seconds).Where(t => t >= start && t <= victory + SameMoment);
+
+        // Every release flies an item; overlapping clips may blur a few starts, none sounds more often than played.
+        Assert.InRange(InLevel("Voice/GetItem").Count(), releases * 2 / 3, releases);
+        Assert.True(found["Voice/GetItem"][0].Seconds > start, "an item flew before the level's start sound");
+        var clears = InLevel("Voice/ThreeRemove").ToArray();
+        Assert.InRange(clears.Length, 2, Kinds);
+        Assert.True(Math.Abs(clears[^1] - victory) <= SameMoment, $"the last clear at {clears[^1]:F2} s did not win the level at {victory:F2} s");
+        Assert.Contains(found["Voice/BoxGo"], m => m.Seconds > clears[0]);
+        // The menu's start button, and the result page's button after the win.
+        Assert.Contains(found["ui/btnMusic"], m => m.Seconds <= start + SameMoment);
+        Assert.Contains(found["ui/btnMusic"], m => m.Seconds > victory);
+    }
+
+    [Fact]
+    public void Muted_ALevelPlaysInSilence()
+    {
+        using var data = GameData.Fresh();
+        var (run, recording) = PlayLevelRecorded(data, "--mute");
+
+        var log = RunChecks.CleanExit(run);
+        Assert.Equal(RunChecks.WonLevels(1), RunChecks.SceneLoads(log));
+        Assert.Equal(["audio: muted, running silent"], log.Where(l => l.StartsWith("audio:", StringComparison.Ordinal)));
+        var (rms, peak) = ClipSearch.Level(recording);
+        output.WriteLine($"muted: {recording.Length / (double)SoundServer.SampleRate:F1} s recorded, rms {rms:F6}, peak {peak:F6}");
+        Assert.Equal(0.0, peak);
+    }
+
+    [Fact]
+    public void WithoutASoundServer_OneLineSaysSo_AndTheGameRunsOn()
+    {
+        using var data = GameData.Fresh();
+        var runtime = Directory.CreateTempSubdirectory("baskettrio-nosound-").FullName;
+        try
+        {
+            var env = new Dictionary<string, string> { ["XDG_RUNTIME_DIR"] = runtime };
+            var run = GameProcess.Run(RunChecks.Timeout, env, data.Args("--frames", "60", "--seed", "1"));
+            var log = RunChecks.CleanExit(run);
+            // A machine with a sound card plays through it instead.
+            if (Directory.Exists("/dev/snd")) return;
+            string[] silent = ["audio: no device, running silent"];
+            Assert.Equal(silent, log.Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)));
+            Assert.Equal(silent, data.DebugLog().Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)));
+        }
+        finally
+        {
+            Directory.Delete(runtime, recursive: true);
+        }
+    }
+
+    (GameProcess.Result Run, float[] Recording) PlayLevelRecorded(GameData data, params string[] extra)
+    {
+        using var server = SoundServer.Start();
+        var recorder = server.StartRecording();
+        GameProcess.Result run;
+        try
+        {
+            double startedAt = recorder.Seconds;
+            run = GameProcess.Run(RunChecks.Timeout, server.Environment, data.Args(["--autoplay", "--levels", "1", "--seed", "1", .. extra]));
+            // What was played last is still on its way through the server.
+            Thread.Sleep(500);
+            output.WriteLine($"the game ran from {startedAt:F2} s of the recording");
+        }
+        catch
+        {
+            recorder.Stop();
+            throw;
+        }
+        return (run, recorder.Stop());
+    }
+
+    Dictionary<string, List<ClipSearch.Match>> Search(float[] recording)
+    {
+        var clips = ClipPaths.ToDictionary(p => p, p => ClipSearch.ReadWav(Path.Combine(AppContext.BaseDirectory, "Resources", p + ".wav")));
+        var search = new ClipSearch(recording, clips.Values.Max(c => c.Length));
+        var (rms, peak) = ClipSearch.Level(recording);
+        output.WriteLine($"recorded {recording.Length / (double)SoundServer.SampleRate:F1} s, rms {rms:F4}, peak {peak:F4}");
+        var found = new Dictionary<string, List<ClipSearch.Match>>();
+        foreach (var (path, clip) in clips)
+        {
+            found[path] = search.Find(clip, SoundServer.SampleRate, MinCorrelation, MinGain);
+            output.WriteLine($"{path}: {string.Join(", ", found[path])}");
+        }
+        return found;
+    }
+
+    [GeneratedRegex(@"^autoplay: level \d+ won .*\b(?<releases>\d+) releases")]
+    private static partial Regex WonLine();
+}

@@ -1,0 +1,80 @@
+#!/usr/bin/env bash
+# Builds the player downloads and plays the Linux one as a player gets it: unpacked, no SDK on the path it runs
+# from, headless and in a window under Xvfb; checks the Windows one's layout and executable type.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+fail() { echo "publish check: $*" >&2; exit 1; }
+
+tools/package.sh
+version=$(dotnet msbuild src/BasketTrio -getProperty:Version | tr -d '[:space:]')
+
+# --- Linux: one top folder, nothing a player does not need.
+tar -C "$work" -xzf "dist/BasketTrio-$version-linux-x64.tar.gz"
+[ "$(ls "$work")" = "BasketTrio-$version-linux-x64" ] || fail "the tarball does not hold exactly one top folder"
+game="$work/BasketTrio-$version-linux-x64"
+for f in BasketTrio libraylib.so README.txt basket-trio.desktop basket-trio.png install-desktop-entry.sh \
+         Resources/Config/config.json licenses/raylib.txt licenses/Raylib-cs.txt licenses/Jitter2.txt \
+         licenses/System.CommandLine.txt licenses/dotnet-runtime.txt; do
+  [ -e "$game/$f" ] || fail "linux-x64: $f missing"
+done
+[ -z "$(find "$game" -name '*.pdb' -o -name '*.dbg' -o -name '*.dll')" ] || fail "linux-x64: symbols or assemblies in the player's folder"
+file -b "$game/BasketTrio" | grep -q "ELF 64-bit LSB .*x86-64" || fail "linux-x64: BasketTrio is not an x86-64 ELF executable"
+if command -v desktop-file-validate >/dev/null; then desktop-file-validate "$game/basket-trio.desktop"; fi
+
+# --version: the build's version, exit 0, nothing started.
+out=$("$game/BasketTrio" --version) || fail "--version exited with $?"
+[[ "$out" == "$version" || "$out" == "$version+"* ]] || fail "--version printed '$out', expected $version"
+
+# Headless autoplay of three levels: exit 0, level 4 stored, the log and analytics in the data folder.
+data="$work/data"
+"$game/BasketTrio" --headless --autoplay --levels 3 --seed 5 --mute --data-dir "$data" > "$work/headless.out" \
+  || fail "headless autoplay exited with $? (see $data/debug.log)"
+grep -q '"level": 4' "$data/settings.json" || fail "level 4 not stored: $(cat "$data/settings.json")"
+grep -q "app_end" "$data/analytics.jsonl" || fail "no app_end in analytics.jsonl"
+cmp -s <(tail -n 3 "$work/headless.out") <(tail -n 3 "$data/debug.log") || fail "standard output and debug.log differ"
+
+# Without --data-dir the per-user data folder is used, as under dotnet run.
+HOME="$work/home" XDG_DATA_HOME= "$game/BasketTrio" --headless --frames 5 --mute > /dev/null
+[ -f "$work/home/.local/share/BasketTrio/debug.log" ] || fail "no debug.log in ~/.local/share/BasketTrio"
+
+# A window run of 120 frames under Xvfb, with a screenshot that shows the menu, not a blank window.
+shot="$work/window.png"
+xvfb-run -a -s "-screen 0 1280x1280x24" "$game/BasketTrio" --frames 120 --mute --data-dir "$work/window" --screenshot "$shot" > /dev/null \
+  || fail "window run exited with $?"
+[ -s "$shot" ] || fail "no screenshot"
+colours=$(identify -format "%k" "$shot")
+[ "$colours" -gt 200 ] || fail "the screenshot is nearly blank ($colours colours)"
+
+# A crash of the native build (raylib's library gone) leaves its details in debug.log and one line for the player.
+broken="$work/broken"
+cp -R "$game" "$broken" && rm "$broken/libraylib.so"
+set +e
+xvfb-run -a "$broken/BasketTrio" --frames 5 --data-dir "$work/crash" > /dev/null 2> "$work/crash.err"
+code=$?
+set -e
+[ "$code" -eq 1 ] || fail "a crash exited with $code, expected 1"
+[ "$(wc -l < "$work/crash.err")" -eq 1 ] || fail "a crash printed more than one line: $(cat "$work/crash.err")"
+grep -q "DllNotFoundException" "$work/crash/debug.log" && grep -q "   at " "$work/crash/debug.log" \
+  || fail "the crash's details are not in debug.log"
+
+# The desktop entry installs for this user and points at the unpacked game.
+XDG_DATA_HOME="$work/xdg" "$game/install-desktop-entry.sh" > /dev/null
+entry="$work/xdg/applications/basket-trio.desktop"
+grep -qx "Exec=\"$game/BasketTrio\"" "$entry" || fail "the installed entry does not start $game/BasketTrio"
+[ -f "$work/xdg/icons/hicolor/256x256/apps/basket-trio.png" ] || fail "the icon was not installed"
+
+# --- Windows: one top folder, a GUI PE32+ executable with its resources and raylib.dll beside it.
+unzip -q "dist/BasketTrio-$version-win-x64.zip" -d "$work/win"
+[ "$(ls "$work/win")" = "BasketTrio-$version-win-x64" ] || fail "the zip does not hold exactly one top folder"
+win="$work/win/BasketTrio-$version-win-x64"
+for f in BasketTrio.exe raylib.dll README.txt Resources/Config/config.json Resources/Icon/BasketTrio.png \
+         licenses/raylib.txt licenses/dotnet-runtime.txt; do
+  [ -e "$win/$f" ] || fail "win-x64: $f missing"
+done
+file -b "$win/BasketTrio.exe" | grep -q "^PE32+ executable (GUI) x86-64" || fail "win-x64: $(file -b "$win/BasketTrio.exe")"
+file -b "$win/raylib.dll" | grep -q "^PE32+ executable (DLL)" || fail "win-x64: raylib.dll is $(file -b "$win/raylib.dll")"
+[ -z "$(find "$win" -name '*.pdb' -o -name '*.dll' ! -name raylib.dll)" ] || fail "win-x64: symbols or loose assemblies in the player's folder"
+
+echo "publish check: linux-x64 and win-x64 downloads of $version are good"
