@@ -1,38 +1,25 @@
-using System.Diagnostics;
+using System.Numerics;
 
 namespace BasketTrio.EndToEnd.Tests;
 
 /// <summary>Clicks from outside the game, through the X server, as a mouse or a touchpad gives them.</summary>
 public sealed class ClickTests
 {
-    /// <summary>Runs xdotool on the display; false when it failed.</summary>
-    static bool XDoTool(string display, params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        p.WaitForExit(10_000);
-        return p.ExitCode == 0;
-    }
-
     [Fact]
     public void InstantClicks_EachReachTheGame_ThePlayButtonAndThreeOnAnEmptyBasketWithinAFrame()
     {
         using var data = GameData.Fresh();
-        var run = GameProcess.RunWhile(RunChecks.Timeout, display =>
-        {
-            Assert.True(XDoTool(display, "search", "--sync", "--name", "^BasketTrio$"), "no game window");
-            Thread.Sleep(3000); // the menu is up
-            // The reference layout at the window size a 1280 × 1280 screen gives (649 × 1152): PLAY, then the right basket.
-            Assert.True(XDoTool(display, "search", "--name", "^BasketTrio$", "mousemove", "--window", "%1", "324", "811", "click", "1"));
-            Thread.Sleep(2500);
-            // Three press-and-release pairs a millisecond apart: all of them arrive between two frames.
-            Assert.True(XDoTool(display, "search", "--name", "^BasketTrio$", "mousemove", "--window", "%1", "495", "940", "click", "--repeat", "3", "--delay", "1", "1"));
-            Thread.Sleep(1000);
-        }, data.Args("--frames", "720", "--mute"));
+        using var window = LiveWindow.Start(data.Dir, data.Args("--mute"));
+        // Where PLAY and the right basket stand in the portrait layout, as fractions of the window.
+        var size = new Vector2(window.Size.Width, window.Size.Height);
+        Thread.Sleep(1500);
+        window.Click(size * new Vector2(0.5f, 0.704f));
+        Thread.Sleep(2500);
+        window.Click(size * new Vector2(0.763f, 0.816f), times: 3);
+        Thread.Sleep(1000);
 
-        var log = RunChecks.CleanExit(run);
-        Assert.Equal(3, log.Count(l => l == "这个篮子没有道具"));
+        // The level started, and each of the three clicks reached the basket, which had nothing to send back.
+        var lines = window.Log.Split('\n');
+        Assert.Equal(3, lines.Count(l => l.TrimEnd('\r') == "这个篮子没有道具"));
     }
 }

@@ -19,11 +19,35 @@ internal static class GameProcess
     /// <summary>Runs the game as on a machine with no display at all.</summary>
     public static Result RunWithoutDisplay(TimeSpan timeout, params string[] args) => Run(timeout, null, withDisplay: false, args);
 
-    /// <summary>Runs the game while <paramref name="play"/> acts on its window from outside (given the display), then waits for the end.</summary>
-    public static Result RunWhile(TimeSpan timeout, Action<string> play, params string[] args) =>
-        Run(timeout, null, withDisplay: true, args, play);
+    /// <summary>Runs the game without a display, where no file may grow past <paramref name="fileSizeKiB"/> KiB (a full disk that even root cannot write past).</summary>
+    /// <remarks>
+    /// The shell ignores SIGXFSZ so that a write past the limit fails (EFBIG) instead of killing the game;
+    /// the runtime's double-mapped code pages need a file as big as the heap, so W^X is off for these runs.
+    /// </remarks>
+    public static Result RunWithFileSizeLimit(TimeSpan timeout, int fileSizeKiB, params string[] args)
+    {
+        var psi = StartInfo(null, withDisplay: false, args);
+        psi.FileName = "bash";
+        psi.ArgumentList.Insert(0, "-c");
+        psi.ArgumentList.Insert(1, "trap '' XFSZ; ulimit -f \"$1\"; shift; exec \"$@\"");
+        psi.ArgumentList.Insert(2, "bash");
+        psi.ArgumentList.Insert(3, fileSizeKiB.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        psi.ArgumentList.Insert(4, "dotnet");
+        psi.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        using var running = new Running(psi);
+        return running.WaitForExit(timeout);
+    }
 
-    static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args, Action<string>? play = null)
+    /// <summary>Starts the game without a display and leaves it running.</summary>
+    public static Running Start(params string[] args) => new(StartInfo(null, withDisplay: false, args));
+
+    static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args)
+    {
+        using var running = new Running(StartInfo(environment, withDisplay, args));
+        return running.WaitForExit(timeout);
+    }
+
+    static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -41,21 +65,50 @@ internal static class GameProcess
         }
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        try { play?.Invoke(psi.Environment["DISPLAY"]!); }
-        catch
+        return psi;
+    }
+
+    /// <summary>A started game whose output is being collected.</summary>
+    public sealed class Running : IDisposable
+    {
+        readonly Process _process;
+        readonly Task<string> _stdout;
+        readonly Task<string> _stderr;
+
+        internal Running(ProcessStartInfo psi)
         {
-            p.Kill(entireProcessTree: true);
-            throw;
+            _process = Process.Start(psi)!;
+            _stdout = _process.StandardOutput.ReadToEndAsync();
+            _stderr = _process.StandardError.ReadToEndAsync();
         }
-        if (!p.WaitForExit(timeout))
+
+        public bool HasExited => _process.HasExited;
+
+        /// <summary>Sends a signal by name ("TERM", "INT", "HUP") to this process only.</summary>
+        public void Signal(string name)
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not finish within {timeout}: {stderr.Result}");
+            int number = name switch { "HUP" => 1, "INT" => 2, "TERM" => 15, _ => throw new ArgumentOutOfRangeException(nameof(name), name, null) };
+            Assert.Equal(0, Kill(_process.Id, number));
         }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+        static extern int Kill(int pid, int signal);
+
+        public Result WaitForExit(TimeSpan timeout)
+        {
+            if (!_process.WaitForExit(timeout))
+            {
+                _process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not finish within {timeout}: {_stderr.Result}");
+            }
+            return new Result(_process.ExitCode, _stdout.Result, _stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
     }
 
     /// <summary>The display to use: the session's, or an Xvfb started once for these tests.</summary>
