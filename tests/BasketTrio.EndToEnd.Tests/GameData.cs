@@ -32,7 +32,14 @@ internal sealed class GameData : IDisposable
         return doc.RootElement.GetProperty("level").GetInt32();
     }
 
-    public string[] DebugLog() => File.ReadAllLines(Path.Combine(Dir, "debug.log"));
+    /// <summary>The lines of debug.log as the game wrote them (each stored line starts with a time and the run's id).</summary>
+    public string[] DebugLog() => DebugLogStamped().Select(l => l.Length > StampLength ? l[StampLength..] : l).ToArray();
+
+    /// <summary>The lines of debug.log as stored.</summary>
+    public string[] DebugLogStamped() => File.ReadAllLines(Path.Combine(Dir, "debug.log"));
+
+    /// <summary>"2026-01-02T03:04:05.678Z 0123abcd ".</summary>
+    public const int StampLength = 34;
 
     public string[] Analytics() => File.ReadAllLines(Path.Combine(Dir, "analytics.jsonl"));
 

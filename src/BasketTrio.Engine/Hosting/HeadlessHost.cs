@@ -15,8 +15,8 @@ public sealed class HeadlessHost : IGameHost
     public HeadlessHost(HostOptions options)
     {
         Options = options;
-        var log = new DebugLog { EchoToConsole = options.EchoLog };
-        if (options.DataDir is not null) log.OpenFile(Path.Combine(options.DataDir, "debug.log"));
+        var log = options.Log ?? new DebugLog { EchoToConsole = options.EchoLog };
+        if (options.DataDir is not null) log.OpenFile(Path.Combine(options.DataDir, DebugLog.FileName));
         World = new GameWorld(new ResourceStore(options.ResourcesRoot, options.ContentOverlay), options.Seed, log);
         Settings = new StoredSettings(options.DataDir, log);
         World.AddSystem(Settings);

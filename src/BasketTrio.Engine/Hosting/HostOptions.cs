@@ -24,6 +24,10 @@ public sealed record HostOptions
     /// <summary>PNG written from the last frame (window host).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The debug log to write to, with its sinks already attached (null: the host makes one).</summary>
+    /// <remarks>Lines written while the host starts (a damaged settings file, an unusable debug.log) reach these sinks too.</remarks>
+    public Diagnostics.DebugLog? Log { get; init; }
+
     /// <summary>Echo log lines to standard output.</summary>
     public bool EchoLog { get; init; } = true;
 

@@ -24,22 +24,22 @@ public sealed class WindowHost : IGameHost
     public WindowHost(HostOptions options)
     {
         Options = options;
-        var log = new DebugLog { EchoToConsole = options.EchoLog };
-        if (options.DataDir is not null) log.OpenFile(Path.Combine(options.DataDir, "debug.log"));
+        var log = options.Log ?? new DebugLog { EchoToConsole = options.EchoLog };
+        if (options.DataDir is not null) log.OpenFile(Path.Combine(options.DataDir, DebugLog.FileName));
         RaylibLogBridge.Attach(log);
 
         // raylib does not survive a failed start of its window system, so ask first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            log.Dispose();
+            if (options.Log is null) log.Dispose();
             throw new HostException("could not open a window: there is no display (--headless runs without one)");
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow((int)Letterbox.ReferenceWidth, (int)Letterbox.ReferenceHeight, options.WindowTitle);
         if (!Raylib.IsWindowReady())
         {
-            log.Dispose();
+            if (options.Log is null) log.Dispose();
             throw new HostException("could not open a window (is there a display? --headless runs without one)");
         }
         PlaceWindow();

@@ -8,19 +8,34 @@ namespace BasketTrio.Engine.Storage;
 
 /// <summary>Integer and text values by key, kept in settings.json in the data folder.</summary>
 /// <remarks>
-/// Changes are flushed at the end of the frame. A write goes to a temp file that is flushed to disk
-/// and renamed over the old one, so a kill at any moment leaves the old or the new file. A corrupt
-/// file is kept aside as settings.json.bad, logged, and replaced.
+/// Changes are flushed at the end of the frame. A write goes to a freshly made temporary file that is
+/// flushed to disk and renamed over the old one, so a kill at any moment leaves the old or the new
+/// file. A file that is not what this class writes (bad JSON, a value that is neither a 32-bit
+/// integer nor a text, too big, not a plain file) is renamed aside to a name not yet taken
+/// (settings.json.bad, .bad.1, …), logged, and replaced. A save that fails is logged once per cause
+/// and tried again every <see cref="RetryFrames"/> frames; <see cref="SaveProblem"/> says why.
 /// </remarks>
-public sealed class StoredSettings : IFrameSystem
+public sealed partial class StoredSettings : IFrameSystem
 {
     /// <summary>File name in the data folder.</summary>
     public const string FileName = "settings.json";
 
+    /// <summary>The largest settings file that is read; a bigger one is damage.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
+    /// <summary>Frames between two tries of a save that failed.</summary>
+    public const int RetryFrames = 300;
+
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     readonly Dictionary<string, JsonNode> _values = new(StringComparer.Ordinal);
+    readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     readonly string? _path;
     readonly DebugLog _log;
+    bool _fileIsAsRead;
+    string? _pendingAside;
     bool _dirty;
+    int _retryIn;
 
     /// <summary>Opens the settings of a data folder (null: in memory only).</summary>
     public StoredSettings(string? dataDir, DebugLog log)
@@ -29,23 +44,29 @@ public sealed class StoredSettings : IFrameSystem
         if (dataDir is null) return;
         _path = Path.Combine(dataDir, FileName);
         Read();
+        RemoveStaleTemporaryFiles();
     }
 
     /// <summary>The file path, or null in memory.</summary>
     public string? FilePath => _path;
 
+    /// <summary>Why the values cannot be stored right now (null: they can, or nothing has failed yet).</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Whether there are changes that are not in the file yet.</summary>
+    public bool HasUnsavedChanges => _dirty && _path is not null;
+
     /// <summary>Whether a key is present.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     /// <summary>The integer under a key, or the default when absent or not an integer.</summary>
-    public int GetInt(string key, int fallback = 0) =>
-        _values.TryGetValue(key, out var v) && v is JsonValue jv && jv.TryGetValue(out int i) ? i : fallback;
+    public int GetInt(string key, int fallback = 0) => TryGetInt(key, out int i) ? i : fallback;
 
     /// <summary>Whether an integer is stored under a key.</summary>
     public bool TryGetInt(string key, out int value)
     {
         value = 0;
-        return _values.TryGetValue(key, out var v) && v is JsonValue jv && jv.TryGetValue(out value);
+        return _values.TryGetValue(key, out var v) && v is JsonValue jv && jv.GetValueKind() == JsonValueKind.Number && jv.TryGetValue(out value);
     }
 
     /// <summary>The text under a key, or the default.</summary>
@@ -61,53 +82,76 @@ public sealed class StoredSettings : IFrameSystem
     /// <summary>Removes a key.</summary>
     public void DeleteKey(string key) { if (_values.Remove(key)) _dirty = true; }
 
-    /// <summary>Writes pending changes now.</summary>
-    public void Save()
+    /// <summary>Treats the file that was read as damaged (a caller found a value of the wrong kind): kept aside, logged, started afresh.</summary>
+    public void SetAsideAsDamaged(string reason)
     {
-        if (!_dirty || _path is null) { _dirty = false; return; }
-        _dirty = false;
+        ArgumentNullException.ThrowIfNull(reason);
+        if (_path is null || !_fileIsAsRead)
+        {
+            // Nothing read from disk, or the file has been rewritten by us since: there is no damaged file to keep.
+            _values.Clear();
+            _dirty = true;
+            return;
+        }
+        SetAside(reason);
+    }
+
+    /// <summary>Writes pending changes now; returns whether everything is stored.</summary>
+    public bool Save()
+    {
+        if (_path is null) { _dirty = false; return true; }
+        if (!_dirty) return true;
+        if (_pendingAside is { } reason && !SetAside(reason)) return Fail($"{FileName} is damaged and could not be kept aside");
+        if (FileProbe.Look(_path).Kind == FileKind.Directory) return Fail($"{FileName} is a folder");
         var obj = new JsonObject();
         foreach (var (k, v) in _values) obj[k] = v.DeepClone();
-        var text = obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var bytes = new UTF8Encoding(false).GetBytes(obj.ToJsonString(Indented));
+        var dir = Path.GetDirectoryName(_path)!;
+        var tmp = Path.Combine(dir, $"{FileName}.{Guid.NewGuid():N}.tmp");
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var tmp = _path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(dir);
+            // CreateNew refuses any entry already there, a link included, so nothing is written through one.
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                var bytes = new UTF8Encoding(false).GetBytes(text);
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, _path, overwrite: true);
         }
-        catch (IOException e) { _log.Error($"could not save {FileName}: {e.Message}"); _dirty = true; }
-        catch (UnauthorizedAccessException e) { _log.Error($"could not save {FileName}: {e.Message}"); _dirty = true; }
+        catch (Exception e) when (FileFailure.Is(e))
+        {
+            TryDelete(tmp);
+            // Each try has its own temporary name; the cause is the same failure however it is named.
+            return Fail(OneLine(e.Message.Replace(Path.GetFileName(tmp), FileName + ".*.tmp", StringComparison.Ordinal)));
+        }
+        _dirty = false;
+        _fileIsAsRead = false;
+        if (SaveProblem is not null) _log.Log($"{FileName} saved again");
+        SaveProblem = null;
+        return true;
     }
 
-    void IFrameSystem.EndFrame() => Save();
-
-    void Read()
+    void IFrameSystem.EndFrame()
     {
-        if (_path is null || !File.Exists(_path)) return;
-        string text;
-        try { text = File.ReadAllText(_path, Encoding.UTF8); }
-        catch (IOException e) { _log.Error($"could not read {FileName}: {e.Message}"); return; }
-        try
-        {
-            // A repeated key is damage we never write; refusing it here keeps it out of the value table.
-            var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
-            if (node is not JsonObject obj) throw new JsonException("the root is not an object");
-            foreach (var (k, v) in obj)
-                if (v is not null) _values[k] = v.DeepClone();
-        }
-        catch (JsonException e)
-        {
-            var bad = _path + ".bad";
-            try { File.Copy(_path, bad, overwrite: true); } catch (IOException) { }
-            _log.Error($"{FileName} is corrupt ({Content.Template.FirstSentence(e.Message)}); kept it as {FileName}.bad and started afresh");
-            _values.Clear();
-            _dirty = true;
-        }
+        if (!_dirty) return;
+        if (SaveProblem is not null && --_retryIn > 0) return;
+        Save();
     }
+
+    bool Fail(string cause)
+    {
+        SaveProblem = cause;
+        _retryIn = RetryFrames;
+        if (_reported.Add(cause)) _log.Error($"could not save {FileName} ({cause}); trying again every few seconds");
+        return false;
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (FileFailure.Is(e)) { }
+    }
+
+    static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

@@ -6,6 +6,7 @@ using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Hosting;
 
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Storage;
 using BasketTrio.Ui;
 
 namespace BasketTrio.App;
@@ -57,11 +58,19 @@ public static class GameApp
             return ExitBadInput;
         }
 
+        // One game per data folder: a second would write its progress over the first's and mix the logs.
+        using var folder = LockDataFolder(options.DataDir, stderr);
+        if (folder is null) return ExitBadInput;
+
+        // The log exists before the host, so lines written while it starts reach standard output too.
+        bool echo = true;
+        using var log = new DebugLog { EchoToConsole = false, Problem = line => WriteSafely(stderr, line) };
+        log.AddSink(line => { if (echo) WriteSafely(stdout, line); });
+
         IGameHost host;
         try
         {
-            Directory.CreateDirectory(options.DataDir);
-            host = CreateHost(options);
+            host = CreateHost(options, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -78,19 +87,18 @@ public static class GameApp
             // No host, so no log of its own (raylib's native library missing, say): the details still go to debug.log.
             using (var startLog = new DebugLog { EchoToConsole = false })
             {
-                startLog.OpenFile(Path.Combine(options.DataDir, "debug.log"));
+                startLog.OpenFile(Path.Combine(options.DataDir, DebugLog.FileName));
                 startLog.Error("unexpected failure: " + e);
             }
-            stderr.WriteLine(CrashLine(e, options));
+            stderr.WriteLine(CrashLine(e, Path.Combine(options.DataDir, DebugLog.FileName)));
             return ExitCrash;
         }
 
         using (host)
         {
-            var log = host.World.Log;
-            bool echo = true;
-            log.EchoToConsole = false;
-            log.AddSink(line => { if (echo) stdout.WriteLine(line); });
+            using var signals = new StopSignals(host.World, host.RequestQuit);
+            host.World.AddSystem(signals);
+            host.World.AddSystem(new SaveProblemNotice(host.Settings));
             try
             {
                 GameContext.Options = options;
@@ -102,6 +110,12 @@ public static class GameApp
                 if (bot is { Failed: true })
                 {
                     stderr.WriteLine("error: autoplay gave up on a level; details in " + Path.Combine(options.DataDir, "debug.log"));
+                    code = ExitCrash;
+                }
+                if (host.Settings.HasUnsavedChanges)
+                {
+                    log.Error($"progress could not be saved ({host.Settings.SaveProblem})");
+                    stderr.WriteLine($"error: progress could not be saved to {host.Settings.FilePath} ({host.Settings.SaveProblem})");
                     code = ExitCrash;
                 }
                 GameContext.Analytics.TrackAppEnd();
@@ -117,11 +131,14 @@ public static class GameApp
             }
             catch (Exception e)
             {
-                // The details go to debug.log only; the player sees one line.
-                echo = false;
-                log.Error("unexpected failure: " + e);
+                // The details go to debug.log only; the player sees one line. Without a log file, standard output keeps them.
+                echo = !log.HasFile;
+                var failure = "unexpected failure: " + e;
+                log.Error(failure);
+                if (!log.HasFile && !echo) WriteSafely(stdout, "error: " + failure); // the file failed on this very line
+                var details = log.HasFile ? Path.Combine(options.DataDir, DebugLog.FileName) : "standard output";
                 if (GameContext.IsBound) GameContext.Analytics.TrackCrash(e);
-                stderr.WriteLine(CrashLine(e, options));
+                stderr.WriteLine(CrashLine(e, details));
                 return ExitCrash;
             }
         }
@@ -159,9 +176,35 @@ public static class GameApp
         };
     }
 
-    static IGameHost CreateHost(GameOptions options)
+    static DataFolderLock? LockDataFolder(string dataDir, TextWriter stderr)
     {
-        var hostOptions = ToHostOptions(options);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            return DataFolderLock.Acquire(dataDir);
+        }
+        catch (DataFolderInUseException e)
+        {
+            stderr.WriteLine("option error: --data-dir: " + e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            stderr.WriteLine($"option error: --data-dir: cannot use '{dataDir}' ({OneLine(e.Message)})");
+        }
+        return null;
+    }
+
+    static void WriteSafely(TextWriter writer, string line)
+    {
+        // A closed terminal (after SIGHUP) or a full disk behind a redirect must not stop the game.
+        try { writer.WriteLine(line); }
+        catch (IOException) { }
+        catch (ObjectDisposedException) { }
+    }
+
+    static IGameHost CreateHost(GameOptions options, DebugLog log)
+    {
+        var hostOptions = ToHostOptions(options) with { Log = log };
         return options.Headless ? new HeadlessHost(hostOptions) : CreateWindowHost(hostOptions);
     }
 
@@ -198,8 +241,8 @@ public static class GameApp
         UISystem.Install(world);
     }
 
-    static string CrashLine(Exception e, GameOptions options) =>
-        $"error: the game stopped unexpectedly ({e.GetType().Name}: {OneLine(e.Message)}); details in {Path.Combine(options.DataDir, "debug.log")}";
+    static string CrashLine(Exception e, string details) =>
+        $"error: the game stopped unexpectedly ({e.GetType().Name}: {OneLine(e.Message)}); details in {details}";
 
     static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

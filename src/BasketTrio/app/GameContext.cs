@@ -57,7 +57,7 @@ public static class GameContext
         _settings = settings;
         _social = new SocialSdkClient();
         var dataDir = settings.FilePath is { } file ? Path.GetDirectoryName(file) : null;
-        _analytics = new AnalyticsSdk(dataDir, settings.GetString(AnalyticsAppIdKey));
+        _analytics = new AnalyticsSdk(dataDir, settings.GetString(AnalyticsAppIdKey), world.Log);
         TargetFps = 0;
     }
 

@@ -1,4 +1,5 @@
 using BasketTrio.Engine.Diagnostics;
+using BasketTrio.Engine.Scenes;
 using BasketTrio.Engine.Storage;
 
 namespace BasketTrio.Engine.Tests.Core;
@@ -57,6 +58,47 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Contains(_lines, l => l.StartsWith("error: settings.json is corrupt", StringComparison.Ordinal));
 
         settings.Save();
+        Assert.Equal("{}", File.ReadAllText(File_).Trim());
+    }
+
+    [Fact]
+    public void AFailingSave_IsLoggedOncePerCause_TriedAgainSlowly_AndRecovers()
+    {
+        var dir = Path.Combine(_s.Root, "data");
+        Directory.CreateDirectory(File_); // a folder where the file should be
+        var settings = new StoredSettings(dir, _log);
+        IFrameSystem frames = settings;
+        settings.SetInt("level", 8);
+
+        for (int i = 0; i < 3 * StoredSettings.RetryFrames; i++) frames.EndFrame();
+
+        Assert.Equal("settings.json is a folder", settings.SaveProblem);
+        Assert.True(settings.HasUnsavedChanges);
+        Assert.Single(_lines, l => l.Contains("settings.json is a folder", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+
+        Directory.Delete(File_);
+        for (int i = 0; i < StoredSettings.RetryFrames; i++) frames.EndFrame();
+
+        Assert.Null(settings.SaveProblem);
+        Assert.False(settings.HasUnsavedChanges);
+        Assert.Equal(8, new StoredSettings(dir, _log).GetInt("level"));
+        Assert.Equal("settings.json saved again", _lines[^1]);
+    }
+
+    [Fact]
+    public void DamagedFiles_AreRenamedAside_UnderTheFirstFreeName()
+    {
+        var dir = Path.Combine(_s.Root, "data");
+        for (int run = 0; run < 3; run++)
+        {
+            _s.Write("data/settings.json", "damage " + run);
+            new StoredSettings(dir, _log).Save();
+        }
+
+        Assert.Equal("damage 0", File.ReadAllText(File_ + ".bad"));
+        Assert.Equal("damage 1", File.ReadAllText(File_ + ".bad.1"));
+        Assert.Equal("damage 2", File.ReadAllText(File_ + ".bad.2"));
         Assert.Equal("{}", File.ReadAllText(File_).Trim());
     }
 }

@@ -15,11 +15,11 @@ public sealed class CommandLineTests
             Assert.Equal(GameApp.ExitOk, code);
             Assert.Empty(stderr);
             Assert.Equal(new[] { "{\"event\":\"app_install\"}", "{\"event\":\"app_start\"}", "{\"event\":\"app_end\"}" },
-                File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")));
+                DataFiles.AnalyticsEvents(dir));
             Assert.True(File.Exists(Path.Combine(dir, "debug.log")));
 
             Cli.RunIn(dir, null, "--headless", "--frames", "1");
-            Assert.DoesNotContain("app_install", File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Skip(3));
+            Assert.DoesNotContain("app_install", DataFiles.AnalyticsEvents(dir).Skip(3));
         }
         finally { TempDir.Delete(dir); }
     }
@@ -78,7 +78,7 @@ public sealed class CommandLineTests
             var log = File.ReadAllText(Path.Combine(dir, "debug.log"));
             Assert.Contains("   at ", log);
             Assert.Contains("{\"event\":\"app_crash\",\"exception\":\"System.InvalidOperationException\"}",
-                File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")));
+                DataFiles.AnalyticsEvents(dir));
         }
         finally { TempDir.Delete(dir); }
     }

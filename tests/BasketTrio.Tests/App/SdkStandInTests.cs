@@ -21,6 +21,13 @@ public sealed class SdkStandInTests
             second.TrackAppEnd();
             second.TrackCrash(new IOException("disk"));
 
+            var lines = File.ReadAllLines(Path.Combine(dir, AnalyticsSdk.FileName));
+            // Every line starts with the time and the id of its run; the two runs have different ids.
+            var stamp = new System.Text.RegularExpressions.Regex("^\\{\"time\":\"\\d{4}-\\d\\d-\\d\\dT\\d\\d:\\d\\d:\\d\\d\\.\\d{3}Z\",\"run\":\"([0-9a-f]{8})\",");
+            Assert.All(lines, l => Assert.Matches(stamp, l));
+            var runs = lines.Select(l => stamp.Match(l).Groups[1].Value).ToArray();
+            Assert.Equal(2, runs.Distinct().Count());
+            Assert.Equal(runs[0], runs[2]);
             Assert.Equal(new[]
             {
                 "{\"event\":\"app_install\",\"app_id\":\"local-test\"}",
@@ -28,7 +35,7 @@ public sealed class SdkStandInTests
                 "{\"event\":\"app_end\",\"app_id\":\"local-test\"}",
                 "{\"event\":\"app_start\",\"instance\":\"side\"}",
                 "{\"event\":\"app_crash\",\"instance\":\"side\",\"exception\":\"System.IO.IOException\"}",
-            }, File.ReadAllLines(Path.Combine(dir, AnalyticsSdk.FileName)));
+            }, lines.Select(l => "{" + stamp.Replace(l, "")));
         }
         finally { TempDir.Delete(dir); }
     }

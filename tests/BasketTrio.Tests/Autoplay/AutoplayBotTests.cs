@@ -75,7 +75,7 @@ public sealed class AutoplayBotTests
 
             Assert.Equal(GameApp.ExitCrash, code);
             Assert.StartsWith("error: autoplay gave up on a level", Assert.Single(stderr));
-            Assert.Contains(File.ReadAllLines(Path.Combine(dir, "debug.log")),
+            Assert.Contains(DataFiles.LogLines(dir),
                 line => line == "error: autoplay: stuck: level 1 not won within 600 s of game time; giving up");
         }
         finally { TempDir.Delete(dir); }

@@ -34,7 +34,7 @@ public sealed class SettingsFuzzTests
     [InlineData("1e400")]
     [InlineData("2147483648")]
     [InlineData("[4]")]
-    public void ALevelOfTheWrongTypeIsKeptUntilOverwritten(string level)
+    public void ALevelOfTheWrongType_IsSetAsideUnlessItIsAnIntegerOrText(string level)
     {
         var fault = SettingsOracle.Judge(Encoding.UTF8.GetBytes($"{{\"level\": {level}, \"music\": 0}}"));
         Assert.True(fault is null, fault);

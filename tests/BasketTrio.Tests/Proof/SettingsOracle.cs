@@ -70,12 +70,31 @@ internal static class SettingsOracle
         return null;
     }
 
-    /// <summary>The file as a JSON object when it is one (how a careful reader would take it), else null.</summary>
+    /// <summary>The file as a JSON object when it is one of integers and texts in valid text (how a careful reader would take it), else null.</summary>
     static JsonObject? ReadObject(string file)
     {
+        var bytes = File.ReadAllBytes(file);
+        string text;
         try
         {
-            return JsonNode.Parse(File.ReadAllText(file, Encoding.UTF8), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject;
+            text = bytes.AsSpan().StartsWith(new byte[] { 0xFF, 0xFE }) ? new UnicodeEncoding(false, false, true).GetString(bytes, 2, bytes.Length - 2)
+                : bytes.AsSpan().StartsWith(new byte[] { 0xEF, 0xBB, 0xBF }) ? new UTF8Encoding(false, true).GetString(bytes, 3, bytes.Length - 3)
+                : new UTF8Encoding(false, true).GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
+        try
+        {
+            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is not JsonObject obj) return null;
+            foreach (var (_, value) in obj)
+            {
+                bool fits = value is JsonValue v && (v.GetValueKind() == JsonValueKind.String
+                    || (v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int _)));
+                if (!fits) return null;
+            }
+            return obj;
         }
         catch (JsonException)
         {

@@ -1,0 +1,141 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace BasketTrio.Engine.Storage;
+
+public sealed partial class StoredSettings
+{
+    void Read()
+    {
+        var path = _path!;
+        var (kind, length) = FileProbe.Look(path);
+        switch (kind)
+        {
+            case FileKind.Missing:
+                return;
+            case FileKind.Directory:
+                // Somebody's folder, not a damaged file of ours: left alone, and nothing can be saved over it.
+                SaveProblem = $"{FileName} is a folder";
+                _reported.Add(SaveProblem);
+                _log.Error($"{FileName} is a folder, not a file; progress cannot be saved until it is moved away");
+                return;
+            case FileKind.Link:
+                SetAside("it is a link, and the game does not follow links in its data folder");
+                return;
+            case FileKind.Special:
+                SetAside("it is not a plain file");
+                return;
+        }
+        if (length > MaxFileBytes) { SetAside($"it is larger than {MaxFileBytes / 1024} KiB"); return; }
+        byte[] bytes;
+        try { bytes = ReadAtMost(path, MaxFileBytes + 1); }
+        catch (Exception e) when (FileFailure.Is(e)) { SetAside("it cannot be read: " + OneLine(e.Message)); return; }
+        if (bytes.Length > MaxFileBytes) { SetAside($"it is larger than {MaxFileBytes / 1024} KiB"); return; }
+        _fileIsAsRead = true;
+        try
+        {
+            foreach (var (k, v) in Parse(bytes)) _values[k] = v;
+        }
+        catch (Exception e) when (e is JsonException or DecoderFallbackException)
+        {
+            SetAside(e is DecoderFallbackException ? "it is not valid text" : Content.Template.FirstSentence(e.Message));
+        }
+    }
+
+    static byte[] ReadAtMost(string path, long limit)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int n;
+        while (buffer.Length < limit && (n = fs.Read(chunk, 0, (int)Math.Min(chunk.Length, limit - buffer.Length))) > 0) buffer.Write(chunk, 0, n);
+        return buffer.ToArray();
+    }
+
+    /// <summary>The values of a settings file; throws on anything this class would not have written.</summary>
+    static Dictionary<string, JsonNode> Parse(byte[] bytes)
+    {
+        var text = Decode(bytes);
+        // A repeated key is damage we never write; refusing it here keeps it out of the value table.
+        var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
+        if (node is not JsonObject obj) throw new JsonException("the root is not an object.");
+        var values = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
+        foreach (var (k, v) in obj)
+        {
+            bool fits = v is JsonValue jv && (jv.GetValueKind() == JsonValueKind.String
+                || (jv.GetValueKind() == JsonValueKind.Number && jv.TryGetValue(out int _)));
+            if (!fits) throw new JsonException($"the value of \"{JsonEncodedText.Encode(k)}\" is neither a whole number nor a text.");
+            values[k] = v!.DeepClone();
+        }
+        return values;
+    }
+
+    static string Decode(byte[] bytes)
+    {
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) return Strict(new UTF8Encoding(false, true), span[3..]);
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE])) return Strict(new UnicodeEncoding(false, false, true), span[2..]);
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF])) return Strict(new UnicodeEncoding(true, false, true), span[2..]);
+        return Strict(new UTF8Encoding(false, true), span);
+    }
+
+    static string Strict(Encoding encoding, ReadOnlySpan<byte> bytes) => encoding.GetString(bytes);
+
+    /// <summary>Renames the damaged file to the first free "settings.json.bad[.n]"; clears the values once it is safely aside.</summary>
+    /// <remarks>A rename moves the whole file at once: there is never a half-made copy, and settings.json is only written after it.</remarks>
+    bool SetAside(string reason)
+    {
+        var path = _path!;
+        _pendingAside = null;
+        string? kept = null;
+        try
+        {
+            if (FileProbe.Look(path).Kind != FileKind.Missing)
+            {
+                kept = FreeBadName(path);
+                File.Move(path, kept, overwrite: false);
+            }
+        }
+        catch (Exception e) when (FileFailure.Is(e))
+        {
+            _pendingAside = reason;
+            _values.Clear();
+            var problem = $"{FileName} is damaged and could not be kept aside";
+            SaveProblem = problem;
+            if (_reported.Add(problem))
+                _log.Error($"{FileName} is corrupt ({reason}) and could not be kept aside ({OneLine(e.Message)}); it is left as it is and progress is not saved");
+            return false;
+        }
+        _log.Error(kept is null
+            ? $"{FileName} is corrupt ({reason}) and has gone since it was read; started afresh"
+            : $"{FileName} is corrupt ({reason}); kept it as {Path.GetFileName(kept)} and started afresh");
+        _fileIsAsRead = false;
+        _values.Clear();
+        _dirty = true;
+        return true;
+    }
+
+    static string FreeBadName(string path)
+    {
+        for (int n = 0; n < 10_000; n++)
+        {
+            var name = n == 0 ? path + ".bad" : $"{path}.bad.{n}";
+            if (FileProbe.Look(name).Kind == FileKind.Missing) return name;
+        }
+        throw new IOException("every name for a damaged copy is taken");
+    }
+
+    void RemoveStaleTemporaryFiles()
+    {
+        var dir = Path.GetDirectoryName(_path!)!;
+        if (!Directory.Exists(dir)) return;
+        try
+        {
+            // Left by a run that was killed while saving; deleting a link removes the link, not what it points to.
+            foreach (var tmp in Directory.EnumerateFiles(dir, FileName + "*.tmp"))
+                if (FileProbe.Look(tmp).Kind is FileKind.Regular or FileKind.Link or FileKind.Special) TryDelete(tmp);
+        }
+        catch (Exception e) when (FileFailure.Is(e)) { }
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Storage;
+using BasketTrio.Ui;
+
+namespace BasketTrio.App;
+
+/// <summary>A small banner over the UI while progress cannot be saved, so the player knows before quitting.</summary>
+internal sealed class SaveProblemNotice(StoredSettings settings) : IFrameSystem
+{
+    /// <summary>The banner's text.</summary>
+    public const string Text = "Progress cannot be saved";
+
+    static readonly Vector4 Fill = new(0x7a / 255f, 0x3e / 255f, 0x1d / 255f, 0.92f);
+    static readonly Vector4 White = new(1, 1, 1, 1);
+    const float FontSize = 28, Width = 420, Height = 56, Top = 18;
+
+    /// <summary>Drawn after the UI.</summary>
+    public int Order => 20;
+
+    public void Draw(ICanvas canvas)
+    {
+        if (settings.SaveProblem is null || !UISystem.IsInstalled) return;
+        var ui = UISystem.Current;
+        canvas.PushTransform(ui.ContentOffset, new Vector2(ui.ContentScale));
+        var origin = new Vector2((Ui.Objects.GRoot.DesignWidth - Width) / 2, Top);
+        canvas.FillRoundedRect(origin, new Vector2(Width, Height), Height / 2, Fill);
+        canvas.StrokeRoundedRect(origin, new Vector2(Width, Height), Height / 2, 3, White);
+        var size = canvas.MeasureText("fzcy", Text, FontSize);
+        canvas.DrawText("fzcy", Text, origin + (new Vector2(Width, Height) - size) / 2, FontSize, White);
+        canvas.PopTransform();
+    }
+}

@@ -1,0 +1,97 @@
+using System.Text.RegularExpressions;
+
+namespace BasketTrio.EndToEnd.Tests;
+
+/// <summary>The real game sharing its data folder and being stopped from outside.</summary>
+public sealed partial class RunLifetimeTests
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    static string[] Endless(GameData data, int seed) =>
+        ["--headless", "--autoplay", "--levels", "200", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--mute", "--data-dir", data.Dir];
+
+    [Fact]
+    public void ASecondGameOnTheSameDataFolder_SaysSoAndLeavesTheFirstAlone()
+    {
+        using var data = GameData.AtLevel(5);
+        using var first = GameProcess.Start(Endless(data, 1));
+        WaitForWins(data, first, 2);
+
+        var second = GameProcess.RunWithoutDisplay(Timeout, Endless(data, 2));
+
+        Assert.Equal(2, second.ExitCode);
+        Assert.StartsWith("option error: --data-dir: ", Assert.Single(RunChecks.Lines(second.StdErr)));
+        Assert.Contains("in use by another running game", second.StdErr, StringComparison.Ordinal);
+        Assert.False(first.HasExited);
+
+        first.Signal("TERM");
+        var run = first.WaitForExit(Timeout);
+        Assert.Equal(0, run.ExitCode);
+        // The second game wrote nothing: one run's lines in the log, and its progress alone.
+        Assert.Single(data.DebugLogStamped().Select(l => l.Split(' ')[1]).Distinct());
+        Assert.Equal(5 + Wins(run.StdOut), data.StoredLevel());
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void AStopSignal_MidLevel_SavesRecordsTheEndAndExitsZero(string signal)
+    {
+        using var data = GameData.AtLevel(3);
+        using var game = GameProcess.Start(Endless(data, 4));
+        WaitForWins(data, game, 1);
+
+        game.Signal(signal);
+        var run = game.WaitForExit(Timeout);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr: {run.StdErr}");
+        Assert.Equal("", run.StdErr);
+        var lines = RunChecks.Lines(run.StdOut);
+        Assert.Equal($"stopping on SIG{signal}: saving progress and quitting", Assert.Single(lines, l => l.StartsWith("stopping on", StringComparison.Ordinal)));
+        // Every level won before the signal is stored, and the run's end is recorded.
+        Assert.Equal(3 + Wins(run.StdOut), data.StoredLevel());
+        Assert.Contains("\"event\":\"app_end\"", data.Analytics()[^1], StringComparison.Ordinal);
+        Assert.Contains(data.DebugLog(), l => l.StartsWith("stopping on", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WhileProgressCannotBeSaved_TheWindowSaysSo_AndTheRunEndsNonZero()
+    {
+        using var data = GameData.Fresh();
+        Directory.CreateDirectory(Path.Combine(data.Dir, "settings.json"));
+
+        var run = GameProcess.Run(Timeout, data.Args("--autoplay", "--levels", "1", "--seed", "5", "--mute"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.StartsWith("error: progress could not be saved to ", Assert.Single(RunChecks.Lines(run.StdErr)));
+        // The banner's brown fills the top centre of the window, where the screens show only light colours.
+        var image = RunChecks.Screenshot(data.Screenshot);
+        int brown = 0, total = 0;
+        for (int y = image.Height * 25 / 1136; y < image.Height * 30 / 1136; y++)
+            for (int x = image.Width * 130 / 640; x < image.Width * 150 / 640; x++, total++)
+            {
+                int i = (y * image.Width + x) * 4;
+                if (Math.Abs(image.Rgba[i] - 0x7a) < 24 && Math.Abs(image.Rgba[i + 1] - 0x3e) < 24 && Math.Abs(image.Rgba[i + 2] - 0x1d) < 24) brown++;
+            }
+        Assert.True(brown > total * 0.8, $"{brown} of {total} pixels at the banner are its brown");
+    }
+
+    /// <summary>Levels completed: the frame that completes a level loads the result scene and stores the next level.</summary>
+    static int Wins(string stdout) => RunChecks.SceneLoads(RunChecks.Lines(stdout)).Count(s => s == "Fruit");
+
+    /// <summary>Waits until debug.log shows <paramref name="wins"/> won levels (the game is mid-way through the next).</summary>
+    static void WaitForWins(GameData data, GameProcess.Running game, int wins)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            Assert.False(game.HasExited, "the game ended by itself");
+            if (File.Exists(Path.Combine(data.Dir, "debug.log")) && data.DebugLog().Count(l => WonLine().IsMatch(l)) >= wins) return;
+            Thread.Sleep(50);
+        }
+        Assert.Fail($"no {wins} won levels within 30 s");
+    }
+
+    [GeneratedRegex(@"^autoplay: level \d+ won")]
+    private static partial Regex WonLine();
+}
