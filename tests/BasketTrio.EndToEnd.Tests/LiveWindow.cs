@@ -86,6 +86,15 @@ internal sealed class LiveWindow : IDisposable
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>Moves the pointer to a window pixel and clicks there <paramref name="times"/> times, each press and release
+    /// together and a millisecond apart: an instant click, or several of them between two frames.</summary>
+    public void Click(Vector2 pixel, int times = 1)
+    {
+        Xdotool("mousemove", "--window", Id, Round(pixel.X), Round(pixel.Y));
+        Thread.Sleep(100);
+        Xdotool("click", "--repeat", times.ToString(CultureInfo.InvariantCulture), "--delay", "1", "1");
+    }
+
     /// <summary>Grabs what the window shows now.</summary>
     public PngImage Capture(string name)
     {

@@ -44,6 +44,20 @@ public sealed partial class WindowEventTests
         RunChecks.Screenshot(data.Screenshot, 649, 1152);
     }
 
+    [Fact]
+    public void TheAwkwardBot_InARealWindow_SendsBackHoldsPausesAndResizesMidDrag_AndWinsTheLevel()
+    {
+        using var data = GameData.AtLevel(6);
+
+        var run = GameProcess.Run(RunChecks.Timeout, data.Args("--autoplay", "--autoplay-mode", "awkward", "--levels", "1", "--seed", "5"));
+
+        var log = RunChecks.CleanExit(run);
+        Assert.Equal(RunChecks.WonLevels(1), RunChecks.SceneLoads(log));
+        var moves = Assert.Single(log, l => l.StartsWith("autoplay: awkward moves so far: ", StringComparison.Ordinal));
+        foreach (var move in new[] { "send back", "hold at centre", "pause mid-flight", "resize mid-drag" }) Assert.Contains(move + " ", moves);
+        Assert.Equal(7, data.StoredLevel());
+    }
+
     [GeneratedRegex(@"^window focus (?<what>lost|back) at frame (?<frame>\d+), game time (?<time>[\d.]+) s$")]
     private static partial Regex FocusLine();
 }

@@ -14,7 +14,9 @@ public sealed class WindowHost : IGameHost
 {
     readonly RaylibRenderer _renderer;
     readonly WindowTestHooks _hooks;
+    readonly RaylibInput _input = new();
     bool _focused = true;
+    (int Width, int Height)? _resize;
     bool _running;
     bool _closed;
 
@@ -50,7 +52,7 @@ public sealed class WindowHost : IGameHost
         World.AddSystem(Settings);
         _renderer = new RaylibRenderer(log);
         World.Renderer = _renderer;
-        World.ReadInput = RaylibInput.Read;
+        World.ReadInput = _input.Read;
         _hooks = WindowTestHooks.FromEnvironment(log.Warning);
     }
 
@@ -71,6 +73,9 @@ public sealed class WindowHost : IGameHost
 
     /// <inheritdoc />
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Asks for a window size; it is set after the current frame.</summary>
+    public void ResizeWindow(int width, int height) => _resize = (width, height);
 
     /// <summary>The largest portrait 640:1136 window that fits 90 % of a monitor's height (and width).</summary>
     public static (int Width, int Height) InitialWindowSize(int monitorWidth, int monitorHeight)
@@ -127,7 +132,8 @@ public sealed class WindowHost : IGameHost
                 frames++;
                 if (Options.FrameWorkMs > 0) BusyWork(clock, Options.FrameWorkMs);
                 if (World.Pointer.KeysPressed.Contains("F11")) Raylib.ToggleBorderlessWindowed();
-                if (_hooks.ResizeAt(frames) is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+                if ((_hooks.ResizeAt(frames) ?? _resize) is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+                _resize = null;
                 TrackFocus(frames);
                 double now = clock.Elapsed.TotalSeconds;
                 delta = Math.Clamp(now - last, 0.0, 0.25);
@@ -158,6 +164,7 @@ public sealed class WindowHost : IGameHost
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !_hooks.Blurred(frame);
         if (focused == _focused) return;
         _focused = focused;
+        World.Pointer.SetFocus(focused);
         World.Log.Log($"window focus {(focused ? "back" : "lost")} at frame {frame}, game time {World.Time.Time:F3} s");
         FocusChanged?.Invoke(focused);
     }
@@ -168,6 +175,7 @@ public sealed class WindowHost : IGameHost
         if (_closed) return;
         _closed = true;
         _renderer.Dispose();
+        _input.Dispose();
         RaylibLogBridge.Detach(World.Log);
         Raylib.CloseWindow();
         World.Dispose();

@@ -20,12 +20,12 @@ public sealed partial class GameWorld
     /// <summary>What the renderer may spend (set by the game's quality levels).</summary>
     public RenderQuality Quality { get; } = new();
 
-    /// <summary>Hook run at the very start of the frame, where the host feeds the pointer.</summary>
+    /// <summary>Hook run at the start of the frame, where the host queues the input that arrived since the last one.</summary>
     public Action<Pointer>? ReadInput { get; set; }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     /// <remarks>
-    /// Frame order: pending scene switch → read input → UI input events → first-active hooks →
+    /// Frame order: pending scene switch → read input (every event queued since the last frame, in order) → UI input events → first-active hooks →
     /// fixed steps (physics-step hooks, physics, pose sync) → every-frame hooks → tweens (game
     /// and real time) → UI transitions → deferred destroys → draw (3D at the render resolution,
     /// UI at window resolution, debug overlay) → end of frame (stored settings are flushed).
@@ -35,8 +35,8 @@ public sealed partial class GameWorld
         int fixedSteps = Time.BeginFrame(realDelta);
         Scenes.ApplyPendingSwitch();
 
-        Pointer.BeginFrame();
         ReadInput?.Invoke(Pointer);
+        Pointer.BeginFrame();
         foreach (var s in _systems) s.ProcessInput();
 
         RunStarts();

@@ -22,10 +22,26 @@ internal sealed class TouchRouter
     /// <summary>The object the current touch began on, or null.</summary>
     public GObject? Target => _target;
 
+    /// <summary>Plays this frame's presses and releases in the order they happened.</summary>
     public void Process(Pointer pointer)
     {
-        if (pointer.Pressed) Begin(_system.WindowToDesign(pointer.Position));
-        else if (pointer.Released) End(_system.WindowToDesign(pointer.Position));
+        var events = pointer.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Kind == InputEventKind.PointerDown) Begin(_system.WindowToDesign(e.Position));
+            else if (e.Kind == InputEventKind.PointerUp) End(_system.WindowToDesign(e.Position));
+            else if (e.Kind == InputEventKind.FocusLost) Cancel();
+        }
+    }
+
+    /// <summary>Forgets the touch under way without ending it on anything: the window lost focus in the middle of it.</summary>
+    void Cancel()
+    {
+        if (_target is GButton b) b.isPressed = false;
+        _target = null;
+        _chain.Clear();
+        _captured.Clear();
     }
 
     void Begin(Vector2 at)

@@ -37,7 +37,7 @@ public class GButton : GLabel
     internal override GObject? HitTest(Vector2 parentPoint)
     {
         // A button is one target: its title and shapes are part of it.
-        if (!isShown || !touchable || !ParentToLocal(parentPoint, out var p)) return null;
+        if (!TakesTouch || !ParentToLocal(parentPoint, out var p)) return null;
         return Contains(p) ? this : null;
     }
 }

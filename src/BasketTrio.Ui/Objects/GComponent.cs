@@ -114,7 +114,7 @@ public class GComponent : GObject
 
     internal override GObject? HitTest(Vector2 parentPoint)
     {
-        if (!isShown || !touchable || !ParentToLocal(parentPoint, out var p)) return null;
+        if (!TakesTouch || !ParentToLocal(parentPoint, out var p)) return null;
         for (int i = _children.Count - 1; i >= 0; i--)
         {
             var hit = _children[i].HitTest(p);

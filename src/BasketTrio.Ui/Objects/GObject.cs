@@ -234,10 +234,13 @@ public partial class GObject
     /// <summary>Draws the content in local space (top-left at the origin).</summary>
     internal virtual void DrawContent(ICanvas canvas) { }
 
+    /// <summary>Whether touches can reach the object: shown, touchable and not fully transparent (an unseen button takes no click).</summary>
+    internal bool TakesTouch => isShown && touchable && _alpha > 0f;
+
     /// <summary>The deepest touchable object under a point of the parent's space, or null.</summary>
     internal virtual GObject? HitTest(Vector2 parentPoint)
     {
-        if (!isShown || !touchable || !ParentToLocal(parentPoint, out var p)) return null;
+        if (!TakesTouch || !ParentToLocal(parentPoint, out var p)) return null;
         return Contains(p) ? this : null;
     }
 

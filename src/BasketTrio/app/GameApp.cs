@@ -106,7 +106,7 @@ public static class GameApp
                 GameContext.Options = options;
                 ShowFPSLogic.Visible = options.FpsOverlay;
                 Start(host);
-                var bot = options.Autoplay ? StartAutoplay(host, options.Levels) : null;
+                var bot = options.Autoplay ? StartAutoplay(host, options.Levels, options.AutoplayMode) : null;
                 afterStart?.Invoke(host);
                 int code = host.Run();
                 if (bot is { Failed: true })
@@ -222,10 +222,14 @@ public static class GameApp
     }
 
     /// <summary>Lets the bot play; it asks the host to quit once it has won the levels it was given.</summary>
-    public static Autoplay.AutoplayBot StartAutoplay(IGameHost host, int levels)
+    public static Autoplay.AutoplayBot StartAutoplay(IGameHost host, int levels, Autoplay.AutoplayMode mode = Autoplay.AutoplayMode.Plain)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var bot = new Autoplay.AutoplayBot(host.World, levels);
+        var bot = new Autoplay.AutoplayBot(host.World, levels)
+        {
+            Mode = mode,
+            ResizeWindow = host is WindowHost window ? window.ResizeWindow : null,
+        };
         bot.Finished += host.RequestQuit;
         host.World.AddSystem(bot);
         return bot;

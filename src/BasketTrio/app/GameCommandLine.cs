@@ -12,6 +12,7 @@ internal static class GameCommandLine
     static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder for progress, debug.log and analytics", HelpName = "DIR" };
     static readonly Option<string> Content = new("--content") { Description = "Overlay content folder, searched before the built-in content", HelpName = "DIR" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays through the real pointer and UI" };
+    static readonly Option<string> AutoplayModeOption = new("--autoplay-mode") { Description = "With --autoplay: plain (the default) or awkward (also sends items back, holds still at an item's centre, pauses mid-flight, resizes mid-drag)", HelpName = "MODE" };
     static readonly Option<int> Levels = new("--levels") { Description = "With --autoplay: stop after N won levels", HelpName = "N" };
     static readonly Option<string> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only, not with --headless)", HelpName = "FILE" };
     static readonly Option<bool> FpsOverlay = new("--fps-overlay") { Description = "Show the frame rate (F3 toggles it)" };
@@ -22,7 +23,7 @@ internal static class GameCommandLine
     public static RootCommand CreateCommand() =>
         new("BasketTrio: drag over the pile, fill the baskets, clear three of a kind.")
         {
-            Headless, Frames, Seed, DataDir, Content, Autoplay, Levels, Screenshot, FpsOverlay, FrameWork, Mute,
+            Headless, Frames, Seed, DataDir, Content, Autoplay, AutoplayModeOption, Levels, Screenshot, FpsOverlay, FrameWork, Mute,
         };
 
     /// <summary>Whether the command line asks for the version (<c>--version</c>), which prints <see cref="GameVersion.Full"/> instead of starting the game.</summary>
@@ -43,6 +44,14 @@ internal static class GameCommandLine
         if (headless && !framesGiven && levels == 0) throw new OptionException("--headless needs --frames N or --autoplay --levels N, or it would run forever");
         if (headless && parse.GetResult(Screenshot) is not null) throw new OptionException("--screenshot needs a window: it cannot be used with --headless");
         if (headless && parse.GetResult(FrameWork) is not null) throw new OptionException("--frame-work slows the window: it cannot be used with --headless");
+        var modeText = parse.GetValue(AutoplayModeOption);
+        var mode = modeText switch
+        {
+            null or "plain" => BasketTrio.App.Autoplay.AutoplayMode.Plain,
+            "awkward" => BasketTrio.App.Autoplay.AutoplayMode.Awkward,
+            _ => throw new OptionException($"--autoplay-mode must be plain or awkward (got '{modeText}')"),
+        };
+        if (modeText is not null && !autoplay) throw new OptionException("--autoplay-mode only applies with --autoplay");
         int frameWork = parse.GetValue(FrameWork);
         if (frameWork < 0 || frameWork > 1000) throw new OptionException($"--frame-work must be from 0 to 1000 milliseconds (got {frameWork})");
         var content = parse.GetValue(Content);
@@ -59,6 +68,7 @@ internal static class GameCommandLine
             DataDir = dataDir ?? DefaultDataDir(),
             ContentDir = content,
             Autoplay = autoplay,
+            AutoplayMode = mode,
             Levels = levels,
             ScreenshotPath = screenshot,
             FpsOverlay = parse.GetValue(FpsOverlay),

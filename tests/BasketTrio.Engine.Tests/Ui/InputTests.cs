@@ -68,6 +68,51 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void PressesAndReleasesWithinOneFrame_EachClick_InTheOrderTheyHappened()
+    {
+        using var w = new UiWorld();
+        var a = Button(w, 0, 0);
+        var b = Button(w, 200, 0);
+        var log = new List<string>();
+        a.onClick.Add(() => log.Add("a"));
+        b.onClick.Add(() => log.Add("b"));
+
+        w.StepWith(p => { p.Press(new Vector2(50, 50)); p.Release(new Vector2(50, 50)); });
+        Assert.Equal(["a"], log);
+        w.StepWith(p =>
+        {
+            p.Press(new Vector2(250, 50)); p.Release(new Vector2(250, 50));
+            p.Press(new Vector2(50, 50)); p.Release(new Vector2(50, 50));
+            p.Press(new Vector2(250, 50)); p.Release(new Vector2(250, 50));
+        });
+        Assert.Equal(["a", "b", "a", "b"], log);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0)]
+    [InlineData(0.05f, 1f, 1)]
+    [InlineData(1f, 0f, 0)]
+    public void AnObjectAtAlphaZero_OrInsideOne_TakesNoTouch_AndTheTouchFallsThroughToWhatIsBelow(float buttonAlpha, float panelAlpha, int clicks)
+    {
+        using var w = new UiWorld();
+        var below = Button(w, 0, 0, 300);
+        int belowClicks = 0;
+        below.onClick.Add(() => belowClicks++);
+        var panel = new GComponent { alpha = panelAlpha, opaque = false };
+        panel.SetSize(640, 1136);
+        w.Ui.Root.AddChild(panel);
+        var b = new GButton { alpha = buttonAlpha };
+        b.SetSize(100, 100);
+        panel.AddChild(b);
+        int taken = 0;
+        b.onClick.Add(() => taken++);
+
+        w.Tap(new Vector2(50, 50));
+        Assert.Equal(clicks, taken);
+        Assert.Equal(1 - clicks, belowClicks);
+    }
+
+    [Fact]
     public void TopmostHit_GetsTheTouch_AndEventsBubbleToItsParents()
     {
         using var w = new UiWorld();

@@ -38,4 +38,13 @@ internal sealed class UiWorld : TestWorld
     }
 
     public void Tap(Vector2 windowPixel) { Down(windowPixel); Up(windowPixel); }
+
+    /// <summary>Runs one frame whose input is what <paramref name="input"/> queues (presses and releases within the frame).</summary>
+    public void StepWith(Action<Engine.Input.Pointer> input)
+    {
+        input(World.Pointer);
+        (_pointerAt, _pointerDown) = (World.Pointer.Position, false);
+        Step();
+        (_pointerAt, _pointerDown) = (World.Pointer.Position, World.Pointer.IsDown);
+    }
 }

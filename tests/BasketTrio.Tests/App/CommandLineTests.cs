@@ -33,6 +33,8 @@ public sealed class CommandLineTests
     [InlineData("--content", "no-such-folder-anywhere")]
     [InlineData("--seed")]
     [InlineData("--frame-work", "-5")]
+    [InlineData("--autoplay", "--autoplay-mode", "sideways")]
+    [InlineData("--autoplay-mode", "awkward")]
     public void BadOptions_ExitWithTwo_AndOneLine(params string[] args)
     {
         var (code, stderr) = Cli.Run(["--headless", .. args]);
@@ -87,7 +89,7 @@ public sealed class CommandLineTests
         var stdout = new StringWriter();
         int code = GameApp.RunCli(["--help"], stdout, new StringWriter());
         Assert.Equal(GameApp.ExitOk, code);
-        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--content", "--autoplay", "--levels", "--screenshot", "--fps-overlay", "--frame-work", "--mute" })
+        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--content", "--autoplay", "--autoplay-mode", "--levels", "--screenshot", "--fps-overlay", "--frame-work", "--mute" })
             Assert.Contains(option, stdout.ToString());
     }
 }

@@ -60,7 +60,7 @@ internal sealed class SoakDriver : IFrameSystem
         }
         var step = _steps.Peek();
         _world.Pointer.Set(step.Position, step.Down);
-        if (step.Key is { } key && _stepFrames == step.Frames) _world.Pointer.KeysPressed.Add(key);
+        if (step.Key is { } key && _stepFrames == step.Frames) _world.Pointer.PressKey(key);
         if (--_stepFrames == 0) _steps.Dequeue();
         return true;
     }

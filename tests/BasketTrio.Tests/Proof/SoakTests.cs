@@ -30,10 +30,10 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.True(replays.Count >= 60, $"only {replays.Count} replays of the last level");
         var early = replays.Take(replays.Count / 2).ToList();
         var late = replays.Skip(replays.Count / 2).ToList();
-        foreach (var (name, read) in Measures)
+        foreach (var (name, read, slack) in Measures)
         {
             int before = early.Max(read), after = late.Max(read);
-            Assert.True(after <= before, $"{name} grows: at most {before} over the first {early.Count} replays, then up to {after}");
+            Assert.True(after <= before + slack, $"{name} grows: at most {before} over the first {early.Count} replays, then up to {after}");
         }
     }
 
@@ -46,17 +46,21 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.All(soak.ItemsMadePerKind, kv => Assert.True(kv.Value <= 4, $"{kv.Value} items of {kv.Key} were made"));
     }
 
-    static readonly (string Name, Func<SoakLedger.Census, int> Read)[] Measures =
+    /// <summary>What is counted at each level start, with the growth allowed from the first half of the replays to the second.</summary>
+    /// <remarks>Which animations happen to run in the frame a level starts depends on timing (a window popping in or
+    /// closing, a basket still leaving, a send-back still flying), so the tween count may differ by a few from one start
+    /// to the next; a leak adds with every replay and runs far past that slack over sixty replays.</remarks>
+    static readonly (string Name, Func<SoakLedger.Census, int> Read, int Slack)[] Measures =
     [
-        ("scene objects", c => c.SceneObjects),
-        ("items made", c => c.ItemsMade),
-        ("pooled items", c => c.PooledItems),
-        ("pooled effects", c => c.PooledEffects),
-        ("pooled baskets", c => c.PooledBaskets),
-        ("physics bodies", c => c.Bodies),
-        ("running tweens", c => c.Tweens),
-        ("UI root children", c => c.UiChildren),
-        ("event listeners", c => c.Listeners),
+        ("scene objects", c => c.SceneObjects, 0),
+        ("items made", c => c.ItemsMade, 0),
+        ("pooled items", c => c.PooledItems, 0),
+        ("pooled effects", c => c.PooledEffects, 0),
+        ("pooled baskets", c => c.PooledBaskets, 0),
+        ("physics bodies", c => c.Bodies, 0),
+        ("running tweens", c => c.Tweens, 8),
+        ("UI root children", c => c.UiChildren, 0),
+        ("event listeners", c => c.Listeners, 0),
     ];
 
     static JsonObject Level(int level, int[] kinds, int[] unlock) => new()

@@ -22,11 +22,16 @@ public sealed class PauseWindowTests : IDisposable
     }
 
     [Fact]
-    public void Escape_OpensOnePauseWindow_AndASecondEscapeWhileItIsOpenOpensNoOther()
+    public void Escape_OpensOnePauseWindow_AndASecondEscapeGoesOnPlaying()
     {
         _s.PressEscape();
         Assert.NotNull(_s.Top<UI_PauseWinFrame>());
+        Assert.Single(_s.Windows());
         Assert.False(_s.Page!.canRayCast);
+        _s.Step();
+        _s.PressEscape();
+        Assert.Empty(_s.Windows());
+        Assert.True(_s.Page.canRayCast);
         _s.PressEscape();
         Assert.Single(_s.Windows());
     }

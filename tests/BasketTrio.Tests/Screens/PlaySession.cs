@@ -22,6 +22,7 @@ internal sealed class PlaySession : IDisposable
     Vector2 _at;
     bool _down;
     bool _escape;
+    readonly List<Action<Engine.Input.Pointer>> _extra = new();
 
     PlaySession(ConfigOverlay? overlay, string? dataDir)
     {
@@ -31,8 +32,10 @@ internal sealed class PlaySession : IDisposable
         World.ReadInput = p =>
         {
             p.Set(_at, _down);
-            if (_escape) p.KeysPressed.Add("Escape");
+            if (_escape) p.PressKey("Escape");
             _escape = false;
+            foreach (var input in _extra) input(p);
+            _extra.Clear();
         };
         Step(); // first-active hooks: the main menu sets itself up
     }
@@ -122,6 +125,32 @@ internal sealed class PlaySession : IDisposable
         Step();
     }
 
+    /// <summary>Presses and releases at a pixel within one frame, as an instant click or a touchpad tap.</summary>
+    public void QuickTap(Vector2 at)
+    {
+        _extra.Add(p => { p.Press(at); p.Release(at); });
+        _at = at;
+        _down = false;
+        Step();
+    }
+
+    /// <summary>The window loses (false) or regains (true) focus, as the window host reports it: to the social SDK and to the input queue.</summary>
+    public void Focus(bool shown)
+    {
+        GameContext.Social.OnWindowFocusChanged(shown);
+        _extra.Add(p => p.SetFocus(shown));
+    }
+
+    /// <summary>Pixel of a loose item's centre where it lies: the point a player aims at.</summary>
+    public Vector2 CentrePixel(SceneObject item) => PixelOf(item.Transform.Position);
+
+    /// <summary>Whether a ray through a pixel meets <paramref name="item"/> first.</summary>
+    public bool FirstHit(Vector2 pixel, SceneObject item)
+    {
+        World.Physics.RaycastAll(Camera.ScreenPointToRay(pixel), 1000f, 1 << LayerName.SortItem, _hits);
+        return _hits.Count > 0 && _hits[0].Collider.SceneObject == item;
+    }
+
     /// <summary>Presses Escape for one frame.</summary>
     public void PressEscape()
     {
@@ -141,7 +170,7 @@ internal sealed class PlaySession : IDisposable
         Box.Transform.Children.Select(c => c.SceneObject).Where(o => o.ActiveInHierarchy && o.Layer == LayerName.SortItem).ToList();
 
     /// <summary>Where a still finger picks exactly <paramref name="item"/> and keeps it once lifted to height 1, or null when another item covers it.</summary>
-    /// <remarks>It aims halfway between the resting and the lifted centre: a ray through the resting centre can miss the lifted item.</remarks>
+    /// <remarks>It aims halfway between the resting and the lifted centre, where the ray meets the item before and after its lift.</remarks>
     public Vector2? PickPixel(SceneObject item)
     {
         var rest = item.Transform.Position;

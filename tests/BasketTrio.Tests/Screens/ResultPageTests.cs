@@ -27,6 +27,20 @@ public sealed class ResultPageTests : IDisposable
 
     UI_ResultPage Ui => Page!.ui!;
 
+    /// <summary>Steps until both buttons have begun to fade in: an unseen button takes no click.</summary>
+    void UntilButtonsShow()
+    {
+        Assert.True(_s.StepUntil(() => Ui.m_btn_next.alpha > 0f && Ui.m_btn_return.alpha > 0f, 1200), "the result buttons never appeared");
+        _s.Step();
+    }
+
+    /// <summary>Steps until the buttons have faded and slid in and stand still.</summary>
+    void UntilButtonsSettle()
+    {
+        UntilButtonsShow();
+        Assert.True(_s.StepUntil(() => !Ui.m_t0.playing, 600), "the result transition never ended");
+    }
+
     int ConfettiHoldersOnRoot()
     {
         var root = GRoot.Instance;
@@ -59,7 +73,7 @@ public sealed class ResultPageTests : IDisposable
     [Fact]
     public void Next_OpensThePlaySceneStraightOnTheInGamePageOfTheNextLevel()
     {
-        _s.StepSeconds(0.5);
+        UntilButtonsSettle();
         var shown = Page!.sceneObjects.ToList();
         _s.Tap(Ui.m_btn_next);
         Assert.Equal(nameof(SceneName.Fruit), _s.Scene); // the switch comes at the start of the next frame
@@ -89,7 +103,7 @@ public sealed class ResultPageTests : IDisposable
     [Fact]
     public void Return_ShowsTheMenuWithTheAdvancedLevel_AndStartsNothing()
     {
-        _s.StepSeconds(0.5);
+        UntilButtonsSettle();
         _s.Tap(Ui.m_btn_return);
         _s.Step();
 
@@ -108,7 +122,7 @@ public sealed class ResultPageTests : IDisposable
     [InlineData(false, true)]
     public void ASecondPressBeforeTheSwitch_IsIgnored_AndThePoolGetsEachItemOnce(bool firstNext, bool secondNext)
     {
-        _s.StepSeconds(0.5);
+        UntilButtonsSettle();
         var shown = Page!.sceneObjects.ToList();
         Assert.Equal(9, shown.Count);
         // A slow device: the play scene is not ready yet when the player presses again.
@@ -133,8 +147,11 @@ public sealed class ResultPageTests : IDisposable
     [InlineData(false)]
     public void LeavingBeforeTheTransitionEnds_LeavesNoConfettiPilingUpOnTheNextLevel(bool next)
     {
+        UntilButtonsShow();
+        Assert.True(Ui.m_t0.playing);
         Assert.Equal(2, ConfettiHoldersOnRoot());
-        _s.Tap(next ? Ui.m_btn_next : Ui.m_btn_return);
+        // The buttons are still sliding in: a quick tap lands where the button is.
+        _s.QuickTap(PlaySession.PixelOf(next ? Ui.m_btn_next : Ui.m_btn_return));
         _s.Step();
         if (!next) _s.StartLevel(0.5);
 
@@ -143,6 +160,24 @@ public sealed class ResultPageTests : IDisposable
         Assert.Equal(2, ItemAssetManager.fireWorks.Count);
         Assert.Equal(2, ItemAssetManager.fireWorksPoint.Count);
         Assert.All(ItemAssetManager.fireWorksPoint, h => Assert.False(h.isDisposed));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AClickOnAButtonBeforeItFadesIn_DoesNothing_AndOnceSeenItWorks(bool next)
+    {
+        _s.StepSeconds(0.9);
+        var button = next ? Ui.m_btn_next : (GObject)Ui.m_btn_return;
+        Assert.Equal(0f, button.alpha);
+        _s.Tap(button);
+        _s.StepSeconds(0.5);
+        Assert.Equal(nameof(SceneName.Fruit), _s.Scene);
+        Assert.False(ItemAssetManager.isStartGameWhenOpen);
+
+        UntilButtonsSettle();
+        _s.Tap(button);
+        Assert.True(_s.StepUntil(() => _s.Scene == nameof(SceneName.PlaySences), 120));
     }
 
     [Fact]

@@ -50,6 +50,17 @@ public sealed partial class AutoplayBot
         // Items that lie only behind the baskets count as well once nothing else has turned up for a while.
         CollectVisible(_box, camera, page, overBaskets: _stuckMoves >= 3);
         bool freeBasket = HasFreeBasket(manager);
+        if (Mode == AutoplayMode.Awkward && _moves % AwkwardEvery == AwkwardEvery - 1)
+        {
+            bool? awkward = PlayAwkward(manager, camera, page, freeBasket);
+            if (awkward is null) return; // waiting until the move can be made
+            if (awkward is true)
+            {
+                _moves++;
+                _stuckMoves = 0;
+                return;
+            }
+        }
         if (PickBest(manager, freeBasket) is { } target)
         {
             Drag(target.Item, target.Pixel, page);

@@ -147,6 +147,8 @@ public sealed partial class AutoplayBot : IFrameSystem
         _levelTimes.Add((_playingLevel, seconds));
         _world.Log.Log(string.Create(CultureInfo.InvariantCulture,
             $"autoplay: level {_playingLevel} won in {seconds:0.0} s ({_releases} releases, {_sendBacks} send-backs)"));
+        if (Mode == AutoplayMode.Awkward)
+            _world.Log.Log("autoplay: awkward moves so far: " + string.Join(", ", _awkwardTally.Select(kv => $"{kv.Key} {kv.Value}")));
         _levelDone = true;
         _playingLevel = 0;
         _progressAt = now;
@@ -174,6 +176,7 @@ public sealed partial class AutoplayBot : IFrameSystem
             if (_gestureFrames <= 0) _gestures.Dequeue();
         }
         var g = _gestures.Peek();
+        if (_gestureFrames == g.Frames) ApplyGestureExtras(g);
         var position = g.Follow is { IsDestroyed: false } follow && _camera is { } camera
             ? Screen(camera, follow.Transform.Position)
             : g.Position;

@@ -1,5 +1,7 @@
 using BasketTrio.App;
 using BasketTrio.Baskets;
+using BasketTrio.Engine.Physics;
+using BasketTrio.Engine.Scenes;
 using BasketTrio.Engine.Tweens;
 using BasketTrio.Playfield;
 using System.Numerics;
@@ -10,15 +12,25 @@ public sealed partial class GamePage
 {
     const float MaxDistance = 1000f;
 
-    void getRayCastItem()
+    readonly List<RaycastHit> _restHits = new();
+    /// <summary>Where the picked item was when the pick began: the pointer still holds it over that footprint.</summary>
+    Vector3 _restPosition;
+    /// <summary>Set when a window opened during a touch: that touch picks and sends nothing more.</summary>
+    bool _touchVoided;
+
+    void getRayCastItem(Vector2 pixel)
     {
         if (mCamera is null) return;
-        mRay = mCamera.ScreenPointToRay(World.Pointer.Position);
+        mRay = mCamera.ScreenPointToRay(pixel);
         nowGetBasketIndex = World.Physics.Raycast(mRay, MaxDistance, 1 << LayerName.Basket, out basketRayCastHit)
             ? basketRayCastHit.Collider.Transform.SiblingIndex
             : -1;
         World.Physics.RaycastAll(mRay, MaxDistance, 1 << LayerName.SortItem, mRayCastHitList);
-        if (mRayCastHitList.Count == 0)
+        // The lifted item rises out of the ray through its resting centre; it stays picked while the pointer is over it
+        // where it is now or where it lay.
+        var candidate = StillOver(nowGetItem) ? nowGetItem
+            : mRayCastHitList.Count > 0 ? mRayCastHitList[0].Collider.SceneObject : null;
+        if (candidate is null)
         {
             reSetNowItem();
             nowGetItem = null;
@@ -26,7 +38,6 @@ public sealed partial class GamePage
             nowItemVo = null;
             return;
         }
-        var candidate = mRayCastHitList[0].Collider.SceneObject;
         if (candidate != nowGetItem)
         {
             reSetNowItem();
@@ -35,6 +46,7 @@ public sealed partial class GamePage
             nowItemVo = ItemAssetManager.instance!.getItemST(candidate);
             itemTweenComplete = false;
             var t = candidate.Transform;
+            _restPosition = t.Position;
             t.KillTweens();
             t.TweenLocalScale(new Vector3(nowItemTran.ReScale * 1.2f), 0.25f).SetEase(Ease.InQuad);
             nowItemVo.outline.Enabled = true;
@@ -49,6 +61,25 @@ public sealed partial class GamePage
         if (nowItemVo is not null) nowItemVo.rigidbody.Velocity = Vector3.Zero;
     }
 
+    /// <summary>Whether the ray of this pick meets the picked item first, lifted or at the place it was lifted from.</summary>
+    bool StillOver(SceneObject? item)
+    {
+        if (item is null || !item.ActiveInHierarchy || item.Layer != LayerName.SortItem) return false;
+        if (mRayCastHitList.Count > 0 && mRayCastHitList[0].Collider.SceneObject == item) return true;
+        // The same ray against the item put back where it lay: moving the ray by the lift is the same as moving the item back.
+        var lifted = new Ray(mRay.Origin + (item.Transform.Position - _restPosition), mRay.Direction);
+        World.Physics.RaycastAll(lifted, MaxDistance, 1 << LayerName.SortItem, _restHits);
+        foreach (var hit in _restHits)
+        {
+            if (hit.Collider.SceneObject != item) continue;
+            // What now lies in front of that place was in front of the item before it was lifted: the pointer is over that.
+            foreach (var other in mRayCastHitList)
+                if (other.Collider.SceneObject != item) return other.Distance > hit.Distance;
+            return true;
+        }
+        return false;
+    }
+
     void reSetNowItem()
     {
         if (nowGetItem is null) return;
@@ -59,8 +90,19 @@ public sealed partial class GamePage
         ItemAssetManager.instance!.getItemST(nowGetItem).outline.Enabled = false;
     }
 
+    /// <summary>Lets the picked item drop back into the pile without sending anything, and forgets the basket under the pointer.</summary>
+    void cancelPick()
+    {
+        reSetNowItem();
+        nowGetItem = null;
+        nowItemTran = null;
+        nowItemVo = null;
+        nowGetBasketIndex = -1;
+    }
+
     void catchToBasket()
     {
+        if (_touchVoided) return;
         if (nowGetItem is not null)
         {
             reSetNowItem();

@@ -7,6 +7,7 @@ using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Screens.Windows;
+using BasketTrio.Ui;
 using BasketTrio.Ui.Events;
 using BasketTrio.Ui.Objects;
 using SceneObject = BasketTrio.Engine.Scenes.SceneObject;
@@ -39,6 +40,8 @@ public sealed partial class GamePage : BaseView
     /// <summary>Whether picking runs (false while a window is open).</summary>
     public bool canRayCast = true;
 
+    PauseWin? _pauseWin;
+
     /// <inheritdoc />
     protected override void Init()
     {
@@ -67,6 +70,8 @@ public sealed partial class GamePage : BaseView
     {
         if (ui is null) return; // disposed before it was set up
         base.RemoveListener();
+        // The page goes (the level was won, or left): so does the pause window it opened.
+        closePause();
         ui.m_touchBg.onTouchBegin.Remove(onTouchGameBg);
         ui.m_touchBg.onTouchEnd.Remove(onTouchEnd);
         ui.m_btn_return.onClick.Remove(onClickPause);
@@ -78,12 +83,40 @@ public sealed partial class GamePage : BaseView
     protected override void OnUpdate()
     {
         if (isDisposed) return;
-        if (canRayCast && World.Pointer.KeysPressed.Contains("Escape")) onClickPause();
-        if (World.Pointer.IsDown && canRayCast) getRayCastItem();
+        var pointer = World.Pointer;
+        if (pointer.KeysPressed.Contains("Escape"))
+        {
+            // Escape toggles the pause window: the second press goes on playing.
+            if (_pauseWin is { isDisposed: false } open) open.Dispose();
+            else if (canRayCast) onClickPause();
+        }
+        if (canRayCast && LostFocus(pointer)) onClickPause();
+        if (!pointer.IsDown)
+        {
+            // A release that did not reach the touch area (the touch began on the pause button or a letterbox bar) ends the pick too.
+            if (nowGetItem is not null) cancelPick();
+            _touchVoided = false;
+        }
+        else if (canRayCast && !_touchVoided) getRayCastItem(pointer.Position);
         refreshProgress();
     }
 
-    void onTouchGameBg(UIEvent e) => e.CaptureTouch();
+    static bool LostFocus(Engine.Input.Pointer pointer)
+    {
+        foreach (var e in pointer.Events)
+            if (e.Kind == Engine.Input.InputEventKind.FocusLost) return true;
+        return false;
+    }
+
+    void onTouchGameBg(UIEvent e)
+    {
+        e.CaptureTouch();
+        _touchVoided = !canRayCast;
+        // Picks at once, so that a press and release within one frame still sends what was under it.
+        if (!canRayCast) return;
+        var toolkit = UISystem.Current;
+        getRayCastItem(toolkit.ContentOffset + e.inputPosition * toolkit.ContentScale);
+    }
 
     void onTouchEnd() => catchToBasket();
 
@@ -91,11 +124,40 @@ public sealed partial class GamePage : BaseView
     {
         var frame = UI_PauseWinFrame.CreateInstance();
         if (frame is null) { Log.Error("ui: the package has no PauseWinFrame"); return; }
-        frame.Display.AddComponent<PauseWin>();
+        _pauseWin = frame.Display.AddComponent<PauseWin>();
         GRoot.Instance.AddChild(frame);
     }
 
-    void changeLevel() => ui!.m_text_Level.text = "Level   " + PlayerDataManager.Instance.Level;
+    void changeLevel()
+    {
+        ui!.m_text_Level.text = "Level   " + PlayerDataManager.Instance.Level;
+        // The level was won (it advances as the last kind clears): the pause window opened over it goes first.
+        if (PlayerDataManager.Instance.Level != _playedLevel) closePause();
+    }
 
-    void changeRayCast(EventContext context) => canRayCast = context.Data is true;
+    void changeRayCast(EventContext context)
+    {
+        canRayCast = context.Data is true;
+        if (canRayCast) return;
+        // A window opens: the pick in progress drops back into the pile, and the touch that made it sends nothing when it ends.
+        cancelPick();
+        _touchVoided = World.Pointer.IsDown;
+        if (_pauseWin is { isDisposed: false } && LevelWon())
+        {
+            // Level completion opens the unlock window; the pause window under it goes, and picking stays off.
+            closePause();
+            canRayCast = false;
+        }
+    }
+
+    void closePause()
+    {
+        var pause = _pauseWin;
+        _pauseWin = null;
+        pause?.Dispose();
+    }
+
+    bool LevelWon() =>
+        BasketManager.instance is { } manager && ConfigManager.myConfig is not null
+        && manager.hasGetItemList.Count >= ConfigManager.getNowLevelCfg(_playedLevel).ItemId.Count;
 }

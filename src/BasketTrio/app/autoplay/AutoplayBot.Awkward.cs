@@ -1,0 +1,115 @@
+using BasketTrio.Baskets;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Screens.Bindings;
+
+namespace BasketTrio.App.Autoplay;
+
+public sealed partial class AutoplayBot
+{
+    /// <summary>In awkward mode, every this many moves is an awkward one, the next of <see cref="AwkwardMoves"/> in turn.</summary>
+    const int AwkwardEvery = 3;
+
+    /// <summary>Frames of a still hold at an item's centre.</summary>
+    const int CentreHoldFrames = 60;
+
+    /// <summary>The awkward moves, in the order the bot takes them.</summary>
+    public static readonly string[] AwkwardMoves = ["send back", "hold at centre", "pause mid-flight", "resize mid-drag"];
+
+    readonly SortedDictionary<string, int> _awkwardTally = new(StringComparer.Ordinal);
+    int _awkwardTurn;
+
+    /// <summary>How the bot plays.</summary>
+    public AutoplayMode Mode { get; init; }
+
+    /// <summary>Resizes the window (set by a host that can); without it the bot skips its resize.</summary>
+    public Action<int, int>? ResizeWindow { get; set; }
+
+    /// <summary>How often each awkward move was made.</summary>
+    public IReadOnlyDictionary<string, int> AwkwardTally => _awkwardTally;
+
+    /// <summary>Makes the awkward move whose turn it is: true when made, null while waiting for items in flight to land so
+    /// that a basket can send one back, false when it cannot be made now (it keeps its turn; only a resize without a window
+    /// to resize is skipped).</summary>
+    bool? PlayAwkward(BasketManager manager, Camera camera, UI_InGamePage page, bool freeBasket)
+    {
+        var move = AwkwardMoves[_awkwardTurn];
+        bool made = move switch
+        {
+            "send back" => TapBasket(manager, camera, page, onlyWithOne: false),
+            "hold at centre" => HoldAtCentre(manager, freeBasket),
+            "pause mid-flight" => PauseMidFlight(manager, freeBasket, page),
+            _ => ResizeMidDrag(manager, freeBasket, page),
+        };
+        if (!made && move == "send back" && InFlightToAPartBasket(manager))
+        {
+            // The items are still flying: give them time to land, then tap.
+            _idleFrames = 35;
+            return null;
+        }
+        if (made) _awkwardTally[move] = _awkwardTally.GetValueOrDefault(move) + 1;
+        if (made || (move == "resize mid-drag" && ResizeWindow is null)) _awkwardTurn = (_awkwardTurn + 1) % AwkwardMoves.Length;
+        return made;
+    }
+
+    static bool InFlightToAPartBasket(BasketManager manager)
+    {
+        for (int b = 0; b < manager.basketNum; b++)
+            if (manager.getBasketState(b).Reserved is 1 or 2) return true;
+        return false;
+    }
+
+    /// <summary>Presses at the centre of a fitting item where it lies and keeps still for a second while it lifts, then lets go.</summary>
+    bool HoldAtCentre(BasketManager manager, bool freeBasket)
+    {
+        if (PickBest(manager, freeBasket) is not { } target) return false;
+        _gestures.Enqueue(new PointerGesture(target.Pixel, false, 1));
+        _gestures.Enqueue(new PointerGesture(target.Pixel, true, CentreHoldFrames));
+        _gestures.Enqueue(new PointerGesture(target.Pixel, false, 2));
+        _idleFrames = 4;
+        _releases++;
+        return true;
+    }
+
+    /// <summary>Sends a fitting item, presses Escape while it flies, waits under the pause window and goes on with Escape.</summary>
+    bool PauseMidFlight(BasketManager manager, bool freeBasket, UI_InGamePage page)
+    {
+        if (PickBest(manager, freeBasket) is not { } target) return false;
+        Drag(target.Item, target.Pixel, page);
+        _gestures.Enqueue(new PointerGesture(target.Pixel, false, 1, Key: "Escape"));
+        _gestures.Enqueue(new PointerGesture(target.Pixel, false, 20 + _random.Next(30)));
+        _gestures.Enqueue(new PointerGesture(target.Pixel, false, 2, Key: "Escape"));
+        _idleFrames = 4;
+        _releases++;
+        return true;
+    }
+
+    /// <summary>Drags onto a fitting item and, while the finger is down, has the window change shape; the gesture goes on.</summary>
+    bool ResizeMidDrag(BasketManager manager, bool freeBasket, UI_InGamePage page)
+    {
+        if (ResizeWindow is null || PickBest(manager, freeBasket) is not { } target) return false;
+        var size = _world.Renderer.WindowSize;
+        // Taller and narrower, then back: the item under the finger moves on screen and the finger follows it.
+        var other = ((int)Math.Max(160, size.X * 0.8f), (int)Math.Max(284, size.Y));
+        var back = ((int)size.X, (int)size.Y);
+        Drag(target.Item, target.Pixel, page);
+        var steps = _gestures.ToArray();
+        _gestures.Clear();
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var step = steps[i];
+            // The first frame of the hold on the item resizes; the release puts the window back.
+            if (step.Follow is not null && step.Down) step = step with { Resize = other };
+            else if (step.Follow is not null && !step.Down) step = step with { Resize = back };
+            _gestures.Enqueue(step);
+        }
+        _idleFrames = 4;
+        _releases++;
+        return true;
+    }
+
+    void ApplyGestureExtras(in PointerGesture g)
+    {
+        if (g.Key is { } key) _world.Pointer.PressKey(key);
+        if (g.Resize is { } size) ResizeWindow?.Invoke(size.Width, size.Height);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using BasketTrio.App;
+using BasketTrio.App.Autoplay;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Tests.App;
+using BasketTrio.Tests.Proof;
+
+namespace BasketTrio.Tests.Autoplay;
+
+public sealed class AwkwardAutoplayTests
+{
+    [Fact]
+    public void TheAwkwardBot_WinsTheShippedLevels_TakingEveryAwkwardPath_AndEveryItemIsAccountedForAfterEachFrame()
+    {
+        using var run = new GameRun();
+        run.Host.Step(2);
+        var world = run.Host.World;
+        var bot = GameApp.StartAutoplay(run.Host, 3, AutoplayMode.Awkward);
+        // Headless has no window to resize; the bot changes the size the game reads instead.
+        bot.ResizeWindow = (w, h) => ((NullRenderer)world.Renderer).WindowSize = new Vector2(w, h);
+        var ledger = new SoakLedger(world);
+        bool finished = false;
+        bot.Finished += () => finished = true;
+
+        for (int frame = 0; frame < 3 * 3 * 60 * 60 && !finished; frame++)
+        {
+            run.Host.Step();
+            ledger.CheckFrame();
+        }
+
+        Assert.True(finished, "the awkward bot did not win three levels within nine minutes of game time");
+        Assert.False(bot.Failed);
+        Assert.Equal(3, bot.Wins);
+        Assert.Equal(4, PlayerDataManager.Instance.Level);
+        foreach (var move in AutoplayBot.AwkwardMoves)
+            Assert.True(bot.AwkwardTally.GetValueOrDefault(move) > 0, $"the bot never made the move '{move}': {string.Join(", ", bot.AwkwardTally)}");
+        Assert.DoesNotContain(run.Log, line => line.StartsWith("error:", StringComparison.Ordinal));
+    }
+}
