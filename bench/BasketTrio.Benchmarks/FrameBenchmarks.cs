@@ -93,8 +93,8 @@ public class FrameBenchmarks
         public void Tap(UI_MainPage menu)
         {
             var button = menu.m_btn_Start;
-            var system = UISystem.Current;
-            _tapAt = system.ContentOffset + button.LocalToRoot(button.size * 0.5f) * system.ContentScale;
+            var system = UiSystem.Current;
+            _tapAt = system.ContentOffset + button.LocalToRoot(button.Size * 0.5f) * system.ContentScale;
             _tapFrames = 6;
         }
 

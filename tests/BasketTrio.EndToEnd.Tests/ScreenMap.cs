@@ -44,8 +44,8 @@ internal sealed class ScreenMap : IDisposable
         get
         {
             var button = ((UI_MainPage)ViewManager.Instance.uiPanel!).m_btn_Start;
-            var ui = UISystem.Current;
-            return ui.ContentOffset + button.LocalToRoot(button.size / 2) * ui.ContentScale;
+            var ui = UiSystem.Current;
+            return ui.ContentOffset + button.LocalToRoot(button.Size / 2) * ui.ContentScale;
         }
     }
 

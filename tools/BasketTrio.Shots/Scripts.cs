@@ -15,11 +15,11 @@ internal static class Scripts
 {
     static UI_MainPage? Menu => ViewManager.Instance.uiPanel as UI_MainPage;
 
-    static bool WindowShown<T>() where T : GComponent
+    static bool WindowShown<T>() where T : UiContainer
     {
-        var root = GRoot.Instance;
-        for (int i = 0; i < root.numChildren; i++)
-            if (root.GetChildAt(i) is Window { contentPane: T }) return true;
+        var root = UiRoot.Instance;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChildAt(i) is UiWindow { contentPane: T }) return true;
         return false;
     }
 

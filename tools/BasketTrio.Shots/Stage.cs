@@ -69,10 +69,10 @@ internal sealed class Stage(WindowHost host, string outDir)
     }
 
     /// <summary>A tap at the centre of a UI object, as a player's finger would do it.</summary>
-    public IEnumerable<int> Tap(GObject target)
+    public IEnumerable<int> Tap(UiElement target)
     {
-        var system = UISystem.Current;
-        Director.Position = system.ContentOffset + target.LocalToRoot(target.size * 0.5f) * system.ContentScale;
+        var system = UiSystem.Current;
+        Director.Position = system.ContentOffset + target.LocalToRoot(target.Size * 0.5f) * system.ContentScale;
         Director.Down = false;
         yield return 2;
         Director.Down = true;

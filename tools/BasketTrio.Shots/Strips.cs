@@ -66,9 +66,9 @@ internal static class Strips
 
     static bool UnlockShown()
     {
-        var root = BasketTrio.Ui.Objects.GRoot.Instance;
-        for (int i = 0; i < root.numChildren; i++)
-            if (root.GetChildAt(i) is BasketTrio.Ui.Objects.Window { contentPane: UI_getNewWin }) return true;
+        var root = BasketTrio.Ui.Objects.UiRoot.Instance;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChildAt(i) is BasketTrio.Ui.Objects.UiWindow { contentPane: UI_getNewWin }) return true;
         return false;
     }
 }

@@ -10,7 +10,7 @@ public static class FontRegistry
     static readonly HashSet<string> _registered = new(StringComparer.Ordinal);
 
     /// <summary>The font backend: the renderer's font registry.</summary>
-    public static IFontRegistry Backend => UISystem.Current.World.Renderer.Fonts;
+    public static IFontRegistry Backend => UiSystem.Current.World.Renderer.Fonts;
 
     /// <summary>Names registered so far.</summary>
     public static IReadOnlyCollection<string> Names => _registered;
@@ -20,9 +20,9 @@ public static class FontRegistry
     /// <remarks>The name is known either way, and the first registered name becomes the default of text fields that name none.</remarks>
     public static bool RegisterFont(string name, string? resourcePath, string systemFamily = "DejaVu Sans:bold")
     {
-        var world = UISystem.Current.World;
+        var world = UiSystem.Current.World;
         _registered.Add(name);
-        if (UIConfig.defaultFont.Length == 0) UIConfig.defaultFont = name;
+        if (UiDefaults.DefaultFont.Length == 0) UiDefaults.DefaultFont = name;
         var backend = Backend;
         var file = resourcePath is null ? null : world.Resources.FindFile(resourcePath, ".ttf");
         // The native loader trusts the file completely: a damaged font would take the process down with it.

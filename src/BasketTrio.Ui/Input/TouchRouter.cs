@@ -7,20 +7,20 @@ namespace BasketTrio.Ui.Input;
 /// <summary>Routes the pointer to UI objects: the topmost hit gets the touch, and a touch that began on an object ends on it.</summary>
 internal sealed class TouchRouter
 {
-    readonly UISystem _system;
-    readonly List<GObject> _chain = new();
-    readonly List<GObject> _captured = new();
-    readonly Action<GObject> _capture;
-    GObject? _target;
+    readonly UiSystem _system;
+    readonly List<UiElement> _chain = new();
+    readonly List<UiElement> _captured = new();
+    readonly Action<UiElement> _capture;
+    UiElement? _target;
 
-    public TouchRouter(UISystem system)
+    public TouchRouter(UiSystem system)
     {
         _system = system;
         _capture = o => { if (!_captured.Contains(o)) _captured.Add(o); };
     }
 
     /// <summary>The object the current touch began on, or null.</summary>
-    public GObject? Target => _target;
+    public UiElement? Target => _target;
 
     /// <summary>Plays this frame's presses and releases in the order they happened.</summary>
     public void Process(Pointer pointer)
@@ -38,7 +38,7 @@ internal sealed class TouchRouter
     /// <summary>Forgets the touch under way without ending it on anything: the window lost focus in the middle of it.</summary>
     void Cancel()
     {
-        if (_target is GButton b) b.isPressed = false;
+        if (_target is UiButton b) b.IsPressed = false;
         _target = null;
         _chain.Clear();
         _captured.Clear();
@@ -50,10 +50,10 @@ internal sealed class TouchRouter
         _captured.Clear();
         _target = _system.Root.HitTest(at);
         if (_target is null) return;
-        for (GObject? o = _target; o is not null; o = o.parent) _chain.Add(o);
-        if (_target is GButton b) b.isPressed = true;
+        for (UiElement? o = _target; o is not null; o = o.Parent) _chain.Add(o);
+        if (_target is UiButton b) b.IsPressed = true;
         foreach (var o in _chain.ToArray())
-            if (!o.isDisposed) o.onTouchBegin.Call(new UIEvent(_target, o, at, _capture));
+            if (!o.IsDisposed) o.TouchBegan.Call(new UiEvent(_target, o, at, _capture));
     }
 
     void End(Vector2 at)
@@ -61,23 +61,23 @@ internal sealed class TouchRouter
         var target = _target;
         _target = null;
         if (target is null) return;
-        if (target is GButton b) b.isPressed = false;
+        if (target is UiButton b) b.IsPressed = false;
         var receivers = _chain.ToList();
         foreach (var c in _captured) if (!receivers.Contains(c)) receivers.Add(c);
         foreach (var o in receivers)
-            if (!o.isDisposed) o.onTouchEnd.Call(new UIEvent(target, o, at, _capture));
+            if (!o.IsDisposed) o.TouchEnded.Call(new UiEvent(target, o, at, _capture));
 
-        if (target.isDisposed) return;
+        if (target.IsDisposed) return;
         var over = _system.Root.HitTest(at);
         if (!IsSelfOrDescendant(over, target)) return;
-        if (target is GButton button) button.PlayClickSound();
+        if (target is UiButton button) button.PlayClickSound();
         foreach (var o in _chain.ToArray())
-            if (!o.isDisposed) o.onClick.Call(new UIEvent(target, o, at, _capture));
+            if (!o.IsDisposed) o.Clicked.Call(new UiEvent(target, o, at, _capture));
     }
 
-    static bool IsSelfOrDescendant(GObject? obj, GObject ancestor)
+    static bool IsSelfOrDescendant(UiElement? obj, UiElement ancestor)
     {
-        for (var o = obj; o is not null; o = o.parent)
+        for (var o = obj; o is not null; o = o.Parent)
             if (o == ancestor) return true;
         return false;
     }

@@ -22,7 +22,7 @@ internal sealed class NodeDef
     public Look? Look { get; init; }
     public TextStyle? Text { get; init; }
     public string? Title { get; init; }
-    public GearDef? Gear { get; init; }
+    public PagePlacementDef? Gear { get; init; }
     public List<NodeDef> Children { get; } = new();
     public List<ControllerDef> Controllers { get; } = new();
     public List<TransitionDef> Transitions { get; } = new();

@@ -26,12 +26,12 @@ internal static class PackageReader
     // A glyph atlas is made for every size drawn: a bigger one would only cost memory.
     const float MaxFontSize = 256f;
 
-    public static UIPackage Read(string resourcePath, string text)
+    public static UiPackage Read(string resourcePath, string text)
     {
         var file = resourcePath + ".json";
         var root = Template.Parse(file, text).Root;
         var name = RequiredString(root, "name", file);
-        var package = new UIPackage(name, resourcePath);
+        var package = new UiPackage(name, resourcePath);
         if (!root.TryGetProperty("items", out var items) || items.ValueKind != JsonValueKind.Array)
             throw new ContentException($"{file}: items: expected an array of items");
         int i = 0;
@@ -44,7 +44,7 @@ internal static class PackageReader
         return package;
     }
 
-    static PackageItem ReadItem(UIPackage package, JsonElement it, string at)
+    static PackageEntry ReadItem(UiPackage package, JsonElement it, string at)
     {
         if (it.ValueKind != JsonValueKind.Object) throw new ContentException($"{at}: expected an object");
         CheckKeys(it, at, ItemKeys);
@@ -56,11 +56,11 @@ internal static class PackageReader
         {
             var file = RequiredString(it, "file", at);
             ResourceStore.Validate(file);
-            return new PackageItem(package, id, name, kind, null, file);
+            return new PackageEntry(package, id, name, kind, null, file);
         }
         if (kind is ItemKind.Text or ItemKind.Graph)
             throw new ContentException($"{at}.kind: a package item is a component, label, button or audio");
-        return new PackageItem(package, id, name, kind, ReadNode(it, at, kind), null);
+        return new PackageEntry(package, id, name, kind, ReadNode(it, at, kind), null);
     }
 
     static NodeDef ReadNode(JsonElement n, string at, ItemKind kind)
@@ -206,7 +206,7 @@ internal static class PackageReader
         var other => throw new ContentException($"{at}.ease: unknown ease '{other}' (allowed: outQuad, inQuad, linear, outBack)"),
     };
 
-    static GearDef ReadGear(JsonElement g, string at)
+    static PagePlacementDef ReadGear(JsonElement g, string at)
     {
         CheckKeys(g, at, ["controller", "pages", "positions"]);
         HashSet<string>? pages = null;
@@ -217,7 +217,7 @@ internal static class PackageReader
             foreach (var p in pj.EnumerateArray())
                 pages.Add(p.ValueKind == JsonValueKind.String ? p.GetString()! : throw new ContentException($"{at}.pages: expected page names"));
         }
-        var gear = new GearDef { Controller = RequiredString(g, "controller", at), Pages = pages };
+        var gear = new PagePlacementDef { Controller = RequiredString(g, "controller", at), Pages = pages };
         if (g.TryGetProperty("positions", out var pos))
         {
             if (pos.ValueKind != JsonValueKind.Object) throw new ContentException($"{at}.positions: expected {{ \"page\": [x, y] }}");
@@ -262,16 +262,16 @@ internal static class PackageReader
             Colour = OptColour(n, "colour", at) ?? Vector4.One,
             Align = OptString(n, "align", at) switch
             {
-                null or "left" => AlignType.Left,
-                "center" => AlignType.Center,
-                "right" => AlignType.Right,
+                null or "left" => TextAlign.Left,
+                "center" => TextAlign.Center,
+                "right" => TextAlign.Right,
                 var o => throw new ContentException($"{at}.align: unknown alignment '{o}' (allowed: left, center, right)"),
             },
             VerticalAlign = OptString(n, "valign", at) switch
             {
-                null or "top" => VertAlignType.Top,
-                "middle" => VertAlignType.Middle,
-                "bottom" => VertAlignType.Bottom,
+                null or "top" => VerticalAlign.Top,
+                "middle" => VerticalAlign.Middle,
+                "bottom" => VerticalAlign.Bottom,
                 var o => throw new ContentException($"{at}.valign: unknown alignment '{o}' (allowed: top, middle, bottom)"),
             },
             Stroke = OptColour(n, "stroke", at),

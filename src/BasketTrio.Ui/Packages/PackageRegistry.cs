@@ -6,16 +6,16 @@ namespace BasketTrio.Ui.Packages;
 public sealed class PackageRegistry
 {
     readonly ResourceStore _resources;
-    readonly Dictionary<string, UIPackage> _byName = new(StringComparer.Ordinal);
+    readonly Dictionary<string, UiPackage> _byName = new(StringComparer.Ordinal);
 
     internal PackageRegistry(ResourceStore resources) => _resources = resources;
 
     /// <summary>Loaded packages.</summary>
-    public IReadOnlyCollection<UIPackage> All => _byName.Values;
+    public IReadOnlyCollection<UiPackage> All => _byName.Values;
 
     /// <summary>Loads a package file ("ui/Game" → ui/Game.json); a package already loaded is returned again.</summary>
     /// <exception cref="ContentException">The file is missing, empty or malformed; the message names the file and the place.</exception>
-    public UIPackage Add(string resourcePath)
+    public UiPackage Add(string resourcePath)
     {
         foreach (var p in _byName.Values)
             if (p.ResourcePath == resourcePath) return p;
@@ -30,13 +30,13 @@ public sealed class PackageRegistry
     }
 
     /// <summary>A package by name, or null.</summary>
-    public UIPackage? Get(string name) => _byName.GetValueOrDefault(name);
+    public UiPackage? Get(string name) => _byName.GetValueOrDefault(name);
 
     /// <summary>The item at "ui://ID" or "ui://Package/Item", or null.</summary>
-    public PackageItem? Find(string url)
+    public PackageEntry? Find(string url)
     {
-        if (!url.StartsWith(UIPackage.UrlPrefix, StringComparison.Ordinal)) return null;
-        var rest = url[UIPackage.UrlPrefix.Length..];
+        if (!url.StartsWith(UiPackage.UrlPrefix, StringComparison.Ordinal)) return null;
+        var rest = url[UiPackage.UrlPrefix.Length..];
         int slash = rest.IndexOf('/');
         if (slash >= 0) return Get(rest[..slash])?.GetItem(rest[(slash + 1)..]);
         foreach (var p in _byName.Values)

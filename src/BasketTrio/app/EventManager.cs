@@ -3,7 +3,7 @@ using BasketTrio.Ui.Events;
 namespace BasketTrio.App;
 
 /// <summary>The process-wide event bus of the game.</summary>
-public sealed class EventManager : EventDispatcher
+public sealed class EventManager : NamedEventSource
 {
     EventManager() { }
 

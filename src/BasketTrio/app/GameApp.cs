@@ -241,7 +241,7 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(world);
         EngineComponents.Register(world.ComponentTypes);
         GameComponents.Register(world.ComponentTypes);
-        UISystem.Install(world);
+        UiSystem.Install(world);
     }
 
     static string CrashLine(Exception e, string details) =>

@@ -44,12 +44,12 @@ public sealed class Main : Component
         GameContext.Analytics.EnableAutoTrack(AutoTrackEvents.All, "");
     }
 
-    void AddUiPackage() => UIPackage.AddPackage("ui/Game");
+    void AddUiPackage() => UiPackage.Load("ui/Game");
 
     // No font is bundled: "fzcy" is a bold sans of the system (the renderer falls back to its own font).
     void RegisterFont() => FontRegistry.RegisterFont("fzcy", "Fonts/fzcy");
 
-    void SetDefaultClickSound() => UIConfig.buttonSound = UIPackage.GetItemAssetByURL("ui://Game/btnMusic") as AudioClip;
+    void SetDefaultClickSound() => UiDefaults.ClickSound = UiPackage.GetAssetByUrl("ui://Game/btnMusic") as AudioClip;
 
     void BindUiComponents()
     {

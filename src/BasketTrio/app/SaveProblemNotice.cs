@@ -21,10 +21,10 @@ internal sealed class SaveProblemNotice(StoredSettings settings) : IFrameSystem
 
     public void Draw(ICanvas canvas)
     {
-        if (settings.SaveProblem is null || !UISystem.IsInstalled) return;
-        var ui = UISystem.Current;
+        if (settings.SaveProblem is null || !UiSystem.IsInstalled) return;
+        var ui = UiSystem.Current;
         canvas.PushTransform(ui.ContentOffset, new Vector2(ui.ContentScale));
-        var origin = new Vector2((Ui.Objects.GRoot.DesignWidth - Width) / 2, Top);
+        var origin = new Vector2((Ui.Objects.UiRoot.DesignWidth - Width) / 2, Top);
         canvas.FillRoundedRect(origin, new Vector2(Width, Height), Height / 2, Fill);
         canvas.StrokeRoundedRect(origin, new Vector2(Width, Height), Height / 2, 3, White);
         var size = canvas.MeasureText("fzcy", Text, FontSize);

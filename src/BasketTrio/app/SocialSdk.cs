@@ -24,7 +24,7 @@ public sealed class SocialSdk : Component
             sdk.ActivateApp();
             return;
         }
-        sdk.Init(InitCallback, OnHideUnity);
+        sdk.Init(InitCallback, PauseWhileHidden);
     }
 
     void InitCallback()
@@ -33,7 +33,7 @@ public sealed class SocialSdk : Component
         else Log.Log("Failed to Initialize the social SDK");
     }
 
-    void OnHideUnity(bool isGameShown) => World.Time.TimeScale = isGameShown ? 1f : 0f;
+    void PauseWhileHidden(bool isGameShown) => World.Time.TimeScale = isGameShown ? 1f : 0f;
 
     internal static void ResetStatics() => SDK_instance = null;
 }

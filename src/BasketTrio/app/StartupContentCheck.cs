@@ -70,9 +70,9 @@ public static class StartupContentCheck
         Check("ResultPage", UI_ResultPage.CreateInstance);
     }
 
-    static void Check(string item, Func<GComponent?> create)
+    static void Check(string item, Func<UiContainer?> create)
     {
-        GComponent? built;
+        UiContainer? built;
         try { built = create(); }
         catch (InvalidOperationException e) { throw new ContentException("ui/Game.json: " + e.Message, e); }
         if (built is null) throw new ContentException($"ui/Game.json: no item '{item}' (a screen of the game)");

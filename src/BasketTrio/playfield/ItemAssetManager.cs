@@ -31,7 +31,7 @@ public sealed partial class ItemAssetManager : Component
     public static List<ParticleSystem> fireWorks = new();
 
     /// <summary>The UI holders of those effects (disposed when the confetti is recycled).</summary>
-    public static List<GGraph> fireWorksPoint = new();
+    public static List<ModelHolder> fireWorksPoint = new();
 
     /// <summary>The kinds cleared in the last finished level, in clearing order.</summary>
     public static List<string> hasGetItemList = new();

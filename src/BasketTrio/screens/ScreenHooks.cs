@@ -22,6 +22,6 @@ public static class ScreenHooks
         var frame = UI_getNewWin.CreateInstance() ?? throw new InvalidOperationException("the UI package has no getNewWin");
         UnlockWin.pendingUnlocks = unlocks;
         frame.Display.AddComponent<UnlockWin>();
-        GRoot.Instance.AddChild(frame);
+        UiRoot.Instance.AddChild(frame);
     }
 }

@@ -4,7 +4,7 @@ namespace BasketTrio.Engine.Tests.Events;
 
 public sealed class EventDispatcherTests
 {
-    readonly EventDispatcher _bus = new();
+    readonly NamedEventSource _bus = new();
     readonly List<string> _calls = new();
 
     void First() => _calls.Add("first");
@@ -42,7 +42,7 @@ public sealed class EventDispatcherTests
     [Fact]
     public void ContextListeners_ShareOneContextPerDispatch_WithNameAndData()
     {
-        var seen = new List<EventContext>();
+        var seen = new List<NamedEventArgs>();
         _bus.AddListener("E", seen.Add);
         _bus.AddListener("E", c => seen.Add(c));
         _bus.DispatchEvent("E", 42);
@@ -69,7 +69,7 @@ public sealed class EventDispatcherTests
     [Fact]
     public void Removal_OfAKindThatWasNotAdded_LeavesTheOtherKind()
     {
-        void Handler(EventContext c) => _calls.Add("context");
+        void Handler(NamedEventArgs c) => _calls.Add("context");
         _bus.AddListener("E", Handler);
         _bus.RemoveListener("E", First);
         _bus.RemoveListener("Other", Handler);

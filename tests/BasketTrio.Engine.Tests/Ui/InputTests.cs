@@ -5,10 +5,10 @@ namespace BasketTrio.Engine.Tests.Ui;
 
 public sealed class InputTests
 {
-    static GButton Button(UiWorld w, float x, float y, float size = 100)
+    static UiButton Button(UiWorld w, float x, float y, float size = 100)
     {
-        var b = new GButton();
-        b.SetXY(x, y);
+        var b = new UiButton();
+        b.SetPosition(x, y);
         b.SetSize(size, size);
         w.Ui.Root.AddChild(b);
         return b;
@@ -26,15 +26,15 @@ public sealed class InputTests
         Assert.Equal(scale, w.Ui.ContentScale, 4);
         Assert.Equal(offX, w.Ui.ContentOffset.X, 3);
         Assert.Equal(offY, w.Ui.ContentOffset.Y, 3);
-        Assert.Equal(640f, w.Ui.Root.width);
-        Assert.Equal(1136f, w.Ui.Root.height);
+        Assert.Equal(640f, w.Ui.Root.Width);
+        Assert.Equal(1136f, w.Ui.Root.Height);
         var centre = w.Ui.WindowToDesign(new Vector2(winW / 2, winH / 2));
         Assert.Equal(320f, centre.X, 3);
         Assert.Equal(568f, centre.Y, 3);
 
         var b = Button(w, 500, 1000);
         int clicks = 0;
-        b.onClick.Add(() => clicks++);
+        b.Clicked.Add(() => clicks++);
         var design = new Vector2(550, 1050);
         w.Tap(design * scale + new Vector2(offX, offY));
         Assert.Equal(1, clicks);
@@ -49,18 +49,18 @@ public sealed class InputTests
         var a = Button(w, 0, 0);
         var b = Button(w, 200, 0);
         var log = new List<string>();
-        a.onTouchBegin.Add(() => log.Add("a begin"));
-        a.onTouchEnd.Add(() => log.Add("a end"));
-        a.onClick.Add(() => log.Add("a click"));
-        b.onTouchEnd.Add(() => log.Add("b end"));
-        b.onClick.Add(() => log.Add("b click"));
+        a.TouchBegan.Add(() => log.Add("a begin"));
+        a.TouchEnded.Add(() => log.Add("a end"));
+        a.Clicked.Add(() => log.Add("a click"));
+        b.TouchEnded.Add(() => log.Add("b end"));
+        b.Clicked.Add(() => log.Add("b click"));
 
         w.Down(new Vector2(50, 50));
-        Assert.True(a.isPressed);
+        Assert.True(a.IsPressed);
         w.Move(new Vector2(250, 50));
         w.Up(new Vector2(250, 50));
         Assert.Equal(["a begin", "a end"], log);
-        Assert.False(a.isPressed);
+        Assert.False(a.IsPressed);
 
         log.Clear();
         w.Tap(new Vector2(50, 50));
@@ -74,8 +74,8 @@ public sealed class InputTests
         var a = Button(w, 0, 0);
         var b = Button(w, 200, 0);
         var log = new List<string>();
-        a.onClick.Add(() => log.Add("a"));
-        b.onClick.Add(() => log.Add("b"));
+        a.Clicked.Add(() => log.Add("a"));
+        b.Clicked.Add(() => log.Add("b"));
 
         w.StepWith(p => { p.Press(new Vector2(50, 50)); p.Release(new Vector2(50, 50)); });
         Assert.Equal(["a"], log);
@@ -97,15 +97,15 @@ public sealed class InputTests
         using var w = new UiWorld();
         var below = Button(w, 0, 0, 300);
         int belowClicks = 0;
-        below.onClick.Add(() => belowClicks++);
-        var panel = new GComponent { alpha = panelAlpha, opaque = false };
+        below.Clicked.Add(() => belowClicks++);
+        var panel = new UiContainer { Alpha = panelAlpha, Opaque = false };
         panel.SetSize(640, 1136);
         w.Ui.Root.AddChild(panel);
-        var b = new GButton { alpha = buttonAlpha };
+        var b = new UiButton { Alpha = buttonAlpha };
         b.SetSize(100, 100);
         panel.AddChild(b);
         int taken = 0;
-        b.onClick.Add(() => taken++);
+        b.Clicked.Add(() => taken++);
 
         w.Tap(new Vector2(50, 50));
         Assert.Equal(clicks, taken);
@@ -116,20 +116,20 @@ public sealed class InputTests
     public void TopmostHit_GetsTheTouch_AndEventsBubbleToItsParents()
     {
         using var w = new UiWorld();
-        var page = new GComponent();
+        var page = new UiContainer();
         page.SetSize(640, 1136);
-        var touchArea = new GComponent { name = "touch" };
+        var touchArea = new UiContainer { Name = "touch" };
         touchArea.SetSize(640, 1136);
         page.AddChild(touchArea);
-        var pause = new GButton();
+        var pause = new UiButton();
         pause.SetSize(100, 100);
         page.AddChild(pause);
         w.Ui.Root.AddChild(page);
         var log = new List<string>();
-        touchArea.onTouchBegin.Add(e => { log.Add("touch begin"); e.CaptureTouch(); });
-        touchArea.onTouchEnd.Add(() => log.Add("touch end"));
-        pause.onClick.Add(() => log.Add("pause"));
-        page.onClick.Add(e => log.Add("page click from " + e.initiator.name));
+        touchArea.TouchBegan.Add(e => { log.Add("touch begin"); e.CaptureTouch(); });
+        touchArea.TouchEnded.Add(() => log.Add("touch end"));
+        pause.Clicked.Add(() => log.Add("pause"));
+        page.Clicked.Add(e => log.Add("page click from " + e.Target.Name));
 
         w.Tap(new Vector2(50, 50));
         Assert.Equal(["pause", "page click from "], log);
@@ -146,19 +146,19 @@ public sealed class InputTests
         using var w = new UiWorld();
         var under = Button(w, 0, 0);
         int underClicks = 0, okClicks = 0, hidden = 0;
-        under.onClick.Add(() => underClicks++);
+        under.Clicked.Add(() => underClicks++);
 
-        var pane = new GComponent();
+        var pane = new UiContainer();
         pane.SetSize(200, 200);
-        pane.SetXY(220, 468);
-        var ok = new GButton();
+        pane.SetPosition(220, 468);
+        var ok = new UiButton();
         ok.SetSize(100, 100);
         pane.AddChild(ok);
-        ok.onClick.Add(() => okClicks++);
-        var win = new TestWindow(() => hidden++) { modal = true, contentPane = pane };
+        ok.Clicked.Add(() => okClicks++);
+        var win = new TestWindow(() => hidden++) { IsModal = true, contentPane = pane };
         win.Show();
-        Assert.True(w.Ui.Root.hasModalWindow);
-        Assert.Equal(w.Ui.Root.GetChildIndex(win) - 1, w.Ui.Root.GetChildIndex(w.Ui.Root.modalLayer));
+        Assert.True(w.Ui.Root.HasModalWindow);
+        Assert.Equal(w.Ui.Root.GetChildIndex(win) - 1, w.Ui.Root.GetChildIndex(w.Ui.Root.ModalLayer));
 
         w.Tap(new Vector2(50, 50));
         w.Tap(new Vector2(250, 500));
@@ -166,7 +166,7 @@ public sealed class InputTests
 
         win.Hide();
         Assert.Equal(1, hidden);
-        Assert.False(w.Ui.Root.hasModalWindow);
+        Assert.False(w.Ui.Root.HasModalWindow);
         w.Tap(new Vector2(50, 50));
         Assert.Equal(1, underClicks);
     }
@@ -175,20 +175,20 @@ public sealed class InputTests
     public void ScaleTween_OnRealTime_RunsWhileGameTimeIsFrozen()
     {
         using var w = new UiWorld();
-        var pane = new GComponent();
+        var pane = new UiContainer();
         w.Ui.Root.AddChild(pane);
         pane.SetScale(0, 0);
         w.World.Time.TimeScale = 0f;
         bool done = false;
-        pane.TweenScale(Vector2.One, 0.5f).SetEase(Engine.Tweens.Ease.OutBack).SetRealTime().OnComplete(() => done = true);
+        pane.ScaleTo(Vector2.One, 0.5f).SetEase(Engine.Tweens.Ease.OutBack).SetRealTime().OnComplete(() => done = true);
         w.StepSeconds(0.25);
-        Assert.True(pane.scaleX > 0.5f);
+        Assert.True(pane.ScaleX > 0.5f);
         w.StepSeconds(0.26);
         Assert.True(done);
-        Assert.Equal(Vector2.One, pane.scale);
+        Assert.Equal(Vector2.One, pane.Scale);
     }
 
-    sealed class TestWindow(Action onHide) : Window
+    sealed class TestWindow(Action onHide) : UiWindow
     {
         protected override void OnHide() => onHide();
     }

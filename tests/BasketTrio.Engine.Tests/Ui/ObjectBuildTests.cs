@@ -27,24 +27,24 @@ public sealed class ObjectBuildTests : IDisposable
     public ObjectBuildTests()
     {
         _w.Write("ui/Pkg.json", PackageJson);
-        UIPackage.AddPackage("ui/Pkg");
+        UiPackage.Load("ui/Pkg");
     }
 
     public void Dispose()
     {
-        UIObjectFactory.Clear();
+        UiFactory.Clear();
         _w.Dispose();
     }
 
-    sealed class BoundPage : GComponent
+    sealed class BoundPage : UiContainer
     {
         public int ChildrenSeenAfterBase = -1;
-        public Controller? Num;
+        public UiController? Num;
 
-        protected internal override void ConstructFromPackage(PackageItem item)
+        protected internal override void ConstructFromPackage(PackageEntry item)
         {
             base.ConstructFromPackage(item);
-            ChildrenSeenAfterBase = numChildren;
+            ChildrenSeenAfterBase = ChildCount;
             Num = GetControllerAt(0);
         }
     }
@@ -52,8 +52,8 @@ public sealed class ObjectBuildTests : IDisposable
     [Fact]
     public void RegisteredClass_IsBuilt_AndItsHookSeesChildrenControllersAndTransitions()
     {
-        UIObjectFactory.Register<BoundPage>("ui://pg1");
-        var page = Assert.IsType<BoundPage>(UIPackage.CreateObject("Pkg", "Page"));
+        UiFactory.Register<BoundPage>("ui://pg1");
+        var page = Assert.IsType<BoundPage>(UiPackage.Create("Pkg", "Page"));
         Assert.Equal(3, page.ChildrenSeenAfterBase);
         Assert.Same(page.GetController("num"), page.Num);
         Assert.NotNull(page.GetTransition("pop"));
@@ -62,44 +62,44 @@ public sealed class ObjectBuildTests : IDisposable
     [Fact]
     public void ScenePanel_BuildsTheRegisteredClassOnFirstRequest_AndDisposesItWithItsSceneObject()
     {
-        UIObjectFactory.Register<BoundPage>("ui://pg1");
-        _w.Write("Scenes/S.json", """{ "objects": [ { "name": "Panel", "components": [ { "type": "UIPanel", "package": "Pkg", "component": "Page" } ] } ] }""");
+        UiFactory.Register<BoundPage>("ui://pg1");
+        _w.Write("Scenes/S.json", """{ "objects": [ { "name": "Panel", "components": [ { "type": "ScenePanel", "package": "Pkg", "component": "Page" } ] } ] }""");
         _w.World.Scenes.LoadImmediate("S");
-        var panel = _w.World.Find("Panel")!.GetComponent<UIPanel>()!;
+        var panel = _w.World.Find("Panel")!.GetComponent<ScenePanel>()!;
         var page = Assert.IsType<BoundPage>(panel.ui);
         Assert.Same(page, panel.ui);
-        Assert.Same(_w.Ui.Root, page.parent);
+        Assert.Same(_w.Ui.Root, page.Parent);
 
         panel.SceneObject.Destroy();
         _w.Step();
-        Assert.True(page.isDisposed);
+        Assert.True(page.IsDisposed);
         Assert.True(page.Display.IsDestroyed);
-        Assert.Equal(0, _w.Ui.Root.numChildren);
+        Assert.Equal(0, _w.Ui.Root.ChildCount);
     }
 
     [Fact]
     public void ControllerPages_SwitchChildrenOnAndOff_AndPlaceThem()
     {
-        var page = UIPackage.CreateObject("Pkg", "Page")!.asCom!;
+        var page = UiPackage.Create("Pkg", "Page")!.AsContainer!;
         _w.Ui.Root.AddChild(page);
         var (always, top, bottom) = (page.GetChildAt(0), page.GetChildAt(1), page.GetChildAt(2));
         var num = page.GetControllerAt(0);
 
         Assert.Equal("three", num.selectedPage);
-        Assert.False(bottom.isShown);
+        Assert.False(bottom.IsShown);
         Assert.False(bottom.Display.ActiveInHierarchy);
-        Assert.Equal(new Vector2(100, 300), top.xy);
-        Assert.Equal(new Vector2(5, 5), bottom.xy);
+        Assert.Equal(new Vector2(100, 300), top.Position);
+        Assert.Equal(new Vector2(5, 5), bottom.Position);
 
         num.selectedPage = "six";
-        Assert.True(bottom.isShown);
+        Assert.True(bottom.IsShown);
         Assert.True(bottom.Display.ActiveInHierarchy);
-        Assert.Equal(new Vector2(100, 200), top.xy);
-        Assert.Equal(new Vector2(100, 400), bottom.xy);
-        Assert.True(always.isShown);
+        Assert.Equal(new Vector2(100, 200), top.Position);
+        Assert.Equal(new Vector2(100, 400), bottom.Position);
+        Assert.True(always.IsShown);
 
         num.selectedIndex = 0;
-        Assert.False(bottom.isShown);
+        Assert.False(bottom.IsShown);
         var e = Assert.Throws<ArgumentException>(() => num.selectedPage = "four");
         Assert.Contains("no page 'four'", e.Message);
     }
@@ -107,7 +107,7 @@ public sealed class ObjectBuildTests : IDisposable
     [Fact]
     public void Transition_RunsOnRealTime_EndsExactlyOnItsLastKeys_AndCallsCompletionOnce()
     {
-        var page = UIPackage.CreateObject("Pkg", "Page")!.asCom!;
+        var page = UiPackage.Create("Pkg", "Page")!.AsContainer!;
         _w.Ui.Root.AddChild(page);
         var (top, bottom) = (page.GetChildAt(1), page.GetChildAt(2));
         _w.World.Time.TimeScale = 0f;
@@ -115,19 +115,19 @@ public sealed class ObjectBuildTests : IDisposable
         var pop = page.GetTransition("pop")!;
 
         pop.Play(() => completions++);
-        Assert.Equal(Vector2.Zero, top.scale);
-        Assert.Equal(0f, bottom.alpha);
+        Assert.Equal(Vector2.Zero, top.Scale);
+        Assert.Equal(0f, bottom.Alpha);
 
         _w.StepSeconds(0.25);
-        Assert.True(pop.playing);
-        Assert.InRange(top.scaleX, 0.9f, 1.3f);
+        Assert.True(pop.IsPlaying);
+        Assert.InRange(top.ScaleX, 0.9f, 1.3f);
         Assert.Equal(0, completions);
 
         _w.StepSeconds(0.3);
-        Assert.False(pop.playing);
+        Assert.False(pop.IsPlaying);
         Assert.Equal(1, completions);
-        Assert.Equal(Vector2.One, top.scale);
-        Assert.Equal(0.75f, bottom.alpha);
+        Assert.Equal(Vector2.One, top.Scale);
+        Assert.Equal(0.75f, bottom.Alpha);
 
         _w.Step(30);
         Assert.Equal(1, completions);
@@ -136,7 +136,7 @@ public sealed class ObjectBuildTests : IDisposable
     [Fact]
     public void Transition_OfADisposedComponent_StopsWithoutCompleting()
     {
-        var page = UIPackage.CreateObject("Pkg", "Page")!.asCom!;
+        var page = UiPackage.Create("Pkg", "Page")!.AsContainer!;
         int completions = 0;
         page.GetTransition("pop")!.Play(() => completions++);
         page.Dispose();
@@ -147,10 +147,10 @@ public sealed class ObjectBuildTests : IDisposable
     [Fact]
     public void Display_BecomesActiveOnTheRoot_MapsBack_AndDiesWithTheObject()
     {
-        var page = UIPackage.CreateObject("Pkg", "Page")!.asCom!;
+        var page = UiPackage.Create("Pkg", "Page")!.AsContainer!;
         var script = page.Display.AddComponent<Probe>();
         Assert.False(script.Created);
-        Assert.Same(page, UIObject.FromDisplay(page.Display));
+        Assert.Same(page, UiLookup.FromDisplay(page.Display));
 
         _w.Ui.Root.AddChild(page);
         Assert.True(script.Created);
@@ -162,25 +162,25 @@ public sealed class ObjectBuildTests : IDisposable
         page.Dispose();
         _w.Step();
         Assert.True(script.IsDestroyed);
-        Assert.True(child.isDisposed);
+        Assert.True(child.IsDisposed);
         Assert.True(child.Display.IsDestroyed);
-        Assert.Null(UIObject.FromDisplay(page.Display));
+        Assert.Null(UiLookup.FromDisplay(page.Display));
     }
 
     [Fact]
     public void Graph_HostsASceneObject_UntilItIsMovedAway()
     {
-        var graph = new GGraph();
+        var graph = new ModelHolder();
         var effect = new SceneObject(_w.World, "fx");
         effect.Transform.LocalPosition = new Vector3(0, 0, 1000);
-        graph.SetNativeObject(effect);
-        Assert.Same(effect, graph.nativeObject);
+        graph.Host(effect);
+        Assert.Same(effect, graph.HostedObject);
         Assert.Equal(new Vector3(0, 0, 1000), effect.Transform.LocalPosition);
 
         effect.Transform.SetParent(null, false);
-        Assert.Null(graph.nativeObject);
+        Assert.Null(graph.HostedObject);
 
-        graph.SetNativeObject(effect);
+        graph.Host(effect);
         graph.Dispose();
         _w.Step();
         Assert.True(effect.IsDestroyed);

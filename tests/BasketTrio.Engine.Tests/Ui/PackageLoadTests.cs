@@ -34,7 +34,7 @@ public sealed class PackageLoadTests : IDisposable
     public void MalformedPackage_NamesFileAndPlace(string items, string expected)
     {
         _w.Write("ui/Bad.json", Package(items));
-        var e = Assert.Throws<ContentException>(() => UIPackage.AddPackage("ui/Bad"));
+        var e = Assert.Throws<ContentException>(() => UiPackage.Load("ui/Bad"));
         Assert.StartsWith(expected, e.Message);
     }
 
@@ -42,7 +42,7 @@ public sealed class PackageLoadTests : IDisposable
     public void SyntaxError_NamesFileAndLine()
     {
         _w.Write("ui/Bad.json", "{\n  \"name\": \"Pkg\",\n  \"items\": [ { \"id\": ,\n ] }");
-        var e = Assert.Throws<ContentException>(() => UIPackage.AddPackage("ui/Bad"));
+        var e = Assert.Throws<ContentException>(() => UiPackage.Load("ui/Bad"));
         Assert.StartsWith("ui/Bad.json: line 3:", e.Message);
     }
 
@@ -52,9 +52,9 @@ public sealed class PackageLoadTests : IDisposable
     public void AMissingOrEmptyPackage_IsAContentError_AndBuildsNothing(string? text, string expected)
     {
         if (text is not null) _w.Write("ui/Nowhere.json", text);
-        var e = Assert.Throws<ContentException>(() => UIPackage.AddPackage("ui/Nowhere"));
+        var e = Assert.Throws<ContentException>(() => UiPackage.Load("ui/Nowhere"));
         Assert.Equal(expected, e.Message);
-        Assert.Null(UIPackage.CreateObject("Nowhere", "A"));
+        Assert.Null(UiPackage.Create("Nowhere", "A"));
     }
 
     [Fact]
@@ -67,19 +67,19 @@ public sealed class PackageLoadTests : IDisposable
                             { "kind": "button", "name": "ok", "position": [10, 20], "size": [50, 40] } ] },
             { "id": "s1", "name": "click", "kind": "audio", "file": "ui/click" }
             """));
-        var package = UIPackage.AddPackage("ui/Pkg")!;
-        Assert.Same(package, UIPackage.AddPackage("ui/Pkg"));
-        Assert.Equal("Card", UIPackage.GetItemByURL("ui://x9")!.Name);
-        Assert.Equal("x9", UIPackage.GetItemByURL("ui://Pkg/Card")!.Id);
-        Assert.Equal(ItemKind.Audio, UIPackage.GetItemByURL("ui://Pkg/click")!.Kind);
-        Assert.Null(UIPackage.GetItemByURL("ui://Pkg/None"));
+        var package = UiPackage.Load("ui/Pkg")!;
+        Assert.Same(package, UiPackage.Load("ui/Pkg"));
+        Assert.Equal("Card", UiPackage.GetItemByUrl("ui://x9")!.Name);
+        Assert.Equal("x9", UiPackage.GetItemByUrl("ui://Pkg/Card")!.Id);
+        Assert.Equal(ItemKind.Audio, UiPackage.GetItemByUrl("ui://Pkg/click")!.Kind);
+        Assert.Null(UiPackage.GetItemByUrl("ui://Pkg/None"));
 
-        var card = Assert.IsType<GLabel>(UIPackage.CreateObject("Pkg", "Card"));
-        Assert.Equal(["bg", "title", "ok"], Enumerable.Range(0, card.numChildren).Select(i => card.GetChildAt(i).name));
+        var card = Assert.IsType<UiLabel>(UiPackage.Create("Pkg", "Card"));
+        Assert.Equal(["bg", "title", "ok"], Enumerable.Range(0, card.ChildCount).Select(i => card.GetChildAt(i).Name));
         Assert.Equal("Hello", card.title);
-        Assert.IsType<GGraph>(card.GetChildAt(0));
-        Assert.Equal(30f, card.GetChildAt(1).asTextField!.fontSize);
-        Assert.Equal(new System.Numerics.Vector2(10, 20), card.GetChildAt(2).xy);
-        Assert.Null(UIPackage.CreateObject("Pkg", "Nope"));
+        Assert.IsType<ModelHolder>(card.GetChildAt(0));
+        Assert.Equal(30f, card.GetChildAt(1).AsText!.FontSize);
+        Assert.Equal(new System.Numerics.Vector2(10, 20), card.GetChildAt(2).Position);
+        Assert.Null(UiPackage.Create("Pkg", "Nope"));
     }
 }

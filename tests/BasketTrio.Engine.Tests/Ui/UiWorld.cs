@@ -11,7 +11,7 @@ internal sealed class UiWorld : TestWorld
     {
         World.Renderer = Renderer;
         if (windowSize is { } size) Renderer.WindowSize = size;
-        Ui = UISystem.Install(World);
+        Ui = UiSystem.Install(World);
         World.ReadInput = p => p.Set(_pointerAt, _pointerDown);
     }
 
@@ -20,7 +20,7 @@ internal sealed class UiWorld : TestWorld
 
     public NullRenderer Renderer { get; } = new();
 
-    public UISystem Ui { get; }
+    public UiSystem Ui { get; }
 
     /// <summary>Puts the pointer down at a window pixel for one frame.</summary>
     public void Down(Vector2 windowPixel) => PointerFrame(windowPixel, true);

@@ -13,7 +13,7 @@ public sealed class EventBusTests : IDisposable
 
     void OnLevel() => _calls.Add("level");
 
-    void OnRaycast(EventContext context) => _calls.Add("raycast " + context.Data);
+    void OnRaycast(NamedEventArgs context) => _calls.Add("raycast " + context.Data);
 
     [Fact]
     public void Dispatch_RunsEveryListenerBeforeReturning_AndNestedDispatchToo()
@@ -41,7 +41,7 @@ public sealed class EventBusTests : IDisposable
         bus.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), OnRaycast);
 
         bus.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), new Action(OnLevel));
-        bus.RemoveListener(nameof(GameEvent.CHANGE_CANRAYCAST), new Action<EventContext>(OnRaycast));
+        bus.RemoveListener(nameof(GameEvent.CHANGE_CANRAYCAST), new Action<NamedEventArgs>(OnRaycast));
         bus.DispatchEvent(GameEvent.CHANGE_LEVEL);
         bus.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, false);
 

@@ -18,7 +18,7 @@ public sealed class AutoplayBotTests
         run.Host.Step(2);
         var menu = Assert.IsType<UI_MainPage>(ViewManager.Instance.uiPanel);
         int startClicks = 0;
-        menu.m_btn_Start.onClick.Add(() => startClicks++);
+        menu.m_btn_Start.Clicked.Add(() => startClicks++);
         var bot = GameApp.StartAutoplay(run.Host, 1);
         bool finished = false;
         bot.Finished += () => finished = true;

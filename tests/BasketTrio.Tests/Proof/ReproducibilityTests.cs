@@ -89,8 +89,8 @@ public sealed class ReproducibilityTests
             _frame++;
             if (_frame is >= 10 and < 13 && ViewManager.Instance.uiPanel is UI_MainPage menu)
             {
-                var system = UISystem.Current;
-                world.Pointer.Set(system.ContentOffset + menu.m_btn_Start.LocalToRoot(menu.m_btn_Start.size * 0.5f) * system.ContentScale, _frame < 12);
+                var system = UiSystem.Current;
+                world.Pointer.Set(system.ContentOffset + menu.m_btn_Start.LocalToRoot(menu.m_btn_Start.Size * 0.5f) * system.ContentScale, _frame < 12);
                 return;
             }
             if (_frame % 20 == 0)

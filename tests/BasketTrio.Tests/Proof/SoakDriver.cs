@@ -155,7 +155,7 @@ internal sealed class SoakDriver : IFrameSystem
         };
     }
 
-    void Tap(GObject button)
+    void Tap(UiElement button)
     {
         var at = Centre(button);
         _steps.Enqueue(new Step(at, false, 1));
@@ -163,7 +163,7 @@ internal sealed class SoakDriver : IFrameSystem
         _steps.Enqueue(new Step(at, false, 1));
     }
 
-    void DoubleTap(GObject button)
+    void DoubleTap(UiElement button)
     {
         var at = Centre(button);
         for (int i = 0; i < 2; i++)
@@ -175,36 +175,36 @@ internal sealed class SoakDriver : IFrameSystem
 
     void Idle(int frames) => _steps.Enqueue(new Step(_world.Pointer.Position, false, frames));
 
-    static Vector2 Centre(GObject button)
+    static Vector2 Centre(UiElement button)
     {
-        var system = UISystem.Current;
-        return system.ContentOffset + button.LocalToRoot(button.size * 0.5f) * system.ContentScale;
+        var system = UiSystem.Current;
+        return system.ContentOffset + button.LocalToRoot(button.Size * 0.5f) * system.ContentScale;
     }
 
     /// <summary>The content of a shown window of a kind, if any.</summary>
-    static T? Shown<T>() where T : GComponent
+    static T? Shown<T>() where T : UiContainer
     {
-        var root = GRoot.Instance;
-        for (int i = root.numChildren - 1; i >= 0; i--)
-            if (root.GetChildAt(i) is Window { contentPane: T content }) return content;
+        var root = UiRoot.Instance;
+        for (int i = root.ChildCount - 1; i >= 0; i--)
+            if (root.GetChildAt(i) is UiWindow { contentPane: T content }) return content;
         return null;
     }
 
-    static GComponent? TopWindow()
+    static UiContainer? TopWindow()
     {
-        var root = GRoot.Instance;
-        for (int i = root.numChildren - 1; i >= 0; i--)
-            if (root.GetChildAt(i) is Window window) return window.contentPane;
+        var root = UiRoot.Instance;
+        for (int i = root.ChildCount - 1; i >= 0; i--)
+            if (root.GetChildAt(i) is UiWindow window) return window.contentPane;
         return null;
     }
 
     /// <summary>Every shown window of a kind.</summary>
-    public static int ShownCount<T>() where T : GComponent
+    public static int ShownCount<T>() where T : UiContainer
     {
-        var root = GRoot.Instance;
+        var root = UiRoot.Instance;
         int n = 0;
-        for (int i = 0; i < root.numChildren; i++)
-            if (root.GetChildAt(i) is Window { contentPane: T }) n++;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChildAt(i) is UiWindow { contentPane: T }) n++;
         return n;
     }
 }

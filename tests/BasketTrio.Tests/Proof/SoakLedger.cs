@@ -172,7 +172,7 @@ internal sealed class SoakLedger
             assets.basketVOPool.Count,
             _world.Physics.BodyCount,
             _world.Tweens.ActiveCount,
-            GRoot.Instance.numChildren,
+            UiRoot.Instance.ChildCount,
             listeners);
     }
 
@@ -180,8 +180,8 @@ internal sealed class SoakLedger
     public static string Describe(GameWorld world)
     {
         var views = BasketTrio.Screens.Framework.ViewManager.Instance;
-        var root = GRoot.Instance;
-        var windows = Enumerable.Range(0, root.numChildren).Select(i => root.GetChildAt(i)).Select(o => o is Window w ? $"window({w.contentPane?.GetType().Name})" : o.GetType().Name);
+        var root = UiRoot.Instance;
+        var windows = Enumerable.Range(0, root.ChildCount).Select(i => root.GetChildAt(i)).Select(o => o is UiWindow w ? $"window({w.contentPane?.GetType().Name})" : o.GetType().Name);
         var box = world.ComponentsOf<GameControl>().FirstOrDefault()?.Transform;
         var m = BasketManager.instance;
         var baskets = m is null ? "none" : string.Join(" | ", Enumerable.Range(0, m.basketList.Count).Select(b =>

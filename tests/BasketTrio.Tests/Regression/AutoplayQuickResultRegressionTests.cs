@@ -24,9 +24,9 @@ public sealed class AutoplayQuickResultRegressionTests
             if (world.Scenes.ActiveScene == nameof(SceneName.Fruit))
             {
                 if (ViewManager.Instance.uiPanel is not UI_ResultPage result) { world.Pointer.Set(world.Pointer.Position, false); return; }
-                var system = UISystem.Current;
+                var system = UiSystem.Current;
                 var next = result.m_btn_next;
-                var at = system.ContentOffset + next.LocalToRoot(next.size * 0.5f) * system.ContentScale;
+                var at = system.ContentOffset + next.LocalToRoot(next.Size * 0.5f) * system.ContentScale;
                 _down = !_down;
                 world.Pointer.Set(at, _down);
                 return;

@@ -37,7 +37,7 @@ public sealed class CaptionTests
     {
         using var s = PlaySession.Shipped();
         s.StartLevel();
-        var progress = (GTextField)s.Page!.ui!.GetChild("progress")!;
+        var progress = (UiText)s.Page!.ui!.GetChild("progress")!;
         Assert.Equal("0 / 3", progress.text);
 
         var kind = s.LooseItems()[0].Name;
@@ -56,7 +56,7 @@ public sealed class CaptionTests
     {
         using var s = PlaySession.WithLevels((new[] { 1, 2, 3 }, new[] { 4, 5, 6 }), (new[] { 1, 2, 3, 4, 5, 6 }, Array.Empty<int>()));
         s.StartLevel();
-        var progress = (GTextField)s.Page!.ui!.GetChild("progress")!;
+        var progress = (UiText)s.Page!.ui!.GetChild("progress")!;
         s.WinLevel();
         Assert.Equal(2, PlayerDataManager.Instance.Level);
         s.Step(5);

@@ -63,7 +63,7 @@ public sealed class PauseWindowTests : IDisposable
         Assert.Same(a.Item, _s.Page.nowGetItem);
     }
 
-    static bool GRootHasModal() => GRoot.Instance.hasModalWindow;
+    static bool GRootHasModal() => UiRoot.Instance.HasModalWindow;
 
     [Fact]
     public void Home_EmptiesBoxAndBaskets_ShowsTheMenuAtTheSameLevel_AndANewStartSpawnsTheLevelAfresh()
@@ -107,10 +107,10 @@ public sealed class PauseWindowTests : IDisposable
         }
         Assert.Equal(2, ItemAssetManager.fireWorks.Count);
         Assert.Equal(2, ItemAssetManager.fireWorksPoint.Count);
-        var root = GRoot.Instance;
+        var root = UiRoot.Instance;
         int holders = 0;
-        for (int i = 0; i < root.numChildren; i++)
-            if (root.GetChildAt(i) is GGraph) holders++;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChildAt(i) is ModelHolder) holders++;
         Assert.Equal(2, holders);
     }
 }

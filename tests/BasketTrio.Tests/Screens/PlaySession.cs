@@ -75,16 +75,16 @@ internal sealed class PlaySession : IDisposable
     public string Scene => World.Scenes.ActiveScene!;
 
     /// <summary>The windows on the UI root, bottom to top.</summary>
-    public List<Window> Windows()
+    public List<UiWindow> Windows()
     {
-        var root = GRoot.Instance;
-        var list = new List<Window>();
-        for (int i = 0; i < root.numChildren; i++)
-            if (root.GetChildAt(i) is Window w) list.Add(w);
+        var root = UiRoot.Instance;
+        var list = new List<UiWindow>();
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChildAt(i) is UiWindow w) list.Add(w);
         return list;
     }
 
-    public T? Top<T>() where T : GComponent => Windows().Select(w => w.contentPane).OfType<T>().LastOrDefault();
+    public T? Top<T>() where T : UiContainer => Windows().Select(w => w.contentPane).OfType<T>().LastOrDefault();
 
     public void Step(int frames = 1) => _run.Host.Step(frames);
 
@@ -93,10 +93,10 @@ internal sealed class PlaySession : IDisposable
     public bool StepUntil(Func<bool> condition, int maxFrames = 1200) => _run.Host.StepUntil(condition, maxFrames);
 
     /// <summary>Window pixel of a UI object's centre.</summary>
-    public static Vector2 PixelOf(GObject obj)
+    public static Vector2 PixelOf(UiElement obj)
     {
-        var ui = UISystem.Current;
-        return ui.ContentOffset + obj.LocalToRoot(obj.size / 2) * ui.ContentScale;
+        var ui = UiSystem.Current;
+        return ui.ContentOffset + obj.LocalToRoot(obj.Size / 2) * ui.ContentScale;
     }
 
     /// <summary>Window pixel of a world point.</summary>
@@ -114,7 +114,7 @@ internal sealed class PlaySession : IDisposable
     }
 
     /// <summary>Presses and releases over a UI object, a frame each, as a click.</summary>
-    public void Tap(GObject obj)
+    public void Tap(UiElement obj)
     {
         var at = PixelOf(obj);
         Pointer(at, false);

@@ -30,7 +30,7 @@ public sealed class ResultPageTests : IDisposable
     /// <summary>Steps until both buttons have begun to fade in: an unseen button takes no click.</summary>
     void UntilButtonsShow()
     {
-        Assert.True(_s.StepUntil(() => Ui.m_btn_next.alpha > 0f && Ui.m_btn_return.alpha > 0f, 1200), "the result buttons never appeared");
+        Assert.True(_s.StepUntil(() => Ui.m_btn_next.Alpha > 0f && Ui.m_btn_return.Alpha > 0f, 1200), "the result buttons never appeared");
         _s.Step();
     }
 
@@ -38,15 +38,15 @@ public sealed class ResultPageTests : IDisposable
     void UntilButtonsSettle()
     {
         UntilButtonsShow();
-        Assert.True(_s.StepUntil(() => !Ui.m_t0.playing, 600), "the result transition never ended");
+        Assert.True(_s.StepUntil(() => !Ui.m_t0.IsPlaying, 600), "the result transition never ended");
     }
 
     int ConfettiHoldersOnRoot()
     {
-        var root = GRoot.Instance;
+        var root = UiRoot.Instance;
         int n = 0;
-        for (int i = 0; i < root.numChildren; i++)
-            if (root.GetChildAt(i) is GGraph) n++;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChildAt(i) is ModelHolder) n++;
         return n;
     }
 
@@ -56,18 +56,18 @@ public sealed class ResultPageTests : IDisposable
         var animator = Page!.animator!;
         while (animator.GetNormalizedTime(0) < 1f)
         {
-            Assert.False(Ui.m_t0.playing);
+            Assert.False(Ui.m_t0.IsPlaying);
             Assert.Equal(2, ConfettiHoldersOnRoot());
             _s.Step();
         }
-        Assert.True(Ui.m_t0.playing);
+        Assert.True(Ui.m_t0.IsPlaying);
         Assert.True(Page.isPlayPageAni);
-        Assert.True(_s.StepUntil(() => !Ui.m_t0.playing, 600));
+        Assert.True(_s.StepUntil(() => !Ui.m_t0.IsPlaying, 600));
         Assert.Equal(0, ConfettiHoldersOnRoot());
         Assert.Empty(ItemAssetManager.fireWorks);
         Assert.Empty(ItemAssetManager.fireWorksPoint);
 
-        Assert.False(_s.StepUntil(() => Ui.m_t0.playing, (int)(animator.Length * 60 * 2) + 60));
+        Assert.False(_s.StepUntil(() => Ui.m_t0.IsPlaying, (int)(animator.Length * 60 * 2) + 60));
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class ResultPageTests : IDisposable
     public void LeavingBeforeTheTransitionEnds_LeavesNoConfettiPilingUpOnTheNextLevel(bool next)
     {
         UntilButtonsShow();
-        Assert.True(Ui.m_t0.playing);
+        Assert.True(Ui.m_t0.IsPlaying);
         Assert.Equal(2, ConfettiHoldersOnRoot());
         // The buttons are still sliding in: a quick tap lands where the button is.
         _s.QuickTap(PlaySession.PixelOf(next ? Ui.m_btn_next : Ui.m_btn_return));
@@ -159,7 +159,7 @@ public sealed class ResultPageTests : IDisposable
         Assert.Equal(2, ConfettiHoldersOnRoot());
         Assert.Equal(2, ItemAssetManager.fireWorks.Count);
         Assert.Equal(2, ItemAssetManager.fireWorksPoint.Count);
-        Assert.All(ItemAssetManager.fireWorksPoint, h => Assert.False(h.isDisposed));
+        Assert.All(ItemAssetManager.fireWorksPoint, h => Assert.False(h.IsDisposed));
     }
 
     [Theory]
@@ -168,8 +168,8 @@ public sealed class ResultPageTests : IDisposable
     public void AClickOnAButtonBeforeItFadesIn_DoesNothing_AndOnceSeenItWorks(bool next)
     {
         _s.StepSeconds(0.9);
-        var button = next ? Ui.m_btn_next : (GObject)Ui.m_btn_return;
-        Assert.Equal(0f, button.alpha);
+        var button = next ? Ui.m_btn_next : (UiElement)Ui.m_btn_return;
+        Assert.Equal(0f, button.Alpha);
         _s.Tap(button);
         _s.StepSeconds(0.5);
         Assert.Equal(nameof(SceneName.Fruit), _s.Scene);

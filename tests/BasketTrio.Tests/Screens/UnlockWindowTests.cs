@@ -11,7 +11,7 @@ public sealed class UnlockWindowTests
 {
     static readonly int[] Kinds = { 1, 2, 3 };
 
-    static GGraph[] HoldersInFillOrder(UI_getNewWin w) => new[] { w.m_item1, w.m_item3, w.m_item5, w.m_item2, w.m_item4, w.m_item6 };
+    static ModelHolder[] HoldersInFillOrder(UI_getNewWin w) => new[] { w.m_item1, w.m_item3, w.m_item5, w.m_item2, w.m_item4, w.m_item6 };
 
     /// <summary>Wins level 1 of two levels and returns the unlock window, its pop-in settled.</summary>
     static UI_getNewWin WinInto(PlaySession s)
@@ -39,7 +39,7 @@ public sealed class UnlockWindowTests
         var holders = HoldersInFillOrder(win);
         for (int k = 0; k < 6; k++)
         {
-            var hosted = holders[k].nativeObject;
+            var hosted = holders[k].HostedObject;
             if (k >= unlocks.Length) { Assert.Null(hosted); continue; }
             var cfg = ConfigManager.itemTranCfg[unlocks[k]];
             Assert.NotNull(hosted);
@@ -65,7 +65,7 @@ public sealed class UnlockWindowTests
     public void TheShownItems_TurnAboutTheHolderUpAxis_ByFourTenthsOfADegreeEachFrame()
     {
         using var s = PlaySession.WithLevels((Kinds, new[] { 4, 5, 6 }), (Kinds, Array.Empty<int>()));
-        var holder = WinInto(s).m_item1.nativeObject!.Transform;
+        var holder = WinInto(s).m_item1.HostedObject!.Transform;
         var before = holder.LocalEulerAngles;
         s.Step(10);
         var after = holder.LocalEulerAngles;
@@ -84,7 +84,7 @@ public sealed class UnlockWindowTests
         Assert.Equal("six", win.m_unlockNum.selectedPage);
         Assert.Equal(
             new[] { "Grape", "Pear", "Peach", "Watermelon" },
-            HoldersInFillOrder(win).Take(4).Select(h => h.nativeObject!.Transform.GetChild(0).SceneObject.Name));
+            HoldersInFillOrder(win).Take(4).Select(h => h.HostedObject!.Transform.GetChild(0).SceneObject.Name));
     }
 
     [Fact]

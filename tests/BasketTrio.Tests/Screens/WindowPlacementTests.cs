@@ -15,9 +15,9 @@ public sealed class WindowPlacementTests
         var win = s.Top<UI_getNewWin>();
         Assert.NotNull(win);
         s.StepSeconds(1.0);
-        Assert.Equal(Vector2.One, win.scale);
-        var centre = win.LocalToRoot(win.size * 0.5f);
-        Assert.Equal(GRoot.Instance.width / 2, centre.X, 1);
-        Assert.Equal(GRoot.Instance.height / 2, centre.Y, 1);
+        Assert.Equal(Vector2.One, win.Scale);
+        var centre = win.LocalToRoot(win.Size * 0.5f);
+        Assert.Equal(UiRoot.Instance.Width / 2, centre.X, 1);
+        Assert.Equal(UiRoot.Instance.Height / 2, centre.Y, 1);
     }
 }

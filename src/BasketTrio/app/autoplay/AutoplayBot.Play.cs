@@ -175,14 +175,14 @@ public sealed partial class AutoplayBot
     /// <summary>Whether a press at the pixel lands on the page's touch area and clear of its pause button.</summary>
     static bool OnTouchArea(UI_InGamePage page, Vector2 pixel)
     {
-        var design = UISystem.Current.WindowToDesign(pixel);
+        var design = UiSystem.Current.WindowToDesign(pixel);
         return Inside(page.m_touchBg, design, 0f) && !Inside(page.m_btn_return, design, 24f);
     }
 
-    static bool Inside(GObject obj, Vector2 design, float margin)
+    static bool Inside(UiElement obj, Vector2 design, float margin)
     {
         var a = obj.LocalToRoot(Vector2.Zero);
-        var b = obj.LocalToRoot(obj.size);
+        var b = obj.LocalToRoot(obj.Size);
         var min = Vector2.Min(a, b) - new Vector2(margin);
         var max = Vector2.Max(a, b) + new Vector2(margin);
         return design.X >= min.X && design.Y >= min.Y && design.X <= max.X && design.Y <= max.Y;

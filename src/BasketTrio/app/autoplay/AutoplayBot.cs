@@ -34,7 +34,7 @@ public sealed partial class AutoplayBot : IFrameSystem
     int _wins;
     string? _lastScene;
     int _sceneFrames;
-    Window? _window;
+    UiWindow? _window;
     int _windowFrames;
     int _playingLevel;
     int _playingKinds;
@@ -119,7 +119,7 @@ public sealed partial class AutoplayBot : IFrameSystem
             GiveUp();
             return;
         }
-        if (_lastScene != nameof(SceneName.PlaySences) || !UISystem.IsInstalled) return;
+        if (_lastScene != nameof(SceneName.PlaySences) || !UiSystem.IsInstalled) return;
         if (ViewManager.Instance.nowView is not UI_InGamePage)
         {
             // Back on the main menu (home from the pause window, even after a win): the next start is a new level.
@@ -189,8 +189,8 @@ public sealed partial class AutoplayBot : IFrameSystem
 
     void Decide()
     {
-        if (!UISystem.IsInstalled) { _idleFrames = 10; return; }
-        if (WindowButton(GRoot.Instance) is { } windowButton)
+        if (!UiSystem.IsInstalled) { _idleFrames = 10; return; }
+        if (WindowButton(UiRoot.Instance) is { } windowButton)
         {
             if (++_windowFrames < WindowSettleFrames) return;
             Tap(windowButton);
@@ -232,15 +232,15 @@ public sealed partial class AutoplayBot : IFrameSystem
     bool ResultPageSettled(ResultPage? script, UI_ResultPage page)
     {
         if (_sceneFrames > ResultPatienceFrames) return true;
-        return script is { isPlayPageAni: true } && !page.m_t0.playing && _sceneFrames > 60;
+        return script is { isPlayPageAni: true } && !page.m_t0.IsPlaying && _sceneFrames > 60;
     }
 
     /// <summary>The button that moves the top shown window on (the unlock window's next, the pause window's continue), once it has popped in.</summary>
-    GButton? WindowButton(GRoot root)
+    UiButton? WindowButton(UiRoot root)
     {
-        for (int i = root.numChildren - 1; i >= 0; i--)
+        for (int i = root.ChildCount - 1; i >= 0; i--)
         {
-            if (root.GetChildAt(i) is not Window { isShowing: true } window) continue;
+            if (root.GetChildAt(i) is not UiWindow { IsShowing: true } window) continue;
             var button = window.contentPane switch
             {
                 UI_getNewWin unlock => unlock.m_btn_next,
@@ -250,16 +250,16 @@ public sealed partial class AutoplayBot : IFrameSystem
             if (button is null) continue;
             if (window != _window) { _window = window; _windowFrames = 0; }
             // Still popping in: the button is not where it will be.
-            if (MathF.Abs(window.contentPane!.scaleX - 1f) > 1e-3f) _windowFrames = 0;
+            if (MathF.Abs(window.contentPane!.ScaleX - 1f) > 1e-3f) _windowFrames = 0;
             return button;
         }
         _window = null;
         return null;
     }
 
-    void Tap(GObject button)
+    void Tap(UiElement button)
     {
-        var pixel = DesignToPixel(button.LocalToRoot(button.size * 0.5f));
+        var pixel = DesignToPixel(button.LocalToRoot(button.Size * 0.5f));
         _gestures.Enqueue(new PointerGesture(pixel, false, 2));
         _gestures.Enqueue(new PointerGesture(pixel, true, 3));
         _gestures.Enqueue(new PointerGesture(pixel, false, 2));
@@ -267,7 +267,7 @@ public sealed partial class AutoplayBot : IFrameSystem
 
     static Vector2 DesignToPixel(Vector2 design)
     {
-        var system = UISystem.Current;
+        var system = UiSystem.Current;
         return system.ContentOffset + design * system.ContentScale;
     }
 }

@@ -8,10 +8,10 @@ public static class GameBinder
     /// <summary>Registers each binding class for its item URL.</summary>
     public static void BindAll()
     {
-        UIObjectFactory.Register(UI_MainPage.URL, static () => new UI_MainPage());
-        UIObjectFactory.Register(UI_ResultPage.URL, static () => new UI_ResultPage());
-        UIObjectFactory.Register(UI_getNewWin.URL, static () => new UI_getNewWin());
-        UIObjectFactory.Register(UI_PauseWinFrame.URL, static () => new UI_PauseWinFrame());
-        UIObjectFactory.Register(UI_InGamePage.URL, static () => new UI_InGamePage());
+        UiFactory.Register(UI_MainPage.URL, static () => new UI_MainPage());
+        UiFactory.Register(UI_ResultPage.URL, static () => new UI_ResultPage());
+        UiFactory.Register(UI_getNewWin.URL, static () => new UI_getNewWin());
+        UiFactory.Register(UI_PauseWinFrame.URL, static () => new UI_PauseWinFrame());
+        UiFactory.Register(UI_InGamePage.URL, static () => new UI_InGamePage());
     }
 }

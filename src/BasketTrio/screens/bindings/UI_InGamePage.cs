@@ -4,37 +4,37 @@ using BasketTrio.Ui.Packages;
 namespace BasketTrio.Screens.Bindings;
 
 /// <summary>The in-game page: touch area, pause button, level caption and two confetti holders.</summary>
-public class UI_InGamePage : GComponent
+public class UI_InGamePage : UiContainer
 {
     /// <summary>The item's package URL.</summary>
     public const string URL = "ui://m0m8fn8tzg7z0";
 
     /// <summary>The touch area over the play field (child 0).</summary>
-    public GComponent m_touchBg = null!;
+    public UiContainer m_touchBg = null!;
 
     /// <summary>The pause button (child 1).</summary>
-    public GButton m_btn_return = null!;
+    public UiButton m_btn_return = null!;
 
     /// <summary>The level caption (child 3).</summary>
-    public GTextField m_text_Level = null!;
+    public UiText m_text_Level = null!;
 
     /// <summary>Holder of the first confetti effect (child 4).</summary>
-    public GGraph m_fire1 = null!;
+    public ModelHolder m_fire1 = null!;
 
     /// <summary>Holder of the second confetti effect (child 5).</summary>
-    public GGraph m_fire2 = null!;
+    public ModelHolder m_fire2 = null!;
 
     /// <summary>Builds the item; null when the package lacks it.</summary>
     public static UI_InGamePage? CreateInstance() => BindingParts.Create<UI_InGamePage>("InGamePage");
 
     /// <inheritdoc />
-    protected override void ConstructFromPackage(PackageItem item)
+    protected override void ConstructFromPackage(PackageEntry item)
     {
         base.ConstructFromPackage(item);
-        m_touchBg = BindingParts.Child<GComponent>(this, item, 0);
-        m_btn_return = BindingParts.Child<GButton>(this, item, 1);
-        m_text_Level = BindingParts.Child<GTextField>(this, item, 3);
-        m_fire1 = BindingParts.Child<GGraph>(this, item, 4);
-        m_fire2 = BindingParts.Child<GGraph>(this, item, 5);
+        m_touchBg = BindingParts.Child<UiContainer>(this, item, 0);
+        m_btn_return = BindingParts.Child<UiButton>(this, item, 1);
+        m_text_Level = BindingParts.Child<UiText>(this, item, 3);
+        m_fire1 = BindingParts.Child<ModelHolder>(this, item, 4);
+        m_fire2 = BindingParts.Child<ModelHolder>(this, item, 5);
     }
 }

@@ -4,25 +4,25 @@ using BasketTrio.Ui.Packages;
 namespace BasketTrio.Screens.Bindings;
 
 /// <summary>The main menu component: start button and level caption.</summary>
-public class UI_MainPage : GComponent
+public class UI_MainPage : UiContainer
 {
     /// <summary>The item's package URL.</summary>
     public const string URL = "ui://m0m8fn8tarsa3";
 
     /// <summary>Starts a game (child 1).</summary>
-    public GButton m_btn_Start = null!;
+    public UiButton m_btn_Start = null!;
 
     /// <summary>The level caption (child 3).</summary>
-    public GTextField m_text_Level = null!;
+    public UiText m_text_Level = null!;
 
     /// <summary>Builds the item; null when the package lacks it.</summary>
     public static UI_MainPage? CreateInstance() => BindingParts.Create<UI_MainPage>("MainPage");
 
     /// <inheritdoc />
-    protected override void ConstructFromPackage(PackageItem item)
+    protected override void ConstructFromPackage(PackageEntry item)
     {
         base.ConstructFromPackage(item);
-        m_btn_Start = BindingParts.Child<GButton>(this, item, 1);
-        m_text_Level = BindingParts.Child<GTextField>(this, item, 3);
+        m_btn_Start = BindingParts.Child<UiButton>(this, item, 1);
+        m_text_Level = BindingParts.Child<UiText>(this, item, 3);
     }
 }

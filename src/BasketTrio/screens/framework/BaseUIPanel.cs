@@ -7,16 +7,16 @@ namespace BasketTrio.Screens.Framework;
 /// <summary>The base of a scene's main panel: takes over the component of the scene panel beside it.</summary>
 public class BaseUIPanel : ScreenScript
 {
-    GComponent? _view;
+    UiContainer? _view;
 
     /// <summary>The component the scene panel shows.</summary>
-    public GComponent? view => _view;
+    public UiContainer? view => _view;
 
     /// <inheritdoc />
     protected override void OnStart()
     {
-        _view = SceneObject.GetComponent<UIPanel>()?.ui;
-        _view?.MakeFullScreen();
+        _view = SceneObject.GetComponent<ScenePanel>()?.ui;
+        _view?.FillRoot();
         ViewManager.Instance.initUIPanel(_view, this);
         Init();
     }

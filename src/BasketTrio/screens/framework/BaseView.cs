@@ -6,16 +6,16 @@ namespace BasketTrio.Screens.Framework;
 /// <summary>The base of a full-screen page: a script on the display of the page component, opened through the view manager.</summary>
 public class BaseView : ScreenScript
 {
-    GObject? _view;
+    UiElement? _view;
 
     /// <summary>The page.</summary>
-    public GObject? view => _view;
+    public UiElement? view => _view;
 
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        _view = UIObject.FromDisplay(SceneObject);
-        _view?.MakeFullScreen();
+        _view = UiLookup.FromDisplay(SceneObject);
+        _view?.FillRoot();
         Init();
     }
 

@@ -5,7 +5,7 @@ using BasketTrio.Ui.Objects;
 namespace BasketTrio.Screens.Framework;
 
 /// <summary>A modal window that pops in: its content scales from nothing to full size about its centre, on real time.</summary>
-public class BaseWin : Window
+public class BaseWin : UiWindow
 {
     const float PopSeconds = 0.5f;
 
@@ -15,7 +15,7 @@ public class BaseWin : Window
     public BaseWin(bool doPopAni)
     {
         _doPopAni = doPopAni;
-        modal = true;
+        IsModal = true;
     }
 
     /// <inheritdoc />
@@ -25,7 +25,7 @@ public class BaseWin : Window
         if (!_doPopAni || contentPane is not { } pane) return;
         pane.SetScale(0f, 0f);
         pane.SetPivot(0.5f, 0.5f, true);
-        pane.TweenScale(Vector2.One, PopSeconds).SetEase(Ease.OutBack).SetRealTime().OnComplete(OnShown);
+        pane.ScaleTo(Vector2.One, PopSeconds).SetEase(Ease.OutBack).SetRealTime().OnComplete(OnShown);
     }
 
     /// <inheritdoc />

@@ -8,14 +8,14 @@ namespace BasketTrio.Screens.Framework;
 /// <summary>The base of a modal window: wraps the component on whose display it sits in a popping window, and switches item picking off while shown.</summary>
 public class BaseWinScript : ScreenScript
 {
-    GComponent? _view;
+    UiContainer? _view;
     BaseWin? _viewWin;
 
     /// <summary>Colour of the modal layer under this window.</summary>
     public Vector4 modelColor = new(0f, 0f, 0f, 0.9f);
 
     /// <summary>The window's content pane.</summary>
-    protected GComponent? view => _view;
+    protected UiContainer? view => _view;
 
     /// <summary>The window.</summary>
     protected BaseWin? viewWin => _viewWin;
@@ -24,14 +24,14 @@ public class BaseWinScript : ScreenScript
     protected override void OnCreate()
     {
         _viewWin = new BaseWin(true);
-        UIConfig.modalLayerColor = modelColor;
-        if (UIObject.FromDisplay(SceneObject) is { } obj)
+        UiDefaults.ModalColour = modelColor;
+        if (UiLookup.FromDisplay(SceneObject) is { } obj)
         {
-            _view = obj.asCom;
+            _view = obj.AsContainer;
             _viewWin.contentPane = _view;
         }
-        var root = GRoot.Instance;
-        _view?.SetXY(0.5f * root.width, 0.5f * root.height);
+        var root = UiRoot.Instance;
+        _view?.SetPosition(0.5f * root.Width, 0.5f * root.Height);
         EventManager.Instance.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, false);
         _viewWin.Show();
         Init();

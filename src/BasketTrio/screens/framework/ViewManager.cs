@@ -7,19 +7,19 @@ namespace BasketTrio.Screens.Framework;
 public class ViewManager : BaseInstance<ViewManager>
 {
     /// <summary>The current scene's main panel component.</summary>
-    public GComponent? uiPanel;
+    public UiContainer? uiPanel;
 
     /// <summary>The script of that panel.</summary>
     public BaseUIPanel? uiPanelScript;
 
     /// <summary>The screen on top: the main panel or the page opened last.</summary>
-    public GComponent? nowView;
+    public UiContainer? nowView;
 
     /// <summary>Every open page and its script (a disposed page leaves it).</summary>
-    public Dictionary<GComponent, BaseView> pageList = new();
+    public Dictionary<UiContainer, BaseView> pageList = new();
 
     /// <summary>Records a scene's main panel (nothing changes for an empty component).</summary>
-    public void initUIPanel(GComponent? component, BaseUIPanel uiPanelScript)
+    public void initUIPanel(UiContainer? component, BaseUIPanel uiPanelScript)
     {
         if (component is null) return;
         uiPanel = component;
@@ -28,7 +28,7 @@ public class ViewManager : BaseInstance<ViewManager>
     }
 
     /// <summary>Puts a page on top of the root; with <paramref name="isCloseLast"/> the main panel is hidden or the last page disposed first.</summary>
-    public void openView(GComponent view, BaseView viewScript, bool isCloseLast)
+    public void openView(UiContainer view, BaseView viewScript, bool isCloseLast)
     {
         if (pageList.ContainsKey(view)) throw new InvalidOperationException($"{view} is already open: a page is opened once.");
         if (isCloseLast)
@@ -37,7 +37,7 @@ public class ViewManager : BaseInstance<ViewManager>
             else if (nowView is not null && pageList.TryGetValue(nowView, out var last)) last.Dispose();
         }
         nowView = view;
-        GRoot.Instance.AddChild(view);
+        UiRoot.Instance.AddChild(view);
         pageList.Add(view, viewScript);
     }
 

@@ -8,7 +8,7 @@ namespace BasketTrio.Screens.Pages;
 
 public sealed partial class GamePage
 {
-    GTextField? _progress;
+    UiText? _progress;
     int _shownCleared = -1;
     int _shownTotal = -1;
     int _playedLevel;
@@ -24,15 +24,15 @@ public sealed partial class GamePage
         if (first is null || second is null) return;
         first.SceneObject.SetActive(false);
         second.SceneObject.SetActive(false);
-        ui!.m_fire1.SetNativeObject(first.SceneObject);
-        ui.m_fire2.SetNativeObject(second.SceneObject);
+        ui!.m_fire1.Host(first.SceneObject);
+        ui.m_fire2.Host(second.SceneObject);
         foreach (var effect in new[] { first, second })
         {
             effect.Transform.LocalPosition = new Vector3(0, 0, 1000);
             effect.Transform.LocalScale = new Vector3(100, 100, 100);
         }
-        GRoot.Instance.AddChild(ui.m_fire1);
-        GRoot.Instance.AddChild(ui.m_fire2);
+        UiRoot.Instance.AddChild(ui.m_fire1);
+        UiRoot.Instance.AddChild(ui.m_fire2);
         ItemAssetManager.fireWorks.Add(first);
         ItemAssetManager.fireWorks.Add(second);
         ItemAssetManager.fireWorksPoint.Add(ui.m_fire1);
@@ -43,7 +43,7 @@ public sealed partial class GamePage
     /// <remarks>It counts the kinds of the level the page was opened for: the stored level advances as that level is won.</remarks>
     void refreshProgress()
     {
-        _progress ??= ui?.GetChild("progress") as GTextField;
+        _progress ??= ui?.GetChild("progress") as UiText;
         var manager = BasketManager.instance;
         if (_progress is null || manager is null || ConfigManager.myConfig is null) return;
         int cleared = manager.hasGetItemList.Count;

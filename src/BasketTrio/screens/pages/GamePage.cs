@@ -58,9 +58,9 @@ public sealed partial class GamePage : BaseView
     protected override void AddListener()
     {
         base.AddListener();
-        ui!.m_touchBg.onTouchBegin.Add(onTouchGameBg);
-        ui.m_touchBg.onTouchEnd.Add(onTouchEnd);
-        ui.m_btn_return.onClick.Add(onClickPause);
+        ui!.m_touchBg.TouchBegan.Add(onTouchGameBg);
+        ui.m_touchBg.TouchEnded.Add(onTouchEnd);
+        ui.m_btn_return.Clicked.Add(onClickPause);
         EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), changeRayCast);
     }
@@ -72,9 +72,9 @@ public sealed partial class GamePage : BaseView
         base.RemoveListener();
         // The page goes (the level was won, or left): so does the pause window it opened.
         closePause();
-        ui.m_touchBg.onTouchBegin.Remove(onTouchGameBg);
-        ui.m_touchBg.onTouchEnd.Remove(onTouchEnd);
-        ui.m_btn_return.onClick.Remove(onClickPause);
+        ui.m_touchBg.TouchBegan.Remove(onTouchGameBg);
+        ui.m_touchBg.TouchEnded.Remove(onTouchEnd);
+        ui.m_btn_return.Clicked.Remove(onClickPause);
         EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_CANRAYCAST), changeRayCast);
     }
@@ -108,14 +108,14 @@ public sealed partial class GamePage : BaseView
         return false;
     }
 
-    void onTouchGameBg(UIEvent e)
+    void onTouchGameBg(UiEvent e)
     {
         e.CaptureTouch();
         _touchVoided = !canRayCast;
         // Picks at once, so that a press and release within one frame still sends what was under it.
         if (!canRayCast) return;
-        var toolkit = UISystem.Current;
-        getRayCastItem(toolkit.ContentOffset + e.inputPosition * toolkit.ContentScale);
+        var toolkit = UiSystem.Current;
+        getRayCastItem(toolkit.ContentOffset + e.Position * toolkit.ContentScale);
     }
 
     void onTouchEnd() => catchToBasket();
@@ -125,7 +125,7 @@ public sealed partial class GamePage : BaseView
         var frame = UI_PauseWinFrame.CreateInstance();
         if (frame is null) { Log.Error("ui: the package has no PauseWinFrame"); return; }
         _pauseWin = frame.Display.AddComponent<PauseWin>();
-        GRoot.Instance.AddChild(frame);
+        UiRoot.Instance.AddChild(frame);
     }
 
     void changeLevel()
@@ -135,7 +135,7 @@ public sealed partial class GamePage : BaseView
         if (PlayerDataManager.Instance.Level != _playedLevel) closePause();
     }
 
-    void changeRayCast(EventContext context)
+    void changeRayCast(NamedEventArgs context)
     {
         canRayCast = context.Data is true;
         if (canRayCast) return;

@@ -66,8 +66,8 @@ public sealed class ResultPage : BaseUIPanel
     /// <inheritdoc />
     protected override void AddListener()
     {
-        ui!.m_btn_next.onClick.Add(onClickNext);
-        ui.m_btn_return.onClick.Add(onClickReturn);
+        ui!.m_btn_next.Clicked.Add(onClickNext);
+        ui.m_btn_return.Clicked.Add(onClickReturn);
         base.AddListener();
     }
 
@@ -75,8 +75,8 @@ public sealed class ResultPage : BaseUIPanel
     protected override void RemoveListener()
     {
         if (ui is null) return; // disposed before it was set up
-        ui.m_btn_next.onClick.Remove(onClickNext);
-        ui.m_btn_return.onClick.Remove(onClickReturn);
+        ui.m_btn_next.Clicked.Remove(onClickNext);
+        ui.m_btn_return.Clicked.Remove(onClickReturn);
         base.RemoveListener();
     }
 

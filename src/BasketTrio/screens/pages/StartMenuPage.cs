@@ -28,7 +28,7 @@ public sealed class StartMenuPage : BaseUIPanel
     /// <inheritdoc />
     protected override void AddListener()
     {
-        ui!.m_btn_Start.onClick.Add(onClickStarGame);
+        ui!.m_btn_Start.Clicked.Add(onClickStarGame);
         EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         base.AddListener();
     }
@@ -37,7 +37,7 @@ public sealed class StartMenuPage : BaseUIPanel
     protected override void RemoveListener()
     {
         if (ui is null) return; // disposed before it was set up
-        ui.m_btn_Start.onClick.Remove(onClickStarGame);
+        ui.m_btn_Start.Clicked.Remove(onClickStarGame);
         EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         base.RemoveListener();
     }

@@ -22,8 +22,8 @@ public sealed class PauseWin : BaseWinScript
     protected override void AddListener()
     {
         base.AddListener();
-        win!.m_btn_home.onClick.Add(onClickBackMain);
-        win.m_btn_next.onClick.Add(onClickContinue);
+        win!.m_btn_home.Clicked.Add(onClickBackMain);
+        win.m_btn_next.Clicked.Add(onClickContinue);
     }
 
     /// <inheritdoc />
@@ -31,8 +31,8 @@ public sealed class PauseWin : BaseWinScript
     {
         if (win is null) return; // disposed before it was set up
         base.RemoveListener();
-        win.m_btn_home.onClick.Remove(onClickBackMain);
-        win.m_btn_next.onClick.Remove(onClickContinue);
+        win.m_btn_home.Clicked.Remove(onClickBackMain);
+        win.m_btn_next.Clicked.Remove(onClickContinue);
     }
 
     void onClickContinue() => Dispose();

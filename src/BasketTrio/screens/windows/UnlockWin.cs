@@ -34,7 +34,7 @@ public sealed class UnlockWin : BaseWinScript
         var unlocks = pendingUnlocks ?? ConfigManager.getNowUnlockList(PlayerDataManager.Instance.Level - 1);
         pendingUnlocks = null;
         win!.m_unlockNum.selectedPage = unlocks.Count == 3 ? "three" : "six";
-        GGraph[] holders = { win.m_item1, win.m_item3, win.m_item5, win.m_item2, win.m_item4, win.m_item6 };
+        ModelHolder[] holders = { win.m_item1, win.m_item3, win.m_item5, win.m_item2, win.m_item4, win.m_item6 };
         var assets = ItemAssetManager.instance!;
         for (int k = 0; k < unlocks.Count; k++)
         {
@@ -56,7 +56,7 @@ public sealed class UnlockWin : BaseWinScript
                 effectList.Add(effect);
                 effect.Layer = LayerName.UI;
             }
-            holders[k].SetNativeObject(holder);
+            holders[k].Host(holder);
             holder.Transform.LocalPosition = new Vector3(0, 0, 1000);
             holder.Transform.LocalEulerAngles = new Vector3(cfg.RotationX, cfg.RotationY, cfg.RotationZ);
             holder.Transform.LocalScale = new Vector3(85 * cfg.Scale);
@@ -68,7 +68,7 @@ public sealed class UnlockWin : BaseWinScript
     protected override void AddListener()
     {
         base.AddListener();
-        win!.m_btn_next.onClick.Add(onClickNext);
+        win!.m_btn_next.Clicked.Add(onClickNext);
     }
 
     /// <inheritdoc />
@@ -76,7 +76,7 @@ public sealed class UnlockWin : BaseWinScript
     {
         if (win is null) return; // disposed before it was set up
         base.RemoveListener();
-        win.m_btn_next.onClick.Remove(onClickNext);
+        win.m_btn_next.Clicked.Remove(onClickNext);
         releaseShown();
     }
 

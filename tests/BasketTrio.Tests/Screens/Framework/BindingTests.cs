@@ -17,14 +17,14 @@ public sealed class BindingTests
         Assert.Same(inGame.GetChildAt(3), inGame.m_text_Level);
         Assert.Same(inGame.GetChildAt(4), inGame.m_fire1);
         Assert.Same(inGame.GetChildAt(5), inGame.m_fire2);
-        Assert.IsType<GTextField>(inGame.GetChild("progress"));
+        Assert.IsType<UiText>(inGame.GetChild("progress"));
 
-        var main = Assert.IsType<UI_MainPage>(UIPackage.CreateObject("Game", "MainPage"));
+        var main = Assert.IsType<UI_MainPage>(UiPackage.Create("Game", "MainPage"));
         Assert.Same(main.GetChildAt(1), main.m_btn_Start);
         Assert.Same(main.GetChildAt(3), main.m_text_Level);
 
         var pause = UI_PauseWinFrame.CreateInstance()!;
-        Assert.Equal([1, 2, 3, 4], new GObject[] { pause.m_btn_next, pause.m_btn_home, pause.m_dragArea, pause.m_contentArea }.Select(pause.GetChildIndex));
+        Assert.Equal([1, 2, 3, 4], new UiElement[] { pause.m_btn_next, pause.m_btn_home, pause.m_dragArea, pause.m_contentArea }.Select(pause.GetChildIndex));
 
         var result = UI_ResultPage.CreateInstance()!;
         Assert.Same(result.GetChildAt(1), result.m_btn_next);
@@ -48,24 +48,24 @@ public sealed class BindingTests
         var holders = new[] { unlock.m_item1, unlock.m_item3, unlock.m_item5, unlock.m_item2, unlock.m_item4, unlock.m_item6 };
 
         unlock.m_unlockNum.selectedPage = "three";
-        Assert.Equal([true, true, true, false, false, false], holders.Select(h => h.isShown));
-        Assert.Single(holders.Take(3).Select(h => h.y).Distinct());
+        Assert.Equal([true, true, true, false, false, false], holders.Select(h => h.IsShown));
+        Assert.Single(holders.Take(3).Select(h => h.Y).Distinct());
 
         unlock.m_unlockNum.selectedPage = "six";
-        Assert.All(holders, h => Assert.True(h.isShown));
-        Assert.Single(holders.Take(3).Select(h => h.y).Distinct());
-        Assert.Single(holders.Skip(3).Select(h => h.y).Distinct());
-        Assert.True(holders[3].y > holders[0].y);
-        Assert.Equal(holders.Take(3).Select(h => h.x), holders.Skip(3).Select(h => h.x));
+        Assert.All(holders, h => Assert.True(h.IsShown));
+        Assert.Single(holders.Take(3).Select(h => h.Y).Distinct());
+        Assert.Single(holders.Skip(3).Select(h => h.Y).Distinct());
+        Assert.True(holders[3].Y > holders[0].Y);
+        Assert.Equal(holders.Take(3).Select(h => h.X), holders.Skip(3).Select(h => h.X));
     }
 
     [Fact]
     public void ScenePanel_AfterBindAll_ShowsTheBoundMainPage()
     {
         using var w = new ScreenWorld();
-        var panel = new Engine.Scenes.SceneObject(w.World, "Panel").AddComponent<UIPanel>();
-        panel.packageName = "Game";
-        panel.componentName = "MainPage";
+        var panel = new Engine.Scenes.SceneObject(w.World, "Panel").AddComponent<ScenePanel>();
+        panel.PackageName = "Game";
+        panel.ComponentName = "MainPage";
         var main = Assert.IsType<UI_MainPage>(panel.ui);
         Assert.NotNull(main.m_btn_Start);
     }
@@ -87,7 +87,7 @@ public sealed class BindingTests
                 node.Remove(key);
             File.WriteAllText(Path.Combine(dir, "ui", "Game.json"), json.ToJsonString());
             using var w = new ScreenWorld(dir);
-            var e = Assert.Throws<InvalidOperationException>(() => UIPackage.CreateObject("Game", item));
+            var e = Assert.Throws<InvalidOperationException>(() => UiPackage.Create("Game", item));
             Assert.Equal(expected, e.Message);
         }
         finally { Directory.Delete(dir, true); }
@@ -97,10 +97,10 @@ public sealed class BindingTests
     public void ItemBuiltBeforeBindAll_IsAPlainComponent_AndCreateInstanceFailsWithATypeError()
     {
         using var w = new ScreenWorld();
-        UIObjectFactory.Clear();
+        UiFactory.Clear();
         try
         {
-            Assert.Equal(typeof(GComponent), UIPackage.CreateObject("Game", "InGamePage")!.GetType());
+            Assert.Equal(typeof(UiContainer), UiPackage.Create("Game", "InGamePage")!.GetType());
             var e = Assert.Throws<InvalidCastException>(() => UI_InGamePage.CreateInstance());
             Assert.Contains("BindAll", e.Message);
         }

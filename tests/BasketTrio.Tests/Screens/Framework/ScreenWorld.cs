@@ -19,16 +19,16 @@ internal sealed class ScreenWorld : IDisposable
         BaseInstance<ViewManager>.ResetInstance();
         World = new GameWorld(new ResourceStore(resourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources")), 1);
         World.Log.EchoToConsole = false;
-        Ui = UISystem.Install(World);
+        Ui = UiSystem.Install(World);
         GameBinder.BindAll();
-        Package = UIPackage.AddPackage("ui/Game");
+        Package = UiPackage.Load("ui/Game");
     }
 
     public GameWorld World { get; }
 
-    public UISystem Ui { get; }
+    public UiSystem Ui { get; }
 
-    public UIPackage? Package { get; }
+    public UiPackage? Package { get; }
 
     public void Step(int frames = 1)
     {

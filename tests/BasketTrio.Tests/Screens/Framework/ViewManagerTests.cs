@@ -21,12 +21,12 @@ public sealed class ViewManagerTests : IDisposable
 
     sealed class Panel : BaseUIPanel { }
 
-    GComponent MainPanel()
+    UiContainer MainPanel()
     {
         var obj = new SceneObject(_w.World, "Panel");
-        var panel = obj.AddComponent<UIPanel>();
-        panel.packageName = "Game";
-        panel.componentName = "MainPage";
+        var panel = obj.AddComponent<ScenePanel>();
+        panel.PackageName = "Game";
+        panel.ComponentName = "MainPage";
         obj.AddComponent<Panel>();
         _w.Step();
         return panel.ui!;
@@ -47,19 +47,19 @@ public sealed class ViewManagerTests : IDisposable
         var main = MainPanel();
         Assert.Same(main, vm.uiPanel);
         Assert.Same(main, vm.nowView);
-        Assert.Equal((640f, 1136f), (main.width, main.height));
+        Assert.Equal((640f, 1136f), (main.Width, main.Height));
 
         var (page, script) = OpenPage();
         Assert.False(main.visible);
-        Assert.False(main.isDisposed);
+        Assert.False(main.IsDisposed);
         Assert.Same(page, vm.nowView);
         Assert.Same(page, script.view);
-        Assert.Same(_w.Ui.Root, page.parent);
+        Assert.Same(_w.Ui.Root, page.Parent);
 
         vm.returnMain();
         Assert.True(main.visible);
         Assert.Same(main, vm.nowView);
-        Assert.True(page.isDisposed);
+        Assert.True(page.IsDisposed);
         Assert.Equal(1, script.Removed);
         Assert.Empty(vm.pageList);
     }
@@ -81,14 +81,14 @@ public sealed class ViewManagerTests : IDisposable
         var vm = ViewManager.Instance;
         var (first, firstScript) = OpenPage();
         var (second, secondScript) = OpenPage();
-        Assert.True(first.isDisposed);
+        Assert.True(first.IsDisposed);
         Assert.Equal(1, firstScript.Removed);
 
         vm.disposeAllView();
         vm.disposeAllView();
         firstScript.Dispose();
         Assert.Equal((1, 1), (firstScript.Removed, secondScript.Removed));
-        Assert.True(second.isDisposed);
+        Assert.True(second.IsDisposed);
         Assert.Same(second, vm.nowView);
 
         _w.Step();

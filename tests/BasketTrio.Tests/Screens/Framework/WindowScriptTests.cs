@@ -16,13 +16,13 @@ public sealed class WindowScriptTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    void OnCanRayCast(EventContext e) => _canRayCast.Add((bool)e.Data!);
+    void OnCanRayCast(NamedEventArgs e) => _canRayCast.Add((bool)e.Data!);
 
     sealed class Win : BaseWinScript
     {
         public int Inits, Removed;
         public BaseWin? Window => viewWin;
-        public GComponent? Pane => view;
+        public UiContainer? Pane => view;
         protected override void Init() { base.Init(); Inits++; }
         protected override void RemoveListener() { base.RemoveListener(); Removed++; }
     }
@@ -31,7 +31,7 @@ public sealed class WindowScriptTests : IDisposable
     {
         var frame = UI_PauseWinFrame.CreateInstance()!;
         var script = frame.Display.AddComponent<Win>();
-        GRoot.Instance.AddChild(frame);
+        UiRoot.Instance.AddChild(frame);
         return script;
     }
 
@@ -41,18 +41,18 @@ public sealed class WindowScriptTests : IDisposable
         var win = Open();
         Assert.Equal([false], _canRayCast);
         Assert.Equal(1, win.Inits);
-        Assert.Same(win.Window, win.Pane!.parent);
-        Assert.True(win.Window!.isShowing);
-        Assert.True(win.Window.modal);
-        Assert.True(GRoot.Instance.hasModalWindow);
-        Assert.Equal(new Vector4(0f, 0f, 0f, 0.9f), UIConfig.modalLayerColor);
+        Assert.Same(win.Window, win.Pane!.Parent);
+        Assert.True(win.Window!.IsShowing);
+        Assert.True(win.Window.IsModal);
+        Assert.True(UiRoot.Instance.HasModalWindow);
+        Assert.Equal(new Vector4(0f, 0f, 0f, 0.9f), UiDefaults.ModalColour);
 
         win.Dispose();
         win.Dispose();
         Assert.Equal([false, true], _canRayCast);
         Assert.Equal(1, win.Removed);
-        Assert.False(GRoot.Instance.hasModalWindow);
-        Assert.False(win.Window.isShowing);
+        Assert.False(UiRoot.Instance.HasModalWindow);
+        Assert.False(win.Window.IsShowing);
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class WindowScriptTests : IDisposable
         win.SceneObject.Destroy();
         _w.Step();
         Assert.Equal([false, true], _canRayCast);
-        Assert.False(GRoot.Instance.hasModalWindow);
+        Assert.False(UiRoot.Instance.HasModalWindow);
     }
 
     [Fact]
@@ -71,14 +71,14 @@ public sealed class WindowScriptTests : IDisposable
         _w.World.Time.TimeScale = 0f;
         var win = Open();
         var pane = win.Pane!;
-        Assert.Equal(Vector2.Zero, pane.scale);
+        Assert.Equal(Vector2.Zero, pane.Scale);
 
         _w.StepSeconds(0.25);
-        Assert.InRange(pane.scaleX, 0.3f, 1.2f);
+        Assert.InRange(pane.ScaleX, 0.3f, 1.2f);
         _w.StepSeconds(0.26);
-        Assert.Equal(Vector2.One, pane.scale);
+        Assert.Equal(Vector2.One, pane.Scale);
 
-        var centre = pane.LocalToRoot(pane.size * 0.5f);
+        var centre = pane.LocalToRoot(pane.Size * 0.5f);
         Assert.Equal(new Vector2(320f, 568f), centre);
     }
 }

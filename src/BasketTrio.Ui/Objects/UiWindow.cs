@@ -1,25 +1,25 @@
 namespace BasketTrio.Ui.Objects;
 
 /// <summary>A window on the root: a content pane, a modal flag, show and hide with overridable steps.</summary>
-public class Window : GComponent
+public class UiWindow : UiContainer
 {
-    GComponent? _contentPane;
+    UiContainer? _contentPane;
 
     /// <summary>Creates a hidden window covering the root (only its content takes touches).</summary>
-    public Window()
+    public UiWindow()
     {
-        opaque = false;
-        SetSize(GRoot.DesignWidth, GRoot.DesignHeight);
+        Opaque = false;
+        SetSize(UiRoot.DesignWidth, UiRoot.DesignHeight);
     }
 
     /// <summary>Whether a modal layer covers everything under the window while it is shown.</summary>
-    public bool modal { get; set; }
+    public bool IsModal { get; set; }
 
     /// <summary>True while the window is on the root.</summary>
-    public bool isShowing => parent is GRoot;
+    public bool IsShowing => Parent is UiRoot;
 
     /// <summary>The window's content (moved into the window when set).</summary>
-    public GComponent? contentPane
+    public UiContainer? contentPane
     {
         get => _contentPane;
         set
@@ -32,16 +32,16 @@ public class Window : GComponent
     }
 
     /// <summary>Shows the window on the root over everything.</summary>
-    public void Show() => System.Root.ShowWindow(this);
+    public void Show() => System.Root.OpenWindow(this);
 
     /// <summary>Hides the window (through its hide step).</summary>
     public void Hide()
     {
-        if (isShowing) DoHideAnimation();
+        if (IsShowing) DoHideAnimation();
     }
 
     /// <summary>Takes the window off the screen at once.</summary>
-    public void HideImmediately() => System.Root.HideWindowImmediately(this);
+    public void CloseNow() => System.Root.CloseWindowNow(this);
 
     internal void RunShow() => DoShowAnimation();
 
@@ -51,7 +51,7 @@ public class Window : GComponent
     protected virtual void DoShowAnimation() => OnShown();
 
     /// <summary>Animates the window out; the default hides it at once.</summary>
-    protected virtual void DoHideAnimation() => HideImmediately();
+    protected virtual void DoHideAnimation() => CloseNow();
 
     /// <summary>The window has been shown.</summary>
     protected virtual void OnShown() { }
@@ -61,7 +61,7 @@ public class Window : GComponent
 
     internal override void OnDisposed()
     {
-        if (isShowing) HideImmediately();
+        if (IsShowing) CloseNow();
         base.OnDisposed();
     }
 }

@@ -6,7 +6,7 @@ namespace BasketTrio.Ui.Events;
 /// made delegate removes the one that was added. Listeners added or removed during a dispatch take
 /// effect for the next dispatch of that name; a listener removed mid-dispatch is not called.
 /// </remarks>
-public class EventDispatcher
+public class NamedEventSource
 {
     readonly Dictionary<string, List<Delegate>> _listeners = new(StringComparer.Ordinal);
     readonly Stack<List<Delegate>> _snapshots = new();
@@ -15,13 +15,13 @@ public class EventDispatcher
     public void AddListener(string name, Action callback) => Add(name, callback);
 
     /// <summary>Adds a listener that receives the event context.</summary>
-    public void AddListener(string name, Action<EventContext> callback) => Add(name, callback);
+    public void AddListener(string name, Action<NamedEventArgs> callback) => Add(name, callback);
 
     /// <summary>Removes a listener without arguments (no error when absent).</summary>
     public void RemoveListener(string name, Action callback) => Remove(name, callback);
 
     /// <summary>Removes a listener with a context (no error when absent).</summary>
-    public void RemoveListener(string name, Action<EventContext> callback) => Remove(name, callback);
+    public void RemoveListener(string name, Action<NamedEventArgs> callback) => Remove(name, callback);
 
     /// <summary>Whether any listener is registered for a name.</summary>
     public bool HasListener(string name) => _listeners.TryGetValue(name, out var l) && l.Count > 0;
@@ -38,7 +38,7 @@ public class EventDispatcher
         if (!_listeners.TryGetValue(name, out var list) || list.Count == 0) return;
         var snapshot = _snapshots.Count > 0 ? _snapshots.Pop() : new List<Delegate>();
         snapshot.AddRange(list);
-        EventContext? context = null;
+        NamedEventArgs? context = null;
         try
         {
             foreach (var d in snapshot)
@@ -47,8 +47,8 @@ public class EventDispatcher
                 switch (d)
                 {
                     case Action a: a(); break;
-                    case Action<EventContext> c:
-                        context ??= new EventContext { Type = name, Data = data };
+                    case Action<NamedEventArgs> c:
+                        context ??= new NamedEventArgs { Type = name, Data = data };
                         c(context);
                         break;
                 }

@@ -1,7 +1,7 @@
 namespace BasketTrio.Ui.Objects;
 
 /// <summary>Horizontal text alignment in a text field's box.</summary>
-public enum AlignType
+public enum TextAlign
 {
     /// <summary>Left edge.</summary>
     Left,

@@ -3,9 +3,9 @@ using BasketTrio.Engine.Scenes;
 namespace BasketTrio.Ui.Objects;
 
 /// <summary>Finds the UI object behind a display scene object.</summary>
-public static class UIObject
+public static class UiLookup
 {
     /// <summary>The UI object whose display is <paramref name="display"/>, or null.</summary>
-    public static GObject? FromDisplay(SceneObject display) =>
-        UISystem.IsInstalled ? display.World.GetSystem<UISystem>()?.Lookup(display) : null;
+    public static UiElement? FromDisplay(SceneObject display) =>
+        UiSystem.IsInstalled ? display.World.GetSystem<UiSystem>()?.Lookup(display) : null;
 }

@@ -4,20 +4,20 @@ namespace BasketTrio.Ui.Packages;
 
 /// <summary>Builds package items, as the class registered for their URL when there is one.</summary>
 /// <remarks>Registrations hold for the life of the process.</remarks>
-public static class UIObjectFactory
+public static class UiFactory
 {
-    static readonly Dictionary<string, Func<GComponent>> _classes = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Func<UiContainer>> _classes = new(StringComparer.Ordinal);
 
     /// <summary>Registers the class that items with this URL ("ui://ID") are built as.</summary>
-    public static void Register(string url, Func<GComponent> creator)
+    public static void Register(string url, Func<UiContainer> creator)
     {
-        if (!url.StartsWith(UIPackage.UrlPrefix, StringComparison.Ordinal))
+        if (!url.StartsWith(UiPackage.UrlPrefix, StringComparison.Ordinal))
             throw new ArgumentException($"'{url}' is not a UI item URL (ui://ID).", nameof(url));
         _classes[url] = creator;
     }
 
     /// <summary>Registers a class with a parameterless constructor for a URL.</summary>
-    public static void Register<T>(string url) where T : GComponent, new() => Register(url, static () => new T());
+    public static void Register<T>(string url) where T : UiContainer, new() => Register(url, static () => new T());
 
     /// <summary>Whether a class is registered for a URL.</summary>
     public static bool IsRegistered(string url) => _classes.ContainsKey(url);
@@ -26,20 +26,20 @@ public static class UIObjectFactory
     public static void Clear() => _classes.Clear();
 
     /// <summary>Builds an item: the registered class (or the kind's own), then its construction from the package data.</summary>
-    public static GObject Create(PackageItem item)
+    public static UiElement Create(PackageEntry item)
     {
         if (item.Node is null) throw new InvalidOperationException($"{item}: a {item.Kind.ToString().ToLowerInvariant()} item cannot be built as a UI object.");
-        GComponent obj = _classes.TryGetValue(item.URL, out var creator) ? creator() : NewOfKind(item.Kind);
-        obj.packageItem = item;
-        obj.name = item.Name;
+        UiContainer obj = _classes.TryGetValue(item.URL, out var creator) ? creator() : NewOfKind(item.Kind);
+        obj.Entry = item;
+        obj.Name = item.Name;
         obj.ConstructFromPackage(item);
         return obj;
     }
 
-    internal static GComponent NewOfKind(ItemKind kind) => kind switch
+    internal static UiContainer NewOfKind(ItemKind kind) => kind switch
     {
-        ItemKind.Button => new GButton(),
-        ItemKind.Label => new GLabel(),
-        _ => new GComponent(),
+        ItemKind.Button => new UiButton(),
+        ItemKind.Label => new UiLabel(),
+        _ => new UiContainer(),
     };
 }

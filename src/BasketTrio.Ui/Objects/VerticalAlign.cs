@@ -1,7 +1,7 @@
 namespace BasketTrio.Ui.Objects;
 
 /// <summary>Vertical text alignment in a text field's box.</summary>
-public enum VertAlignType
+public enum VerticalAlign
 {
     /// <summary>Top edge.</summary>
     Top,

@@ -10,16 +10,16 @@ namespace BasketTrio.Ui;
 
 /// <summary>The UI toolkit of one world: root, packages, display layer, touch routing, transitions and drawing.</summary>
 /// <remarks>
-/// Screens reach the toolkit through static entry points (<see cref="GRoot.Instance"/>,
-/// <see cref="UIPackage"/>), which use the system installed last.
+/// Screens reach the toolkit through static entry points (<see cref="UiRoot.Instance"/>,
+/// <see cref="UiPackage"/>), which use the system installed last.
 /// </remarks>
-public sealed class UISystem : IFrameSystem
+public sealed class UiSystem : IFrameSystem
 {
-    readonly Dictionary<SceneObject, GObject> _byDisplay = new();
-    readonly List<Transition> _playing = new();
+    readonly Dictionary<SceneObject, UiElement> _byDisplay = new();
+    readonly List<UiTransition> _playing = new();
     readonly TouchRouter _touch;
 
-    UISystem(GameWorld world)
+    UiSystem(GameWorld world)
     {
         World = world;
         DisplayRoot = new SceneObject(world, "UIRoot") { Persistent = true, HiddenFromCameras = true };
@@ -29,26 +29,26 @@ public sealed class UISystem : IFrameSystem
         Voice = DisplayRoot.AddComponent<Engine.Audio.AudioPlayer>();
         Packages = new PackageRegistry(world.Resources);
         _current = this;
-        Root = new GRoot(this);
+        Root = new UiRoot(this);
         _touch = new TouchRouter(this);
     }
 
     /// <summary>The system installed last, which the static entry points use.</summary>
-    public static UISystem Current => _current ?? throw new InvalidOperationException("The UI toolkit is not installed: call UISystem.Install(world) first.");
+    public static UiSystem Current => _current ?? throw new InvalidOperationException("The UI toolkit is not installed: call UiSystem.Install(world) first.");
 
-    static UISystem? _current;
+    static UiSystem? _current;
 
     /// <summary>True when a system has been installed.</summary>
     public static bool IsInstalled => _current is not null;
 
     /// <summary>Installs the toolkit on a world (once per world) and makes it current.</summary>
-    public static UISystem Install(GameWorld world)
+    public static UiSystem Install(GameWorld world)
     {
-        var existing = world.GetSystem<UISystem>();
+        var existing = world.GetSystem<UiSystem>();
         if (existing is not null) { _current = existing; return existing; }
-        if (!world.ComponentTypes.IsRegistered(UIPanel.TypeName))
-            world.ComponentTypes.Register(UIPanel.TypeName, static () => new UIPanel());
-        var system = new UISystem(world);
+        if (!world.ComponentTypes.IsRegistered(ScenePanel.TypeName))
+            world.ComponentTypes.Register(ScenePanel.TypeName, static () => new ScenePanel());
+        var system = new UiSystem(world);
         world.AddSystem(system);
         return system;
     }
@@ -57,7 +57,7 @@ public sealed class UISystem : IFrameSystem
     public GameWorld World { get; }
 
     /// <summary>The UI root.</summary>
-    public GRoot Root { get; }
+    public UiRoot Root { get; }
 
     /// <summary>Loaded packages.</summary>
     public PackageRegistry Packages { get; }
@@ -87,24 +87,24 @@ public sealed class UISystem : IFrameSystem
     (float Scale, Vector2 Offset) Fit()
     {
         var win = World.Renderer.WindowSize;
-        float scale = MathF.Min(win.X / GRoot.DesignWidth, win.Y / GRoot.DesignHeight);
+        float scale = MathF.Min(win.X / UiRoot.DesignWidth, win.Y / UiRoot.DesignHeight);
         if (!(scale > 0f)) scale = 1f;
-        var offset = (win - new Vector2(GRoot.DesignWidth, GRoot.DesignHeight) * scale) * 0.5f;
+        var offset = (win - new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight) * scale) * 0.5f;
         return (scale, offset);
     }
 
-    internal void Map(SceneObject display, GObject obj) => _byDisplay[display] = obj;
+    internal void Map(SceneObject display, UiElement obj) => _byDisplay[display] = obj;
 
     internal void Unmap(SceneObject display) => _byDisplay.Remove(display);
 
-    internal GObject? Lookup(SceneObject display) => _byDisplay.GetValueOrDefault(display);
+    internal UiElement? Lookup(SceneObject display) => _byDisplay.GetValueOrDefault(display);
 
-    internal void StartTransition(Transition t)
+    internal void StartTransition(UiTransition t)
     {
         if (!_playing.Contains(t)) _playing.Add(t);
     }
 
-    internal void StopTransition(Transition t) => _playing.Remove(t);
+    internal void StopTransition(UiTransition t) => _playing.Remove(t);
 
     /// <inheritdoc />
     public int Order => 10;

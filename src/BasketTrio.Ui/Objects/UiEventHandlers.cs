@@ -2,7 +2,7 @@ namespace BasketTrio.Ui.Objects;
 
 /// <summary>The listeners of one UI event: callbacks without arguments or with the event.</summary>
 /// <remarks>A callback is identified by its target and method, so a freshly made delegate removes the one that was added.</remarks>
-public sealed class UIEventListener
+public sealed class UiEventHandlers
 {
     readonly List<Delegate> _callbacks = new();
 
@@ -13,13 +13,13 @@ public sealed class UIEventListener
     public void Add(Action callback) => AddOnce(callback);
 
     /// <summary>Adds a callback that receives the event (once).</summary>
-    public void Add(Action<UIEvent> callback) => AddOnce(callback);
+    public void Add(Action<UiEvent> callback) => AddOnce(callback);
 
     /// <summary>Removes a callback; removing one that is not there does nothing.</summary>
     public void Remove(Action callback) => _callbacks.Remove(callback);
 
     /// <summary>Removes a callback; removing one that is not there does nothing.</summary>
-    public void Remove(Action<UIEvent> callback) => _callbacks.Remove(callback);
+    public void Remove(Action<UiEvent> callback) => _callbacks.Remove(callback);
 
     /// <summary>Replaces every listener with one callback.</summary>
     public void Set(Action callback) { _callbacks.Clear(); _callbacks.Add(callback); }
@@ -32,7 +32,7 @@ public sealed class UIEventListener
         if (!_callbacks.Contains(d)) _callbacks.Add(d);
     }
 
-    internal void Call(UIEvent e)
+    internal void Call(UiEvent e)
     {
         if (_callbacks.Count == 0) return;
         // A listener may add or remove listeners; the ones present at the start all run.
@@ -40,7 +40,7 @@ public sealed class UIEventListener
         foreach (var d in snapshot)
         {
             if (d is Action a) a();
-            else ((Action<UIEvent>)d)(e);
+            else ((Action<UiEvent>)d)(e);
         }
     }
 }

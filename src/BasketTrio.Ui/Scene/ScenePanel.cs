@@ -7,22 +7,22 @@ namespace BasketTrio.Ui.Scene;
 
 /// <summary>Shows a package component as a scene's main panel, at the bottom of the root; it goes with its scene object.</summary>
 /// <remarks>Settings: { "package": "Game", "component": "MainPage" }.</remarks>
-public sealed class UIPanel : Component
+public sealed class ScenePanel : Component
 {
     /// <summary>The registered component type name.</summary>
-    public const string TypeName = "UIPanel";
+    public const string TypeName = "ScenePanel";
 
-    GComponent? _ui;
+    UiContainer? _ui;
     bool _built;
 
     /// <summary>The package name.</summary>
-    public string packageName { get; set; } = "";
+    public string PackageName { get; set; } = "";
 
     /// <summary>The component's item name in the package.</summary>
-    public string componentName { get; set; } = "";
+    public string ComponentName { get; set; } = "";
 
     /// <summary>The component shown, built on first request; null when the package lacks it.</summary>
-    public GComponent? ui
+    public UiContainer? ui
     {
         get
         {
@@ -34,8 +34,8 @@ public sealed class UIPanel : Component
     /// <inheritdoc />
     protected internal override void Configure(ComponentSettings settings)
     {
-        packageName = settings.String("package") ?? throw settings.Error("package", "missing");
-        componentName = settings.String("component") ?? throw settings.Error("component", "missing");
+        PackageName = settings.String("package") ?? throw settings.Error("package", "missing");
+        ComponentName = settings.String("component") ?? throw settings.Error("component", "missing");
     }
 
     /// <inheritdoc />
@@ -50,13 +50,13 @@ public sealed class UIPanel : Component
     void Build()
     {
         _built = true;
-        var obj = UIPackage.CreateObject(packageName, componentName);
+        var obj = UiPackage.Create(PackageName, ComponentName);
         if (obj is null)
         {
-            Log.Error($"{SceneObject.Name}: UIPanel: no component '{componentName}' in UI package '{packageName}'");
+            Log.Error($"{SceneObject.Name}: ScenePanel: no component '{ComponentName}' in UI package '{PackageName}'");
             return;
         }
-        _ui = obj as GComponent;
-        GRoot.Instance.AddChildAt(obj, 0);
+        _ui = obj as UiContainer;
+        UiRoot.Instance.AddChildAt(obj, 0);
     }
 }

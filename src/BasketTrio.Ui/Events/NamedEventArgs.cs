@@ -1,7 +1,7 @@
 namespace BasketTrio.Ui.Events;
 
 /// <summary>What a listener of the second kind receives: the event name and the data given at dispatch.</summary>
-public sealed class EventContext
+public sealed class NamedEventArgs
 {
     /// <summary>The event name.</summary>
     public string Type { get; internal set; } = "";

@@ -3,15 +3,15 @@ using BasketTrio.Ui.Objects;
 namespace BasketTrio.Ui.Packages;
 
 /// <summary>An authored UI package: its items by id and by name. The static members use the current toolkit.</summary>
-public sealed class UIPackage
+public sealed class UiPackage
 {
     /// <summary>The scheme of item URLs.</summary>
     public const string UrlPrefix = "ui://";
 
-    readonly Dictionary<string, PackageItem> _byId = new(StringComparer.Ordinal);
-    readonly Dictionary<string, PackageItem> _byName = new(StringComparer.Ordinal);
+    readonly Dictionary<string, PackageEntry> _byId = new(StringComparer.Ordinal);
+    readonly Dictionary<string, PackageEntry> _byName = new(StringComparer.Ordinal);
 
-    internal UIPackage(string name, string resourcePath)
+    internal UiPackage(string name, string resourcePath)
     {
         Name = name;
         ResourcePath = resourcePath;
@@ -24,15 +24,15 @@ public sealed class UIPackage
     public string ResourcePath { get; }
 
     /// <summary>Every item in file order.</summary>
-    public IReadOnlyCollection<PackageItem> Items => _byId.Values;
+    public IReadOnlyCollection<PackageEntry> Items => _byId.Values;
 
     /// <summary>The item with a name, or null.</summary>
-    public PackageItem? GetItem(string itemName) => _byName.GetValueOrDefault(itemName);
+    public PackageEntry? GetItem(string itemName) => _byName.GetValueOrDefault(itemName);
 
     /// <summary>The item with an id, or null.</summary>
-    public PackageItem? GetItemById(string id) => _byId.GetValueOrDefault(id);
+    public PackageEntry? GetItemById(string id) => _byId.GetValueOrDefault(id);
 
-    internal bool TryAdd(PackageItem item, out string clash)
+    internal bool TryAdd(PackageEntry item, out string clash)
     {
         clash = _byId.ContainsKey(item.Id) ? $"id '{item.Id}'" : _byName.ContainsKey(item.Name) ? $"name '{item.Name}'" : "";
         if (clash.Length > 0) return false;
@@ -42,21 +42,21 @@ public sealed class UIPackage
     }
 
     /// <summary>Builds an item of this package by name (as its registered class), or null when there is no such item.</summary>
-    public GObject? CreateObject(string itemName) => GetItem(itemName) is { } item ? UIObjectFactory.Create(item) : null;
+    public UiElement? Create(string itemName) => GetItem(itemName) is { } item ? UiFactory.Create(item) : null;
 
     /// <summary>Adds the package at a resource path ("ui/Game"); a missing, empty or malformed file is a content error.</summary>
-    public static UIPackage AddPackage(string resourcePath) => UISystem.Current.Packages.Add(resourcePath);
+    public static UiPackage Load(string resourcePath) => UiSystem.Current.Packages.Add(resourcePath);
 
     /// <summary>A loaded package by name, or null.</summary>
-    public static UIPackage? GetByName(string packageName) => UISystem.Current.Packages.Get(packageName);
+    public static UiPackage? GetByName(string packageName) => UiSystem.Current.Packages.Get(packageName);
 
     /// <summary>Builds a package item by package and item name, or null when either is missing.</summary>
-    public static GObject? CreateObject(string packageName, string itemName) => GetByName(packageName)?.CreateObject(itemName);
+    public static UiElement? Create(string packageName, string itemName) => GetByName(packageName)?.Create(itemName);
 
     /// <summary>The item at a URL ("ui://ID" or "ui://Package/Item"), or null.</summary>
-    public static PackageItem? GetItemByURL(string url) => UISystem.Current.Packages.Find(url);
+    public static PackageEntry? GetItemByUrl(string url) => UiSystem.Current.Packages.Find(url);
 
     /// <summary>The asset of an item at a URL (the clip of a sound item), or null.</summary>
-    public static object? GetItemAssetByURL(string url) =>
-        GetItemByURL(url) is { Kind: ItemKind.Audio } item ? item.LoadClip(UISystem.Current.World) : null;
+    public static object? GetAssetByUrl(string url) =>
+        GetItemByUrl(url) is { Kind: ItemKind.Audio } item ? item.LoadClip(UiSystem.Current.World) : null;
 }

@@ -6,38 +6,38 @@ namespace BasketTrio.Ui.Objects;
 
 /// <summary>A named keyframe animation of a component's children (position, scale, alpha), run on real time.</summary>
 /// <remarks>Values are a function of the elapsed time, so the last frame lands exactly on the last keys.</remarks>
-public sealed class Transition
+public sealed class UiTransition
 {
-    readonly GComponent _owner;
+    readonly UiContainer _owner;
     readonly TrackDef[] _tracks;
     readonly float _duration;
     float _elapsed;
     Action? _onComplete;
 
-    internal Transition(GComponent owner, TransitionDef def)
+    internal UiTransition(UiContainer owner, TransitionDef def)
     {
         _owner = owner;
-        name = def.Name;
+        Name = def.Name;
         _tracks = def.Tracks;
         foreach (var t in _tracks) _duration = MathF.Max(_duration, t.Keys[^1].Time);
     }
 
     /// <summary>The transition's name.</summary>
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>Length in seconds (the time of the last key).</summary>
-    public float totalDuration => _duration;
+    public float TotalDuration => _duration;
 
     /// <summary>True while playing.</summary>
-    public bool playing { get; private set; }
+    public bool IsPlaying { get; private set; }
 
     /// <summary>Plays from the start; <paramref name="onComplete"/> runs once the last keys are reached.</summary>
     public void Play(Action? onComplete = null)
     {
-        if (_owner.isDisposed) return;
+        if (_owner.IsDisposed) return;
         _onComplete = onComplete;
         _elapsed = 0f;
-        playing = true;
+        IsPlaying = true;
         ApplyAt(0f);
         _owner.System.StartTransition(this);
     }
@@ -45,16 +45,16 @@ public sealed class Transition
     /// <summary>Stops; with <paramref name="complete"/> it jumps to the end and runs the completion.</summary>
     public void Stop(bool complete = true)
     {
-        if (!playing) return;
+        if (!IsPlaying) return;
         _owner.System.StopTransition(this);
         if (complete) Finish();
-        else { playing = false; _onComplete = null; }
+        else { IsPlaying = false; _onComplete = null; }
     }
 
     /// <summary>Advances by real seconds; true once the end is reached.</summary>
     internal bool Advance(float realDelta)
     {
-        if (_owner.isDisposed) { playing = false; _onComplete = null; return false; }
+        if (_owner.IsDisposed) { IsPlaying = false; _onComplete = null; return false; }
         _elapsed += realDelta;
         if (_elapsed >= _duration) return true;
         ApplyAt(_elapsed);
@@ -63,7 +63,7 @@ public sealed class Transition
 
     internal void Finish()
     {
-        playing = false;
+        IsPlaying = false;
         ApplyAt(_duration);
         var done = _onComplete;
         _onComplete = null;
@@ -74,14 +74,14 @@ public sealed class Transition
     {
         foreach (var track in _tracks)
         {
-            if (track.Target >= _owner.numChildren) continue;
+            if (track.Target >= _owner.ChildCount) continue;
             var target = _owner.GetChildAt(track.Target);
             var v = Sample(track.Keys, time);
             switch (track.Property)
             {
-                case TrackProperty.Position: target.xy = v; break;
-                case TrackProperty.Scale: target.scale = v; break;
-                case TrackProperty.Alpha: target.alpha = v.X; break;
+                case TrackProperty.Position: target.Position = v; break;
+                case TrackProperty.Scale: target.Scale = v; break;
+                case TrackProperty.Alpha: target.Alpha = v.X; break;
             }
         }
     }

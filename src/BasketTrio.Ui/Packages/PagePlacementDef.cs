@@ -3,7 +3,7 @@ using System.Numerics;
 namespace BasketTrio.Ui.Packages;
 
 /// <summary>How a controller's pages place a child: the pages it shows on, and a position per page.</summary>
-internal sealed class GearDef
+internal sealed class PagePlacementDef
 {
     public required string Controller { get; init; }
     public HashSet<string>? Pages { get; init; }

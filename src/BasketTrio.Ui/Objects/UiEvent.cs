@@ -3,27 +3,27 @@ using System.Numerics;
 namespace BasketTrio.Ui.Objects;
 
 /// <summary>A touch or click event as a listener sees it.</summary>
-public sealed class UIEvent
+public sealed class UiEvent
 {
-    readonly Action<GObject> _capture;
+    readonly Action<UiElement> _capture;
 
-    internal UIEvent(GObject initiator, GObject sender, Vector2 position, Action<GObject> capture)
+    internal UiEvent(UiElement initiator, UiElement sender, Vector2 position, Action<UiElement> capture)
     {
-        this.initiator = initiator;
-        this.sender = sender;
-        inputPosition = position;
+        this.Target = initiator;
+        this.Sender = sender;
+        Position = position;
         _capture = capture;
     }
 
     /// <summary>The object the listener is registered on.</summary>
-    public GObject sender { get; }
+    public UiElement Sender { get; }
 
     /// <summary>The deepest object that the touch hit.</summary>
-    public GObject initiator { get; }
+    public UiElement Target { get; }
 
     /// <summary>The touch position in design units of the root.</summary>
-    public Vector2 inputPosition { get; }
+    public Vector2 Position { get; }
 
     /// <summary>Makes the end of this touch reach the sender wherever the touch is lifted.</summary>
-    public void CaptureTouch() => _capture(sender);
+    public void CaptureTouch() => _capture(Sender);
 }

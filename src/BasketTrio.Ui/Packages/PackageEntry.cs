@@ -3,12 +3,12 @@ using BasketTrio.Engine.Audio;
 namespace BasketTrio.Ui.Packages;
 
 /// <summary>One item of a package: a component, label, button or sound, known by its URL.</summary>
-public sealed class PackageItem
+public sealed class PackageEntry
 {
     AudioClip? _clip;
     bool _clipLoaded;
 
-    internal PackageItem(UIPackage owner, string id, string name, ItemKind kind, NodeDef? node, string? file)
+    internal PackageEntry(UiPackage owner, string id, string name, ItemKind kind, NodeDef? node, string? file)
     {
         Owner = owner;
         Id = id;
@@ -19,7 +19,7 @@ public sealed class PackageItem
     }
 
     /// <summary>The package that holds the item.</summary>
-    public UIPackage Owner { get; }
+    public UiPackage Owner { get; }
 
     /// <summary>The item id: its URL is "ui://" + id.</summary>
     public string Id { get; }
@@ -31,7 +31,7 @@ public sealed class PackageItem
     public ItemKind Kind { get; }
 
     /// <summary>The item's URL ("ui://" + id).</summary>
-    public string URL => UIPackage.UrlPrefix + Id;
+    public string URL => UiPackage.UrlPrefix + Id;
 
     /// <summary>The resource path of a sound item's file.</summary>
     public string? File { get; }

@@ -3,30 +3,30 @@ using BasketTrio.Ui.Packages;
 namespace BasketTrio.Ui.Objects;
 
 /// <summary>A named set of pages of a component; the selected page shows and places the children that name it.</summary>
-public sealed class Controller
+public sealed class UiController
 {
-    readonly GComponent _owner;
+    readonly UiContainer _owner;
     readonly string[] _pages;
     int _selected = -1;
 
-    internal Controller(GComponent owner, string controllerName, string[] pages)
+    internal UiController(UiContainer owner, string controllerName, string[] pages)
     {
         _owner = owner;
-        name = controllerName;
+        Name = controllerName;
         _pages = pages;
     }
 
     /// <summary>The controller's name.</summary>
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>Number of pages.</summary>
-    public int pageCount => _pages.Length;
+    public int PageCount => _pages.Length;
 
     /// <summary>The name of the page at an index.</summary>
     public string GetPageName(int index) => _pages[index];
 
     /// <summary>Raised after the selected page changed.</summary>
-    public UIEventListener onChanged { get; } = new();
+    public UiEventHandlers Changed { get; } = new();
 
     /// <summary>The selected page index.</summary>
     public int selectedIndex
@@ -35,11 +35,11 @@ public sealed class Controller
         set
         {
             if (value < 0 || value >= _pages.Length)
-                throw new ArgumentOutOfRangeException(nameof(value), $"controller '{name}' of {_owner} has pages 0 to {_pages.Length - 1}, not {value}");
+                throw new ArgumentOutOfRangeException(nameof(value), $"controller '{Name}' of {_owner} has pages 0 to {_pages.Length - 1}, not {value}");
             if (_selected == value) return;
             _selected = value;
             Apply();
-            onChanged.Call(new UIEvent(_owner, _owner, default, static _ => { }));
+            Changed.Call(new UiEvent(_owner, _owner, default, static _ => { }));
         }
     }
 
@@ -50,7 +50,7 @@ public sealed class Controller
         set
         {
             int i = Array.IndexOf(_pages, value);
-            if (i < 0) throw new ArgumentException($"controller '{name}' of {_owner} has no page '{value}' (pages: {string.Join(", ", _pages)})", nameof(value));
+            if (i < 0) throw new ArgumentException($"controller '{Name}' of {_owner} has no page '{value}' (pages: {string.Join(", ", _pages)})", nameof(value));
             selectedIndex = i;
         }
     }
@@ -58,12 +58,12 @@ public sealed class Controller
     internal void Apply()
     {
         var page = _pages[_selected];
-        for (int i = 0; i < _owner.numChildren; i++)
+        for (int i = 0; i < _owner.ChildCount; i++)
         {
             var child = _owner.GetChildAt(i);
-            if (child.Gear is not { } gear || gear.Controller != name) continue;
+            if (child.Gear is not { } gear || gear.Controller != Name) continue;
             child.SetGearVisible(gear.Pages is null || gear.Pages.Contains(page));
-            if (gear.Positions.TryGetValue(page, out var at)) child.xy = at;
+            if (gear.Positions.TryGetValue(page, out var at)) child.Position = at;
         }
     }
 }

@@ -3,29 +3,29 @@ using BasketTrio.Engine.Tweens;
 
 namespace BasketTrio.Ui.Objects;
 
-public partial class GObject
+public partial class UiElement
 {
     bool _tweened;
 
     /// <summary>Tweens the scale to a value (ease, real time and completion are set on the returned tween).</summary>
-    public Tween TweenScale(Vector2 to, float duration)
+    public Tween ScaleTo(Vector2 to, float duration)
     {
         var from = _scale;
         return StartTween(duration, k => _scale = Vector2.Lerp(from, to, k));
     }
 
     /// <summary>Tweens the position to a value.</summary>
-    public Tween TweenMove(Vector2 to, float duration)
+    public Tween MoveTo(Vector2 to, float duration)
     {
-        var from = xy;
-        return StartTween(duration, k => xy = Vector2.Lerp(from, to, k));
+        var from = Position;
+        return StartTween(duration, k => Position = Vector2.Lerp(from, to, k));
     }
 
     /// <summary>Tweens the alpha to a value.</summary>
-    public Tween TweenFade(float to, float duration)
+    public Tween FadeTo(float to, float duration)
     {
         float from = _alpha;
-        return StartTween(duration, k => alpha = from + (to - from) * k);
+        return StartTween(duration, k => Alpha = from + (to - from) * k);
     }
 
     /// <summary>Stops every tween of this object without running completions.</summary>

@@ -1,7 +1,7 @@
 namespace BasketTrio.Ui.Objects;
 
 /// <summary>The UI root: 640 × 1136 design units scaled to fit the window (letterboxed), over every scene.</summary>
-public sealed class GRoot : GComponent
+public sealed class UiRoot : UiContainer
 {
     /// <summary>Design width.</summary>
     public const float DesignWidth = 640f;
@@ -9,28 +9,28 @@ public sealed class GRoot : GComponent
     /// <summary>Design height.</summary>
     public const float DesignHeight = 1136f;
 
-    readonly GGraph _modalLayer;
+    readonly ModelHolder _modalLayer;
 
-    internal GRoot(UISystem system) : base(system.DisplayRoot)
+    internal UiRoot(UiSystem system) : base(system.DisplayRoot)
     {
-        name = "GRoot";
-        opaque = false;
+        Name = "UiRoot";
+        Opaque = false;
         SetSize(DesignWidth, DesignHeight);
-        _modalLayer = new GGraph { name = "ModalLayer", touchable = true };
+        _modalLayer = new ModelHolder { Name = "ModalLayer", Touchable = true };
         _modalLayer.SetSize(DesignWidth, DesignHeight);
     }
 
     /// <summary>The root of the current toolkit.</summary>
-    public static GRoot Instance => UISystem.Current.Root;
+    public static UiRoot Instance => UiSystem.Current.Root;
 
     /// <summary>True while a modal window is shown.</summary>
-    public bool hasModalWindow => _modalLayer.parent == this;
+    public bool HasModalWindow => _modalLayer.Parent == this;
 
-    /// <summary>The layer under the top modal window (painted with <see cref="UIConfig.modalLayerColor"/>).</summary>
-    public GGraph modalLayer => _modalLayer;
+    /// <summary>The layer under the top modal window (painted with <see cref="UiDefaults.modalLayerColor"/>).</summary>
+    public ModelHolder ModalLayer => _modalLayer;
 
     /// <summary>Puts a window on top of everything, with the modal layer under it when it is modal, and runs its show step.</summary>
-    public void ShowWindow(Window window)
+    public void OpenWindow(UiWindow window)
     {
         AddChild(window);
         AdjustModalLayer();
@@ -38,9 +38,9 @@ public sealed class GRoot : GComponent
     }
 
     /// <summary>Takes a window off the screen at once.</summary>
-    public void HideWindowImmediately(Window window)
+    public void CloseWindowNow(UiWindow window)
     {
-        if (window.parent != this) return;
+        if (window.Parent != this) return;
         RemoveChild(window);
         AdjustModalLayer();
         window.RunHide();
@@ -49,10 +49,10 @@ public sealed class GRoot : GComponent
     internal void AdjustModalLayer()
     {
         int top = -1;
-        for (int i = numChildren - 1; i >= 0; i--)
-            if (GetChildAt(i) is Window { modal: true }) { top = i; break; }
+        for (int i = ChildCount - 1; i >= 0; i--)
+            if (GetChildAt(i) is UiWindow { IsModal: true }) { top = i; break; }
         if (top < 0) { RemoveChild(_modalLayer); return; }
-        _modalLayer.look = new Look { Fill = UIConfig.modalLayerColor };
+        _modalLayer.Look = new Look { Fill = UiDefaults.ModalColour };
         int current = GetChildIndex(_modalLayer);
         AddChildAt(_modalLayer, current >= 0 && current < top ? top - 1 : top);
     }
