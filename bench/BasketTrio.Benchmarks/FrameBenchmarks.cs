@@ -8,6 +8,7 @@ using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Ui;
 using BenchmarkDotNet.Attributes;
+using BasketTrio.Core;
 
 namespace BasketTrio.Benchmarks;
 
@@ -38,7 +39,6 @@ public class FrameBenchmarks
         _dir = Directory.CreateTempSubdirectory("frame-bench-").FullName;
         File.WriteAllText(Path.Combine(_dir, "settings.json"), $$"""{ "level": {{level.Level}} }""");
         _host = new HeadlessHost(new HostOptions { ResourcesRoot = resources, DataDir = _dir, Seed = 1, Mute = true, EchoLog = false });
-        GameContext.Options = new GameOptions { Headless = true, Seed = 1, Mute = true };
         GameApp.Start(_host);
         _pointer = new ScriptedPointer(_host.World);
         _host.World.AddSystem(_pointer);

@@ -7,6 +7,7 @@ using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
 
 namespace BasketTrio.Shots;
 
@@ -168,7 +169,7 @@ internal static class Scripts
         {
             var rest = item.Transform.Position;
             var at = Screen(new Vector3(rest.X, (rest.Y + 1f) / 2f, rest.Z));
-            s.World.Physics.RaycastAll(camera.ScreenPointToRay(at), 1000f, 1 << BasketTrio.App.LayerName.SortItem, hits);
+            s.World.Physics.RaycastAll(camera.ScreenPointToRay(at), 1000f, 1 << BasketTrio.Core.LayerName.SortItem, hits);
             return hits.Count > 0 && hits[0].Collider.SceneObject == item ? at : null;
         }
         var kind = s.PickableItems().Where(i => Aim(i) is not null).GroupBy(i => i.Name).OrderByDescending(g => g.Count()).First().Key;

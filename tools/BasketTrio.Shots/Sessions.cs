@@ -51,7 +51,6 @@ internal static class Sessions
         {
             if (line.Contains("分辨率", StringComparison.Ordinal) || line.StartsWith("error", StringComparison.Ordinal)) Console.WriteLine(line);
         });
-        GameContext.Options = options;
         ShowFPSLogic.Visible = options.FpsOverlay;
         GameApp.Start(host);
         if (session.Autoplay) GameApp.StartAutoplay(host, 0);

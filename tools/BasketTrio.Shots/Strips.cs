@@ -1,6 +1,7 @@
 using BasketTrio.Baskets;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
+using BasketTrio.Core;
 
 namespace BasketTrio.Shots;
 
@@ -21,7 +22,7 @@ internal static class Strips
     {
         foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
         BasketTrio.Playfield.ItemAssetManager.hasGetItemList = ["Apple", "Tomato", "Lemon", "Apple", "Cherry", "Strawberry"];
-        BasketTrio.App.SceneLoadManager.LoadSceneAsync("Fruit", true);
+        BasketTrio.Core.SceneLoadManager.LoadSceneAsync("Fruit", true);
         foreach (var w in s.Until(() => ViewManager.Instance.uiPanel is UI_ResultPage, 30, "the result page")) yield return w;
         foreach (var w in s.Frames("result", 2.0, 2, real: true)) yield return w;
     }

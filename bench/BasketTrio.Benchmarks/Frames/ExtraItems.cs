@@ -1,6 +1,7 @@
 using System.Numerics;
 using BasketTrio.App;
 using BasketTrio.Playfield;
+using BasketTrio.Core;
 
 namespace BasketTrio.Benchmarks.Frames;
 

@@ -4,6 +4,7 @@ using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
+using BasketTrio.Core;
 
 namespace BasketTrio.Benchmarks.Frames;
 
@@ -68,7 +69,6 @@ internal static class FrameRun
         var world = host.World;
         TimedRenderer? timed = null;
         if (options.Window) world.Renderer = timed = new TimedRenderer(world.Renderer);
-        GameContext.Options = new GameOptions { Headless = !options.Window, Seed = options.Seed, Autoplay = true, Levels = 1, Mute = true };
         GameApp.Start(host);
         GameApp.StartAutoplay(host, 1);
         var physics = PhysicsProbe.Install(world);

@@ -8,6 +8,7 @@ using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Engine.Storage;
 using BasketTrio.Ui;
+using BasketTrio.Core;
 
 namespace BasketTrio.App;
 
@@ -103,7 +104,6 @@ public static class GameApp
             host.World.AddSystem(new SaveProblemNotice(host.Settings));
             try
             {
-                GameContext.Options = options;
                 ShowFPSLogic.Visible = options.FpsOverlay;
                 Start(host);
                 var bot = options.Autoplay ? StartAutoplay(host, options.Levels, options.AutoplayMode) : null;

@@ -2,6 +2,7 @@ using BasketTrio.Baskets;
 using BasketTrio.Display;
 using BasketTrio.Engine.Content;
 using BasketTrio.Playfield;
+using BasketTrio.Core;
 
 namespace BasketTrio.App;
 

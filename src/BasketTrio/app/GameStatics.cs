@@ -1,3 +1,4 @@
+using BasketTrio.Core;
 namespace BasketTrio.App;
 
 /// <summary>Resets every static of the game, so a new world in the same process (tests) starts clean.</summary>

@@ -6,6 +6,7 @@ using BasketTrio.Ui.Objects;
 using BasketTrio.Ui.Packages;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Sdk.Analytics;
+using BasketTrio.Core;
 
 namespace BasketTrio.App;
 

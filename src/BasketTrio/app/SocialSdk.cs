@@ -1,4 +1,5 @@
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Core;
 
 namespace BasketTrio.App;
 

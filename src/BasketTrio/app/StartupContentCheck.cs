@@ -5,6 +5,7 @@ using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
 
 namespace BasketTrio.App;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using BasketTrio.App;
 using BasketTrio.Engine.Tweens;
 using BasketTrio.Playfield;
+using BasketTrio.Core;
 
 namespace BasketTrio.Baskets;
 

@@ -3,6 +3,7 @@ using BasketTrio.App;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Engine.Tweens;
 using BasketTrio.Playfield;
+using BasketTrio.Core;
 
 namespace BasketTrio.Baskets;
 

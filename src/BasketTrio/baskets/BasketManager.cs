@@ -3,6 +3,7 @@ using BasketTrio.App;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Core;
 
 namespace BasketTrio.Baskets;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BasketTrio.App;
 using BasketTrio.Engine.Tweens;
+using BasketTrio.Core;
 
 namespace BasketTrio.Baskets;
 

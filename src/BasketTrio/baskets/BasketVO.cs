@@ -4,6 +4,7 @@ using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Engine.Tweens;
 using BasketTrio.Playfield;
+using BasketTrio.Core;
 
 namespace BasketTrio.Baskets;
 

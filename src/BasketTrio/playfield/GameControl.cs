@@ -2,6 +2,7 @@ using System.Numerics;
 using BasketTrio.App;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Core;
 
 namespace BasketTrio.Playfield;
 

@@ -4,6 +4,7 @@ using BasketTrio.Baskets;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Core;
 
 namespace BasketTrio.Playfield;
 

@@ -4,6 +4,7 @@ using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Engine.Tweens;
+using BasketTrio.Core;
 
 namespace BasketTrio.Playfield;
 

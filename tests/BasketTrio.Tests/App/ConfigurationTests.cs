@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using BasketTrio.App;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.App;
 

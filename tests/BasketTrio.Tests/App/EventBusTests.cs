@@ -1,5 +1,6 @@
 using BasketTrio.App;
 using BasketTrio.Ui.Events;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.App;
 

@@ -1,5 +1,6 @@
 using BasketTrio.App;
 using BasketTrio.Engine.Storage;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.App;
 

@@ -3,6 +3,7 @@ using BasketTrio.Display;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Sdk.Analytics;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.App;
 

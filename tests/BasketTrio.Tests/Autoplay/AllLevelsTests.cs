@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using BasketTrio.App;
-using BasketTrio.App.Autoplay;
+using BasketTrio.Autoplay;
 using BasketTrio.Tests.App;
 
 namespace BasketTrio.Tests.Autoplay;

@@ -1,9 +1,10 @@
 using System.Text.Json.Nodes;
 using BasketTrio.App;
-using BasketTrio.App.Autoplay;
+using BasketTrio.Autoplay;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Tests.App;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Autoplay;
 

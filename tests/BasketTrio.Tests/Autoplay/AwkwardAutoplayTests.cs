@@ -1,9 +1,10 @@
 using System.Numerics;
 using BasketTrio.App;
-using BasketTrio.App.Autoplay;
+using BasketTrio.Autoplay;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Tests.App;
 using BasketTrio.Tests.Proof;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Autoplay;
 

@@ -2,6 +2,7 @@ using BasketTrio.App;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Tests.Fixtures;
 using CsCheck;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Baskets;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using BasketTrio.App;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Tests.Fixtures;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Baskets;
 

@@ -3,6 +3,7 @@ using BasketTrio.Baskets;
 using BasketTrio.Engine.Audio;
 using BasketTrio.Playfield;
 using BasketTrio.Tests.Fixtures;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Baskets;
 

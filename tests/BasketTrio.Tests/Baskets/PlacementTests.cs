@@ -1,6 +1,7 @@
 using System.Numerics;
 using BasketTrio.App;
 using BasketTrio.Tests.Fixtures;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Baskets;
 

@@ -4,6 +4,7 @@ using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Tests.Fixtures;
 using BasketTrio.Tests.Screens;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Baskets;
 

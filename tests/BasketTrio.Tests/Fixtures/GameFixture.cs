@@ -6,6 +6,7 @@ using BasketTrio.Playfield;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Screens.Pages;
 using BasketTrio.Tests.App;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Fixtures;
 

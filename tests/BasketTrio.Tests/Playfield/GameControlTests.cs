@@ -1,5 +1,6 @@
 using BasketTrio.App;
 using BasketTrio.Tests.Fixtures;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Playfield;
 

@@ -4,6 +4,7 @@ using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Tweens;
 using BasketTrio.Playfield;
 using BasketTrio.Tests.Fixtures;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Playfield;
 

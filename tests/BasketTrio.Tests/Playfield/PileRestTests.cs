@@ -4,6 +4,7 @@ using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
 using BasketTrio.Tests.App;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Playfield;
 

@@ -1,6 +1,7 @@
 using BasketTrio.App;
 using BasketTrio.Engine.Audio;
 using BasketTrio.Tests.Fixtures;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Playfield;
 

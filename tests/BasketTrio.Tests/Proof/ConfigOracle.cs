@@ -1,5 +1,6 @@
 using BasketTrio.App;
 using BasketTrio.Engine.Content;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Proof;
 

@@ -1,4 +1,5 @@
 using BasketTrio.App;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Proof;
 

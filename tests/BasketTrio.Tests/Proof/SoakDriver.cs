@@ -1,6 +1,6 @@
 using System.Numerics;
 using BasketTrio.App;
-using BasketTrio.App.Autoplay;
+using BasketTrio.Autoplay;
 using BasketTrio.Baskets;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
@@ -9,6 +9,7 @@ using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Proof;
 

@@ -6,6 +6,7 @@ using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Pages;
 using BasketTrio.Screens.Windows;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Proof;
 

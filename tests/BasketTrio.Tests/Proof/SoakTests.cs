@@ -3,6 +3,7 @@ using BasketTrio.App;
 using BasketTrio.Engine.Hosting;
 using BasketTrio.Tests.App;
 using Xunit.Abstractions;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Proof;
 

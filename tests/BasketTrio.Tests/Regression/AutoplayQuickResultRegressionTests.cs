@@ -1,11 +1,12 @@
 using System.Numerics;
 using BasketTrio.App;
-using BasketTrio.App.Autoplay;
+using BasketTrio.Autoplay;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Tests.App;
 using BasketTrio.Ui;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Regression;
 

@@ -1,5 +1,6 @@
 using BasketTrio.App;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Screens;
 

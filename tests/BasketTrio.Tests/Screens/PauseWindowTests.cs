@@ -2,6 +2,7 @@ using BasketTrio.App;
 using BasketTrio.Playfield;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Screens.Bindings;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Screens;
 

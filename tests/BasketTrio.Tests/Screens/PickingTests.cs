@@ -2,6 +2,7 @@ using System.Numerics;
 using BasketTrio.App;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Screens.Bindings;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Screens;
 

@@ -11,6 +11,7 @@ using BasketTrio.Screens.Pages;
 using BasketTrio.Tests.App;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Screens;
 

@@ -3,6 +3,7 @@ using BasketTrio.App;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Screens.Bindings;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Screens;
 

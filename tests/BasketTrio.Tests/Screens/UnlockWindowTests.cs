@@ -4,6 +4,7 @@ using BasketTrio.Engine.Scenes;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Windows;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Screens;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using BasketTrio.App;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
 
 namespace BasketTrio.Screens.Framework;
 

@@ -3,6 +3,7 @@ using BasketTrio.App;
 using BasketTrio.Baskets;
 using BasketTrio.Playfield;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
 
 namespace BasketTrio.Screens.Pages;
 

@@ -5,6 +5,7 @@ using BasketTrio.Engine.Scenes;
 using BasketTrio.Engine.Tweens;
 using BasketTrio.Playfield;
 using System.Numerics;
+using BasketTrio.Core;
 
 namespace BasketTrio.Screens.Pages;
 

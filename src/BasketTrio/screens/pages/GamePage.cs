@@ -11,6 +11,7 @@ using BasketTrio.Ui;
 using BasketTrio.Ui.Events;
 using BasketTrio.Ui.Objects;
 using SceneObject = BasketTrio.Engine.Scenes.SceneObject;
+using BasketTrio.Core;
 
 namespace BasketTrio.Screens.Pages;
 

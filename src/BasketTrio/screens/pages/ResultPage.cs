@@ -6,6 +6,7 @@ using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
+using BasketTrio.Core;
 
 namespace BasketTrio.Screens.Pages;
 

@@ -2,6 +2,7 @@ using BasketTrio.App;
 using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
+using BasketTrio.Core;
 
 namespace BasketTrio.Screens.Pages;
 

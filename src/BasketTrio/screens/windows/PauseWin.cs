@@ -1,6 +1,7 @@
 using BasketTrio.App;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
+using BasketTrio.Core;
 
 namespace BasketTrio.Screens.Windows;
 

@@ -5,6 +5,7 @@ using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
 
 namespace BasketTrio.Screens.Windows;
 

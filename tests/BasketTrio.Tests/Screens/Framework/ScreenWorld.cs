@@ -5,6 +5,7 @@ using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Packages;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Screens.Framework;
 

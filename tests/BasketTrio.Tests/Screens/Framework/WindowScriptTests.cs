@@ -4,6 +4,7 @@ using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Ui.Events;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Screens.Framework;
 

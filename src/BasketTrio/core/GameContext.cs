@@ -3,7 +3,7 @@ using BasketTrio.Engine.Storage;
 using BasketTrio.Sdk.Analytics;
 using BasketTrio.Sdk.Social;
 
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>The world and services of the running game, for the game's plain (non-component) classes.</summary>
 public static class GameContext
@@ -31,8 +31,6 @@ public static class GameContext
     /// <summary>Whether a world has been bound.</summary>
     public static bool IsBound => _world is not null;
 
-    /// <summary>The options the game was started with (defaults when started without a command line).</summary>
-    public static GameOptions Options { get; set; } = new();
 
     /// <summary>Asks the host to quit (set by the bootstrap).</summary>
     public static Action? Quit { get; set; }

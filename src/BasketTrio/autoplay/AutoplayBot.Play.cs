@@ -7,8 +7,9 @@ using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
 
-namespace BasketTrio.App.Autoplay;
+namespace BasketTrio.Autoplay;
 
 public sealed partial class AutoplayBot
 {

@@ -1,4 +1,4 @@
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>The names of the game's events; only the member names travel on the bus.</summary>
 public enum GameEvent

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Diagnostics;
 
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>The configuration: item kinds and levels from "Config/config", with lookups and the speed caps.</summary>
 public static partial class ConfigManager

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>One level: the kinds it uses and the kinds finishing it unlocks.</summary>
 public sealed class CSLevel

@@ -1,4 +1,4 @@
-namespace BasketTrio.App.Autoplay;
+namespace BasketTrio.Autoplay;
 
 /// <summary>How the autoplay bot plays.</summary>
 public enum AutoplayMode

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>Source-generated JSON reading of the configuration.</summary>
 [JsonSourceGenerationOptions(

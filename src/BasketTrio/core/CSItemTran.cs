@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>One item kind: its id and name, and how it is posed in a basket and sized in the box.</summary>
 public sealed class CSItemTran

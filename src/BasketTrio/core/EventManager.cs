@@ -1,6 +1,6 @@
 using BasketTrio.Ui.Events;
 
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>The process-wide event bus of the game.</summary>
 public sealed class EventManager : NamedEventSource

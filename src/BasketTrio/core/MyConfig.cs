@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>The root of the configuration resource.</summary>
 public sealed class MyConfig

@@ -1,4 +1,4 @@
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>A lazily created plain singleton.</summary>
 public class BaseInstance<T> where T : class, new()

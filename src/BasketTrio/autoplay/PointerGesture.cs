@@ -1,7 +1,7 @@
 using System.Numerics;
 using BasketTrio.Engine.Scenes;
 
-namespace BasketTrio.App.Autoplay;
+namespace BasketTrio.Autoplay;
 
 /// <summary>One step of a scripted pointer: where it is, whether it is down, and for how many frames.</summary>
 /// <remarks>With <paramref name="Follow"/> set the pointer stays on that object's centre on screen instead, as a finger

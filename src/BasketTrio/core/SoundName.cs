@@ -1,4 +1,4 @@
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>The sound names; the game passes the member names as text ("Voice/" + name is the clip).</summary>
 public enum SoundName

@@ -1,4 +1,4 @@
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>The scene names; the game passes the member names as text.</summary>
 public enum SceneName

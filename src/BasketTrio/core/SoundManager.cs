@@ -2,7 +2,7 @@ using BasketTrio.Engine.Audio;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Engine.Tweens;
 
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>Plays the game's sounds by name on the audio players of its child objects (its voices).</summary>
 /// <remarks>

@@ -2,7 +2,7 @@ using BasketTrio.Baskets;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Screens.Bindings;
 
-namespace BasketTrio.App.Autoplay;
+namespace BasketTrio.Autoplay;
 
 public sealed partial class AutoplayBot
 {

@@ -1,6 +1,6 @@
 using BasketTrio.Engine.Content;
 
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>Switches scenes in two phases: start a held load, then release it.</summary>
 public static class SceneLoadManager

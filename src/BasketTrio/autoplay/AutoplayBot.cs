@@ -7,8 +7,9 @@ using BasketTrio.Screens.Framework;
 using BasketTrio.Screens.Pages;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
 
-namespace BasketTrio.App.Autoplay;
+namespace BasketTrio.Autoplay;
 
 /// <summary>Plays the game through the real pointer: presses the buttons, picks items a basket can take, releases.</summary>
 /// <remarks>It runs before the UI reads the pointer, so every touch goes the way a player's would.</remarks>

@@ -1,6 +1,6 @@
 using BasketTrio.Engine.Content;
 
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>Checks the constraints the game relies on; the first broken one is a <see cref="ContentException"/>.</summary>
 public static class ConfigValidator

@@ -1,4 +1,4 @@
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>The numbered layers the game uses, and the ray-cast masks made of them.</summary>
 public static class LayerName

@@ -1,4 +1,4 @@
-namespace BasketTrio.App;
+namespace BasketTrio.Core;
 
 /// <summary>The player's progress: the current level, kept in the stored setting "level".</summary>
 public sealed class PlayerDataManager : BaseInstance<PlayerDataManager>
