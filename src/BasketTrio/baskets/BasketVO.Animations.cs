@@ -1,5 +1,4 @@
 using System.Numerics;
-using BasketTrio.App;
 using BasketTrio.Engine.Tweens;
 using BasketTrio.Core;
 

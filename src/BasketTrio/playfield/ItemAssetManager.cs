@@ -1,5 +1,4 @@
 using BasketTrio.Ui.Objects;
-using BasketTrio.App;
 using BasketTrio.Baskets;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Rendering;

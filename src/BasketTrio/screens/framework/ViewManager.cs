@@ -1,4 +1,3 @@
-using BasketTrio.App;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Core;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BasketTrio.App;
 using BasketTrio.Baskets;
 using BasketTrio.Playfield;
 using BasketTrio.Ui.Objects;

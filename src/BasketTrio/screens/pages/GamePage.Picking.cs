@@ -1,4 +1,3 @@
-using BasketTrio.App;
 using BasketTrio.Baskets;
 using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Scenes;

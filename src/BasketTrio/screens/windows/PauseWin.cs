@@ -1,4 +1,3 @@
-using BasketTrio.App;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BasketTrio.App;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
