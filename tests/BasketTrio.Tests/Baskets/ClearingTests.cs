@@ -162,8 +162,11 @@ public sealed class ClearingTests
 
         Assert.Empty(game.Baskets.goodEffectList);
         Assert.False(effect.SceneObject.ActiveSelf);
+        var pool = game.Assets.singleEffect["Good"];
+        int pooled = pool.Count;
         game.Advance(1.5);
-        Assert.Single(game.Assets.singleEffect["Good"]);
+        Assert.Single(pool, effect);
+        Assert.Equal(pooled, pool.Count);
     }
 
     [Fact]
@@ -177,9 +180,11 @@ public sealed class ClearingTests
         game.Raise(GameEvent.RECYCLEALLITEM);
 
         Assert.Single(game.Assets.basketVOPool, old);
+        int pooled = game.Assets.basketVOPool.Count;
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
         game.Advance(3);
-        Assert.Single(game.Assets.basketVOPool);
+        Assert.Single(game.Assets.basketVOPool, old);
+        Assert.Equal(pooled, game.Assets.basketVOPool.Count);
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
     }
 
