@@ -46,7 +46,7 @@ public sealed partial class BasketManager
     {
         var oldTransform = old.basketObj.Transform;
         oldTransform.SetParent(null, true);
-        var replacement = assets.getPropBasket();
+        var replacement = BasketPool.Of(assets).getPropBasket();
         if (replacement is null)
         {
             // No basket template: keep the old basket in the row and empty it here instead of letting it leave.

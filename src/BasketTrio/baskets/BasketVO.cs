@@ -119,7 +119,7 @@ public sealed partial class BasketVO
         isBasketReady = false;
         foreach (var pocket in pocketList)
             if (pocket.Transform.ChildCount > 0) assets.recycleItem(pocket.Transform.GetChild(0).SceneObject);
-        assets.recycleBacket(this);
+        BasketPool.Of(assets).recycleBacket(this);
     }
 
     /// <summary>Listens for the recycle-all event for the life of the process.</summary>

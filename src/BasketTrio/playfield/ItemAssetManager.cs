@@ -1,5 +1,4 @@
 using BasketTrio.Ui.Objects;
-using BasketTrio.Baskets;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
@@ -53,9 +52,6 @@ public sealed partial class ItemAssetManager : Component
 
     /// <summary>Idle looping effects by name.</summary>
     public readonly Dictionary<string, Stack<SceneObject>> continuousEffect = new(StringComparer.Ordinal);
-
-    /// <summary>Idle basket records.</summary>
-    public readonly Stack<BasketVO> basketVOPool = new();
 
     /// <inheritdoc />
     protected override void OnCreate()
@@ -117,24 +113,11 @@ public sealed partial class ItemAssetManager : Component
         Pool(itemPool, vo.Name).Push(item);
     }
 
-    /// <summary>A basket from the pool, else a new one from the template; active. Null without a template.</summary>
-    public BasketVO? getPropBasket()
+    /// <summary>A new instance of a prop (<see cref="ObjectName"/>); null without a template.</summary>
+    public SceneObject? MakeProp(string name)
     {
-        var template = GetTemplate(PropPrefix, nameof(ObjectName.Basket));
-        BasketVO basket;
-        if (basketVOPool.Count > 0) basket = basketVOPool.Pop();
-        else if (template is null) return null;
-        else basket = new BasketVO(World.Templates.Instantiate(template));
-        basket.basketObj.SetActive(true);
-        return basket;
-    }
-
-    /// <summary>Parks a basket under this manager, reset, on the basket pool.</summary>
-    public void recycleBacket(BasketVO basketVO)
-    {
-        basketVO.basketObj.Transform.SetParent(Transform, true);
-        basketVO.RefreshBacket();
-        basketVOPool.Push(basketVO);
+        var template = GetTemplate(PropPrefix, name);
+        return template is null ? null : World.Templates.Instantiate(template);
     }
 
     Template? GetTemplate(string prefix, string name)

@@ -54,9 +54,9 @@ public sealed class ClearingTests
         game.Advance(0.7);
         Assert.Contains("Voice/BoxGo", game.LoadedClips);
         game.Advance(1.3);
-        Assert.DoesNotContain(old, game.Assets.basketVOPool);
+        Assert.DoesNotContain(old, BasketPool.Of(game.Assets).basketVOPool);
         game.Advance(0.2);
-        Assert.Contains(old, game.Assets.basketVOPool);
+        Assert.Contains(old, BasketPool.Of(game.Assets).basketVOPool);
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
         Assert.False(old.basketObj.ActiveSelf);
     }
@@ -176,10 +176,10 @@ public sealed class ClearingTests
         game.Advance(0.9);
         game.Raise(GameEvent.RECYCLEALLITEM);
 
-        Assert.Single(game.Assets.basketVOPool, old);
+        Assert.Single(BasketPool.Of(game.Assets).basketVOPool, old);
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
         game.Advance(3);
-        Assert.Single(game.Assets.basketVOPool);
+        Assert.Single(BasketPool.Of(game.Assets).basketVOPool);
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
     }
 
