@@ -17,6 +17,5 @@ public static class GameStatics
         SoundManager.ResetStatics();
         Playfield.ItemAssetManager.ResetStatics();
         Baskets.BasketManager.ResetStatics();
-        Baskets.ScreensBridge.ResetStatics();
     }
 }

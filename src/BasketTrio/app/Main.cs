@@ -55,7 +55,7 @@ public sealed class Main : Component
     void BindUiComponents()
     {
         GameBinder.BindAll();
-        Screens.ScreenHooks.Install();
+        Screens.LevelFlow.Install();
     }
 
     void AddDynamicResolution() => SceneObject.AddComponent<DynamicResolution>();
