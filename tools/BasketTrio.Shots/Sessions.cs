@@ -1,3 +1,4 @@
+using BasketTrio.Autoplay;
 using System.Diagnostics;
 using BasketTrio.App;
 using BasketTrio.Display;
@@ -53,7 +54,7 @@ internal static class Sessions
         });
         ShowFPSLogic.Visible = options.FpsOverlay;
         GameApp.Start(host);
-        if (session.Autoplay) GameApp.StartAutoplay(host, 0);
+        if (session.Autoplay) AutoplayLauncher.Start(host, 0);
         host.World.Pointer.Scripted = true;
 
         var stage = new Stage(host, outDir);

@@ -1,3 +1,4 @@
+using BasketTrio.Autoplay;
 using BasketTrio.App;
 using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Scenes;
@@ -70,7 +71,7 @@ internal static class FrameRun
         TimedRenderer? timed = null;
         if (options.Window) world.Renderer = timed = new TimedRenderer(world.Renderer);
         GameApp.Start(host);
-        GameApp.StartAutoplay(host, 1);
+        AutoplayLauncher.Start(host, 1);
         var physics = PhysicsProbe.Install(world);
         bool baselines = cold && !options.TraceAllocations;
         using var mirror = baselines ? BareJitterMirror.Install(world) : null;

@@ -24,12 +24,17 @@ public static class GameApp
     /// <summary>Exit code of bad content or bad options.</summary>
     public const int ExitBadInput = 2;
 
-    /// <summary>Runs the game for a command line; returns the process exit code.</summary>
+    /// <summary>Runs the game for a command line without a bot; returns the process exit code.</summary>
     /// <remarks>Log lines go to <paramref name="stdout"/>; <paramref name="stderr"/> gets at most one line, never a stack trace.</remarks>
-    public static int RunCli(string[] args, TextWriter stdout, TextWriter stderr) => RunCli(args, stdout, stderr, null);
+    public static int RunCli(string[] args, TextWriter stdout, TextWriter stderr) => RunCli(args, stdout, stderr, null, null);
 
-    /// <summary>As <see cref="RunCli(string[], TextWriter, TextWriter)"/>, with a hook run on the host after start (tests).</summary>
-    internal static int RunCli(string[] args, TextWriter stdout, TextWriter stderr, Action<IGameHost>? afterStart)
+    /// <summary>As <see cref="RunCli(string[], TextWriter, TextWriter)"/>; <paramref name="startAutoplay"/> starts the bot
+    /// that the options ask for once the game has started (it returns null when they ask for none).</summary>
+    public static int RunCli(string[] args, TextWriter stdout, TextWriter stderr, Func<IGameHost, GameOptions, IAutoplayRun?>? startAutoplay) =>
+        RunCli(args, stdout, stderr, startAutoplay, null);
+
+    /// <summary>As above, with a hook run on the host after start (tests).</summary>
+    internal static int RunCli(string[] args, TextWriter stdout, TextWriter stderr, Func<IGameHost, GameOptions, IAutoplayRun?>? startAutoplay, Action<IGameHost>? afterStart)
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
@@ -106,7 +111,7 @@ public static class GameApp
             {
                 ShowFPSLogic.Visible = options.FpsOverlay;
                 Start(host);
-                var bot = options.Autoplay ? StartAutoplay(host, options.Levels, options.AutoplayMode) : null;
+                var bot = startAutoplay?.Invoke(host, options);
                 afterStart?.Invoke(host);
                 int code = host.Run();
                 if (bot is { Failed: true })
@@ -219,20 +224,6 @@ public static class GameApp
             if (GameContext.IsBound) GameContext.Social.OnWindowFocusChanged(shown);
         };
         return host;
-    }
-
-    /// <summary>Lets the bot play; it asks the host to quit once it has won the levels it was given.</summary>
-    public static Autoplay.AutoplayBot StartAutoplay(IGameHost host, int levels, Autoplay.AutoplayMode mode = Autoplay.AutoplayMode.Plain)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        var bot = new Autoplay.AutoplayBot(host.World, levels)
-        {
-            Mode = mode,
-            ResizeWindow = host is WindowHost window ? window.ResizeWindow : null,
-        };
-        bot.Finished += host.RequestQuit;
-        host.World.AddSystem(bot);
-        return bot;
     }
 
     /// <summary>Registers the engine's and the game's component types and installs the UI toolkit.</summary>

@@ -1,3 +1,4 @@
+using BasketTrio.App;
 using BasketTrio.Baskets;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Screens.Bindings;

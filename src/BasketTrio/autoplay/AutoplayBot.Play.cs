@@ -1,3 +1,4 @@
+using BasketTrio.App;
 using System.Numerics;
 using BasketTrio.Baskets;
 using BasketTrio.Engine.Physics;

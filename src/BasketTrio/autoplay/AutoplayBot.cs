@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using BasketTrio.App;
 using BasketTrio.Baskets;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Screens.Bindings;
@@ -13,7 +14,7 @@ namespace BasketTrio.Autoplay;
 
 /// <summary>Plays the game through the real pointer: presses the buttons, picks items a basket can take, releases.</summary>
 /// <remarks>It runs before the UI reads the pointer, so every touch goes the way a player's would.</remarks>
-public sealed partial class AutoplayBot : IFrameSystem
+public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
 {
     /// <summary>Game seconds without a won level after which the bot gives up.</summary>
     public const double LevelTimeoutSeconds = 600;

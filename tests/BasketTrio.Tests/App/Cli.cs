@@ -1,4 +1,5 @@
 using BasketTrio.App;
+using BasketTrio.Autoplay;
 using BasketTrio.Engine.Hosting;
 
 namespace BasketTrio.Tests.App;
@@ -16,7 +17,7 @@ internal static class Cli
             var all = args.Contains("--data-dir") ? args : [.. args, "--data-dir", dir];
             var stdout = new StringWriter();
             var stderr = new StringWriter();
-            int code = GameApp.RunCli(all, stdout, stderr, afterStart);
+            int code = GameApp.RunCli(all, stdout, stderr, AutoplayLauncher.FromOptions, afterStart);
             var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             return (code, lines);
         }

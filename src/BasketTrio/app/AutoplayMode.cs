@@ -1,4 +1,4 @@
-namespace BasketTrio.Autoplay;
+namespace BasketTrio.App;
 
 /// <summary>How the autoplay bot plays.</summary>
 public enum AutoplayMode
