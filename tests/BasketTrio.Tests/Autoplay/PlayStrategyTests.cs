@@ -1,0 +1,39 @@
+using BasketTrio.Autoplay;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Tests.Fixtures;
+
+namespace BasketTrio.Tests.Autoplay;
+
+public sealed class PlayStrategyTests
+{
+    [Fact]
+    public void NextItem_OnTheSettledPile_IsAPickableLooseItem_AndThenOneThatFillsTheStartedBasket()
+    {
+        using var game = GameFixture.Start();
+        game.StartGame();
+        game.Advance(3); // the pile has fallen and settled
+        var page = Assert.IsType<UI_InGamePage>(ViewManager.Instance.nowView);
+        var strategy = new PlayStrategy(game.World, new Random(1));
+
+        var first = strategy.NextItem(page);
+        Assert.NotNull(first);
+        Assert.Contains(first, game.LooseItems());
+        Assert.Contains(strategy.Visible, v => v.Item == first);
+
+        game.Baskets.setItemToBasket(first);
+        game.Advance(1);
+        // With a kind started, the strategy goes on with that kind whenever one is in view.
+        var next = strategy.NextItem(page);
+        if (strategy.Visible.Any(v => v.Item.Name == first.Name)) Assert.Equal(first.Name, next?.Name);
+    }
+
+    [Fact]
+    public void NextItem_OutsideALevel_IsNull()
+    {
+        using var game = GameFixture.Start();
+        var page = UI_InGamePage.CreateInstance();
+        Assert.NotNull(page);
+        Assert.Null(new PlayStrategy(game.World, new Random(1)).NextItem(page));
+    }
+}
