@@ -15,6 +15,8 @@ public static class LevelFlow
     public static void Install()
     {
         UnlockWin.pendingUnlocks = null;
+        // Once per bus, however often a run starts in this process: a second listener would complete the level twice.
+        EventManager.Instance.RemoveListener(nameof(FlowEvent.LEVEL_WON), OnLevelWon);
         EventManager.Instance.AddListener(nameof(FlowEvent.LEVEL_WON), OnLevelWon);
     }
 
