@@ -10,9 +10,9 @@ public sealed class PlayStrategyTests
     [Fact]
     public void NextItem_OnTheSettledPile_IsAPickableLooseItem_AndThenOneThatFillsTheStartedBasket()
     {
-        using var game = GameFixture.Start();
+        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }));
         game.StartGame();
-        game.Advance(3); // the pile has fallen and settled
+        game.Advance(3); // the nine items have fallen and settled
         var page = Assert.IsType<UI_InGamePage>(ViewManager.Instance.nowView);
         var strategy = new PlayStrategy(game.World, new Random(1));
 
@@ -25,7 +25,9 @@ public sealed class PlayStrategyTests
         game.Advance(1);
         // With a kind started, the strategy goes on with that kind whenever one is in view.
         var next = strategy.NextItem(page);
-        if (strategy.Visible.Any(v => v.Item.Name == first.Name)) Assert.Equal(first.Name, next?.Name);
+        Assert.Contains(strategy.Visible, v => v.Item.Name == first.Name && v.Item != first);
+        Assert.Equal(first.Name, next?.Name);
+        Assert.NotSame(first, next);
     }
 
     [Fact]
