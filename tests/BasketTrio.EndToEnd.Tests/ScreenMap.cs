@@ -132,6 +132,5 @@ internal sealed class ScreenMap : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        GameStatics.Reset();
     }
 }

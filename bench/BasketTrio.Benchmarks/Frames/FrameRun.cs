@@ -29,7 +29,6 @@ internal static class FrameRun
         try
         {
             PlayOnce(options, resources, overlay, level, kinds, report, cold: true);
-            GameStatics.Reset();
             if (!options.Window) PlayOnce(options, resources, overlay, level, kinds, report, cold: false);
         }
         finally
@@ -69,8 +68,7 @@ internal static class FrameRun
         var world = host.World;
         TimedRenderer? timed = null;
         if (options.Window) world.Renderer = timed = new TimedRenderer(world.Renderer);
-        GameApp.Start(host);
-        GameApp.StartAutoplay(host, 1);
+        GameApp.Start(host, new GameOptions { Autoplay = true, Levels = 1 });
         var physics = PhysicsProbe.Install(world);
         bool baselines = cold && !options.TraceAllocations;
         using var mirror = baselines ? BareJitterMirror.Install(world) : null;

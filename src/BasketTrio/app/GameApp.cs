@@ -104,9 +104,8 @@ public static class GameApp
             host.World.AddSystem(new SaveProblemNotice(host.Settings));
             try
             {
-                ShowFPSLogic.Visible = options.FpsOverlay;
-                Start(host);
-                var bot = options.Autoplay ? StartAutoplay(host, options.Levels, options.AutoplayMode) : null;
+                Start(host, options);
+                var bot = host.World.GetSystem<Autoplay.AutoplayBot>();
                 afterStart?.Invoke(host);
                 int code = host.Run();
                 if (bot is { Failed: true })
@@ -146,17 +145,47 @@ public static class GameApp
         }
     }
 
-    /// <summary>Starts the game on a host: fresh statics, bound context, registered components, the first scene.</summary>
-    /// <remarks>The first scene boots the configuration, so bad content throws here, before the first frame.</remarks>
-    public static void Start(IGameHost host)
+    /// <summary>Starts the game on a host: a new session, the game's options, registered components, the first scene, the bot when asked for.</summary>
+    /// <remarks>
+    /// The one start-up path of the command line, the tools, the benchmarks and the test fixtures; each step is public so that a
+    /// fixture can stop between them. The first scene boots the configuration, so bad content throws here, before the first frame.
+    /// The session ends when the host's world is disposed.
+    /// </remarks>
+    public static GameSession Start(IGameHost host, GameOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        GameStatics.Reset();
-        GameContext.Bind(host.World, host.Settings);
-        GameContext.Quit = host.RequestQuit;
+        options ??= new GameOptions();
+        var session = BeginSession(host);
+        ApplyOptions(session, options);
         RegisterComponents(host.World);
-        host.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
-        StartupContentCheck.Run(host.World);
+        LoadFirstScene(host.World);
+        if (options.Autoplay) StartAutoplay(host, options.Levels, options.AutoplayMode);
+        return session;
+    }
+
+    /// <summary>Step 1: a new session over the host's world and settings, current on this flow.</summary>
+    public static GameSession BeginSession(IGameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var session = GameSession.Begin(host.World, host.Settings);
+        session.Quit = host.RequestQuit;
+        return session;
+    }
+
+    /// <summary>Step 2: the options that the game itself reads.</summary>
+    public static void ApplyOptions(GameSession session, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(options);
+        session.ShowFps = options.FpsOverlay;
+    }
+
+    /// <summary>Step 4: the first scene, which boots the game, then the check of the content it did not touch.</summary>
+    public static void LoadFirstScene(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+        StartupContentCheck.Run(world);
     }
 
     /// <summary>The host options for the game's options.</summary>
@@ -221,7 +250,7 @@ public static class GameApp
         return host;
     }
 
-    /// <summary>Lets the bot play; it asks the host to quit once it has won the levels it was given.</summary>
+    /// <summary>Step 5 (with --autoplay): lets the bot play; it asks the host to quit once it has won the levels it was given.</summary>
     public static Autoplay.AutoplayBot StartAutoplay(IGameHost host, int levels, Autoplay.AutoplayMode mode = Autoplay.AutoplayMode.Plain)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -235,7 +264,7 @@ public static class GameApp
         return bot;
     }
 
-    /// <summary>Registers the engine's and the game's component types and installs the UI toolkit.</summary>
+    /// <summary>Step 3: registers the engine's and the game's component types and installs the UI toolkit.</summary>
     public static void RegisterComponents(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);

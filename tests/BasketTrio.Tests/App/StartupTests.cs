@@ -88,7 +88,7 @@ public sealed class StartupTests
     public void AnSdkAlreadyInitialised_OnlyGetsTheActivation()
     {
         using var run = new GameRun();
-        SocialSdk.ResetStatics();
+        SocialSdk.SDK_instance = null;
         new SceneObject(run.Host.World, "SecondSdk").AddComponent<SocialSdk>();
         Assert.Equal(1, GameContext.Social.InitCount);
         Assert.Equal(2, GameContext.Social.ActivationCount);
@@ -98,11 +98,10 @@ public sealed class StartupTests
     public void AFailedSdkInitialisation_IsLogged_AndTheGameCarriesOn()
     {
         using var run = new GameRun(start: false);
-        GameStatics.Reset();
-        GameContext.Bind(run.Host.World, run.Host.Settings);
+        GameApp.BeginSession(run.Host);
         GameContext.Social.SimulateInitFailure = true;
         GameApp.RegisterComponents(run.Host.World);
-        run.Host.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+        GameApp.LoadFirstScene(run.Host.World);
         run.Host.Step(3);
 
         Assert.Contains("Failed to Initialize the social SDK", run.Log);

@@ -35,9 +35,8 @@ public sealed class ReproducibilityTests
         try
         {
             using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameRun.ResourcesRoot, DataDir = dataDir, Seed = seed, EchoLog = false });
-            GameApp.Start(host);
-            if (input == Input.Autoplay) GameApp.StartAutoplay(host, 0);
-            else host.World.AddSystem(new ScriptedPointer(host.World, seed));
+            GameApp.Start(host, new GameOptions { Autoplay = input == Input.Autoplay });
+            if (input != Input.Autoplay) host.World.AddSystem(new ScriptedPointer(host.World, seed));
             var hashes = new List<ulong>();
             for (int f = 1; f <= frames; f++)
             {
@@ -48,7 +47,6 @@ public sealed class ReproducibilityTests
         }
         finally
         {
-            GameStatics.Reset();
             TempDir.Delete(dataDir);
         }
     }

@@ -1,7 +1,7 @@
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Scenes;
 
-namespace BasketTrio.Engine.Tests.Effects;
+namespace BasketTrio.Engine.Tests.Fixtures;
 
 /// <summary>A test world with the engine components registered.</summary>
 internal sealed class EffectWorld : TestWorld

@@ -13,7 +13,7 @@ using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Core;
 
-namespace BasketTrio.Tests.Screens;
+namespace BasketTrio.Tests.Fixtures;
 
 /// <summary>The real game on the headless host, played through the pointer and the keyboard as a player would.</summary>
 internal sealed class PlaySession : IDisposable

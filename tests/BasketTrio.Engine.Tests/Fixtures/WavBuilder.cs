@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace BasketTrio.Engine.Tests.Audio;
+namespace BasketTrio.Engine.Tests.Fixtures;
 
 /// <summary>Writes small WAV files for tests, with the odd corners real writers produce.</summary>
 internal static class WavBuilder

@@ -2,7 +2,7 @@ using System.Numerics;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Ui;
 
-namespace BasketTrio.Engine.Tests.Ui;
+namespace BasketTrio.Engine.Tests.Fixtures;
 
 /// <summary>A test world with the UI toolkit installed and a pointer driven frame by frame.</summary>
 internal sealed class UiWorld : TestWorld

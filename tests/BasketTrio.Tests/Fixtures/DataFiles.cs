@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Fixtures;
 
 /// <summary>Reads what the game leaves in a data folder, without the time and run id each stored line carries.</summary>
 internal static partial class DataFiles

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BasketTrio.Engine.Rendering;
 
-namespace BasketTrio.Engine.Tests.Physics;
+namespace BasketTrio.Engine.Tests.Fixtures;
 
 /// <summary>Hand-built meshes for physics tests.</summary>
 internal static class TestMeshes

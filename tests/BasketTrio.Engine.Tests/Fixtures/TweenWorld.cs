@@ -1,6 +1,6 @@
 using BasketTrio.Engine.Scenes;
 
-namespace BasketTrio.Engine.Tests.Tweens;
+namespace BasketTrio.Engine.Tests.Fixtures;
 
 /// <summary>A test world with an empty content folder.</summary>
 internal sealed class TweenWorld() : TestWorld("tweens")

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Fixtures;
 
 /// <summary>An overlay content folder holding a variant of the shipped configuration.</summary>
 internal sealed class ConfigOverlay : IDisposable

@@ -8,7 +8,7 @@ using BasketTrio.Screens.Windows;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Core;
 
-namespace BasketTrio.Tests.Proof;
+namespace BasketTrio.Tests.Fixtures;
 
 /// <summary>Checks after every frame that the basket bookkeeping holds and that every item ever made is somewhere;
 /// takes a census of objects at every level start.</summary>

@@ -11,7 +11,7 @@ using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Core;
 
-namespace BasketTrio.Tests.Proof;
+namespace BasketTrio.Tests.Fixtures;
 
 /// <summary>A mean player: mostly lets the autoplay bot win, but now and then releases at random, taps baskets,
 /// pauses and goes on or home, clicks rapidly, presses Escape, resizes the window and double-taps buttons.</summary>

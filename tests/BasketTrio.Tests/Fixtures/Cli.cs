@@ -1,7 +1,7 @@
 using BasketTrio.App;
 using BasketTrio.Engine.Hosting;
 
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Fixtures;
 
 /// <summary>Runs the game's command line in-process with a temporary data folder.</summary>
 internal static class Cli

@@ -1,7 +1,7 @@
 using BasketTrio.App;
 using BasketTrio.Engine.Hosting;
 
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Fixtures;
 
 /// <summary>The real game on the headless host over a temporary data folder, with the log captured.</summary>
 internal sealed class GameRun : IDisposable

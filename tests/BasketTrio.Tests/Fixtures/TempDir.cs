@@ -1,4 +1,4 @@
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Fixtures;
 
 internal static class TempDir
 {

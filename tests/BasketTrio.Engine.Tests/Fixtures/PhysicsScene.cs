@@ -3,7 +3,7 @@ using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 
-namespace BasketTrio.Engine.Tests.Physics;
+namespace BasketTrio.Engine.Tests.Fixtures;
 
 /// <summary>Small scenes for physics tests: a world, static boxes, convex items and stepping.</summary>
 internal sealed class PhysicsScene(int seed = 1) : TestWorld("physics", seed)
