@@ -36,7 +36,7 @@ public sealed class UiSystem : IFrameSystem, IDisposable
         _touch = new TouchRouter(this);
     }
 
-    /// <summary>The system installed last, which the static entry points use.</summary>
+    /// <summary>The system installed last on this flow, which the static entry points use.</summary>
     public static UiSystem Current => _current.Value ?? throw new InvalidOperationException("The UI toolkit is not installed: call UiSystem.Install(world) first.");
 
     /// <summary>True when a system has been installed.</summary>

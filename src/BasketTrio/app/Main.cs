@@ -10,7 +10,7 @@ using BasketTrio.Core;
 
 namespace BasketTrio.App;
 
-/// <summary>Boots the application once per process: frame rate, UI package, configuration, player progress.</summary>
+/// <summary>Boots the game once per session: frame rate, UI package, configuration, player progress.</summary>
 public sealed class Main : Component
 {
     /// <summary>The surviving instance; a later one destroys its own scene object.</summary>

@@ -3,7 +3,7 @@ using BasketTrio.Core;
 
 namespace BasketTrio.App;
 
-/// <summary>Brings up the social-network SDK once per process and freezes game time while the SDK covers the game.</summary>
+/// <summary>Brings up the social-network SDK once per session and freezes game time while the SDK covers the game.</summary>
 public sealed class SocialSdk : Component
 {
     /// <summary>The surviving instance; a later one destroys its own scene object.</summary>
