@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace BasketTrio.EndToEnd.Tests;
+namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
 /// <summary>Makes a folder that the game cannot write to, even when the tests run as root.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace BasketTrio.EndToEnd.Tests;
+namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
 /// <summary>A running parec: everything the sink plays from its start until <see cref="Stop"/>.</summary>
 internal sealed class SoundRecorder

@@ -11,7 +11,7 @@ using BasketTrio.Screens.Framework;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 
-namespace BasketTrio.EndToEnd.Tests;
+namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
 /// <summary>The shipped game on the headless host at a window's size and seed: where its buttons, items, baskets and box appear in that window.</summary>
 /// <remarks>Scene layout and camera fit are the same as in the window; until the first touch, so is the settled pile (same seed, same fixed steps).</remarks>

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 
-namespace BasketTrio.EndToEnd.Tests;
+namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
 /// <summary>Finds where a clip sounds in a recording, by normalised cross-correlation (computed with an FFT).</summary>
 /// <remarks>

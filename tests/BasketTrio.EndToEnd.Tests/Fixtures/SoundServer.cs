@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace BasketTrio.EndToEnd.Tests;
+namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
 /// <summary>A PulseAudio server of its own, with a null sink "out", in a private runtime folder; records what it plays.</summary>
 /// <remarks>The game finds it through <see cref="Environment"/>; <see cref="StartRecording"/> listens to the sink's monitor.</remarks>

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace BasketTrio.EndToEnd.Tests;
+namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
 /// <summary>A minimal PNG reader (8-bit RGB/RGBA, non-interlaced) to look at the game's screenshots.</summary>
 internal sealed class PngImage

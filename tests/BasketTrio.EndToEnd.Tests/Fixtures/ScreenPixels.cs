@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BasketTrio.EndToEnd.Tests;
+namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
 /// <summary>Reading a window capture at places of the 640×1136 design.</summary>
 internal static class ScreenPixels

@@ -1,4 +1,4 @@
-namespace BasketTrio.EndToEnd.Tests;
+namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
 /// <summary>What every end-to-end run must show: a clean exit, a sane log and a screenshot with something in it.</summary>
 internal static class RunChecks

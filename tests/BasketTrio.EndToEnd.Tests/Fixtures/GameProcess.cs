@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace BasketTrio.EndToEnd.Tests;
+namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
 /// <summary>Starts the built game in a real window, under Xvfb when there is no display.</summary>
 internal static class GameProcess

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using BasketTrio.Engine.Storage;
 
-namespace BasketTrio.EndToEnd.Tests;
+namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
 /// <summary>What a folder holds, entry by entry, to tell afterwards whether anything was lost or changed.</summary>
 internal sealed record FolderSnapshot(IReadOnlyDictionary<string, FolderSnapshot.Entry> Entries)

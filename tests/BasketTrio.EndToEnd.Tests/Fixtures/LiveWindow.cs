@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 
-namespace BasketTrio.EndToEnd.Tests;
+namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
 /// <summary>The built game in a real window, driven through the X server's own pointer (xdotool) and looked at with ImageMagick's import.</summary>
 internal sealed class LiveWindow : IDisposable

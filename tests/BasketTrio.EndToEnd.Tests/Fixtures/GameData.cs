@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace BasketTrio.EndToEnd.Tests;
+namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
 /// <summary>A temporary data folder for runs of the game, with readers for what the game leaves in it.</summary>
 internal sealed class GameData : IDisposable
