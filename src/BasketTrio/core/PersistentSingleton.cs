@@ -28,8 +28,4 @@ public static class PersistentSingleton
     {
         if (GameSession.IsRunning && GameSession.Current.Singleton<T>() == component) GameSession.Current.SetSingleton<T>(null);
     }
-
-    /// <summary>Whether <paramref name="component"/> is the session's instance of its type.</summary>
-    public static bool IsSurvivor<T>(T component) where T : Component =>
-        GameSession.IsRunning && GameSession.Current.Singleton<T>() == component;
 }
