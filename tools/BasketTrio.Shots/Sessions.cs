@@ -45,15 +45,14 @@ internal static class Sessions
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "settings.json"), $"{{ \"level\": {session.Level} }}");
 
-        var options = new GameOptions { DataDir = dataDir, Seed = 7, Mute = true, FpsOverlay = session.FrameWork > 0, FrameWork = session.FrameWork };
+        var options = new GameOptions { DataDir = dataDir, Seed = 7, Mute = true, FpsOverlay = session.FrameWork > 0, FrameWork = session.FrameWork, Autoplay = session.Autoplay };
         using var host = new WindowHost(GameApp.ToHostOptions(options));
         host.World.Log.EchoToConsole = false;
         host.World.Log.AddSink(line =>
         {
             if (line.Contains("分辨率", StringComparison.Ordinal) || line.StartsWith("error", StringComparison.Ordinal)) Console.WriteLine(line);
         });
-        ShowFPSLogic.Visible = options.FpsOverlay;
-        GameApp.Start(host);
+        GameApp.Start(host, options);
         if (session.Autoplay) AutoplayLauncher.Start(host, 0);
         host.World.Pointer.Scripted = true;
 

@@ -30,7 +30,6 @@ internal static class FrameRun
         try
         {
             PlayOnce(options, resources, overlay, level, kinds, report, cold: true);
-            GameStatics.Reset();
             if (!options.Window) PlayOnce(options, resources, overlay, level, kinds, report, cold: false);
         }
         finally

@@ -109,8 +109,7 @@ public static class GameApp
             host.World.AddSystem(new SaveProblemNotice(host.Settings));
             try
             {
-                ShowFPSLogic.Visible = options.FpsOverlay;
-                Start(host);
+                Start(host, options);
                 var bot = startAutoplay?.Invoke(host, options);
                 afterStart?.Invoke(host);
                 int code = host.Run();
@@ -151,17 +150,46 @@ public static class GameApp
         }
     }
 
-    /// <summary>Starts the game on a host: fresh statics, bound context, registered components, the first scene.</summary>
-    /// <remarks>The first scene boots the configuration, so bad content throws here, before the first frame.</remarks>
-    public static void Start(IGameHost host)
+    /// <summary>Starts the game on a host: a new session, the game's options, registered components, the first scene (the bot, above this folder, is started by the caller).</summary>
+    /// <remarks>
+    /// The one start-up path of the command line, the tools, the benchmarks and the test fixtures; each step is public so that a
+    /// fixture can stop between them. The first scene boots the configuration, so bad content throws here, before the first frame.
+    /// The session ends when the host's world is disposed.
+    /// </remarks>
+    public static GameSession Start(IGameHost host, GameOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        GameStatics.Reset();
-        GameContext.Bind(host.World, host.Settings);
-        GameContext.Quit = host.RequestQuit;
+        options ??= new GameOptions();
+        var session = BeginSession(host);
+        ApplyOptions(session, options);
         RegisterComponents(host.World);
-        host.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
-        StartupContentCheck.Run(host.World);
+        LoadFirstScene(host.World);
+        return session;
+    }
+
+    /// <summary>Step 1: a new session over the host's world and settings, current on this flow.</summary>
+    public static GameSession BeginSession(IGameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var session = GameSession.Begin(host.World, host.Settings);
+        session.Quit = host.RequestQuit;
+        return session;
+    }
+
+    /// <summary>Step 2: the options that the game itself reads.</summary>
+    public static void ApplyOptions(GameSession session, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(options);
+        session.ShowFps = options.FpsOverlay;
+    }
+
+    /// <summary>Step 4: the first scene, which boots the game, then the check of the content it did not touch.</summary>
+    public static void LoadFirstScene(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+        StartupContentCheck.Run(world);
     }
 
     /// <summary>The host options for the game's options.</summary>
@@ -226,7 +254,7 @@ public static class GameApp
         return host;
     }
 
-    /// <summary>Registers the engine's and the game's component types and installs the UI toolkit.</summary>
+    /// <summary>Step 3: registers the engine's and the game's component types and installs the UI toolkit.</summary>
     public static void RegisterComponents(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);

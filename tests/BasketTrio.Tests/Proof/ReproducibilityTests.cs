@@ -49,7 +49,6 @@ public sealed class ReproducibilityTests
         }
         finally
         {
-            GameStatics.Reset();
             TempDir.Delete(dataDir);
         }
     }
