@@ -20,11 +20,13 @@ public sealed partial class BasketManager
         ConfigManager.velNum = 0.5f;
         ConfigManager.velAngleNum = 5f;
 
-        if (itemNameList.Contains(item.Name))
+        // The kind travels with the item's record: its name and configuration are not looked up again on the way.
+        var kind = itemSt.Name;
+        if (itemNameList.Contains(kind))
         {
             for (int b = 0; b < basketNum; b++)
             {
-                if (itemNameList[b] != item.Name) continue;
+                if (itemNameList[b] != kind) continue;
                 var (empty, reserved) = getBasketState(b);
                 if (empty == -1) continue;
                 PlaceItem(item, itemSt, b, empty, reserved);
@@ -34,7 +36,7 @@ public sealed partial class BasketManager
         for (int b = 0; b < basketNum; b++)
         {
             if (itemNameList[b].Length != 0 || !basketList[b].isBasketReady) continue;
-            basketList[b].ChangeItemTran(itemSt.cfgId);
+            basketList[b].ChangeItemTran(itemSt.Config);
             var (empty, reserved) = getBasketState(b);
             if (empty == -1) continue;
             PlaceItem(item, itemSt, b, empty, reserved);
@@ -61,7 +63,7 @@ public sealed partial class BasketManager
         _reserveItemList[i][emptyIndex] = true;
         getTimes++;
         errorEffect?.SetActive(false);
-        itemNameList[i] = item.Name;
+        itemNameList[i] = itemSt.Name;
         itemSt.setUseGravity(false);
 
         var pocket = basketList[i].pocketList[emptyIndex].Transform;
@@ -75,7 +77,7 @@ public sealed partial class BasketManager
         t.TweenLocalRotation(angles, FlightSeconds);
         int count = emptyIndex + 1;
         SoundManager.playSound(nameof(SoundName.GetItem), false);
-        float s = ConfigManager.itemTranCfg[itemSt.cfgId].Scale;
+        float s = itemSt.Config.Scale;
         t.TweenLocalScale(new Vector3(s), FlightSeconds)
             .OnComplete(Landed, Flight(i, emptyIndex).Start(item, itemSt, pocket, getTimes));
     }
