@@ -130,7 +130,7 @@ public static class GameApp
                 var bot = options.Autoplay ? StartAutoplay(host, options.Levels, options.AutoplayMode) : null;
                 afterStart?.Invoke(host);
                 int code = host.Run();
-                if (replay.Finish(host) is { } damage)
+                if (replay.Finish(host, options.RecordPath is not null) is { } damage)
                 {
                     stderr.WriteLine(damage);
                     code = ExitBadInput;

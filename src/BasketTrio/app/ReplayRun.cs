@@ -86,16 +86,20 @@ internal sealed class ReplayRun : IDisposable
         host.Tap = Recorder;
     }
 
-    /// <summary>After a replay: logs its end line (frames, level, state hash); returns the damage line for standard error, or null.</summary>
-    public string? Finish(IGameHost host)
+    /// <summary>After a replay or a recording (--record): logs the end line (frames, level, state hash), which its replay
+    /// prints too; returns the damage line for standard error, or null.</summary>
+    public string? Finish(IGameHost host, bool recorded)
     {
-        if (Player is null) return null;
-        int level = PlayerDataManager.Instance.Level;
-        host.World.Log.Log(string.Create(CultureInfo.InvariantCulture,
-            $"replay: {Player.FramesPlayed} frames, level {level}, state {GameStateHash.Of(host.World)}"));
-        if (Player.Finished && Player.Replay.Damage is { } damage) return $"replay error: {_replayPath}: stopped at {damage}";
+        long frames = Player?.FramesPlayed ?? (recorded ? Recorder?.Frames ?? 0 : -1);
+        if (frames < 0) return null;
+        host.World.Log.Log(EndLine(frames, host));
+        if (Player is { Finished: true, Replay.Damage: { } damage }) return $"replay error: {_replayPath}: stopped at {damage}";
         return null;
     }
+
+    /// <summary>"replay: N frames, level L, state H".</summary>
+    public static string EndLine(long frames, IGameHost host) => string.Create(CultureInfo.InvariantCulture,
+        $"replay: {frames} frames, level {PlayerDataManager.Instance.Level}, state {GameStateHash.Of(host.World)}");
 
     /// <summary>Writes the run so far beside debug.log as crash-&lt;time&gt;.replay (the last <see cref="CrashReplaysKept"/> are kept) and names it in the log.</summary>
     public void KeepCrashReplay(string dataDir, DebugLog log)
