@@ -1,0 +1,30 @@
+namespace BasketTrio.EndToEnd.Tests;
+
+public sealed class ReplayProcessTests
+{
+    public enum Recorder { Headless, Window }
+
+    [Theory]
+    [InlineData(Recorder.Headless, "plain", 7)]
+    // The window's frame times vary and the bot resizes it mid-drag: the replay must use the recorded steps and sizes.
+    [InlineData(Recorder.Window, "awkward", 4)]
+    public void ARecordedLevel_ReplayedHeadlessInAnotherProcess_EndsOnTheSameLine(Recorder recorder, string mode, int seed)
+    {
+        using var recording = GameData.Fresh();
+        using var replaying = GameData.Fresh();
+        var file = Path.Combine(recording.Dir, "run.replay");
+        string[] record = ["--autoplay", "--autoplay-mode", mode, "--levels", "1", "--seed", $"{seed}", "--mute", "--record", file, "--data-dir", recording.Dir];
+        var recorded = GameProcess.Run(RunChecks.Timeout, recorder == Recorder.Headless ? ["--headless", .. record] : record);
+        var recordedLine = EndLine(RunChecks.CleanExit(recorded));
+        if (recorder == Recorder.Window) Assert.Contains(File.ReadLines(file), l => l.Contains("\"size\"", StringComparison.Ordinal));
+
+        var replayed = GameProcess.RunWithoutDisplay(RunChecks.Timeout, "--headless", "--replay", file, "--data-dir", replaying.Dir);
+
+        Assert.Equal(recordedLine, EndLine(RunChecks.CleanExit(replayed)));
+        Assert.Matches(@"^replay: \d+ frames, level 2, state [0-9a-f]{16}$", recordedLine);
+        // Replaying leaves the player's progress alone.
+        Assert.False(File.Exists(Path.Combine(replaying.Dir, "settings.json")));
+    }
+
+    static string EndLine(string[] log) => Assert.Single(log, l => l.StartsWith("replay: ", StringComparison.Ordinal));
+}
