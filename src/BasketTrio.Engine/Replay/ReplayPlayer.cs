@@ -21,11 +21,16 @@ public sealed class ReplayPlayer(ReplayFile replay) : IFrameTap
     /// <inheritdoc />
     public bool ReplacesInput => true;
 
+    /// <summary>Raised before a frame whose input holds a focus change, as a window reports it between two frames (true: focus back).</summary>
+    public event Action<bool>? FocusChanged;
+
     /// <inheritdoc />
     public double? BeginFrame(double measured)
     {
         if (Finished) return null;
         _current = Replay.Frames[_next++];
+        foreach (var e in _current.Events)
+            if (e.Kind is InputEventKind.FocusLost or InputEventKind.FocusGained) FocusChanged?.Invoke(e.Kind == InputEventKind.FocusGained);
         return _current.Delta;
     }
 

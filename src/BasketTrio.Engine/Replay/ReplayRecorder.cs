@@ -65,14 +65,29 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         Emit();
     }
 
-    /// <summary>Writes the run so far to a new file (never through a link or over a file); false when there is no copy to write.</summary>
-    public bool SaveCopy(string path)
+    /// <summary>Writes the run so far to a new file (never through a link or over a file); null when written, else why not.</summary>
+    public string? SaveCopy(string path)
     {
-        if (_memory is null) return false;
-        using var file = CreateFile(path);
-        _memory.WriteTo(file);
-        file.Flush(true);
-        return true;
+        if (_memory is null) return "the run was too long to keep in memory";
+        FileStream? file = null;
+        try
+        {
+            file = CreateFile(path);
+            _memory.WriteTo(file);
+            file.Flush(true);
+            file.Dispose();
+            return null;
+        }
+        catch (Exception e) when (Storage.FileFailure.Is(e))
+        {
+            if (file is not null)
+            {
+                // Only a file this call created is removed.
+                try { file.Dispose(); File.Delete(path); }
+                catch (Exception again) when (Storage.FileFailure.Is(again)) { }
+            }
+            return e.Message;
+        }
     }
 
     void Emit()
@@ -85,7 +100,7 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
                 _file.Write(bytes);
                 _file.Flush();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            catch (Exception e) when (Storage.FileFailure.Is(e))
             {
                 _file.Dispose();
                 _file = null;

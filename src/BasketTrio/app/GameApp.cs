@@ -121,7 +121,6 @@ public static class GameApp
             using var signals = new StopSignals(host.World, host.RequestQuit);
             host.World.AddSystem(signals);
             host.World.AddSystem(new SaveProblemNotice(host.Settings));
-            host.World.AddSystem(new FocusToSocial(host.World));
             replay.Attach(host, options.Speed);
             try
             {
@@ -241,7 +240,12 @@ public static class GameApp
 
     static IGameHost CreateWindowHost(HostOptions options)
     {
-        return new WindowHost(options);
+        var host = new WindowHost(options);
+        host.FocusChanged += shown =>
+        {
+            if (GameContext.IsBound) GameContext.Social.OnWindowFocusChanged(shown);
+        };
+        return host;
     }
 
     /// <summary>Lets the bot play; it asks the host to quit once it has won the levels it was given.</summary>

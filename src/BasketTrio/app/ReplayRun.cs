@@ -75,6 +75,11 @@ internal sealed class ReplayRun : IDisposable
             }
             else if (host is WindowHost window) window.PinWindowSize(h.WindowWidth, h.WindowHeight);
             Player = new ReplayPlayer(replay);
+            // The window tells the SDK between frames; a replay tells it at the same point, from the recorded focus events.
+            Player.FocusChanged += shown =>
+            {
+                if (GameContext.IsBound) GameContext.Social.OnWindowFocusChanged(shown);
+            };
             host.Tap = Player;
             return;
         }
@@ -108,16 +113,13 @@ internal sealed class ReplayRun : IDisposable
         if (!recorder.HasCopy) { log.Log("no crash replay: the run was too long to keep in memory"); return; }
         var stamp = log.Stamp.Now().Replace("-", "", StringComparison.Ordinal).Replace(":", "", StringComparison.Ordinal);
         var path = Path.Combine(dataDir, $"crash-{stamp}{ReplayFormat.Extension}");
-        try
+        if (recorder.SaveCopy(path) is { } problem)
         {
-            if (!recorder.SaveCopy(path)) return;
-            DropOldCrashReplays(dataDir);
-            log.Log("crash replay kept in " + path);
+            log.Log($"no crash replay: {path} could not be written ({ErrorLine.FromMessage(problem)})");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Log($"no crash replay: {path} could not be written ({ErrorLine.FromMessage(e.Message)})");
-        }
+        DropOldCrashReplays(dataDir);
+        log.Log("crash replay kept in " + path);
     }
 
     static void DropOldCrashReplays(string dataDir)
