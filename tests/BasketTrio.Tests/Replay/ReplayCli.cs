@@ -21,7 +21,7 @@ internal static class ReplayCli
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        int code = GameApp.RunCli([.. args, "--data-dir", dataDir], stdout, stderr, afterStart);
+        int code = GameApp.RunCli([.. args, "--data-dir", dataDir], stdout, stderr, BasketTrio.Autoplay.AutoplayLauncher.FromOptions, afterStart);
         return new Result(code, Lines(stdout), Lines(stderr));
     }
 
