@@ -45,11 +45,13 @@ public sealed class HeadlessHost : IGameHost
         set
         {
             _tap = value;
-            World.ReadInput = value is null ? null : pointer => value.ReadInput(pointer, World.Renderer.WindowSize, Resize);
+            _resize ??= Resize;
+            World.ReadInput = value is null ? null : pointer => value.ReadInput(pointer, World.Renderer.WindowSize, _resize);
         }
     }
 
     Replay.IFrameTap? _tap;
+    Action<int, int>? _resize;
 
     /// <summary>Sets the size the headless view reports (picking and layout follow it from this frame on).</summary>
     public void Resize(int width, int height)

@@ -86,6 +86,7 @@ public sealed class WindowHost : IGameHost
     }
 
     Replay.IFrameTap? _tap;
+    Action<int, int>? _pin;
     readonly Input.Pointer _dropped = new();
 
     bool Replaying => _tap is { ReplacesInput: true };
@@ -99,7 +100,8 @@ public sealed class WindowHost : IGameHost
             _dropped.BeginFrame();
         }
         else _input.Read(pointer);
-        _tap!.ReadInput(pointer, _renderer.WindowSize, PinWindowSize);
+        _pin ??= PinWindowSize;
+        _tap!.ReadInput(pointer, _renderer.WindowSize, _pin);
     }
 
     /// <summary>Makes the game see a window of this size (a replay's) whatever the window manager allows, and asks for it.</summary>

@@ -29,9 +29,16 @@ public sealed class ReplayFile
     public static ReplayFile Read(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new ReplayException("no such file");
-        if (info.Length > ReplayFormat.MaxFileBytes) throw new ReplayException($"too big to be a replay ({info.Length} bytes)");
+        // A pipe or a device would block the read or never end: only a plain file (or a link to one) is read.
+        var (kind, length) = Storage.FileProbe.Look(path);
+        if (kind == Storage.FileKind.Link)
+        {
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            (kind, length) = target is null ? (Storage.FileKind.Missing, 0) : Storage.FileProbe.Look(target.FullName);
+        }
+        if (kind == Storage.FileKind.Missing) throw new ReplayException("no such file");
+        if (kind != Storage.FileKind.Regular) throw new ReplayException("not a plain file");
+        if (length > ReplayFormat.MaxFileBytes) throw new ReplayException($"too big to be a replay ({length} bytes)");
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ReplayException("cannot be read (" + e.Message + ")"); }

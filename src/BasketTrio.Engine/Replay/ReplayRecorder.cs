@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using BasketTrio.Engine.Input;
 
@@ -15,7 +14,7 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     /// <summary>The most bytes kept in memory for a crash replay.</summary>
     public const long MemoryLimit = 64L * 1024 * 1024;
 
-    readonly ArrayBufferWriter<byte> _line = new(256);
+    readonly ReplayLine _line = new();
     readonly Action<string>? _problem;
     Stream? _file;
     MemoryStream? _memory = new();
@@ -30,7 +29,7 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         _file = file;
         _problem = problem;
         _size = (header.WindowWidth, header.WindowHeight);
-        ReplayLine.WriteHeader(_line, header);
+        _line.WriteHeader(header);
         Emit();
     }
 
@@ -61,7 +60,7 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         (int, int)? changed = size != _size ? size : null;
         _size = size;
         _frames++;
-        ReplayLine.WriteFrame(_line, _frames, _delta, changed, pointer.Queued);
+        _line.WriteFrame(_frames, _delta, changed, pointer.Queued);
         Emit();
     }
 
@@ -92,7 +91,7 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
 
     void Emit()
     {
-        var bytes = _line.WrittenSpan;
+        var bytes = _line.Bytes;
         if (_file is not null)
         {
             try
@@ -112,7 +111,6 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
             if (_memory.Length + bytes.Length > MemoryLimit) { _memory.Dispose(); _memory = null; }
             else _memory.Write(bytes);
         }
-        _line.ResetWrittenCount();
     }
 
     /// <inheritdoc />
