@@ -7,14 +7,29 @@ namespace BasketTrio.Baskets;
 
 public sealed partial class BasketManager
 {
-    // Clear effects that can play at once (each plays for 1.2 s).
+    // Baskets that can be on their way out at once (a leave takes about two seconds), and clear effects playing at once (1.2 s each).
+    const int SpareBaskets = 6;
     const int SpareGoodEffects = 4;
 
     /// <summary>Fills the pools a level draws on while it is being set up, so play itself makes no objects.</summary>
-    /// <remarks>Clear effects with their particle buffers, every sound clip, and room in the lists that grow.</remarks>
+    /// <remarks>Spare baskets and clear effects with their particle buffers, every sound clip, and room in the lists that grow.</remarks>
     void FillPools()
     {
         if (ItemAssetManager.instance is not { } assets) return;
+        var pool = BasketPool.Of(assets);
+        var baskets = new List<BasketVO>();
+        while (pool.basketVOPool.Count > 0 || baskets.Count < SpareBaskets)
+        {
+            if (pool.getPropBasket() is not { } basket) break;
+            baskets.Add(basket);
+        }
+        foreach (var basket in baskets)
+        {
+            ReserveParticles(basket.basketObj.Transform);
+            pool.recycleBacket(basket);
+        }
+        foreach (var basket in basketList) ReserveParticles(basket.basketObj.Transform);
+
         var effects = new List<ParticleSystem>();
         for (int k = 0; k < SpareGoodEffects; k++)
         {

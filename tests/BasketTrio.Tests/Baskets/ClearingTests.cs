@@ -176,10 +176,13 @@ public sealed class ClearingTests
         game.Advance(0.9);
         game.Raise(GameEvent.RECYCLEALLITEM);
 
-        Assert.Single(BasketPool.Of(game.Assets).basketVOPool, old);
+        var pool = BasketPool.Of(game.Assets).basketVOPool;
+        Assert.Single(pool, old);
+        int pooled = pool.Count;
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
         game.Advance(3);
-        Assert.Single(BasketPool.Of(game.Assets).basketVOPool);
+        Assert.Single(pool, old);
+        Assert.Equal(pooled, pool.Count);
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
     }
 
