@@ -214,6 +214,7 @@ public static class GameApp
     static IGameHost CreateWindowHost(HostOptions options)
     {
         var host = new WindowHost(options);
+        WindowTestHooks.FromEnvironment(host.World.Log.Warning).Attach(host);
         host.FocusChanged += shown =>
         {
             if (GameContext.IsBound) GameContext.Social.OnWindowFocusChanged(shown);
