@@ -167,7 +167,7 @@ public sealed class SendBackTests
         var window = s.World.Renderer.WindowSize;
         if (pixel.X < 0 || pixel.Y < 0 || pixel.X > window.X || pixel.Y > window.Y) return false;
         var hits = new List<RaycastHit>();
-        s.World.Physics.RaycastAll(s.Camera.ScreenPointToRay(pixel), 1000f, 1 << LayerName.SortItem, hits);
+        s.World.Physics.RaycastAll(s.Camera.ScreenPointToRay(pixel), 1000f, LayerName.SortItemMask, hits);
         return hits.Any(h => h.Collider.SceneObject == item);
     }
 }
