@@ -26,7 +26,7 @@ public sealed class UiRoot : UiContainer
     /// <summary>True while a modal window is shown.</summary>
     public bool HasModalWindow => _modalLayer.Parent == this;
 
-    /// <summary>The layer under the top modal window (painted with <see cref="UiDefaults.modalLayerColor"/>).</summary>
+    /// <summary>The layer under the top modal window (painted with <see cref="UiDefaults.ModalColour"/>).</summary>
     public ModelHolder ModalLayer => _modalLayer;
 
     /// <summary>Puts a window on top of everything, with the modal layer under it when it is modal, and runs its show step.</summary>

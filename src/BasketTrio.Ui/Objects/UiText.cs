@@ -78,7 +78,7 @@ public class UiText : UiElement
             float w = canvas.MeasureText(fontName, line, FontSize).X;
             float left = Align switch
             {
-                TextAlign.Center => (Width - w) * 0.5f,
+                TextAlign.Centre => (Width - w) * 0.5f,
                 TextAlign.Right => Width - w,
                 _ => 0f,
             };

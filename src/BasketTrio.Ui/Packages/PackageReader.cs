@@ -263,7 +263,7 @@ internal static class PackageReader
             Align = OptString(n, "align", at) switch
             {
                 null or "left" => TextAlign.Left,
-                "center" => TextAlign.Center,
+                "center" => TextAlign.Centre,
                 "right" => TextAlign.Right,
                 var o => throw new ContentException($"{at}.align: unknown alignment '{o}' (allowed: left, center, right)"),
             },
