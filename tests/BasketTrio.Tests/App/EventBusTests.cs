@@ -1,16 +1,15 @@
-using BasketTrio.App;
 using BasketTrio.Core;
 using BasketTrio.Tests.Fixtures;
 using BasketTrio.Ui.Events;
 
 namespace BasketTrio.Tests.App;
 
-// The dispatcher itself is covered with the UI layer; here only what the game adds: its event names and one bus per run.
+// The dispatcher itself is covered with the UI layer; here only what the game adds: its event names and one bus per session.
 public sealed class EventBusTests : IDisposable
 {
-    public EventBusTests() => GameStatics.Reset();
+    readonly BareSession _session = new();
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => _session.Dispose();
 
     [Theory]
     [InlineData(GameEvent.REFRESHBASKET, "REFRESHBASKET")]
@@ -31,17 +30,19 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void ASecondGameInTheSameProcess_HearsNoListenerOfTheFirst()
+    public void TheBus_IsTheCurrentSessions_AndAListenerOfAnEarlierSessionHearsNothingOfALaterOne()
     {
-        using var first = GameFixture.Start();
-        var firstCounts = ListenerCounts();
-        using var second = GameFixture.Start();
+        int heard = 0;
+        EventManager.Instance.AddListener(nameof(GameEvent.START_GAME), () => heard++);
+        Assert.Same(_session.Session.Events, EventManager.Instance);
 
-        Assert.Contains(firstCounts, n => n > 0);
-        Assert.Equal(firstCounts, ListenerCounts());
+        using var later = new BareSession();
+        Assert.Same(later.Session.Events, EventManager.Instance);
+        EventManager.Instance.DispatchEvent(GameEvent.START_GAME);
+
+        Assert.Equal(0, heard);
+        Assert.False(EventManager.Instance.HasListener(nameof(GameEvent.START_GAME)));
     }
-
-    static int[] ListenerCounts() => Enum.GetNames<GameEvent>().Select(EventManager.Instance.ListenerCount).ToArray();
 
     sealed class Counted
     {
@@ -52,7 +53,6 @@ public sealed class EventBusTests : IDisposable
     [Fact]
     public void BaseInstance_MakesItsInstanceOnFirstAccess_Once()
     {
-        BaseInstance<Counted>.ResetInstance();
         Counted.Made = 0;
         var first = BaseInstance<Counted>.Instance;
         Assert.Same(first, BaseInstance<Counted>.Instance);
