@@ -22,6 +22,8 @@ public sealed class UnlockWin : BaseWinScript
     public readonly List<SceneObject> effectList = new();
 
     readonly List<SceneObject> _holders = new();
+    readonly ButtonFocus _focus = new();
+    readonly List<UiButton> _buttons = new();
     bool _released;
 
     /// <inheritdoc />
@@ -83,6 +85,11 @@ public sealed class UnlockWin : BaseWinScript
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        if (!isDisposed && win is not null && ButtonFocus.IsTopWindow(viewWin))
+        {
+            if (_buttons.Count == 0) _buttons.Add(win.m_btn_next);
+            _focus.Update(World.Pointer.KeysPressed, _buttons, win.m_btn_next);
+        }
         foreach (var holder in _holders)
         {
             if (holder.IsDestroyed) continue;
