@@ -107,9 +107,10 @@ public static class GameApp
                 ShowFPSLogic.Visible = options.FpsOverlay;
                 Start(host);
                 var bot = options.Autoplay ? StartAutoplay(host, options.Levels, options.AutoplayMode) : null;
+                var keyBot = options.AutoplayKeys ? StartKeyAutoplay(host, options.Levels) : null;
                 afterStart?.Invoke(host);
                 int code = host.Run();
-                if (bot is { Failed: true })
+                if (bot is { Failed: true } || keyBot is { Failed: true })
                 {
                     stderr.WriteLine("error: autoplay gave up on a level; details in " + Path.Combine(options.DataDir, "debug.log"));
                     code = ExitCrash;
@@ -230,6 +231,16 @@ public static class GameApp
             Mode = mode,
             ResizeWindow = host is WindowHost window ? window.ResizeWindow : null,
         };
+        bot.Finished += host.RequestQuit;
+        host.World.AddSystem(bot);
+        return bot;
+    }
+
+    /// <summary>Lets the key-press bot play; it asks the host to quit once it has won the levels it was given.</summary>
+    public static Autoplay.KeyAutoplayBot StartKeyAutoplay(IGameHost host, int levels)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var bot = new Autoplay.KeyAutoplayBot(host.World, levels);
         bot.Finished += host.RequestQuit;
         host.World.AddSystem(bot);
         return bot;

@@ -26,6 +26,18 @@ public sealed partial class GamePage
     /// <summary>The frame a window closed in: its key (Enter on continue, say) is not also a move in play.</summary>
     long _windowClosedFrame = -1;
 
+    /// <summary>True while the pick is the keyboard's selection.</summary>
+    public bool keysOwnPick => _keysOwnPick;
+
+    /// <summary>The items the keys can select now, in the order Tab walks them.</summary>
+    public IReadOnlyList<SceneObject> pickableItems()
+    {
+        collectPickable();
+        var items = new SceneObject[_pickable.Count];
+        for (int i = 0; i < items.Length; i++) items[i] = _pickable[i].Item;
+        return items;
+    }
+
     /// <summary>Tab, Shift+Tab and the arrows move the selection over the pickable items; Enter or Space sends it;
     /// Backspace sends an item back out of the leftmost basket; H shows a hint.</summary>
     void handleKeys(Pointer pointer)
