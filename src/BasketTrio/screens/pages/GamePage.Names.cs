@@ -10,8 +10,8 @@ namespace BasketTrio.Screens.Pages;
 
 public sealed partial class GamePage
 {
-    /// <summary>How far beside the item's centre the name tag sits, in design units.</summary>
-    const float TagOffset = 64f;
+    /// <summary>How far above the item's centre the name tag sits, in design units.</summary>
+    const float TagOffset = 58f;
 
     /// <summary>The tag under the top bar stays clear of it.</summary>
     const float TagTop = 150f;
@@ -49,11 +49,10 @@ public sealed partial class GamePage
         var p = mCamera.WorldToScreenPoint(target.Transform.Position);
         var at = UiSystem.Current.WindowToDesign(new Vector2(p.X, p.Y));
         NameTag.Show(_nameTag, target.Name, at.X, at.Y);
-        // Beside the item, on the side with room, and inside the page.
+        // Just above the item (below it when the top bar is in the way), inside the page.
         float half = _nameTag.Width * 0.5f;
-        float x = at.X + TagOffset + half <= ui.Width ? at.X + TagOffset + half : at.X - TagOffset - half;
-        x = Math.Clamp(x, half, ui.Width - half);
-        float y = Math.Clamp(at.Y - TagOffset * 0.5f, TagTop, ui.Height - _nameTag.Height);
+        float x = Math.Clamp(at.X, half, ui.Width - half);
+        float y = at.Y - TagOffset < TagTop ? at.Y + TagOffset : at.Y - TagOffset;
         NameTag.Show(_nameTag, target.Name, x, y);
     }
 
