@@ -1,25 +1,9 @@
 using BasketTrio.Engine.Input;
-using BasketTrio.Engine.Rendering;
-using BasketTrio.Engine.Tweens;
 
 namespace BasketTrio.Engine.Scenes;
 
 public sealed partial class GameWorld
 {
-    /// <summary>The tween runner (game time and real time).</summary>
-    public TweenManager Tweens => _tweens ??= new TweenManager(Time);
-
-    TweenManager? _tweens;
-
-    /// <summary>The one pointer (left mouse button or first touch), in window pixels.</summary>
-    public Pointer Pointer { get; } = new();
-
-    /// <summary>The renderer of the host (a null renderer on the headless host).</summary>
-    public IRenderer Renderer { get; set; } = new NullRenderer();
-
-    /// <summary>What the renderer may spend (set by the game's quality levels).</summary>
-    public RenderQuality Quality { get; } = new();
-
     /// <summary>Hook run at the start of the frame, where the host queues the input that arrived since the last one.</summary>
     public Action<Pointer>? ReadInput { get; set; }
 

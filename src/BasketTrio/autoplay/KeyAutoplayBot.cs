@@ -1,4 +1,5 @@
 using System.Globalization;
+using BasketTrio.App;
 using BasketTrio.Baskets;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Screens.Bindings;
@@ -13,7 +14,7 @@ namespace BasketTrio.Autoplay;
 /// <summary>Plays the game with key presses only: Enter on every screen's highlighted button, Tab and Shift+Tab to the
 /// item worth sending, Enter to send it, Backspace when the baskets are stuck.</summary>
 /// <remarks>Every key goes into the engine's input queue, as the window's keyboard does; the pointer is never touched.</remarks>
-public sealed class KeyAutoplayBot : IFrameSystem
+public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
 {
     /// <summary>Frames a window or screen is given to settle before the bot presses Enter on it.</summary>
     const int SettleFrames = 20;
@@ -24,7 +25,7 @@ public sealed class KeyAutoplayBot : IFrameSystem
     readonly GameWorld _world;
     readonly int _levelsToWin;
     readonly Queue<string> _loads = new();
-    readonly Dictionary<string, int> _byKind = new(StringComparer.Ordinal);
+    readonly PlayStrategy _strategy;
     string? _scene;
     int _sceneFrames;
     int _waitFrames;
@@ -39,6 +40,7 @@ public sealed class KeyAutoplayBot : IFrameSystem
         _world = world;
         _levelsToWin = levelsToWin;
         _progressAt = world.Time.RealTimeSinceStartup;
+        _strategy = new PlayStrategy(world, new Random(world.Seed ^ 0x6b65));
         world.Scenes.SceneLoaded += _loads.Enqueue;
     }
 
@@ -135,12 +137,12 @@ public sealed class KeyAutoplayBot : IFrameSystem
     {
         if (BasketManager.instance is not { } manager) return;
         var items = page.pickableItems();
-        var target = Choose(items, manager);
+        var target = Choose(items, page);
         if (target is not null) _stir = null;
         else
         {
             // Nothing fits: every other time send an item back out of a basket, else drop some item to stir the pile.
-            if (items.Count == 0 || HasFreeBasket(manager)) { _waitFrames = 20; return; }
+            if (items.Count == 0 || PlayStrategy.HasFreeBasket(manager)) { _waitFrames = 20; return; }
             if (_stir is null || IndexOf(items, _stir) < 0)
             {
                 _stir = null;
@@ -163,35 +165,14 @@ public sealed class KeyAutoplayBot : IFrameSystem
         Press(forward <= back ? "Tab" : "Shift+Tab", 1);
     }
 
-    /// <summary>The item worth sending most: one that fills a started basket (the fullest first), else, into a free
-    /// basket, one of the kind with most copies to pick; null when no basket can take any.</summary>
-    SceneObject? Choose(IReadOnlyList<SceneObject> items, BasketManager manager)
+    /// <summary>The strategy's item to send, as the keys reach it: that one when Tab walks over it, else one of its kind that Tab does.</summary>
+    SceneObject? Choose(IReadOnlyList<SceneObject> items, GamePage page)
     {
-        _byKind.Clear();
-        foreach (var item in items) _byKind[item.Name] = _byKind.GetValueOrDefault(item.Name) + 1;
-        bool free = HasFreeBasket(manager);
-        SceneObject? best = null;
-        int bestScore = -1;
+        if (page.ui is null || _strategy.NextItem(page.ui) is not { } best) return null;
+        if (IndexOf(items, best) >= 0) return best;
         foreach (var item in items)
-        {
-            int score = -1;
-            for (int b = 0; b < manager.basketNum; b++)
-            {
-                if (manager.itemNameList[b] != item.Name) continue;
-                var (empty, reserved) = manager.getBasketState(b);
-                if (empty >= 0) score = Math.Max(score, 100 + reserved);
-            }
-            if (score < 0 && free) score = 10 + _byKind[item.Name];
-            if (score > bestScore) { bestScore = score; best = item; }
-        }
-        return best;
-    }
-
-    static bool HasFreeBasket(BasketManager manager)
-    {
-        for (int b = 0; b < manager.basketNum; b++)
-            if (manager.itemNameList[b].Length == 0 && manager.basketList[b].isBasketReady) return true;
-        return false;
+            if (item.Name == best.Name) return item;
+        return null;
     }
 
     static int IndexOf(IReadOnlyList<SceneObject> items, SceneObject item)

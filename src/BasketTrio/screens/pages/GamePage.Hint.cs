@@ -33,11 +33,11 @@ public sealed partial class GamePage
         if (item == nowGetItem) return; // already held up and outlined by the pick
         _hinted = item;
         _hintLifted = false;
-        var cfg = ConfigManager.stringToitemTranCfg[item.Name];
+        var record = ItemAssetManager.instance!.getItemST(item);
         var t = item.Transform;
         t.KillTweens();
-        t.TweenLocalScale(new Vector3(cfg.ReScale * 1.2f), 0.25f).SetEase(Ease.InQuad);
-        ItemAssetManager.instance!.getItemST(item).outline.Enabled = true;
+        t.TweenLocalScale(new Vector3(record.Config.ReScale * 1.2f), 0.25f).SetEase(Ease.InQuad);
+        record.outline.Enabled = true;
         t.TweenLocalPositionAxis(1, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(() => _hintLifted = true);
     }
 
@@ -86,7 +86,8 @@ public sealed partial class GamePage
         if (item is null || item.IsDestroyed || item == nowGetItem || !item.ActiveInHierarchy || item.Layer != LayerName.SortItem) return;
         var t = item.Transform;
         t.KillTweens();
-        t.TweenLocalScale(new Vector3(ConfigManager.stringToitemTranCfg[item.Name].ReScale), 0.5f);
-        ItemAssetManager.instance!.getItemST(item).outline.Enabled = false;
+        var record = ItemAssetManager.instance!.getItemST(item);
+        t.TweenLocalScale(new Vector3(record.Config.ReScale), 0.5f);
+        record.outline.Enabled = false;
     }
 }
