@@ -7,7 +7,8 @@ namespace BasketTrio.Screens.Framework;
 public sealed class ButtonFocus
 {
     const float RingMargin = 9f;
-    static readonly Look s_ringOuter = new() { Stroke = new Vector4(0.48f, 0.24f, 0.11f, 0.9f), StrokeWidth = 4f };
+    static readonly Vector4 RingColour = new(1f, 0.86f, 0.25f, 1f);
+    static readonly Vector4 EdgeColour = new(0.48f, 0.24f, 0.11f, 0.9f);
 
     readonly List<UiButton> _shown = new();
     readonly List<Vector2> _centres = new();
@@ -59,22 +60,22 @@ public sealed class ButtonFocus
         Focused = button;
         _ring?.RemoveFromParent();
         if (button is null) return;
+        if (_ring is null)
+        {
+            _ring = new UiContainer { Touchable = false, Opaque = false, Name = "focusRing" };
+            _ring.AddChild(new UiContainer { Touchable = false, Opaque = false });
+        }
+        // A gold ring with a thin dark edge round it, so that it shows on light and on gold buttons alike.
         var size = button.Size + new Vector2(2f * RingMargin);
         float radius = MathF.Min(size.X, size.Y) * 0.5f;
-        _ring ??= new UiContainer { Touchable = false, Opaque = false, Name = "focusRing" };
-        _ring.Look = new Look { Stroke = new Vector4(1f, 0.86f, 0.25f, 1f), StrokeWidth = 7f, Radius = radius };
+        _ring.Look = new Look { Stroke = RingColour, StrokeWidth = 7f, Radius = radius };
         _ring.SetSize(size.X, size.Y);
         _ring.SetPosition(-RingMargin, -RingMargin);
-        button.AddChild(_ring);
-        if (_ring.ChildCount == 0)
-        {
-            var outer = new UiContainer { Touchable = false, Opaque = false, Look = s_ringOuter };
-            _ring.AddChild(outer);
-        }
-        var edge = _ring.GetChildAt(0);
+        var edge = (UiContainer)_ring.GetChildAt(0);
+        edge.Look = new Look { Stroke = EdgeColour, StrokeWidth = 4f, Radius = radius + 4f };
         edge.SetSize(size.X + 8f, size.Y + 8f);
         edge.SetPosition(-4f, -4f);
-        ((UiContainer)edge).Look = new Look { Stroke = s_ringOuter.Stroke, StrokeWidth = 4f, Radius = radius + 4f };
+        button.AddChild(_ring);
     }
 
     /// <summary>Whether <paramref name="window"/> is the window on top: no shown window was opened after it.</summary>
