@@ -48,7 +48,7 @@ public sealed class WindowHost : IGameHost
         Raylib.SetTargetFPS(Math.Max(options.TargetFps, 1));
 
         World = new GameWorld(new ResourceStore(options.ResourcesRoot, options.ContentOverlay), options.Seed, log);
-        Settings = new StoredSettings(options.DataDir, log);
+        Settings = new StoredSettings(options.SettingsInMemory ? null : options.DataDir, log);
         World.AddSystem(Settings);
         _renderer = new RaylibRenderer(log);
         World.Renderer = _renderer;
@@ -73,6 +73,43 @@ public sealed class WindowHost : IGameHost
 
     /// <inheritdoc />
     public void RequestQuit() => QuitRequested = true;
+
+    /// <inheritdoc />
+    public Replay.IFrameTap? Tap
+    {
+        get => _tap;
+        set
+        {
+            _tap = value;
+            World.ReadInput = value is null ? _input.Read : ReadThroughTap;
+        }
+    }
+
+    Replay.IFrameTap? _tap;
+    Action<int, int>? _pin;
+    readonly Input.Pointer _dropped = new();
+
+    bool Replaying => _tap is { ReplacesInput: true };
+
+    void ReadThroughTap(Input.Pointer pointer)
+    {
+        if (Replaying)
+        {
+            // The window's own input is read and thrown away while a replay plays.
+            _input.Read(_dropped);
+            _dropped.BeginFrame();
+        }
+        else _input.Read(pointer);
+        _pin ??= PinWindowSize;
+        _tap!.ReadInput(pointer, _renderer.WindowSize, _pin);
+    }
+
+    /// <summary>Makes the game see a window of this size (a replay's) whatever the window manager allows, and asks for it.</summary>
+    public void PinWindowSize(int width, int height)
+    {
+        _renderer.PinnedWindowSize = new System.Numerics.Vector2(width, height);
+        Raylib.SetWindowSize(width, height);
+    }
 
     /// <summary>Asks for a window size; it is set after the current frame.</summary>
     public void ResizeWindow(int width, int height) => _resize = (width, height);
@@ -128,13 +165,18 @@ public sealed class WindowHost : IGameHost
         {
             while (!QuitRequested && !Raylib.WindowShouldClose() && (Options.MaxFrames <= 0 || frames < Options.MaxFrames))
             {
-                World.RunFrame(delta);
+                double? step = _tap is null ? delta : _tap.BeginFrame(delta);
+                if (step is null) break;
+                World.RunFrame(step.Value);
                 frames++;
                 if (Options.FrameWorkMs > 0) BusyWork(clock, Options.FrameWorkMs);
-                if (World.Pointer.KeysPressed.Contains("F11")) Raylib.ToggleBorderlessWindowed();
-                if ((_hooks.ResizeAt(frames) ?? _resize) is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+                if (!Replaying)
+                {
+                    if (World.Pointer.KeysPressed.Contains("F11")) Raylib.ToggleBorderlessWindowed();
+                    if ((_hooks.ResizeAt(frames) ?? _resize) is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+                    TrackFocus(frames);
+                }
                 _resize = null;
-                TrackFocus(frames);
                 double now = clock.Elapsed.TotalSeconds;
                 delta = Math.Clamp(now - last, 0.0, 0.25);
                 last = now;
