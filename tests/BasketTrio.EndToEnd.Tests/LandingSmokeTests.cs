@@ -9,6 +9,9 @@ public sealed class LandingSmokeTests
     // The basket row and the table below it, in the 640×1136 design.
     static readonly Vector2 RowFrom = new(0, 840), RowTo = new(640, 1136);
 
+    // A point on the fill of the main menu's start button: the menu, with its own buttons over the row, is not play yet.
+    static readonly Vector2 StartButtonFill = new(174, 800);
+
     [Theory]
     [InlineData(0)]
     [InlineData(30)] // a weak machine: the display tuning steps the resolution and the quality level down
@@ -29,6 +32,7 @@ public sealed class LandingSmokeTests
             // fade: only captures begun before the bot saw the win show play. On a slow machine the win comes
             // within the run's frames.
             if (game.Log.Contains(" won in ", StringComparison.Ordinal)) break;
+            if (ScreenPixels.IsGreen(image, StartButtonFill)) continue;
             int grey = ScreenPixels.GreyPatchPixels(image, RowFrom, RowTo);
             if (grey > worst) (worst, worstAt) = (grey, captures);
             captures++;

@@ -13,7 +13,6 @@ namespace BasketTrio.Engine.Hosting;
 public sealed class WindowHost : IGameHost
 {
     readonly RaylibRenderer _renderer;
-    readonly WindowTestHooks _hooks;
     readonly RaylibInput _input = new();
     bool _focused = true;
     (int Width, int Height)? _resize;
@@ -53,7 +52,6 @@ public sealed class WindowHost : IGameHost
         _renderer = new RaylibRenderer(log);
         World.Renderer = _renderer;
         World.ReadInput = _input.Read;
-        _hooks = WindowTestHooks.FromEnvironment(log.Warning);
     }
 
     /// <inheritdoc />
@@ -70,6 +68,12 @@ public sealed class WindowHost : IGameHost
 
     /// <summary>Raised when the window gains (true) or loses (false) focus, or is minimised (false) and restored.</summary>
     public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised after each frame with the number of frames run so far, before a requested resize is applied.</summary>
+    public event Action<long>? FrameEnded;
+
+    /// <summary>While true the window counts as unfocused whatever the window system says (to act out a lost focus).</summary>
+    public bool HeldUnfocused { get; set; }
 
     /// <inheritdoc />
     public void RequestQuit() => QuitRequested = true;
@@ -170,10 +174,11 @@ public sealed class WindowHost : IGameHost
                 World.RunFrame(step.Value);
                 frames++;
                 if (Options.FrameWorkMs > 0) BusyWork(clock, Options.FrameWorkMs);
+                FrameEnded?.Invoke(frames);
                 if (!Replaying)
                 {
                     if (World.Pointer.KeysPressed.Contains("F11")) Raylib.ToggleBorderlessWindowed();
-                    if ((_hooks.ResizeAt(frames) ?? _resize) is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+                    if (_resize is { } size) Raylib.SetWindowSize(size.Width, size.Height);
                     TrackFocus(frames);
                 }
                 _resize = null;
@@ -203,7 +208,7 @@ public sealed class WindowHost : IGameHost
 
     void TrackFocus(long frame)
     {
-        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !_hooks.Blurred(frame);
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !HeldUnfocused;
         if (focused == _focused) return;
         _focused = focused;
         World.Pointer.SetFocus(focused);

@@ -148,9 +148,19 @@ internal sealed class PlaySession : IDisposable
     /// <summary>Whether a ray through a pixel meets <paramref name="item"/> first.</summary>
     public bool FirstHit(Vector2 pixel, SceneObject item)
     {
-        World.Physics.RaycastAll(Camera.ScreenPointToRay(pixel), 1000f, 1 << LayerName.SortItem, _hits);
+        World.Physics.RaycastAll(Camera.ScreenPointToRay(pixel), 1000f, LayerName.SortItemMask, _hits);
         return _hits.Count > 0 && _hits[0].Collider.SceneObject == item;
     }
+
+    /// <summary>Presses keys by name in one frame, as the window's keyboard queues them.</summary>
+    public void PressKeys(params string[] keys)
+    {
+        _extra.Add(p => { foreach (var k in keys) p.PressKey(k); });
+        Step();
+    }
+
+    /// <summary>Whether the game asked its host to quit.</summary>
+    public bool QuitRequested => _run.Host.QuitRequested;
 
     /// <summary>Presses Escape for one frame.</summary>
     public void PressEscape()
@@ -176,7 +186,7 @@ internal sealed class PlaySession : IDisposable
     {
         var rest = item.Transform.Position;
         var pixel = PixelOf(new Vector3(rest.X, (rest.Y + 1f) / 2, rest.Z));
-        World.Physics.RaycastAll(Camera.ScreenPointToRay(pixel), 1000f, 1 << LayerName.SortItem, _hits);
+        World.Physics.RaycastAll(Camera.ScreenPointToRay(pixel), 1000f, LayerName.SortItemMask, _hits);
         return _hits.Count > 0 && _hits[0].Collider.SceneObject == item ? pixel : null;
     }
 

@@ -22,10 +22,10 @@ public sealed partial class GamePage
     {
         if (mCamera is null) return;
         mRay = mCamera.ScreenPointToRay(pixel);
-        nowGetBasketIndex = World.Physics.Raycast(mRay, MaxDistance, 1 << LayerName.Basket, out basketRayCastHit)
+        nowGetBasketIndex = World.Physics.Raycast(mRay, MaxDistance, LayerName.BasketMask, out basketRayCastHit)
             ? basketRayCastHit.Collider.Transform.SiblingIndex
             : -1;
-        World.Physics.RaycastAll(mRay, MaxDistance, 1 << LayerName.SortItem, mRayCastHitList);
+        World.Physics.RaycastAll(mRay, MaxDistance, LayerName.SortItemMask, mRayCastHitList);
         // The lifted item rises out of the ray through its resting centre; it stays picked while the pointer is over it
         // where it is now or where it lay.
         var candidate = StillOver(nowGetItem) ? nowGetItem
@@ -41,21 +41,35 @@ public sealed partial class GamePage
         if (candidate != nowGetItem)
         {
             reSetNowItem();
-            nowGetItem = candidate;
-            nowItemVo = ItemAssetManager.instance!.getItemST(candidate);
-            nowItemTran = nowItemVo.Config;
-            itemTweenComplete = false;
-            var t = candidate.Transform;
-            _restPosition = t.Position;
-            t.KillTweens();
-            t.TweenLocalScale(new Vector3(nowItemTran.ReScale * 1.2f), 0.25f).SetEase(Ease.InQuad);
-            nowItemVo.outline.Enabled = true;
-            t.TweenLocalPositionAxis(1, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(() => itemTweenComplete = true);
+            liftItem(candidate);
         }
-        else if (itemTweenComplete)
+        else holdPicked();
+    }
+
+    /// <summary>Makes <paramref name="candidate"/> the pick: it grows, is outlined and rises to the lifted height.</summary>
+    void liftItem(SceneObject candidate)
+    {
+        nowGetItem = candidate;
+        nowItemVo = ItemAssetManager.instance!.getItemST(candidate);
+        nowItemTran = nowItemVo.Config;
+        itemTweenComplete = false;
+        var t = candidate.Transform;
+        _restPosition = t.Position;
+        t.KillTweens();
+        t.TweenLocalScale(new Vector3(nowItemTran.ReScale * 1.2f), 0.25f).SetEase(Ease.InQuad);
+        nowItemVo.outline.Enabled = true;
+        t.TweenLocalPositionAxis(1, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(() => itemTweenComplete = true);
+        holdPicked();
+    }
+
+    /// <summary>Holds the pick at the lifted height once it is there, against physics.</summary>
+    void holdPicked()
+    {
+        if (nowGetItem is null) return;
+        if (itemTweenComplete)
         {
-            var p = candidate.Transform.LocalPosition;
-            candidate.Transform.LocalPosition = new Vector3(p.X, 1f, p.Z);
+            var p = nowGetItem.Transform.LocalPosition;
+            nowGetItem.Transform.LocalPosition = new Vector3(p.X, 1f, p.Z);
         }
         // The finger holds the item: gravity must not build up a fall between frames while it is lifted.
         if (nowItemVo is not null) nowItemVo.rigidbody.Velocity = Vector3.Zero;
@@ -68,7 +82,7 @@ public sealed partial class GamePage
         if (mRayCastHitList.Count > 0 && mRayCastHitList[0].Collider.SceneObject == item) return true;
         // The same ray against the item put back where it lay: moving the ray by the lift is the same as moving the item back.
         var lifted = new Ray(mRay.Origin + (item.Transform.Position - _restPosition), mRay.Direction);
-        World.Physics.RaycastAll(lifted, MaxDistance, 1 << LayerName.SortItem, _restHits);
+        World.Physics.RaycastAll(lifted, MaxDistance, LayerName.SortItemMask, _restHits);
         foreach (var hit in _restHits)
         {
             if (hit.Collider.SceneObject != item) continue;
