@@ -33,7 +33,8 @@ data="$work/data"
   || fail "headless autoplay exited with $? (see $data/debug.log)"
 grep -q '"level": 4' "$data/settings.json" || fail "level 4 not stored: $(cat "$data/settings.json")"
 grep -q "app_end" "$data/analytics.jsonl" || fail "no app_end in analytics.jsonl"
-cmp -s <(tail -n 3 "$work/headless.out") <(tail -n 3 "$data/debug.log") || fail "standard output and debug.log differ"
+# debug.log lines start with a 34-character stamp (UTC time and the run's id); standard output has the bare line.
+cmp -s <(tail -n 3 "$work/headless.out") <(tail -n 3 "$data/debug.log" | cut -c35-) || fail "standard output and debug.log differ"
 
 # Without --data-dir the per-user data folder is used, as under dotnet run.
 HOME="$work/home" XDG_DATA_HOME= "$game/BasketTrio" --headless --frames 5 --mute > /dev/null
