@@ -17,6 +17,12 @@ public sealed partial class GameWorld
     /// <summary>The renderer of the host (a null renderer on the headless host).</summary>
     public IRenderer Renderer { get; set; } = new NullRenderer();
 
+    /// <summary>The window the game is shown in (a detached one on the headless host).</summary>
+    public IDisplayWindow Window { get; set; } = new DetachedWindow();
+
+    /// <summary>Whether nothing moves: no tween runs and every body sleeps, so a frame would draw what the last one drew.</summary>
+    public bool IsAtRest => Tweens.ActiveCount == 0 && Physics.AwakeBodyCount == 0;
+
     /// <summary>What the renderer may spend (set by the game's quality levels).</summary>
     public RenderQuality Quality { get; } = new();
 

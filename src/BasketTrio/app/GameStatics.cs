@@ -11,6 +11,7 @@ public static class GameStatics
         ConfigManager.ResetStatics();
         SceneLoadManager.ResetStatics();
         BaseInstance<PlayerDataManager>.ResetInstance();
+        BaseInstance<GameSettings>.ResetInstance();
         Main.ResetStatics();
         SocialSdk.ResetStatics();
         BaseInstance<Screens.Framework.ViewManager>.ResetInstance();

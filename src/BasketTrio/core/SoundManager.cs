@@ -40,6 +40,11 @@ public sealed class SoundManager : Component
         {
             instance = this;
             SceneObject.Persistent = true;
+            if (GameContext.IsBound)
+            {
+                GameSettings.Instance.Changed += ApplyVolume;
+                ApplyVolume();
+            }
         }
         else
         {
@@ -52,7 +57,16 @@ public sealed class SoundManager : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        if (GameContext.IsBound) GameSettings.Instance.Changed -= ApplyVolume;
+    }
+
+    /// <summary>Sets the audio system's loudness from the settings (a muted run stays silent: it has no device).</summary>
+    void ApplyVolume()
+    {
+        var settings = GameSettings.Instance;
+        World.Audio.Volume = settings.SoundOn ? settings.Volume / (float)GameSettings.MaxVolume : 0f;
     }
 
     /// <summary>Plays a sound once or looping; dropped silently without a clip, with a log line without a free player.</summary>

@@ -29,6 +29,7 @@ public sealed class StartMenuPage : BaseUIPanel
     protected override void AddListener()
     {
         ui!.m_btn_Start.Clicked.Add(onClickStarGame);
+        ui.m_btn_settings.Clicked.Add(onClickSettings);
         EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         base.AddListener();
     }
@@ -38,6 +39,7 @@ public sealed class StartMenuPage : BaseUIPanel
     {
         if (ui is null) return; // disposed before it was set up
         ui.m_btn_Start.Clicked.Remove(onClickStarGame);
+        ui.m_btn_settings.Clicked.Remove(onClickSettings);
         EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         base.RemoveListener();
     }
@@ -50,6 +52,8 @@ public sealed class StartMenuPage : BaseUIPanel
         ViewManager.Instance.openView(page, script, true);
         EventManager.Instance.DispatchEvent(GameEvent.START_GAME);
     }
+
+    void onClickSettings() => Windows.SettingsWin.Open();
 
     void changeLevel() => ui!.m_text_Level.text = "Level   " + PlayerDataManager.Instance.Level;
 }

@@ -4,7 +4,7 @@ using BasketTrio.Core;
 
 namespace BasketTrio.Screens.Windows;
 
-/// <summary>The pause window: continue, or back to the main menu.</summary>
+/// <summary>The pause window: continue, back to the main menu, or the settings.</summary>
 public sealed class PauseWin : BaseWinScript
 {
     /// <summary>The window's content.</summary>
@@ -24,6 +24,7 @@ public sealed class PauseWin : BaseWinScript
         base.AddListener();
         win!.m_btn_home.Clicked.Add(onClickBackMain);
         win.m_btn_next.Clicked.Add(onClickContinue);
+        win.m_btn_settings.Clicked.Add(onClickSettings);
     }
 
     /// <inheritdoc />
@@ -33,9 +34,12 @@ public sealed class PauseWin : BaseWinScript
         base.RemoveListener();
         win.m_btn_home.Clicked.Remove(onClickBackMain);
         win.m_btn_next.Clicked.Remove(onClickContinue);
+        win.m_btn_settings.Clicked.Remove(onClickSettings);
     }
 
     void onClickContinue() => Dispose();
+
+    void onClickSettings() => SettingsWin.Open();
 
     void onClickBackMain()
     {

@@ -83,6 +83,7 @@ public sealed class UnlockWin : BaseWinScript
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        if (GameSettings.MotionReduced) return;
         foreach (var holder in _holders)
         {
             if (holder.IsDestroyed) continue;
