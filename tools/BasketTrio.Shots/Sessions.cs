@@ -16,6 +16,7 @@ internal static class Sessions
         ["finish"] = (1, true, 0, Scripts.ResultAndUnlock),
         ["fps"] = (6, true, 30, Scripts.SlowMachine),
         ["sendback"] = (1, false, 0, Scripts.SendBack),
+        ["settings"] = (3, false, 0, Scripts.Settings),
     };
 
     /// <summary>Runs every session in its own child process; returns 0 when all of them succeeded.</summary>

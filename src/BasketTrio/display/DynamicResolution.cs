@@ -133,6 +133,7 @@ public sealed class DynamicResolution : Component
     /// <summary>After five consecutive low measurements, steps down the table (once per further low measurement).</summary>
     public void SetResolutionReduce(float fps)
     {
+        if (_fixedLevel >= 0) return;
         if (fps < lowestFps) fpsList.Add(fps);
         else fpsList.Clear();
         if (fpsList.Count < 5) return;
