@@ -224,6 +224,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
         if (background == _throttled) return;
         _throttled = background;
         Raylib.SetTargetFPS(background ? BackgroundFps : Math.Max(Options.TargetFps, 1));
+        if (background) World.Log.Log($"window in the background with nothing moving: at most {BackgroundFps} frames a second");
     }
 
     void TrackFocus(long frame)

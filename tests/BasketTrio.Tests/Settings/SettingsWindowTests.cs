@@ -68,7 +68,7 @@ public sealed class SettingsWindowTests : IDisposable
     }
 
     [Fact]
-    public void ReducedMotion_ShortensThePopIn_AndStopsTheSpin()
+    public void ReducedMotion_ShortensThePopIn()
     {
         GameSettings.Instance.ReducedMotion = true;
         _s.Tap(_s.Menu.m_btn_settings);
