@@ -34,7 +34,10 @@ public sealed class GameSettings : BaseInstance<GameSettings>
     /// <summary>Reads the stored choices of the running game.</summary>
     public GameSettings()
     {
-        if (GameContext.IsBound) Load(GameContext.Settings, GameContext.World.Log);
+        if (!GameContext.IsBound) return;
+        Load(GameContext.Settings, GameContext.World.Log);
+        // F11 switches the window itself; whoever shows the choice follows.
+        GameContext.World.Window.FullScreenChanged += _ => Changed?.Invoke();
     }
 
     /// <summary>Raised after any choice changed.</summary>
