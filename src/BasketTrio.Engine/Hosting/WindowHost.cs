@@ -23,6 +23,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
     bool _running;
     bool _closed;
     bool _throttled;
+    bool _throttleLogged;
     WindowPlacement _windowed;
 
     /// <summary>Opens the window and builds the world for the options.</summary>
@@ -224,7 +225,9 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
         if (background == _throttled) return;
         _throttled = background;
         Raylib.SetTargetFPS(background ? BackgroundFps : Math.Max(Options.TargetFps, 1));
-        if (background) World.Log.Log($"window in the background with nothing moving: at most {BackgroundFps} frames a second");
+        // Once per spell in the background: a pile that wakes and settles again would repeat it.
+        if (background && !_throttleLogged) World.Log.Log($"window in the background with nothing moving: at most {BackgroundFps} frames a second");
+        _throttleLogged |= background;
     }
 
     void TrackFocus(long frame)
@@ -232,6 +235,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !_hooks.Blurred(frame);
         if (focused == _focused) return;
         _focused = focused;
+        if (focused) _throttleLogged = false;
         World.Pointer.SetFocus(focused);
         World.Log.Log($"window focus {(focused ? "back" : "lost")} at frame {frame}, game time {World.Time.Time:F3} s");
         FocusChanged?.Invoke(focused);
