@@ -11,10 +11,13 @@ namespace BasketTrio.Ui;
 /// <summary>The UI toolkit of one world: root, packages, display layer, touch routing, transitions and drawing.</summary>
 /// <remarks>
 /// Screens reach the toolkit through static entry points (<see cref="UiRoot.Instance"/>,
-/// <see cref="UiPackage"/>), which use the system installed last.
+/// <see cref="UiPackage"/>), which use the system installed last on the same logical flow, so that worlds
+/// on different threads (parallel tests) each see their own. Disposing the world uninstalls it.
 /// </remarks>
-public sealed class UiSystem : IFrameSystem
+public sealed class UiSystem : IFrameSystem, IDisposable
 {
+    static readonly AsyncLocal<UiSystem?> _current = new();
+
     readonly Dictionary<SceneObject, UiElement> _byDisplay = new();
     readonly List<UiTransition> _playing = new();
     readonly TouchRouter _touch;
@@ -28,30 +31,37 @@ public sealed class UiSystem : IFrameSystem
         Detached.SetActive(false);
         Voice = DisplayRoot.AddComponent<Engine.Audio.AudioPlayer>();
         Packages = new PackageRegistry(world.Resources);
-        _current = this;
+        _current.Value = this;
         Root = new UiRoot(this);
         _touch = new TouchRouter(this);
     }
 
-    /// <summary>The system installed last, which the static entry points use.</summary>
-    public static UiSystem Current => _current ?? throw new InvalidOperationException("The UI toolkit is not installed: call UiSystem.Install(world) first.");
-
-    static UiSystem? _current;
+    /// <summary>The system installed last on this flow, which the static entry points use.</summary>
+    public static UiSystem Current => _current.Value ?? throw new InvalidOperationException("The UI toolkit is not installed: call UiSystem.Install(world) first.");
 
     /// <summary>True when a system has been installed.</summary>
-    public static bool IsInstalled => _current is not null;
+    public static bool IsInstalled => _current.Value is not null;
 
     /// <summary>Installs the toolkit on a world (once per world) and makes it current.</summary>
     public static UiSystem Install(GameWorld world)
     {
         var existing = world.GetSystem<UiSystem>();
-        if (existing is not null) { _current = existing; return existing; }
+        if (existing is not null) { _current.Value = existing; return existing; }
         if (!world.ComponentTypes.IsRegistered(ScenePanel.TypeName))
             world.ComponentTypes.Register(ScenePanel.TypeName, static () => new ScenePanel());
         var system = new UiSystem(world);
         world.AddSystem(system);
         return system;
     }
+
+    /// <summary>Settings shared by every object of this toolkit.</summary>
+    public UiDefaults Defaults { get; } = new();
+
+    /// <summary>The classes registered by URL (<see cref="UiFactory"/>).</summary>
+    internal Dictionary<string, Func<UiContainer>> Classes { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Font names registered so far (<see cref="Fonts.FontRegistry"/>).</summary>
+    internal HashSet<string> FontNames { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The world the toolkit draws for.</summary>
     public GameWorld World { get; }
@@ -108,6 +118,12 @@ public sealed class UiSystem : IFrameSystem
 
     /// <inheritdoc />
     public int Order => 10;
+
+    /// <summary>Uninstalls the toolkit from this flow (the world is being disposed).</summary>
+    public void Dispose()
+    {
+        if (_current.Value == this) _current.Value = null;
+    }
 
     /// <inheritdoc />
     public void ProcessInput() => _touch.Process(World.Pointer);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using static BasketTrio.EndToEnd.Tests.ScreenPixels;
+using static BasketTrio.EndToEnd.Tests.Fixtures.ScreenPixels;
 
 namespace BasketTrio.EndToEnd.Tests;
 

@@ -1,3 +1,4 @@
+using BasketTrio.Autoplay;
 using System.Diagnostics;
 using BasketTrio.App;
 using BasketTrio.Display;
@@ -45,16 +46,15 @@ internal static class Sessions
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "settings.json"), $"{{ \"level\": {session.Level} }}");
 
-        var options = new GameOptions { DataDir = dataDir, Seed = 7, Mute = true, FpsOverlay = session.FrameWork > 0, FrameWork = session.FrameWork };
+        var options = new GameOptions { DataDir = dataDir, Seed = 7, Mute = true, FpsOverlay = session.FrameWork > 0, FrameWork = session.FrameWork, Autoplay = session.Autoplay };
         using var host = new WindowHost(GameApp.ToHostOptions(options));
         host.World.Log.EchoToConsole = false;
         host.World.Log.AddSink(line =>
         {
             if (line.Contains("分辨率", StringComparison.Ordinal) || line.StartsWith("error", StringComparison.Ordinal)) Console.WriteLine(line);
         });
-        ShowFPSLogic.Visible = options.FpsOverlay;
-        GameApp.Start(host);
-        if (session.Autoplay) GameApp.StartAutoplay(host, 0);
+        GameApp.Start(host, options);
+        if (session.Autoplay) AutoplayLauncher.Start(host, 0);
         host.World.Pointer.Scripted = true;
 
         var stage = new Stage(host, outDir);

@@ -1,3 +1,4 @@
+using BasketTrio.Autoplay;
 using BasketTrio.App;
 using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Scenes;
@@ -29,7 +30,6 @@ internal static class FrameRun
         try
         {
             PlayOnce(options, resources, overlay, level, kinds, report, cold: true);
-            GameStatics.Reset();
             if (!options.Window) PlayOnce(options, resources, overlay, level, kinds, report, cold: false);
         }
         finally
@@ -70,7 +70,7 @@ internal static class FrameRun
         TimedRenderer? timed = null;
         if (options.Window) world.Renderer = timed = new TimedRenderer(world.Renderer);
         GameApp.Start(host);
-        GameApp.StartAutoplay(host, 1);
+        AutoplayLauncher.Start(host, 1);
         var physics = PhysicsProbe.Install(world);
         bool baselines = cold && !options.TraceAllocations;
         using var mirror = baselines ? BareJitterMirror.Install(world) : null;

@@ -33,16 +33,14 @@ public sealed class ComponentSettings
     public float Float(string key, float fallback = 0f)
     {
         if (!TryGet(key, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || !float.IsFinite(f)) throw Error(key, "expected a number");
-        return f;
+        return JsonFields.Number(v, $"{Where}.{key}");
     }
 
     /// <summary>An integer, or the default when absent.</summary>
     public int Int(string key, int fallback = 0)
     {
         if (!TryGet(key, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) throw Error(key, "expected an integer");
-        return i;
+        return JsonFields.Integer(v, $"{Where}.{key}");
     }
 
     /// <summary>An integer from <paramref name="min"/> to <paramref name="max"/>, or the default when absent.</summary>
@@ -63,34 +61,28 @@ public sealed class ComponentSettings
     public bool Bool(string key, bool fallback = false)
     {
         if (!TryGet(key, out var v)) return fallback;
-        return v.ValueKind switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw Error(key, "expected true or false"),
-        };
+        return JsonFields.Bool(v, $"{Where}.{key}");
     }
 
     /// <summary>A text, or the default when absent.</summary>
     public string? String(string key, string? fallback = null)
     {
         if (!TryGet(key, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.String) throw Error(key, "expected a text");
-        return v.GetString();
+        return JsonFields.Text(v, $"{Where}.{key}");
     }
 
     /// <summary>A vector written as [x, y, z] (a single number means all three), or the default.</summary>
     public Vector3 Vector3(string key, Vector3 fallback = default)
     {
         if (!TryGet(key, out var v)) return fallback;
-        return ReadVector3(v, $"{Where}.{key}");
+        return JsonFields.Vector3(v, $"{Where}.{key}");
     }
 
     /// <summary>A colour written as "#rrggbb", "#rrggbbaa" or [r, g, b(, a)] in 0..1, or the default.</summary>
     public Vector4 Colour(string key, Vector4 fallback)
     {
         if (!TryGet(key, out var v)) return fallback;
-        return ReadColour(v, $"{Where}.{key}");
+        return JsonFields.Colour(v, $"{Where}.{key}");
     }
 
     /// <summary>The raw JSON value of a key, or null.</summary>
@@ -111,51 +103,5 @@ public sealed class ComponentSettings
     {
         value = default;
         return _json.ValueKind == JsonValueKind.Object && _json.TryGetProperty(key, out value) && value.ValueKind != JsonValueKind.Null;
-    }
-
-    /// <summary>Reads [x, y, z] or a single number.</summary>
-    public static Vector3 ReadVector3(JsonElement v, string where)
-    {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var s) && float.IsFinite(s)) return new Vector3(s);
-        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3)
-        {
-            Span<float> f = stackalloc float[3];
-            int i = 0;
-            foreach (var e in v.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out f[i]) || !float.IsFinite(f[i])) throw new ContentException($"{where}: expected [x, y, z] numbers");
-                i++;
-            }
-            return new Vector3(f[0], f[1], f[2]);
-        }
-        throw new ContentException($"{where}: expected [x, y, z]");
-    }
-
-    /// <summary>Reads "#rrggbb", "#rrggbbaa" or [r, g, b(, a)].</summary>
-    public static Vector4 ReadColour(JsonElement v, string where)
-    {
-        if (v.ValueKind == JsonValueKind.String)
-        {
-            var s = v.GetString() ?? "";
-            if (s.StartsWith('#') && (s.Length == 7 || s.Length == 9) &&
-                uint.TryParse(s.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out var hex))
-            {
-                if (s.Length == 7) hex = (hex << 8) | 0xFF;
-                return new Vector4(((hex >> 24) & 0xFF) / 255f, ((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f);
-            }
-        }
-        else if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 3 or 4)
-        {
-            Span<float> f = stackalloc float[4];
-            f[3] = 1f;
-            int i = 0;
-            foreach (var e in v.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out f[i])) throw new ContentException($"{where}: expected colour numbers");
-                i++;
-            }
-            return new Vector4(f[0], f[1], f[2], f[3]);
-        }
-        throw new ContentException($"{where}: expected a colour \"#rrggbb\" or [r, g, b, a]");
     }
 }

@@ -37,7 +37,7 @@ public sealed class SceneManager
         var task = Task.Run(() =>
         {
             var text = resources.ReadText(path);
-            return text is null ? null : Template.Parse(path, text).Document;
+            return text is null ? null : JsonFields.ParseObject(path, text);
         });
         var handle = new SceneLoadHandle(sceneName, task);
         _pending.Add(handle);
@@ -49,7 +49,7 @@ public sealed class SceneManager
     {
         var path = "Scenes/" + sceneName;
         var text = _world.Resources.ReadText(path) ?? throw new ContentException($"{path}: missing scene");
-        Switch(sceneName, Template.Parse(path, text).Document);
+        Switch(sceneName, JsonFields.ParseObject(path, text));
     }
 
     /// <summary>Reads a scene file and builds it once out of sight, so a broken scene is found before it is needed.</summary>
@@ -58,7 +58,7 @@ public sealed class SceneManager
     {
         var path = "Scenes/" + sceneName;
         var text = _world.Resources.ReadText(path) ?? throw new ContentException($"{path}: missing scene");
-        var doc = Template.Parse(path, text).Document;
+        var doc = JsonFields.ParseObject(path, text);
         _world.Templates.CheckNodes(Objects(doc, path), path);
     }
 

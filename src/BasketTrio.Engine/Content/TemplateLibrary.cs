@@ -144,9 +144,9 @@ public sealed class TemplateLibrary
                     if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var layer) || layer is < 0 or > 31) throw new ContentException($"{at}: expected a layer 0 to 31");
                     obj.Layer = layer; break;
                 case "persistent": obj.Persistent = v.ValueKind == JsonValueKind.True; break;
-                case "position": obj.Transform.LocalPosition = ComponentSettings.ReadVector3(v, at); break;
-                case "rotation": obj.Transform.LocalEulerAngles = ComponentSettings.ReadVector3(v, at); break;
-                case "scale": obj.Transform.LocalScale = ComponentSettings.ReadVector3(v, at); break;
+                case "position": obj.Transform.LocalPosition = JsonFields.Vector3(v, at); break;
+                case "rotation": obj.Transform.LocalEulerAngles = JsonFields.Vector3(v, at); break;
+                case "scale": obj.Transform.LocalScale = JsonFields.Vector3(v, at); break;
                 case "comment": break;
                 default: throw new ContentException($"{at}: unknown key");
             }

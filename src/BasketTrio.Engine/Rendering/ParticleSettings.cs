@@ -99,7 +99,7 @@ internal sealed class ParticleSettings
             if (colours.ValueKind != JsonValueKind.Array || colours.GetArrayLength() == 0) throw s.Error("colours", "expected a list of colours");
             var list = new Vector4[colours.GetArrayLength()];
             int i = 0;
-            foreach (var c in colours.EnumerateArray()) { list[i] = ComponentSettings.ReadColour(c, $"{s.Where}.colours[{i}]"); i++; }
+            foreach (var c in colours.EnumerateArray()) { list[i] = JsonFields.Colour(c, $"{s.Where}.colours[{i}]"); i++; }
             p.Colours = list;
         }
 
@@ -125,17 +125,17 @@ internal sealed class ParticleSettings
                 switch (prop.Name)
                 {
                     case "kind":
-                        p.Shape = prop.Value.ValueKind == JsonValueKind.String ? prop.Value.GetString() switch
+                        p.Shape = JsonFields.Text(prop.Value, $"{at}.kind") switch
                         {
                             "point" => EmitterShape.Point,
                             "sphere" => EmitterShape.Sphere,
                             "cone" => EmitterShape.Cone,
                             "circle" => EmitterShape.Circle,
                             var k => throw new ContentException($"{at}.kind: unknown shape \"{k}\" (point, sphere, cone, circle)"),
-                        } : throw new ContentException($"{at}.kind: expected a text");
+                        };
                         break;
-                    case "radius": p.Radius = Number(prop.Value, $"{at}.radius"); break;
-                    case "angle": p.Angle = Number(prop.Value, $"{at}.angle"); break;
+                    case "radius": p.Radius = JsonFields.Number(prop.Value, $"{at}.radius"); break;
+                    case "angle": p.Angle = JsonFields.Number(prop.Value, $"{at}.angle"); break;
                     default: throw new ContentException($"{at}.{prop.Name}: unknown key");
                 }
             }
@@ -144,17 +144,6 @@ internal sealed class ParticleSettings
         return p;
     }
 
-    static float Number(JsonElement v, string where) =>
-        v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) ? f : throw new ContentException($"{where}: expected a number");
-
-    static Vector2 Range(ComponentSettings s, string key, Vector2 fallback)
-    {
-        if (s.Element(key) is not { } v) return fallback;
-        var at = $"{s.Where}.{key}";
-        if (v.ValueKind == JsonValueKind.Number) { var n = Number(v, at); return new Vector2(n, n); }
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) throw new ContentException($"{at}: expected [min, max]");
-        var a = Number(v[0], at);
-        var b = Number(v[1], at);
-        return new Vector2(a, b);
-    }
+    static Vector2 Range(ComponentSettings s, string key, Vector2 fallback) =>
+        s.Element(key) is { } v ? JsonFields.Range(v, $"{s.Where}.{key}") : fallback;
 }

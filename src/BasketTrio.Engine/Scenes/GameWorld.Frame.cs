@@ -1,33 +1,9 @@
 using BasketTrio.Engine.Input;
-using BasketTrio.Engine.Rendering;
-using BasketTrio.Engine.Tweens;
 
 namespace BasketTrio.Engine.Scenes;
 
 public sealed partial class GameWorld
 {
-    /// <summary>The tween runner (game time and real time).</summary>
-    public TweenManager Tweens => _tweens ??= new TweenManager(Time);
-
-    TweenManager? _tweens;
-
-    /// <summary>The one pointer (left mouse button or first touch), in window pixels.</summary>
-    public Pointer Pointer { get; } = new();
-
-    /// <summary>The renderer of the host (a null renderer on the headless host).</summary>
-    public IRenderer Renderer { get; set; } = new NullRenderer();
-
-    /// <summary>The window the game is shown in (a detached one on the headless host).</summary>
-    public IDisplayWindow Window { get; set; } = new DetachedWindow();
-
-    /// <summary>Whether nothing moves: no tween runs and every body sleeps, or game time stands still and no real-time tween runs.</summary>
-    public bool IsAtRest => Time.TimeScale == 0f
-        ? !Tweens.AnyRunningOnRealTime
-        : Tweens.ActiveCount == 0 && Physics.AwakeBodyCount == 0;
-
-    /// <summary>What the renderer may spend (set by the game's quality levels).</summary>
-    public RenderQuality Quality { get; } = new();
-
     /// <summary>Hook run at the start of the frame, where the host queues the input that arrived since the last one.</summary>
     public Action<Pointer>? ReadInput { get; set; }
 

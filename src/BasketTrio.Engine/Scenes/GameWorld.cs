@@ -1,22 +1,17 @@
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Diagnostics;
+using BasketTrio.Engine.Input;
+using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Timing;
+using BasketTrio.Engine.Tweens;
 
 namespace BasketTrio.Engine.Scenes;
 
 /// <summary>The engine's world: the scene graph, its components and the services every frame uses.</summary>
+/// <remarks>This file holds the services; the scene graph is in GameWorld.Hierarchy.cs, the frame loop in GameWorld.Frame.cs.</remarks>
 public sealed partial class GameWorld : IDisposable
 {
-    readonly List<SceneObject> _roots = new();
-    readonly List<Component> _components = new();
-    readonly List<Component> _pendingStart = new();
-    readonly List<SceneObject> _destroyQueue = new();
-    readonly List<Component> _componentDestroyQueue = new();
     readonly List<IFrameSystem> _systems = new();
-    bool _componentsDirty;
-
-    /// <summary>Counts changes to any transform of this world, so systems can skip a sync when nothing moved.</summary>
-    internal int TransformChanges;
 
     /// <summary>Creates a world over a content store, seeded for every random draw.</summary>
     public GameWorld(ResourceStore resources, int seed, DebugLog? log = null)
@@ -63,11 +58,27 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>Scene loading and switching.</summary>
     public SceneManager Scenes { get; }
 
-    /// <summary>Root objects in sibling order.</summary>
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    /// <summary>The tween runner (game time and real time).</summary>
+    public TweenManager Tweens => _tweens ??= new TweenManager(Time);
 
-    /// <summary>Every live component (including inactive ones).</summary>
-    internal IReadOnlyList<Component> AllComponents => _components;
+    TweenManager? _tweens;
+
+    /// <summary>The one pointer (left mouse button or first touch), in window pixels.</summary>
+    public Pointer Pointer { get; } = new();
+
+    /// <summary>The renderer of the host (a null renderer on the headless host).</summary>
+    public IRenderer Renderer { get; set; } = new NullRenderer();
+
+    /// <summary>What the renderer may spend (set by the game's quality levels).</summary>
+    public RenderQuality Quality { get; } = new();
+
+    /// <summary>The window the game is shown in (a detached one on the headless host).</summary>
+    public IDisplayWindow Window { get; set; } = new DetachedWindow();
+
+    /// <summary>Whether nothing moves: no tween runs and every body sleeps, or game time stands still and no real-time tween runs.</summary>
+    public bool IsAtRest => Time.TimeScale == 0f
+        ? !Tweens.AnyRunningOnRealTime
+        : Tweens.ActiveCount == 0 && Physics.AwakeBodyCount == 0;
 
     /// <summary>Engine systems that take part in the frame (UI, physics, audio, …).</summary>
     public IReadOnlyList<IFrameSystem> Systems => _systems;
@@ -86,135 +97,6 @@ public sealed partial class GameWorld : IDisposable
         foreach (var s in _systems) if (s is T t) return t;
         return null;
     }
-
-    /// <summary>Finds an active object by name anywhere in the scene (depth first), or null.</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (var root in _roots)
-        {
-            var found = FindIn(root, name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    static SceneObject? FindIn(SceneObject obj, string name)
-    {
-        if (obj.IsDestroyed || !obj.ActiveSelf) return null;
-        if (obj.Name == name) return obj;
-        foreach (var c in obj.Transform.Children)
-        {
-            var f = FindIn(c.SceneObject, name);
-            if (f is not null) return f;
-        }
-        return null;
-    }
-
-    /// <summary>Every live component of a type.</summary>
-    public IEnumerable<T> ComponentsOf<T>() where T : class
-    {
-        foreach (var c in _components)
-            if (!c.Destroyed && c is T t) yield return t;
-    }
-
-    /// <summary>Schedules an object (and its subtree) for destruction at the end of the frame.</summary>
-    public void Destroy(SceneObject obj)
-    {
-        if (obj.IsDestroyed || obj.IsDestroyPending) return;
-        obj.IsDestroyPending = true;
-        _destroyQueue.Add(obj);
-    }
-
-    /// <summary>Schedules one component for destruction at the end of the frame.</summary>
-    public void Destroy(Component component)
-    {
-        if (component.Destroyed || _componentDestroyQueue.Contains(component)) return;
-        _componentDestroyQueue.Add(component);
-    }
-
-    /// <summary>Destroys an object at once, running destroyed hooks (used by scene switches).</summary>
-    public void DestroyImmediate(SceneObject obj)
-    {
-        if (obj.IsDestroyed) return;
-        // Children first would break parent links used by hooks; destroy top-down but detach first.
-        if (obj.Transform.Parent is { } parent) parent.DetachChildForDestroy(obj.Transform);
-        else _roots.Remove(obj);
-        DestroySubtree(obj);
-    }
-
-    void DestroySubtree(SceneObject obj)
-    {
-        obj.IsDestroyed = true;
-        foreach (var c in obj.Components) DestroyComponentNow(c);
-        for (int i = obj.Transform.ChildCount - 1; i >= 0; i--)
-            DestroySubtree(obj.Transform.GetChild(i).SceneObject);
-    }
-
-    void DestroyComponentNow(Component c)
-    {
-        if (c.Destroyed) return;
-        bool wasAwake = c.Awoken;
-        c.Destroyed = true;
-        _componentsDirty = true;
-        if (wasAwake) c.OnDestroy();
-        ComponentDestroyed?.Invoke(c);
-    }
-
-    /// <summary>Raised when a component is destroyed (engine systems drop their references).</summary>
-    public event Action<Component>? ComponentDestroyed;
-
-    /// <summary>Raised when an object's active state in the hierarchy may have changed.</summary>
-    public event Action<SceneObject>? ActiveChanged;
-
-    /// <summary>Raised when an object's layer changes.</summary>
-    public event Action<SceneObject>? LayerChanged;
-
-    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
-
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
-
-    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
-
-    internal void SetRootIndex(SceneObject obj, int index)
-    {
-        _roots.Remove(obj);
-        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
-    }
-
-    internal void RegisterComponent(Component c)
-    {
-        _components.Add(c);
-        _pendingStart.Add(c);
-    }
-
-    internal void Awake(Component c)
-    {
-        if (c.Awoken || c.Destroyed) return;
-        c.Awoken = true;
-        c.OnCreate();
-    }
-
-    internal void NotifyActiveChanged(SceneObject obj)
-    {
-        if (obj.ActiveInHierarchy) WakeSubtree(obj);
-        NotifySubtree(obj);
-    }
-
-    void WakeSubtree(SceneObject obj)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        for (int i = 0; i < obj.Components.Count; i++) Awake(obj.Components[i]);
-        for (int i = 0; i < obj.Transform.ChildCount; i++) WakeSubtree(obj.Transform.GetChild(i).SceneObject);
-    }
-
-    void NotifySubtree(SceneObject obj)
-    {
-        ActiveChanged?.Invoke(obj);
-        for (int i = 0; i < obj.Components.Count; i++) obj.Components[i].OnEnabledChanged();
-        for (int i = 0; i < obj.Transform.ChildCount; i++) NotifySubtree(obj.Transform.GetChild(i).SceneObject);
-    }
-
-    internal void NotifyLayerChanged(SceneObject obj) => LayerChanged?.Invoke(obj);
 
     /// <inheritdoc />
     public void Dispose()

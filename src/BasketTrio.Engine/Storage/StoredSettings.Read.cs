@@ -39,7 +39,7 @@ public sealed partial class StoredSettings
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException)
         {
-            SetAside(e is DecoderFallbackException ? "it is not valid text" : Content.Template.FirstSentence(e.Message));
+            SetAside(e is DecoderFallbackException ? "it is not valid text" : Content.JsonFields.FirstSentence(e.Message));
         }
     }
 

@@ -1,28 +1,26 @@
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Rendering;
-using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Ui.Fonts;
 
 /// <summary>Dynamic fonts by name: a TTF from the content folders, else a system font; the renderer's built-in font is the last resort.</summary>
 public static class FontRegistry
 {
-    static readonly HashSet<string> _registered = new(StringComparer.Ordinal);
-
     /// <summary>The font backend: the renderer's font registry.</summary>
     public static IFontRegistry Backend => UiSystem.Current.World.Renderer.Fonts;
 
     /// <summary>Names registered so far.</summary>
-    public static IReadOnlyCollection<string> Names => _registered;
+    public static IReadOnlyCollection<string> Names => UiSystem.Current.FontNames;
 
     /// <summary>Registers a font name from a resource ("Fonts/fzcy" → .ttf), else from a system family; returns whether a TTF was found.</summary>
     /// <exception cref="ContentException">The content folders hold the font but it is damaged.</exception>
     /// <remarks>The name is known either way, and the first registered name becomes the default of text fields that name none.</remarks>
     public static bool RegisterFont(string name, string? resourcePath, string systemFamily = "DejaVu Sans:bold")
     {
-        var world = UiSystem.Current.World;
-        _registered.Add(name);
-        if (UiDefaults.DefaultFont.Length == 0) UiDefaults.DefaultFont = name;
+        var ui = UiSystem.Current;
+        var world = ui.World;
+        ui.FontNames.Add(name);
+        if (ui.Defaults.DefaultFont.Length == 0) ui.Defaults.DefaultFont = name;
         var backend = Backend;
         var file = resourcePath is null ? null : world.Resources.FindFile(resourcePath, ".ttf");
         // The native loader trusts the file completely: a damaged font would take the process down with it.

@@ -17,7 +17,7 @@ public class UiButton : UiLabel
 
     internal void PlayClickSound()
     {
-        var clip = Sound ?? UiDefaults.ClickSound;
+        var clip = Sound ?? UiSystem.Current.Defaults.ClickSound;
         if (clip is null) return;
         var voice = System.Voice;
         if (voice.IsDestroyed) return;

@@ -10,9 +10,11 @@ public sealed class UiRoot : UiContainer
     public const float DesignHeight = 1136f;
 
     readonly ModelHolder _modalLayer;
+    readonly UiSystem _system;
 
     internal UiRoot(UiSystem system) : base(system.DisplayRoot)
     {
+        _system = system;
         Name = "UiRoot";
         Opaque = false;
         SetSize(DesignWidth, DesignHeight);
@@ -26,7 +28,7 @@ public sealed class UiRoot : UiContainer
     /// <summary>True while a modal window is shown.</summary>
     public bool HasModalWindow => _modalLayer.Parent == this;
 
-    /// <summary>The layer under the top modal window (painted with <see cref="UiDefaults.modalLayerColor"/>).</summary>
+    /// <summary>The layer under the top modal window (painted with <see cref="UiDefaults.ModalColour"/> of its toolkit).</summary>
     public ModelHolder ModalLayer => _modalLayer;
 
     /// <summary>Puts a window on top of everything, with the modal layer under it when it is modal, and runs its show step.</summary>
@@ -52,7 +54,7 @@ public sealed class UiRoot : UiContainer
         for (int i = ChildCount - 1; i >= 0; i--)
             if (GetChildAt(i) is UiWindow { IsModal: true }) { top = i; break; }
         if (top < 0) { RemoveChild(_modalLayer); return; }
-        _modalLayer.Look = new Look { Fill = UiDefaults.ModalColour };
+        _modalLayer.Look = new Look { Fill = _system.Defaults.ModalColour };
         int current = GetChildIndex(_modalLayer);
         AddChildAt(_modalLayer, current >= 0 && current < top ? top - 1 : top);
     }

@@ -57,7 +57,7 @@ public class UiText : UiElement
     /// <summary>Colours given to the letters in turn (single-line text); null uses <see cref="color"/>.</summary>
     public Vector4[]? LetterColours { get; set; }
 
-    string FontName => Font.Length > 0 ? Font : UiDefaults.DefaultFont;
+    string FontName => Font.Length > 0 ? Font : UiSystem.Current.Defaults.DefaultFont;
 
     float LineHeight => FontSize * 1.2f;
 

@@ -29,7 +29,8 @@ internal static class PackageReader
     public static UiPackage Read(string resourcePath, string text)
     {
         var file = resourcePath + ".json";
-        var root = Template.Parse(file, text).Root;
+        using var doc = JsonFields.ParseObject(file, text);
+        var root = doc.RootElement;
         var name = RequiredString(root, "name", file);
         var package = new UiPackage(name, resourcePath);
         if (!root.TryGetProperty("items", out var items) || items.ValueKind != JsonValueKind.Array)
@@ -47,7 +48,7 @@ internal static class PackageReader
     static PackageEntry ReadItem(UiPackage package, JsonElement it, string at)
     {
         if (it.ValueKind != JsonValueKind.Object) throw new ContentException($"{at}: expected an object");
-        CheckKeys(it, at, ItemKeys);
+        JsonFields.CheckKeys(it, at, ItemKeys);
         var id = RequiredString(it, "id", at);
         if (id.Length == 0 || id.Contains('/')) throw new ContentException($"{at}.id: expected an id without '/'");
         var name = RequiredString(it, "name", at);
@@ -100,7 +101,7 @@ internal static class PackageReader
             {
                 var cat = $"{at}.children[{i++}]";
                 if (c.ValueKind != JsonValueKind.Object) throw new ContentException($"{cat}: expected an object");
-                CheckKeys(c, cat, NodeKeys());
+                JsonFields.CheckKeys(c, cat, NodeKeys());
                 node.Children.Add(ReadNode(c, cat, ReadKind(c, cat, allowAudio: false)));
             }
         }
@@ -117,7 +118,7 @@ internal static class PackageReader
         foreach (var c in ctrls.EnumerateArray())
         {
             var cat = $"{at}[{i++}]";
-            CheckKeys(c, cat, ["name", "pages", "selected", "comment"]);
+            JsonFields.CheckKeys(c, cat, ["name", "pages", "selected", "comment"]);
             var name = RequiredString(c, "name", cat);
             if (!c.TryGetProperty("pages", out var pagesJson) || pagesJson.ValueKind != JsonValueKind.Array || pagesJson.GetArrayLength() == 0)
                 throw new ContentException($"{cat}.pages: expected a non-empty array of page names");
@@ -150,7 +151,7 @@ internal static class PackageReader
         foreach (var t in trans.EnumerateArray())
         {
             var tat = $"{at}[{i++}]";
-            CheckKeys(t, tat, ["name", "tracks", "comment"]);
+            JsonFields.CheckKeys(t, tat, ["name", "tracks", "comment"]);
             var name = RequiredString(t, "name", tat);
             if (!t.TryGetProperty("tracks", out var tracks) || tracks.ValueKind != JsonValueKind.Array)
                 throw new ContentException($"{tat}.tracks: expected an array");
@@ -163,7 +164,7 @@ internal static class PackageReader
 
     static TrackDef ReadTrack(NodeDef node, JsonElement tr, string at)
     {
-        CheckKeys(tr, at, ["target", "property", "keys", "comment"]);
+        JsonFields.CheckKeys(tr, at, ["target", "property", "keys", "comment"]);
         if (!tr.TryGetProperty("target", out var tj)) throw new ContentException($"{at}.target: missing (a child index or name)");
         int target = tj.ValueKind switch
         {
@@ -187,11 +188,11 @@ internal static class PackageReader
         foreach (var key in keys.EnumerateArray())
         {
             var kat = $"{at}.keys[{i++}]";
-            CheckKeys(key, kat, ["time", "value", "ease"]);
+            JsonFields.CheckKeys(key, kat, ["time", "value", "ease"]);
             float time = OptFloat(key, "time", kat) ?? throw new ContentException($"{kat}.time: missing");
             if (time < 0f || (list.Count > 0 && time < list[^1].Time)) throw new ContentException($"{kat}.time: keys must run forward in time from 0");
             if (!key.TryGetProperty("value", out var vj)) throw new ContentException($"{kat}.value: missing");
-            var value = prop == TrackProperty.Alpha ? new Vector2(Number(vj, $"{kat}.value"), 0f) : Vector2Of(vj, $"{kat}.value", allowSingle: prop == TrackProperty.Scale);
+            var value = prop == TrackProperty.Alpha ? new Vector2(JsonFields.Number(vj, $"{kat}.value"), 0f) : JsonFields.Vector2(vj, $"{kat}.value", allowSingle: prop == TrackProperty.Scale);
             list.Add(new KeyDef(time, value, ReadEase(key, kat)));
         }
         return new TrackDef(target, prop, list.ToArray());
@@ -208,7 +209,7 @@ internal static class PackageReader
 
     static PagePlacementDef ReadGear(JsonElement g, string at)
     {
-        CheckKeys(g, at, ["controller", "pages", "positions"]);
+        JsonFields.CheckKeys(g, at, ["controller", "pages", "positions"]);
         HashSet<string>? pages = null;
         if (g.TryGetProperty("pages", out var pj))
         {
@@ -221,7 +222,7 @@ internal static class PackageReader
         if (g.TryGetProperty("positions", out var pos))
         {
             if (pos.ValueKind != JsonValueKind.Object) throw new ContentException($"{at}.positions: expected {{ \"page\": [x, y] }}");
-            foreach (var p in pos.EnumerateObject()) gear.Positions[p.Name] = Vector2Of(p.Value, $"{at}.positions.{p.Name}", false);
+            foreach (var p in pos.EnumerateObject()) gear.Positions[p.Name] = JsonFields.Vector2(p.Value, $"{at}.positions.{p.Name}", false);
         }
         return gear;
     }
@@ -229,7 +230,7 @@ internal static class PackageReader
     static Look ReadLook(JsonElement l, string at)
     {
         if (l.ValueKind != JsonValueKind.Object) throw new ContentException($"{at}: expected an object");
-        CheckKeys(l, at, ["fill", "fillTop", "radius", "circle", "stroke", "strokeWidth", "shadow", "shadowOffset", "gloss"]);
+        JsonFields.CheckKeys(l, at, ["fill", "fillTop", "radius", "circle", "stroke", "strokeWidth", "shadow", "shadowOffset", "gloss"]);
         return new Look
         {
             Fill = OptColour(l, "fill", at),
@@ -250,7 +251,7 @@ internal static class PackageReader
         if (n.TryGetProperty("letterColours", out var lc))
         {
             if (lc.ValueKind != JsonValueKind.Array || lc.GetArrayLength() == 0) throw new ContentException($"{at}.letterColours: expected an array of colours");
-            letters = lc.EnumerateArray().Select((c, k) => ComponentSettings.ReadColour(c, $"{at}.letterColours[{k}]")).ToArray();
+            letters = lc.EnumerateArray().Select((c, k) => JsonFields.Colour(c, $"{at}.letterColours[{k}]")).ToArray();
         }
         float size = OptFloat(n, "fontSize", at) ?? 24f;
         if (size <= 0f || size > MaxFontSize) throw new ContentException($"{at}.fontSize: expected a size above 0 and at most {MaxFontSize}");
@@ -297,52 +298,23 @@ internal static class PackageReader
         };
     }
 
-    static void CheckKeys(JsonElement n, string at, string[] allowed)
-    {
-        if (n.ValueKind != JsonValueKind.Object) throw new ContentException($"{at}: expected an object");
-        foreach (var p in n.EnumerateObject())
-            if (Array.IndexOf(allowed, p.Name) < 0) throw new ContentException($"{at}.{p.Name}: unknown key");
-    }
-
     static string Lower(ItemKind k) => k.ToString().ToLowerInvariant();
 
     static string RequiredString(JsonElement n, string key, string at) =>
         OptString(n, key, at) ?? throw new ContentException($"{at}.{key}: missing");
 
-    static string? OptString(JsonElement n, string key, string at)
-    {
-        if (!n.TryGetProperty(key, out var v)) return null;
-        return v.ValueKind == JsonValueKind.String ? v.GetString() : throw new ContentException($"{at}.{key}: expected a text");
-    }
+    static string? OptString(JsonElement n, string key, string at) =>
+        n.TryGetProperty(key, out var v) ? JsonFields.Text(v, $"{at}.{key}") : null;
 
-    static bool? OptBool(JsonElement n, string key, string at)
-    {
-        if (!n.TryGetProperty(key, out var v)) return null;
-        return v.ValueKind switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw new ContentException($"{at}.{key}: expected true or false"),
-        };
-    }
+    static bool? OptBool(JsonElement n, string key, string at) =>
+        n.TryGetProperty(key, out var v) ? JsonFields.Bool(v, $"{at}.{key}") : null;
 
     static float? OptFloat(JsonElement n, string key, string at) =>
-        n.TryGetProperty(key, out var v) ? Number(v, $"{at}.{key}") : null;
-
-    static float Number(JsonElement v, string at) =>
-        v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) ? f : throw new ContentException($"{at}: expected a number");
+        n.TryGetProperty(key, out var v) ? JsonFields.Number(v, $"{at}.{key}") : null;
 
     static Vector2? OptVector2(JsonElement n, string key, string at) =>
-        n.TryGetProperty(key, out var v) ? Vector2Of(v, $"{at}.{key}", allowSingle: key == "scale") : null;
-
-    static Vector2 Vector2Of(JsonElement v, string at, bool allowSingle)
-    {
-        if (allowSingle && v.ValueKind == JsonValueKind.Number) return new Vector2(Number(v, at));
-        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2)
-            return new Vector2(Number(v[0], at), Number(v[1], at));
-        throw new ContentException($"{at}: expected [x, y]{(allowSingle ? " or a number" : "")}");
-    }
+        n.TryGetProperty(key, out var v) ? JsonFields.Vector2(v, $"{at}.{key}", allowSingle: key == "scale") : null;
 
     static Vector4? OptColour(JsonElement n, string key, string at) =>
-        n.TryGetProperty(key, out var v) ? ComponentSettings.ReadColour(v, $"{at}.{key}") : null;
+        n.TryGetProperty(key, out var v) ? JsonFields.Colour(v, $"{at}.{key}") : null;
 }

@@ -24,12 +24,17 @@ public static class GameApp
     /// <summary>Exit code of bad content or bad options.</summary>
     public const int ExitBadInput = 2;
 
-    /// <summary>Runs the game for a command line; returns the process exit code.</summary>
+    /// <summary>Runs the game for a command line without a bot; returns the process exit code.</summary>
     /// <remarks>Log lines go to <paramref name="stdout"/>; <paramref name="stderr"/> gets at most one line, never a stack trace.</remarks>
-    public static int RunCli(string[] args, TextWriter stdout, TextWriter stderr) => RunCli(args, stdout, stderr, null);
+    public static int RunCli(string[] args, TextWriter stdout, TextWriter stderr) => RunCli(args, stdout, stderr, null, null);
 
-    /// <summary>As <see cref="RunCli(string[], TextWriter, TextWriter)"/>, with a hook run on the host after start (tests).</summary>
-    internal static int RunCli(string[] args, TextWriter stdout, TextWriter stderr, Action<IGameHost>? afterStart)
+    /// <summary>As <see cref="RunCli(string[], TextWriter, TextWriter)"/>; <paramref name="startAutoplay"/> starts the bot
+    /// that the options ask for once the game has started (it returns null when they ask for none).</summary>
+    public static int RunCli(string[] args, TextWriter stdout, TextWriter stderr, Func<IGameHost, GameOptions, IAutoplayRun?>? startAutoplay) =>
+        RunCli(args, stdout, stderr, startAutoplay, null);
+
+    /// <summary>As above, with a hook run on the host after start (tests).</summary>
+    internal static int RunCli(string[] args, TextWriter stdout, TextWriter stderr, Func<IGameHost, GameOptions, IAutoplayRun?>? startAutoplay, Action<IGameHost>? afterStart)
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
@@ -104,9 +109,8 @@ public static class GameApp
             host.World.AddSystem(new SaveProblemNotice(host.Settings));
             try
             {
-                ShowFPSLogic.Visible = options.FpsOverlay;
-                Start(host);
-                var bot = options.Autoplay ? StartAutoplay(host, options.Levels, options.AutoplayMode) : null;
+                Start(host, options);
+                var bot = startAutoplay?.Invoke(host, options);
                 afterStart?.Invoke(host);
                 int code = host.Run();
                 if (bot is { Failed: true })
@@ -146,17 +150,46 @@ public static class GameApp
         }
     }
 
-    /// <summary>Starts the game on a host: fresh statics, bound context, registered components, the first scene.</summary>
-    /// <remarks>The first scene boots the configuration, so bad content throws here, before the first frame.</remarks>
-    public static void Start(IGameHost host)
+    /// <summary>Starts the game on a host: a new session, the game's options, registered components, the first scene (the bot, above this folder, is started by the caller).</summary>
+    /// <remarks>
+    /// The one start-up path of the command line, the tools, the benchmarks and the test fixtures; each step is public so that a
+    /// fixture can stop between them. The first scene boots the configuration, so bad content throws here, before the first frame.
+    /// The session ends when the host's world is disposed.
+    /// </remarks>
+    public static GameSession Start(IGameHost host, GameOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        GameStatics.Reset();
-        GameContext.Bind(host.World, host.Settings);
-        GameContext.Quit = host.RequestQuit;
+        options ??= new GameOptions();
+        var session = BeginSession(host);
+        ApplyOptions(session, options);
         RegisterComponents(host.World);
-        host.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
-        StartupContentCheck.Run(host.World);
+        LoadFirstScene(host.World);
+        return session;
+    }
+
+    /// <summary>Step 1: a new session over the host's world and settings, current on this flow.</summary>
+    public static GameSession BeginSession(IGameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var session = GameSession.Begin(host.World, host.Settings);
+        session.Quit = host.RequestQuit;
+        return session;
+    }
+
+    /// <summary>Step 2: the options that the game itself reads.</summary>
+    public static void ApplyOptions(GameSession session, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(options);
+        session.ShowFps = options.FpsOverlay;
+    }
+
+    /// <summary>Step 4: the first scene, which boots the game, then the check of the content it did not touch.</summary>
+    public static void LoadFirstScene(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+        StartupContentCheck.Run(world);
     }
 
     /// <summary>The host options for the game's options.</summary>
@@ -221,21 +254,7 @@ public static class GameApp
         return host;
     }
 
-    /// <summary>Lets the bot play; it asks the host to quit once it has won the levels it was given.</summary>
-    public static Autoplay.AutoplayBot StartAutoplay(IGameHost host, int levels, Autoplay.AutoplayMode mode = Autoplay.AutoplayMode.Plain)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        var bot = new Autoplay.AutoplayBot(host.World, levels)
-        {
-            Mode = mode,
-            ResizeWindow = host is WindowHost window ? window.ResizeWindow : null,
-        };
-        bot.Finished += host.RequestQuit;
-        host.World.AddSystem(bot);
-        return bot;
-    }
-
-    /// <summary>Registers the engine's and the game's component types and installs the UI toolkit.</summary>
+    /// <summary>Step 3: registers the engine's and the game's component types and installs the UI toolkit.</summary>
     public static void RegisterComponents(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);

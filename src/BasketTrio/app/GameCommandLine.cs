@@ -47,8 +47,8 @@ internal static class GameCommandLine
         var modeText = parse.GetValue(AutoplayModeOption);
         var mode = modeText switch
         {
-            null or "plain" => BasketTrio.Autoplay.AutoplayMode.Plain,
-            "awkward" => BasketTrio.Autoplay.AutoplayMode.Awkward,
+            null or "plain" => AutoplayMode.Plain,
+            "awkward" => AutoplayMode.Awkward,
             _ => throw new OptionException($"--autoplay-mode must be plain or awkward (got '{modeText}')"),
         };
         if (modeText is not null && !autoplay) throw new OptionException("--autoplay-mode only applies with --autoplay");

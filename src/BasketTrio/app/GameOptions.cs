@@ -22,7 +22,7 @@ public sealed record GameOptions
     public bool Autoplay { get; init; }
 
     /// <summary>With <see cref="Autoplay"/>: how the bot plays.</summary>
-    public Autoplay.AutoplayMode AutoplayMode { get; init; }
+    public AutoplayMode AutoplayMode { get; init; }
 
     /// <summary>With <see cref="Autoplay"/>: stop after this many won levels (0: no limit).</summary>
     public int Levels { get; init; }

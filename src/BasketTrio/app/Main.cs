@@ -10,22 +10,16 @@ using BasketTrio.Core;
 
 namespace BasketTrio.App;
 
-/// <summary>Boots the application once per process: frame rate, UI package, configuration, player progress.</summary>
+/// <summary>Boots the game once per session: frame rate, UI package, configuration, player progress.</summary>
 public sealed class Main : Component
 {
     /// <summary>The surviving instance; a later one destroys its own scene object.</summary>
-    public static Main? Main_instance;
+    public static Main? Main_instance { get => GameSession.Current.Singleton<Main>(); set => GameSession.Current.SetSingleton(value); }
 
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        if (Main_instance is not null)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        SceneObject.Persistent = true;
-        Main_instance = this;
+        if (!PersistentSingleton.Claim(this)) return;
         GameContext.SetTargetFps(60);
         // Single touch needs no switch: the engine tracks one pointer, the mouse or the first touch.
         AddUiPackage();
@@ -51,15 +45,16 @@ public sealed class Main : Component
     // No font is bundled: "fzcy" is a bold sans of the system (the renderer falls back to its own font).
     void RegisterFont() => FontRegistry.RegisterFont("fzcy", "Fonts/fzcy");
 
-    void SetDefaultClickSound() => UiDefaults.ClickSound = UiPackage.GetAssetByUrl("ui://Game/btnMusic") as AudioClip;
+    void SetDefaultClickSound() => Ui.UiSystem.Current.Defaults.ClickSound = UiPackage.GetAssetByUrl("ui://Game/btnMusic") as AudioClip;
 
     void BindUiComponents()
     {
         GameBinder.BindAll();
-        Screens.ScreenHooks.Install();
+        Screens.LevelFlow.Install();
     }
 
     void AddDynamicResolution() => SceneObject.AddComponent<DynamicResolution>();
 
-    internal static void ResetStatics() => Main_instance = null;
+    /// <inheritdoc />
+    protected override void OnDestroy() => PersistentSingleton.Release(this);
 }

@@ -3,22 +3,16 @@ using BasketTrio.Core;
 
 namespace BasketTrio.App;
 
-/// <summary>Brings up the social-network SDK once per process and freezes game time while the SDK covers the game.</summary>
+/// <summary>Brings up the social-network SDK once per session and freezes game time while the SDK covers the game.</summary>
 public sealed class SocialSdk : Component
 {
     /// <summary>The surviving instance; a later one destroys its own scene object.</summary>
-    public static SocialSdk? SDK_instance;
+    public static SocialSdk? SDK_instance { get => GameSession.Current.Singleton<SocialSdk>(); set => GameSession.Current.SetSingleton(value); }
 
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        if (SDK_instance is not null)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        SceneObject.Persistent = true;
-        SDK_instance = this;
+        if (!PersistentSingleton.Claim(this)) return;
         var sdk = GameContext.Social;
         if (sdk.IsInitialized)
         {
@@ -36,5 +30,6 @@ public sealed class SocialSdk : Component
 
     void PauseWhileHidden(bool isGameShown) => World.Time.TimeScale = isGameShown ? 1f : 0f;
 
-    internal static void ResetStatics() => SDK_instance = null;
+    /// <inheritdoc />
+    protected override void OnDestroy() => PersistentSingleton.Release(this);
 }

@@ -1,3 +1,4 @@
+using BasketTrio.App;
 using BasketTrio.Baskets;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Screens.Bindings;
@@ -40,7 +41,7 @@ public sealed partial class AutoplayBot
             "pause mid-flight" => PauseMidFlight(manager, freeBasket, page),
             _ => ResizeMidDrag(manager, freeBasket, page),
         };
-        if (!made && move == "send back" && InFlightToAPartBasket(manager))
+        if (!made && move == "send back" && PlayStrategy.HasPartBasket(manager))
         {
             // The items are still flying: give them time to land, then tap.
             _idleFrames = 35;
@@ -51,20 +52,11 @@ public sealed partial class AutoplayBot
         return made;
     }
 
-    static bool InFlightToAPartBasket(BasketManager manager)
-    {
-        for (int b = 0; b < manager.basketNum; b++)
-            if (manager.getBasketState(b).Reserved is 1 or 2) return true;
-        return false;
-    }
-
     /// <summary>Presses at the centre of a fitting item where it lies and keeps still for a second while it lifts, then lets go.</summary>
     bool HoldAtCentre(BasketManager manager, bool freeBasket)
     {
-        if (PickBest(manager, freeBasket) is not { } target) return false;
-        _gestures.Enqueue(new PointerGesture(target.Pixel, false, 1));
-        _gestures.Enqueue(new PointerGesture(target.Pixel, true, CentreHoldFrames));
-        _gestures.Enqueue(new PointerGesture(target.Pixel, false, 2));
+        if (_strategy.PickBest(manager, freeBasket) is not { } target) return false;
+        _gestures.Press(target.Pixel, CentreHoldFrames);
         _idleFrames = 4;
         _releases++;
         return true;
@@ -73,11 +65,11 @@ public sealed partial class AutoplayBot
     /// <summary>Sends a fitting item, presses Escape while it flies, waits under the pause window and goes on with Escape.</summary>
     bool PauseMidFlight(BasketManager manager, bool freeBasket, UI_InGamePage page)
     {
-        if (PickBest(manager, freeBasket) is not { } target) return false;
+        if (_strategy.PickBest(manager, freeBasket) is not { } target) return false;
         Drag(target.Item, target.Pixel, page);
-        _gestures.Enqueue(new PointerGesture(target.Pixel, false, 1, Key: "Escape"));
-        _gestures.Enqueue(new PointerGesture(target.Pixel, false, 20 + _random.Next(30)));
-        _gestures.Enqueue(new PointerGesture(target.Pixel, false, 2, Key: "Escape"));
+        _gestures.Add(new PointerGesture(target.Pixel, false, 1, Key: "Escape"));
+        _gestures.Add(new PointerGesture(target.Pixel, false, 20 + _random.Next(30)));
+        _gestures.Add(new PointerGesture(target.Pixel, false, 2, Key: "Escape"));
         _idleFrames = 4;
         _releases++;
         return true;
@@ -86,28 +78,20 @@ public sealed partial class AutoplayBot
     /// <summary>Drags onto a fitting item and, while the finger is down, has the window change shape; the gesture goes on.</summary>
     bool ResizeMidDrag(BasketManager manager, bool freeBasket, UI_InGamePage page)
     {
-        if (ResizeWindow is null || PickBest(manager, freeBasket) is not { } target) return false;
+        if (ResizeWindow is null || _strategy.PickBest(manager, freeBasket) is not { } target) return false;
         var size = _world.Renderer.WindowSize;
         // Taller and narrower, then back: the item under the finger moves on screen and the finger follows it.
         var other = ((int)Math.Max(160, size.X * 0.8f), (int)Math.Max(284, size.Y));
         var back = ((int)size.X, (int)size.Y);
         Drag(target.Item, target.Pixel, page);
-        var steps = _gestures.ToArray();
-        _gestures.Clear();
-        for (int i = 0; i < steps.Length; i++)
-        {
-            var step = steps[i];
-            // The first frame of the hold on the item resizes; the release puts the window back.
-            if (step.Follow is not null && step.Down) step = step with { Resize = other };
-            else if (step.Follow is not null && !step.Down) step = step with { Resize = back };
-            _gestures.Enqueue(step);
-        }
+        // The first frame of the hold on the item resizes; the release puts the window back.
+        _gestures.Rewrite(step => step.Follow is null ? step : step with { Resize = step.Down ? other : back });
         _idleFrames = 4;
         _releases++;
         return true;
     }
 
-    void ApplyGestureExtras(in PointerGesture g)
+    void ApplyGestureExtras(PointerGesture g)
     {
         if (g.Key is { } key) _world.Pointer.PressKey(key);
         if (g.Resize is { } size) ResizeWindow?.Invoke(size.Width, size.Height);

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using BasketTrio.App;
 using BasketTrio.Baskets;
+using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Screens.Pages;
@@ -13,7 +16,7 @@ namespace BasketTrio.Autoplay;
 
 /// <summary>Plays the game through the real pointer: presses the buttons, picks items a basket can take, releases.</summary>
 /// <remarks>It runs before the UI reads the pointer, so every touch goes the way a player's would.</remarks>
-public sealed partial class AutoplayBot : IFrameSystem
+public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
 {
     /// <summary>Game seconds without a won level after which the bot gives up.</summary>
     public const double LevelTimeoutSeconds = 600;
@@ -26,11 +29,19 @@ public sealed partial class AutoplayBot : IFrameSystem
 
     readonly GameWorld _world;
     readonly int _levelsToWin;
-    readonly Queue<PointerGesture> _gestures = new();
+    readonly GestureQueue _gestures;
+    readonly PlayStrategy _strategy;
+    readonly Action<PointerGesture> _onStepStart;
     readonly Queue<string> _loads = new();
+    // One source for the strategy's choices and the finger's wobble, drawn in play order.
     readonly Random _random;
     readonly List<(int Level, double Seconds)> _levelTimes = new();
-    int _gestureFrames;
+    GameControl? _box;
+    Camera? _camera;
+    int _moves;
+    int _stuckMoves;
+    int _releases;
+    int _sendBacks;
     int _idleFrames;
     int _wins;
     string? _lastScene;
@@ -49,6 +60,9 @@ public sealed partial class AutoplayBot : IFrameSystem
         _world = world;
         _levelsToWin = levelsToWin;
         _random = new Random(world.Seed ^ 0x5eed);
+        _gestures = new GestureQueue(world.Pointer);
+        _strategy = new PlayStrategy(world, _random);
+        _onStepStart = ApplyGestureExtras;
         _progressAt = world.Time.RealTimeSinceStartup;
         world.Pointer.Scripted = true;
         world.Scenes.SceneLoaded += _loads.Enqueue;
@@ -76,7 +90,7 @@ public sealed partial class AutoplayBot : IFrameSystem
         TrackLevel();
         if (Failed) return;
         if (RunGesture()) return;
-        if (_idleFrames > 0) { _idleFrames--; Hold(); return; }
+        if (_idleFrames > 0) { _idleFrames--; _gestures.Hold(); return; }
         Decide();
     }
 
@@ -104,7 +118,6 @@ public sealed partial class AutoplayBot : IFrameSystem
         _lastScene = scene;
         _sceneFrames = 0;
         _gestures.Clear();
-        _gestureFrames = 0;
         _idleFrames = 20;
         _window = null;
         ResetPlay();
@@ -159,34 +172,14 @@ public sealed partial class AutoplayBot : IFrameSystem
     {
         Failed = true;
         _gestures.Clear();
-        _gestureFrames = 0;
-        Hold();
+        _gestures.Hold();
         var what = _playingLevel > 0 ? $"level {_playingLevel} not won" : "no level won";
         _world.Log.Error(string.Create(CultureInfo.InvariantCulture,
             $"autoplay: stuck: {what} within {LevelTimeoutSeconds:0} s of game time; giving up"));
         Finished?.Invoke();
     }
 
-    bool RunGesture()
-    {
-        while (_gestureFrames <= 0)
-        {
-            if (_gestures.Count == 0) return false;
-            var next = _gestures.Peek();
-            _gestureFrames = next.Frames;
-            if (_gestureFrames <= 0) _gestures.Dequeue();
-        }
-        var g = _gestures.Peek();
-        if (_gestureFrames == g.Frames) ApplyGestureExtras(g);
-        var position = g.Follow is { IsDestroyed: false } follow && _camera is { } camera
-            ? Screen(camera, follow.Transform.Position)
-            : g.Position;
-        _world.Pointer.Set(position, g.Down);
-        if (--_gestureFrames == 0) _gestures.Dequeue();
-        return true;
-    }
-
-    void Hold() => _world.Pointer.Set(_world.Pointer.Position, false);
+    bool RunGesture() => _gestures.Step(_camera, _onStepStart);
 
     void Decide()
     {
@@ -258,13 +251,7 @@ public sealed partial class AutoplayBot : IFrameSystem
         return null;
     }
 
-    void Tap(UiElement button)
-    {
-        var pixel = DesignToPixel(button.LocalToRoot(button.Size * 0.5f));
-        _gestures.Enqueue(new PointerGesture(pixel, false, 2));
-        _gestures.Enqueue(new PointerGesture(pixel, true, 3));
-        _gestures.Enqueue(new PointerGesture(pixel, false, 2));
-    }
+    void Tap(UiElement button) => _gestures.Tap(DesignToPixel(button.LocalToRoot(button.Size * 0.5f)));
 
     static Vector2 DesignToPixel(Vector2 design)
     {

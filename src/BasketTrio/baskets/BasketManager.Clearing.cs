@@ -39,14 +39,15 @@ public sealed partial class BasketManager
         SwapBasket(index, old, assets);
 
         if (hasGetItemList.Count < ConfigManager.getNowLevelCfg(PlayerDataManager.Instance.Level).ItemId.Count) return;
-        CompleteLevel();
+        // The way out of the level (progress, result scene, unlock window) belongs to the screens.
+        EventManager.Instance.DispatchEvent(nameof(FlowEvent.LEVEL_WON), hasGetItemList);
     }
 
     void SwapBasket(int index, BasketVO old, ItemAssetManager assets)
     {
         var oldTransform = old.basketObj.Transform;
         oldTransform.SetParent(null, true);
-        var replacement = assets.getPropBasket();
+        var replacement = BasketPool.Of(assets).getPropBasket();
         if (replacement is null)
         {
             // No basket template: keep the old basket in the row and empty it here instead of letting it leave.
@@ -64,27 +65,5 @@ public sealed partial class BasketManager
         t.SiblingIndex = index;
         old.handleOver = replacement;
         old.basketOutAniFirst();
-    }
-
-    void CompleteLevel()
-    {
-        ConfigManager.velNum = 10f;
-        ConfigManager.velAngleNum = 10f;
-        SceneLoadManager.LoadSceneAsync(nameof(SceneName.Fruit), false);
-        SoundManager.playSound(nameof(SoundName.Victory), false);
-        ItemAssetManager.hasGetItemList = hasGetItemList;
-        ItemAssetManager.playFireWorks();
-        var player = PlayerDataManager.Instance;
-        // The list of the level just won, read before the level advances.
-        var unlocks = ConfigManager.getNowUnlockList(player.Level);
-        player.Level = player.Level + 1;
-        if (unlocks.Count > 0 && ScreensBridge.OpenUnlockWindow is { } open)
-        {
-            open(unlocks);
-            return;
-        }
-        EventManager.Instance.DispatchEvent(GameEvent.RECYCLEALLITEM);
-        ScreensBridge.DisposeAllViews?.Invoke();
-        SceneLoadManager.ChangeScene();
     }
 }

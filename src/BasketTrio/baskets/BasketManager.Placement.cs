@@ -21,11 +21,13 @@ public sealed partial class BasketManager
         ConfigManager.velAngleNum = 5f;
         SetBasket place = (i, emptyIndex, getTimes) => PlaceItem(item, itemSt, i, emptyIndex, getTimes);
 
-        if (itemNameList.Contains(item.Name))
+        // The kind travels with the item's record: its name and configuration are not looked up again on the way.
+        var kind = itemSt.Name;
+        if (itemNameList.Contains(kind))
         {
             for (int b = 0; b < basketNum; b++)
             {
-                if (itemNameList[b] != item.Name) continue;
+                if (itemNameList[b] != kind) continue;
                 var (empty, reserved) = getBasketState(b);
                 if (empty == -1) continue;
                 place(b, empty, reserved);
@@ -35,7 +37,7 @@ public sealed partial class BasketManager
         for (int b = 0; b < basketNum; b++)
         {
             if (itemNameList[b].Length != 0 || !basketList[b].isBasketReady) continue;
-            basketList[b].ChangeItemTran(itemSt.cfgId);
+            basketList[b].ChangeItemTran(itemSt.Config);
             var (empty, reserved) = getBasketState(b);
             if (empty == -1) continue;
             place(b, empty, reserved);
@@ -62,7 +64,7 @@ public sealed partial class BasketManager
         _reserveItemList[i][emptyIndex] = true;
         getTimes++;
         errorEffect?.SetActive(false);
-        itemNameList[i] = item.Name;
+        itemNameList[i] = itemSt.Name;
         itemSt.setUseGravity(false);
 
         var pocket = basketList[i].pocketList[emptyIndex].Transform;
@@ -76,7 +78,7 @@ public sealed partial class BasketManager
         t.TweenLocalRotation(angles, FlightSeconds);
         int count = emptyIndex + 1;
         SoundManager.playSound(nameof(SoundName.GetItem), false);
-        float s = ConfigManager.itemTranCfg[itemSt.cfgId].Scale;
+        float s = itemSt.Config.Scale;
         t.TweenLocalScale(new Vector3(s), FlightSeconds)
             .OnComplete(() => Land(item, itemSt, i, emptyIndex, pocket, count, getTimes));
     }

@@ -20,7 +20,7 @@ public sealed partial class BasketManager : Component
     public const float TwoBasketRowX = -0.825f;
 
     /// <summary>The live manager of the play scene.</summary>
-    public static BasketManager? instance;
+    public static BasketManager? instance { get => GameSession.Current.Singleton<BasketManager>(); set => GameSession.Current.SetSingleton(value); }
 
     /// <summary>Number of baskets in play (2 hides the third and shifts the row).</summary>
     public int basketNum = 3;
@@ -97,7 +97,7 @@ public sealed partial class BasketManager : Component
         basketList = new();
         itemNameList = new();
         hasGetItemList = new();
-        if (instance == this) instance = null;
+        if (GameSession.IsRunning && instance == this) instance = null;
     }
 
     /// <summary>The lowest unreserved pocket of basket <paramref name="i"/> (−1 when none) and its number of reserved pockets.</summary>
@@ -129,6 +129,4 @@ public sealed partial class BasketManager : Component
     static List<SceneObject?> EmptySlots() => new() { null, null, null };
 
     static List<bool> ClearFlags() => new() { false, false, false };
-
-    internal static void ResetStatics() => instance = null;
 }

@@ -73,9 +73,12 @@ public sealed partial class BasketVO
     }
 
     /// <summary>Lays the pockets out for an item kind: shared height, depth, angles and scale, Spacing apart along x.</summary>
-    public void ChangeItemTran(int id)
+    public void ChangeItemTran(int id) => ChangeItemTran(ConfigManager.itemTranCfg[id]);
+
+    /// <summary>As <see cref="ChangeItemTran(int)"/>, with the kind's configuration record at hand.</summary>
+    public void ChangeItemTran(CSItemTran cfg)
     {
-        var cfg = ConfigManager.itemTranCfg[id];
+        ArgumentNullException.ThrowIfNull(cfg);
         for (int i = 0; i < 3; i++)
         {
             var pocket = pocketList[i].Transform;
@@ -119,7 +122,7 @@ public sealed partial class BasketVO
         isBasketReady = false;
         foreach (var pocket in pocketList)
             if (pocket.Transform.ChildCount > 0) assets.recycleItem(pocket.Transform.GetChild(0).SceneObject);
-        assets.recycleBacket(this);
+        BasketPool.Of(assets).recycleBacket(this);
     }
 
     /// <summary>Listens for the recycle-all event for the life of the process.</summary>

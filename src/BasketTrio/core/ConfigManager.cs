@@ -12,19 +12,19 @@ public static partial class ConfigManager
     public const string ResourcePath = "Config/config";
 
     /// <summary>The parsed resource; null until <see cref="init"/>.</summary>
-    public static MyConfig? myConfig;
+    public static MyConfig? myConfig { get => GameSession.Current.Config; set => GameSession.Current.Config = value; }
 
     /// <summary>Item records by id.</summary>
-    public static Dictionary<int, CSItemTran> itemTranCfg = new();
+    public static Dictionary<int, CSItemTran> itemTranCfg { get => GameSession.Current.ItemsById; set => GameSession.Current.ItemsById = value; }
 
     /// <summary>Item records by name.</summary>
-    public static Dictionary<string, CSItemTran> stringToitemTranCfg = new(StringComparer.Ordinal);
+    public static Dictionary<string, CSItemTran> stringToitemTranCfg { get => GameSession.Current.ItemsByName; set => GameSession.Current.ItemsByName = value; }
 
     /// <summary>Speed limit of loose items, world units per second.</summary>
-    public static float velNum = 10f;
+    public static float velNum { get => GameSession.Current.SpeedLimit; set => GameSession.Current.SpeedLimit = value; }
 
     /// <summary>Spin limit of loose items, radians per second.</summary>
-    public static float velAngleNum = 10f;
+    public static float velAngleNum { get => GameSession.Current.SpinLimit; set => GameSession.Current.SpinLimit = value; }
 
     /// <summary>Loads, checks and indexes the configuration; a bad resource is a <see cref="ContentException"/>.</summary>
     public static void init()
@@ -99,14 +99,4 @@ public static partial class ConfigManager
 
     /// <summary>Number of configured levels.</summary>
     public static int LevelCount => myConfig?.LevelConfig.Count ?? 0;
-
-    /// <summary>Forgets everything (a fresh game in the same process).</summary>
-    internal static void ResetStatics()
-    {
-        myConfig = null;
-        itemTranCfg = new();
-        stringToitemTranCfg = new(StringComparer.Ordinal);
-        velNum = 10f;
-        velAngleNum = 10f;
-    }
 }

@@ -2,13 +2,13 @@ using BasketTrio.Ui.Events;
 
 namespace BasketTrio.Core;
 
-/// <summary>The process-wide event bus of the game.</summary>
+/// <summary>The event bus of the game; one per session.</summary>
 public sealed class EventManager : NamedEventSource
 {
-    EventManager() { }
+    internal EventManager() { }
 
-    /// <summary>The single bus, made at static initialisation.</summary>
-    public static EventManager Instance { get; } = new();
+    /// <summary>The bus of the current session.</summary>
+    public static EventManager Instance => GameSession.Current.Events;
 
     /// <summary>Dispatches a game event by its member name.</summary>
     public void DispatchEvent(GameEvent e) => DispatchEvent(e.ToString());

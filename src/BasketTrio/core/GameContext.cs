@@ -5,59 +5,36 @@ using BasketTrio.Sdk.Social;
 
 namespace BasketTrio.Core;
 
-/// <summary>The world and services of the running game, for the game's plain (non-component) classes.</summary>
+/// <summary>The world and services of the current session, for the game's plain (non-component) classes.</summary>
 public static class GameContext
 {
     /// <summary>The stored-settings key of the analytics app id (absent: none is sent).</summary>
-    public const string AnalyticsAppIdKey = "analytics_app_id";
-
-    static GameWorld? _world;
-    static StoredSettings? _settings;
-    static SocialSdkClient? _social;
-    static AnalyticsSdk? _analytics;
+    public const string AnalyticsAppIdKey = GameSession.AnalyticsAppIdKey;
 
     /// <summary>The running world.</summary>
-    public static GameWorld World => _world ?? throw NotStarted();
+    public static GameWorld World => GameSession.Current.World;
 
     /// <summary>The stored settings of the data folder.</summary>
-    public static StoredSettings Settings => _settings ?? throw NotStarted();
+    public static StoredSettings Settings => GameSession.Current.Settings;
 
     /// <summary>The social-network SDK of this run.</summary>
-    public static SocialSdkClient Social => _social ?? throw NotStarted();
+    public static SocialSdkClient Social => GameSession.Current.Social;
 
     /// <summary>The analytics SDK of this run.</summary>
-    public static AnalyticsSdk Analytics => _analytics ?? throw NotStarted();
+    public static AnalyticsSdk Analytics => GameSession.Current.Analytics;
 
-    /// <summary>Whether a world has been bound.</summary>
-    public static bool IsBound => _world is not null;
+    /// <summary>Whether a session is running.</summary>
+    public static bool IsBound => GameSession.IsRunning;
 
-
-    /// <summary>Asks the host to quit (set by the bootstrap).</summary>
-    public static Action? Quit { get; set; }
+    /// <summary>Asks the host to quit (set by the start-up).</summary>
+    public static Action? Quit => GameSession.IsRunning ? GameSession.Current.Quit : null;
 
     /// <summary>The frame rate the game asked for.</summary>
-    public static int TargetFps { get; private set; }
-
-    /// <summary>Host hook that applies a target frame rate (the window host sets it; headless ignores it).</summary>
-    public static Action<int>? ApplyTargetFps { get; set; }
+    public static int TargetFps => GameSession.Current.TargetFps;
 
     /// <summary>Sets the application's target frame rate.</summary>
     public static void SetTargetFps(int fps)
     {
-        TargetFps = fps;
-        ApplyTargetFps?.Invoke(fps);
+        GameSession.Current.TargetFps = fps;
     }
-
-    /// <summary>Binds the game to a world and its settings, with fresh SDK stand-ins over the same data folder.</summary>
-    public static void Bind(GameWorld world, StoredSettings settings)
-    {
-        _world = world;
-        _settings = settings;
-        _social = new SocialSdkClient();
-        var dataDir = settings.FilePath is { } file ? Path.GetDirectoryName(file) : null;
-        _analytics = new AnalyticsSdk(dataDir, settings.GetString(AnalyticsAppIdKey), world.Log);
-        TargetFps = 0;
-    }
-
-    static InvalidOperationException NotStarted() => new("The game has not been started.");
 }

@@ -6,7 +6,7 @@ namespace BasketTrio.Core;
 public static class SceneLoadManager
 {
     /// <summary>The load started and not yet released, or null.</summary>
-    public static SceneLoadHandle? nowSceneOperation;
+    public static SceneLoadHandle? nowSceneOperation { get => GameSession.Current.SceneOperation; set => GameSession.Current.SceneOperation = value; }
 
     /// <summary>Starts loading a scene; with <paramref name="isLoadedEnter"/> false it waits for <see cref="ChangeScene"/>.</summary>
     public static void LoadSceneAsync(string sceneName, bool isLoadedEnter)
@@ -41,6 +41,4 @@ public static class SceneLoadManager
         nowSceneOperation.AllowSceneActivation = true;
         nowSceneOperation = null;
     }
-
-    internal static void ResetStatics() => nowSceneOperation = null;
 }

@@ -12,44 +12,37 @@ namespace BasketTrio.Core;
 public sealed class SoundManager : Component
 {
     /// <summary>The surviving instance.</summary>
-    public static SoundManager? instance;
+    public static SoundManager? instance { get => GameSession.Current.Singleton<SoundManager>(); set => GameSession.Current.SetSingleton(value); }
 
     readonly Dictionary<string, AudioClip?> _audioDict = new(StringComparer.Ordinal);
     readonly List<AudioPlayer> _audioSourceList = new();
     readonly Dictionary<string, AudioPlayer?> _usedAudioSource = new(StringComparer.Ordinal);
 
     /// <summary>Loads a clip by resource path; the engine's audio system unless replaced (tests hand in clips).</summary>
-    internal static Func<GameWorld, string, AudioClip?> ClipLoader { get; set; } = DefaultLoader;
+    internal static Func<GameWorld, string, AudioClip?> ClipLoader
+    {
+        get => GameSession.Current.ClipLoader ?? DefaultLoader;
+        set => GameSession.Current.ClipLoader = value;
+    }
 
     /// <summary>Number of idle players.</summary>
     public int IdleCount => _audioSourceList.Count;
 
     /// <summary>Plays a sound on the surviving instance.</summary>
-    public static void playSound(string name, bool loop) => instance?.Play(name, loop);
+    public static void playSound(string name, bool loop) { if (GameSession.IsRunning) instance?.Play(name, loop); }
 
     /// <summary>Plays a sound on the surviving instance.</summary>
     public static void playSound(SoundName name, bool loop) => playSound(name.ToString(), loop);
 
     /// <summary>Stops a looping sound on the surviving instance.</summary>
-    public static void stopSound(string name) => instance?.Stop(name);
+    public static void stopSound(string name) { if (GameSession.IsRunning) instance?.Stop(name); }
 
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        if (instance is null)
-        {
-            instance = this;
-            SceneObject.Persistent = true;
-            if (GameContext.IsBound)
-            {
-                GameSettings.Instance.Changed += ApplyVolume;
-                ApplyVolume();
-            }
-        }
-        else
-        {
-            World.Destroy(this);
-        }
+        if (!PersistentSingleton.Claim(this, DuplicateRemoval.ComponentOnly)) return;
+        GameSettings.Instance.Changed += ApplyVolume;
+        ApplyVolume();
         foreach (var child in Transform.Children)
             if (child.SceneObject.GetComponent<AudioPlayer>() is { } player) _audioSourceList.Add(player);
     }
@@ -57,9 +50,8 @@ public sealed class SoundManager : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (instance != this) return;
-        instance = null;
-        if (GameContext.IsBound) GameSettings.Instance.Changed -= ApplyVolume;
+        if (GameSession.IsRunning && instance == this) GameSettings.Instance.Changed -= ApplyVolume;
+        PersistentSingleton.Release(this);
     }
 
     /// <summary>Sets the audio system's loudness from the settings (a muted run stays silent: it has no device).</summary>
@@ -118,10 +110,4 @@ public sealed class SoundManager : Component
     }
 
     static AudioClip? DefaultLoader(GameWorld world, string path) => world.Audio.LoadClip(path);
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        ClipLoader = DefaultLoader;
-    }
 }

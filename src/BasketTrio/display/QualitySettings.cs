@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Core;
 
 namespace BasketTrio.Display;
 
@@ -11,7 +12,11 @@ public static class QualitySettings
     /// <summary>The resource path of the quality levels.</summary>
     public const string ResourcePath = "Config/quality";
 
-    static List<QualityLevel> _levels = new();
+    static List<QualityLevel> _levels
+    {
+        get => GameSession.Current.Local<List<QualityLevel>>();
+        set => GameSession.Current.SetLocal(value);
+    }
 
     /// <summary>Number of levels loaded.</summary>
     public static int Count => _levels.Count;

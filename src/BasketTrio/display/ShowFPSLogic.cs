@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Core;
 
 namespace BasketTrio.Display;
 
@@ -18,7 +19,7 @@ public sealed class ShowFPSLogic : Component
     public float m_FPS;
 
     /// <summary>Whether the label is drawn (the --fps-overlay option; F3 toggles it).</summary>
-    public static bool Visible { get; set; }
+    public static bool Visible { get => GameSession.Current.ShowFps; set => GameSession.Current.ShowFps = value; }
 
     /// <inheritdoc />
     protected override void OnStart() => m_LastUpdateShowTime = (float)World.Time.RealTimeSinceStartup;

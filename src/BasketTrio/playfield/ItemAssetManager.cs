@@ -1,5 +1,4 @@
 using BasketTrio.Ui.Objects;
-using BasketTrio.Baskets;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
@@ -25,19 +24,19 @@ public sealed partial class ItemAssetManager : Component
     public const string PropPrefix = "Prefabs/Props/";
 
     /// <summary>The surviving instance.</summary>
-    public static ItemAssetManager? instance;
+    public static ItemAssetManager? instance { get => GameSession.Current.Singleton<ItemAssetManager>(); set => GameSession.Current.SetSingleton(value); }
 
     /// <summary>The confetti effects of the current game page, in the order added.</summary>
-    public static List<ParticleSystem> fireWorks = new();
+    public static List<ParticleSystem> fireWorks { get => GameSession.Current.FireWorks; set => GameSession.Current.FireWorks = value; }
 
     /// <summary>The UI holders of those effects (disposed when the confetti is recycled).</summary>
-    public static List<ModelHolder> fireWorksPoint = new();
+    public static List<ModelHolder> fireWorksPoint { get => GameSession.Current.FireWorkHolders; set => GameSession.Current.FireWorkHolders = value; }
 
     /// <summary>The kinds cleared in the last finished level, in clearing order.</summary>
-    public static List<string> hasGetItemList = new();
+    public static List<string> hasGetItemList { get => GameSession.Current.ClearedKinds; set => GameSession.Current.ClearedKinds = value; }
 
     /// <summary>When set, the main menu starts a game as soon as it opens.</summary>
-    public static bool isStartGameWhenOpen;
+    public static bool isStartGameWhenOpen { get => GameSession.Current.StartGameWhenOpen; set => GameSession.Current.StartGameWhenOpen = value; }
 
     /// <summary>Every template asked for so far, by bare name (null: none behind the name).</summary>
     public readonly Dictionary<string, Template?> itemObject = new(StringComparer.Ordinal);
@@ -54,28 +53,11 @@ public sealed partial class ItemAssetManager : Component
     /// <summary>Idle looping effects by name.</summary>
     public readonly Dictionary<string, Stack<SceneObject>> continuousEffect = new(StringComparer.Ordinal);
 
-    /// <summary>Idle basket records.</summary>
-    public readonly Stack<BasketVO> basketVOPool = new();
+    /// <inheritdoc />
+    protected override void OnCreate() => PersistentSingleton.Claim(this);
 
     /// <inheritdoc />
-    protected override void OnCreate()
-    {
-        if (instance is null)
-        {
-            instance = this;
-            SceneObject.Persistent = true;
-        }
-        else
-        {
-            World.Destroy(SceneObject);
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => PersistentSingleton.Release(this);
 
     /// <summary>An item of a kind: a pooled one reset to loose, else a new one; null without a template.</summary>
     /// <remarks>A pooled item keeps the id it was made with. Without physics it is a kinematic display copy on layer 8.</remarks>
@@ -117,24 +99,11 @@ public sealed partial class ItemAssetManager : Component
         Pool(itemPool, vo.Name).Push(item);
     }
 
-    /// <summary>A basket from the pool, else a new one from the template; active. Null without a template.</summary>
-    public BasketVO? getPropBasket()
+    /// <summary>A new instance of a prop (<see cref="ObjectName"/>); null without a template.</summary>
+    public SceneObject? MakeProp(string name)
     {
-        var template = GetTemplate(PropPrefix, nameof(ObjectName.Basket));
-        BasketVO basket;
-        if (basketVOPool.Count > 0) basket = basketVOPool.Pop();
-        else if (template is null) return null;
-        else basket = new BasketVO(World.Templates.Instantiate(template));
-        basket.basketObj.SetActive(true);
-        return basket;
-    }
-
-    /// <summary>Parks a basket under this manager, reset, on the basket pool.</summary>
-    public void recycleBacket(BasketVO basketVO)
-    {
-        basketVO.basketObj.Transform.SetParent(Transform, true);
-        basketVO.RefreshBacket();
-        basketVOPool.Push(basketVO);
+        var template = GetTemplate(PropPrefix, name);
+        return template is null ? null : World.Templates.Instantiate(template);
     }
 
     Template? GetTemplate(string prefix, string name)
@@ -152,14 +121,5 @@ public sealed partial class ItemAssetManager : Component
     {
         if (!pools.TryGetValue(name, out var stack)) pools[name] = stack = new Stack<T>();
         return stack;
-    }
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        fireWorks = new();
-        fireWorksPoint = new();
-        hasGetItemList = new();
-        isStartGameWhenOpen = false;
     }
 }

@@ -28,6 +28,8 @@ public sealed class ItemVO
     /// <summary>The highlight shown while the item is picked.</summary>
     public readonly Outline outline;
 
+    CSItemTran? _config;
+
     /// <summary>Builds the record for a new instance and puts it into the loose state.</summary>
     public ItemVO(SceneObject obj, string name, int cfgId)
     {
@@ -61,9 +63,12 @@ public sealed class ItemVO
         itemObject.Layer = LayerName.SortItem;
     }
 
+    /// <summary>The kind's configuration record (the one of <see cref="cfgId"/>), read from the configuration once and then
+    /// carried with the item from pick to clear.</summary>
+    public CSItemTran Config => _config ??= ConfigManager.itemTranCfg[cfgId];
+
     /// <summary>Sets the uniform scale of a loose item of this kind.</summary>
-    public void setItemToOutScale() =>
-        itemObject.Transform.LocalScale = new Vector3(ConfigManager.itemTranCfg[cfgId].ReScale);
+    public void setItemToOutScale() => itemObject.Transform.LocalScale = new Vector3(Config.ReScale);
 
     /// <summary>Physics on (loose) or off (held: default layer, kinematic, no gravity).</summary>
     public void setUseGravity(bool isUse)

@@ -5,7 +5,7 @@ namespace BasketTrio.Engine.Tests.Core;
 
 public sealed partial class DebugLogTests : IDisposable
 {
-    readonly Scratch _s = new();
+    readonly TestWorld _s = new();
 
     public void Dispose() => _s.Dispose();
 

@@ -4,7 +4,7 @@ namespace BasketTrio.Engine.Tests.Core;
 
 public sealed class ResourceStoreTests : IDisposable
 {
-    readonly Scratch _s = new();
+    readonly TestWorld _s = new();
 
     public void Dispose() => _s.Dispose();
 
@@ -22,7 +22,7 @@ public sealed class ResourceStoreTests : IDisposable
     [InlineData("  ")]
     public void PathsThatCouldLeaveTheContentFolders_AreRefused(string path)
     {
-        _s.Write("secret.json", "{}");
+        _s.WriteFile("secret.json", "{}");
         var e = Assert.Throws<ContentException>(() => _s.World.Resources.ReadText(path));
         Assert.StartsWith("refused resource path", e.Message);
     }
@@ -30,9 +30,9 @@ public sealed class ResourceStoreTests : IDisposable
     [Fact]
     public void TheOverlayIsSearchedFirst_AndAMissingAssetIsNull()
     {
-        _s.Write("Resources/Config/config.json", "built-in");
-        _s.Write("Resources/Config/other.json", "built-in other");
-        _s.Write("Overlay/Config/config.json", "overlay");
+        _s.WriteFile("Resources/Config/config.json", "built-in");
+        _s.WriteFile("Resources/Config/other.json", "built-in other");
+        _s.WriteFile("Overlay/Config/config.json", "overlay");
 
         Assert.Equal("overlay", _s.World.Resources.ReadText("Config/config"));
         Assert.Equal("built-in other", _s.World.Resources.ReadText("Config/other"));
@@ -42,7 +42,7 @@ public sealed class ResourceStoreTests : IDisposable
 
 public sealed class ResourceStoreLinkTests : IDisposable
 {
-    readonly Scratch _s = new();
+    readonly TestWorld _s = new();
 
     public void Dispose() => _s.Dispose();
 
@@ -56,9 +56,9 @@ public sealed class ResourceStoreLinkTests : IDisposable
     [InlineData("Config/config.json", "../Shared/hop.json", true)] // inside, then out through a second link
     public void ALink_IsFollowedOnlyWhileItStaysInsideItsRoot(string link, string target, bool refused)
     {
-        _s.Write("Resources/Config/config.json", "built-in");
-        _s.Write("Outside/config.json", "outside");
-        _s.Write("Overlay/Shared/config.json", "shared");
+        _s.WriteFile("Resources/Config/config.json", "built-in");
+        _s.WriteFile("Outside/config.json", "outside");
+        _s.WriteFile("Overlay/Shared/config.json", "shared");
         File.CreateSymbolicLink(Path.Combine(Overlay, "Shared", "hop.json"), "../../Outside/config.json");
         var path = Path.Combine(Overlay, link);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -66,7 +66,7 @@ public sealed class ResourceStoreLinkTests : IDisposable
         else
         {
             Directory.CreateSymbolicLink(path, target);
-            _s.Write("Overlay/Shared/config.json", "shared");
+            _s.WriteFile("Overlay/Shared/config.json", "shared");
         }
 
         if (refused)
@@ -80,7 +80,7 @@ public sealed class ResourceStoreLinkTests : IDisposable
     [Fact]
     public void ALinkLoop_AndADanglingLink_AreContentErrors()
     {
-        _s.Write("Resources/Config/keep.json", "{}");
+        _s.WriteFile("Resources/Config/keep.json", "{}");
         Directory.CreateDirectory(Path.Combine(Overlay, "Config"));
         File.CreateSymbolicLink(Path.Combine(Overlay, "Config", "a.json"), "b.json");
         File.CreateSymbolicLink(Path.Combine(Overlay, "Config", "b.json"), "a.json");
@@ -94,8 +94,8 @@ public sealed class ResourceStoreLinkTests : IDisposable
     [Fact]
     public void AFileTooLarge_OrOneThatCannotBeRead_IsAContentError_AndAnEmptyOneIsEmpty()
     {
-        _s.Write("Overlay/Big.json", new string(' ', (int)ResourceStore.MaxTextBytes + 1));
-        _s.Write("Overlay/Empty.json", "");
+        _s.WriteFile("Overlay/Big.json", new string(' ', (int)ResourceStore.MaxTextBytes + 1));
+        _s.WriteFile("Overlay/Empty.json", "");
         var big = Assert.Throws<ContentException>(() => _s.World.Resources.ReadText("Big"));
         Assert.Equal($"Big.json: too large ({ResourceStore.MaxTextBytes + 1} bytes; at most {ResourceStore.MaxTextBytes})", big.Message);
         Assert.Equal("", _s.World.Resources.ReadText("Empty"));

@@ -5,7 +5,7 @@ namespace BasketTrio.Engine.Tests.Core;
 
 public sealed class SceneGraphTests : IDisposable
 {
-    readonly Scratch _s = new();
+    readonly TestWorld _s = new();
 
     public void Dispose() => _s.Dispose();
 
@@ -63,10 +63,10 @@ public sealed class SceneGraphTests : IDisposable
         var hooks = obj.AddComponent<Hooks>();
         Assert.Equal(new[] { "create" }, hooks.Calls);
 
-        _s.Frames(1);
+        _s.Step(1);
         obj.Destroy();
         Assert.False(obj.IsDestroyed);
-        _s.Frames(1);
+        _s.Step(1);
 
         Assert.True(obj.IsDestroyed);
         Assert.Equal(new[] { "create", "start", "update", "update", "destroy" }, hooks.Calls);
@@ -79,11 +79,11 @@ public sealed class SceneGraphTests : IDisposable
         var obj = new SceneObject(_s.World, "Obj");
         obj.SetActive(false);
         var hooks = obj.AddComponent<Hooks>();
-        _s.Frames(2);
+        _s.Step(2);
         Assert.Empty(hooks.Calls);
 
         obj.SetActive(true);
-        _s.Frames(1);
+        _s.Step(1);
         Assert.Equal(new[] { "create", "start", "update" }, hooks.Calls);
     }
 }

@@ -5,13 +5,13 @@ namespace BasketTrio.Engine.Tests.Core;
 
 public sealed class SceneManagerTests : IDisposable
 {
-    readonly Scratch _s = new();
+    readonly TestWorld _s = new();
 
     public SceneManagerTests()
     {
         _s.World.ComponentTypes.Register<Recorder>();
-        _s.Write("Resources/Scenes/One.json", "{ \"objects\": [ { \"name\": \"Stage\", \"components\": [ { \"type\": \"Recorder\" } ] }, { \"name\": \"Keeper\", \"persistent\": true } ] }");
-        _s.Write("Resources/Scenes/Two.json", "{ \"objects\": [ { \"name\": \"Other\" } ] }");
+        _s.WriteFile("Resources/Scenes/One.json", "{ \"objects\": [ { \"name\": \"Stage\", \"components\": [ { \"type\": \"Recorder\" } ] }, { \"name\": \"Keeper\", \"persistent\": true } ] }");
+        _s.WriteFile("Resources/Scenes/Two.json", "{ \"objects\": [ { \"name\": \"Other\" } ] }");
     }
 
     public void Dispose() => _s.Dispose();
@@ -31,13 +31,14 @@ public sealed class SceneManagerTests : IDisposable
         var keeper = _s.World.Find("Keeper")!;
 
         var handle = scenes.LoadAsync("Two");
-        for (int i = 0; i < 600 && !handle.IsLoaded; i++) _s.Frames(1);
-        _s.Frames(30);
+        // Parsed on the thread pool, which parallel tests keep busy: wait in real time, not in frames.
+        Assert.True(SpinWait.SpinUntil(() => handle.IsLoaded, TimeSpan.FromSeconds(30)));
+        _s.Step(30);
         Assert.Equal("One", scenes.ActiveScene);
         Assert.False(handle.IsDone);
 
         handle.AllowSceneActivation = true;
-        _s.Frames(1);
+        _s.Step(1);
 
         Assert.True(handle.IsDone);
         Assert.Equal("Two", scenes.ActiveScene);
@@ -53,7 +54,7 @@ public sealed class SceneManagerTests : IDisposable
         _s.World.Scenes.LoadImmediate("One");
         var handle = _s.World.Scenes.LoadAsync("Nowhere");
         handle.AllowSceneActivation = true;
-        var e = Assert.Throws<ContentException>(() => _s.Frames(1));
+        var e = Assert.Throws<ContentException>(() => _s.Step(1));
         Assert.Equal("Scenes/Nowhere: missing scene", e.Message);
         Assert.True(handle.IsDone);
         Assert.Equal("One", _s.World.Scenes.ActiveScene);

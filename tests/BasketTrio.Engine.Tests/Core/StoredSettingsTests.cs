@@ -6,7 +6,7 @@ namespace BasketTrio.Engine.Tests.Core;
 
 public sealed class StoredSettingsTests : IDisposable
 {
-    readonly Scratch _s = new();
+    readonly TestWorld _s = new();
     readonly DebugLog _log = new() { EchoToConsole = false };
     readonly List<string> _lines = new();
 
@@ -50,7 +50,7 @@ public sealed class StoredSettingsTests : IDisposable
     [InlineData("\u0000\u0000\u0000")]
     public void ACorruptFile_IsKeptAsBad_LoggedAndReplaced(string corrupt)
     {
-        _s.Write("data/settings.json", corrupt);
+        _s.WriteFile("data/settings.json", corrupt);
         var settings = new StoredSettings(Path.Combine(_s.Root, "data"), _log);
 
         Assert.False(settings.HasKey("level"));
@@ -92,7 +92,7 @@ public sealed class StoredSettingsTests : IDisposable
         var dir = Path.Combine(_s.Root, "data");
         for (int run = 0; run < 3; run++)
         {
-            _s.Write("data/settings.json", "damage " + run);
+            _s.WriteFile("data/settings.json", "damage " + run);
             new StoredSettings(dir, _log).Save();
         }
 

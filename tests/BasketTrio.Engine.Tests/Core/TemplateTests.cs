@@ -6,7 +6,7 @@ namespace BasketTrio.Engine.Tests.Core;
 
 public sealed class TemplateTests : IDisposable
 {
-    readonly Scratch _s = new();
+    readonly TestWorld _s = new();
 
     public void Dispose() => _s.Dispose();
 
@@ -26,9 +26,9 @@ public sealed class TemplateTests : IDisposable
     public void ComponentsComeFromTheRegistry_WithTheirSettings_AndTemplatesNestWithOverrides()
     {
         _s.World.ComponentTypes.Register<Spinner>();
-        _s.Write("Resources/Prefabs/Wheel.json",
+        _s.WriteFile("Resources/Prefabs/Wheel.json",
             "{ \"name\": \"Wheel\", \"scale\": 2, \"components\": [ { \"type\": \"Spinner\", \"speed\": 3, \"target\": \"Hub\" } ], \"children\": [ { \"name\": \"Hub\" } ] }");
-        _s.Write("Resources/Scenes/Test.json",
+        _s.WriteFile("Resources/Scenes/Test.json",
             "{ \"objects\": [ { \"template\": \"Prefabs/Wheel\", \"name\": \"Front\", \"position\": [1, 2, 3] } ] }");
 
         _s.World.Scenes.LoadImmediate("Test");
@@ -50,7 +50,7 @@ public sealed class TemplateTests : IDisposable
     [InlineData("{ \"objects\": [\n {\n \"name\": } ] }", "Scenes/Bad: line 3: invalid JSON")]
     public void BadContent_NamesTheFileAndThePlace(string scene, string expected)
     {
-        _s.Write("Resources/Scenes/Bad.json", scene);
+        _s.WriteFile("Resources/Scenes/Bad.json", scene);
         var e = Assert.Throws<ContentException>(() => _s.World.Scenes.LoadImmediate("Bad"));
         Assert.StartsWith(expected, e.Message);
     }
@@ -67,7 +67,7 @@ public sealed class TemplateTests : IDisposable
     [Fact]
     public void ATemplateFileIsReadOnce()
     {
-        _s.Write("Resources/Prefabs/Box.json", "{ \"name\": \"Box\" }");
+        _s.WriteFile("Resources/Prefabs/Box.json", "{ \"name\": \"Box\" }");
         var lib = _s.World.Templates;
         var first = lib.Load("Prefabs/Box")!;
         lib.Instantiate(first);

@@ -20,7 +20,7 @@ public sealed class CrashWithoutLogTests
             var stdout = new StringWriter();
             var stderr = new StringWriter();
 
-            int code = GameApp.RunCli(["--headless", "--frames", "10", "--data-dir", dir], stdout, stderr,
+            int code = GameApp.RunCli(["--headless", "--frames", "10", "--data-dir", dir], stdout, stderr, null,
                 host => new SceneObject(host.World, "Bomb").AddComponent<Exploding>());
 
             Assert.Equal(GameApp.ExitCrash, code);

@@ -1,6 +1,7 @@
 using BasketTrio.App;
 using BasketTrio.Ui.Events;
 using BasketTrio.Core;
+using BasketTrio.Tests.Fixtures;
 
 namespace BasketTrio.Tests.App;
 
@@ -8,9 +9,9 @@ public sealed class EventBusTests : IDisposable
 {
     readonly List<string> _calls = new();
 
-    public EventBusTests() => GameStatics.Reset();
+    readonly BareSession _session = new();
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => _session.Dispose();
 
     void OnLevel() => _calls.Add("level");
 
@@ -93,7 +94,6 @@ public sealed class EventBusTests : IDisposable
     [Fact]
     public void BaseInstance_MakesItsInstanceOnFirstAccess_Once()
     {
-        BaseInstance<Counted>.ResetInstance();
         Counted.Made = 0;
         var first = BaseInstance<Counted>.Instance;
         Assert.Same(first, BaseInstance<Counted>.Instance);

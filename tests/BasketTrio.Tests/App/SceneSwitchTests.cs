@@ -13,7 +13,8 @@ public sealed class SceneSwitchTests
 
         SceneLoadManager.LoadSceneAsync("Fruit", false);
         var handle = SceneLoadManager.nowSceneOperation!;
-        Assert.True(run.Host.StepUntil(() => handle.IsLoaded, 600));
+        // The file is parsed on the thread pool, which parallel tests keep busy: wait for it in real time, not in frames.
+        Assert.True(SpinWait.SpinUntil(() => handle.IsLoaded, TimeSpan.FromSeconds(30)));
         run.Host.Step(120);
         Assert.Equal("PlaySences", scenes.ActiveScene);
         Assert.NotNull(run.Host.World.Find("PlayBox"));

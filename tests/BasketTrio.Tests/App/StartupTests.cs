@@ -12,7 +12,9 @@ public sealed class StartupTests
     static void SwitchTo(GameRun run, SceneName scene)
     {
         SceneLoadManager.LoadSceneAsync(scene.ToString(), false);
+        var load = SceneLoadManager.nowSceneOperation!;
         SceneLoadManager.ChangeScene();
+        Assert.True(SpinWait.SpinUntil(() => load.IsLoaded, TimeSpan.FromSeconds(30)));
         run.Host.Step(2);
         Assert.Equal(scene.ToString(), run.Host.World.Scenes.ActiveScene);
     }
@@ -36,6 +38,31 @@ public sealed class StartupTests
         Assert.Equal(1, GameContext.Social.ActivationCount);
         Assert.Equal(AutoTrackEvents.All, GameContext.Analytics.TrackedEvents(""));
         Assert.Equal(51, (int)AutoTrackEvents.All);
+    }
+
+    [Fact]
+    public void LoadingThePlaySceneAgain_KeepsTheFirstAssetAndSoundManager_AndTheDuplicatesStopAtOnce()
+    {
+        using var run = new GameRun();
+        run.Host.Step();
+        var world = run.Host.World;
+        var assets = BasketTrio.Playfield.ItemAssetManager.instance;
+        var sound = SoundManager.instance!;
+        int voices = sound.IdleCount;
+        var removed = new List<Component>();
+        world.ComponentDestroyed += removed.Add;
+
+        SwitchTo(run, SceneName.Fruit);
+        SwitchTo(run, SceneName.PlaySences);
+
+        Assert.Same(assets, Assert.Single(world.ComponentsOf<BasketTrio.Playfield.ItemAssetManager>()));
+        Assert.Same(sound, Assert.Single(world.ComponentsOf<SoundManager>()));
+        Assert.Same(sound, SoundManager.instance);
+        Assert.Equal(voices, sound.IdleCount);
+        // The duplicate sound manager removes only itself: its scene object and voices stay, and it took none of them.
+        var duplicate = Assert.Single(removed.OfType<SoundManager>());
+        Assert.Equal(0, duplicate.IdleCount);
+        Assert.Equal(2, world.Roots.Count(r => r.Name == "SoundManager"));
     }
 
     [Fact]
@@ -88,7 +115,7 @@ public sealed class StartupTests
     public void AnSdkAlreadyInitialised_OnlyGetsTheActivation()
     {
         using var run = new GameRun();
-        SocialSdk.ResetStatics();
+        SocialSdk.SDK_instance = null;
         new SceneObject(run.Host.World, "SecondSdk").AddComponent<SocialSdk>();
         Assert.Equal(1, GameContext.Social.InitCount);
         Assert.Equal(2, GameContext.Social.ActivationCount);
@@ -98,11 +125,10 @@ public sealed class StartupTests
     public void AFailedSdkInitialisation_IsLogged_AndTheGameCarriesOn()
     {
         using var run = new GameRun(start: false);
-        GameStatics.Reset();
-        GameContext.Bind(run.Host.World, run.Host.Settings);
+        GameApp.BeginSession(run.Host);
         GameContext.Social.SimulateInitFailure = true;
         GameApp.RegisterComponents(run.Host.World);
-        run.Host.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+        GameApp.LoadFirstScene(run.Host.World);
         run.Host.Step(3);
 
         Assert.Contains("Failed to Initialize the social SDK", run.Log);

@@ -20,7 +20,7 @@ public sealed class AutoplayBotTests
         var menu = Assert.IsType<UI_MainPage>(ViewManager.Instance.uiPanel);
         int startClicks = 0;
         menu.m_btn_Start.Clicked.Add(() => startClicks++);
-        var bot = GameApp.StartAutoplay(run.Host, 1);
+        var bot = AutoplayLauncher.Start(run.Host, 1);
         bool finished = false;
         bot.Finished += () => finished = true;
 

@@ -16,7 +16,7 @@ public sealed class AwkwardAutoplayTests
         using var run = new GameRun();
         run.Host.Step(2);
         var world = run.Host.World;
-        var bot = GameApp.StartAutoplay(run.Host, 3, AutoplayMode.Awkward);
+        var bot = AutoplayLauncher.Start(run.Host, 3, AutoplayMode.Awkward);
         // Headless has no window to resize; the bot changes the size the game reads instead.
         bot.ResizeWindow = (w, h) => ((NullRenderer)world.Renderer).WindowSize = new Vector2(w, h);
         var ledger = new SoakLedger(world);

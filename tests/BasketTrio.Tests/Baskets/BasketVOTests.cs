@@ -1,5 +1,6 @@
 using System.Numerics;
 using BasketTrio.App;
+using BasketTrio.Baskets;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Tests.Fixtures;
 using BasketTrio.Core;
@@ -46,7 +47,7 @@ public sealed class BasketVOTests
         using var game = GameFixture.Start();
         game.Raise(GameEvent.RECYCLEALLITEM);
         Assert.All(game.Baskets.basketList, b => Assert.True(b.basketObj.ActiveSelf && b.isBasketReady));
-        Assert.Empty(game.Assets.basketVOPool);
+        Assert.Empty(BasketPool.Of(game.Assets).basketVOPool);
 
         var basket = game.Baskets.basketList[2];
         var first = game.Assets.getItemByName("Apple", 1, false)!;
@@ -56,7 +57,7 @@ public sealed class BasketVOTests
         basket.basketObj.Transform.SetParent(null);
         basket.recycleThis();
 
-        Assert.Contains(basket, game.Assets.basketVOPool);
+        Assert.Contains(basket, BasketPool.Of(game.Assets).basketVOPool);
         Assert.Contains(first, game.Assets.itemPool["Apple"]);
         Assert.DoesNotContain(second, game.Assets.itemPool["Apple"]);
     }
@@ -70,7 +71,7 @@ public sealed class BasketVOTests
         Assert.True(old.basketObj.IsDestroyed);
         game.Raise(GameEvent.RECYCLEALLITEM);
         old.RefreshBacket();
-        Assert.Empty(game.Assets.basketVOPool);
+        Assert.Empty(BasketPool.Of(game.Assets).basketVOPool);
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using BasketTrio.App;
 using BasketTrio.Baskets;
 using BasketTrio.Engine.Audio;
 using BasketTrio.Playfield;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Screens.Windows;
 using BasketTrio.Tests.Fixtures;
 using BasketTrio.Core;
 
@@ -54,9 +56,9 @@ public sealed class ClearingTests
         game.Advance(0.7);
         Assert.Contains("Voice/BoxGo", game.LoadedClips);
         game.Advance(1.3);
-        Assert.DoesNotContain(old, game.Assets.basketVOPool);
+        Assert.DoesNotContain(old, BasketPool.Of(game.Assets).basketVOPool);
         game.Advance(0.2);
-        Assert.Contains(old, game.Assets.basketVOPool);
+        Assert.Contains(old, BasketPool.Of(game.Assets).basketVOPool);
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
         Assert.False(old.basketObj.ActiveSelf);
     }
@@ -69,9 +71,8 @@ public sealed class ClearingTests
         string Playing() => string.Join(",", game.World.ComponentsOf<AudioPlayer>().Where(p => p.IsPlaying).Select(p => p.Clip!.Path).Order());
         // Completion raises the recycle event after "Victory" has started and before "ThreeRemove" does.
         EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => raised.Add("recycle while " + Playing()));
-        bool disposed = false;
-        ScreensBridge.DisposeAllViews = () => disposed = true;
         game.StartGame();
+        Assert.NotEmpty(ViewManager.Instance.pageList);
         var cleared = game.Baskets.hasGetItemList;
         ClearKinds(game, "Banana", "Orange");
         Assert.Empty(raised);
@@ -82,7 +83,7 @@ public sealed class ClearingTests
         Assert.Equal(2, PlayerDataManager.Instance.Level);
         Assert.Equal(2, game.Host.Settings.GetInt(PlayerDataManager.LevelKey));
         Assert.Equal(new[] { "recycle while Voice/Victory" }, raised);
-        Assert.True(disposed);
+        Assert.Empty(ViewManager.Instance.pageList);
         Assert.Same(cleared, ItemAssetManager.hasGetItemList);
         Assert.Equal((10f, 10f), (ConfigManager.velNum, ConfigManager.velAngleNum));
 
@@ -99,14 +100,12 @@ public sealed class ClearingTests
     public void CompletionThatUnlocks_OpensTheWindowWithTheWonLevelsList_AndRecyclesNothing()
     {
         using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }, 4, 5));
-        List<int>? shown = null;
-        ScreensBridge.OpenUnlockWindow = list => shown = list;
         int recycles = 0;
         EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => recycles++);
         game.StartGame();
         ClearKinds(game, "Apple", "Banana", "Orange");
 
-        Assert.Equal(new[] { 4, 5 }, shown);
+        Assert.Equal(new[] { 4, 5 }, UnlockShown(game));
         Assert.Equal(0, recycles);
         Assert.Equal(2, PlayerDataManager.Instance.Level);
         Assert.NotNull(SceneLoadManager.nowSceneOperation);
@@ -120,13 +119,11 @@ public sealed class ClearingTests
             c.KeepLevels(1);
             c.SetLevel(0, new[] { 1, 2, 3 }, 3);
         });
-        List<int>? shown = null;
-        ScreensBridge.OpenUnlockWindow = list => shown = list;
         game.StartGame();
         ClearKinds(game, "Apple", "Banana", "Orange");
 
         Assert.Equal(1, PlayerDataManager.Instance.Level);
-        Assert.Equal(new[] { 3 }, shown);
+        Assert.Equal(new[] { 3 }, UnlockShown(game));
     }
 
     [Fact]
@@ -176,10 +173,10 @@ public sealed class ClearingTests
         game.Advance(0.9);
         game.Raise(GameEvent.RECYCLEALLITEM);
 
-        Assert.Single(game.Assets.basketVOPool, old);
+        Assert.Single(BasketPool.Of(game.Assets).basketVOPool, old);
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
         game.Advance(3);
-        Assert.Single(game.Assets.basketVOPool);
+        Assert.Single(BasketPool.Of(game.Assets).basketVOPool);
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
     }
 
@@ -208,4 +205,7 @@ public sealed class ClearingTests
             game.Advance(0.5);
         }
     }
+
+    static List<int> UnlockShown(GameFixture game) =>
+        Assert.Single(game.World.ComponentsOf<UnlockWin>()).itemList.Select(item => game.Assets.getItemST(item).cfgId).ToList();
 }

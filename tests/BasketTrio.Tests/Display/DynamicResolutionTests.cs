@@ -8,20 +8,20 @@ namespace BasketTrio.Tests.Display;
 public sealed class DynamicResolutionTests : IDisposable
 {
     readonly List<string> _log = new();
+    readonly BareSession _session = new();
     readonly GameWorld _world;
     readonly NullRenderer _renderer;
 
     public DynamicResolutionTests()
     {
-        _world = new GameWorld(new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")), 1);
-        _world.Log.EchoToConsole = false;
+        _world = _session.Host.World;
         _world.Log.AddSink(_log.Add);
         _renderer = new NullRenderer();
         _world.Renderer = _renderer;
         QualitySettings.Load(_world);
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose() => _session.Dispose();
 
     DynamicResolution Start(int width, int height)
     {

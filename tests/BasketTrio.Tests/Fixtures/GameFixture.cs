@@ -99,7 +99,6 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.Reset();
         if (_overlay is not null) TempDir.Delete(_overlay);
     }
 }

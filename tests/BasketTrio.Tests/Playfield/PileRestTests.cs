@@ -60,7 +60,6 @@ public sealed class PileRestTests
         }
         finally
         {
-            GameStatics.Reset();
             TempDir.Delete(dataDir);
             if (overlay is not null) TempDir.Delete(overlay);
         }

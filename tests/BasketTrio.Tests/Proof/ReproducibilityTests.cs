@@ -1,3 +1,4 @@
+using BasketTrio.Autoplay;
 using System.Numerics;
 using BasketTrio.App;
 using BasketTrio.Engine.Hosting;
@@ -36,7 +37,7 @@ public sealed class ReproducibilityTests
         {
             using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameRun.ResourcesRoot, DataDir = dataDir, Seed = seed, EchoLog = false });
             GameApp.Start(host);
-            if (input == Input.Autoplay) GameApp.StartAutoplay(host, 0);
+            if (input == Input.Autoplay) AutoplayLauncher.Start(host, 0);
             else host.World.AddSystem(new ScriptedPointer(host.World, seed));
             var hashes = new List<ulong>();
             for (int f = 1; f <= frames; f++)
@@ -48,7 +49,6 @@ public sealed class ReproducibilityTests
         }
         finally
         {
-            GameStatics.Reset();
             TempDir.Delete(dataDir);
         }
     }

@@ -121,7 +121,6 @@ public sealed class SoakTests(ITestOutputHelper output)
         }
         finally
         {
-            GameStatics.Reset();
             TempDir.Delete(dataDir);
         }
     }

@@ -27,7 +27,7 @@ public class BaseWinScript : ScreenScript
     protected override void OnCreate()
     {
         _viewWin = new BaseWin(true);
-        UiDefaults.ModalColour = modelColor;
+        Ui.UiSystem.Current.Defaults.ModalColour = modelColor;
         if (UiLookup.FromDisplay(SceneObject) is { } obj)
         {
             _view = obj.AsContainer;

@@ -3,7 +3,7 @@ using BasketTrio.Core;
 
 namespace BasketTrio.Screens.Framework;
 
-/// <summary>The process-wide record of the screens: the scene's main panel, the page on top, and every open page.</summary>
+/// <summary>The session's record of the screens: the scene's main panel, the page on top, and every open page.</summary>
 public class ViewManager : BaseInstance<ViewManager>
 {
     /// <summary>The current scene's main panel component.</summary>

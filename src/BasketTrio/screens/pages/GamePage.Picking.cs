@@ -42,8 +42,8 @@ public sealed partial class GamePage
         {
             reSetNowItem();
             nowGetItem = candidate;
-            nowItemTran = ConfigManager.stringToitemTranCfg[candidate.Name];
             nowItemVo = ItemAssetManager.instance!.getItemST(candidate);
+            nowItemTran = nowItemVo.Config;
             itemTweenComplete = false;
             var t = candidate.Transform;
             _restPosition = t.Position;
@@ -85,9 +85,9 @@ public sealed partial class GamePage
         if (nowGetItem is null) return;
         var t = nowGetItem.Transform;
         t.KillTweens();
-        var reScale = ConfigManager.stringToitemTranCfg[nowGetItem.Name].ReScale;
-        t.TweenLocalScale(new Vector3(reScale), 0.5f);
-        ItemAssetManager.instance!.getItemST(nowGetItem).outline.Enabled = false;
+        var vo = nowItemVo ?? ItemAssetManager.instance!.getItemST(nowGetItem);
+        t.TweenLocalScale(new Vector3(vo.Config.ReScale), 0.5f);
+        vo.outline.Enabled = false;
     }
 
     /// <summary>Lets the picked item drop back into the pile without sending anything, and forgets the basket under the pointer.</summary>

@@ -12,7 +12,7 @@ namespace BasketTrio.Screens.Windows;
 public sealed class UnlockWin : BaseWinScript
 {
     /// <summary>The unlock list of the level just won, handed over by level completion before the window is built.</summary>
-    public static List<int>? pendingUnlocks;
+    public static List<int>? pendingUnlocks { get => GameSession.Current.PendingUnlocks; set => GameSession.Current.PendingUnlocks = value; }
 
     /// <summary>The window's content.</summary>
     public UI_getNewWin? win;

@@ -3,6 +3,7 @@ using BasketTrio.App;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Ui.Events;
+using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Core;
 
@@ -46,7 +47,7 @@ public sealed class WindowScriptTests : IDisposable
         Assert.True(win.Window!.IsShowing);
         Assert.True(win.Window.IsModal);
         Assert.True(UiRoot.Instance.HasModalWindow);
-        Assert.Equal(new Vector4(0f, 0f, 0f, 0.9f), UiDefaults.ModalColour);
+        Assert.Equal(new Vector4(0f, 0f, 0f, 0.9f), UiSystem.Current.Defaults.ModalColour);
 
         win.Dispose();
         win.Dispose();

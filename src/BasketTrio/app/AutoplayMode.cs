@@ -1,0 +1,13 @@
+namespace BasketTrio.App;
+
+/// <summary>How the autoplay bot plays.</summary>
+public enum AutoplayMode
+{
+    /// <summary>Wins levels the straight way: slides onto items that fit and lets go.</summary>
+    Plain,
+
+    /// <summary>Also takes the awkward paths a player takes, in turn: sends an item back by tapping its basket, holds
+    /// still at an item's centre for a second, pauses with Escape while an item is in flight and goes on with Escape,
+    /// and resizes the window in the middle of a drag (where the host can).</summary>
+    Awkward,
+}

@@ -1,0 +1,38 @@
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Playfield;
+
+namespace BasketTrio.Baskets;
+
+/// <summary>Idle basket records, parked under the asset manager so that they survive scene switches with it.</summary>
+public sealed class BasketPool : Component
+{
+    /// <summary>Idle basket records; the most recently returned is handed out first.</summary>
+    public readonly Stack<BasketVO> basketVOPool = new();
+
+    /// <summary>The pool that lives on the asset manager's persistent object (made on first use).</summary>
+    public static BasketPool Of(ItemAssetManager assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        return assets.SceneObject.GetComponent<BasketPool>() ?? assets.SceneObject.AddComponent<BasketPool>();
+    }
+
+    /// <summary>A basket from the pool, else a new one from the template; active. Null without a template.</summary>
+    public BasketVO? getPropBasket()
+    {
+        BasketVO basket;
+        if (basketVOPool.Count > 0) basket = basketVOPool.Pop();
+        else if (SceneObject.GetComponent<ItemAssetManager>()?.MakeProp(nameof(ObjectName.Basket)) is { } made) basket = new BasketVO(made);
+        else return null;
+        basket.basketObj.SetActive(true);
+        return basket;
+    }
+
+    /// <summary>Parks a basket under the asset manager, reset, on the pool.</summary>
+    public void recycleBacket(BasketVO basketVO)
+    {
+        ArgumentNullException.ThrowIfNull(basketVO);
+        basketVO.basketObj.Transform.SetParent(Transform, true);
+        basketVO.RefreshBacket();
+        basketVOPool.Push(basketVO);
+    }
+}

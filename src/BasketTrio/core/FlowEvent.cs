@@ -1,0 +1,9 @@
+namespace BasketTrio.Core;
+
+/// <summary>Steps of the game's flow that a lower folder announces and a higher one carries out.</summary>
+/// <remarks>Like <see cref="GameEvent"/>, only the member names travel on the bus.</remarks>
+public enum FlowEvent
+{
+    /// <summary>The last kind of the level was collected (data: the list of the kinds cleared in it, in clearing order).</summary>
+    LEVEL_WON = 0,
+}

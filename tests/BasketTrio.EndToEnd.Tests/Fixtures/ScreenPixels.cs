@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace BasketTrio.EndToEnd.Tests.Fixtures;
+
+/// <summary>Reading a window capture at places of the 640×1136 design.</summary>
+internal static class ScreenPixels
+{
+    const float DesignWidth = 640f, DesignHeight = 1136f;
+
+    /// <summary>Where a point of the design lies in a capture of the window: scaled to fit, centred (letterboxed).</summary>
+    public static Vector2 ToWindow(Vector2 design, PngImage window)
+    {
+        float scale = MathF.Min(window.Width / DesignWidth, window.Height / DesignHeight);
+        var offset = new Vector2(window.Width - DesignWidth * scale, window.Height - DesignHeight * scale) * 0.5f;
+        return offset + design * scale;
+    }
+
+    /// <summary>Captures the window until one capture satisfies the condition; null when the tries run out or the game has ended.</summary>
+    public static PngImage? WaitFor(LiveWindow window, string name, Func<PngImage, bool> condition, int tries = 150)
+    {
+        for (int i = 0; i < tries && !window.HasExited; i++, Thread.Sleep(150))
+        {
+            var image = window.Capture($"{name}-{i}");
+            if (condition(image)) return image;
+        }
+        return null;
+    }
+
+    public static (int R, int G, int B) Colour(PngImage image, Vector2 design)
+    {
+        var p = ToWindow(design, image);
+        int o = ((int)p.Y * image.Width + (int)p.X) * 4;
+        return (image.Rgba[o], image.Rgba[o + 1], image.Rgba[o + 2]);
+    }
+
+    public static bool IsGreen(PngImage image, Vector2 design)
+    {
+        var (r, g, b) = Colour(image, design);
+        return g > r + 40 && g > b + 40;
+    }
+
+    public static bool IsOrange(PngImage image, Vector2 design)
+    {
+        var (r, g, b) = Colour(image, design);
+        return r > 200 && g is > 90 and < 200 && b < 110;
+    }
+
+    static double Luminance(byte[] rgba, int o) => 0.2126 * rgba[o] + 0.7152 * rgba[o + 1] + 0.0722 * rgba[o + 2];
+
+    /// <summary>Mean luminance (0..255) of a rectangle of the design.</summary>
+    public static double MeanLuminance(PngImage image, Vector2 designFrom, Vector2 designTo)
+    {
+        var (x0, y0, x1, y1) = Pixels(image, designFrom, designTo);
+        double sum = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++) sum += Luminance(image.Rgba, (y * image.Width + x) * 4);
+        return sum / Math.Max((x1 - x0) * (y1 - y0), 1);
+    }
+
+    /// <summary>
+    /// Pixels of a rectangle of the design that lie inside a patch of mid grey (no hue, neither light nor dark) at
+    /// least five pixels across: smudges. The thin antialiased edges of the shapes are not counted.
+    /// </summary>
+    public static int GreyPatchPixels(PngImage image, Vector2 designFrom, Vector2 designTo)
+    {
+        var (x0, y0, x1, y1) = Pixels(image, designFrom, designTo);
+        int w = image.Width;
+        var grey = new bool[image.Width * image.Height];
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                int o = (y * w + x) * 4;
+                var px = image.Rgba;
+                int spread = Math.Max(px[o], Math.Max(px[o + 1], px[o + 2])) - Math.Min(px[o], Math.Min(px[o + 1], px[o + 2]));
+                double l = Luminance(px, o);
+                grey[y * w + x] = spread < 20 && l is > 76 and < 217;
+            }
+        }
+        int count = 0;
+        for (int y = y0 + 2; y < y1 - 2; y++)
+        {
+            for (int x = x0 + 2; x < x1 - 2; x++)
+            {
+                bool patch = true;
+                for (int dy = -2; dy <= 2 && patch; dy++)
+                    for (int dx = -2; dx <= 2 && patch; dx++)
+                        if (Math.Abs(dx) + Math.Abs(dy) <= 2 && !grey[(y + dy) * w + x + dx]) patch = false;
+                if (patch) count++;
+            }
+        }
+        return count;
+    }
+
+    static (int X0, int Y0, int X1, int Y1) Pixels(PngImage image, Vector2 designFrom, Vector2 designTo)
+    {
+        var a = ToWindow(designFrom, image);
+        var b = ToWindow(designTo, image);
+        return (Math.Max((int)a.X, 0), Math.Max((int)a.Y, 0), Math.Min((int)b.X, image.Width), Math.Min((int)b.Y, image.Height));
+    }
+}

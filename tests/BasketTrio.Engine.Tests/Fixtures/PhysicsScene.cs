@@ -1,0 +1,56 @@
+using System.Numerics;
+using BasketTrio.Engine.Physics;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
+
+namespace BasketTrio.Engine.Tests.Fixtures;
+
+/// <summary>Small scenes for physics tests: a world, static boxes, convex items and stepping.</summary>
+internal sealed class PhysicsScene(int seed = 1) : TestWorld("physics", seed)
+{
+    public PhysicsWorld Physics => World.Physics;
+
+    public SceneObject StaticBox(Vector3 position, Vector3 size, int layer = 0, SceneObject? parent = null, string name = "Box")
+    {
+        var obj = new SceneObject(World, name) { Layer = layer };
+        if (parent is not null) obj.Transform.SetParent(parent.Transform, false);
+        obj.Transform.LocalPosition = position;
+        obj.AddComponent<BoxCollider>().Size = size;
+        return obj;
+    }
+
+    /// <summary>A dynamic convex item built from a mesh (a ball of diameter 1 by default).</summary>
+    public SceneObject Item(Vector3 position, float scale = 1f, Mesh? mesh = null, SceneObject? parent = null, int layer = 8)
+    {
+        var obj = new SceneObject(World, "Item") { Layer = layer };
+        if (parent is not null) obj.Transform.SetParent(parent.Transform, false);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = new Vector3(scale);
+        obj.AddComponent<MeshRenderer>().Mesh = mesh ?? TestMeshes.Ball;
+        obj.AddComponent<MeshCollider>();
+        obj.AddComponent<RigidBody>();
+        return obj;
+    }
+
+    /// <summary>A floor, four walls and a lid around the origin (inner size 4.8 × 5, walls 3 high).</summary>
+    public SceneObject PlayBox()
+    {
+        var box = new SceneObject(World, "GameControl");
+        const float t = 1f, w = 4.8f, d = 5f, h = 3f;
+        StaticBox(new Vector3(0, -t / 2, -0.9f), new Vector3(w + 2 * t, t, d + 2 * t), parent: box, name: "Floor");
+        StaticBox(new Vector3(-(w + t) / 2, h / 2, -0.9f), new Vector3(t, h, d + 2 * t), parent: box, name: "WallLeft");
+        StaticBox(new Vector3((w + t) / 2, h / 2, -0.9f), new Vector3(t, h, d + 2 * t), parent: box, name: "WallRight");
+        StaticBox(new Vector3(0, h / 2, -0.9f - (d + t) / 2), new Vector3(w, h, t), parent: box, name: "WallBack");
+        StaticBox(new Vector3(0, h / 2, -0.9f + (d + t) / 2), new Vector3(w, h, t), parent: box, name: "WallFront");
+        StaticBox(new Vector3(0, h + t / 2, -0.9f), new Vector3(w + 2 * t, t, d + 2 * t), parent: box, name: "Lid");
+        return box;
+    }
+
+    /// <summary>Runs one frame that holds exactly one fixed step.</summary>
+    public void OneStep()
+    {
+        long before = World.Time.FixedStepCount;
+        World.RunFrame(0.02);
+        Assert.Equal(before + 1, World.Time.FixedStepCount);
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using BasketTrio.App;
+using BasketTrio.Baskets;
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Playfield;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Screens.Pages;
+using BasketTrio.Tests.App;
+using BasketTrio.Ui;
+using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
+
+namespace BasketTrio.Tests.Fixtures;
+
+/// <summary>The real game on the headless host, played through the pointer and the keyboard as a player would.</summary>
+internal sealed class PlaySession : IDisposable
+{
+    readonly GameRun _run;
+    readonly ConfigOverlay? _overlay;
+    Vector2 _at;
+    bool _down;
+    bool _escape;
+    readonly List<Action<Engine.Input.Pointer>> _extra = new();
+
+    PlaySession(ConfigOverlay? overlay, string? dataDir)
+    {
+        _overlay = overlay;
+        _run = new GameRun(dataDir: dataDir, overlay: overlay?.Dir);
+        World.Pointer.Scripted = true;
+        World.ReadInput = p =>
+        {
+            p.Set(_at, _down);
+            if (_escape) p.PressKey("Escape");
+            _escape = false;
+            foreach (var input in _extra) input(p);
+            _extra.Clear();
+        };
+        Step(); // first-active hooks: the main menu sets itself up
+    }
+
+    /// <summary>Starts on the shipped content.</summary>
+    public static PlaySession Shipped() => new(null, null);
+
+    /// <summary>Starts on the shipped content with the data folder given (its settings.json is read at start).</summary>
+    public static PlaySession InFolder(string dataDir) => new(null, dataDir);
+
+    /// <summary>Starts on the shipped content with its level list replaced by <paramref name="levels"/> (kind ids, unlocked ids).</summary>
+    public static PlaySession WithLevels(params (int[] Items, int[] Unlock)[] levels) => new(ConfigOverlay.From(config =>
+    {
+        var list = new JsonArray();
+        for (int i = 0; i < levels.Length; i++)
+        {
+            list.Add(new JsonObject
+            {
+                ["ItemId"] = new JsonArray(levels[i].Items.Select(id => (JsonNode)id).ToArray()),
+                ["Level"] = i + 1,
+                ["Reward"] = 10,
+                ["Time"] = 60,
+                ["Unlock"] = new JsonArray(levels[i].Unlock.Select(id => (JsonNode)id).ToArray()),
+            });
+        }
+        config["LevelConfig"] = list;
+    }), null);
+
+    public GameWorld World => _run.Host.World;
+    public List<string> Log => _run.Log;
+    public string DataDir => _run.DataDir;
+
+    public ViewManager Views => ViewManager.Instance;
+    public UI_MainPage Menu => (UI_MainPage)Views.uiPanel!;
+    public GamePage? Page => World.ComponentsOf<GamePage>().SingleOrDefault(p => !p.isDisposed);
+    public Camera Camera => World.Find("MainCamera")!.GetComponent<Camera>()!;
+    public GameControl Box => World.ComponentsOf<GameControl>().Single();
+    public BasketManager Baskets => BasketManager.instance!;
+    public ItemAssetManager Assets => ItemAssetManager.instance!;
+    public string Scene => World.Scenes.ActiveScene!;
+
+    /// <summary>The windows on the UI root, bottom to top.</summary>
+    public List<UiWindow> Windows()
+    {
+        var root = UiRoot.Instance;
+        var list = new List<UiWindow>();
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChildAt(i) is UiWindow w) list.Add(w);
+        return list;
+    }
+
+    public T? Top<T>() where T : UiContainer => Windows().Select(w => w.contentPane).OfType<T>().LastOrDefault();
+
+    public void Step(int frames = 1) => _run.Host.Step(frames);
+
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds * 60 - 1e-6));
+
+    public bool StepUntil(Func<bool> condition, int maxFrames = 1200) => _run.Host.StepUntil(condition, maxFrames);
+
+    /// <summary>Window pixel of a UI object's centre.</summary>
+    public static Vector2 PixelOf(UiElement obj)
+    {
+        var ui = UiSystem.Current;
+        return ui.ContentOffset + obj.LocalToRoot(obj.Size / 2) * ui.ContentScale;
+    }
+
+    /// <summary>Window pixel of a world point.</summary>
+    public Vector2 PixelOf(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Puts the pointer somewhere for the coming frames.</summary>
+    public void Pointer(Vector2 at, bool down)
+    {
+        _at = at;
+        _down = down;
+    }
+
+    /// <summary>Presses and releases over a UI object, a frame each, as a click.</summary>
+    public void Tap(UiElement obj)
+    {
+        var at = PixelOf(obj);
+        Pointer(at, false);
+        Step();
+        Pointer(at, true);
+        Step();
+        Pointer(at, false);
+        Step();
+    }
+
+    /// <summary>Presses and releases at a pixel within one frame, as an instant click or a touchpad tap.</summary>
+    public void QuickTap(Vector2 at)
+    {
+        _extra.Add(p => { p.Press(at); p.Release(at); });
+        _at = at;
+        _down = false;
+        Step();
+    }
+
+    /// <summary>The window loses (false) or regains (true) focus, as the window host reports it: to the social SDK and to the input queue.</summary>
+    public void Focus(bool shown)
+    {
+        GameContext.Social.OnWindowFocusChanged(shown);
+        _extra.Add(p => p.SetFocus(shown));
+    }
+
+    /// <summary>Pixel of a loose item's centre where it lies: the point a player aims at.</summary>
+    public Vector2 CentrePixel(SceneObject item) => PixelOf(item.Transform.Position);
+
+    /// <summary>Whether a ray through a pixel meets <paramref name="item"/> first.</summary>
+    public bool FirstHit(Vector2 pixel, SceneObject item)
+    {
+        World.Physics.RaycastAll(Camera.ScreenPointToRay(pixel), 1000f, 1 << LayerName.SortItem, _hits);
+        return _hits.Count > 0 && _hits[0].Collider.SceneObject == item;
+    }
+
+    /// <summary>Presses Escape for one frame.</summary>
+    public void PressEscape()
+    {
+        _escape = true;
+        Step();
+    }
+
+    /// <summary>Presses start on the menu and lets the level's items fall and settle.</summary>
+    public void StartLevel(double settleSeconds = 3)
+    {
+        Tap(Menu.m_btn_Start);
+        StepSeconds(settleSeconds);
+    }
+
+    /// <summary>Loose items of the box, on the pick layer.</summary>
+    public List<SceneObject> LooseItems() =>
+        Box.Transform.Children.Select(c => c.SceneObject).Where(o => o.ActiveInHierarchy && o.Layer == LayerName.SortItem).ToList();
+
+    /// <summary>Where a still finger picks exactly <paramref name="item"/> and keeps it once lifted to height 1, or null when another item covers it.</summary>
+    /// <remarks>It aims halfway between the resting and the lifted centre, where the ray meets the item before and after its lift.</remarks>
+    public Vector2? PickPixel(SceneObject item)
+    {
+        var rest = item.Transform.Position;
+        var pixel = PixelOf(new Vector3(rest.X, (rest.Y + 1f) / 2, rest.Z));
+        World.Physics.RaycastAll(Camera.ScreenPointToRay(pixel), 1000f, 1 << LayerName.SortItem, _hits);
+        return _hits.Count > 0 && _hits[0].Collider.SceneObject == item ? pixel : null;
+    }
+
+    readonly List<Engine.Physics.RaycastHit> _hits = new();
+
+    /// <summary>Two loose items that the pointer can pick, each at its own pixel.</summary>
+    public ((SceneObject Item, Vector2 At) A, (SceneObject Item, Vector2 At) B) TwoPickable()
+    {
+        var found = new List<(SceneObject, Vector2)>();
+        foreach (var item in LooseItems())
+            if (PickPixel(item) is { } at) found.Add((item, at));
+        Assert.True(found.Count >= 2, "fewer than two items can be picked");
+        return (found[0], found[1]);
+    }
+
+    /// <summary>Window pixel over basket <paramref name="index"/> (its collider), clear of the box.</summary>
+    public Vector2 BasketPixel(int index) =>
+        PixelOf(Baskets.basketList[index].basketObj.Transform.Position + new Vector3(0, 0.25f, 0));
+
+    /// <summary>Wins the current level by sending every loose item kind by kind, then waits for the level's end.</summary>
+    public void WinLevel()
+    {
+        var manager = Baskets;
+        var kinds = LooseItems().Select(i => i.Name).Distinct().ToList();
+        foreach (var kind in kinds)
+        {
+            foreach (var item in LooseItems().Where(i => i.Name == kind).ToList())
+            {
+                Assert.True(StepUntil(() => Enumerable.Range(0, manager.basketNum).Any(b => manager.getBasketState(b).EmptyIndex >= 0 && (manager.itemNameList[b] == kind || manager.itemNameList[b].Length == 0) && manager.basketList[b].isBasketReady), 600), "no basket took " + kind);
+                manager.setItemToBasket(item);
+                Step();
+            }
+        }
+        Assert.True(StepUntil(() => Scene == nameof(SceneName.Fruit) || Top<UI_getNewWin>() is not null, 1800), "the level did not end");
+    }
+
+    public void Dispose()
+    {
+        _run.Dispose();
+        _overlay?.Dispose();
+    }
+}
