@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using static BasketTrio.EndToEnd.Tests.ScreenPixels;
+using BasketTrio.EndToEnd.Tests.Fixtures;
+using static BasketTrio.EndToEnd.Tests.Fixtures.ScreenPixels;
 
 namespace BasketTrio.EndToEnd.Tests;
 

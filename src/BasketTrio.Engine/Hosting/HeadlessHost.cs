@@ -1,5 +1,6 @@
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Diagnostics;
+using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Engine.Storage;
 
@@ -18,7 +19,7 @@ public sealed class HeadlessHost : IGameHost
         var log = options.Log ?? new DebugLog { EchoToConsole = options.EchoLog };
         if (options.DataDir is not null) log.OpenFile(Path.Combine(options.DataDir, DebugLog.FileName));
         World = new GameWorld(new ResourceStore(options.ResourcesRoot, options.ContentOverlay), options.Seed, log);
-        Settings = new StoredSettings(options.DataDir, log);
+        Settings = new StoredSettings(options.SettingsInMemory ? null : options.DataDir, log);
         World.AddSystem(Settings);
     }
 
@@ -37,8 +38,38 @@ public sealed class HeadlessHost : IGameHost
     /// <inheritdoc />
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Advances one frame.</summary>
-    public void Step() => World.RunFrame(FrameSeconds);
+    /// <inheritdoc />
+    public Replay.IFrameTap? Tap
+    {
+        get => _tap;
+        set
+        {
+            _tap = value;
+            _resize ??= Resize;
+            World.ReadInput = value is null ? null : pointer => value.ReadInput(pointer, World.Renderer.WindowSize, _resize);
+        }
+    }
+
+    Replay.IFrameTap? _tap;
+    Action<int, int>? _resize;
+
+    /// <summary>Sets the size the headless view reports (picking and layout follow it from this frame on).</summary>
+    public void Resize(int width, int height)
+    {
+        if (World.Renderer is NullRenderer view) view.WindowSize = new System.Numerics.Vector2(width, height);
+    }
+
+    /// <summary>Advances one frame (with a replay playing, its next one; at its end the host quits instead).</summary>
+    public void Step()
+    {
+        double? delta = _tap is null ? FrameSeconds : _tap.BeginFrame(FrameSeconds);
+        if (delta is null) { QuitRequested = true; return; }
+        World.RunFrame(delta.Value);
+        Pace?.Wait(delta.Value);
+    }
+
+    /// <summary>Keeps the frames to a multiple of their own pace (a replay at --speed N), or null to run flat out.</summary>
+    public FramePace? Pace { get; set; }
 
     /// <summary>Advances a number of frames (stops early on a quit request).</summary>
     public void Step(int frames)

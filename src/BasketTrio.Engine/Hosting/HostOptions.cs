@@ -12,6 +12,9 @@ public sealed record HostOptions
     /// <summary>The data folder for settings, logs and analytics (null: in memory, no files).</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Keep the stored settings in memory only, whatever the data folder (a replay must not change the player's progress).</summary>
+    public bool SettingsInMemory { get; init; }
+
     /// <summary>Seed of every random draw.</summary>
     public int Seed { get; init; }
 

@@ -21,6 +21,9 @@ public interface IGameHost : IDisposable
     /// <summary>Asks the host to stop after the current frame.</summary>
     void RequestQuit();
 
+    /// <summary>Records or replays the frames (null: neither); set before the first frame.</summary>
+    Replay.IFrameTap? Tap { get; set; }
+
     /// <summary>Runs frames until quit or the frame limit; returns the exit code.</summary>
     int Run();
 }

@@ -54,7 +54,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
         Raylib.SetTargetFPS(Math.Max(options.TargetFps, 1));
 
         World = new GameWorld(new ResourceStore(options.ResourcesRoot, options.ContentOverlay), options.Seed, log);
-        Settings = new StoredSettings(options.DataDir, log);
+        Settings = new StoredSettings(options.SettingsInMemory ? null : options.DataDir, log);
         World.AddSystem(Settings);
         _renderer = new RaylibRenderer(log);
         World.Renderer = _renderer;
@@ -95,6 +95,43 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
 
     /// <inheritdoc />
     public event Action<bool>? FullScreenChanged;
+
+    /// <inheritdoc />
+    public Replay.IFrameTap? Tap
+    {
+        get => _tap;
+        set
+        {
+            _tap = value;
+            World.ReadInput = value is null ? _input.Read : ReadThroughTap;
+        }
+    }
+
+    Replay.IFrameTap? _tap;
+    Action<int, int>? _pin;
+    readonly Input.Pointer _dropped = new();
+
+    bool Replaying => _tap is { ReplacesInput: true };
+
+    void ReadThroughTap(Input.Pointer pointer)
+    {
+        if (Replaying)
+        {
+            // The window's own input is read and thrown away while a replay plays.
+            _input.Read(_dropped);
+            _dropped.BeginFrame();
+        }
+        else _input.Read(pointer);
+        _pin ??= PinWindowSize;
+        _tap!.ReadInput(pointer, _renderer.WindowSize, _pin);
+    }
+
+    /// <summary>Makes the game see a window of this size (a replay's) whatever the window manager allows, and asks for it.</summary>
+    public void PinWindowSize(int width, int height)
+    {
+        _renderer.PinnedWindowSize = new System.Numerics.Vector2(width, height);
+        Raylib.SetWindowSize(width, height);
+    }
 
     /// <summary>Asks for a window size; it is set after the current frame.</summary>
     public void ResizeWindow(int width, int height) => _resize = (width, height);
@@ -174,7 +211,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
         {
             while (!QuitRequested && !Raylib.WindowShouldClose() && (Options.MaxFrames <= 0 || frames < Options.MaxFrames))
             {
-                if (Raylib.IsWindowMinimized() && World.IsAtRest)
+                if (!Replaying && Raylib.IsWindowMinimized() && World.IsAtRest)
                 {
                     // Nothing to see and nothing moving: no frame, only the events that will wake it.
                     Thread.Sleep(1000 / BackgroundFps);
@@ -183,18 +220,23 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
                     last = clock.Elapsed.TotalSeconds;
                     continue;
                 }
-                World.RunFrame(delta);
+                double? step = _tap is null ? delta : _tap.BeginFrame(delta);
+                if (step is null) break;
+                World.RunFrame(step.Value);
                 frames++;
                 if (Options.FrameWorkMs > 0) BusyWork(clock, Options.FrameWorkMs);
-                if (World.Pointer.KeysPressed.Contains("F11"))
+                if (!Replaying)
                 {
-                    FullScreen = !FullScreen;
-                    FullScreenChanged?.Invoke(FullScreen);
+                    if (World.Pointer.KeysPressed.Contains("F11"))
+                    {
+                        FullScreen = !FullScreen;
+                        FullScreenChanged?.Invoke(FullScreen);
+                    }
+                    if ((_hooks.ResizeAt(frames) ?? _resize) is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+                    TrackFocus(frames);
+                    Throttle(!_focused && World.IsAtRest);
                 }
-                if ((_hooks.ResizeAt(frames) ?? _resize) is { } size) Raylib.SetWindowSize(size.Width, size.Height);
                 _resize = null;
-                TrackFocus(frames);
-                Throttle(!_focused && World.IsAtRest);
                 double now = clock.Elapsed.TotalSeconds;
                 delta = Math.Clamp(now - last, 0.0, 0.25);
                 last = now;
@@ -207,7 +249,8 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
 #pragma warning restore RS0030
         if (Options.ScreenshotPath is { } shot) SaveScreenshot(shot);
         Settings.Save();
-        CurrentPlacement().Write(Options.DataDir, World.Log);
+        // A replay sizes the window to the recording's; that is not the player's window to remember.
+        if (!Replaying) CurrentPlacement().Write(Options.DataDir, World.Log);
         return 0;
     }
 

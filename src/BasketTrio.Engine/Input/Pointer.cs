@@ -26,6 +26,9 @@ public sealed class Pointer
     /// <summary>False while the window has no focus.</summary>
     public bool Focused { get; private set; } = true;
 
+    /// <summary>The events queued for the next frame so far, in order (what a replay records).</summary>
+    public IReadOnlyList<InputEvent> Queued => _queued;
+
     /// <summary>This frame's events, in the order they happened.</summary>
     public IReadOnlyList<InputEvent> Events => _frame;
 

@@ -4,6 +4,7 @@ using BasketTrio.Display;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Hosting;
+using BasketTrio.Engine.Replay;
 
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Engine.Storage;
@@ -69,6 +70,24 @@ public static class GameApp
         using var folder = LockDataFolder(options.DataDir, stderr);
         if (folder is null) return ExitBadInput;
 
+        ReplayRun replay;
+        try
+        {
+            replay = ReplayRun.Prepare(options, ToHostOptions(options));
+            options = options with { Seed = replay.Seed(options.Seed) };
+        }
+        catch (OptionException e)
+        {
+            stderr.WriteLine("option error: " + e.Message);
+            return ExitBadInput;
+        }
+        catch (ReplayException e)
+        {
+            stderr.WriteLine($"replay error: {options.ReplayPath}: {e.Message}");
+            return ExitBadInput;
+        }
+        using var replayRun = replay;
+
         // The log exists before the host, so lines written while it starts reach standard output too.
         bool echo = true;
         using var log = new DebugLog { EchoToConsole = false, Problem = line => WriteSafely(stderr, line) };
@@ -77,7 +96,7 @@ public static class GameApp
         IGameHost host;
         try
         {
-            host = CreateHost(options, log);
+            host = CreateHost(options, log, replay.Replaying);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -107,12 +126,18 @@ public static class GameApp
             using var signals = new StopSignals(host.World, host.RequestQuit);
             host.World.AddSystem(signals);
             host.World.AddSystem(new SaveProblemNotice(host.Settings));
+            replay.Attach(host, options.Speed);
             try
             {
                 Start(host, options);
                 var bot = startAutoplay?.Invoke(host, options);
                 afterStart?.Invoke(host);
                 int code = host.Run();
+                if (replay.Finish(host, options.RecordPath is not null) is { } damage)
+                {
+                    stderr.WriteLine(damage);
+                    code = ExitBadInput;
+                }
                 if (bot is { Failed: true })
                 {
                     stderr.WriteLine("error: autoplay gave up on a level; details in " + Path.Combine(options.DataDir, "debug.log"));
@@ -124,6 +149,7 @@ public static class GameApp
                     stderr.WriteLine($"error: progress could not be saved to {host.Settings.FilePath} ({host.Settings.SaveProblem})");
                     code = ExitCrash;
                 }
+                if (code == ExitCrash) replay.KeepCrashReplay(options.DataDir, log);
                 GameContext.Analytics.TrackAppEnd();
                 return code;
             }
@@ -141,6 +167,7 @@ public static class GameApp
                 echo = !log.HasFile;
                 var failure = "unexpected failure: " + e;
                 log.Error(failure);
+                replay.KeepCrashReplay(options.DataDir, log);
                 if (!log.HasFile && !echo) WriteSafely(stdout, "error: " + failure); // the file failed on this very line
                 var details = log.HasFile ? Path.Combine(options.DataDir, DebugLog.FileName) : "standard output";
                 if (GameContext.IsBound) GameContext.Analytics.TrackCrash(e);
@@ -238,9 +265,9 @@ public static class GameApp
         catch (ObjectDisposedException) { }
     }
 
-    static IGameHost CreateHost(GameOptions options, DebugLog log)
+    static IGameHost CreateHost(GameOptions options, DebugLog log, bool settingsInMemory)
     {
-        var hostOptions = ToHostOptions(options) with { Log = log };
+        var hostOptions = ToHostOptions(options) with { Log = log, SettingsInMemory = settingsInMemory };
         return options.Headless ? new HeadlessHost(hostOptions) : CreateWindowHost(hostOptions);
     }
 

@@ -18,12 +18,15 @@ internal static class GameCommandLine
     static readonly Option<bool> FpsOverlay = new("--fps-overlay") { Description = "Show the frame rate (F3 toggles it)" };
     static readonly Option<int> FrameWork = new("--frame-work") { Description = "Add MS milliseconds of busy work to every frame (window only, not with --headless): plays like a weak machine", HelpName = "MS" };
     static readonly Option<bool> Mute = new("--mute") { Description = "Silence all sound" };
+    static readonly Option<string> Record = new("--record") { Description = "Record the run into a new replay FILE (window or headless)", HelpName = "FILE" };
+    static readonly Option<string> ReplayOption = new("--replay") { Description = "Play a replay FILE back (no other input meanwhile) and print its end line", HelpName = "FILE" };
+    static readonly Option<double> Speed = new("--speed") { Description = "With --replay --headless: play at N times the recorded pace (default: as fast as it goes)", HelpName = "N" };
 
     /// <summary>The root command with every option.</summary>
     public static RootCommand CreateCommand() =>
         new("BasketTrio: drag over the pile, fill the baskets, clear three of a kind.")
         {
-            Headless, Frames, Seed, DataDir, Content, Autoplay, AutoplayModeOption, Levels, Screenshot, FpsOverlay, FrameWork, Mute,
+            Headless, Frames, Seed, DataDir, Content, Autoplay, AutoplayModeOption, Levels, Screenshot, FpsOverlay, FrameWork, Mute, Record, ReplayOption, Speed,
         };
 
     /// <summary>Whether the command line asks for the version (<c>--version</c>), which prints <see cref="GameVersion.Full"/> instead of starting the game.</summary>
@@ -41,7 +44,7 @@ internal static class GameCommandLine
         bool autoplay = parse.GetValue(Autoplay);
         if (levels > 0 && !autoplay) throw new OptionException("--levels only applies with --autoplay");
         // A headless run has no window to close: without a frame count or the bot it would never end.
-        if (headless && !framesGiven && levels == 0) throw new OptionException("--headless needs --frames N or --autoplay --levels N, or it would run forever");
+        if (headless && !framesGiven && levels == 0 && parse.GetResult(ReplayOption) is null) throw new OptionException("--headless needs --frames N or --autoplay --levels N, or it would run forever");
         if (headless && parse.GetResult(Screenshot) is not null) throw new OptionException("--screenshot needs a window: it cannot be used with --headless");
         if (headless && parse.GetResult(FrameWork) is not null) throw new OptionException("--frame-work slows the window: it cannot be used with --headless");
         var modeText = parse.GetValue(AutoplayModeOption);
@@ -58,6 +61,7 @@ internal static class GameCommandLine
         if (content is not null && !Directory.Exists(content)) throw new OptionException($"--content: no folder '{content}'");
         var dataDir = parse.GetValue(DataDir);
         if (dataDir is not null && string.IsNullOrWhiteSpace(dataDir)) throw new OptionException("--data-dir: empty folder name");
+        var (record, replay, speed) = ReadReplayOptions(parse, headless, autoplay);
         var screenshot = parse.GetValue(Screenshot);
         if (screenshot is not null && string.IsNullOrWhiteSpace(screenshot)) throw new OptionException("--screenshot: empty file name");
         return new GameOptions
@@ -74,7 +78,28 @@ internal static class GameCommandLine
             FpsOverlay = parse.GetValue(FpsOverlay),
             FrameWork = frameWork,
             Mute = parse.GetValue(Mute),
+            RecordPath = record,
+            ReplayPath = replay,
+            Speed = speed,
         };
+    }
+
+    static (string? Record, string? Replay, double Speed) ReadReplayOptions(ParseResult parse, bool headless, bool autoplay)
+    {
+        var record = parse.GetValue(Record);
+        var replay = parse.GetValue(ReplayOption);
+        if (record is not null && string.IsNullOrWhiteSpace(record)) throw new OptionException("--record: empty file name");
+        if (replay is not null && string.IsNullOrWhiteSpace(replay)) throw new OptionException("--replay: empty file name");
+        if (record is not null && replay is not null) throw new OptionException("--record and --replay cannot be used together");
+        if (replay is not null && autoplay) throw new OptionException("--replay plays the recorded input: it cannot be used with --autoplay");
+        if (replay is not null && parse.GetResult(Seed) is not null) throw new OptionException("--replay takes its seed from the replay: leave --seed out");
+        double speed = parse.GetValue(Speed);
+        if (parse.GetResult(Speed) is not null)
+        {
+            if (replay is null || !headless) throw new OptionException("--speed only applies with --replay --headless");
+            if (!(speed > 0) || speed > 1000) throw new OptionException($"--speed must be more than 0 and at most 1000 (got {speed})");
+        }
+        return (record, replay, speed);
     }
 
     /// <summary>The per-user data folder of the platform.</summary>

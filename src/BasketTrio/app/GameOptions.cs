@@ -38,4 +38,13 @@ public sealed record GameOptions
 
     /// <summary>Silence all sound.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>A new file to record the run into, or null.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A replay to play instead of taking input, or null.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>With <see cref="ReplayPath"/> headless: play at this multiple of the recorded pace (0: as fast as it goes).</summary>
+    public double Speed { get; init; }
 }

@@ -25,7 +25,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <inheritdoc />
-    public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public Vector2 WindowSize => PinnedWindowSize ?? new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>The size reported whatever the window's real one (a replay plays in the size it was recorded in), or null.</summary>
+    public Vector2? PinnedWindowSize { get; set; }
 
     /// <inheritdoc />
     public Vector2 ViewSize => Letterbox.For(WindowSize).Size;

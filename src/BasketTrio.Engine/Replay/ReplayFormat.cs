@@ -1,0 +1,17 @@
+namespace BasketTrio.Engine.Replay;
+
+/// <summary>The replay file format: JSON lines, a header then one line per frame (docs/replay-format.md).</summary>
+public static class ReplayFormat
+{
+    /// <summary>The format version this build writes and reads.</summary>
+    public const int Version = 1;
+
+    /// <summary>The file name extension of replays.</summary>
+    public const string Extension = ".replay";
+
+    /// <summary>The largest replay file that is read.</summary>
+    public const long MaxFileBytes = 512L * 1024 * 1024;
+
+    /// <summary>Event names in the file, by <see cref="Input.InputEventKind"/>.</summary>
+    internal static readonly string[] EventNames = ["down", "up", "move", "key", "lost", "gained"];
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using BasketTrio.Engine.Input;
+
+namespace BasketTrio.Engine.Replay;
+
+/// <summary>Writes down every frame's time step, window size change and input: to a file as it goes, and in memory for a crash.</summary>
+/// <remarks>
+/// A frame's line is written where it reads its input, so the file is flushed once per frame and a killed run keeps
+/// every frame but the one under way. The copy in memory holds the run since its start; past <see cref="MemoryLimit"/>
+/// bytes it is dropped (a replay must start where the game started).
+/// </remarks>
+public sealed class ReplayRecorder : IFrameTap, IDisposable
+{
+    /// <summary>The most bytes kept in memory for a crash replay.</summary>
+    public const long MemoryLimit = 64L * 1024 * 1024;
+
+    readonly ReplayLine _line = new();
+    readonly Action<string>? _problem;
+    Stream? _file;
+    MemoryStream? _memory = new();
+    double _delta;
+    long _frames;
+    (int Width, int Height) _size;
+
+    /// <summary>Starts a recording with its header; <paramref name="file"/> (optional) receives it too, <paramref name="problem"/> hears once if writing it fails.</summary>
+    public ReplayRecorder(ReplayHeader header, Stream? file = null, Action<string>? problem = null)
+    {
+        ArgumentNullException.ThrowIfNull(header);
+        _file = file;
+        _problem = problem;
+        _size = (header.WindowWidth, header.WindowHeight);
+        _line.WriteHeader(header);
+        Emit();
+    }
+
+    /// <summary>Frames written so far.</summary>
+    public long Frames => _frames;
+
+    /// <summary>False once the run outgrew <see cref="MemoryLimit"/> and the copy in memory was dropped.</summary>
+    public bool HasCopy => _memory is not null;
+
+    /// <inheritdoc />
+    public bool ReplacesInput => false;
+
+    /// <summary>Creates a new replay file: never through a link, never over an existing file.</summary>
+    public static FileStream CreateFile(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+
+    /// <inheritdoc />
+    public double? BeginFrame(double measured)
+    {
+        _delta = measured;
+        return measured;
+    }
+
+    /// <inheritdoc />
+    public void ReadInput(Pointer pointer, Vector2 windowSize, Action<int, int> resize)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        var size = ((int)windowSize.X, (int)windowSize.Y);
+        (int, int)? changed = size != _size ? size : null;
+        _size = size;
+        _frames++;
+        _line.WriteFrame(_frames, _delta, changed, pointer.Queued);
+        Emit();
+    }
+
+    /// <summary>Writes the run so far to a new file (never through a link or over a file); null when written, else why not.</summary>
+    public string? SaveCopy(string path)
+    {
+        if (_memory is null) return "the run was too long to keep in memory";
+        FileStream? file = null;
+        try
+        {
+            file = CreateFile(path);
+            _memory.WriteTo(file);
+            file.Flush(true);
+            file.Dispose();
+            return null;
+        }
+        catch (Exception e) when (Storage.FileFailure.Is(e))
+        {
+            if (file is not null)
+            {
+                // Only a file this call created is removed.
+                try { file.Dispose(); File.Delete(path); }
+                catch (Exception again) when (Storage.FileFailure.Is(again)) { }
+            }
+            return e.Message;
+        }
+    }
+
+    void Emit()
+    {
+        var bytes = _line.Bytes;
+        if (_file is not null)
+        {
+            try
+            {
+                _file.Write(bytes);
+                _file.Flush();
+            }
+            catch (Exception e) when (Storage.FileFailure.Is(e))
+            {
+                _file.Dispose();
+                _file = null;
+                _problem?.Invoke("the replay file could not be written, recording stopped (" + e.Message + ")");
+            }
+        }
+        if (_memory is not null)
+        {
+            if (_memory.Length + bytes.Length > MemoryLimit) { _memory.Dispose(); _memory = null; }
+            else _memory.Write(bytes);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+        _memory?.Dispose();
+        _memory = null;
+    }
+}

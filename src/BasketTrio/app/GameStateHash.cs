@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Numerics;
+using BasketTrio.Baskets;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Playfield;
+using BasketTrio.Core;
+
+namespace BasketTrio.App;
+
+/// <summary>A hash of the game's state: every item's kind, place and pose, what each basket holds, and the progress.</summary>
+/// <remarks>Two runs that played the same game end with the same hash, on any machine; the bits of every float count.</remarks>
+public static class GameStateHash
+{
+    /// <summary>The hash as 16 hex digits.</summary>
+    public static string Of(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var h = new Fnv();
+        h.Add(world.Scenes.SwitchCount);
+        h.Add(PlayerDataManager.Instance.Level);
+        if (ItemAssetManager.instance is { } items)
+        {
+            foreach (var (obj, item) in items.itemVOList)
+            {
+                h.Add(item.Name);
+                h.Add(item.cfgId);
+                h.Add(obj.ActiveInHierarchy ? 1 : 0);
+                h.Add(obj.Layer);
+                h.Add(obj.Transform.Position);
+                var r = obj.Transform.Rotation;
+                h.Add(new Vector3(r.X, r.Y, r.Z));
+                h.Add(r.W);
+            }
+        }
+        if (BasketManager.instance is { } baskets)
+        {
+            h.Add(baskets.basketNum);
+            for (int b = 0; b < baskets.basketNum && b < baskets.basketList.Count; b++)
+                for (int p = 0; p < 3; p++)
+                {
+                    h.Add(baskets.ItemIn(b, p)?.Name ?? "-");
+                    h.Add(baskets.IsReserved(b, p) ? 1 : 0);
+                }
+            foreach (var name in baskets.hasGetItemList) h.Add(name);
+        }
+        return h.Value.ToString("x16", CultureInfo.InvariantCulture);
+    }
+
+    struct Fnv()
+    {
+        public ulong Value = 14695981039346656037UL;
+
+        public void Add(int v) { Value = (Value ^ (uint)v) * 1099511628211UL; }
+
+        public void Add(float f) => Add((int)BitConverter.SingleToUInt32Bits(f));
+
+        public void Add(Vector3 v) { Add(v.X); Add(v.Y); Add(v.Z); }
+
+        public void Add(string s)
+        {
+            foreach (char c in s) Add(c);
+            Add(0);
+        }
+    }
+}

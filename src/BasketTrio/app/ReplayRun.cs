@@ -1,0 +1,143 @@
+using System.Globalization;
+using BasketTrio.Core;
+using BasketTrio.Engine.Diagnostics;
+using BasketTrio.Engine.Hosting;
+using BasketTrio.Engine.Replay;
+
+namespace BasketTrio.App;
+
+/// <summary>A run's recording and replaying: the replay to play or the file to record into, and the copy kept for a crash.</summary>
+/// <remarks>Every run that plays live is recorded in memory from its start, so an unexpected failure can leave its replay beside debug.log.</remarks>
+internal sealed class ReplayRun : IDisposable
+{
+    /// <summary>How many crash replays the data folder keeps.</summary>
+    public const int CrashReplaysKept = 3;
+
+    readonly string? _replayPath;
+    readonly string _contentHash;
+    FileStream? _recordFile;
+    ReplayFile? _replay;
+
+    ReplayRun(string? replayPath, string contentHash)
+    {
+        _replayPath = replayPath;
+        _contentHash = contentHash;
+    }
+
+    /// <summary>The recorder of a live run (after <see cref="Attach"/>).</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>The player of a replay (after <see cref="Attach"/>).</summary>
+    public ReplayPlayer? Player { get; private set; }
+
+    /// <summary>Reads the replay (refused with a <see cref="ReplayException"/>) or creates the record file (an <see cref="OptionException"/>).</summary>
+    public static ReplayRun Prepare(GameOptions options, HostOptions hostOptions)
+    {
+        var run = new ReplayRun(options.ReplayPath, ReplayContent.Hash(hostOptions.ResourcesRoot, hostOptions.ContentOverlay));
+        if (options.ReplayPath is { } path)
+        {
+            var replay = ReplayFile.Read(path);
+            if (replay.Header.ContentHash != run._contentHash)
+                throw new ReplayException($"recorded with other content (content hash {Short(replay.Header.ContentHash)}, this game has {Short(run._contentHash)}; " +
+                                          $"recorded by {replay.Header.GameVersion}{(options.ContentDir is null ? "" : ", check --content")})");
+            run._replay = replay;
+        }
+        else if (options.RecordPath is { } record)
+        {
+            try { run._recordFile = ReplayRecorder.CreateFile(record); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new OptionException(File.Exists(record) || Directory.Exists(record)
+                    ? $"--record: '{record}' already exists (a replay is never written over a file)"
+                    : $"--record: cannot create '{record}' ({ErrorLine.FromMessage(e.Message)})");
+            }
+        }
+        return run;
+    }
+
+    /// <summary>The seed a replay fixes, else the one given.</summary>
+    public int Seed(int given) => _replay?.Header.Seed ?? given;
+
+    /// <summary>Whether a replay is played (settings then stay in memory).</summary>
+    public bool Replaying => _replay is not null;
+
+    /// <summary>Puts the recorder or the player between the host and its frames; call before the first scene starts.</summary>
+    public void Attach(IGameHost host, double speed)
+    {
+        if (_replay is { } replay)
+        {
+            var h = replay.Header;
+            host.Settings.Restore(h.Progress);
+            if (host is HeadlessHost headless)
+            {
+                headless.Resize(h.WindowWidth, h.WindowHeight);
+                if (speed > 0) headless.Pace = new FramePace(speed);
+            }
+            else if (host is WindowHost window) window.PinWindowSize(h.WindowWidth, h.WindowHeight);
+            Player = new ReplayPlayer(replay);
+            // The window tells the SDK between frames; a replay tells it at the same point, from the recorded focus events.
+            Player.FocusChanged += shown =>
+            {
+                if (GameContext.IsBound) GameContext.Social.OnWindowFocusChanged(shown);
+            };
+            host.Tap = Player;
+            return;
+        }
+        var size = host.World.Renderer.WindowSize;
+        var header = new ReplayHeader(ReplayFormat.Version, GameVersion.Full, host.World.Seed, _contentHash, (int)size.X, (int)size.Y, host.Settings.Snapshot());
+        var log = host.World.Log;
+        Recorder = new ReplayRecorder(header, _recordFile, problem => log.Warning(problem));
+        _recordFile = null;
+        host.Tap = Recorder;
+    }
+
+    /// <summary>After a replay or a recording (--record): logs the end line (frames, level, state hash), which its replay
+    /// prints too; returns the damage line for standard error, or null.</summary>
+    public string? Finish(IGameHost host, bool recorded)
+    {
+        long frames = Player?.FramesPlayed ?? (recorded ? Recorder?.Frames ?? 0 : -1);
+        if (frames < 0) return null;
+        host.World.Log.Log(EndLine(frames, host));
+        if (Player is { Finished: true, Replay.Damage: { } damage }) return $"replay error: {_replayPath}: stopped at {damage}";
+        return null;
+    }
+
+    /// <summary>"replay: N frames, level L, state H".</summary>
+    public static string EndLine(long frames, IGameHost host) => string.Create(CultureInfo.InvariantCulture,
+        $"replay: {frames} frames, level {PlayerDataManager.Instance.Level}, state {GameStateHash.Of(host.World)}");
+
+    /// <summary>Writes the run so far beside debug.log as crash-&lt;time&gt;.replay (the last <see cref="CrashReplaysKept"/> are kept) and names it in the log.</summary>
+    public void KeepCrashReplay(string dataDir, DebugLog log)
+    {
+        if (Recorder is not { } recorder) return;
+        if (!recorder.HasCopy) { log.Log("no crash replay: the run was too long to keep in memory"); return; }
+        var stamp = log.Stamp.Now().Replace("-", "", StringComparison.Ordinal).Replace(":", "", StringComparison.Ordinal);
+        var path = Path.Combine(dataDir, $"crash-{stamp}{ReplayFormat.Extension}");
+        if (recorder.SaveCopy(path) is { } problem)
+        {
+            log.Log($"no crash replay: {path} could not be written ({ErrorLine.FromMessage(problem)})");
+            return;
+        }
+        DropOldCrashReplays(dataDir);
+        log.Log("crash replay kept in " + path);
+    }
+
+    static void DropOldCrashReplays(string dataDir)
+    {
+        var old = Directory.GetFiles(dataDir, "crash-*" + ReplayFormat.Extension).Order(StringComparer.Ordinal).ToArray();
+        for (int i = 0; i < old.Length - CrashReplaysKept; i++)
+        {
+            try { File.Delete(old[i]); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    static string Short(string hash) => hash.Length > 12 ? hash[..12] : hash;
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        _recordFile?.Dispose();
+        Recorder?.Dispose();
+    }
+}
