@@ -11,7 +11,7 @@ internal static class Closeup
     public static void Build(GameWorld world, IReadOnlyList<string> kinds)
     {
         KindsSheet.UsePlayView(world);
-        var poses = ItemPose.Load(world.Resources);
+        var poses = ItemKinds.Load(world.Resources);
         var chosen = kinds.Select(k => poses.Find(p => p.Name.Equals(k, StringComparison.OrdinalIgnoreCase))
             ?? throw new ArgumentException($"no item kind '{k}'")).ToList();
         var labels = KindsSheet.Frame(world, -0.6f, (chosen.Count - 1) * RowZ + 0.7f, 6f, "box - unlock window - basket");
@@ -26,7 +26,7 @@ internal static class Closeup
 
             var holder = new SceneObject(world, "UnlockHolder");
             holder.Transform.LocalPosition = new Vector3(0f, 0.5f, z);
-            holder.Transform.LocalRotation = faceOn * Engine.Maths.EulerAngles.ToQuaternion(pose.Rotation);
+            holder.Transform.LocalRotation = faceOn * Engine.Maths.EulerAngles.ToQuaternion(pose.PocketAngles());
             holder.Transform.LocalScale = new Vector3(0.9f * pose.Scale / 0.4f);
             Stage.StillItem(world, pose.Name, holder.Transform);
 

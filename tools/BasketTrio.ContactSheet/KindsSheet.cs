@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Core;
 using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.ContactSheet;
@@ -30,7 +31,7 @@ internal static class KindsSheet
     public static void Build(GameWorld world)
     {
         UsePlayView(world);
-        var poses = ItemPose.Load(world.Resources);
+        var poses = ItemKinds.Load(world.Resources);
         int rows = (poses.Count + Columns - 1) / Columns;
         const float gridTop = 0f;
         float basketTop = gridTop + rows * CellZ + 0.2f;
@@ -57,7 +58,7 @@ internal static class KindsSheet
     public static void BuildBaskets(GameWorld world)
     {
         UsePlayView(world);
-        var poses = ItemPose.Load(world.Resources);
+        var poses = ItemKinds.Load(world.Resources);
         const int columns = 4;
         const float rowZ = 1.38f;
         float bottom = (poses.Count + columns - 1) / columns * rowZ;
@@ -94,7 +95,7 @@ internal static class KindsSheet
         new((columns - 1) / 2f * BasketX - index % columns * BasketX, 0f, top + index / columns * BasketZ);
 
     // A loose item at its play-box scale (enlarged alike so sizes compare), lying as it comes to rest.
-    internal static void Resting(GameWorld world, ItemPose pose, Vector3 spot)
+    internal static void Resting(GameWorld world, CSItemTran pose, Vector3 spot)
     {
         var item = Stage.StillItem(world, pose.Name, null);
         float scale = pose.ReScale * 1.3f;
@@ -113,7 +114,7 @@ internal static class KindsSheet
     }
 
     // A basket set up for a kind: its pockets take the kind's pose, the items sit at the pockets' origin.
-    internal static void Basket(GameWorld world, ItemPose pose, Vector3 at)
+    internal static void Basket(GameWorld world, CSItemTran pose, Vector3 at)
     {
         var basket = Stage.Instantiate(world, "Prefabs/Props/Basket");
         basket.Transform.LocalPosition = at;
@@ -121,9 +122,7 @@ internal static class KindsSheet
         for (int i = 0; i < 3; i++)
         {
             var pocket = basket.Transform.Find($"Pocket{i + 1}")!;
-            pocket.LocalPosition = pose.Position + new Vector3(pose.Spacing * (1 - i), 0f, 0f);
-            pocket.LocalEulerAngles = pose.Rotation;
-            pocket.LocalScale = new Vector3(pose.Scale);
+            pose.PosePocket(pocket, i);
             Stage.StillItem(world, pose.Name, pocket);
         }
     }

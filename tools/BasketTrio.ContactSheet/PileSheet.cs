@@ -20,7 +20,7 @@ internal static class PileSheet
     public static void Build(GameWorld world)
     {
         KindsSheet.UsePlayView(world);
-        var poses = ItemPose.Load(world.Resources);
+        var poses = ItemKinds.Load(world.Resources);
         var kinds = LargestLevel(world.Resources).Select(id => poses.Find(p => p.Id == id)!).ToList();
         var labels = KindsSheet.Frame(world, -4.3f, NearBox + 2.3f, 6.4f, $"{kinds.Count * 3} items at rest, two hull sizes");
 

@@ -17,7 +17,7 @@ internal static class ResultPreview
         var groups = Stage.Instantiate(world, "Prefabs/Props/ResultGroups");
         var group = groups.Transform.Find(groupName)?.SceneObject
             ?? throw new ArgumentException($"no display group '{groupName}' in Prefabs/Props/ResultGroups");
-        var poses = ItemPose.Load(world.Resources);
+        var poses = ItemKinds.Load(world.Resources);
         for (int k = 0; k < group.Transform.ChildCount; k++)
             Stage.PlaceThree(world, poses[k % poses.Count], group.Transform.GetChild(k).GetChild(1).GetChild(0));
         group.SetActive(true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Core;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Rendering;
@@ -35,15 +36,13 @@ internal static class Stage
     }
 
     /// <summary>Three items of a kind under an anchor, posed as a basket's three pockets pose them.</summary>
-    public static void PlaceThree(GameWorld world, ItemPose pose, Transform anchor)
+    public static void PlaceThree(GameWorld world, CSItemTran pose, Transform anchor)
     {
         for (int i = 0; i < 3; i++)
         {
             var holder = new SceneObject(world, $"item{i + 1}");
             holder.Transform.SetParent(anchor, false);
-            holder.Transform.LocalScale = new Vector3(pose.Scale);
-            holder.Transform.LocalEulerAngles = pose.Rotation;
-            holder.Transform.LocalPosition = pose.Position + new Vector3(pose.Spacing * (1 - i), 0f, 0f);
+            pose.PosePocket(holder.Transform, i);
             StillItem(world, pose.Name, holder.Transform);
         }
     }

@@ -78,12 +78,11 @@ public sealed class DebugLog : IDisposable
     {
         _file?.Dispose();
         _file = null;
-        var line = $"warning: cannot write {Path.GetFileName(path)} ({OneLine(problem)}); the log goes to standard output only";
+        var line = $"warning: cannot write {Path.GetFileName(path)} ({ErrorLine.FromMessage(problem)}); the log goes to standard output only";
         Problem(line);
         Echo(line);
     }
 
-    static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
     /// <inheritdoc />
     public void Dispose()

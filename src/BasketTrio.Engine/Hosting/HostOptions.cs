@@ -37,8 +37,8 @@ public sealed record HostOptions
     /// <summary>Milliseconds of busy work the window host adds to every frame, to play like a weak machine (0: none).</summary>
     public int FrameWorkMs { get; init; }
 
-    /// <summary>The window title.</summary>
-    public string WindowTitle { get; init; } = "BasketTrio";
+    /// <summary>The window title (empty: none).</summary>
+    public string WindowTitle { get; init; } = "";
 
     /// <summary>A PNG shown as the window's icon, or null for none.</summary>
     public string? WindowIcon { get; init; }

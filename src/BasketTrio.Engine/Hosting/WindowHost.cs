@@ -16,7 +16,6 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
     public const int BackgroundFps = 10;
 
     readonly RaylibRenderer _renderer;
-    readonly WindowTestHooks _hooks;
     readonly RaylibInput _input = new();
     bool _focused = true;
     (int Width, int Height)? _resize;
@@ -60,7 +59,6 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
         World.Renderer = _renderer;
         World.ReadInput = _input.Read;
         World.Window = this;
-        _hooks = WindowTestHooks.FromEnvironment(log.Warning);
     }
 
     /// <inheritdoc />
@@ -77,6 +75,12 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
 
     /// <summary>Raised when the window gains (true) or loses (false) focus, or is minimised (false) and restored.</summary>
     public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised after each frame with the number of frames run so far, before a requested resize is applied.</summary>
+    public event Action<long>? FrameEnded;
+
+    /// <summary>While true the window counts as unfocused whatever the window system says (to act out a lost focus).</summary>
+    public bool HeldUnfocused { get; set; }
 
     /// <inheritdoc />
     public void RequestQuit() => QuitRequested = true;
@@ -225,6 +229,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
                 World.RunFrame(step.Value);
                 frames++;
                 if (Options.FrameWorkMs > 0) BusyWork(clock, Options.FrameWorkMs);
+                FrameEnded?.Invoke(frames);
                 if (!Replaying)
                 {
                     if (World.Pointer.KeysPressed.Contains("F11"))
@@ -232,7 +237,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
                         FullScreen = !FullScreen;
                         FullScreenChanged?.Invoke(FullScreen);
                     }
-                    if ((_hooks.ResizeAt(frames) ?? _resize) is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+                    if (_resize is { } size) Raylib.SetWindowSize(size.Width, size.Height);
                     TrackFocus(frames);
                     Throttle(!_focused && World.IsAtRest);
                 }
@@ -275,7 +280,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
 
     void TrackFocus(long frame)
     {
-        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !_hooks.Blurred(frame);
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !HeldUnfocused;
         if (focused == _focused) return;
         _focused = focused;
         if (focused) _throttleLogged = false;

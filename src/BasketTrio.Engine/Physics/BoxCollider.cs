@@ -8,7 +8,7 @@ namespace BasketTrio.Engine.Physics;
 public sealed class BoxCollider : Collider
 {
     Vector3 _size = Vector3.One;
-    Vector3 _center;
+    Vector3 _centre;
     BoxShape? _box;
     TransformedShape? _offset;
 
@@ -20,24 +20,24 @@ public sealed class BoxCollider : Collider
     }
 
     /// <summary>Centre of the box.</summary>
-    public Vector3 Center
+    public Vector3 Centre
     {
-        get => _center;
-        set { _center = value; SettingsChanged(); }
+        get => _centre;
+        set { _centre = value; SettingsChanged(); }
     }
 
     /// <inheritdoc />
     protected internal override void Configure(Content.ComponentSettings settings)
     {
         _size = settings.Vector3("size", _size);
-        _center = settings.Vector3("center", _center);
+        _centre = settings.Vector3("center", _centre);
     }
 
     internal override RigidBodyShape ShapeFor(Vector3 scale)
     {
         scale = SafeScale(scale);
         var size = Vector3.Max(Vector3.Abs(_size) * scale, new Vector3(1e-3f)).ToJ();
-        var centre = (_center * scale).ToJ();
+        var centre = (_centre * scale).ToJ();
         if (_box is null) _box = new BoxShape(size);
         else _box.Size = size;
         if (centre == JVector.Zero) return Shape = _box;

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using BasketTrio.Engine.Diagnostics;
 
 namespace BasketTrio.Engine.Storage;
 
@@ -30,7 +31,7 @@ public sealed partial class StoredSettings
         if (length > MaxFileBytes) { SetAside($"it is larger than {MaxFileBytes / 1024} KiB"); return; }
         byte[] bytes;
         try { bytes = ReadAtMost(path, MaxFileBytes + 1); }
-        catch (Exception e) when (FileFailure.Is(e)) { SetAside("it cannot be read: " + OneLine(e.Message)); return; }
+        catch (Exception e) when (FileFailure.Is(e)) { SetAside("it cannot be read: " + ErrorLine.FromMessage(e.Message)); return; }
         if (bytes.Length > MaxFileBytes) { SetAside($"it is larger than {MaxFileBytes / 1024} KiB"); return; }
         _fileIsAsRead = true;
         try
@@ -104,7 +105,7 @@ public sealed partial class StoredSettings
             var problem = $"{FileName} is damaged and could not be kept aside";
             SaveProblem = problem;
             if (_reported.Add(problem))
-                _log.Error($"{FileName} is corrupt ({reason}) and could not be kept aside ({OneLine(e.Message)}); it is left as it is and progress is not saved");
+                _log.Error($"{FileName} is corrupt ({reason}) and could not be kept aside ({ErrorLine.FromMessage(e.Message)}); it is left as it is and progress is not saved");
             return false;
         }
         _log.Error(kept is null

@@ -123,7 +123,7 @@ public sealed partial class StoredSettings : IFrameSystem
         {
             TryDelete(tmp);
             // Each try has its own temporary name; the cause is the same failure however it is named.
-            return Fail(OneLine(e.Message.Replace(Path.GetFileName(tmp), FileName + ".*.tmp", StringComparison.Ordinal)));
+            return Fail(ErrorLine.FromMessage(e.Message.Replace(Path.GetFileName(tmp), FileName + ".*.tmp", StringComparison.Ordinal)));
         }
         _dirty = false;
         _fileIsAsRead = false;
@@ -153,5 +153,4 @@ public sealed partial class StoredSettings : IFrameSystem
         catch (Exception e) when (FileFailure.Is(e)) { }
     }
 
-    static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

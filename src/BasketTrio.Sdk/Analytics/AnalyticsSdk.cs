@@ -89,7 +89,7 @@ public sealed class AnalyticsSdk
         if (problem is null) return;
         // Said once: the rest of the run's events would fail the same way.
         _failed = true;
-        _log?.Warning($"cannot write {FileName} ({problem.ReplaceLineEndings(" ")}); analytics events are not stored");
+        _log?.Warning($"cannot write {FileName} ({ErrorLine.FromMessage(problem)}); analytics events are not stored");
     }
 
     string Format(string name, string instanceId, string? exceptionType)

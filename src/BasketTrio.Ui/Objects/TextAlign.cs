@@ -6,7 +6,7 @@ public enum TextAlign
     /// <summary>Left edge.</summary>
     Left,
     /// <summary>Centred.</summary>
-    Center,
+    Centre,
     /// <summary>Right edge.</summary>
     Right,
 }

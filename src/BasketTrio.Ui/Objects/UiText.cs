@@ -54,7 +54,7 @@ public class UiText : UiElement
     /// <summary>Drop-shadow offset.</summary>
     public Vector2 ShadowOffset { get; set; } = new(0f, 3f);
 
-    /// <summary>Colours given to the letters in turn (single-line text); null uses <see cref="color"/>.</summary>
+    /// <summary>Colours given to the letters in turn (single-line text); null uses <see cref="Colour"/>.</summary>
     public Vector4[]? LetterColours { get; set; }
 
     string FontName => Font.Length > 0 ? Font : UiSystem.Current.Defaults.DefaultFont;
@@ -78,7 +78,7 @@ public class UiText : UiElement
             float w = canvas.MeasureText(fontName, line, FontSize).X;
             float left = Align switch
             {
-                TextAlign.Center => (Width - w) * 0.5f,
+                TextAlign.Centre => (Width - w) * 0.5f,
                 TextAlign.Right => Width - w,
                 _ => 0f,
             };

@@ -253,18 +253,18 @@ internal static class PackageReader
             if (lc.ValueKind != JsonValueKind.Array || lc.GetArrayLength() == 0) throw new ContentException($"{at}.letterColours: expected an array of colours");
             letters = lc.EnumerateArray().Select((c, k) => JsonFields.Colour(c, $"{at}.letterColours[{k}]")).ToArray();
         }
-        float size = OptFloat(n, "fontSize", at) ?? 24f;
-        if (size <= 0f || size > MaxFontSize) throw new ContentException($"{at}.fontSize: expected a size above 0 and at most {MaxFontSize}");
+        float? size = OptFloat(n, "fontSize", at);
+        if (size is <= 0f or > MaxFontSize) throw new ContentException($"{at}.fontSize: expected a size above 0 and at most {MaxFontSize}");
         return new TextStyle
         {
             Text = OptString(n, "text", at) ?? "",
             Font = OptString(n, "font", at),
             FontSize = size,
-            Colour = OptColour(n, "colour", at) ?? Vector4.One,
+            Colour = OptColour(n, "colour", at),
             Align = OptString(n, "align", at) switch
             {
                 null or "left" => TextAlign.Left,
-                "center" => TextAlign.Center,
+                "center" => TextAlign.Centre,
                 "right" => TextAlign.Right,
                 var o => throw new ContentException($"{at}.align: unknown alignment '{o}' (allowed: left, center, right)"),
             },
@@ -276,9 +276,9 @@ internal static class PackageReader
                 var o => throw new ContentException($"{at}.valign: unknown alignment '{o}' (allowed: top, middle, bottom)"),
             },
             Stroke = OptColour(n, "stroke", at),
-            StrokeWidth = OptFloat(n, "strokeWidth", at) ?? 2f,
+            StrokeWidth = OptFloat(n, "strokeWidth", at),
             Shadow = OptColour(n, "shadow", at),
-            ShadowOffset = OptVector2(n, "shadowOffset", at) ?? new Vector2(0f, 3f),
+            ShadowOffset = OptVector2(n, "shadowOffset", at),
             LetterColours = letters,
         };
     }

@@ -32,20 +32,20 @@ public sealed class ScenePanel : Component
     }
 
     /// <inheritdoc />
-    protected internal override void Configure(ComponentSettings settings)
+    protected override void Configure(ComponentSettings settings)
     {
         PackageName = settings.String("package") ?? throw settings.Error("package", "missing");
         ComponentName = settings.String("component") ?? throw settings.Error("component", "missing");
     }
 
     /// <inheritdoc />
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (!_built) Build();
     }
 
     /// <inheritdoc />
-    protected internal override void OnDestroy() => _ui?.Dispose();
+    protected override void OnDestroy() => _ui?.Dispose();
 
     void Build()
     {

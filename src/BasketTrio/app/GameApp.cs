@@ -54,7 +54,7 @@ public static class GameApp
         }
         if (parse.Errors.Count > 0)
         {
-            stderr.WriteLine("option error: " + OneLine(parse.Errors[0].Message));
+            stderr.WriteLine("option error: " + ErrorLine.FromMessage(parse.Errors[0].Message));
             return ExitBadInput;
         }
 
@@ -100,7 +100,7 @@ public static class GameApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            stderr.WriteLine($"option error: --data-dir: cannot use '{options.DataDir}' ({OneLine(e.Message)})");
+            stderr.WriteLine($"option error: --data-dir: cannot use '{options.DataDir}' ({ErrorLine.FromMessage(e.Message)})");
             return ExitBadInput;
         }
         catch (HostException e)
@@ -155,7 +155,7 @@ public static class GameApp
             }
             catch (ContentException e)
             {
-                var message = OneLine(e.Message);
+                var message = ErrorLine.FromMessage(e.Message);
                 bool config = message.StartsWith(ConfigManager.ResourcePath + ":", StringComparison.Ordinal);
                 log.Error(message);
                 stderr.WriteLine((config ? "config error: " : "content error: ") + message);
@@ -252,7 +252,7 @@ public static class GameApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            stderr.WriteLine($"option error: --data-dir: cannot use '{dataDir}' ({OneLine(e.Message)})");
+            stderr.WriteLine($"option error: --data-dir: cannot use '{dataDir}' ({ErrorLine.FromMessage(e.Message)})");
         }
         return null;
     }
@@ -274,6 +274,7 @@ public static class GameApp
     static IGameHost CreateWindowHost(HostOptions options)
     {
         var host = new WindowHost(options);
+        WindowTestHooks.FromEnvironment(host.World.Log.Warning).Attach(host);
         host.FocusChanged += shown =>
         {
             if (GameContext.IsBound) GameContext.Social.OnWindowFocusChanged(shown);
@@ -291,7 +292,5 @@ public static class GameApp
     }
 
     static string CrashLine(Exception e, string details) =>
-        $"error: the game stopped unexpectedly ({e.GetType().Name}: {OneLine(e.Message)}); details in {details}";
-
-    static string OneLine(string text) => ErrorLine.FromMessage(text);
+        $"error: the game stopped unexpectedly ({e.GetType().Name}: {ErrorLine.FromMessage(e.Message)}); details in {details}";
 }

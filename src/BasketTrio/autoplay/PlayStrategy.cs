@@ -52,8 +52,8 @@ public sealed class PlayStrategy(GameWorld world, Random random)
             var pixel = ScreenPoint(camera, item.Transform.Position);
             if (!OnTouchArea(page, pixel)) continue;
             var ray = camera.ScreenPointToRay(pixel);
-            if (physics.RaycastAll(ray, 1000f, 1 << LayerName.SortItem, _hits) == 0 || _hits[0].Collider.SceneObject != item) continue;
-            if (!overBaskets && physics.Raycast(ray, 1000f, 1 << LayerName.Basket, out _)) continue;
+            if (physics.RaycastAll(ray, 1000f, LayerName.SortItemMask, _hits) == 0 || _hits[0].Collider.SceneObject != item) continue;
+            if (!overBaskets && physics.Raycast(ray, 1000f, LayerName.BasketMask, out _)) continue;
             _visible.Add((item, pixel));
             _visibleByKind[item.Name] = _visibleByKind.GetValueOrDefault(item.Name) + 1;
         }
@@ -121,7 +121,7 @@ public sealed class PlayStrategy(GameWorld world, Random random)
         {
             var pixel = ScreenPoint(camera, basket.Position + new Vector3(0, height, 0));
             if (!OnTouchArea(page, pixel)) continue;
-            if (!world.Physics.Raycast(camera.ScreenPointToRay(pixel), 1000f, 1 << LayerName.Basket, out var hit)) continue;
+            if (!world.Physics.Raycast(camera.ScreenPointToRay(pixel), 1000f, LayerName.BasketMask, out var hit)) continue;
             if (hit.Collider.Transform.SiblingIndex != chosen) continue;
             return pixel;
         }

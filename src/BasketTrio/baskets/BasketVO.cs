@@ -79,14 +79,7 @@ public sealed partial class BasketVO
     public void ChangeItemTran(CSItemTran cfg)
     {
         ArgumentNullException.ThrowIfNull(cfg);
-        for (int i = 0; i < 3; i++)
-        {
-            var pocket = pocketList[i].Transform;
-            int k = 1 - i;
-            pocket.LocalScale = new Vector3(cfg.Scale);
-            pocket.LocalEulerAngles = new Vector3(cfg.RotationX, cfg.RotationY, cfg.RotationZ);
-            pocket.LocalPosition = new Vector3(cfg.PositionX + cfg.Spacing * k, cfg.PositionY, cfg.PositionZ);
-        }
+        for (int i = 0; i < 3; i++) cfg.PosePocket(pocketList[i].Transform, i);
     }
 
     /// <summary>Resets the basket for reuse: tweens stopped, scale 0, hidden, effects off, under-lights on.</summary>

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json.Serialization;
+using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Core;
 
@@ -27,4 +29,19 @@ public sealed class CSItemTran
     [JsonRequired] public float Spacing { get; set; }
     /// <summary>Uniform scale of a loose item in the box.</summary>
     [JsonRequired] public float ReScale { get; set; }
+
+    /// <summary>Local position of pocket <paramref name="index"/> (0..2): the middle one at the kind's position, the others Spacing to either side.</summary>
+    public Vector3 PocketPosition(int index) => new(PositionX + Spacing * (1 - index), PositionY, PositionZ);
+
+    /// <summary>Local Euler angles of every pocket, degrees.</summary>
+    public Vector3 PocketAngles() => new(RotationX, RotationY, RotationZ);
+
+    /// <summary>Poses a pocket, or a copy that stands where pocket <paramref name="index"/> would: scale, angles, position.</summary>
+    public void PosePocket(Transform pocket, int index)
+    {
+        ArgumentNullException.ThrowIfNull(pocket);
+        pocket.LocalScale = new Vector3(Scale);
+        pocket.LocalEulerAngles = PocketAngles();
+        pocket.LocalPosition = PocketPosition(index);
+    }
 }

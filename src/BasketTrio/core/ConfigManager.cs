@@ -53,12 +53,9 @@ public static partial class ConfigManager
         {
             var line = e.LineNumber is { } l ? $"line {l + 1}: " : "";
             var where = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $"{e.Path.TrimStart('$', '.')}: ";
-            throw new ContentException(OneLine($"{ResourcePath}: {line}{where}{Content(e.Message)}"), e);
+            throw new ContentException(ErrorLine.Escape($"{ResourcePath}: {line}{where}{Content(e.Message)}"), e);
         }
     }
-
-    /// <summary>The text with line breaks and other control characters escaped, so content can never split a message.</summary>
-    internal static string OneLine(string text) => ErrorLine.Escape(text);
 
     static string Content(string message)
     {

@@ -1,4 +1,5 @@
 using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Diagnostics;
 
 namespace BasketTrio.Core;
 
@@ -84,5 +85,5 @@ public static class ConfigValidator
             if (!ids.ContainsKey(list[k])) throw Error(file, $"{at}[{k}] is {list[k]}, which is no Id in ItemTranConfig");
     }
 
-    static ContentException Error(string file, string what) => new(ConfigManager.OneLine($"{file}: {what}"));
+    static ContentException Error(string file, string what) => new(ErrorLine.Escape($"{file}: {what}"));
 }

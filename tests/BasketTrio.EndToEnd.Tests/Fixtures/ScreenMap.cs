@@ -93,7 +93,7 @@ internal sealed class ScreenMap : IDisposable
     {
         var basket = BasketManager.instance!.basketList[index].basketObj;
         var box = basket.GetComponent<BoxCollider>()!;
-        return Project(box.Transform, box.Center - box.Size / 2, box.Center + box.Size / 2);
+        return Project(box.Transform, box.Centre - box.Size / 2, box.Centre + box.Size / 2);
     }
 
     /// <summary>The screen rectangle of the inside of the play box: between its wall colliders, from the floor to the rim.</summary>
@@ -101,7 +101,7 @@ internal sealed class ScreenMap : IDisposable
     {
         var colliders = World.Find("PlayBox")!.Transform.Find("Colliders")!;
         BoxCollider Wall(string name) => colliders.Find(name)!.SceneObject.GetComponent<BoxCollider>()!;
-        Vector3 Centre(BoxCollider c) => c.Transform.TransformPoint(c.Center);
+        Vector3 Centre(BoxCollider c) => c.Transform.TransformPoint(c.Centre);
         const float rim = 0.65f; // top of the visible walls
         var min = new Vector3(Centre(Wall("WallLeft")).X + Wall("WallLeft").Size.X / 2, Centre(Wall("FloorCollider")).Y + Wall("FloorCollider").Size.Y / 2,
             Centre(Wall("WallBack")).Z + Wall("WallBack").Size.Z / 2);

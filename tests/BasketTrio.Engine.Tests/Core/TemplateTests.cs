@@ -65,7 +65,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void ATemplateFileIsReadOnce()
+    public void ATemplateFile_LoadedTwice_IsReadOnce()
     {
         _s.WriteFile("Resources/Prefabs/Box.json", "{ \"name\": \"Box\" }");
         var lib = _s.World.Templates;

@@ -6,7 +6,7 @@ namespace BasketTrio.Engine.Tests.Physics;
 public sealed class ConvexHullTests
 {
     [Fact]
-    public void DenseMeshIsReducedToAtMost64PointsThatSpanIt()
+    public void ADenseMesh_IsReducedToAtMost64Points_ThatSpanIt()
     {
         var mesh = TestMeshes.Ellipsoid(new Vector3(0.5f, 0.25f, 0.3f), 48, 32);
         Assert.True(mesh.Positions.Length > 1000);
@@ -26,7 +26,7 @@ public sealed class ConvexHullTests
     [InlineData(32, 32, 0.05f)]
     [InlineData(3, ConvexHull.MinPoints, 0.45f)]
     [InlineData(500, ConvexHull.MaxPoints, 0f)]
-    public void FewerPointsKeepTheFullHullsVolumeAndStayCloseToTheMesh(int asked, int most, float growth)
+    public void FewerPoints_KeepTheFullHullsVolume_AndStayCloseToTheMesh(int asked, int most, float growth)
     {
         var mesh = TestMeshes.Ellipsoid(new Vector3(0.5f, 0.25f, 0.3f), 48, 32);
         var full = ConvexHull.For(mesh);
@@ -41,7 +41,7 @@ public sealed class ConvexHullTests
     }
 
     [Fact]
-    public void HullIsBuiltOncePerMeshInstanceAndPointCount()
+    public void TheHull_IsBuiltOnce_PerMeshInstanceAndPointCount()
     {
         var a = TestMeshes.Ellipsoid(new Vector3(0.5f), 8, 6);
         var b = TestMeshes.Ellipsoid(new Vector3(0.5f), 8, 6);
@@ -53,7 +53,7 @@ public sealed class ConvexHullTests
     }
 
     [Fact]
-    public void MissingOrFlatMeshesStillGiveAHullWithVolume()
+    public void MissingOrFlatMeshes_StillGiveAHull_WithVolume()
     {
         var sphere = ConvexHull.For(null).Points;
         Assert.All(sphere, p => Assert.Equal(0.5f, p.Length(), 4));
@@ -63,7 +63,7 @@ public sealed class ConvexHullTests
     }
 
     [Fact]
-    public void ItemWithoutAMeshCollidesAsABallOfDiameterOne()
+    public void AnItemWithoutAMesh_Collides_AsABallOfDiameterOne()
     {
         using var scene = new PhysicsScene();
         scene.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));

@@ -34,7 +34,7 @@ public sealed class PileTests
     }
 
     [Fact]
-    public void HundredAndEightItemsSettleIntoAPileInsideTheBox()
+    public void HundredAndEightItems_DroppedIntoTheBox_SettleIntoAPileInsideIt()
     {
         using var scene = new PhysicsScene(seed: 7);
         var items = FillBox(scene);
@@ -51,7 +51,7 @@ public sealed class PileTests
     }
 
     [Fact]
-    public void SameSetUpGivesTheSamePoses()
+    public void TheSameSetUp_SteppedTwice_GivesTheSamePoses()
     {
         Assert.Equal(PoseHash(), PoseHash());
 

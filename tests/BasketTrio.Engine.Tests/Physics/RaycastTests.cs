@@ -25,7 +25,7 @@ public sealed class RaycastTests
     [InlineData(1 << 5, 1000f, null, 0f)]
     [InlineData(BasketMask, 9f, null, 0f)]
     [InlineData(BasketMask, 9.6f, "BasketBox", 9.5f)]
-    public void RaycastFindsTheNearestColliderOnTheMaskWithinReach(int mask, float maxDistance, string? expected, float distance)
+    public void Raycast_FindsTheNearestCollider_OnTheMaskWithinReach(int mask, float maxDistance, string? expected, float distance)
     {
         using var scene = Row(out _, out _);
         bool hit = scene.Physics.Raycast(new Ray(Vector3.Zero, new Vector3(0, 0, 3)), maxDistance, mask, out var h);
@@ -39,7 +39,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void RaycastAllListsHitsNearestFirstAndHonoursMaskAndReach()
+    public void RaycastAll_ListsHitsNearestFirst_AndHonoursMaskAndReach()
     {
         using var scene = Row(out _, out _);
         var hits = new List<RaycastHit> { default };
@@ -59,7 +59,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void DisabledAndInactiveCollidersAreNotHitUntilTheyComeBack()
+    public void DisabledAndInactiveColliders_AreNotHit_UntilTheyComeBack()
     {
         using var scene = Row(out var item, out var basket);
         var hits = new List<RaycastHit>();
@@ -77,7 +77,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void QueriesSeeLayerChangesAndMovesMadeSinceTheLastStep()
+    public void Queries_SeeLayerChangesAndMoves_MadeSinceTheLastStep()
     {
         using var scene = Row(out var item, out var basket);
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
@@ -95,7 +95,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void CastsInARowSeeEveryMoveBetweenThemOfTheObjectOrItsParent()
+    public void CastsInARow_SeeEveryMoveBetweenThem_OfTheObjectOrItsParent()
     {
         using var scene = new PhysicsScene();
         var holder = new Engine.Scenes.SceneObject(scene.World, "Holder");
@@ -119,7 +119,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void RayStartingInsideAColliderHitsItAtItsOrigin()
+    public void ARayStartingInsideACollider_HitsIt_AtItsOrigin()
     {
         using var scene = Row(out _, out _);
         var origin = new Vector3(0, 0, 5.2f);
@@ -131,7 +131,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void RayAgainstAConvexItemHitsItsHullAtItsScale()
+    public void ARayAgainstAConvexItem_HitsItsHull_AtItsScale()
     {
         using var scene = new PhysicsScene();
         var item = scene.Item(new Vector3(0, 0, 4), scale: 0.6f);

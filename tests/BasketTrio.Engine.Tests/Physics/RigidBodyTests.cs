@@ -6,7 +6,7 @@ namespace BasketTrio.Engine.Tests.Physics;
 public sealed class RigidBodyTests
 {
     [Fact]
-    public void FallingBodyComesToRestOnAStaticBoxAndSleeps()
+    public void AFallingBody_ComesToRestOnAStaticBox_AndSleeps()
     {
         using var scene = new PhysicsScene();
         scene.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
@@ -28,7 +28,7 @@ public sealed class RigidBodyTests
     [InlineData(true, true, false)]
     [InlineData(false, false, false)]
     [InlineData(true, false, false)]
-    public void OnlyDynamicBodiesWithGravityFall(bool kinematic, bool gravity, bool falls)
+    public void Gravity_MovesOnlyDynamicBodies_ThatUseIt(bool kinematic, bool gravity, bool falls)
     {
         using var scene = new PhysicsScene();
         var item = scene.Item(new Vector3(0, 5, 0));
@@ -43,7 +43,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void VelocityWritesThroughAndReadsTheSimulatedValue()
+    public void Velocity_WritesThrough_AndReadsTheSimulatedValue()
     {
         using var scene = new PhysicsScene();
         var item = scene.Item(new Vector3(0, 5, 0));
@@ -69,7 +69,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void SettingAVelocityWakesASleepingBody()
+    public void SettingAVelocity_OnASleepingBody_WakesIt()
     {
         using var scene = new PhysicsScene();
         scene.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
@@ -87,7 +87,7 @@ public sealed class RigidBodyTests
     [Theory]
     [InlineData(ForceMode.Force, 0.1f, 0.1f)]    // 10 N on 2 kg for one 0.02 s step
     [InlineData(ForceMode.Impulse, 5f, 5f)]      // 10 N·s on 2 kg at once
-    public void ForceActsForOneStepAndImpulseAtOnce(ForceMode mode, float afterOneStep, float afterTwoSteps)
+    public void AForce_ActsForOneStep_AndAnImpulseAtOnce(ForceMode mode, float afterOneStep, float afterTwoSteps)
     {
         using var scene = new PhysicsScene();
         var item = scene.Item(new Vector3(0, 5, 0));
@@ -105,7 +105,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void ForceWakesASleepingBodyAndKinematicBodiesIgnoreIt()
+    public void AForce_WakesASleepingBody_AndKinematicBodiesIgnoreIt()
     {
         using var scene = new PhysicsScene();
         scene.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
@@ -125,7 +125,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void KinematicBodyFollowsItsTransformAndPushesDynamicOnes()
+    public void AKinematicBody_FollowsItsTransform_AndPushesDynamicOnes()
     {
         using var scene = new PhysicsScene();
         scene.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
@@ -144,7 +144,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void BodyMovedByGameCodeContinuesFromTheNewPlaceUnderItsParent()
+    public void ABodyMovedByGameCode_ContinuesFromTheNewPlace_UnderItsParent()
     {
         using var scene = new PhysicsScene();
         var box = scene.PlayBox();
@@ -165,7 +165,7 @@ public sealed class RigidBodyTests
     [Theory]
     [InlineData(1f, 0.25f)]
     [InlineData(0.5f, 0.125f)]
-    public void ConvexColliderFollowsTheWorldScale(float scale, float restingHeight)
+    public void AConvexCollider_UnderAScaledParent_FollowsTheWorldScale(float scale, float restingHeight)
     {
         using var scene = new PhysicsScene();
         var floor = scene.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
@@ -183,7 +183,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void DeactivatedBodyLeavesTheSimulationAndComesBack()
+    public void ADeactivatedBody_LeavesTheSimulation_AndComesBack()
     {
         using var scene = new PhysicsScene();
         scene.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
@@ -206,7 +206,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void DestroyedComponentsLeaveTheSimulation()
+    public void DestroyedComponents_LeaveTheSimulation()
     {
         using var scene = new PhysicsScene();
         var floor = scene.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));

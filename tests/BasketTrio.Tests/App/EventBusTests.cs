@@ -1,88 +1,47 @@
-using BasketTrio.App;
-using BasketTrio.Ui.Events;
 using BasketTrio.Core;
 using BasketTrio.Tests.Fixtures;
+using BasketTrio.Ui.Events;
 
 namespace BasketTrio.Tests.App;
 
+// The dispatcher itself is covered with the UI layer; here only what the game adds: its event names and one bus per session.
 public sealed class EventBusTests : IDisposable
 {
-    readonly List<string> _calls = new();
-
     readonly BareSession _session = new();
 
     public void Dispose() => _session.Dispose();
 
-    void OnLevel() => _calls.Add("level");
-
-    void OnRaycast(NamedEventArgs context) => _calls.Add("raycast " + context.Data);
-
-    [Fact]
-    public void Dispatch_RunsEveryListenerBeforeReturning_AndNestedDispatchToo()
+    [Theory]
+    [InlineData(GameEvent.REFRESHBASKET, "REFRESHBASKET")]
+    [InlineData(GameEvent.RECYCLEALLITEM, "RECYCLEALLITEM")]
+    [InlineData(GameEvent.START_GAME, "START_GAME")]
+    [InlineData(GameEvent.CHANGE_LEVEL, "CHANGE_LEVEL")]
+    [InlineData(GameEvent.CHANGE_CANRAYCAST, "CHANGE_CANRAYCAST")]
+    [InlineData(GameEvent.INIT_BASKETMANAGER, "INIT_BASKETMANAGER")]
+    public void AGameEvent_TravelsUnderItsMemberName_WithItsData(GameEvent e, string name)
     {
-        var bus = EventManager.Instance;
-        bus.AddListener(nameof(GameEvent.START_GAME), () =>
-        {
-            _calls.Add("start");
-            bus.DispatchEvent(GameEvent.CHANGE_LEVEL);
-            _calls.Add("start done");
-        });
-        bus.AddListener(nameof(GameEvent.CHANGE_LEVEL), OnLevel);
+        var seen = new List<(string Type, object? Data)>();
+        EventManager.Instance.AddListener(name, (NamedEventArgs c) => seen.Add((c.Type, c.Data)));
 
-        bus.DispatchEvent(GameEvent.START_GAME);
-        _calls.Add("after dispatch");
+        EventManager.Instance.DispatchEvent(e);
+        EventManager.Instance.DispatchEvent(e, true);
 
-        Assert.Equal(new[] { "start", "level", "start done", "after dispatch" }, _calls);
+        Assert.Equal([(name, null), (name, (object?)true)], seen);
     }
 
     [Fact]
-    public void AFreshDelegateForTheSameOwnerAndMethod_RemovesTheOneAdded()
+    public void TheBus_IsTheCurrentSessions_AndAListenerOfAnEarlierSessionHearsNothingOfALaterOne()
     {
-        var bus = EventManager.Instance;
-        bus.AddListener(nameof(GameEvent.CHANGE_LEVEL), OnLevel);
-        bus.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), OnRaycast);
+        int heard = 0;
+        EventManager.Instance.AddListener(nameof(GameEvent.START_GAME), () => heard++);
+        Assert.Same(_session.Session.Events, EventManager.Instance);
 
-        bus.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), new Action(OnLevel));
-        bus.RemoveListener(nameof(GameEvent.CHANGE_CANRAYCAST), new Action<NamedEventArgs>(OnRaycast));
-        bus.DispatchEvent(GameEvent.CHANGE_LEVEL);
-        bus.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, false);
+        using var later = new BareSession();
+        Assert.Same(later.Session.Events, EventManager.Instance);
+        EventManager.Instance.DispatchEvent(GameEvent.START_GAME);
 
-        Assert.Empty(_calls);
-    }
-
-    [Fact]
-    public void AContextListener_FindsTheDispatchedValue_AndAnotherOwnerIsNotRemoved()
-    {
-        var bus = EventManager.Instance;
-        var other = new EventBusTests();
-        bus.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), OnRaycast);
-        bus.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), other.OnRaycast);
-
-        bus.RemoveListener(nameof(GameEvent.CHANGE_CANRAYCAST), other.OnRaycast);
-        bus.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, true);
-
-        Assert.Equal(new[] { "raycast True" }, _calls);
-        Assert.Empty(other._calls);
-    }
-
-    [Fact]
-    public void RemovingAnUnknownListener_AndDispatchingToNobody_DoNothing()
-    {
-        var bus = EventManager.Instance;
-        bus.RemoveListener(nameof(GameEvent.REFRESHBASKET), OnLevel);
-        bus.RemoveListener("NO_SUCH_EVENT", OnRaycast);
-        bus.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, true);
-        bus.DispatchEvent(GameEvent.RECYCLEALLITEM);
-        Assert.False(bus.HasListener(nameof(GameEvent.REFRESHBASKET)));
-        Assert.Empty(_calls);
-    }
-
-    [Fact]
-    public void EventsTravelAsTheirMemberNames()
-    {
-        EventManager.Instance.AddListener("INIT_BASKETMANAGER", OnLevel);
-        EventManager.Instance.DispatchEvent(GameEvent.INIT_BASKETMANAGER);
-        Assert.Equal(new[] { "level" }, _calls);
+        Assert.Equal(0, heard);
+        Assert.False(EventManager.Instance.HasListener(nameof(GameEvent.START_GAME)));
     }
 
     sealed class Counted

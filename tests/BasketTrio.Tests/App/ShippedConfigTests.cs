@@ -64,7 +64,7 @@ public sealed class ShippedConfigTests
     }
 
     [Fact]
-    public void LevelsMixFamiliarKindsWithNewOnes()
+    public void Levels_MixFamiliarKinds_WithNewOnes()
     {
         var levels = Config.LevelConfig;
         for (int i = 1; i < levels.Count; i++)

@@ -25,7 +25,7 @@ public sealed partial class FolderChainTests
     [InlineData("screens")]
     [InlineData("display")]
     [InlineData("app")]
-    public void NoFileNamesAFolderToItsRight(string folder)
+    public void AFolder_NamesNoFolder_ToItsRight(string folder)
     {
         var self = Chain.Single(c => c.Folder == folder);
         var right = Chain.Where(c => c.Rank > self.Rank).ToArray();
@@ -50,7 +50,7 @@ public sealed partial class FolderChainTests
     }
 
     [Fact]
-    public void EveryFileSitsInItsFoldersNamespace()
+    public void EveryFile_SitsInItsFoldersNamespace()
     {
         var wrong = new List<string>();
         foreach (var (folder, ns, _) in Chain)
@@ -61,7 +61,7 @@ public sealed partial class FolderChainTests
     }
 
     [Fact]
-    public void TheScannerSeesUsingsAndQualifiedNames()
+    public void TheScanner_SeesUsingsAndQualifiedNames_ButNotCommentsOrTexts()
     {
         var code = Code("""
             using BasketTrio.Baskets;

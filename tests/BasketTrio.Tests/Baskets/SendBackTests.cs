@@ -152,7 +152,7 @@ public sealed class SendBackTests
         float Face(string wall, int axis, int side)
         {
             var box = colliders.Find(wall)!.SceneObject.GetComponent<BoxCollider>()!;
-            var centre = box.Transform.TransformPoint(box.Center);
+            var centre = box.Transform.TransformPoint(box.Centre);
             return (axis == 0 ? centre.X : axis == 1 ? centre.Y : centre.Z) + side * (axis == 0 ? box.Size.X : axis == 1 ? box.Size.Y : box.Size.Z) / 2;
         }
         const float rim = 0.65f; // top of the visible walls
@@ -167,7 +167,7 @@ public sealed class SendBackTests
         var window = s.World.Renderer.WindowSize;
         if (pixel.X < 0 || pixel.Y < 0 || pixel.X > window.X || pixel.Y > window.Y) return false;
         var hits = new List<RaycastHit>();
-        s.World.Physics.RaycastAll(s.Camera.ScreenPointToRay(pixel), 1000f, 1 << LayerName.SortItem, hits);
+        s.World.Physics.RaycastAll(s.Camera.ScreenPointToRay(pixel), 1000f, LayerName.SortItemMask, hits);
         return hits.Any(h => h.Collider.SceneObject == item);
     }
 }

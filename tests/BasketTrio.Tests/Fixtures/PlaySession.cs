@@ -151,7 +151,7 @@ internal sealed class PlaySession : IDisposable
     /// <summary>Whether a ray through a pixel meets <paramref name="item"/> first.</summary>
     public bool FirstHit(Vector2 pixel, SceneObject item)
     {
-        World.Physics.RaycastAll(Camera.ScreenPointToRay(pixel), 1000f, 1 << LayerName.SortItem, _hits);
+        World.Physics.RaycastAll(Camera.ScreenPointToRay(pixel), 1000f, LayerName.SortItemMask, _hits);
         return _hits.Count > 0 && _hits[0].Collider.SceneObject == item;
     }
 
@@ -179,7 +179,7 @@ internal sealed class PlaySession : IDisposable
     {
         var rest = item.Transform.Position;
         var pixel = PixelOf(new Vector3(rest.X, (rest.Y + 1f) / 2, rest.Z));
-        World.Physics.RaycastAll(Camera.ScreenPointToRay(pixel), 1000f, 1 << LayerName.SortItem, _hits);
+        World.Physics.RaycastAll(Camera.ScreenPointToRay(pixel), 1000f, LayerName.SortItemMask, _hits);
         return _hits.Count > 0 && _hits[0].Collider.SceneObject == item ? pixel : null;
     }
 

@@ -35,7 +35,7 @@ public sealed class CliErrorTests : IDisposable
     [InlineData(ConfigMutation.ItemIdCount, 11)]
     [InlineData(ConfigMutation.BadName, 9)]
     [InlineData(ConfigMutation.RootNotObject, 18)]
-    public void ABrokenConfigInTheOverlayExitsWithCodeTwoAndOneConfigLine(ConfigMutation kind, int seed)
+    public void ABrokenConfigInTheOverlay_ExitsWithCodeTwo_AndOneConfigLine(ConfigMutation kind, int seed)
     {
         var (text, what) = ConfigMutator.Make(kind, seed);
         Put("Config/config.json", text);
@@ -51,7 +51,7 @@ public sealed class CliErrorTests : IDisposable
     [InlineData("{ \"objects\": [")]
     [InlineData("[]")]
     [InlineData("{ \"objects\": [ { \"name\": \"x\", \"components\": [ { \"type\": \"NoSuchComponent\" } ] } ] }")]
-    public void AMalformedSceneExitsWithCodeTwoAndOneContentLine(string scene)
+    public void AMalformedScene_ExitsWithCodeTwo_AndOneContentLine(string scene)
     {
         Put("Scenes/PlaySences.json", scene);
 
@@ -66,7 +66,7 @@ public sealed class CliErrorTests : IDisposable
     [InlineData("--frames", "-1")]
     [InlineData("--frames", "many")]
     [InlineData("--levels", "2")]
-    public void ABadOptionExitsWithCodeTwoAndOneOptionLine(params string[] args)
+    public void ABadOption_ExitsWithCodeTwo_AndOneOptionLine(params string[] args)
     {
         var (code, errors) = Run(args);
 
@@ -75,7 +75,7 @@ public sealed class CliErrorTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedContentRunsOneFrameCleanly()
+    public void TheShippedContent_RunsOneFrame_Cleanly()
     {
         var (code, errors) = Run();
 

@@ -5,7 +5,7 @@ namespace BasketTrio.Tests.Proof;
 public sealed class ConfigFuzzTests
 {
     [Fact]
-    public void TheStartingConfigurationLoads()
+    public void TheStartingConfiguration_Loads()
     {
         var outcome = ConfigOracle.Judge(SampleConfig.Text());
         Assert.True(outcome.Loaded, outcome.Refusal ?? outcome.Fault);
@@ -32,7 +32,7 @@ public sealed class ConfigFuzzTests
     [InlineData(ConfigMutation.ByteFlips, 17)]
     [InlineData(ConfigMutation.RootNotObject, 18)]
     [InlineData(ConfigMutation.Combined, 19)]
-    public void AMutatedConfigurationLoadsOrIsRefusedWithOneLine(ConfigMutation kind, int seed)
+    public void AMutatedConfiguration_LoadsOrIsRefused_WithOneLine(ConfigMutation kind, int seed)
     {
         var (text, what) = ConfigMutator.Make(kind, seed);
         var outcome = ConfigOracle.Judge(text);
@@ -49,7 +49,7 @@ public sealed class ConfigFuzzTests
     [InlineData("{\"ItemTranConfig\":[],\"LevelConfig\":[{\"ItemId\":null,\"Level\":1,\"Reward\":0,\"Time\":0,\"Unlock\":null}]}")]
     [InlineData("\uFEFF{")]
     [InlineData("")]
-    public void HandWrittenBrokenConfigurationsAreRefusedWithOneLine(string text)
+    public void HandWrittenBrokenConfigurations_AreRefused_WithOneLine(string text)
     {
         var outcome = ConfigOracle.Judge(text);
         Assert.True(outcome.Fault is null, outcome.Fault);
@@ -60,7 +60,7 @@ public sealed class ConfigFuzzTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void ReorderedKindsAndUnreadLevelNumbersStillLoad(int seed)
+    public void ReorderedKindsAndUnreadLevelNumbers_StillLoad(int seed)
     {
         var (text, what) = ConfigMutator.Make(ConfigMutation.Harmless, seed);
         var outcome = ConfigOracle.Judge(text);
@@ -69,7 +69,7 @@ public sealed class ConfigFuzzTests
 
     [Fact]
     [Trait("Category", "Long")]
-    public void ThousandsOfSeededMutationsLoadOrAreRefusedWithOneLine()
+    public void ThousandsOfSeededMutations_LoadOrAreRefused_WithOneLine()
     {
         const int cases = 4000;
         var faults = new StringBuilder();

@@ -20,7 +20,7 @@ public sealed class SettingsFuzzTests
     [InlineData(SettingsCorruption.Comments, 12)]
     [InlineData(SettingsCorruption.InvalidUtf8, 13)]
     [InlineData(SettingsCorruption.ExtraKeys, 14)]
-    public void ADamagedSettingsFileNeverStopsTheGameAndIsReplacedByAValidOne(SettingsCorruption kind, int seed)
+    public void ADamagedSettingsFile_NeverStopsTheGame_AndIsReplacedByAValidOne(SettingsCorruption kind, int seed)
     {
         var (bytes, what) = SettingsFiles.Make(kind, seed);
         var fault = SettingsOracle.Judge(bytes);
@@ -42,7 +42,7 @@ public sealed class SettingsFuzzTests
 
     [Fact]
     [Trait("Category", "Long")]
-    public void ThousandsOfDamagedSettingsFilesAreHandled()
+    public void ThousandsOfDamagedSettingsFiles_AreAllHandled()
     {
         const int cases = 1400;
         var faults = new StringBuilder();

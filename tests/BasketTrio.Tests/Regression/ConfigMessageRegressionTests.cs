@@ -9,7 +9,7 @@ public sealed class ConfigMessageRegressionTests
     [Theory]
     [InlineData("{\"ItemTranConfig\":[],\"LevelConfig\":[],\"a\\nb\":1}", "a\\u000Ab")]
     [InlineData("{\"ItemTranConfig\":[],\"LevelConfig\":[],\"a\\u2028b\":1}", "a\\u2028b")]
-    public void AKeyWithALineBreakStillGivesAOneLineMessage(string text, string shown)
+    public void AKeyWithALineBreak_StillGives_AOneLineMessage(string text, string shown)
     {
         var e = Assert.Throws<ContentException>(() => ConfigManager.Parse(text));
         Assert.StartsWith("Config/config: ", e.Message);
@@ -22,7 +22,7 @@ public sealed class ConfigMessageRegressionTests
     [InlineData("Apple\n", "Apple\\u000A")]
     [InlineData("\u001b[31mred", "\\u001B[31mred")]
     [InlineData("Ap\u0085ple", "Ap\\u0085ple")]
-    public void ANameWithAControlCharacterIsRefusedOnOneLine(string name, string shown)
+    public void ANameWithAControlCharacter_IsRefused_OnOneLine(string name, string shown)
     {
         var config = new MyConfig
         {

@@ -10,7 +10,7 @@ public sealed class CrossProcessReproducibilityRegressionTests
     // Contacts used to be solved in an order that changed from one process to the next (though never within
     // one), so two runs of the same seed drifted apart at the first close contact, here after about 800 frames.
     [Fact]
-    public async Task TheSameSeedAndInputPlayTheSameGameInAnotherProcess()
+    public async Task TheSameSeedAndInput_InAnotherProcess_PlayTheSameGame()
     {
         var hashes = ReproducibilityTests.Play(ReproducibilityTests.Input.Autoplay, 5, 1500);
         if (Environment.GetEnvironmentVariable(ChildOutput) is { } output)
@@ -24,7 +24,7 @@ public sealed class CrossProcessReproducibilityRegressionTests
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { "test", typeof(CrossProcessReproducibilityRegressionTests).Assembly.Location, "--filter",
-                         $"FullyQualifiedName={typeof(CrossProcessReproducibilityRegressionTests).FullName}.{nameof(TheSameSeedAndInputPlayTheSameGameInAnotherProcess)}" })
+                         $"FullyQualifiedName={typeof(CrossProcessReproducibilityRegressionTests).FullName}.{nameof(TheSameSeedAndInput_InAnotherProcess_PlayTheSameGame)}" })
                 psi.ArgumentList.Add(a);
             psi.Environment[ChildOutput] = file;
             using var child = Process.Start(psi)!;

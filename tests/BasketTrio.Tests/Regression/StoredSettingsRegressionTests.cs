@@ -6,7 +6,7 @@ namespace BasketTrio.Tests.Regression;
 public sealed class StoredSettingsRegressionTests
 {
     [Fact]
-    public void AFileWithARepeatedKeyIsSetAsideInsteadOfThrowing()
+    public void AFileWithARepeatedKey_IsSetAside_InsteadOfThrowing()
     {
         var dir = Path.Combine(Path.GetTempPath(), "baskettrio-settings-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);

@@ -22,10 +22,10 @@ public sealed partial class GamePage
     {
         if (mCamera is null) return;
         mRay = mCamera.ScreenPointToRay(pixel);
-        nowGetBasketIndex = World.Physics.Raycast(mRay, MaxDistance, 1 << LayerName.Basket, out basketRayCastHit)
+        nowGetBasketIndex = World.Physics.Raycast(mRay, MaxDistance, LayerName.BasketMask, out basketRayCastHit)
             ? basketRayCastHit.Collider.Transform.SiblingIndex
             : -1;
-        World.Physics.RaycastAll(mRay, MaxDistance, 1 << LayerName.SortItem, mRayCastHitList);
+        World.Physics.RaycastAll(mRay, MaxDistance, LayerName.SortItemMask, mRayCastHitList);
         // The lifted item rises out of the ray through its resting centre; it stays picked while the pointer is over it
         // where it is now or where it lay.
         var candidate = StillOver(nowGetItem) ? nowGetItem
@@ -68,7 +68,7 @@ public sealed partial class GamePage
         if (mRayCastHitList.Count > 0 && mRayCastHitList[0].Collider.SceneObject == item) return true;
         // The same ray against the item put back where it lay: moving the ray by the lift is the same as moving the item back.
         var lifted = new Ray(mRay.Origin + (item.Transform.Position - _restPosition), mRay.Direction);
-        World.Physics.RaycastAll(lifted, MaxDistance, 1 << LayerName.SortItem, _restHits);
+        World.Physics.RaycastAll(lifted, MaxDistance, LayerName.SortItemMask, _restHits);
         foreach (var hit in _restHits)
         {
             if (hit.Collider.SceneObject != item) continue;

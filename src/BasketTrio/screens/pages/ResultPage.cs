@@ -114,9 +114,7 @@ public sealed class ResultPage : BaseUIPanel
                 item.Transform.SetParent(holder.Transform);
                 HoopUnit.ResetSceneObject(item);
                 holder.Transform.SetParent(anchor);
-                holder.Transform.LocalScale = new Vector3(cfg.Scale);
-                holder.Transform.LocalEulerAngles = new Vector3(cfg.RotationX, cfg.RotationY, cfg.RotationZ);
-                holder.Transform.LocalPosition = new Vector3(cfg.PositionX + cfg.Spacing * (1 - i), cfg.PositionY, cfg.PositionZ);
+                cfg.PosePocket(holder.Transform, i);
             }
         }
         group.SetActive(true);

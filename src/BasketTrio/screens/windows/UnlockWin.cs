@@ -58,7 +58,7 @@ public sealed class UnlockWin : BaseWinScript
             }
             holders[k].Host(holder);
             holder.Transform.LocalPosition = new Vector3(0, 0, 1000);
-            holder.Transform.LocalEulerAngles = new Vector3(cfg.RotationX, cfg.RotationY, cfg.RotationZ);
+            holder.Transform.LocalEulerAngles = cfg.PocketAngles();
             holder.Transform.LocalScale = new Vector3(85 * cfg.Scale);
         }
         AddListener();

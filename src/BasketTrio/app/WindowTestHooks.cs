@@ -1,6 +1,7 @@
 using System.Globalization;
+using BasketTrio.Engine.Hosting;
 
-namespace BasketTrio.Engine.Hosting;
+namespace BasketTrio.App;
 
 /// <summary>Window events at given frames, for the end-to-end tests: resizes and a spell of lost focus.</summary>
 /// <remarks>
@@ -42,6 +43,18 @@ internal sealed class WindowTestHooks
             else warn($"{FocusLossVariable}: ignored '{focusLoss}' (expected FRAME:FRAMES)");
         }
         return hooks;
+    }
+
+    /// <summary>Plays the hooks on a window: resizes and the spell of lost focus at their frames.</summary>
+    public void Attach(WindowHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (_resizes.Count == 0 && _blurFrom < 0) return;
+        host.FrameEnded += frame =>
+        {
+            if (ResizeAt(frame) is { } size) host.ResizeWindow(size.Width, size.Height);
+            host.HeldUnfocused = Blurred(frame);
+        };
     }
 
     /// <summary>The window size asked for at a frame, if any.</summary>
