@@ -8,6 +8,9 @@ public sealed class LandingSmokeTests
     // The basket row and the table below it, in the 640×1136 design.
     static readonly Vector2 RowFrom = new(0, 840), RowTo = new(640, 1136);
 
+    // A point on the fill of the main menu's start button: the menu, with its own buttons over the row, is not play yet.
+    static readonly Vector2 StartButtonFill = new(174, 800);
+
     // Points on the fill of the result page's wide next button, which covers the same band once the level is won.
     static readonly Vector2[] NextButtonFill = [new(138, 912), new(325, 912), new(513, 912)];
 
@@ -25,6 +28,7 @@ public sealed class LandingSmokeTests
             try { image = game.Capture("playing"); }
             catch (Exception) when (game.HasExited) { break; } // the window went with the game
             if (NextButtonFill.All(p => ScreenPixels.IsGreen(image, p))) break;
+            if (ScreenPixels.IsGreen(image, StartButtonFill)) continue;
             int grey = ScreenPixels.GreyPatchPixels(image, RowFrom, RowTo);
             if (grey > worst) (worst, worstAt) = (grey, captures);
             captures++;

@@ -6,19 +6,19 @@ namespace BasketTrio.EndToEnd.Tests;
 /// <summary>The pause window seen on the screen: a player presses Escape mid-level and the play field behind it dims.</summary>
 public sealed class PauseBackdropTests
 {
-    // Places of the 640×1136 design. The pause window's frame spans about y 228..868, so the HUD band at
+    // Places of the 640×1136 design. The pause window's frame spans about y 168..928, so the HUD band at
     // the top and the table below the baskets lie on the backdrop only; the strip under HOME is the frame.
     // Button points are left of their labels, on the plain fill.
     static readonly Vector2 StartButton = new(320, 800);
     static readonly Vector2 StartButtonFill = new(174, 800);
-    static readonly Vector2 ContinueFill = new(170, 568);
-    static readonly Vector2 HomeFill = new(170, 718);
+    static readonly Vector2 ContinueFill = new(170, 508);
+    static readonly Vector2 HomeFill = new(170, 798);
     static readonly (string Name, Vector2 From, Vector2 To)[] Backdrop =
     [
         ("the HUD band", new(0, 0), new(640, 150)),
         ("the table under the baskets", new(0, 1000), new(640, 1136)),
     ];
-    static readonly (Vector2 From, Vector2 To) FrameStrip = (new(110, 815), new(530, 850));
+    static readonly (Vector2 From, Vector2 To) FrameStrip = (new(110, 875), new(530, 905));
 
     [Fact]
     public void EscapeMidLevel_OpensThePauseWindow_OverADarkenedPlayField()

@@ -18,6 +18,7 @@ internal static class Sessions
         ["fps"] = (6, true, 30, Scripts.SlowMachine),
         ["sendback"] = (1, false, 0, Scripts.SendBack),
         ["settings"] = (3, false, 0, Scripts.Settings),
+        ["keys"] = (6, false, 0, KeyScripts.KeysAndHelps),
     };
 
     /// <summary>Runs every session in its own child process; returns 0 when all of them succeeded.</summary>

@@ -39,7 +39,7 @@ internal sealed class RaylibInput : IDisposable
     public void Read(Pointer pointer)
     {
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (s_keyNames.TryGetValue(key, out var name)) pointer.PressKey(name);
+            if (s_keyNames.TryGetValue(key, out var name)) pointer.PressKey(key == (int)KeyboardKey.Tab && ShiftDown() ? "Shift+Tab" : name);
 
         if (_raw is null)
         {
@@ -78,6 +78,8 @@ internal sealed class RaylibInput : IDisposable
         if (press) _pointer.Press(_at);
         else _pointer.Release(_at);
     }
+
+    static bool ShiftDown() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
     static bool Inside(Vector2 at) =>
         Raylib.IsWindowFocused() && at.X >= 0 && at.Y >= 0 && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();

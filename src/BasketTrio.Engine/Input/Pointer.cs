@@ -38,7 +38,7 @@ public sealed class Pointer
     /// <summary>True when the pointer went up at least once this frame.</summary>
     public bool Released { get; private set; }
 
-    /// <summary>Keys pressed this frame (host key codes mapped to names such as "Escape", "F3", "F11").</summary>
+    /// <summary>Keys pressed this frame (host key codes mapped to names such as "Escape", "F3", "F11", "Enter"; Tab with Shift held is "Shift+Tab").</summary>
     public IReadOnlySet<string> KeysPressed => _keys;
 
     /// <summary>When set, the host does not feed the pointer (a bot or a test drives it); keys and focus still come from the host.</summary>

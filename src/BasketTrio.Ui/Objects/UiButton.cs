@@ -15,6 +15,14 @@ public class UiButton : UiLabel
     /// <summary>True while a touch that began on the button is held.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Clicks the button as a touch that ends on it does (click sound, then its listeners): how a key presses it.</summary>
+    public void PerformClick()
+    {
+        if (IsDisposed) return;
+        PlayClickSound();
+        Clicked.Call(new UiEvent(this, this, LocalToRoot(Size * 0.5f), _ => { }));
+    }
+
     internal void PlayClickSound()
     {
         var clip = Sound ?? UiSystem.Current.Defaults.ClickSound;

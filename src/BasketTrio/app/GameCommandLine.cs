@@ -12,8 +12,9 @@ internal static class GameCommandLine
     static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder for progress, debug.log and analytics", HelpName = "DIR" };
     static readonly Option<string> Content = new("--content") { Description = "Overlay content folder, searched before the built-in content", HelpName = "DIR" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays through the real pointer and UI" };
+    static readonly Option<bool> AutoplayKeys = new("--autoplay-keys") { Description = "A bot plays through key presses only" };
     static readonly Option<string> AutoplayModeOption = new("--autoplay-mode") { Description = "With --autoplay: plain (the default) or awkward (also sends items back, holds still at an item's centre, pauses mid-flight, resizes mid-drag)", HelpName = "MODE" };
-    static readonly Option<int> Levels = new("--levels") { Description = "With --autoplay: stop after N won levels", HelpName = "N" };
+    static readonly Option<int> Levels = new("--levels") { Description = "With --autoplay or --autoplay-keys: stop after N won levels", HelpName = "N" };
     static readonly Option<string> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only, not with --headless)", HelpName = "FILE" };
     static readonly Option<bool> FpsOverlay = new("--fps-overlay") { Description = "Show the frame rate (F3 toggles it)" };
     static readonly Option<int> FrameWork = new("--frame-work") { Description = "Add MS milliseconds of busy work to every frame (window only, not with --headless): plays like a weak machine", HelpName = "MS" };
@@ -26,7 +27,7 @@ internal static class GameCommandLine
     public static RootCommand CreateCommand() =>
         new("BasketTrio: drag over the pile, fill the baskets, clear three of a kind.")
         {
-            Headless, Frames, Seed, DataDir, Content, Autoplay, AutoplayModeOption, Levels, Screenshot, FpsOverlay, FrameWork, Mute, Record, ReplayOption, Speed,
+            Headless, Frames, Seed, DataDir, Content, Autoplay, AutoplayKeys, AutoplayModeOption, Levels, Screenshot, FpsOverlay, FrameWork, Mute, Record, ReplayOption, Speed,
         };
 
     /// <summary>Whether the command line asks for the version (<c>--version</c>), which prints <see cref="GameVersion.Full"/> instead of starting the game.</summary>
@@ -42,7 +43,9 @@ internal static class GameCommandLine
         int levels = parse.GetValue(Levels);
         if (levels < 0) throw new OptionException($"--levels must be 0 or more (got {levels})");
         bool autoplay = parse.GetValue(Autoplay);
-        if (levels > 0 && !autoplay) throw new OptionException("--levels only applies with --autoplay");
+        bool autoplayKeys = parse.GetValue(AutoplayKeys);
+        if (autoplay && autoplayKeys) throw new OptionException("--autoplay and --autoplay-keys are two bots: give one");
+        if (levels > 0 && !autoplay && !autoplayKeys) throw new OptionException("--levels only applies with --autoplay or --autoplay-keys");
         // A headless run has no window to close: without a frame count or the bot it would never end.
         if (headless && !framesGiven && levels == 0 && parse.GetResult(ReplayOption) is null) throw new OptionException("--headless needs --frames N or --autoplay --levels N, or it would run forever");
         if (headless && parse.GetResult(Screenshot) is not null) throw new OptionException("--screenshot needs a window: it cannot be used with --headless");
@@ -72,6 +75,7 @@ internal static class GameCommandLine
             DataDir = dataDir ?? DefaultDataDir(),
             ContentDir = content,
             Autoplay = autoplay,
+            AutoplayKeys = autoplayKeys,
             AutoplayMode = mode,
             Levels = levels,
             ScreenshotPath = screenshot,

@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>A bot plays through the real pointer and UI path.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>A bot plays through key presses only.</summary>
+    public bool AutoplayKeys { get; init; }
+
     /// <summary>With <see cref="Autoplay"/>: how the bot plays.</summary>
     public AutoplayMode AutoplayMode { get; init; }
 

@@ -6,11 +6,22 @@ namespace BasketTrio.Autoplay;
 /// <summary>Puts the bot on a started host.</summary>
 public static class AutoplayLauncher
 {
-    /// <summary>The bot that the options ask for (<c>--autoplay</c>), started; null when they ask for none.</summary>
+    /// <summary>The bot that the options ask for (<c>--autoplay</c> or <c>--autoplay-keys</c>), started; null when they ask for none.</summary>
     public static IAutoplayRun? FromOptions(IGameHost host, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.AutoplayKeys) return StartKeys(host, options.Levels);
         return options.Autoplay ? Start(host, options.Levels, options.AutoplayMode) : null;
+    }
+
+    /// <summary>Lets the key-press bot play (<c>--autoplay-keys</c>); it asks the host to quit once it has won the levels it was given.</summary>
+    public static KeyAutoplayBot StartKeys(IGameHost host, int levels)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var bot = new KeyAutoplayBot(host.World, levels);
+        bot.Finished += host.RequestQuit;
+        host.World.AddSystem(bot);
+        return bot;
     }
 
     /// <summary>Lets the bot play; it asks the host to quit once it has won the levels it was given.</summary>

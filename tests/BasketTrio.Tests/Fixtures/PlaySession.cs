@@ -155,6 +155,16 @@ internal sealed class PlaySession : IDisposable
         return _hits.Count > 0 && _hits[0].Collider.SceneObject == item;
     }
 
+    /// <summary>Presses keys by name in one frame, as the window's keyboard queues them.</summary>
+    public void PressKeys(params string[] keys)
+    {
+        _extra.Add(p => { foreach (var k in keys) p.PressKey(k); });
+        Step();
+    }
+
+    /// <summary>Whether the game asked its host to quit.</summary>
+    public bool QuitRequested => _run.Host.QuitRequested;
+
     /// <summary>Presses Escape for one frame.</summary>
     public void PressEscape()
     {

@@ -1,6 +1,6 @@
 using BasketTrio.Core;
 using BasketTrio.Screens.Bindings;
-using BasketTrio.Tests.Screens;
+using BasketTrio.Tests.Fixtures;
 using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Tests.Settings;
@@ -65,6 +65,38 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Same(pause, _s.Top<UI_PauseWinFrame>());
         Assert.Single(_s.Windows());
         Assert.False(_s.Page!.canRayCast);
+    }
+
+    [Fact]
+    public void OverThePauseWindow_EscapeClosesOnlyTheSettings_AndTheKeysReachTheirButtons()
+    {
+        _s.StartLevel();
+        _s.PressEscape();
+        _s.StepSeconds(0.6);
+        Open(_s.Top<UI_PauseWinFrame>()!.m_btn_settings);
+
+        // DONE is highlighted first; Tab moves on round the window to the sound switch, the first in reading order.
+        _s.PressKeys("Tab");
+        _s.PressKeys("Enter");
+        Assert.False(GameSettings.Instance.SoundOn);
+
+        _s.PressEscape();
+        Assert.Null(_s.Top<UI_SettingsWin>());
+        Assert.NotNull(_s.Top<UI_PauseWinFrame>());
+        _s.PressEscape();
+        Assert.Empty(_s.Windows());
+    }
+
+    [Fact]
+    public void TheHintSwitch_TakesTheHintButtonOffThePage()
+    {
+        _s.StartLevel();
+        var hint = _s.Page!.ui!.GetChild("btn_hint")!;
+        Assert.True(hint.visible);
+        GameSettings.Instance.Hint = false;
+        _s.Step();
+        Assert.False(hint.visible);
+        Assert.False(PlayAids.Hint);
     }
 
     [Fact]

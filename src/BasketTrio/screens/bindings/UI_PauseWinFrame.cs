@@ -21,7 +21,7 @@ public class UI_PauseWinFrame : UiLabel
     /// <summary>Bound only (child 4).</summary>
     public ModelHolder m_contentArea = null!;
 
-    /// <summary>Opens the settings window (child 8).</summary>
+    /// <summary>Opens the settings window (child 9).</summary>
     public UiButton m_btn_settings = null!;
 
     /// <summary>Builds the item; null when the package lacks it.</summary>
@@ -35,6 +35,6 @@ public class UI_PauseWinFrame : UiLabel
         m_btn_home = BindingParts.Child<UiButton>(this, item, 2);
         m_dragArea = BindingParts.Child<ModelHolder>(this, item, 3);
         m_contentArea = BindingParts.Child<ModelHolder>(this, item, 4);
-        m_btn_settings = BindingParts.Child<UiButton>(this, item, 8);
+        m_btn_settings = BindingParts.Child<UiButton>(this, item, 9);
     }
 }

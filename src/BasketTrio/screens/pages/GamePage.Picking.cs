@@ -41,21 +41,35 @@ public sealed partial class GamePage
         if (candidate != nowGetItem)
         {
             reSetNowItem();
-            nowGetItem = candidate;
-            nowItemVo = ItemAssetManager.instance!.getItemST(candidate);
-            nowItemTran = nowItemVo.Config;
-            itemTweenComplete = false;
-            var t = candidate.Transform;
-            _restPosition = t.Position;
-            t.KillTweens();
-            t.TweenLocalScale(new Vector3(nowItemTran.ReScale * 1.2f), 0.25f).SetEase(Ease.InQuad);
-            nowItemVo.outline.Enabled = true;
-            t.TweenLocalPositionAxis(1, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(() => itemTweenComplete = true);
+            liftItem(candidate);
         }
-        else if (itemTweenComplete)
+        else holdPicked();
+    }
+
+    /// <summary>Makes <paramref name="candidate"/> the pick: it grows, is outlined and rises to the lifted height.</summary>
+    void liftItem(SceneObject candidate)
+    {
+        nowGetItem = candidate;
+        nowItemVo = ItemAssetManager.instance!.getItemST(candidate);
+        nowItemTran = nowItemVo.Config;
+        itemTweenComplete = false;
+        var t = candidate.Transform;
+        _restPosition = t.Position;
+        t.KillTweens();
+        t.TweenLocalScale(new Vector3(nowItemTran.ReScale * 1.2f), 0.25f).SetEase(Ease.InQuad);
+        nowItemVo.outline.Enabled = true;
+        t.TweenLocalPositionAxis(1, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(() => itemTweenComplete = true);
+        holdPicked();
+    }
+
+    /// <summary>Holds the pick at the lifted height once it is there, against physics.</summary>
+    void holdPicked()
+    {
+        if (nowGetItem is null) return;
+        if (itemTweenComplete)
         {
-            var p = candidate.Transform.LocalPosition;
-            candidate.Transform.LocalPosition = new Vector3(p.X, 1f, p.Z);
+            var p = nowGetItem.Transform.LocalPosition;
+            nowGetItem.Transform.LocalPosition = new Vector3(p.X, 1f, p.Z);
         }
         // The finger holds the item: gravity must not build up a fall between frames while it is lifted.
         if (nowItemVo is not null) nowItemVo.rigidbody.Velocity = Vector3.Zero;

@@ -41,6 +41,7 @@ public sealed partial class GamePage : BaseView
     public bool canRayCast = true;
 
     PauseWin? _pauseWin;
+    UiButton? _hintButton;
 
     /// <inheritdoc />
     protected override void Init()
@@ -61,6 +62,8 @@ public sealed partial class GamePage : BaseView
         ui!.m_touchBg.TouchBegan.Add(onTouchGameBg);
         ui.m_touchBg.TouchEnded.Add(onTouchEnd);
         ui.m_btn_return.Clicked.Add(onClickPause);
+        _hintButton = ui.GetChild("btn_hint") as UiButton;
+        _hintButton?.Clicked.Add(showHint);
         EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), changeRayCast);
     }
@@ -75,6 +78,8 @@ public sealed partial class GamePage : BaseView
         ui.m_touchBg.TouchBegan.Remove(onTouchGameBg);
         ui.m_touchBg.TouchEnded.Remove(onTouchEnd);
         ui.m_btn_return.Clicked.Remove(onClickPause);
+        _hintButton?.Clicked.Remove(showHint);
+        endHint();
         EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_CANRAYCAST), changeRayCast);
     }
@@ -86,18 +91,23 @@ public sealed partial class GamePage : BaseView
         var pointer = World.Pointer;
         if (pointer.KeysPressed.Contains("Escape"))
         {
-            // Escape toggles the pause window: the second press goes on playing.
-            if (_pauseWin is { isDisposed: false } open) open.Dispose();
+            // Escape toggles the pause window: the second press goes on playing. Over it, the settings go first.
+            if (SettingsWin.Shown(World) is { } settings) settings.Dispose();
+            else if (_pauseWin is { isDisposed: false } open) open.Dispose();
             else if (canRayCast) onClickPause();
         }
         if (canRayCast && LostFocus(pointer)) onClickPause();
+        handleKeys(pointer);
         if (!pointer.IsDown)
         {
             // A release that did not reach the touch area (the touch began on the pause button or a letterbox bar) ends the pick too.
-            if (nowGetItem is not null) cancelPick();
+            if (nowGetItem is not null && !_keysOwnPick) cancelPick();
             _touchVoided = false;
         }
-        else if (canRayCast && !_touchVoided) getRayCastItem(pointer.Position);
+        else if (canRayCast && !_touchVoided && !_keysOwnPick) getRayCastItem(pointer.Position);
+        updateHint();
+        if (_hintButton is not null && _hintButton.visible != PlayAids.Hint) _hintButton.visible = PlayAids.Hint;
+        updateNameTag(pointer);
         refreshProgress();
     }
 
@@ -111,6 +121,8 @@ public sealed partial class GamePage : BaseView
     void onTouchGameBg(UiEvent e)
     {
         e.CaptureTouch();
+        // The pointer moved last: it owns the pick from here.
+        _keysOwnPick = false;
         _touchVoided = !canRayCast;
         // Picks at once, so that a press and release within one frame still sends what was under it.
         if (!canRayCast) return;
@@ -125,6 +137,7 @@ public sealed partial class GamePage : BaseView
         var frame = UI_PauseWinFrame.CreateInstance();
         if (frame is null) { Log.Error("ui: the package has no PauseWinFrame"); return; }
         _pauseWin = frame.Display.AddComponent<PauseWin>();
+        _pauseWin.restartLevel = restartLevel;
         UiRoot.Instance.AddChild(frame);
     }
 
@@ -138,7 +151,9 @@ public sealed partial class GamePage : BaseView
     void changeRayCast(NamedEventArgs context)
     {
         canRayCast = context.Data is true;
-        if (canRayCast) return;
+        if (canRayCast) { _windowClosedFrame = World.Time.FrameCount; return; }
+        _keysOwnPick = false;
+        endHint();
         // A window opens: the pick in progress drops back into the pile, and the touch that made it sends nothing when it ends.
         cancelPick();
         _touchVoided = World.Pointer.IsDown;
@@ -148,6 +163,12 @@ public sealed partial class GamePage : BaseView
             closePause();
             canRayCast = false;
         }
+    }
+
+    /// <summary>Starts the level again from the main menu's start, once the pause window has taken this page down.</summary>
+    static void restartLevel()
+    {
+        if (ViewManager.Instance.uiPanelScript is StartMenuPage menu) menu.onClickStarGame();
     }
 
     void closePause()

@@ -6,6 +6,7 @@ using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Core;
+using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Screens.Pages;
 
@@ -38,6 +39,8 @@ public sealed class ResultPage : BaseUIPanel
     public readonly List<SceneObject> sceneObjects = new();
 
     bool _leaving;
+    readonly ButtonFocus _focus = new();
+    UiButton[]? _buttons;
 
     /// <inheritdoc />
     protected override void Configure(ComponentSettings settings)
@@ -124,6 +127,8 @@ public sealed class ResultPage : BaseUIPanel
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        if (ui is not null && !_leaving && !ButtonFocus.AnyWindow(UiRoot.Instance))
+            _focus.Update(World.Pointer.KeysPressed, _buttons ??= [ui.m_btn_next, ui.m_btn_return], ui.m_btn_next);
         if (animator is null || isPlayPageAni || animator.GetNormalizedTime(0) < 1f) return;
         ui?.m_t0.Play(ItemAssetManager.recycleFireWorks);
         isPlayPageAni = true;

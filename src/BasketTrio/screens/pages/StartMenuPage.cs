@@ -2,19 +2,28 @@ using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Core;
+using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Screens.Pages;
 
-/// <summary>The main menu of the play scene: the level and the start button.</summary>
+/// <summary>The main menu of the play scene: the level, the start button and the quit button.</summary>
 public sealed class StartMenuPage : BaseUIPanel
 {
     /// <summary>The panel's component.</summary>
     public UI_MainPage? ui;
 
+    readonly ButtonFocus _focus = new();
+    readonly List<UiButton> _buttons = new();
+    UiButton? _quit;
+
     /// <inheritdoc />
     protected override void Init()
     {
         ui = view as UI_MainPage;
+        _quit = ui?.GetChild("btn_quit") as UiButton;
+        if (ui is not null) _buttons.Add(ui.m_btn_Start);
+        if (_quit is not null) _buttons.Add(_quit);
+        if (ui is not null) _buttons.Add(ui.m_btn_settings);
         if (ItemAssetManager.isStartGameWhenOpen)
         {
             onClickStarGame();
@@ -29,6 +38,7 @@ public sealed class StartMenuPage : BaseUIPanel
     protected override void AddListener()
     {
         ui!.m_btn_Start.Clicked.Add(onClickStarGame);
+        _quit?.Clicked.Add(onClickQuit);
         ui.m_btn_settings.Clicked.Add(onClickSettings);
         EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         base.AddListener();
@@ -39,10 +49,22 @@ public sealed class StartMenuPage : BaseUIPanel
     {
         if (ui is null) return; // disposed before it was set up
         ui.m_btn_Start.Clicked.Remove(onClickStarGame);
+        _quit?.Clicked.Remove(onClickQuit);
         ui.m_btn_settings.Clicked.Remove(onClickSettings);
         EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         base.RemoveListener();
     }
+
+    /// <inheritdoc />
+    protected override void OnUpdate()
+    {
+        // The menu takes keys only while it is the screen on top: not under the in-game page or a window.
+        if (isDisposed || ui is not { visible: true } || ViewManager.Instance.nowView != ui || ButtonFocus.AnyWindow(UiRoot.Instance)) return;
+        _focus.Update(World.Pointer.KeysPressed, _buttons, ui.m_btn_Start);
+    }
+
+    /// <summary>Ends the run the way closing the window does: the host stops, progress is saved and the end is recorded.</summary>
+    static void onClickQuit() => GameContext.Quit?.Invoke();
 
     internal void onClickStarGame()
     {

@@ -23,6 +23,8 @@ public sealed class SettingsWin : BaseWinScript
 
     Look? _onLook;
     Look? _offLook;
+    readonly ButtonFocus _focus = new();
+    readonly List<UiButton> _buttons = new();
 
     /// <inheritdoc />
     protected override bool SwitchesPicking => false;
@@ -37,12 +39,21 @@ public sealed class SettingsWin : BaseWinScript
         return script;
     }
 
+    /// <summary>The settings window shown now in a world, if any.</summary>
+    public static SettingsWin? Shown(Engine.Scenes.GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        foreach (var w in world.ComponentsOf<SettingsWin>()) if (!w.isDisposed) return w;
+        return null;
+    }
+
     /// <inheritdoc />
     protected override void Init()
     {
         base.Init();
         win = view as UI_SettingsWin;
-        _onLook = win!.m_btn_sound.Look;
+        var w = win!;
+        _onLook = w.m_btn_sound.Look;
         if (_onLook is not null)
         {
             _offLook = new Look
@@ -51,8 +62,17 @@ public sealed class SettingsWin : BaseWinScript
                 StrokeWidth = _onLook.StrokeWidth, Shadow = _onLook.Shadow, ShadowOffset = _onLook.ShadowOffset, Gloss = _onLook.Gloss,
             };
         }
+        _buttons.AddRange([w.m_btn_sound, w.m_btn_volumeDown, w.m_btn_volumeUp, w.m_btn_fullScreen, w.m_btn_qualityDown, w.m_btn_qualityUp,
+            w.m_btn_reducedMotion, w.m_btn_itemNames, w.m_btn_hint, w.m_btn_close]);
         AddListener();
         Refresh();
+    }
+
+    /// <inheritdoc />
+    protected override void OnUpdate()
+    {
+        if (isDisposed || win is null || !ButtonFocus.IsTopWindow(viewWin)) return;
+        _focus.Update(World.Pointer.KeysPressed, _buttons, win.m_btn_close);
     }
 
     /// <inheritdoc />

@@ -22,6 +22,8 @@ public sealed class UnlockWin : BaseWinScript
     public readonly List<SceneObject> effectList = new();
 
     readonly List<SceneObject> _holders = new();
+    readonly ButtonFocus _focus = new();
+    readonly List<UiButton> _buttons = new();
     bool _released;
 
     /// <inheritdoc />
@@ -57,11 +59,25 @@ public sealed class UnlockWin : BaseWinScript
                 effect.Layer = LayerName.UI;
             }
             holders[k].Host(holder);
+            if (PlayAids.ItemNames) nameUnder(holders[k], cfg.Name);
             holder.Transform.LocalPosition = new Vector3(0, 0, 1000);
             holder.Transform.LocalEulerAngles = cfg.PocketAngles();
             holder.Transform.LocalScale = new Vector3(85 * cfg.Scale);
         }
         AddListener();
+    }
+
+    /// <summary>The player's names of the kinds shown, in unlock-list order (empty with names off).</summary>
+    public readonly List<UiContainer> nameTags = new();
+
+    /// <summary>Names the kind under its picture: a tag over the bottom of the picture's circle.</summary>
+    void nameUnder(ModelHolder picture, string kind)
+    {
+        if (NameTag.Create() is not { } tag) return;
+        win!.AddChild(tag);
+        var centre = picture.PivotAsAnchor ? picture.Position : picture.Position + picture.Size * 0.5f;
+        NameTag.Show(tag, kind, centre.X, centre.Y + picture.Height * 0.48f);
+        nameTags.Add(tag);
     }
 
     /// <inheritdoc />
@@ -83,6 +99,11 @@ public sealed class UnlockWin : BaseWinScript
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        if (!isDisposed && win is not null && ButtonFocus.IsTopWindow(viewWin))
+        {
+            if (_buttons.Count == 0) _buttons.Add(win.m_btn_next);
+            _focus.Update(World.Pointer.KeysPressed, _buttons, win.m_btn_next);
+        }
         if (GameSettings.MotionReduced) return;
         foreach (var holder in _holders)
         {

@@ -1,0 +1,93 @@
+using System.Numerics;
+using BasketTrio.Baskets;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Tweens;
+using BasketTrio.Playfield;
+using BasketTrio.Core;
+
+namespace BasketTrio.Screens.Pages;
+
+public sealed partial class GamePage
+{
+    /// <summary>How long a hint holds its item up, in seconds.</summary>
+    public const double HintSeconds = 1.5;
+
+    readonly Dictionary<string, int> _pickableByKind = new(StringComparer.Ordinal);
+    /// <summary>The item the hint holds up, until <see cref="_hintEnds"/>.</summary>
+    SceneObject? _hinted;
+    double _hintEnds;
+    bool _hintLifted;
+
+    /// <summary>The item the hint holds up now, if any.</summary>
+    public SceneObject? hintedItem => _hinted;
+
+    /// <summary>Lifts and outlines, for a moment, one item the player can pick: of the kind that waits in the fullest
+    /// basket, else of the kind with the most pickable items.</summary>
+    public void showHint()
+    {
+        if (!PlayAids.Hint || !canRayCast) return;
+        collectPickable();
+        if (chooseHint() is not { } item) return;
+        endHint();
+        _hintEnds = World.Time.RealTimeSinceStartup + HintSeconds;
+        if (item == nowGetItem) return; // already held up and outlined by the pick
+        _hinted = item;
+        _hintLifted = false;
+        var record = ItemAssetManager.instance!.getItemST(item);
+        var t = item.Transform;
+        t.KillTweens();
+        t.TweenLocalScale(new Vector3(record.Config.ReScale * 1.2f), 0.25f).SetEase(Ease.InQuad);
+        record.outline.Enabled = true;
+        t.TweenLocalPositionAxis(1, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(() => _hintLifted = true);
+    }
+
+    SceneObject? chooseHint()
+    {
+        if (_pickable.Count == 0 || BasketManager.instance is not { } manager) return null;
+        _pickableByKind.Clear();
+        foreach (var (item, _) in _pickable) _pickableByKind[item.Name] = _pickableByKind.GetValueOrDefault(item.Name) + 1;
+        string? kind = null;
+        int most = 0;
+        for (int b = 0; b < manager.basketNum && b < manager.itemNameList.Count; b++)
+        {
+            var waiting = manager.itemNameList[b];
+            int held = manager.getBasketState(b).Reserved;
+            // A basket with three is clearing: its kind is done.
+            if (waiting.Length == 0 || held >= 3 || !_pickableByKind.ContainsKey(waiting)) continue;
+            if (held > most) { most = held; kind = waiting; }
+        }
+        if (kind is null)
+            foreach (var (item, _) in _pickable)
+                if (_pickableByKind[item.Name] > most) { most = _pickableByKind[item.Name]; kind = item.Name; }
+        foreach (var (item, _) in _pickable)
+            if (item.Name == kind) return item;
+        return null;
+    }
+
+    /// <summary>Keeps the hinted item up until its time is over; a pick of it takes it over.</summary>
+    void updateHint()
+    {
+        if (_hinted is null) return;
+        if (_hinted == nowGetItem || !_hinted.ActiveInHierarchy || _hinted.Layer != LayerName.SortItem) { _hinted = null; return; }
+        if (!canRayCast || World.Time.RealTimeSinceStartup >= _hintEnds) { endHint(); return; }
+        if (_hintLifted)
+        {
+            var p = _hinted.Transform.LocalPosition;
+            _hinted.Transform.LocalPosition = new Vector3(p.X, 1f, p.Z);
+        }
+        ItemAssetManager.instance!.getItemST(_hinted).rigidbody.Velocity = Vector3.Zero;
+    }
+
+    /// <summary>Lets the hinted item drop back into the pile, as a pick that is let go does.</summary>
+    void endHint()
+    {
+        var item = _hinted;
+        _hinted = null;
+        if (item is null || item.IsDestroyed || item == nowGetItem || !item.ActiveInHierarchy || item.Layer != LayerName.SortItem) return;
+        var t = item.Transform;
+        t.KillTweens();
+        var record = ItemAssetManager.instance!.getItemST(item);
+        t.TweenLocalScale(new Vector3(record.Config.ReScale), 0.5f);
+        record.outline.Enabled = false;
+    }
+}

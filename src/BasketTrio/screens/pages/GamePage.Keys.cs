@@ -1,0 +1,171 @@
+using System.Numerics;
+using BasketTrio.Baskets;
+using BasketTrio.Engine.Input;
+using BasketTrio.Engine.Physics;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Playfield;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Ui;
+using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
+
+namespace BasketTrio.Screens.Pages;
+
+public sealed partial class GamePage
+{
+    /// <summary>The items the pointer could lift now, in reading order on screen, with their centres in window pixels.</summary>
+    readonly List<(SceneObject Item, Vector2 Pixel)> _pickable = new();
+    readonly List<Vector2> _pickablePixels = new();
+    readonly List<RaycastHit> _probeHits = new();
+    readonly List<(float X, int Basket)> _basketsLeftToRight = new();
+    GameControl? _box;
+    /// <summary>True while the pick is the keyboard's selection: the keys moved last.</summary>
+    bool _keysOwnPick;
+    /// <summary>Where the last selection was, in window pixels: the next Tab or arrow starts from there.</summary>
+    Vector2 _lastSelectedPixel;
+    /// <summary>The frame a window closed in: its key (Enter on continue, say) is not also a move in play.</summary>
+    long _windowClosedFrame = -1;
+
+    /// <summary>True while the pick is the keyboard's selection.</summary>
+    public bool keysOwnPick => _keysOwnPick;
+
+    /// <summary>The items the keys can select now, in the order Tab walks them.</summary>
+    public IReadOnlyList<SceneObject> pickableItems()
+    {
+        collectPickable();
+        var items = new SceneObject[_pickable.Count];
+        for (int i = 0; i < items.Length; i++) items[i] = _pickable[i].Item;
+        return items;
+    }
+
+    /// <summary>Tab, Shift+Tab and the arrows move the selection over the pickable items; Enter or Space sends it;
+    /// Backspace sends an item back out of the leftmost basket; H shows a hint.</summary>
+    void handleKeys(Pointer pointer)
+    {
+        // The pointer moved last: the keyboard's selection drops back into the pile and the pointer picks again.
+        if (_keysOwnPick && PointerMoved(pointer)) { _keysOwnPick = false; cancelPick(); }
+        if (_keysOwnPick && (nowGetItem is null || !nowGetItem.ActiveInHierarchy || nowGetItem.Layer != LayerName.SortItem))
+        {
+            _keysOwnPick = false;
+            cancelPick();
+        }
+        var keys = pointer.KeysPressed;
+        if (canRayCast && keys.Count > 0 && World.Time.FrameCount != _windowClosedFrame)
+        {
+            if (keys.Contains("H")) showHint();
+            if (keys.Contains("Backspace")) sendBackLeftmost();
+            if (KeyNavigation.Move(keys) is { } move) moveSelection(move);
+            if (KeyNavigation.Chose(keys) && _keysOwnPick) sendSelection();
+        }
+        if (_keysOwnPick) holdPicked();
+    }
+
+    static bool PointerMoved(Pointer pointer)
+    {
+        foreach (var e in pointer.Events)
+            if (e.Kind is InputEventKind.PointerDown or InputEventKind.PointerMove) return true;
+        return false;
+    }
+
+    void moveSelection((int Step, Vector2 Arrow) move)
+    {
+        collectPickable();
+        int current = -1;
+        if (_keysOwnPick)
+            for (int i = 0; i < _pickable.Count; i++)
+                if (_pickable[i].Item == nowGetItem) current = i;
+        int next = KeyNavigation.Next(_pickablePixels, current, _lastSelectedPixel, move);
+        if (next < 0) return;
+        var (item, pixel) = _pickable[next];
+        _lastSelectedPixel = pixel;
+        // A touch under way lets go of its pick and sends nothing when it ends.
+        if (World.Pointer.IsDown) _touchVoided = true;
+        _keysOwnPick = true;
+        nowGetBasketIndex = -1;
+        if (item == nowGetItem) return;
+        reSetNowItem();
+        liftItem(item);
+    }
+
+    /// <summary>Sends the selection to the baskets, as a release over it does.</summary>
+    void sendSelection()
+    {
+        _keysOwnPick = false;
+        if (nowGetItem is null) return;
+        reSetNowItem();
+        BasketManager.instance?.setItemToBasket(nowGetItem);
+        nowGetItem = null;
+        nowItemTran = null;
+        nowItemVo = null;
+    }
+
+    /// <summary>Has the leftmost basket that can give an item back send its last one back, as a tap on it does.</summary>
+    void sendBackLeftmost()
+    {
+        if (BasketManager.instance is not { } manager || mCamera is null) return;
+        _basketsLeftToRight.Clear();
+        for (int b = 0; b < manager.basketNum && b < manager.basketList.Count; b++)
+        {
+            var basket = manager.basketList[b];
+            if (!basket.basketObj.ActiveInHierarchy) continue;
+            _basketsLeftToRight.Add((mCamera.WorldToScreenPoint(basket.basketObj.Transform.Position).X, b));
+        }
+        _basketsLeftToRight.Sort((a, b) => a.X.CompareTo(b.X));
+        foreach (var (_, b) in _basketsLeftToRight)
+        {
+            // A basket about to clear gives nothing back; one whose items are all in flight has none to give yet.
+            if (manager.getBasketState(b).Reserved is 0 or 3 || !HoldsLanded(manager, b)) continue;
+            manager.setBasketItemBack(b);
+            return;
+        }
+    }
+
+    static bool HoldsLanded(BasketManager manager, int basket)
+    {
+        for (int p = 0; p < 3; p++)
+            if (manager.ItemIn(basket, p) is not null) return true;
+        return false;
+    }
+
+    /// <summary>Fills <see cref="_pickable"/>: the loose items whose centre the pointer could press on the touch area and lift.</summary>
+    void collectPickable()
+    {
+        _pickable.Clear();
+        _pickablePixels.Clear();
+        _box ??= World.ComponentsOf<GameControl>().FirstOrDefault();
+        if (_box is null || mCamera is null || ui is null) return;
+        var system = UiSystem.Current;
+        for (int i = 0; i < _box.Transform.ChildCount; i++)
+        {
+            var item = _box.Transform.GetChild(i).SceneObject;
+            if (!item.ActiveInHierarchy || item.Layer != LayerName.SortItem) continue;
+            var p = mCamera.WorldToScreenPoint(item.Transform.Position);
+            var pixel = new Vector2(p.X, p.Y);
+            if (p.Z <= 0f || !OnTouchArea(system.WindowToDesign(pixel))) continue;
+            bool seen = item == nowGetItem
+                || (World.Physics.RaycastAll(mCamera.ScreenPointToRay(pixel), MaxDistance, 1 << LayerName.SortItem, _probeHits) > 0
+                    && _probeHits[0].Collider.SceneObject == item);
+            if (seen) _pickable.Add((item, pixel));
+        }
+        _pickable.Sort((a, b) => KeyNavigation.ReadingOrder(a.Pixel, b.Pixel));
+        foreach (var (_, pixel) in _pickable) _pickablePixels.Add(pixel);
+    }
+
+    /// <summary>Whether a press at this design point reaches the touch area: inside it and off the page's buttons.</summary>
+    bool OnTouchArea(Vector2 design)
+    {
+        if (!Inside(ui!.m_touchBg, design)) return false;
+        for (int i = 0; i < ui.ChildCount; i++)
+            if (ui.GetChildAt(i) is UiButton { IsShown: true } button && Inside(button, design)) return false;
+        return true;
+    }
+
+    static bool Inside(UiElement e, Vector2 design)
+    {
+        var a = e.LocalToRoot(Vector2.Zero);
+        var b = e.LocalToRoot(e.Size);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return design.X >= min.X && design.Y >= min.Y && design.X <= max.X && design.Y <= max.Y;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using BasketTrio.Engine.Input;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Ui;
+using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
+
+namespace BasketTrio.Screens.Pages;
+
+public sealed partial class GamePage
+{
+    /// <summary>How far above the item's centre the name tag sits, in design units.</summary>
+    const float TagOffset = 58f;
+
+    /// <summary>The tag under the top bar stays clear of it.</summary>
+    const float TagTop = 150f;
+
+    UiContainer? _nameTag;
+    /// <summary>True while a mouse hovers: it moved since the button last went up, so the item under it is named.</summary>
+    bool _hovering;
+
+    /// <summary>The item whose name the tag shows now, if any.</summary>
+    public SceneObject? namedItem { get; private set; }
+
+    /// <summary>Names the kind of the selected item, the picked one or the one under a hovering pointer, beside it.</summary>
+    void updateNameTag(Pointer pointer)
+    {
+        foreach (var e in pointer.Events)
+        {
+            if (e.Kind == InputEventKind.PointerMove && !pointer.IsDown) _hovering = true;
+            else if (e.Kind is InputEventKind.PointerUp or InputEventKind.FocusLost) _hovering = false;
+        }
+        SceneObject? target = null;
+        if (PlayAids.ItemNames && canRayCast && pointer.Focused)
+        {
+            if (_keysOwnPick || pointer.IsDown) target = nowGetItem;
+            else if (_hovering) target = itemUnder(pointer.Position);
+        }
+        namedItem = target;
+        if (target is null || mCamera is null || ui is null)
+        {
+            if (_nameTag is not null) _nameTag.visible = false;
+            return;
+        }
+        _nameTag ??= NameTag.Create();
+        if (_nameTag is null) return;
+        if (_nameTag.Parent != ui) ui.AddChild(_nameTag);
+        var p = mCamera.WorldToScreenPoint(target.Transform.Position);
+        var at = UiSystem.Current.WindowToDesign(new Vector2(p.X, p.Y));
+        NameTag.Show(_nameTag, target.Name, at.X, at.Y);
+        // Just above the item (below it when the top bar is in the way), inside the page.
+        float half = _nameTag.Width * 0.5f;
+        float x = Math.Clamp(at.X, half, ui.Width - half);
+        float y = at.Y - TagOffset < TagTop ? at.Y + TagOffset : at.Y - TagOffset;
+        NameTag.Show(_nameTag, target.Name, x, y);
+    }
+
+    SceneObject? itemUnder(Vector2 pixel)
+    {
+        if (mCamera is null || !OnTouchArea(UiSystem.Current.WindowToDesign(pixel))) return null;
+        return World.Physics.RaycastAll(mCamera.ScreenPointToRay(pixel), MaxDistance, 1 << LayerName.SortItem, _probeHits) > 0
+            ? _probeHits[0].Collider.SceneObject
+            : null;
+    }
+}

@@ -1,0 +1,173 @@
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Windows;
+using BasketTrio.Ui.Objects;
+using BasketTrio.Core;
+
+namespace BasketTrio.Tests.Screens;
+
+/// <summary>The game played with the keyboard alone: buttons by their highlight, items by the selection.</summary>
+public sealed class KeyboardPlayTests : IDisposable
+{
+    readonly PlaySession _s = PlaySession.Shipped();
+
+    public void Dispose() => _s.Dispose();
+
+    void StartByKeys()
+    {
+        _s.PressKeys("Enter");
+        _s.StepSeconds(3);
+        Assert.NotNull(_s.Page);
+    }
+
+    [Fact]
+    public void OnTheMenu_EnterStarts_AndTabThenEnterOnQuitEndsTheRun()
+    {
+        _s.Step(5);
+        var quit = (UiButton)_s.Menu.GetChild("btn_quit")!;
+        _s.PressKeys("Tab");
+        Assert.NotNull(quit.GetChild("focusRing"));
+        Assert.Null(_s.Menu.m_btn_Start.GetChild("focusRing"));
+        _s.PressKeys("Up");
+        Assert.NotNull(_s.Menu.m_btn_Start.GetChild("focusRing"));
+        _s.PressKeys("Down");
+        _s.PressKeys("Space");
+        Assert.True(_s.QuitRequested);
+        Assert.Null(_s.Page);
+    }
+
+    [Fact]
+    public void Tab_LiftsAndOutlinesAPickableItem_AndEnterSendsItToABasket()
+    {
+        StartByKeys();
+        _s.PressKeys("Tab");
+        var page = _s.Page!;
+        var item = page.nowGetItem;
+        Assert.NotNull(item);
+        Assert.True(page.keysOwnPick);
+        Assert.True(_s.Assets.getItemST(item).outline.Enabled);
+        _s.StepSeconds(0.3);
+        Assert.Equal(1f, item.Transform.LocalPosition.Y, 2);
+
+        _s.PressKeys("Tab");
+        var second = page.nowGetItem;
+        Assert.NotSame(item, second);
+        Assert.False(_s.Assets.getItemST(item).outline.Enabled);
+        _s.PressKeys("Shift+Tab");
+        Assert.Same(item, page.nowGetItem);
+
+        _s.PressKeys("Enter");
+        Assert.Null(page.nowGetItem);
+        Assert.NotEqual(LayerName.SortItem, item.Layer);
+        Assert.Contains(item.Name, _s.Baskets.itemNameList);
+    }
+
+    [Fact]
+    public void ThePointerMovingLast_TakesThePickFromTheKeys()
+    {
+        StartByKeys();
+        _s.PressKeys("Right");
+        var page = _s.Page!;
+        var selected = page.nowGetItem!;
+        _s.Pointer(new System.Numerics.Vector2(3, 3), false);
+        _s.Step();
+        Assert.False(page.keysOwnPick);
+        Assert.Null(page.nowGetItem);
+        Assert.False(_s.Assets.getItemST(selected).outline.Enabled);
+        // A release afterwards sends nothing.
+        Assert.DoesNotContain(selected.Name, _s.Baskets.itemNameList);
+    }
+
+    [Fact]
+    public void Backspace_SendsTheLastItemOfTheLeftmostBasketWithItems_Back()
+    {
+        StartByKeys();
+        _s.PressKeys("Tab");
+        var item = _s.Page!.nowGetItem!;
+        _s.PressKeys("Enter");
+        _s.StepSeconds(2);
+        Assert.Contains(item.Name, _s.Baskets.itemNameList);
+
+        _s.PressKeys("Backspace");
+        _s.StepSeconds(1.5);
+        Assert.Same(_s.Box.Transform, item.Transform.Parent);
+        Assert.All(_s.Baskets.itemNameList, name => Assert.Equal("", name));
+    }
+
+    [Fact]
+    public void H_HoldsUpAnItemOfTheKindWaitingInABasket_ForOneAndAHalfSeconds()
+    {
+        StartByKeys();
+        _s.PressKeys("Tab");
+        var sent = _s.Page!.nowGetItem!;
+        _s.PressKeys("Enter");
+        _s.StepSeconds(1.5);
+
+        _s.PressKeys("H");
+        var hinted = _s.Page.hintedItem;
+        Assert.NotNull(hinted);
+        Assert.Equal(sent.Name, hinted.Name);
+        Assert.True(_s.Assets.getItemST(hinted).outline.Enabled);
+        _s.StepSeconds(1.0);
+        Assert.Same(hinted, _s.Page.hintedItem);
+        _s.StepSeconds(0.6);
+        Assert.Null(_s.Page.hintedItem);
+        Assert.False(_s.Assets.getItemST(hinted).outline.Enabled);
+    }
+
+    [Fact]
+    public void WithTheHintOff_TheButtonGoes_AndHDoesNothing()
+    {
+        StartByKeys();
+        PlayAids.Hint = false;
+        _s.Step();
+        Assert.False(_s.Page!.ui!.GetChild("btn_hint")!.visible);
+        _s.PressKeys("H");
+        Assert.Null(_s.Page.hintedItem);
+        PlayAids.Hint = true;
+        _s.Step();
+        Assert.True(_s.Page.ui.GetChild("btn_hint")!.visible);
+    }
+
+    [Fact]
+    public void TheSelection_IsNamedBesideIt_UnlessNamesAreOff()
+    {
+        StartByKeys();
+        _s.PressKeys("Tab");
+        var page = _s.Page!;
+        Assert.Same(page.nowGetItem, page.namedItem);
+        var tag = (UiContainer)page.ui!.GetChild("NameTag")!;
+        Assert.True(tag.visible);
+        Assert.Equal(ItemNames.Of(page.nowGetItem!.Name), ((UiText)tag.GetChild("title")!).text);
+
+        PlayAids.ItemNames = false;
+        _s.Step();
+        Assert.Null(page.namedItem);
+        Assert.False(tag.visible);
+    }
+
+    [Fact]
+    public void RestartInThePauseWindow_StartsTheLevelAfresh_WithEscapeAndTheArrows()
+    {
+        StartByKeys();
+        int level = PlayerDataManager.Instance.Level;
+        int spawned = _s.LooseItems().Count;
+        _s.PressKeys("Tab");
+        _s.PressKeys("Enter");
+        var firstPage = _s.Page;
+        _s.PressEscape();
+        _s.StepSeconds(0.6);
+        var pause = _s.Top<UI_PauseWinFrame>()!;
+        _s.PressKeys("Down");
+        Assert.NotNull(pause.GetChild("btn_restart")!.AsContainer!.GetChild("focusRing"));
+        _s.PressKeys("Enter");
+        _s.StepSeconds(3);
+
+        Assert.Empty(_s.Windows());
+        Assert.NotSame(firstPage, _s.Page);
+        Assert.NotNull(_s.Page);
+        Assert.False(_s.Menu.visible);
+        Assert.Equal(level, PlayerDataManager.Instance.Level);
+        Assert.Equal(spawned, _s.LooseItems().Count);
+        Assert.All(_s.Baskets.itemNameList, name => Assert.Equal("", name));
+    }
+}
