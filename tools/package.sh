@@ -9,6 +9,8 @@ rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64)
 
 property() { dotnet msbuild src/BasketTrio -getProperty:"$1" | tr -d '[:space:]'; }
+# NuGetPackageRoot comes from the restore's generated props: on a fresh clone there are none yet.
+dotnet restore src/BasketTrio -v quiet -nologo >/dev/null
 version=$(property Version)
 runtime_version=$(property BundledNETCoreAppPackageVersion)
 nuget=$(property NuGetPackageRoot)

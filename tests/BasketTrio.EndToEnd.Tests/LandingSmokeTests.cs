@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace BasketTrio.EndToEnd.Tests;
@@ -11,14 +12,14 @@ public sealed class LandingSmokeTests
     // A point on the fill of the main menu's start button: the menu, with its own buttons over the row, is not play yet.
     static readonly Vector2 StartButtonFill = new(174, 800);
 
-    // Points on the fill of the result page's wide next button, which covers the same band once the level is won.
-    static readonly Vector2[] NextButtonFill = [new(138, 912), new(325, 912), new(513, 912)];
-
-    [Fact]
-    public void ThePuffsOfLandingsAndLeavingBaskets_StayWhite_AndLeaveNoGreySmudges()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)] // a weak machine: the display tuning steps the resolution and the quality level down
+    public void ThePuffsOfLandingsAndLeavingBaskets_StayWhite_AndLeaveNoGreySmudges(int frameWorkMs)
     {
         using var data = GameData.AtLevel(6);
-        using var game = LiveWindow.Start(data.Dir, data.Args("--autoplay", "--frames", "900", "--seed", "3", "--mute"));
+        using var game = LiveWindow.Start(data.Dir, data.Args(
+            "--autoplay", "--frames", "900", "--seed", "3", "--mute", "--frame-work", frameWorkMs.ToString(CultureInfo.InvariantCulture)));
 
         int captures = 0, worst = 0, worstAt = -1;
         // Many landings, a few clears: every capture while the game runs, about five a second.
@@ -27,7 +28,10 @@ public sealed class LandingSmokeTests
             PngImage image;
             try { image = game.Capture("playing"); }
             catch (Exception) when (game.HasExited) { break; } // the window went with the game
-            if (NextButtonFill.All(p => ScreenPixels.IsGreen(image, p))) break;
+            // Once the level is won the result page fades in over the same band, its white labels grey while they
+            // fade: only captures begun before the bot saw the win show play. On a slow machine the win comes
+            // within the run's frames.
+            if (game.Log.Contains(" won in ", StringComparison.Ordinal)) break;
             if (ScreenPixels.IsGreen(image, StartButtonFill)) continue;
             int grey = ScreenPixels.GreyPatchPixels(image, RowFrom, RowTo);
             if (grey > worst) (worst, worstAt) = (grey, captures);

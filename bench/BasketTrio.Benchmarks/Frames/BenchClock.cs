@@ -18,5 +18,8 @@ internal static class BenchClock
         using var process = Process.GetCurrentProcess();
         return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
+
+    /// <summary>The wall-clock time, to compare with the time stamps of runtime events.</summary>
+    public static DateTime UtcNow() => DateTime.UtcNow;
 #pragma warning restore RS0030
 }

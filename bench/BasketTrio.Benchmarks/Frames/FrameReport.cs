@@ -5,6 +5,9 @@ namespace BasketTrio.Benchmarks.Frames;
 /// <summary>One span of the frame with its allocations and time per steady frame.</summary>
 internal sealed record StageFigure(string Span, double BytesPerFrame, double MsPerFrame);
 
+/// <summary>How often objects of one type were sampled during the steady frames, and the size of one.</summary>
+internal sealed record AllocationFigure(string Type, int Samples, long ObjectBytes);
+
 /// <summary>The figures of one frames run, written as one JSON object.</summary>
 internal sealed class FrameReport
 {
@@ -36,6 +39,8 @@ internal sealed class FrameReport
     public int BaselineRenderFrames { get; set; }
     public double? BaselineRenderMsP50 { get; set; }
     public List<StageFigure> Stages { get; } = new();
+    public List<AllocationFigure> AllocationTypes { get; } = new();
+    public AllocationTypes? Sampler { get; set; }
 
     /// <summary>The report as indented JSON with snake_case keys.</summary>
     public string ToJson()
@@ -88,6 +93,19 @@ internal sealed class FrameReport
                     w.WriteString("span", s.Span);
                     Number(w, "bytes_per_frame", s.BytesPerFrame);
                     Number(w, "ms_per_frame", s.MsPerFrame);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }
+            if (AllocationTypes.Count > 0)
+            {
+                w.WriteStartArray("allocation_samples");
+                foreach (var a in AllocationTypes)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("type", a.Type);
+                    w.WriteNumber("samples", a.Samples);
+                    w.WriteNumber("object_bytes", a.ObjectBytes);
                     w.WriteEndObject();
                 }
                 w.WriteEndArray();

@@ -26,11 +26,14 @@ internal static class FrameRun
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         var (level, kinds) = ChooseLevel(resources, options.Items);
         var report = new FrameReport { Host = options.Window ? "window" : "headless", Level = level, Kinds = kinds };
+        using var sampler = options.TraceAllocations ? new AllocationTypes() : null;
+        report.Sampler = sampler;
         string? overlay = options.HullPoints is { } points ? HullOverlay.Write(resources, points) : null;
         try
         {
             PlayOnce(options, resources, overlay, level, kinds, report, cold: true);
             if (!options.Window) PlayOnce(options, resources, overlay, level, kinds, report, cold: false);
+            if (sampler is not null) report.AllocationTypes.AddRange(sampler.Totals());
         }
         finally
         {
@@ -75,6 +78,7 @@ internal static class FrameRun
         bool baselines = cold && !options.TraceAllocations;
         using var mirror = baselines ? BareJitterMirror.Install(world) : null;
         var stages = cold && options.TraceAllocations ? StageProbe.Install(world) : null;
+        var types = options.TraceAllocations ? report.Sampler : null;
         using var bareLoop = baselines && options.Window ? new BareRaylibLoop() : null;
         var snapshot = new DrawSnapshot();
 
@@ -98,6 +102,7 @@ internal static class FrameRun
             {
                 steadyStarted = true;
                 gen0 = GC.CollectionCount(0); gen1 = GC.CollectionCount(1); gen2 = GC.CollectionCount(2);
+                types?.Begin();
             }
             physics.FrameMs = 0;
             physics.Recording = steady;
@@ -148,6 +153,7 @@ internal static class FrameRun
             }
             if (options.MaxSteadyFrames > 0 && frameTimes.Count >= options.MaxSteadyFrames) break;
         }
+        if (steadyStarted) types?.End();
         if (frameTimes.Count == 0) throw new InvalidOperationException($"no steady frames: level {level} never filled the box with {target} items");
 
         if (!cold)

@@ -120,6 +120,9 @@ public sealed class ParticleSystem : Component
         Emit(_settings.Burst);
     }
 
+    /// <summary>Makes the particle buffers now, so the first play allocates nothing.</summary>
+    public void Reserve() => EnsureCapacity();
+
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => _count = 0;
 

@@ -38,7 +38,25 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Sets the completion callback (runs after the update pass, in start order).</summary>
     public Tween OnComplete(Action callback)
     {
-        if (Record is { IsActive: true } r) r.Completed = callback;
+        if (Record is { IsActive: true } r)
+        {
+            r.ClearCompletion();
+            r.Completed = callback;
+        }
+        return this;
+    }
+
+    /// <summary>Sets a completion callback that is handed <paramref name="state"/>, in place of any other.</summary>
+    /// <remarks>With a callback made once (a static lambda or a cached delegate) this allocates nothing per tween, where a closure would.</remarks>
+    public Tween OnComplete<TState>(Action<TState> callback, TState state) where TState : class
+    {
+        if (Record is { IsActive: true } r)
+        {
+            r.ClearCompletion();
+            r.StateCompleted = callback;
+            r.CompletionState = state;
+            r.InvokeStateCompleted = StateCompletion<TState>.Invoke;
+        }
         return this;
     }
 

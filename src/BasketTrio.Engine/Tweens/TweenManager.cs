@@ -94,9 +94,9 @@ public sealed class TweenManager
             {
                 var tw = _tweens[i];
                 if (tw.State != TweenState.Completing) continue;
-                var completed = tw.Completed;
+                var (completed, withState, state, invoke) = (tw.Completed, tw.StateCompleted, tw.CompletionState, tw.InvokeStateCompleted);
                 Finish(tw, TweenState.Done);
-                completed?.Invoke();
+                TweenRecord.RunCompletion(completed, withState, state, invoke);
             }
         }
         finally
@@ -133,7 +133,7 @@ public sealed class TweenManager
     void Finish(TweenRecord tw, TweenState state)
     {
         tw.State = state;
-        tw.Completed = null;
+        tw.ClearCompletion();
         tw.Apply = null;
         _active--;
     }

@@ -16,6 +16,9 @@ internal sealed partial class TweenRecord
     public Ease Ease = Ease.OutQuad;
     public bool UsesRealTime;
     public Action? Completed;
+    public Delegate? StateCompleted;
+    public object? CompletionState;
+    public Action<Delegate, object>? InvokeStateCompleted;
     public TweenState State;
     public TweenKind Kind;
     public int Axis;
@@ -40,7 +43,7 @@ internal sealed partial class TweenRecord
         Duration = duration;
         Ease = Ease.OutQuad;
         UsesRealTime = false;
-        Completed = null;
+        ClearCompletion();
         Apply = null;
         State = TweenState.Running;
         Axis = 0;
@@ -56,7 +59,23 @@ internal sealed partial class TweenRecord
         Generation++;
         Target = null!;
         Transform = null;
-        Completed = null;
+        ClearCompletion();
         Apply = null;
+    }
+
+    /// <summary>Forgets the completion callback, either kind.</summary>
+    public void ClearCompletion()
+    {
+        Completed = null;
+        StateCompleted = null;
+        CompletionState = null;
+        InvokeStateCompleted = null;
+    }
+
+    /// <summary>Runs the completion callback taken from a record before it was cleared.</summary>
+    public static void RunCompletion(Action? completed, Delegate? withState, object? state, Action<Delegate, object>? invoke)
+    {
+        completed?.Invoke();
+        if (withState is not null) invoke!(withState, state!);
     }
 }

@@ -10,13 +10,14 @@ internal sealed class TouchRouter
     readonly UiSystem _system;
     readonly List<UiElement> _chain = new();
     readonly List<UiElement> _captured = new();
-    readonly Action<UiElement> _capture;
+    readonly List<UiElement> _receivers = new();
+    readonly UiEvent _event;
     UiElement? _target;
 
     public TouchRouter(UiSystem system)
     {
         _system = system;
-        _capture = o => { if (!_captured.Contains(o)) _captured.Add(o); };
+        _event = new UiEvent(system.Root, system.Root, default, o => { if (!_captured.Contains(o)) _captured.Add(o); });
     }
 
     /// <summary>The object the current touch began on, or null.</summary>
@@ -52,8 +53,9 @@ internal sealed class TouchRouter
         if (_target is null) return;
         for (UiElement? o = _target; o is not null; o = o.Parent) _chain.Add(o);
         if (_target is UiButton b) b.IsPressed = true;
-        foreach (var o in _chain.ToArray())
-            if (!o.IsDisposed) o.TouchBegan.Call(new UiEvent(_target, o, at, _capture));
+        // Listeners cannot change the chain (only the next touch does), so it is walked as it is.
+        for (int i = 0; i < _chain.Count; i++)
+            if (!_chain[i].IsDisposed) _chain[i].TouchBegan.Call(EventFor(_target, _chain[i], at));
     }
 
     void End(Vector2 at)
@@ -62,17 +64,28 @@ internal sealed class TouchRouter
         _target = null;
         if (target is null) return;
         if (target is UiButton b) b.IsPressed = false;
-        var receivers = _chain.ToList();
-        foreach (var c in _captured) if (!receivers.Contains(c)) receivers.Add(c);
-        foreach (var o in receivers)
-            if (!o.IsDisposed) o.TouchEnded.Call(new UiEvent(target, o, at, _capture));
+        // A listener may capture the touch while it ends: the receivers are fixed before the first one runs.
+        _receivers.Clear();
+        _receivers.AddRange(_chain);
+        foreach (var c in _captured) if (!_receivers.Contains(c)) _receivers.Add(c);
+        for (int i = 0; i < _receivers.Count; i++)
+            if (!_receivers[i].IsDisposed) _receivers[i].TouchEnded.Call(EventFor(target, _receivers[i], at));
+        _receivers.Clear();
 
         if (target.IsDisposed) return;
         var over = _system.Root.HitTest(at);
         if (!IsSelfOrDescendant(over, target)) return;
         if (target is UiButton button) button.PlayClickSound();
-        foreach (var o in _chain.ToArray())
-            if (!o.IsDisposed) o.Clicked.Call(new UiEvent(target, o, at, _capture));
+        for (int i = 0; i < _chain.Count; i++)
+            if (!_chain[i].IsDisposed) _chain[i].Clicked.Call(EventFor(target, _chain[i], at));
+    }
+
+    UiEvent EventFor(UiElement target, UiElement sender, Vector2 at)
+    {
+        _event.Target = target;
+        _event.Sender = sender;
+        _event.Position = at;
+        return _event;
     }
 
     static bool IsSelfOrDescendant(UiElement? obj, UiElement ancestor)

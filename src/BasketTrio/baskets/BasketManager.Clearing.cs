@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Tweens;
 using BasketTrio.Playfield;
 using BasketTrio.Core;
@@ -24,15 +25,10 @@ public sealed partial class BasketManager
             float z = old.basketObj.Transform.LocalPosition.Z;
             effect.Transform.LocalPosition = new Vector3((1 - index) * BasketSpacing, 0f, z);
             effect.Play();
-            effect.Transform.TweenLocalScaleAxis(2, 1f, GoodEffectSeconds).OnComplete(() =>
-            {
-                assets.recycleSignleEffect(effect);
-                goodEffectList.RemoveAt(0);
-            });
+            effect.Transform.TweenLocalScaleAxis(2, 1f, GoodEffectSeconds).OnComplete(GoodEffectDone, effect);
         }
 
-        _itemList[index] = EmptySlots();
-        _reserveItemList[index] = ClearFlags();
+        ClearSlots(index);
         hasGetItemList.Add(itemNameList[index]);
         itemNameList[index] = "";
 
@@ -42,6 +38,13 @@ public sealed partial class BasketManager
         // The way out of the level (progress, result scene, unlock window) belongs to the screens.
         EventManager.Instance.DispatchEvent(nameof(FlowEvent.LEVEL_WON), hasGetItemList);
     }
+
+    Action<ParticleSystem> GoodEffectDone => _goodEffectDone ??= effect =>
+    {
+        ItemAssetManager.instance?.recycleSignleEffect(effect);
+        goodEffectList.RemoveAt(0);
+    };
+    Action<ParticleSystem>? _goodEffectDone;
 
     void SwapBasket(int index, BasketVO old, ItemAssetManager assets)
     {

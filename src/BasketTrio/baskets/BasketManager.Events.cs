@@ -7,19 +7,19 @@ namespace BasketTrio.Baskets;
 
 public sealed partial class BasketManager
 {
-    /// <summary>Per-level reset: every basket free, speed caps restored, cleared kinds emptied, row laid out.</summary>
+    /// <summary>Per-level reset: every basket free, speed caps restored, cleared kinds emptied, row laid out, pools filled.</summary>
     public void initBasketData()
     {
         for (int b = 0; b < basketList.Count; b++)
         {
             itemNameList[b] = "";
-            _itemList[b] = EmptySlots();
-            _reserveItemList[b] = ClearFlags();
+            ClearSlots(b);
         }
         ConfigManager.velNum = 10f;
         ConfigManager.velAngleNum = 10f;
         hasGetItemList.Clear();
         LayOutRow();
+        FillPools();
     }
 
     /// <summary>Returns every landed item and every running clear effect to the pools; the bookkeeping stays.</summary>

@@ -19,7 +19,6 @@ public sealed partial class BasketManager
         var itemSt = ItemAssetManager.instance!.getItemST(item);
         ConfigManager.velNum = 0.5f;
         ConfigManager.velAngleNum = 5f;
-        SetBasket place = (i, emptyIndex, getTimes) => PlaceItem(item, itemSt, i, emptyIndex, getTimes);
 
         // The kind travels with the item's record: its name and configuration are not looked up again on the way.
         var kind = itemSt.Name;
@@ -30,7 +29,7 @@ public sealed partial class BasketManager
                 if (itemNameList[b] != kind) continue;
                 var (empty, reserved) = getBasketState(b);
                 if (empty == -1) continue;
-                place(b, empty, reserved);
+                PlaceItem(item, itemSt, b, empty, reserved);
                 return;
             }
         }
@@ -40,7 +39,7 @@ public sealed partial class BasketManager
             basketList[b].ChangeItemTran(itemSt.Config);
             var (empty, reserved) = getBasketState(b);
             if (empty == -1) continue;
-            place(b, empty, reserved);
+            PlaceItem(item, itemSt, b, empty, reserved);
             return;
         }
 
@@ -49,7 +48,7 @@ public sealed partial class BasketManager
         {
             fx.SetActive(true);
             fx.Transform.KillTweens();
-            fx.Transform.TweenLocalScaleAxis(2, 1f, ErrorEffectSeconds).OnComplete(() => fx.SetActive(false));
+            fx.Transform.TweenLocalScaleAxis(2, 1f, ErrorEffectSeconds).OnComplete(HideEffect, fx);
         }
         Log.Log("篮筐已满，无法再放入不同的物品");
     }
@@ -80,8 +79,22 @@ public sealed partial class BasketManager
         SoundManager.playSound(nameof(SoundName.GetItem), false);
         float s = itemSt.Config.Scale;
         t.TweenLocalScale(new Vector3(s), FlightSeconds)
-            .OnComplete(() => Land(item, itemSt, i, emptyIndex, pocket, count, getTimes));
+            .OnComplete(Landed, Flight(i, emptyIndex).Start(item, itemSt, pocket, getTimes));
     }
+
+    static readonly Action<SceneObject> HideEffect = static fx => fx.SetActive(false);
+
+    // One flight at a time per pocket: a pocket stays reserved from its item's release until its basket clears.
+    PocketFlight Flight(int basket, int pocket)
+    {
+        while (_flights.Count <= basket * 3 + pocket) _flights.Add(new PocketFlight(_flights.Count / 3, _flights.Count % 3));
+        return _flights[basket * 3 + pocket];
+    }
+
+    readonly List<PocketFlight> _flights = new();
+
+    Action<PocketFlight> Landed => _landed ??= f => Land(f.Item, f.ItemSt, f.Basket, f.Pocket, f.Target, f.Pocket + 1, f.GetTimes);
+    Action<PocketFlight>? _landed;
 
     void Land(SceneObject item, ItemVO itemSt, int i, int emptyIndex, Transform pocket, int count, int getTimes)
     {

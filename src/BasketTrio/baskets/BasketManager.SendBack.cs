@@ -63,12 +63,15 @@ public sealed partial class BasketManager
         float backLimit = sortPoint.GetComponent<GameControl>()?.backLimit ?? float.PositiveInfinity;
         var end = box.TransformPoint(new Vector3(lp.X, lp.Y + 1f, MathF.Min(lp.Z - 1f, backLimit)));
         t.TweenPositionAxis(2, end.Z, 0.5f);
-        t.TweenPositionAxis(1, end.Y, 0.5f).OnComplete(() =>
-        {
-            itemSt.reSetItem();
-            itemSt.setItemToOutScale();
-            int n = World.Random.Next(1000, 1500);
-            itemSt.rigidbody.AddForce(BackForceDirection * n, ForceMode.Force);
-        });
+        t.TweenPositionAxis(1, end.Y, 0.5f).OnComplete(BackLanded, itemSt);
     }
+
+    Action<ItemVO> BackLanded => _backLanded ??= itemSt =>
+    {
+        itemSt.reSetItem();
+        itemSt.setItemToOutScale();
+        int n = World.Random.Next(1000, 1500);
+        itemSt.rigidbody.AddForce(BackForceDirection * n, ForceMode.Force);
+    };
+    Action<ItemVO>? _backLanded;
 }

@@ -126,6 +126,16 @@ public sealed partial class BasketManager : Component
         basketList[2].basketObj.SetActive(!two);
     }
 
+    /// <summary>Empties and unreserves the three pockets of basket <paramref name="b"/>, in place.</summary>
+    void ClearSlots(int b)
+    {
+        for (int p = 0; p < 3; p++)
+        {
+            _itemList[b][p] = null;
+            _reserveItemList[b][p] = false;
+        }
+    }
+
     static List<SceneObject?> EmptySlots() => new() { null, null, null };
 
     static List<bool> ClearFlags() => new() { false, false, false };

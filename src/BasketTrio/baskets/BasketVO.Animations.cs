@@ -104,15 +104,25 @@ public sealed partial class BasketVO
         ScaleChain(ArriveScales, 0);
     }
 
+    // Each chain runs one at a time per basket (a restart kills the running one first), so its step lives in a
+    // field and its next step is a delegate made once: the animations of a basket allocate nothing.
+    Vector3[] _scales = BounceScales;
+    int _scaleStep, _pushStep, _swingStep;
+    float _swingPitch, _swingRoll;
+    Action? _nextScale, _nextPush, _nextSwing, _recycle;
+
     void ScaleChain(Vector3[] scales, int step)
     {
+        _scales = scales;
+        _scaleStep = step;
         if (step == scales.Length) return;
         basketObj.Transform.TweenLocalScale(scales[step], Duration(0.05f))
-            .OnComplete(() => ScaleChain(scales, step + 1));
+            .OnComplete(_nextScale ??= () => ScaleChain(_scales, _scaleStep + 1));
     }
 
     void PushStep(int step)
     {
+        _pushStep = step;
         if (step == PushSteps.Length)
         {
             basketOutAniSecond();
@@ -122,21 +132,22 @@ public sealed partial class BasketVO
         var t = basketObj.Transform;
         var (dz, baseTime) = PushSteps[step];
         t.TweenLocalPositionAxis(2, t.LocalPosition.Z + dz, Duration(baseTime))
-            .OnComplete(() => PushStep(step + 1));
+            .OnComplete(_nextPush ??= () => PushStep(_pushStep + 1));
     }
 
     void SwingStep(int step, float pitch, float roll)
     {
+        (_swingStep, _swingPitch, _swingRoll) = (step, pitch, roll);
         var t = basketObj.Transform;
         if (step == SwingSteps.Length)
         {
-            t.TweenLocalPositionAxis(0, t.LocalPosition.X, StandStillSeconds).OnComplete(recycleThis);
+            t.TweenLocalPositionAxis(0, t.LocalPosition.X, StandStillSeconds).OnComplete(_recycle ??= recycleThis);
             return;
         }
         var (yaw, offset, baseTime) = SwingSteps[step];
         float d = Duration(baseTime);
         // With reduced motion the basket slides out without turning.
         if (!GameSettings.MotionReduced) t.TweenLocalRotation(new Vector3(pitch, yaw, roll), d);
-        t.TweenLocalPosition(t.LocalPosition + offset, d).OnComplete(() => SwingStep(step + 1, pitch, roll));
+        t.TweenLocalPosition(t.LocalPosition + offset, d).OnComplete(_nextSwing ??= () => SwingStep(_swingStep + 1, _swingPitch, _swingRoll));
     }
 }

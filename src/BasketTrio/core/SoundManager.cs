@@ -17,6 +17,7 @@ public sealed class SoundManager : Component
     readonly Dictionary<string, AudioClip?> _audioDict = new(StringComparer.Ordinal);
     readonly List<AudioPlayer> _audioSourceList = new();
     readonly Dictionary<string, AudioPlayer?> _usedAudioSource = new(StringComparer.Ordinal);
+    Action<AudioPlayer>? _returnPlayer;
 
     /// <summary>Loads a clip by resource path; the engine's audio system unless replaced (tests hand in clips).</summary>
     internal static Func<GameWorld, string, AudioClip?> ClipLoader
@@ -61,14 +62,17 @@ public sealed class SoundManager : Component
         World.Audio.Volume = settings.SoundOn ? settings.Volume / (float)GameSettings.MaxVolume : 0f;
     }
 
+    /// <summary>Loads every clip of the game's sounds now, so the first play of each reads no file.</summary>
+    public static void preloadSounds()
+    {
+        if (instance is not { } sounds) return;
+        foreach (var name in Enum.GetNames<SoundName>()) sounds.Clip(name);
+    }
+
     /// <summary>Plays a sound once or looping; dropped silently without a clip, with a log line without a free player.</summary>
     public void Play(string name, bool loop)
     {
-        if (!_audioDict.TryGetValue(name, out var clip))
-        {
-            clip = ClipLoader(World, "Voice/" + name);
-            _audioDict[name] = clip;
-        }
+        var clip = Clip(name);
         if (clip is null) return;
 
         var player = _getIdlePlayer();
@@ -81,10 +85,18 @@ public sealed class SoundManager : Component
         player.Loop = loop;
         player.Play();
         if (loop) _usedAudioSource[name] = player;
-        player.Transform.TweenLocalScaleAxis(2, 1f, clip.Length).OnComplete(() =>
+        var timer = player.Transform.TweenLocalScaleAxis(2, 1f, clip.Length);
+        if (!loop) timer.OnComplete(_returnPlayer ??= p => _audioSourceList.Add(p), player);
+    }
+
+    AudioClip? Clip(string name)
+    {
+        if (!_audioDict.TryGetValue(name, out var clip))
         {
-            if (!loop) _audioSourceList.Add(player);
-        });
+            clip = ClipLoader(World, "Voice/" + name);
+            _audioDict[name] = clip;
+        }
+        return clip;
     }
 
     /// <summary>Stops a looping sound and frees its player.</summary>

@@ -57,31 +57,49 @@ internal static class ScreenPixels
         return sum / Math.Max((x1 - x0) * (y1 - y0), 1);
     }
 
+    /// <summary>How far from the baskets' wicker grey is not counted, in design pixels: the reach of smoke lying over a rim.</summary>
+    public const float WickerMargin = 20f;
+
     /// <summary>
     /// Pixels of a rectangle of the design that lie inside a patch of mid grey (no hue, neither light nor dark) at
-    /// least five pixels across: smudges. The thin antialiased edges of the shapes are not counted.
+    /// least five pixels across: smudges. The thin antialiased edges of the shapes are not counted, nor grey within
+    /// <see cref="WickerMargin"/> of the baskets' dark brown wicker: pale translucent smoke over the rim lightens it to
+    /// a greyish brown, most where the smoke is thin (the lower quality levels draw fewer puffs).
     /// </summary>
     public static int GreyPatchPixels(PngImage image, Vector2 designFrom, Vector2 designTo)
     {
         var (x0, y0, x1, y1) = Pixels(image, designFrom, designTo);
         int w = image.Width;
         var grey = new bool[image.Width * image.Height];
-        for (int y = y0; y < y1; y++)
+        // Wicker pixels counted over the rectangle from the origin to each pixel, to ask for any near a point at once.
+        var wicker = new int[(image.Width + 1) * (image.Height + 1)];
+        int ww = w + 1;
+        for (int y = 0; y < image.Height; y++)
         {
-            for (int x = x0; x < x1; x++)
+            for (int x = 0; x < w; x++)
             {
                 int o = (y * w + x) * 4;
                 var px = image.Rgba;
                 int spread = Math.Max(px[o], Math.Max(px[o + 1], px[o + 2])) - Math.Min(px[o], Math.Min(px[o + 1], px[o + 2]));
                 double l = Luminance(px, o);
-                grey[y * w + x] = spread < 20 && l is > 76 and < 217;
+                if (y >= y0 && y < y1 && x >= x0 && x < x1) grey[y * w + x] = spread < 20 && l is > 76 and < 217;
+                int isWicker = spread >= 60 && l < 170 && px[o] > px[o + 2] ? 1 : 0;
+                wicker[(y + 1) * ww + x + 1] = isWicker + wicker[y * ww + x + 1] + wicker[(y + 1) * ww + x] - wicker[y * ww + x];
             }
+        }
+        int margin = (int)MathF.Ceiling(WickerMargin * MathF.Min(image.Width / DesignWidth, image.Height / DesignHeight));
+        bool NearWicker(int x, int y)
+        {
+            int ax = Math.Max(x - margin, 0), ay = Math.Max(y - margin, 0);
+            int bx = Math.Min(x + margin + 1, w), by = Math.Min(y + margin + 1, image.Height);
+            return wicker[by * ww + bx] - wicker[ay * ww + bx] - wicker[by * ww + ax] + wicker[ay * ww + ax] > 0;
         }
         int count = 0;
         for (int y = y0 + 2; y < y1 - 2; y++)
         {
             for (int x = x0 + 2; x < x1 - 2; x++)
             {
+                if (!grey[y * w + x] || NearWicker(x, y)) continue;
                 bool patch = true;
                 for (int dy = -2; dy <= 2 && patch; dy++)
                     for (int dx = -2; dx <= 2 && patch; dx++)

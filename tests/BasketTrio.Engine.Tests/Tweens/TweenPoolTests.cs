@@ -68,6 +68,32 @@ public sealed class TweenPoolTests
         Assert.Equal(Vector3.One, t.LocalScale);
     }
 
+    [Theory]
+    [InlineData(Ending.Completed, true)]
+    [InlineData(Ending.Killed, false)]
+    [InlineData(Ending.TargetDestroyed, false)]
+    public void A_completion_with_state_gets_its_state_once_on_completion_only_and_replaces_an_earlier_callback(Ending ending, bool runs)
+    {
+        using var w = new TweenWorld();
+        var t = w.Make();
+        var log = new List<string>();
+        var tween = t.TweenLocalPositionAxis(0, 1f, 0.1f).OnComplete(() => log.Add("replaced"));
+        tween.OnComplete(static (List<string> l) => l.Add("state"), log);
+        if (ending == Ending.Killed) t.KillTweens();
+        if (ending == Ending.TargetDestroyed) t.SceneObject.Destroy();
+
+        w.StepSeconds(0.2);
+        w.StepSeconds(0.2);
+
+        Assert.Equal(runs ? ["state"] : [], log);
+        // The storage is reused without the old state: a later plain callback runs alone.
+        var next = w.Make("next").TweenLocalPositionAxis(0, 1f, 0.1f).OnComplete(() => log.Add("plain"));
+        tween.OnComplete(static (List<string> l) => l.Add("stale"), log);
+        w.StepSeconds(0.2);
+        Assert.Equal(runs ? ["state", "plain"] : ["plain"], log);
+        Assert.False(next.IsActive);
+    }
+
     [Fact]
     public void The_default_handle_is_inactive_and_inert()
     {

@@ -88,6 +88,44 @@ public sealed class InputTests
         Assert.Equal(["a", "b", "a", "b"], log);
     }
 
+    [Fact]
+    public void ListenersChangedDuringAClick_TheOnesPresentAtItsStartAllRun_AndTheChangeHoldsFromTheNext()
+    {
+        using var w = new UiWorld();
+        var a = Button(w, 0, 0);
+        var log = new List<string>();
+        Action second = () => log.Add("second");
+        Action added = () => log.Add("added");
+        a.Clicked.Add(() =>
+        {
+            log.Add("first");
+            a.Clicked.Remove(second);
+            a.Clicked.Add(added);
+        });
+        a.Clicked.Add(second);
+
+        w.Tap(new Vector2(50, 50));
+        Assert.Equal(["first", "second"], log);
+
+        log.Clear();
+        w.Tap(new Vector2(50, 50));
+        Assert.Equal(["first", "added"], log);
+    }
+
+    [Fact]
+    public void EveryReceiverOfATouch_SeesItselfAsSender_AndTheDeepestHitAsTarget()
+    {
+        using var w = new UiWorld();
+        var a = Button(w, 0, 0);
+        var seen = new List<(UiElement Sender, UiElement Target)>();
+        a.Clicked.Add(e => seen.Add((e.Sender, e.Target)));
+        w.Ui.Root.Clicked.Add(e => seen.Add((e.Sender, e.Target)));
+
+        w.Tap(new Vector2(50, 50));
+
+        Assert.Equal([(a, a), (w.Ui.Root, a)], seen);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0)]
     [InlineData(0.05f, 1f, 1)]

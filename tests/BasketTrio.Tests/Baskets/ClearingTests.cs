@@ -159,8 +159,11 @@ public sealed class ClearingTests
 
         Assert.Empty(game.Baskets.goodEffectList);
         Assert.False(effect.SceneObject.ActiveSelf);
+        var pool = game.Assets.singleEffect["Good"];
+        int pooled = pool.Count;
         game.Advance(1.5);
-        Assert.Single(game.Assets.singleEffect["Good"]);
+        Assert.Single(pool, effect);
+        Assert.Equal(pooled, pool.Count);
     }
 
     [Fact]
@@ -173,10 +176,13 @@ public sealed class ClearingTests
         game.Advance(0.9);
         game.Raise(GameEvent.RECYCLEALLITEM);
 
-        Assert.Single(BasketPool.Of(game.Assets).basketVOPool, old);
+        var pool = BasketPool.Of(game.Assets).basketVOPool;
+        Assert.Single(pool, old);
+        int pooled = pool.Count;
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
         game.Advance(3);
-        Assert.Single(BasketPool.Of(game.Assets).basketVOPool);
+        Assert.Single(pool, old);
+        Assert.Equal(pooled, pool.Count);
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
     }
 

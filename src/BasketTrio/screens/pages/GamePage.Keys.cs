@@ -62,8 +62,12 @@ public sealed partial class GamePage
 
     static bool PointerMoved(Pointer pointer)
     {
-        foreach (var e in pointer.Events)
+        var events = pointer.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
             if (e.Kind is InputEventKind.PointerDown or InputEventKind.PointerMove) return true;
+        }
         return false;
     }
 

@@ -26,8 +26,10 @@ public sealed partial class GamePage
     /// <summary>Names the kind of the selected item, the picked one or the one under a hovering pointer, beside it.</summary>
     void updateNameTag(Pointer pointer)
     {
-        foreach (var e in pointer.Events)
+        var events = pointer.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Kind == InputEventKind.PointerMove && !pointer.IsDown) _hovering = true;
             else if (e.Kind is InputEventKind.PointerUp or InputEventKind.FocusLost) _hovering = false;
         }

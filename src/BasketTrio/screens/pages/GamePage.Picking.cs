@@ -10,6 +10,8 @@ namespace BasketTrio.Screens.Pages;
 
 public sealed partial class GamePage
 {
+    Action? _liftDone;
+
     const float MaxDistance = 1000f;
 
     readonly List<RaycastHit> _restHits = new();
@@ -58,7 +60,7 @@ public sealed partial class GamePage
         t.KillTweens();
         t.TweenLocalScale(new Vector3(nowItemTran.ReScale * 1.2f), 0.25f).SetEase(Ease.InQuad);
         nowItemVo.outline.Enabled = true;
-        t.TweenLocalPositionAxis(1, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(() => itemTweenComplete = true);
+        t.TweenLocalPositionAxis(1, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(_liftDone ??= () => itemTweenComplete = true);
         holdPicked();
     }
 

@@ -113,8 +113,12 @@ public sealed partial class GamePage : BaseView
 
     static bool LostFocus(Engine.Input.Pointer pointer)
     {
-        foreach (var e in pointer.Events)
+        var events = pointer.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
             if (e.Kind == Engine.Input.InputEventKind.FocusLost) return true;
+        }
         return false;
     }
 

@@ -1,0 +1,53 @@
+using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Playfield;
+using BasketTrio.Core;
+
+namespace BasketTrio.Baskets;
+
+public sealed partial class BasketManager
+{
+    // Baskets that can be on their way out at once (a leave takes about two seconds), and clear effects playing at once (1.2 s each).
+    const int SpareBaskets = 6;
+    const int SpareGoodEffects = 4;
+
+    /// <summary>Fills the pools a level draws on while it is being set up, so play itself makes no objects.</summary>
+    /// <remarks>Spare baskets and clear effects with their particle buffers, every sound clip, and room in the lists that grow.</remarks>
+    void FillPools()
+    {
+        if (ItemAssetManager.instance is not { } assets) return;
+        var pool = BasketPool.Of(assets);
+        var baskets = new List<BasketVO>();
+        while (pool.basketVOPool.Count > 0 || baskets.Count < SpareBaskets)
+        {
+            if (pool.getPropBasket() is not { } basket) break;
+            baskets.Add(basket);
+        }
+        foreach (var basket in baskets)
+        {
+            ReserveParticles(basket.basketObj.Transform);
+            pool.recycleBacket(basket);
+        }
+        foreach (var basket in basketList) ReserveParticles(basket.basketObj.Transform);
+
+        var effects = new List<ParticleSystem>();
+        for (int k = 0; k < SpareGoodEffects; k++)
+        {
+            if (assets.getSignleEffect(nameof(SignleEffect.Good)) is not { } effect) break;
+            ReserveParticles(effect.Transform);
+            effects.Add(effect);
+        }
+        foreach (var effect in effects) assets.recycleSignleEffect(effect);
+
+        SoundManager.preloadSounds();
+        goodEffectList.Capacity = Math.Max(goodEffectList.Capacity, SpareGoodEffects * 2);
+        hasGetItemList.Capacity = Math.Max(hasGetItemList.Capacity, ConfigManager.itemTranCfg.Count);
+        for (int b = 0; b < basketList.Count; b++) Flight(b, 2);
+    }
+
+    static void ReserveParticles(Transform root)
+    {
+        if (root.SceneObject.GetComponent<ParticleSystem>() is { } particles) particles.Reserve();
+        for (int c = 0; c < root.ChildCount; c++) ReserveParticles(root.GetChild(c));
+    }
+}
