@@ -24,6 +24,32 @@ internal static class Scripts
         return false;
     }
 
+    /// <summary>The settings window over the main menu, opened by its gear, with reduced motion switched on and the quality fixed.</summary>
+    public static IEnumerable<int> Settings(Stage s)
+    {
+        foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Seconds(1.0, real: true)) yield return w;
+        foreach (var w in s.Tap(Menu!.m_btn_settings)) yield return w;
+        foreach (var w in s.Until(WindowShown<UI_SettingsWin>, 10, "the settings window")) yield return w;
+        foreach (var w in s.Seconds(1.0, real: true)) yield return w;
+        var win = SettingsWindow()!;
+        foreach (var w in s.Tap(win.m_btn_reducedMotion)) yield return w;
+        foreach (var w in s.Tap(win.m_btn_qualityUp)) yield return w;
+        foreach (var w in s.Tap(win.m_btn_qualityUp)) yield return w;
+        foreach (var w in s.Tap(win.m_btn_volumeDown)) yield return w;
+        foreach (var w in s.Seconds(0.5, real: true)) yield return w;
+        s.Shot("settings");
+        yield return 1;
+    }
+
+    static UI_SettingsWin? SettingsWindow()
+    {
+        var root = UiRoot.Instance;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChildAt(i) is UiWindow { contentPane: UI_SettingsWin win }) return win;
+        return null;
+    }
+
     /// <summary>Menu, then a 12-kind level started with the start button: a pick, a lift, a flight, a clear and the pause window.</summary>
     public static IEnumerable<int> MenuAndPlay(Stage s)
     {

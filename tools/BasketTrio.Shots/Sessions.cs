@@ -17,6 +17,7 @@ internal static class Sessions
         ["finish"] = (1, true, 0, Scripts.ResultAndUnlock),
         ["fps"] = (6, true, 30, Scripts.SlowMachine),
         ["sendback"] = (1, false, 0, Scripts.SendBack),
+        ["settings"] = (3, false, 0, Scripts.Settings),
         ["keys"] = (6, false, 0, KeyScripts.KeysAndHelps),
     };
 

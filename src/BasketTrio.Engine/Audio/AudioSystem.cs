@@ -20,6 +20,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     readonly HashSet<AudioClip> _failedClips = new(ReferenceEqualityComparer.Instance);
     bool _deviceOpen;
     bool _openTried;
+    float _volume = 1f;
 
     /// <summary>Creates a silent audio system that loads clips from a content store.</summary>
     public AudioSystem(ResourceStore? resources = null, DebugLog? log = null)
@@ -30,6 +31,17 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 
     /// <summary>True when sound really plays (a device was opened and not muted).</summary>
     public bool IsAudible => _deviceOpen;
+
+    /// <summary>The loudness of everything played, 0 (silent) to 1; kept while silent and applied once a device opens.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
+            if (_deviceOpen) Raylib.SetMasterVolume(_volume);
+        }
+    }
 
     /// <summary>Tries to open the audio device (once); muted or without a device, it stays silent with one log line.</summary>
     public bool OpenDevice(bool mute = false)
@@ -57,6 +69,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         catch (DllNotFoundException) { _deviceOpen = false; }
         finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         if (!_deviceOpen) _log?.Log("audio: no device, running silent");
+        else Raylib.SetMasterVolume(_volume);
         return _deviceOpen;
     }
 

@@ -10,14 +10,20 @@ using Raylib_cs;
 namespace BasketTrio.Engine.Hosting;
 
 /// <summary>Runs the game in a resizable raylib window: portrait, letterboxed, F11 for full screen, real frame times.</summary>
-public sealed class WindowHost : IGameHost
+public sealed class WindowHost : IGameHost, IDisplayWindow
 {
+    /// <summary>Frames a second at most while the window is in the background with nothing moving.</summary>
+    public const int BackgroundFps = 10;
+
     readonly RaylibRenderer _renderer;
     readonly RaylibInput _input = new();
     bool _focused = true;
     (int Width, int Height)? _resize;
     bool _running;
     bool _closed;
+    bool _throttled;
+    bool _throttleLogged;
+    WindowPlacement _windowed;
 
     /// <summary>Opens the window and builds the world for the options.</summary>
     public WindowHost(HostOptions options)
@@ -40,7 +46,7 @@ public sealed class WindowHost : IGameHost
             if (options.Log is null) log.Dispose();
             throw new HostException("could not open a window (is there a display? --headless runs without one)");
         }
-        PlaceWindow();
+        PlaceWindow(WindowPlacement.Read(options.DataDir, log));
         SetIcon(options.WindowIcon, log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's key, not a quit
@@ -52,6 +58,7 @@ public sealed class WindowHost : IGameHost
         _renderer = new RaylibRenderer(log);
         World.Renderer = _renderer;
         World.ReadInput = _input.Read;
+        World.Window = this;
     }
 
     /// <inheritdoc />
@@ -77,6 +84,21 @@ public sealed class WindowHost : IGameHost
 
     /// <inheritdoc />
     public void RequestQuit() => QuitRequested = true;
+
+    /// <inheritdoc />
+    public bool FullScreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value == FullScreen) return;
+            if (value) _windowed = CurrentPlacement();
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <inheritdoc />
+    public event Action<bool>? FullScreenChanged;
 
     /// <inheritdoc />
     public Replay.IFrameTap? Tap
@@ -126,16 +148,40 @@ public sealed class WindowHost : IGameHost
         return (Math.Max(1, (int)MathF.Floor(Letterbox.ReferenceWidth * scale)), Math.Max(1, (int)MathF.Floor(Letterbox.ReferenceHeight * scale)));
     }
 
-    static void PlaceWindow()
+    void PlaceWindow(WindowPlacement? remembered)
     {
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         if (mw <= 0 || mh <= 0) return;
         var (w, h) = InitialWindowSize(mw, mh);
-        Raylib.SetWindowSize(w, h);
-        Raylib.SetWindowMinSize(160, 284);
         var origin = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + Math.Max(0, (mh - h) / 2));
+        var first = new WindowPlacement((int)origin.X + (mw - w) / 2, (int)origin.Y + Math.Max(0, (mh - h) / 2), w, h, false);
+        var place = remembered is { } r ? r.FitTo(Monitors()) : first;
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        _windowed = place with { FullScreen = false };
+        if (place.FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    static List<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        var list = new List<(int, int, int, int)>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (w > 0 && h > 0) list.Add(((int)p.X, (int)p.Y, w, h));
+        }
+        return list;
+    }
+
+    /// <summary>The window's place now; while full screen, the place it goes back to.</summary>
+    WindowPlacement CurrentPlacement()
+    {
+        if (FullScreen) return _windowed with { FullScreen = true };
+        var p = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }
 
     static void SetIcon(string? path, DebugLog log)
@@ -169,6 +215,15 @@ public sealed class WindowHost : IGameHost
         {
             while (!QuitRequested && !Raylib.WindowShouldClose() && (Options.MaxFrames <= 0 || frames < Options.MaxFrames))
             {
+                if (!Replaying && Raylib.IsWindowMinimized() && World.IsAtRest)
+                {
+                    // Nothing to see and nothing moving: no frame, only the events that will wake it.
+                    Thread.Sleep(1000 / BackgroundFps);
+                    Raylib.PollInputEvents();
+                    TrackFocus(frames);
+                    last = clock.Elapsed.TotalSeconds;
+                    continue;
+                }
                 double? step = _tap is null ? delta : _tap.BeginFrame(delta);
                 if (step is null) break;
                 World.RunFrame(step.Value);
@@ -177,9 +232,14 @@ public sealed class WindowHost : IGameHost
                 FrameEnded?.Invoke(frames);
                 if (!Replaying)
                 {
-                    if (World.Pointer.KeysPressed.Contains("F11")) Raylib.ToggleBorderlessWindowed();
+                    if (World.Pointer.KeysPressed.Contains("F11"))
+                    {
+                        FullScreen = !FullScreen;
+                        FullScreenChanged?.Invoke(FullScreen);
+                    }
                     if (_resize is { } size) Raylib.SetWindowSize(size.Width, size.Height);
                     TrackFocus(frames);
+                    Throttle(!_focused && World.IsAtRest);
                 }
                 _resize = null;
                 double now = clock.Elapsed.TotalSeconds;
@@ -194,6 +254,8 @@ public sealed class WindowHost : IGameHost
 #pragma warning restore RS0030
         if (Options.ScreenshotPath is { } shot) SaveScreenshot(shot);
         Settings.Save();
+        // A replay sizes the window to the recording's; that is not the player's window to remember.
+        if (!Replaying) CurrentPlacement().Write(Options.DataDir, World.Log);
         return 0;
     }
 
@@ -206,11 +268,22 @@ public sealed class WindowHost : IGameHost
     }
 #pragma warning restore RS0030
 
+    void Throttle(bool background)
+    {
+        if (background == _throttled) return;
+        _throttled = background;
+        Raylib.SetTargetFPS(background ? BackgroundFps : Math.Max(Options.TargetFps, 1));
+        // Once per spell in the background: a pile that wakes and settles again would repeat it.
+        if (background && !_throttleLogged) World.Log.Log($"window in the background with nothing moving: at most {BackgroundFps} frames a second");
+        _throttleLogged |= background;
+    }
+
     void TrackFocus(long frame)
     {
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !HeldUnfocused;
         if (focused == _focused) return;
         _focused = focused;
+        if (focused) _throttleLogged = false;
         World.Pointer.SetFocus(focused);
         World.Log.Log($"window focus {(focused ? "back" : "lost")} at frame {frame}, game time {World.Time.Time:F3} s");
         FocusChanged?.Invoke(focused);

@@ -72,6 +72,14 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>What the renderer may spend (set by the game's quality levels).</summary>
     public RenderQuality Quality { get; } = new();
 
+    /// <summary>The window the game is shown in (a detached one on the headless host).</summary>
+    public IDisplayWindow Window { get; set; } = new DetachedWindow();
+
+    /// <summary>Whether nothing moves: no tween runs and every body sleeps, or game time stands still and no real-time tween runs.</summary>
+    public bool IsAtRest => Time.TimeScale == 0f
+        ? !Tweens.AnyRunningOnRealTime
+        : Tweens.ActiveCount == 0 && Physics.AwakeBodyCount == 0;
+
     /// <summary>Engine systems that take part in the frame (UI, physics, audio, …).</summary>
     public IReadOnlyList<IFrameSystem> Systems => _systems;
 

@@ -29,6 +29,17 @@ public sealed class TweenManager
     /// <summary>Number of running tweens.</summary>
     public int ActiveCount => _active;
 
+    /// <summary>Whether a tween on real time is running (those move while game time stands still).</summary>
+    public bool AnyRunningOnRealTime
+    {
+        get
+        {
+            for (int i = 0; i < _count; i++)
+                if (_tweens[i] is { IsActive: true, UsesRealTime: true }) return true;
+            return false;
+        }
+    }
+
     /// <summary>Starts a tween of any float value: <paramref name="apply"/> receives the eased value each update.</summary>
     public Tween Float(object target, float from, float to, float duration, Action<float> apply)
     {

@@ -28,6 +28,7 @@ public sealed class Main : Component
         BindUiComponents();
         ConfigManager.init();
         _ = PlayerDataManager.Instance;
+        _ = GameSettings.Instance;
     }
 
     /// <inheritdoc />

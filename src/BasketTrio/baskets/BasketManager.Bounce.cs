@@ -1,5 +1,6 @@
 using System.Numerics;
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Core;
 using BasketTrio.Engine.Tweens;
 
 namespace BasketTrio.Baskets;
@@ -15,6 +16,12 @@ public sealed partial class BasketManager
         var t = item.Transform;
         t.KillTweens();
         t.LocalScale = Vector3.One;
+        if (GameSettings.MotionReduced)
+        {
+            // Settles into the pocket without the squash and rebound.
+            t.TweenLocalPosition(Vector3.Zero, 0.05f / aniToTweenRec);
+            return;
+        }
         t.TweenLocalPositionAxis(1, 0f, 0.05f / aniToTweenRec).OnComplete(BounceSteps[1], t);
     }
 

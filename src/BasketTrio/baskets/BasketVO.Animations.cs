@@ -63,6 +63,7 @@ public sealed partial class BasketVO
         var t = basketObj.Transform;
         t.KillTweens();
         t.LocalScale = Vector3.One;
+        if (GameSettings.MotionReduced) return;
         ScaleChain(BounceScales, 0);
     }
 
@@ -99,6 +100,7 @@ public sealed partial class BasketVO
             boxAppear.Play();
         }
         isBasketReady = true;
+        if (GameSettings.MotionReduced) { ScaleChain(ArriveScales, ArriveScales.Length - 1); return; }
         ScaleChain(ArriveScales, 0);
     }
 
@@ -144,7 +146,8 @@ public sealed partial class BasketVO
         }
         var (yaw, offset, baseTime) = SwingSteps[step];
         float d = Duration(baseTime);
-        t.TweenLocalRotation(new Vector3(pitch, yaw, roll), d);
+        // With reduced motion the basket slides out without turning.
+        if (!GameSettings.MotionReduced) t.TweenLocalRotation(new Vector3(pitch, yaw, roll), d);
         t.TweenLocalPosition(t.LocalPosition + offset, d).OnComplete(_nextSwing ??= () => SwingStep(_swingStep + 1, _swingPitch, _swingRoll));
     }
 }

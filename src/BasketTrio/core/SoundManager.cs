@@ -42,12 +42,25 @@ public sealed class SoundManager : Component
     protected override void OnCreate()
     {
         if (!PersistentSingleton.Claim(this, DuplicateRemoval.ComponentOnly)) return;
+        GameSettings.Instance.Changed += ApplyVolume;
+        ApplyVolume();
         foreach (var child in Transform.Children)
             if (child.SceneObject.GetComponent<AudioPlayer>() is { } player) _audioSourceList.Add(player);
     }
 
     /// <inheritdoc />
-    protected override void OnDestroy() => PersistentSingleton.Release(this);
+    protected override void OnDestroy()
+    {
+        if (GameSession.IsRunning && instance == this) GameSettings.Instance.Changed -= ApplyVolume;
+        PersistentSingleton.Release(this);
+    }
+
+    /// <summary>Sets the audio system's loudness from the settings (a muted run stays silent: it has no device).</summary>
+    void ApplyVolume()
+    {
+        var settings = GameSettings.Instance;
+        World.Audio.Volume = settings.SoundOn ? settings.Volume / (float)GameSettings.MaxVolume : 0f;
+    }
 
     /// <summary>Loads every clip of the game's sounds now, so the first play of each reads no file.</summary>
     public static void preloadSounds()

@@ -1,8 +1,13 @@
+using BasketTrio.Core;
 using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Display;
 
 /// <summary>Lowers the render resolution and the quality level when the frame rate stays below 50.</summary>
+/// <remarks>
+/// Only while the player leaves the quality to the game: a quality level fixed in the settings is applied at full
+/// resolution and nothing steps down; going back to automatic starts again from the start-up step.
+/// </remarks>
 public sealed class DynamicResolution : Component
 {
     /// <summary>Length of one measurement in seconds of game time.</summary>
@@ -27,16 +32,75 @@ public sealed class DynamicResolution : Component
         set { if (value >= 1) _qualityLevel = value; }
     }
 
+    int _fixedLevel = -1;
+    GameSettings? _settings;
+
     /// <inheritdoc />
     protected override void OnStart()
+    {
+        if (GameContext.IsBound)
+        {
+            _settings = GameSettings.Instance;
+            _settings.QualityChoices = QualitySettings.Names(World);
+            _settings.Changed += ApplyQualityChoice;
+        }
+        _fixedLevel = FixedLevel();
+        if (_fixedLevel >= 0) ApplyFixed();
+        else StartAutomatic();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (_settings is not null) _settings.Changed -= ApplyQualityChoice;
+    }
+
+    void StartAutomatic()
     {
         InitSolutions();
         SetResolution(resolutionWidths[0]);
     }
 
+    /// <summary>The level the settings fix, or -1 for automatic (an unknown name counts as automatic, logged once).</summary>
+    int FixedLevel()
+    {
+        if (_settings is not { IsQualityAutomatic: false } s) return -1;
+        int index = QualitySettings.IndexOf(World, s.Quality);
+        if (index < 0) s.RejectQuality(Log, QualitySettings.Names(World));
+        return index;
+    }
+
+    void ApplyFixed()
+    {
+        World.Renderer.RenderResolution = World.Renderer.DisplayResolution;
+        QualitySettings.SetQualityLevel(World, _fixedLevel);
+        Log.Log($"quality fixed at {_settings!.Quality} (level {_fixedLevel}), full resolution");
+    }
+
+    void ApplyQualityChoice()
+    {
+        int level = FixedLevel();
+        if (level == _fixedLevel) return;
+        _fixedLevel = level;
+        count = 0;
+        deltaTime = 0;
+        fpsList.Clear();
+        if (level >= 0)
+        {
+            ApplyFixed();
+            return;
+        }
+        // Automatic again: from the top, as at start-up.
+        World.Renderer.RenderResolution = World.Renderer.DisplayResolution;
+        QualitySettings.SetQualityLevel(World, 3);
+        _qualityLevel = 3;
+        StartAutomatic();
+    }
+
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        if (_fixedLevel >= 0) return;
         count += 1;
         deltaTime += World.Time.DeltaTime;
         if (deltaTime >= showTime)
@@ -69,6 +133,7 @@ public sealed class DynamicResolution : Component
     /// <summary>After five consecutive low measurements, steps down the table (once per further low measurement).</summary>
     public void SetResolutionReduce(float fps)
     {
+        if (_fixedLevel >= 0) return;
         if (fps < lowestFps) fpsList.Add(fps);
         else fpsList.Clear();
         if (fpsList.Count < 5) return;

@@ -41,6 +41,20 @@ public static class QualitySettings
         if (_levels.Count == 0) throw new ContentException($"{ResourcePath}: no quality levels");
     }
 
+    /// <summary>The index of the level of a name, or -1.</summary>
+    public static int IndexOf(GameWorld world, string name)
+    {
+        if (_levels.Count == 0) Load(world);
+        return _levels.FindIndex(q => q.Name == name);
+    }
+
+    /// <summary>The names of the levels, lowest first.</summary>
+    public static IReadOnlyList<string> Names(GameWorld world)
+    {
+        if (_levels.Count == 0) Load(world);
+        return _levels.ConvertAll(q => q.Name);
+    }
+
     /// <summary>The engine's current quality level.</summary>
     public static int GetQualityLevel(GameWorld world) => world.Quality.Level;
 

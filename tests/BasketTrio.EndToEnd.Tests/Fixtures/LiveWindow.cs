@@ -112,6 +112,13 @@ internal sealed class LiveWindow : IDisposable
         Xdotool("keyup", key);
     }
 
+    /// <summary>Asks the game to end as a desktop session does at log-out (SIGTERM); what it wrote, standard error apart.</summary>
+    public GameProcess.Result Stop(TimeSpan timeout)
+    {
+        Run("kill", "-TERM", _game.Id.ToString(CultureInfo.InvariantCulture));
+        return WaitForExit(timeout);
+    }
+
     /// <summary>Whether the game has ended.</summary>
     public bool HasExited => _game.HasExited;
 

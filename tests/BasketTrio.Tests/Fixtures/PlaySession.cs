@@ -44,6 +44,9 @@ internal sealed class PlaySession : IDisposable
     /// <summary>Starts on the shipped content.</summary>
     public static PlaySession Shipped() => new(null, null);
 
+    /// <summary>Starts on the shipped content with the data folder given (its settings.json is read at start).</summary>
+    public static PlaySession InFolder(string dataDir) => new(null, dataDir);
+
     /// <summary>Starts on the shipped content with its level list replaced by <paramref name="levels"/> (kind ids, unlocked ids).</summary>
     public static PlaySession WithLevels(params (int[] Items, int[] Unlock)[] levels) => new(ConfigOverlay.From(config =>
     {

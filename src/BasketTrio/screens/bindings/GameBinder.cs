@@ -13,5 +13,6 @@ public static class GameBinder
         UiFactory.Register(UI_getNewWin.URL, static () => new UI_getNewWin());
         UiFactory.Register(UI_PauseWinFrame.URL, static () => new UI_PauseWinFrame());
         UiFactory.Register(UI_InGamePage.URL, static () => new UI_InGamePage());
+        UiFactory.Register(UI_SettingsWin.URL, static () => new UI_SettingsWin());
     }
 }

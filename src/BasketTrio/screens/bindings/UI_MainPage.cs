@@ -15,6 +15,9 @@ public class UI_MainPage : UiContainer
     /// <summary>The level caption (child 3).</summary>
     public UiText m_text_Level = null!;
 
+    /// <summary>Opens the settings window (child 5).</summary>
+    public UiButton m_btn_settings = null!;
+
     /// <summary>Builds the item; null when the package lacks it.</summary>
     public static UI_MainPage? CreateInstance() => BindingParts.Create<UI_MainPage>("MainPage");
 
@@ -24,5 +27,6 @@ public class UI_MainPage : UiContainer
         base.ConstructFromPackage(item);
         m_btn_Start = BindingParts.Child<UiButton>(this, item, 1);
         m_text_Level = BindingParts.Child<UiText>(this, item, 3);
+        m_btn_settings = BindingParts.Child<UiButton>(this, item, 5);
     }
 }

@@ -21,6 +21,9 @@ public class UI_PauseWinFrame : UiLabel
     /// <summary>Bound only (child 4).</summary>
     public ModelHolder m_contentArea = null!;
 
+    /// <summary>Opens the settings window (child 9).</summary>
+    public UiButton m_btn_settings = null!;
+
     /// <summary>Builds the item; null when the package lacks it.</summary>
     public static UI_PauseWinFrame? CreateInstance() => BindingParts.Create<UI_PauseWinFrame>("PauseWinFrame");
 
@@ -32,5 +35,6 @@ public class UI_PauseWinFrame : UiLabel
         m_btn_home = BindingParts.Child<UiButton>(this, item, 2);
         m_dragArea = BindingParts.Child<ModelHolder>(this, item, 3);
         m_contentArea = BindingParts.Child<ModelHolder>(this, item, 4);
+        m_btn_settings = BindingParts.Child<UiButton>(this, item, 9);
     }
 }

@@ -8,6 +8,7 @@ namespace BasketTrio.Screens.Framework;
 public class BaseWin : UiWindow
 {
     const float PopSeconds = 0.5f;
+    const float ReducedPopSeconds = 0.15f;
 
     readonly bool _doPopAni;
 
@@ -23,8 +24,15 @@ public class BaseWin : UiWindow
     {
         base.DoShowAnimation();
         if (!_doPopAni || contentPane is not { } pane) return;
-        pane.SetScale(0f, 0f);
         pane.SetPivot(0.5f, 0.5f, true);
+        if (Core.GameSettings.MotionReduced)
+        {
+            // A short grow without the overshoot.
+            pane.SetScale(0.85f, 0.85f);
+            pane.ScaleTo(Vector2.One, ReducedPopSeconds).SetEase(Ease.OutQuad).SetRealTime().OnComplete(OnShown);
+            return;
+        }
+        pane.SetScale(0f, 0f);
         pane.ScaleTo(Vector2.One, PopSeconds).SetEase(Ease.OutBack).SetRealTime().OnComplete(OnShown);
     }
 

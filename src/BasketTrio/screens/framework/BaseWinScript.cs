@@ -14,6 +14,9 @@ public class BaseWinScript : ScreenScript
     /// <summary>Colour of the modal layer under this window.</summary>
     public Vector4 modelColor = new(0f, 0f, 0f, 0.9f);
 
+    /// <summary>Whether the window switches item picking off while shown (a window over another one leaves it as that one set it).</summary>
+    protected virtual bool SwitchesPicking => true;
+
     /// <summary>The window's content pane.</summary>
     protected UiContainer? view => _view;
 
@@ -32,7 +35,7 @@ public class BaseWinScript : ScreenScript
         }
         var root = UiRoot.Instance;
         _view?.SetPosition(0.5f * root.Width, 0.5f * root.Height);
-        EventManager.Instance.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, false);
+        if (SwitchesPicking) EventManager.Instance.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, false);
         _viewWin.Show();
         Init();
     }
@@ -41,7 +44,7 @@ public class BaseWinScript : ScreenScript
     /// <remarks>Picking comes back on; nothing shows the window again, so its content and this script go with it.</remarks>
     protected override void Release()
     {
-        EventManager.Instance.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, true);
+        if (SwitchesPicking) EventManager.Instance.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, true);
         _viewWin?.Hide();
         _viewWin?.Dispose();
     }

@@ -91,8 +91,9 @@ public sealed partial class GamePage : BaseView
         var pointer = World.Pointer;
         if (pointer.KeysPressed.Contains("Escape"))
         {
-            // Escape toggles the pause window: the second press goes on playing.
-            if (_pauseWin is { isDisposed: false } open) open.Dispose();
+            // Escape toggles the pause window: the second press goes on playing. Over it, the settings go first.
+            if (SettingsWin.Shown(World) is { } settings) settings.Dispose();
+            else if (_pauseWin is { isDisposed: false } open) open.Dispose();
             else if (canRayCast) onClickPause();
         }
         if (canRayCast && LostFocus(pointer)) onClickPause();

@@ -23,6 +23,7 @@ public sealed class StartMenuPage : BaseUIPanel
         _quit = ui?.GetChild("btn_quit") as UiButton;
         if (ui is not null) _buttons.Add(ui.m_btn_Start);
         if (_quit is not null) _buttons.Add(_quit);
+        if (ui is not null) _buttons.Add(ui.m_btn_settings);
         if (ItemAssetManager.isStartGameWhenOpen)
         {
             onClickStarGame();
@@ -38,6 +39,7 @@ public sealed class StartMenuPage : BaseUIPanel
     {
         ui!.m_btn_Start.Clicked.Add(onClickStarGame);
         _quit?.Clicked.Add(onClickQuit);
+        ui.m_btn_settings.Clicked.Add(onClickSettings);
         EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         base.AddListener();
     }
@@ -48,6 +50,7 @@ public sealed class StartMenuPage : BaseUIPanel
         if (ui is null) return; // disposed before it was set up
         ui.m_btn_Start.Clicked.Remove(onClickStarGame);
         _quit?.Clicked.Remove(onClickQuit);
+        ui.m_btn_settings.Clicked.Remove(onClickSettings);
         EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         base.RemoveListener();
     }
@@ -71,6 +74,8 @@ public sealed class StartMenuPage : BaseUIPanel
         ViewManager.Instance.openView(page, script, true);
         EventManager.Instance.DispatchEvent(GameEvent.START_GAME);
     }
+
+    void onClickSettings() => Windows.SettingsWin.Open();
 
     void changeLevel() => ui!.m_text_Level.text = "Level   " + PlayerDataManager.Instance.Level;
 }

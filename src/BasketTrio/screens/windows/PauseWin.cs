@@ -5,7 +5,7 @@ using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Screens.Windows;
 
-/// <summary>The pause window: continue, restart the level, or back to the main menu.</summary>
+/// <summary>The pause window: continue, restart the level, back to the main menu, or the settings.</summary>
 public sealed class PauseWin : BaseWinScript
 {
     /// <summary>The window's content.</summary>
@@ -26,6 +26,7 @@ public sealed class PauseWin : BaseWinScript
         _restart = win?.GetChild("btn_restart") as UiButton;
         if (win is not null) _buttons.AddRange([win.m_btn_next, win.m_btn_home]);
         if (_restart is not null) _buttons.Add(_restart);
+        if (win is not null) _buttons.Add(win.m_btn_settings);
         AddListener();
     }
 
@@ -36,6 +37,7 @@ public sealed class PauseWin : BaseWinScript
         win!.m_btn_home.Clicked.Add(onClickBackMain);
         win.m_btn_next.Clicked.Add(onClickContinue);
         _restart?.Clicked.Add(onClickRestart);
+        win.m_btn_settings.Clicked.Add(onClickSettings);
     }
 
     /// <inheritdoc />
@@ -46,6 +48,7 @@ public sealed class PauseWin : BaseWinScript
         win.m_btn_home.Clicked.Remove(onClickBackMain);
         win.m_btn_next.Clicked.Remove(onClickContinue);
         _restart?.Clicked.Remove(onClickRestart);
+        win.m_btn_settings.Clicked.Remove(onClickSettings);
     }
 
     /// <inheritdoc />
@@ -56,6 +59,8 @@ public sealed class PauseWin : BaseWinScript
     }
 
     void onClickContinue() => Dispose();
+
+    void onClickSettings() => SettingsWin.Open();
 
     /// <summary>Takes the level down as home does, then starts it again as the start button does.</summary>
     void onClickRestart()

@@ -104,6 +104,7 @@ public sealed class UnlockWin : BaseWinScript
             if (_buttons.Count == 0) _buttons.Add(win.m_btn_next);
             _focus.Update(World.Pointer.KeysPressed, _buttons, win.m_btn_next);
         }
+        if (GameSettings.MotionReduced) return;
         foreach (var holder in _holders)
         {
             if (holder.IsDestroyed) continue;

@@ -1,0 +1,170 @@
+using System.Numerics;
+using BasketTrio.Core;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Screens.Windows;
+
+/// <summary>The settings window: every change takes effect at once and is stored; done closes it.</summary>
+/// <remarks>Opened over the main menu or over the pause window; it leaves item picking as the screen below set it.</remarks>
+public sealed class SettingsWin : BaseWinScript
+{
+    /// <summary>Volume change of one press of a volume button.</summary>
+    public const int VolumeStep = 10;
+
+    /// <summary>What the quality row shows for the automatic choice.</summary>
+    public const string AutomaticCaption = "Auto";
+
+    static readonly Vector4 OffFill = new(0.62f, 0.58f, 0.55f, 1f), OffFillTop = new(0.82f, 0.79f, 0.76f, 1f);
+
+    /// <summary>The window's content.</summary>
+    public UI_SettingsWin? win;
+
+    Look? _onLook;
+    Look? _offLook;
+    readonly ButtonFocus _focus = new();
+    readonly List<UiButton> _buttons = new();
+
+    /// <inheritdoc />
+    protected override bool SwitchesPicking => false;
+
+    /// <summary>Builds the window and puts it on top; null when the package lacks it (logged).</summary>
+    public static SettingsWin? Open()
+    {
+        var frame = UI_SettingsWin.CreateInstance();
+        if (frame is null) { GameContext.World.Log.Error("ui: the package has no SettingsWin"); return null; }
+        var script = frame.Display.AddComponent<SettingsWin>();
+        UiRoot.Instance.AddChild(frame);
+        return script;
+    }
+
+    /// <summary>The settings window shown now in a world, if any.</summary>
+    public static SettingsWin? Shown(Engine.Scenes.GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        foreach (var w in world.ComponentsOf<SettingsWin>()) if (!w.isDisposed) return w;
+        return null;
+    }
+
+    /// <inheritdoc />
+    protected override void Init()
+    {
+        base.Init();
+        win = view as UI_SettingsWin;
+        var w = win!;
+        _onLook = w.m_btn_sound.Look;
+        if (_onLook is not null)
+        {
+            _offLook = new Look
+            {
+                Fill = OffFill, FillTop = OffFillTop, Radius = _onLook.Radius, Circle = _onLook.Circle, Stroke = _onLook.Stroke,
+                StrokeWidth = _onLook.StrokeWidth, Shadow = _onLook.Shadow, ShadowOffset = _onLook.ShadowOffset, Gloss = _onLook.Gloss,
+            };
+        }
+        _buttons.AddRange([w.m_btn_sound, w.m_btn_volumeDown, w.m_btn_volumeUp, w.m_btn_fullScreen, w.m_btn_qualityDown, w.m_btn_qualityUp,
+            w.m_btn_reducedMotion, w.m_btn_itemNames, w.m_btn_hint, w.m_btn_close]);
+        AddListener();
+        Refresh();
+    }
+
+    /// <inheritdoc />
+    protected override void OnUpdate()
+    {
+        if (isDisposed || win is null || !ButtonFocus.IsTopWindow(viewWin)) return;
+        _focus.Update(World.Pointer.KeysPressed, _buttons, win.m_btn_close);
+    }
+
+    /// <inheritdoc />
+    protected override void AddListener()
+    {
+        base.AddListener();
+        var w = win!;
+        w.m_btn_close.Clicked.Add(onClickClose);
+        w.m_btn_sound.Clicked.Add(onClickSound);
+        w.m_btn_volumeDown.Clicked.Add(onClickVolumeDown);
+        w.m_btn_volumeUp.Clicked.Add(onClickVolumeUp);
+        w.m_btn_fullScreen.Clicked.Add(onClickFullScreen);
+        w.m_btn_qualityDown.Clicked.Add(onClickQualityDown);
+        w.m_btn_qualityUp.Clicked.Add(onClickQualityUp);
+        w.m_btn_reducedMotion.Clicked.Add(onClickReducedMotion);
+        w.m_btn_itemNames.Clicked.Add(onClickItemNames);
+        w.m_btn_hint.Clicked.Add(onClickHint);
+        GameSettings.Instance.Changed += Refresh;
+    }
+
+    /// <inheritdoc />
+    protected override void RemoveListener()
+    {
+        if (win is not { } w) return; // disposed before it was set up
+        base.RemoveListener();
+        w.m_btn_close.Clicked.Remove(onClickClose);
+        w.m_btn_sound.Clicked.Remove(onClickSound);
+        w.m_btn_volumeDown.Clicked.Remove(onClickVolumeDown);
+        w.m_btn_volumeUp.Clicked.Remove(onClickVolumeUp);
+        w.m_btn_fullScreen.Clicked.Remove(onClickFullScreen);
+        w.m_btn_qualityDown.Clicked.Remove(onClickQualityDown);
+        w.m_btn_qualityUp.Clicked.Remove(onClickQualityUp);
+        w.m_btn_reducedMotion.Clicked.Remove(onClickReducedMotion);
+        w.m_btn_itemNames.Clicked.Remove(onClickItemNames);
+        w.m_btn_hint.Clicked.Remove(onClickHint);
+        GameSettings.Instance.Changed -= Refresh;
+    }
+
+    void onClickClose() => Dispose();
+
+    static GameSettings Settings => GameSettings.Instance;
+
+    void onClickSound() => Settings.SoundOn = !Settings.SoundOn;
+
+    void onClickVolumeDown() => Settings.Volume -= VolumeStep;
+
+    void onClickVolumeUp() => Settings.Volume += VolumeStep;
+
+    void onClickFullScreen() => Settings.FullScreen = !Settings.FullScreen;
+
+    void onClickQualityDown() => StepQuality(-1);
+
+    void onClickQualityUp() => StepQuality(+1);
+
+    void onClickReducedMotion() => Settings.ReducedMotion = !Settings.ReducedMotion;
+
+    void onClickItemNames() => Settings.ItemNames = !Settings.ItemNames;
+
+    void onClickHint() => Settings.Hint = !Settings.Hint;
+
+    /// <summary>Moves along automatic, then the fixed levels lowest first, wrapping round.</summary>
+    static void StepQuality(int direction)
+    {
+        var choices = Settings.QualityChoices;
+        int index = Settings.IsQualityAutomatic ? -1 : IndexOf(choices, Settings.Quality);
+        int count = choices.Count + 1;
+        int next = ((index + 1 + direction) % count + count) % count - 1;
+        Settings.Quality = next < 0 ? GameSettings.AutomaticQuality : choices[next];
+    }
+
+    static int IndexOf(IReadOnlyList<string> list, string name)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i] == name) return i;
+        return -1;
+    }
+
+    void Refresh()
+    {
+        if (win is not { } w || isDisposed) return;
+        var s = Settings;
+        ShowSwitch(w.m_btn_sound, s.SoundOn);
+        ShowSwitch(w.m_btn_fullScreen, s.FullScreen);
+        ShowSwitch(w.m_btn_reducedMotion, s.ReducedMotion);
+        ShowSwitch(w.m_btn_itemNames, s.ItemNames);
+        ShowSwitch(w.m_btn_hint, s.Hint);
+        w.m_text_volume.text = s.Volume.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        w.m_text_quality.text = s.IsQualityAutomatic ? AutomaticCaption : s.Quality;
+    }
+
+    void ShowSwitch(UiButton button, bool on)
+    {
+        button.title = on ? "ON" : "OFF";
+        if (_onLook is not null) button.Look = on ? _onLook : _offLook;
+    }
+}

@@ -1,0 +1,112 @@
+using BasketTrio.Core;
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Tests.Fixtures;
+using BasketTrio.Ui.Objects;
+
+namespace BasketTrio.Tests.Settings;
+
+public sealed class SettingsWindowTests : IDisposable
+{
+    readonly PlaySession _s = PlaySession.Shipped();
+
+    public void Dispose() => _s.Dispose();
+
+    UI_SettingsWin Open(UiButton gear)
+    {
+        _s.Tap(gear);
+        var win = _s.Top<UI_SettingsWin>() ?? throw new InvalidOperationException("no settings window");
+        _s.StepSeconds(0.6); // the pop-in
+        return win;
+    }
+
+    [Fact]
+    public void TheMenuGear_OpensTheWindow_WhoseButtonsChangeAndStoreEachChoiceAtOnce()
+    {
+        var win = Open(_s.Menu.m_btn_settings);
+        var settings = GameSettings.Instance;
+
+        _s.Tap(win.m_btn_sound);
+        Assert.False(settings.SoundOn);
+        Assert.Equal("OFF", win.m_btn_sound.title);
+        Assert.Equal(0f, _s.World.Audio.Volume);
+        _s.Tap(win.m_btn_sound);
+        _s.Tap(win.m_btn_volumeDown);
+        _s.Tap(win.m_btn_volumeDown);
+        Assert.Equal(80, settings.Volume);
+        Assert.Equal("80", win.m_text_volume.text);
+        _s.Tap(win.m_btn_qualityDown); // automatic wraps round to the highest level
+        Assert.Equal("High", settings.Quality);
+        Assert.Equal("High", win.m_text_quality.text);
+        _s.Tap(win.m_btn_reducedMotion);
+        _s.Tap(win.m_btn_itemNames);
+        _s.Tap(win.m_btn_hint);
+        _s.Tap(win.m_btn_fullScreen);
+        Assert.True(_s.World.Window.FullScreen);
+
+        var stored = new Engine.Storage.StoredSettings(_s.DataDir, _s.World.Log);
+        Assert.Equal((1, 80, "High", 1, 0, 0), (stored.GetInt(GameSettings.SoundKey), stored.GetInt(GameSettings.VolumeKey), stored.GetString(GameSettings.QualityKey),
+            stored.GetInt(GameSettings.ReducedMotionKey), stored.GetInt(GameSettings.ItemNamesKey), stored.GetInt(GameSettings.HintKey)));
+
+        _s.Tap(win.m_btn_close);
+        Assert.Empty(_s.Windows());
+        Assert.True(_s.Menu.visible);
+    }
+
+    [Fact]
+    public void OverThePauseWindow_ClosingTheSettingsLeavesThePauseWindowUp_AndPickingOff()
+    {
+        _s.StartLevel();
+        _s.PressEscape();
+        var pause = _s.Top<UI_PauseWinFrame>()!;
+        _s.StepSeconds(0.6);
+        var win = Open(pause.m_btn_settings);
+        Assert.Equal(2, _s.Windows().Count);
+        _s.Tap(win.m_btn_close);
+        Assert.Same(pause, _s.Top<UI_PauseWinFrame>());
+        Assert.Single(_s.Windows());
+        Assert.False(_s.Page!.canRayCast);
+    }
+
+    [Fact]
+    public void OverThePauseWindow_EscapeClosesOnlyTheSettings_AndTheKeysReachTheirButtons()
+    {
+        _s.StartLevel();
+        _s.PressEscape();
+        _s.StepSeconds(0.6);
+        Open(_s.Top<UI_PauseWinFrame>()!.m_btn_settings);
+
+        // DONE is highlighted first; Tab moves on round the window to the sound switch, the first in reading order.
+        _s.PressKeys("Tab");
+        _s.PressKeys("Enter");
+        Assert.False(GameSettings.Instance.SoundOn);
+
+        _s.PressEscape();
+        Assert.Null(_s.Top<UI_SettingsWin>());
+        Assert.NotNull(_s.Top<UI_PauseWinFrame>());
+        _s.PressEscape();
+        Assert.Empty(_s.Windows());
+    }
+
+    [Fact]
+    public void TheHintSwitch_TakesTheHintButtonOffThePage()
+    {
+        _s.StartLevel();
+        var hint = _s.Page!.ui!.GetChild("btn_hint")!;
+        Assert.True(hint.visible);
+        GameSettings.Instance.Hint = false;
+        _s.Step();
+        Assert.False(hint.visible);
+        Assert.False(PlayAids.Hint);
+    }
+
+    [Fact]
+    public void ReducedMotion_ShortensThePopIn()
+    {
+        GameSettings.Instance.ReducedMotion = true;
+        _s.Tap(_s.Menu.m_btn_settings);
+        var win = _s.Top<UI_SettingsWin>()!;
+        Assert.True(win.Scale.X >= 0.85f);
+        _s.StepSeconds(0.2);
+        Assert.Equal(1f, win.Scale.X);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Text.Json.Nodes;
+using BasketTrio.App;
+using BasketTrio.Core;
+using BasketTrio.Engine.Storage;
+using BasketTrio.Tests.App;
+
+namespace BasketTrio.Tests.Settings;
+
+/// <summary>The choices of the settings window in settings.json, beside the level.</summary>
+public sealed class StoredChoicesTests : IDisposable
+{
+    readonly string _dir = TempDir.Create();
+
+    public void Dispose() => TempDir.Delete(_dir);
+
+    string SettingsFile => Path.Combine(_dir, StoredSettings.FileName);
+
+    JsonObject Saved() => (JsonObject)JsonNode.Parse(File.ReadAllText(SettingsFile))!;
+
+    [Fact]
+    public void AFileWithOnlyTheLevel_ReadsAsDefaults_AndARewriteKeepsTheLevelAndKeysItDoesNotKnow()
+    {
+        File.WriteAllText(SettingsFile, """{"level": 3, "music_pack": "autumn", "launches": 12}""");
+        using (var run = new GameRun(_dir))
+        {
+            run.Host.Step();
+            var s = GameSettings.Instance;
+            Assert.Equal(3, PlayerDataManager.Instance.Level);
+            Assert.True(s.SoundOn);
+            Assert.Equal(GameSettings.MaxVolume, s.Volume);
+            Assert.True(s.IsQualityAutomatic);
+            Assert.False(s.ReducedMotion);
+            Assert.True(s.ItemNames);
+            Assert.True(s.Hint);
+            Assert.DoesNotContain(run.Log, l => l.Contains("warning", StringComparison.Ordinal) || l.Contains("error", StringComparison.Ordinal));
+
+            s.Hint = false;
+            run.Host.Step(); // stored at the end of the frame
+        }
+        var saved = Saved();
+        Assert.Equal(3, (int)saved["level"]!);
+        Assert.Equal("autumn", (string)saved["music_pack"]!);
+        Assert.Equal(12, (int)saved["launches"]!);
+        Assert.Equal(0, (int)saved[GameSettings.HintKey]!);
+    }
+
+    [Fact]
+    public void ChoicesMadeInOneRun_AreTheChoicesOfTheNext()
+    {
+        using (var first = new GameRun(_dir))
+        {
+            var s = GameSettings.Instance;
+            s.SoundOn = false;
+            s.Volume = 30;
+            s.Quality = "Medium";
+            s.ReducedMotion = true;
+            s.ItemNames = false;
+            s.Hint = false;
+            PlayerDataManager.Instance.Level = 4;
+            first.Host.Step();
+        }
+        using var second = new GameRun(_dir);
+        var again = GameSettings.Instance;
+        Assert.Equal((false, 30, "Medium", true, false, false), (again.SoundOn, again.Volume, again.Quality, again.ReducedMotion, again.ItemNames, again.Hint));
+        Assert.Equal(4, PlayerDataManager.Instance.Level);
+    }
+
+    [Theory]
+    [InlineData(GameSettings.VolumeKey, "250")]
+    [InlineData(GameSettings.VolumeKey, "-1")]
+    [InlineData(GameSettings.VolumeKey, "\"loud\"")]
+    [InlineData(GameSettings.SoundKey, "2")]
+    [InlineData(GameSettings.SoundKey, "\"off\"")]
+    [InlineData(GameSettings.ReducedMotionKey, "-7")]
+    [InlineData(GameSettings.QualityKey, "2")]
+    [InlineData(GameSettings.QualityKey, "\"\"")]
+    public void ABadValue_FallsBackForThatChoiceAlone_WithOneLogLine_AndTheLevelStays(string key, string value)
+    {
+        // Every other choice is stored away from its default, so a fallback that spreads shows.
+        var others = new Dictionary<string, string>
+        {
+            [GameSettings.SoundKey] = "0", [GameSettings.VolumeKey] = "40", [GameSettings.QualityKey] = "\"Low\"",
+            [GameSettings.ReducedMotionKey] = "1", [GameSettings.ItemNamesKey] = "0", [GameSettings.HintKey] = "0",
+        };
+        others[key] = value;
+        File.WriteAllText(SettingsFile, "{\"level\": 5, " + string.Join(", ", others.Select(kv => $"\"{kv.Key}\": {kv.Value}")) + "}");
+
+        using var run = new GameRun(_dir);
+        run.Host.Step(2);
+
+        var s = GameSettings.Instance;
+        Assert.Equal(5, PlayerDataManager.Instance.Level);
+        Assert.Single(run.Log, l => l.Contains($"\"{key}\"", StringComparison.Ordinal));
+        Assert.False(File.Exists(SettingsFile + ".bad"));
+        Assert.Equal(key == GameSettings.SoundKey, s.SoundOn);
+        Assert.Equal(key == GameSettings.VolumeKey ? GameSettings.MaxVolume : 40, s.Volume);
+        Assert.Equal(key == GameSettings.QualityKey ? GameSettings.AutomaticQuality : "Low", s.Quality);
+        Assert.Equal(key != GameSettings.ReducedMotionKey, s.ReducedMotion);
+        Assert.False(s.ItemNames);
+        Assert.False(s.Hint);
+    }
+
+    [Fact]
+    public void AQualityNameThatIsNoLevel_PlaysAutomatic_WithOneLogLine()
+    {
+        File.WriteAllText(SettingsFile, """{"level": 2, "quality": "Ultra"}""");
+        using var run = new GameRun(_dir);
+        run.Host.Step(3);
+        Assert.True(GameSettings.Instance.IsQualityAutomatic);
+        Assert.Single(run.Log, l => l.Contains("\"Ultra\"", StringComparison.Ordinal));
+        Assert.Contains(run.Log, l => l.StartsWith("强制降低分辨率", StringComparison.Ordinal));
+        Assert.Equal(2, PlayerDataManager.Instance.Level);
+    }
+}
