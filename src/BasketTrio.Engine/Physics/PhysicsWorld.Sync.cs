@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
 
         if (!SameShapes(body, shapes))
         {
-            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            RemoveShapes(body);
             foreach (var s in shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
         }
         shapes.Clear();
@@ -123,11 +123,18 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    // One at a time: Jitter2's ClearShapes allocates on every call (about 220 B), RemoveShape does not.
+    static void RemoveShapes(JBody body)
+    {
+        var shapes = body.Shapes;
+        while (shapes.Count > 0) body.RemoveShape(shapes[0], MassInertiaUpdateMode.Preserve);
+    }
+
     void RemoveBody(PhysicsBody entry)
     {
         if (entry.Body is not { } body) return;
         if (entry.Rigid is { } rigid) { rigid.KeepVelocities(); rigid.Body = null; }
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveShapes(body);
         _world.Remove(body);
         entry.Body = null;
     }
