@@ -38,6 +38,9 @@ public sealed class Transform
     /// <summary>The children in sibling order (do not modify while iterating).</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Makes room for at least <paramref name="count"/> children, so attaching that many allocates nothing.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>This transform's position among its parent's children (or among the scene roots).</summary>
     public int SiblingIndex
     {

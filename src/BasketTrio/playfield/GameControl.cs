@@ -69,9 +69,12 @@ public sealed class GameControl : Component
 
         var assets = ItemAssetManager.instance!;
         var random = World.Random;
+        // Every item of the level may be parked under the asset manager again during play.
+        assets.Transform.ReserveChildren(assets.Transform.ChildCount + 3 * itemNameList.Count);
         foreach (var id in itemNameList)
         {
             var name = ConfigManager.itemTranCfg[id].Name;
+            assets.ReservePool(name, 3);
             for (int n = 0; n < 3; n++)
             {
                 var item = assets.getItemByName(name, id, true);

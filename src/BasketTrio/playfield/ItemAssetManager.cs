@@ -99,6 +99,13 @@ public sealed partial class ItemAssetManager : Component
         Pool(itemPool, vo.Name).Push(item);
     }
 
+    /// <summary>Room on the pools for <paramref name="count"/> more items of a kind, so parking them during play makes nothing.</summary>
+    public void ReservePool(string name, int count)
+    {
+        var pool = Pool(itemPool, name);
+        pool.EnsureCapacity(pool.Count + count);
+    }
+
     /// <summary>A new instance of a prop (<see cref="ObjectName"/>); null without a template.</summary>
     public SceneObject? MakeProp(string name)
     {
