@@ -100,6 +100,9 @@ public sealed partial class GameWorld
     /// <summary>Raised when an object's layer changes.</summary>
     public event Action<SceneObject>? LayerChanged;
 
+    /// <summary>Makes room for <paramref name="count"/> root objects, so that objects taken out of their parents then make no room.</summary>
+    public void ReserveRoots(int count) => _roots.EnsureCapacity(count);
+
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);

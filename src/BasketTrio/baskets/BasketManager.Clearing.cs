@@ -25,7 +25,7 @@ public sealed partial class BasketManager
             float z = old.basketObj.Transform.LocalPosition.Z;
             effect.Transform.LocalPosition = new Vector3((1 - index) * BasketSpacing, 0f, z);
             effect.Play();
-            effect.Transform.TweenLocalScaleAxis(2, 1f, GoodEffectSeconds).OnComplete(GoodEffectDone, effect);
+            effect.Transform.TweenLocalScaleAxis(2, 1f, GoodEffectSeconds).OnComplete(_goodEffectDone, effect);
         }
 
         ClearSlots(index);
@@ -39,12 +39,13 @@ public sealed partial class BasketManager
         EventManager.Instance.DispatchEvent(nameof(FlowEvent.LEVEL_WON), hasGetItemList);
     }
 
-    Action<ParticleSystem> GoodEffectDone => _goodEffectDone ??= effect =>
+    readonly Action<ParticleSystem> _goodEffectDone;
+
+    void GoodEffectDone(ParticleSystem effect)
     {
         ItemAssetManager.instance?.recycleSignleEffect(effect);
         goodEffectList.RemoveAt(0);
-    };
-    Action<ParticleSystem>? _goodEffectDone;
+    }
 
     void SwapBasket(int index, BasketVO old, ItemAssetManager assets)
     {

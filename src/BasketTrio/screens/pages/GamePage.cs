@@ -43,6 +43,13 @@ public sealed partial class GamePage : BaseView
     PauseWin? _pauseWin;
     UiButton? _hintButton;
 
+    /// <summary>Makes the page's tween completions once: a pick or a hint makes none.</summary>
+    public GamePage()
+    {
+        _liftDone = () => itemTweenComplete = true;
+        _hintLiftDone = () => _hintLifted = true;
+    }
+
     /// <inheritdoc />
     protected override void Init()
     {
@@ -53,6 +60,11 @@ public sealed partial class GamePage : BaseView
         AddListener();
         changeLevel();
         _playedLevel = PlayerDataManager.Instance.Level;
+        if (ConfigManager.myConfig is not null)
+        {
+            _progressTexts = ProgressTexts(ConfigManager.getNowLevelCfg(_playedLevel).ItemId.Count);
+            prepareNames();
+        }
     }
 
     /// <inheritdoc />
