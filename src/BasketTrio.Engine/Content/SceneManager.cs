@@ -13,6 +13,18 @@ public sealed class SceneManager
 {
     readonly GameWorld _world;
     readonly List<SceneLoadHandle> _pending = new();
+    // What a background load of each scene reads, made at its first check or load.
+    readonly Dictionary<string, SceneSource> _sources = new(StringComparer.Ordinal);
+    bool _workersStarted;
+
+    sealed record SceneSource(ResourceStore Resources, string Path);
+
+    static readonly Func<object?, JsonDocument?> Read = static state =>
+    {
+        var (resources, path) = (SceneSource)state!;
+        var text = resources.ReadText(path);
+        return text is null ? null : JsonFields.ParseObject(path, text);
+    };
 
     internal SceneManager(GameWorld world) => _world = world;
 
@@ -31,17 +43,26 @@ public sealed class SceneManager
     /// <summary>Starts loading a scene in the background; it waits for <see cref="SceneLoadHandle.AllowSceneActivation"/>.</summary>
     public SceneLoadHandle LoadAsync(string sceneName)
     {
-        var path = "Scenes/" + sceneName;
-        ResourceStore.Validate(path);
-        var resources = _world.Resources;
-        var task = Task.Run(() =>
-        {
-            var text = resources.ReadText(path);
-            return text is null ? null : JsonFields.ParseObject(path, text);
-        });
+        var task = Task.Factory.StartNew(Read, Source(sceneName), CancellationToken.None, TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
         var handle = new SceneLoadHandle(sceneName, task);
         _pending.Add(handle);
         return handle;
+    }
+
+    /// <summary>Starts the workers that background loads run on, so that the first load of a run starts none.</summary>
+    public void PrepareLoads()
+    {
+        if (_workersStarted) return;
+        _workersStarted = true;
+        Task.Run(static () => { });
+    }
+
+    SceneSource Source(string sceneName)
+    {
+        if (_sources.TryGetValue(sceneName, out var source)) return source;
+        var path = "Scenes/" + sceneName;
+        ResourceStore.Validate(path);
+        return _sources[sceneName] = new SceneSource(_world.Resources, path);
     }
 
     /// <summary>Loads and builds a scene at once (the first scene of a run).</summary>
@@ -56,7 +77,7 @@ public sealed class SceneManager
     /// <exception cref="ContentException">The scene is missing or would not build.</exception>
     public void Check(string sceneName)
     {
-        var path = "Scenes/" + sceneName;
+        var path = Source(sceneName).Path;
         var text = _world.Resources.ReadText(path) ?? throw new ContentException($"{path}: missing scene");
         var doc = JsonFields.ParseObject(path, text);
         _world.Templates.CheckNodes(Objects(doc, path), path);

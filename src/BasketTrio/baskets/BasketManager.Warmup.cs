@@ -45,6 +45,7 @@ public sealed partial class BasketManager
         foreach (var effect in effects) assets.recycleSignleEffect(effect);
 
         World.Tweens.Reserve(TweenRoom);
+        World.Scenes.PrepareLoads();
         TweenManager.PrepareCompletion<PocketFlight>();
         TweenManager.PrepareCompletion<Transform>();
         TweenManager.PrepareCompletion<ParticleSystem>();
