@@ -12,7 +12,7 @@ namespace BasketTrio.Engine.Content;
 public sealed class SceneManager
 {
     readonly GameWorld _world;
-    readonly List<SceneLoadHandle> _pending = new();
+    readonly List<SceneLoadHandle> _pending = new(2);
     // What a background load of each scene reads, made at its first check or load.
     readonly Dictionary<string, SceneSource> _sources = new(StringComparer.Ordinal);
     bool _workersStarted;

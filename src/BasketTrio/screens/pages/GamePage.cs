@@ -74,8 +74,10 @@ public sealed partial class GamePage : BaseView
         LevelCaption.Of(_playedLevel + 1);   // shown as this level is won
         if (ConfigManager.myConfig is not null)
         {
-            _progressTexts = ProgressTexts(ConfigManager.getNowLevelCfg(_playedLevel).ItemId.Count);
+            int kinds = ConfigManager.getNowLevelCfg(_playedLevel).ItemId.Count;
+            _progressTexts = ProgressTexts(kinds);
             prepareNames();
+            reserveHits(3 * kinds);
         }
     }
 
