@@ -13,18 +13,11 @@ public sealed class SceneManager
 {
     readonly GameWorld _world;
     readonly List<SceneLoadHandle> _pending = new(2);
-    // What a background load of each scene reads, made at its first check or load.
-    readonly Dictionary<string, SceneSource> _sources = new(StringComparer.Ordinal);
+    // The resource path of each scene, checked once, at its first check or load.
+    readonly Dictionary<string, string> _paths = new(StringComparer.Ordinal);
+    // The handle the next load takes, made beforehand so that the load makes none.
+    SceneLoadHandle? _spare;
     bool _workersStarted;
-
-    sealed record SceneSource(ResourceStore Resources, string Path);
-
-    static readonly Func<object?, JsonDocument?> Read = static state =>
-    {
-        var (resources, path) = (SceneSource)state!;
-        var text = resources.ReadText(path);
-        return text is null ? null : JsonFields.ParseObject(path, text);
-    };
 
     internal SceneManager(GameWorld world) => _world = world;
 
@@ -43,26 +36,29 @@ public sealed class SceneManager
     /// <summary>Starts loading a scene in the background; it waits for <see cref="SceneLoadHandle.AllowSceneActivation"/>.</summary>
     public SceneLoadHandle LoadAsync(string sceneName)
     {
-        var task = Task.Factory.StartNew(Read, Source(sceneName), CancellationToken.None, TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
-        var handle = new SceneLoadHandle(sceneName, task);
+        var path = PathOf(sceneName);
+        var handle = _spare ?? new SceneLoadHandle();
+        _spare = null;
+        handle.Start(sceneName, _world.Resources, path);
         _pending.Add(handle);
         return handle;
     }
 
-    /// <summary>Starts the workers that background loads run on, so that the first load of a run starts none.</summary>
+    /// <summary>Makes what the next background load needs and starts the workers it runs on, so that starting it makes nothing.</summary>
     public void PrepareLoads()
     {
+        _spare ??= new SceneLoadHandle();
         if (_workersStarted) return;
         _workersStarted = true;
         Task.Run(static () => { });
     }
 
-    SceneSource Source(string sceneName)
+    string PathOf(string sceneName)
     {
-        if (_sources.TryGetValue(sceneName, out var source)) return source;
-        var path = "Scenes/" + sceneName;
+        if (_paths.TryGetValue(sceneName, out var path)) return path;
+        path = "Scenes/" + sceneName;
         ResourceStore.Validate(path);
-        return _sources[sceneName] = new SceneSource(_world.Resources, path);
+        return _paths[sceneName] = path;
     }
 
     /// <summary>Loads and builds a scene at once (the first scene of a run).</summary>
@@ -77,7 +73,7 @@ public sealed class SceneManager
     /// <exception cref="ContentException">The scene is missing or would not build.</exception>
     public void Check(string sceneName)
     {
-        var path = Source(sceneName).Path;
+        var path = PathOf(sceneName);
         var text = _world.Resources.ReadText(path) ?? throw new ContentException($"{path}: missing scene");
         var doc = JsonFields.ParseObject(path, text);
         _world.Templates.CheckNodes(Objects(doc, path), path);
@@ -98,7 +94,7 @@ public sealed class SceneManager
             _pending.RemoveAt(i);
             // A scene that cannot be built would leave the player on a screen with no way on: stop with the reason.
             JsonDocument? doc;
-            try { doc = h.Parse.GetAwaiter().GetResult(); }
+            try { doc = h.Result(); }
             finally { h.IsDone = true; }
             if (doc is null) throw new ContentException($"Scenes/{h.SceneName}: missing scene");
             Switch(h.SceneName, doc);

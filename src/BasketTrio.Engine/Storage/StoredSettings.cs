@@ -30,7 +30,7 @@ public sealed partial class StoredSettings : IFrameSystem
     readonly string? _path;
     readonly string? _dir;
     readonly DebugLog _log;
-    // A save is written through these, so one during play (a level won) makes no objects but the file handle.
+    // A save is written through these, so one during play (a level won) makes no objects.
     readonly ArrayBufferWriter<byte> _text = new(1024);
     readonly Utf8JsonWriter _json;
     string _tempPath = "";
@@ -48,6 +48,7 @@ public sealed partial class StoredSettings : IFrameSystem
         _path = Path.Combine(dataDir, FileName);
         _dir = Path.GetDirectoryName(_path)!;
         _tempPath = NewTempPath();
+        NativeFileReplace.Bind();
         Read();
         RemoveStaleTemporaryFiles();
     }
@@ -120,13 +121,16 @@ public sealed partial class StoredSettings : IFrameSystem
         try
         {
             if (!Directory.Exists(_dir)) Directory.CreateDirectory(_dir!);
-            // CreateNew refuses any entry already there, a link included, so nothing is written through one.
-            using (var file = File.OpenHandle(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            if (!NativeFileReplace.TryReplace(tmp, _path, bytes))
             {
-                RandomAccess.Write(file, bytes, 0);
-                RandomAccess.FlushToDisk(file);
+                // CreateNew refuses any entry already there, a link included, so nothing is written through one.
+                using (var file = File.OpenHandle(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    RandomAccess.Write(file, bytes, 0);
+                    RandomAccess.FlushToDisk(file);
+                }
+                File.Move(tmp, _path, overwrite: true);
             }
-            File.Move(tmp, _path, overwrite: true);
         }
         catch (Exception e) when (FileFailure.Is(e))
         {

@@ -36,7 +36,7 @@ public sealed partial class BasketManager
 
         if (hasGetItemList.Count < ConfigManager.getNowLevelCfg(PlayerDataManager.Instance.Level).ItemId.Count) return;
         // The way out of the level (progress, result scene, unlock window) belongs to the screens.
-        EventManager.Instance.DispatchEvent(nameof(FlowEvent.LEVEL_WON), hasGetItemList);
+        EventManager.Instance.DispatchEvent(nameof(FlowEvent.LEVEL_WON));
     }
 
     readonly Action<ParticleSystem> _goodEffectDone;

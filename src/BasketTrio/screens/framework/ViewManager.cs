@@ -47,7 +47,7 @@ public class ViewManager : BaseInstance<ViewManager>
         // A disposed page leaves pageList, so they are walked from a copy; one kept for the purpose makes none as a level ends.
         // A page that disposes every page again adds its copy behind this one's and takes it away again.
         int from = _closing.Count;
-        _closing.AddRange(pageList.Values);
+        foreach (var (_, script) in pageList) _closing.Add(script);
         for (int i = from; i < _closing.Count; i++) _closing[i].Dispose();
         _closing.RemoveRange(from, _closing.Count - from);
     }
