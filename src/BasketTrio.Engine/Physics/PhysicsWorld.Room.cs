@@ -20,9 +20,9 @@ public sealed partial class PhysicsWorld
 
     // Bodies come while a level is set up (items dropped into the box); play then only moves them, parks
     // and removes them. Once after bodies came, the simulation's storage is grown for all the moving bodies
-    // in one pile and every pair of them touching a few others, so that play allocates nothing inside
-    // Jitter: islands (about 20 bytes per moving body per island: 0.3 MB at 108 items, 2 MB at 324),
-    // contact records, the solver's order and the broad phase's free nodes.
+    // in one pile and every one of them touching a few others, so that play allocates nothing inside
+    // Jitter: islands (each has room for every moving body: about 0.35 MB in all at 108 items, 2.3 MB at
+    // 324), contact records, the solver's order and the broad phase's free nodes.
     void EnsureRoom()
     {
         if (_solveOrderShort) _solveOrderShort = !JitterStorage.ReserveSolveOrder(_world, _roomMoving * PairsPerBody, _roomIslands);
