@@ -1,4 +1,5 @@
 using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace BasketTrio.Engine.Physics;
 
@@ -14,9 +15,6 @@ public sealed partial class PhysicsWorld
     int _roomIslands;
     bool _checkRoom;
     bool _solveOrderShort;
-
-    /// <summary>Moving bodies the simulation has room for: every one of them may end up in one touching pile.</summary>
-    internal int RoomForMovingBodies => _roomMoving;
 
     // Bodies come while a level is set up (items dropped into the box); play then only moves them, parks
     // and removes them. Once after bodies came, the simulation's storage is grown for all the moving bodies
@@ -43,6 +41,6 @@ public sealed partial class PhysicsWorld
     }
 
     // A static body (the box's floor) may touch every moving body at once.
-    void ReserveBody(Jitter2.Dynamics.RigidBody body) =>
+    void ReserveBody(JBody body) =>
         JitterStorage.ReserveBody(body, body.MotionType == MotionType.Static ? Math.Max(_roomMoving, ContactsPerBody) : ContactsPerBody);
 }
