@@ -23,6 +23,20 @@ public sealed partial class PhysicsWorld
     // 324), contact records, the solver's order and the broad phase's free nodes.
     void EnsureRoom()
     {
+        if (RoomProblem is not null) return;
+        try { GrowRoom(); }
+        catch (Exception e) when (e is MissingMemberException or TypeInitializationException or InvalidCastException)
+        {
+            // Jitter's insides changed (a package upgrade): play goes on, growing storage as Jitter does by itself.
+            RoomProblem = e.GetBaseException().Message;
+        }
+    }
+
+    /// <summary>Why the simulation's storage could not be sized (null while it can): the tests read it.</summary>
+    internal string? RoomProblem { get; private set; }
+
+    void GrowRoom()
+    {
         if (_solveOrderShort) _solveOrderShort = !JitterStorage.ReserveSolveOrder(_world, _roomMoving * PairsPerBody, _roomIslands);
         if (!_checkRoom) return;
         _checkRoom = false;

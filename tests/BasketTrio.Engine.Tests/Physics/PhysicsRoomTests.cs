@@ -31,6 +31,7 @@ public sealed class PhysicsRoomTests
                 for (int step = 0; step < 25; step++) scene.Physics.FixedStep(0.02f);
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
+            Assert.Null(scene.Physics.RoomProblem);   // Jitter's insides are where the sizing expects them
         }
     }
 
