@@ -48,7 +48,7 @@ public sealed partial class BasketManager
         {
             fx.SetActive(true);
             fx.Transform.KillTweens();
-            fx.Transform.TweenLocalScaleAxis(2, 1f, ErrorEffectSeconds).OnComplete(HideEffect, fx);
+            fx.Transform.TweenLocalScaleAxis(2, 1f, ErrorEffectSeconds).OnComplete(_hideEffect, fx);
         }
         Log.Log("篮筐已满，无法再放入不同的物品");
     }
@@ -82,7 +82,7 @@ public sealed partial class BasketManager
             .OnComplete(_landed, Flight(i, emptyIndex).Start(item, itemSt, pocket, getTimes));
     }
 
-    static readonly Action<SceneObject> HideEffect = static fx => fx.SetActive(false);
+    readonly Action<SceneObject> _hideEffect;
 
     // One flight at a time per pocket: a pocket stays reserved from its item's release until its basket clears.
     PocketFlight Flight(int basket, int pocket)

@@ -61,6 +61,7 @@ public sealed partial class BasketManager : Component
         _landed = Land;
         _backLanded = BackLanded;
         _goodEffectDone = GoodEffectDone;
+        _hideEffect = static fx => fx.SetActive(false);
         _bounceSteps = [null!, t => BounceStage(t, 1), t => BounceStage(t, 2), t => BounceStage(t, 3), t => BounceStage(t, 4)];
     }
 
