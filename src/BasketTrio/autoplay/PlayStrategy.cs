@@ -18,9 +18,12 @@ public sealed class PlayStrategy(GameWorld world, Random random)
     /// <summary>Heights above a basket's origin at which a tap on it is tried.</summary>
     static readonly float[] BasketTapHeights = [0.25f, 0.1f, 0.45f];
 
-    readonly List<RaycastHit> _hits = new();
-    readonly List<(SceneObject Item, Vector2 Pixel)> _visible = new();
-    readonly Dictionary<string, int> _visibleByKind = new(StringComparer.Ordinal);
+    // More than the fullest box holds (108 items of 36 kinds), so that looking at the pile never grows a list.
+    const int BoxRoom = 128;
+
+    readonly List<RaycastHit> _hits = new(BoxRoom);
+    readonly List<(SceneObject Item, Vector2 Pixel)> _visible = new(BoxRoom);
+    readonly Dictionary<string, int> _visibleByKind = new(BoxRoom, StringComparer.Ordinal);
 
     /// <summary>The loose items found by the last <see cref="Look"/>, with the pixel a press would pick them at.</summary>
     public IReadOnlyList<(SceneObject Item, Vector2 Pixel)> Visible => _visible;
