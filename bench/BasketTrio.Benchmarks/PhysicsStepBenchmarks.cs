@@ -82,6 +82,7 @@ public class PhysicsStepBenchmarks
         }
         for (int i = 0; i < 300; i++) _game.RunFrame(1 / 60.0);
         _game.Physics.ParallelStepThreshold = Parallel ? 0 : int.MaxValue;
+        if (Parallel) ParallelStep.EnsureWorkers();
 
         // The same bodies and shapes built straight on Jitter2, started from the settled poses.
         _bare = PhysicsWorld.CreateJitterWorld();

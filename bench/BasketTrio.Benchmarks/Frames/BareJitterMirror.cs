@@ -71,8 +71,9 @@ internal sealed class BareJitterMirror : IFrameSystem, IDisposable
             if (Recording)
             {
                 // The game's own threading decision for the step it is about to take (its awake count does not
-                // change before its step), so both worlds step on as many threads.
-                bool parallel = ParallelStep.Decide(_source, _game.Physics.ParallelStepThreshold);
+                // change before its step), so both worlds step on as many threads; starting the workers is left to
+                // the game's step, whose time it is.
+                bool parallel = ParallelStep.Decide(_source, _game.Physics.ParallelStepThreshold, startWorkers: false);
                 long t0 = BenchClock.Now();
                 _bare.Step(dt, parallel);
                 Steps.Add(BenchClock.Ms(t0, BenchClock.Now()));

@@ -25,18 +25,44 @@ public static class ParallelStep
     const int MaxThreads = 4;
 
     static readonly Lock Gate = new();
-    static bool _started;
+    static volatile bool _settled;
+    static bool _ready;
 
     /// <summary>Threads a parallel step uses, the calling thread included; one core is left to the rest of the machine.</summary>
     public static int Threads { get; } = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxThreads);
 
-    /// <summary>Whether the next step of <paramref name="world"/> runs on several threads (starting the workers the
-    /// first time): from <paramref name="threshold"/> awake bodies on, on a machine with cores to spare.</summary>
-    internal static bool Decide(World world, int threshold)
+    /// <summary>Whether the next step of <paramref name="world"/> runs on several threads: from
+    /// <paramref name="threshold"/> awake bodies on, on a machine with cores to spare.</summary>
+    /// <remarks>The workers are started the first time a pile is large enough (a few milliseconds, once per process:
+    /// Jitter2's pool must not change while any world steps, so it cannot be started on the side), unless
+    /// <paramref name="startWorkers"/> is false: then the answer is false until they are up.</remarks>
+    internal static bool Decide(World world, int threshold, bool startWorkers = true)
     {
         if (Threads < 2 || !AwakeAtLeast(world, threshold)) return false;
-        if (!Volatile.Read(ref _started)) StartWorkers();
-        return true;
+        if (!_settled && startWorkers) EnsureWorkers();
+        return _ready;
+    }
+
+    /// <summary>Starts the workers if they are not up yet; false when they cannot be (every step then stays on
+    /// the calling thread, as on a single core).</summary>
+    internal static bool EnsureWorkers()
+    {
+        if (Threads < 2) return false;
+        lock (Gate)
+        {
+            if (_settled) return _ready;
+            try
+            {
+                JitterThreads.Instance.ChangeThreadCount(Threads);
+                _ready = true;
+            }
+            catch (Exception e) when (e is OutOfMemoryException or ThreadStartException)
+            {
+                _ready = false;
+            }
+            _settled = true;
+            return _ready;
+        }
     }
 
     // Dynamic bodies only: the static box and the kinematic ones the game moves itself cost the solver nothing.
@@ -49,15 +75,5 @@ public static class ParallelStep
         foreach (var body in active)
             if (body.MotionType == MotionType.Dynamic && ++awake >= threshold) return true;
         return false;
-    }
-
-    static void StartWorkers()
-    {
-        lock (Gate)
-        {
-            if (_started) return;
-            JitterThreads.Instance.ChangeThreadCount(Threads);
-            Volatile.Write(ref _started, true);
-        }
     }
 }

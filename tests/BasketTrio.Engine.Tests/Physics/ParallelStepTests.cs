@@ -3,6 +3,7 @@ using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Tests.Physics;
 
+[Collection(PhysicsWorkersCollection.Name)]
 public sealed class ParallelStepTests
 {
     [Fact]
@@ -14,6 +15,7 @@ public sealed class ParallelStepTests
         var workers = PileTests.FillBox(parallel, 160);
         single.Physics.ParallelStepThreshold = int.MaxValue;
         parallel.Physics.ParallelStepThreshold = 0;
+        ParallelStep.EnsureWorkers();
         int parallelSteps = 0;
 
         // Falling, piling up, a pick's worth of disturbance and settling again: contacts come and go throughout.
@@ -44,6 +46,7 @@ public sealed class ParallelStepTests
         using var scene = new PhysicsScene(seed: 2);
         PileTests.FillBox(scene, items);
         scene.Physics.ParallelStepThreshold = threshold;
+        ParallelStep.EnsureWorkers();
 
         scene.OneStep();
 
@@ -57,6 +60,7 @@ public sealed class ParallelStepTests
         using var scene = new PhysicsScene(seed: 4);
         PileTests.FillBox(scene, 40);
         scene.Physics.ParallelStepThreshold = 1;
+        ParallelStep.EnsureWorkers();
 
         scene.Run(8);
 

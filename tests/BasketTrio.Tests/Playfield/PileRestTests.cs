@@ -4,6 +4,7 @@ using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
 using BasketTrio.Tests.App;
+using BasketTrio.Tests.Fixtures;
 using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Playfield;
@@ -12,6 +13,7 @@ namespace BasketTrio.Tests.Playfield;
 /// The largest level's pile of the shipped kinds, with the hull point counts the kinds ship with,
 /// against the same pile with full 64-point hulls on every kind.
 /// </summary>
+[Collection(PhysicsWorkersCollection.Name)]
 public sealed class PileRestTests
 {
     // Inside of the play box's walls (world space; the item box sits at the origin).
