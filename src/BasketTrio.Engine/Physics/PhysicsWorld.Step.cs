@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     /// <inheritdoc />
     public void FixedStep(float dt)
     {
+        EnsureRoom();
         PushTransforms();
         ApplyForces(dt);
         LastStepParallel = ParallelStep.Decide(_world, ParallelStepThreshold);
