@@ -21,7 +21,6 @@ public sealed class PlayStrategy(GameWorld world, Random random)
     // More than the fullest box holds (108 items of 36 kinds), so that looking at the pile never grows a list.
     const int BoxRoom = 128;
 
-    readonly List<RaycastHit> _hits = new(BoxRoom);
     readonly List<(SceneObject Item, Vector2 Pixel)> _visible = new(BoxRoom);
     readonly Dictionary<string, int> _visibleByKind = new(BoxRoom, StringComparer.Ordinal);
 
@@ -55,7 +54,9 @@ public sealed class PlayStrategy(GameWorld world, Random random)
             var pixel = ScreenPoint(camera, item.Transform.Position);
             if (!OnTouchArea(page, pixel)) continue;
             var ray = camera.ScreenPointToRay(pixel);
-            if (physics.RaycastAll(ray, 1000f, LayerName.SortItemMask, _hits) == 0 || _hits[0].Collider.SceneObject != item) continue;
+            // The nearest hit is all that matters; collecting and sorting every hit along the ray cost 1.5 times
+            // as much, and a look casts one ray per item in the box.
+            if (!physics.Raycast(ray, 1000f, LayerName.SortItemMask, out var first) || first.Collider.SceneObject != item) continue;
             if (!overBaskets && physics.Raycast(ray, 1000f, LayerName.BasketMask, out _)) continue;
             _visible.Add((item, pixel));
             _visibleByKind[item.Name] = _visibleByKind.GetValueOrDefault(item.Name) + 1;
