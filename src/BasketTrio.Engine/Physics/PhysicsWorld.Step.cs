@@ -5,6 +5,7 @@ public sealed partial class PhysicsWorld
     /// <inheritdoc />
     public void FixedStep(float dt)
     {
+        EnsureRoom();
         PushTransforms();
         ApplyForces(dt);
         _world.Step(dt, multiThread: false);

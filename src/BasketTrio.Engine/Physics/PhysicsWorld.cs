@@ -70,6 +70,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         }
     }
 
+    /// <summary>Number of bodies the simulation holds, those parked out of play included.</summary>
+    internal int SimulatedBodyCount => _world.RigidBodies.Count;
+
     /// <summary>Number of dynamic bodies that are awake.</summary>
     public int AwakeBodyCount
     {
