@@ -13,7 +13,7 @@ namespace BasketTrio.Benchmarks;
 /// <summary>
 /// One fixed step of a pile of 108 convex items in the play box, ours against bare Jitter2: the pile
 /// settled and asleep (only the wrapper's work is left), or the same pile woken (every body awake, as
-/// when a pick disturbs it), and on hulls of 64 or 32 points.
+/// when a pick disturbs it), on hulls of 64 or 32 points, and on one thread or on the game's parallel step.
 /// </summary>
 /// <remarks>
 /// The awake step starts each time from the settled poses, at rest, with every body woken, in both
@@ -48,6 +48,10 @@ public class PhysicsStepBenchmarks
     [Params(64, 32)]
     public int HullPoints { get; set; }
 
+    /// <summary>Whether both worlds step on several threads (the game's parallel step, forced on whatever the pile's size).</summary>
+    [Params(false, true)]
+    public bool Parallel { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -77,6 +81,8 @@ public class PhysicsStepBenchmarks
             items.Add((item, mesh, scale));
         }
         for (int i = 0; i < 300; i++) _game.RunFrame(1 / 60.0);
+        _game.Physics.ParallelStepThreshold = Parallel ? 0 : int.MaxValue;
+        if (Parallel) ParallelStep.EnsureWorkers();
 
         // The same bodies and shapes built straight on Jitter2, started from the settled poses.
         _bare = PhysicsWorld.CreateJitterWorld();
@@ -120,7 +126,7 @@ public class PhysicsStepBenchmarks
     public void BareJitterStep()
     {
         if (Awake) Wake(_bareRest);
-        _bare.Step(Step, false);
+        _bare.Step(Step, Parallel && ParallelStep.Decide(_bare, 0));
     }
 
     /// <summary>Our physics system: transform sync, step, pose write-back.</summary>

@@ -17,7 +17,8 @@ namespace BasketTrio.Benchmarks.Frames;
 /// to step exactly as the game's do. Before each step the game's bodies are matched: new bodies are
 /// copied, gone ones removed, and the pose, velocities and sleep of every body that moved (or changed
 /// its sleep) since the last step are taken over, so both worlds step the same state. That matching is
-/// not timed; its allocations are kept out of the game's figures by the caller.
+/// not timed; its allocations are kept out of the game's figures by the caller. The copy steps on several
+/// threads exactly when the game's step does (the same decision, from the game's awake bodies).
 /// </remarks>
 internal sealed class BareJitterMirror : IFrameSystem, IDisposable
 {
@@ -69,8 +70,12 @@ internal sealed class BareJitterMirror : IFrameSystem, IDisposable
             Match(_source);
             if (Recording)
             {
+                // The game's own threading decision for the step it is about to take (its awake count does not
+                // change before its step), so both worlds step on as many threads; starting the workers is left to
+                // the game's step, whose time it is.
+                bool parallel = ParallelStep.Decide(_source, _game.Physics.ParallelStepThreshold, startWorkers: false);
                 long t0 = BenchClock.Now();
-                _bare.Step(dt, false);
+                _bare.Step(dt, parallel);
                 Steps.Add(BenchClock.Ms(t0, BenchClock.Now()));
             }
         }
@@ -102,11 +107,23 @@ internal sealed class BareJitterMirror : IFrameSystem, IDisposable
             if (copy.MotionType != body.MotionType) copy.MotionType = body.MotionType;
             if (body.MotionType == MotionType.Static) continue;
             if (copy.AffectedByGravity != body.AffectedByGravity) copy.AffectedByGravity = body.AffectedByGravity;
-            // A pose written to Jitter wakes the body, so only bodies the game moved are written.
+            // A pose written to Jitter wakes the body, so only bodies the game moved are written. Between two
+            // awake bodies it goes straight into the body's data: the properties would also drop the copy's
+            // contacts and re-insert it into the broad phase every step, work the game's own step never does
+            // for a body that only the simulation moved (its contacts carry over from step to step).
             if (copy.Position != body.Position || copy.Orientation != body.Orientation)
             {
-                copy.Position = body.Position;
-                copy.Orientation = body.Orientation;
+                if (copy.IsActive && body.IsActive)
+                {
+                    ref var data = ref copy.Data;
+                    data.Position = body.Position;
+                    data.Orientation = body.Orientation;
+                }
+                else
+                {
+                    copy.Position = body.Position;
+                    copy.Orientation = body.Orientation;
+                }
             }
             if (copy.Velocity != body.Velocity) copy.Velocity = body.Velocity;
             if (copy.AngularVelocity != body.AngularVelocity) copy.AngularVelocity = body.AngularVelocity;

@@ -9,6 +9,9 @@ internal sealed record FrameOptions
     /// <summary>Run in a real window (under Xvfb on a machine without a display) and time the renderer.</summary>
     public bool Window { get; init; }
 
+    /// <summary>With <see cref="Window"/>: play with sound on, into a PulseAudio null sink the run starts for itself.</summary>
+    public bool Sound { get; init; }
+
     /// <summary>Seed of the game and the bot.</summary>
     public int Seed { get; init; } = 1;
 
@@ -38,6 +41,7 @@ internal sealed record FrameOptions
             {
                 "--json" => options with { JsonPath = Value() },
                 "--window" => options with { Window = true },
+                "--sound" => options with { Sound = true },
                 "--seed" => options with { Seed = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture) },
                 "--max-frames" => options with { MaxSteadyFrames = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture) },
                 "--baseline-shot" => options with { BaselineShot = Value() },
@@ -47,6 +51,7 @@ internal sealed record FrameOptions
                 var other => throw new ArgumentException($"unknown option {other}"),
             };
         }
+        if (options.Sound && !options.Window) throw new ArgumentException("--sound needs --window");
         return options;
     }
 

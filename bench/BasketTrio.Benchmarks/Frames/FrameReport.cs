@@ -12,6 +12,7 @@ internal sealed record AllocationFigure(string Type, int Samples, long ObjectByt
 internal sealed class FrameReport
 {
     public string Host { get; set; } = "";
+    public bool Sound { get; set; }
     public int Level { get; set; }
     public int Kinds { get; set; }
     public int Items { get; set; }
@@ -50,6 +51,7 @@ internal sealed class FrameReport
         {
             w.WriteStartObject();
             w.WriteString("host", Host);
+            w.WriteBoolean("sound", Sound);
             w.WriteNumber("cores", Environment.ProcessorCount);
             w.WriteNumber("level", Level);
             w.WriteNumber("kinds", Kinds);

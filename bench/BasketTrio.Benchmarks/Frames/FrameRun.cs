@@ -25,7 +25,8 @@ internal static class FrameRun
     {
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         var (level, kinds) = ChooseLevel(resources, options.Items);
-        var report = new FrameReport { Host = options.Window ? "window" : "headless", Level = level, Kinds = kinds };
+        var report = new FrameReport { Host = options.Window ? "window" : "headless", Sound = options.Sound, Level = level, Kinds = kinds };
+        using var sink = options.Sound ? SoundSink.Start() : null;
         using var sampler = options.TraceAllocations ? new AllocationTypes() : null;
         report.Sampler = sampler;
         string? overlay = options.HullPoints is { } points ? HullOverlay.Write(resources, points) : null;
@@ -54,7 +55,7 @@ internal static class FrameRun
                 ContentOverlay = overlay,
                 DataDir = dataDir,
                 Seed = options.Seed,
-                Mute = true,
+                Mute = !options.Sound,
                 EchoLog = false,
                 TargetFps = 100_000, // never wait for the frame clock
             };
@@ -73,6 +74,8 @@ internal static class FrameRun
         TimedRenderer? timed = null;
         if (options.Window) world.Renderer = timed = new TimedRenderer(world.Renderer);
         GameApp.Start(host);
+        // The window host opens the device as its loop starts, after the game's start; the harness runs the frames itself.
+        if (options.Sound && !world.Audio.OpenDevice()) throw new InvalidOperationException("--sound: the audio device did not open on the null sink");
         AutoplayLauncher.Start(host, 1);
         var physics = PhysicsProbe.Install(world);
         bool baselines = cold && !options.TraceAllocations;

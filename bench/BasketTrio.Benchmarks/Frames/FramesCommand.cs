@@ -11,7 +11,7 @@ internal static class FramesCommand
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine("frames: " + e.Message);
-            Console.Error.WriteLine("usage: frames [--json FILE] [--window] [--seed N] [--max-frames N] [--trace-alloc] [--baseline-shot FILE] [--items N] [--hull-points N]");
+            Console.Error.WriteLine("usage: frames [--json FILE] [--window [--sound]] [--seed N] [--max-frames N] [--trace-alloc] [--baseline-shot FILE] [--items N] [--hull-points N]");
             return 2;
         }
         var json = FrameRun.Run(options).ToJson();

@@ -69,7 +69,11 @@ public sealed class AudioPlayer : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnCreate() => ActiveChanged();
+    protected internal override void OnCreate()
+    {
+        World.Audio.AddPlayer();
+        ActiveChanged();
+    }
 
     /// <inheritdoc />
     protected internal override void OnEnabledChanged() => ActiveChanged();
@@ -96,6 +100,7 @@ public sealed class AudioPlayer : Component
         _playing = false;
         if (_hasVoice) World.Audio.ReleaseVoice(_voice);
         _hasVoice = false;
+        World.Audio.RemovePlayer();
     }
 
     void ActiveChanged()

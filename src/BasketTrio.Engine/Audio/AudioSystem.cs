@@ -18,6 +18,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     readonly List<Sound> _sources = new();
     readonly Dictionary<nint, Sound> _voices = new();
     readonly HashSet<AudioClip> _failedClips = new(ReferenceEqualityComparer.Instance);
+    int _players;
     bool _deviceOpen;
     bool _openTried;
     float _volume = 1f;
@@ -69,7 +70,11 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         catch (DllNotFoundException) { _deviceOpen = false; }
         finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         if (!_deviceOpen) _log?.Log("audio: no device, running silent");
-        else Raylib.SetMasterVolume(_volume);
+        else
+        {
+            Raylib.SetMasterVolume(_volume);
+            _voices.EnsureCapacity(_players);
+        }
         return _deviceOpen;
     }
 
@@ -95,32 +100,52 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         try { bytes = File.ReadAllBytes(file); }
         catch (IOException e) { throw new ContentException($"{resourcePath}.wav: {e.Message}"); }
         var format = WavFormat.Parse(bytes, resourcePath + ".wav");
-        return new AudioClip { Path = resourcePath, Length = format.Length, FileBytes = bytes };
+        var clip = new AudioClip { Path = resourcePath, Length = format.Length, FileBytes = bytes };
+        // With a device, the samples are decoded while the clip is loaded (a level's sounds load with the
+        // level), not at its first play.
+        Source(clip);
+        return clip;
     }
 
     /// <summary>A new voice of its own for a clip, or null when silent or when the clip cannot be decoded.</summary>
     internal Sound? CreateVoice(AudioClip clip)
     {
-        if (!_deviceOpen) return null;
-        if (clip.Native is not Sound source)
-        {
-            if (clip.FileBytes.Length == 0) return null;
-            var wave = Raylib.LoadWaveFromMemory(".wav", clip.FileBytes);
-            if (!Raylib.IsWaveValid(wave))
-            {
-                // One warning per clip; it plays silently from then on.
-                if (_failedClips.Add(clip)) _log?.Warning($"audio: cannot decode {clip.Path}.wav");
-                return null;
-            }
-            source = Raylib.LoadSoundFromWave(wave);
-            Raylib.UnloadWave(wave);
-            clip.Native = source;
-            _sources.Add(source);
-        }
+        if (Source(clip) is not { } source) return null;
         var voice = Raylib.LoadSoundAlias(source);
         _voices[(nint)voice.Stream.Buffer] = voice;
         return voice;
     }
+
+    /// <summary>The clip's decoded samples on the device (decoded on first use), or null when silent or undecodable.</summary>
+    Sound? Source(AudioClip clip)
+    {
+        if (!_deviceOpen) return null;
+        if (clip.Native is Sound source) return source;
+        if (clip.FileBytes.Length == 0 || _failedClips.Contains(clip)) return null;
+        var wave = Raylib.LoadWaveFromMemory(".wav", clip.FileBytes);
+        if (!Raylib.IsWaveValid(wave))
+        {
+            // One warning per clip; it plays silently from then on.
+            _failedClips.Add(clip);
+            _log?.Warning($"audio: cannot decode {clip.Path}.wav");
+            return null;
+        }
+        source = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        clip.Native = source;
+        _sources.Add(source);
+        return source;
+    }
+
+    /// <summary>Counts an audio player, so that the device keeps room for the voice it may hold.</summary>
+    internal void AddPlayer()
+    {
+        _players++;
+        if (_deviceOpen) _voices.EnsureCapacity(_players);
+    }
+
+    /// <summary>Forgets an audio player counted by <see cref="AddPlayer"/>.</summary>
+    internal void RemovePlayer() => _players--;
 
     /// <summary>Releases a voice made by <see cref="CreateVoice"/>.</summary>
     internal void ReleaseVoice(Sound voice)

@@ -1,27 +1,64 @@
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 
 namespace BasketTrio.Engine.Content;
 
 /// <summary>An asynchronous scene load: read and parsed off the main thread, activated when allowed.</summary>
-public sealed class SceneLoadHandle
+/// <remarks>The handle is its own work item on the thread pool, so starting a load makes nothing but the handle,
+/// and a handle made beforehand (<see cref="SceneManager.PrepareLoads"/>) not even that.</remarks>
+public sealed class SceneLoadHandle : IThreadPoolWorkItem
 {
-    internal SceneLoadHandle(string sceneName, Task<JsonDocument?> parse)
-    {
-        SceneName = sceneName;
-        Parse = parse;
-    }
+    readonly ManualResetEventSlim _parsed = new();
+    ResourceStore? _resources;
+    string _path = "";
+    JsonDocument? _document;
+    ExceptionDispatchInfo? _failure;
+
+    internal SceneLoadHandle() { }
 
     /// <summary>The scene being loaded.</summary>
-    public string SceneName { get; }
+    public string SceneName { get; private set; } = "";
 
     /// <summary>Whether the scene may take over once loaded.</summary>
     public bool AllowSceneActivation { get; set; }
 
     /// <summary>True once the file has been read and parsed.</summary>
-    public bool IsLoaded => Parse.IsCompleted;
+    public bool IsLoaded => _parsed.IsSet;
 
     /// <summary>True once the scene has taken over.</summary>
     public bool IsDone { get; internal set; }
 
-    internal Task<JsonDocument?> Parse { get; }
+    /// <summary>Reads and parses <paramref name="path"/> on the thread pool.</summary>
+    internal void Start(string sceneName, ResourceStore resources, string path)
+    {
+        SceneName = sceneName;
+        _resources = resources;
+        _path = path;
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    /// <summary>The parsed scene (null: no such file), once it is there; a failure of the load is thrown here.</summary>
+    internal JsonDocument? Result()
+    {
+        _parsed.Wait();
+        _failure?.Throw();
+        return _document;
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        try
+        {
+            var text = _resources!.ReadText(_path);
+            _document = text is null ? null : JsonFields.ParseObject(_path, text);
+        }
+        catch (Exception e)
+        {
+            _failure = ExceptionDispatchInfo.Capture(e);
+        }
+        finally
+        {
+            _parsed.Set();
+        }
+    }
 }

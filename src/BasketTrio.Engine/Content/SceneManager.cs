@@ -12,7 +12,12 @@ namespace BasketTrio.Engine.Content;
 public sealed class SceneManager
 {
     readonly GameWorld _world;
-    readonly List<SceneLoadHandle> _pending = new();
+    readonly List<SceneLoadHandle> _pending = new(2);
+    // The resource path of each scene, checked once, at its first check or load.
+    readonly Dictionary<string, string> _paths = new(StringComparer.Ordinal);
+    // The handle the next load takes, made beforehand so that the load makes none.
+    SceneLoadHandle? _spare;
+    bool _workersStarted;
 
     internal SceneManager(GameWorld world) => _world = world;
 
@@ -31,17 +36,29 @@ public sealed class SceneManager
     /// <summary>Starts loading a scene in the background; it waits for <see cref="SceneLoadHandle.AllowSceneActivation"/>.</summary>
     public SceneLoadHandle LoadAsync(string sceneName)
     {
-        var path = "Scenes/" + sceneName;
-        ResourceStore.Validate(path);
-        var resources = _world.Resources;
-        var task = Task.Run(() =>
-        {
-            var text = resources.ReadText(path);
-            return text is null ? null : JsonFields.ParseObject(path, text);
-        });
-        var handle = new SceneLoadHandle(sceneName, task);
+        var path = PathOf(sceneName);
+        var handle = _spare ?? new SceneLoadHandle();
+        _spare = null;
+        handle.Start(sceneName, _world.Resources, path);
         _pending.Add(handle);
         return handle;
+    }
+
+    /// <summary>Makes what the next background load needs and starts the workers it runs on, so that starting it makes nothing.</summary>
+    public void PrepareLoads()
+    {
+        _spare ??= new SceneLoadHandle();
+        if (_workersStarted) return;
+        _workersStarted = true;
+        Task.Run(static () => { });
+    }
+
+    string PathOf(string sceneName)
+    {
+        if (_paths.TryGetValue(sceneName, out var path)) return path;
+        path = "Scenes/" + sceneName;
+        ResourceStore.Validate(path);
+        return _paths[sceneName] = path;
     }
 
     /// <summary>Loads and builds a scene at once (the first scene of a run).</summary>
@@ -56,7 +73,7 @@ public sealed class SceneManager
     /// <exception cref="ContentException">The scene is missing or would not build.</exception>
     public void Check(string sceneName)
     {
-        var path = "Scenes/" + sceneName;
+        var path = PathOf(sceneName);
         var text = _world.Resources.ReadText(path) ?? throw new ContentException($"{path}: missing scene");
         var doc = JsonFields.ParseObject(path, text);
         _world.Templates.CheckNodes(Objects(doc, path), path);
@@ -77,7 +94,7 @@ public sealed class SceneManager
             _pending.RemoveAt(i);
             // A scene that cannot be built would leave the player on a screen with no way on: stop with the reason.
             JsonDocument? doc;
-            try { doc = h.Parse.GetAwaiter().GetResult(); }
+            try { doc = h.Result(); }
             finally { h.IsDone = true; }
             if (doc is null) throw new ContentException($"Scenes/{h.SceneName}: missing scene");
             Switch(h.SceneName, doc);

@@ -18,7 +18,10 @@ public sealed class DebugLog : IDisposable
     public const long MaxFileBytes = 4L * 1024 * 1024;
 
     readonly List<Action<string>> _sinks = new();
+    readonly object _fileGate = new();
     AppendOnlyFile? _file;
+    // The stamped line is made here, so that a line logged in play makes no text.
+    char[] _stamped = new char[256];
 
     /// <summary>Whether lines are echoed to standard output.</summary>
     public bool EchoToConsole { get; set; } = true;
@@ -54,7 +57,14 @@ public sealed class DebugLog : IDisposable
     /// <summary>Writes one line exactly as given.</summary>
     public void Log(string line)
     {
-        if (_file is { } file && file.Append(Stamp.Stamp(line) + "\n") is { } problem) Drop(file.FilePath, problem);
+        lock (_fileGate)
+        {
+            if (_file is { } file)
+            {
+                int length = Stamp.Stamp(line, '\n', ref _stamped);
+                if (file.Append(_stamped.AsSpan(0, length)) is { } problem) Drop(file.FilePath, problem);
+            }
+        }
         Echo(line);
     }
 

@@ -9,5 +9,6 @@ public interface IDebugOverlay
     Vector2 ScreenSize { get; }
 
     /// <summary>Draws a text label at a pixel rectangle with a font size and an RGBA colour (0..1).</summary>
-    void Label(float x, float y, float width, float height, string text, int fontSize, Vector4 colour);
+    /// <remarks>The text is read during the call only, so a caller may format it into a buffer of its own.</remarks>
+    void Label(float x, float y, float width, float height, ReadOnlySpan<char> text, int fontSize, Vector4 colour);
 }

@@ -39,6 +39,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
             if (options.Log is null) log.Dispose();
             throw new HostException("could not open a window: " + noDisplay);
         }
+        NativeBindings.BindInBackground();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow((int)Letterbox.ReferenceWidth, (int)Letterbox.ReferenceHeight, options.WindowTitle);
         if (!Raylib.IsWindowReady())

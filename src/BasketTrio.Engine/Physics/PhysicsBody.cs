@@ -19,6 +19,12 @@ internal sealed class PhysicsBody
     /// <summary>The Jitter body while the object takes part in the simulation.</summary>
     public JBody? Body { get; set; }
 
+    /// <summary>
+    /// The Jitter body while the object is out of the simulation (inactive, or nothing enabled): kept in the
+    /// world without shapes, static and asleep, so that coming back makes no new body.
+    /// </summary>
+    public JBody? Parked { get; set; }
+
     /// <summary>World pose and scale as last exchanged with the simulation.</summary>
     public Vector3 SyncedPosition;
     public Quaternion SyncedRotation;

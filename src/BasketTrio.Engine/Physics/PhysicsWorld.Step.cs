@@ -2,12 +2,21 @@ namespace BasketTrio.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Awake bodies from which a fixed step runs on several threads; the poses are the same either way,
+    /// only the time a step takes changes.</summary>
+    public int ParallelStepThreshold { get; set; } = ParallelStep.DefaultThreshold;
+
+    /// <summary>Whether the last fixed step ran on several threads.</summary>
+    public bool LastStepParallel { get; private set; }
+
     /// <inheritdoc />
     public void FixedStep(float dt)
     {
+        EnsureRoom();
         PushTransforms();
         ApplyForces(dt);
-        _world.Step(dt, multiThread: false);
+        LastStepParallel = ParallelStep.Decide(_world, ParallelStepThreshold);
+        _world.Step(dt, multiThread: LastStepParallel);
         PullPoses();
     }
 

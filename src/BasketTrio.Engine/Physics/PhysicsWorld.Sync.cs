@@ -72,14 +72,25 @@ public sealed partial class PhysicsWorld
 
         if (!live || (shapes.Count == 0 && rigid is null))
         {
-            RemoveBody(entry);
-            if (entry.IsEmpty) { _byObject.Remove(owner); _bodies.Remove(entry); }
+            if (owner.IsDestroyed || entry.IsEmpty)
+            {
+                RemoveBody(entry);
+                _byObject.Remove(owner);
+                _bodies.Remove(entry);
+            }
+            else ParkBody(entry);
             return;
         }
 
         var body = entry.Body;
         bool created = body is null;
-        if (body is null)
+        if (body is null && entry.Parked is { } parked)
+        {
+            body = parked;
+            entry.Parked = null;
+            entry.Body = body;
+        }
+        else if (body is null)
         {
             body = _world.CreateRigidBody();
             ConfigureBody(body);
@@ -91,12 +102,14 @@ public sealed partial class PhysicsWorld
         {
             RemoveShapes(body);
             foreach (var s in shapes) body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            _checkRoom = true;
         }
         shapes.Clear();
 
         var motion = rigid is null ? MotionType.Static : rigid.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         bool becameDynamic = motion == MotionType.Dynamic && (created || body.MotionType != MotionType.Dynamic);
-        if (body.MotionType != motion) body.MotionType = motion;
+        if (body.MotionType != motion) { body.MotionType = motion; _checkRoom = true; }
+        if (created) { ReserveBody(body); _checkRoom = true; }
         if (rigid is not null)
         {
             rigid.Body = body;
@@ -130,8 +143,21 @@ public sealed partial class PhysicsWorld
         while (shapes.Count > 0) body.RemoveShape(shapes[0], MassInertiaUpdateMode.Preserve);
     }
 
+    // A static body out of play stays in the world without shapes: nothing touches it, no ray finds it, and it
+    // is never stepped. Jitter cannot take a removed body back, and a new body each time a pooled object (a
+    // basket) returns to play allocates. Bodies that move are removed as before: keeping them would change the
+    // order in which Jitter visits the bodies of an island when it puts one to sleep, and with it the pile.
+    void ParkBody(PhysicsBody entry)
+    {
+        if (entry.Body is not { MotionType: MotionType.Static } body) { RemoveBody(entry); return; }
+        RemoveShapes(body);
+        entry.Parked = body;
+        entry.Body = null;
+    }
+
     void RemoveBody(PhysicsBody entry)
     {
+        if (entry.Parked is { } parked) { _world.Remove(parked); entry.Parked = null; }
         if (entry.Body is not { } body) return;
         if (entry.Rigid is { } rigid) { rigid.KeepVelocities(); rigid.Body = null; }
         RemoveShapes(body);

@@ -11,8 +11,9 @@ namespace BasketTrio.Engine.Physics;
 /// <summary>The physics simulation of a world: bodies, colliders, gravity and ray casts by layer mask.</summary>
 /// <remarks>
 /// Each fixed step pushes transforms that game code moved (and every kinematic body) into the
-/// simulation, steps it on one thread, and writes the poses of moving dynamic bodies back into their
-/// transforms. Colliders of inactive objects and disabled colliders leave the simulation entirely.
+/// simulation, steps it (on several threads once many bodies are awake: <see cref="ParallelStepThreshold"/>),
+/// and writes the poses of moving dynamic bodies back into their transforms. Colliders of inactive
+/// objects and disabled colliders leave the simulation entirely.
 /// A ray that starts inside a collider hits it at distance 0, at its origin, with the normal facing
 /// back along the ray. The phases live in their own files: body bookkeeping and transform exchange
 /// (Sync), the fixed step (Step) and ray casts (Queries).
@@ -47,6 +48,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         SubstepCount = SubSteps,
         AllowDeactivation = true,
         SolveMode = SolveMode.Deterministic,
+        ThreadModel = World.ThreadModelType.Regular,
     };
 
     /// <summary>Applies the game's per-body settings to a new Jitter body (shared with benchmarks).</summary>
@@ -69,6 +71,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             return n;
         }
     }
+
+    /// <summary>Number of bodies the simulation holds, those parked out of play included.</summary>
+    internal int SimulatedBodyCount => _world.RigidBodies.Count;
 
     /// <summary>Number of dynamic bodies that are awake.</summary>
     public int AwakeBodyCount

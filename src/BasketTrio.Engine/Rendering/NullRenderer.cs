@@ -46,6 +46,6 @@ public sealed class NullRenderer : IRenderer
     {
         public Vector2 ScreenSize => renderer.WindowSize;
 
-        public void Label(float x, float y, float width, float height, string text, int fontSize, Vector4 colour) { }
+        public void Label(float x, float y, float width, float height, ReadOnlySpan<char> text, int fontSize, Vector4 colour) { }
     }
 }

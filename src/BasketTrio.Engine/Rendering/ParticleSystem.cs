@@ -86,7 +86,7 @@ public sealed class ParticleSystem : Component
     public void Play(bool withChildren = true)
     {
         Restart();
-        if (withChildren) ForChildren(Transform, static p => p.Restart());
+        if (withChildren) ForChildren(Transform, restart: true);
     }
 
     /// <summary>Stops emitting; live particles run out their lives.</summary>
@@ -94,10 +94,11 @@ public sealed class ParticleSystem : Component
     public void Stop(bool withChildren = true)
     {
         _emitting = false;
-        if (withChildren) ForChildren(Transform, static p => p._emitting = false);
+        if (withChildren) ForChildren(Transform, restart: false);
     }
 
-    static void ForChildren(Transform parent, Action<ParticleSystem> action)
+    // Restarts or stops the particle systems of the active objects below; a flag rather than a delegate, which the first call would make.
+    static void ForChildren(Transform parent, bool restart)
     {
         for (int i = 0; i < parent.ChildCount; i++)
         {
@@ -105,8 +106,12 @@ public sealed class ParticleSystem : Component
             if (!child.SceneObject.ActiveSelf || child.SceneObject.IsDestroyed) continue;
             var components = child.SceneObject.Components;
             for (int c = 0; c < components.Count; c++)
-                if (components[c] is ParticleSystem p && !p.IsDestroyed) action(p);
-            ForChildren(child, action);
+            {
+                if (components[c] is not ParticleSystem p || p.IsDestroyed) continue;
+                if (restart) p.Restart();
+                else p._emitting = false;
+            }
+            ForChildren(child, restart);
         }
     }
 

@@ -76,7 +76,9 @@ public sealed partial class GameWorld
     void DestroySubtree(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components) DestroyComponentNow(c);
+        // By index: a foreach over the read-only list would box its enumerator.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) DestroyComponentNow(components[i]);
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--)
             DestroySubtree(obj.Transform.GetChild(i).SceneObject);
     }
@@ -99,6 +101,9 @@ public sealed partial class GameWorld
 
     /// <summary>Raised when an object's layer changes.</summary>
     public event Action<SceneObject>? LayerChanged;
+
+    /// <summary>Makes room for <paramref name="count"/> root objects, so that objects taken out of their parents then make no room.</summary>
+    public void ReserveRoots(int count) => _roots.EnsureCapacity(count);
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 

@@ -12,6 +12,7 @@ public sealed class AppendOnlyFile : IDisposable
     readonly long _maxBytes;
     FileStream? _stream;
     long _length;
+    byte[] _bytes = [];
 
     AppendOnlyFile(string path, long maxBytes)
     {
@@ -37,10 +38,15 @@ public sealed class AppendOnlyFile : IDisposable
     }
 
     /// <summary>Appends text (flushed to the system at once); null on success, else why it failed (the file is closed then).</summary>
-    public string? Append(string text)
+    public string? Append(string text) => Append(text.AsSpan());
+
+    /// <summary>Appends text as <see cref="Append(string)"/> does, encoded into a buffer that is kept for the next line.</summary>
+    public string? Append(ReadOnlySpan<char> text)
     {
         if (_stream is null) return "the file is closed";
-        var bytes = Utf8.GetBytes(text);
+        int most = Utf8.GetMaxByteCount(text.Length);
+        if (_bytes.Length < most) _bytes = new byte[Math.Max(most, 2 * _bytes.Length)];
+        var bytes = _bytes.AsSpan(0, Utf8.GetBytes(text, _bytes));
         try
         {
             if (_length > 0 && _length + bytes.Length > _maxBytes)

@@ -55,19 +55,18 @@ public sealed partial class StoredSettings
     }
 
     /// <summary>The values of a settings file; throws on anything this class would not have written.</summary>
-    static Dictionary<string, JsonNode> Parse(byte[] bytes)
+    static Dictionary<string, StoredValue> Parse(byte[] bytes)
     {
         var text = Decode(bytes);
         // A repeated key is damage we never write; refusing it here keeps it out of the value table.
         var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
         if (node is not JsonObject obj) throw new JsonException("the root is not an object.");
-        var values = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
+        var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         foreach (var (k, v) in obj)
         {
-            bool fits = v is JsonValue jv && (jv.GetValueKind() == JsonValueKind.String
-                || (jv.GetValueKind() == JsonValueKind.Number && jv.TryGetValue(out int _)));
-            if (!fits) throw new JsonException($"the value of \"{JsonEncodedText.Encode(k)}\" is neither a whole number nor a text.");
-            values[k] = v!.DeepClone();
+            if (v is JsonValue jv && jv.GetValueKind() == JsonValueKind.String) values[k] = StoredValue.Of(jv.GetValue<string>());
+            else if (v is JsonValue number && number.GetValueKind() == JsonValueKind.Number && number.TryGetValue(out int i)) values[k] = StoredValue.Of(i);
+            else throw new JsonException($"the value of \"{JsonEncodedText.Encode(k)}\" is neither a whole number nor a text.");
         }
         return values;
     }

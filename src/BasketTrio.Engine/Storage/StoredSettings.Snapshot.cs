@@ -8,7 +8,8 @@ public sealed partial class StoredSettings
     public JsonObject Snapshot()
     {
         var copy = new JsonObject();
-        foreach (var key in _values.Keys.Order(StringComparer.Ordinal)) copy[key] = _values[key].DeepClone();
+        foreach (var key in _values.Keys.Order(StringComparer.Ordinal))
+            copy[key] = _values[key] is { Text: { } text } ? JsonValue.Create(text) : JsonValue.Create(_values[key].Number);
         return copy;
     }
 
@@ -18,7 +19,11 @@ public sealed partial class StoredSettings
         ArgumentNullException.ThrowIfNull(snapshot);
         _values.Clear();
         foreach (var (key, value) in snapshot)
-            if (value is JsonValue v && (v.TryGetValue(out int _) || v.TryGetValue(out string? _))) _values[key] = v.DeepClone();
+        {
+            if (value is not JsonValue v) continue;
+            if (v.TryGetValue(out int number)) _values[key] = StoredValue.Of(number);
+            else if (v.TryGetValue(out string? text)) _values[key] = StoredValue.Of(text);
+        }
         _dirty = true;
     }
 }

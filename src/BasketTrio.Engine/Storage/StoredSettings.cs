@@ -1,6 +1,5 @@
-using System.Text;
+using System.Buffers;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Scenes;
 
@@ -26,12 +25,15 @@ public sealed partial class StoredSettings : IFrameSystem
     /// <summary>Frames between two tries of a save that failed.</summary>
     public const int RetryFrames = 300;
 
-    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
-    readonly Dictionary<string, JsonNode> _values = new(StringComparer.Ordinal);
+    readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     readonly string? _path;
+    readonly string? _dir;
     readonly DebugLog _log;
+    // A save is written through these, so one during play (a level won) makes no objects.
+    readonly ArrayBufferWriter<byte> _text = new(1024);
+    readonly Utf8JsonWriter _json;
+    string _tempPath = "";
     bool _fileIsAsRead;
     string? _pendingAside;
     bool _dirty;
@@ -41,8 +43,12 @@ public sealed partial class StoredSettings : IFrameSystem
     public StoredSettings(string? dataDir, DebugLog log)
     {
         _log = log;
+        _json = new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
         if (dataDir is null) return;
         _path = Path.Combine(dataDir, FileName);
+        _dir = Path.GetDirectoryName(_path)!;
+        _tempPath = NewTempPath();
+        NativeFileReplace.Bind();
         Read();
         RemoveStaleTemporaryFiles();
     }
@@ -66,18 +72,25 @@ public sealed partial class StoredSettings : IFrameSystem
     public bool TryGetInt(string key, out int value)
     {
         value = 0;
-        return _values.TryGetValue(key, out var v) && v is JsonValue jv && jv.GetValueKind() == JsonValueKind.Number && jv.TryGetValue(out value);
+        if (!_values.TryGetValue(key, out var v) || v.IsText) return false;
+        value = v.Number;
+        return true;
     }
 
     /// <summary>The text under a key, or the default.</summary>
     public string? GetString(string key, string? fallback = null) =>
-        _values.TryGetValue(key, out var v) && v is JsonValue jv && jv.TryGetValue(out string? s) ? s : fallback;
+        _values.TryGetValue(key, out var v) && v.Text is { } s ? s : fallback;
 
     /// <summary>Stores an integer.</summary>
-    public void SetInt(string key, int value) { _values[key] = JsonValue.Create(value); _dirty = true; }
+    public void SetInt(string key, int value) { _values[key] = StoredValue.Of(value); _dirty = true; }
 
     /// <summary>Stores a text.</summary>
-    public void SetString(string key, string value) { _values[key] = JsonValue.Create(value); _dirty = true; }
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        _values[key] = StoredValue.Of(value);
+        _dirty = true;
+    }
 
     /// <summary>Removes a key.</summary>
     public void DeleteKey(string key) { if (_values.Remove(key)) _dirty = true; }
@@ -103,26 +116,28 @@ public sealed partial class StoredSettings : IFrameSystem
         if (!_dirty) return true;
         if (_pendingAside is { } reason && !SetAside(reason)) return Fail($"{FileName} is damaged and could not be kept aside");
         if (FileProbe.Look(_path).Kind == FileKind.Directory) return Fail($"{FileName} is a folder");
-        var obj = new JsonObject();
-        foreach (var (k, v) in _values) obj[k] = v.DeepClone();
-        var bytes = new UTF8Encoding(false).GetBytes(obj.ToJsonString(Indented));
-        var dir = Path.GetDirectoryName(_path)!;
-        var tmp = Path.Combine(dir, $"{FileName}.{Guid.NewGuid():N}.tmp");
+        var bytes = Serialize();
+        var tmp = _tempPath;
         try
         {
-            Directory.CreateDirectory(dir);
-            // CreateNew refuses any entry already there, a link included, so nothing is written through one.
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            if (!Directory.Exists(_dir)) Directory.CreateDirectory(_dir!);
+            if (!NativeFileReplace.TryReplace(tmp, _path, bytes))
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                // CreateNew refuses any entry already there, a link included, so nothing is written through one.
+                using (var file = File.OpenHandle(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    RandomAccess.Write(file, bytes, 0);
+                    RandomAccess.FlushToDisk(file);
+                }
+                File.Move(tmp, _path, overwrite: true);
             }
-            File.Move(tmp, _path, overwrite: true);
         }
         catch (Exception e) when (FileFailure.Is(e))
         {
             TryDelete(tmp);
-            // Each try has its own temporary name; the cause is the same failure however it is named.
+            // The next try takes a new temporary name, in case this one could not be deleted;
+            // the cause is the same failure however it is named.
+            _tempPath = NewTempPath();
             return Fail(ErrorLine.FromMessage(e.Message.Replace(Path.GetFileName(tmp), FileName + ".*.tmp", StringComparison.Ordinal)));
         }
         _dirty = false;
@@ -131,6 +146,24 @@ public sealed partial class StoredSettings : IFrameSystem
         SaveProblem = null;
         return true;
     }
+
+    /// <summary>The file's text, UTF-8 without a byte-order mark: one indented object of the values in table order.</summary>
+    ReadOnlySpan<byte> Serialize()
+    {
+        _text.ResetWrittenCount();
+        _json.Reset();
+        _json.WriteStartObject();
+        foreach (var (key, value) in _values)
+        {
+            if (value.Text is { } text) _json.WriteString(key, text);
+            else _json.WriteNumber(key, value.Number);
+        }
+        _json.WriteEndObject();
+        _json.Flush();
+        return _text.WrittenSpan;
+    }
+
+    string NewTempPath() => Path.Combine(_dir!, $"{FileName}.{Guid.NewGuid():N}.tmp");
 
     void IFrameSystem.EndFrame()
     {

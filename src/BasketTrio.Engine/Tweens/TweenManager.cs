@@ -110,6 +110,17 @@ public sealed class TweenManager
     /// <summary>Tweens kept for reuse.</summary>
     internal int PooledCount => _pool.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> tweens at once, so that starting that many makes no objects.</summary>
+    public void Reserve(int count)
+    {
+        if (_tweens.Length < count) Array.Resize(ref _tweens, count);
+        _pool.EnsureCapacity(count);
+        for (int made = _count + _pool.Count; made < count; made++) _pool.Push(new TweenRecord());
+    }
+
+    /// <summary>Makes now what the first completion handed a <typeparamref name="TState"/> makes, so that it makes nothing in play.</summary>
+    public static void PrepareCompletion<TState>() where TState : class => GC.KeepAlive(StateCompletion<TState>.Invoke);
+
     internal TweenRecord Start(object target, TweenKind kind, float duration)
     {
         var tw = _pool.Count > 0 ? _pool.Pop() : new TweenRecord();

@@ -11,6 +11,12 @@ public class NamedEventSource
     readonly Dictionary<string, List<Delegate>> _listeners = new(StringComparer.Ordinal);
     readonly Stack<List<Delegate>> _snapshots = new();
 
+    /// <summary>Creates a dispatcher with room for dispatches nested a few deep, so that dispatching makes no lists.</summary>
+    public NamedEventSource()
+    {
+        for (int depth = 0; depth < 4; depth++) _snapshots.Push(new List<Delegate>(16));
+    }
+
     /// <summary>Adds a listener without arguments.</summary>
     public void AddListener(string name, Action callback) => Add(name, callback);
 

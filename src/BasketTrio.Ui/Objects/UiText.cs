@@ -8,11 +8,18 @@ namespace BasketTrio.Ui.Objects;
 public class UiText : UiElement
 {
     string _text = "";
-    string[] _lines = [""];
-    string[] _letters = [];
+    // A one-line text draws from this array, so setting one costs nothing; more lines are split when set.
+    readonly string[] _oneLine = [""];
+    string[] _lines;
+    // Each letter as its own string, made on the first draw that colours letters.
+    string[]? _letters;
 
     /// <summary>Creates an empty text field; it does not take touches.</summary>
-    public UiText() => Touchable = false;
+    public UiText()
+    {
+        _lines = _oneLine;
+        Touchable = false;
+    }
 
     /// <summary>The text; "\n" breaks lines.</summary>
     public string text
@@ -20,10 +27,16 @@ public class UiText : UiElement
         get => _text;
         set
         {
-            _text = value ?? "";
-            _lines = _text.Split('\n');
-            _letters = new string[_text.Length];
-            for (int i = 0; i < _text.Length; i++) _letters[i] = _text[i].ToString();
+            value ??= "";
+            if (value == _text) return;
+            _text = value;
+            _letters = null;
+            if (value.Contains('\n')) _lines = value.Split('\n');
+            else
+            {
+                _oneLine[0] = value;
+                _lines = _oneLine;
+            }
         }
     }
 
@@ -91,14 +104,22 @@ public class UiText : UiElement
     void DrawLetters(ICanvas canvas, string fontName, Vector2 at)
     {
         var colours = LetterColours!;
+        var letters = _letters ??= Letters(_text);
         int coloured = 0;
-        for (int i = 0; i < _letters.Length; i++)
+        for (int i = 0; i < letters.Length; i++)
         {
-            var letter = _letters[i];
+            var letter = letters[i];
             var colour = letter == " " ? Colour : colours[coloured++ % colours.Length];
             DrawLine(canvas, fontName, letter, at, colour);
             at.X += canvas.MeasureText(fontName, letter, FontSize).X;
         }
+    }
+
+    static string[] Letters(string text)
+    {
+        var letters = new string[text.Length];
+        for (int i = 0; i < text.Length; i++) letters[i] = text[i].ToString();
+        return letters;
     }
 
     void DrawLine(ICanvas canvas, string fontName, string line, Vector2 at, Vector4 colour)

@@ -8,7 +8,8 @@ namespace BasketTrio.Autoplay;
 /// <summary>The bot's finger: pointer steps played one frame at a time, in the order queued.</summary>
 internal sealed class GestureQueue(Pointer pointer)
 {
-    readonly Queue<PointerGesture> _steps = new();
+    // Room for the longest gesture (a drag: press, slide, hold, release) and a few more.
+    readonly Queue<PointerGesture> _steps = new(16);
     int _frames;
 
     /// <summary>Drops every queued step, also the one under way.</summary>

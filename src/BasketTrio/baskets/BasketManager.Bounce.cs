@@ -22,12 +22,11 @@ public sealed partial class BasketManager
             t.TweenLocalPosition(Vector3.Zero, 0.05f / aniToTweenRec);
             return;
         }
-        t.TweenLocalPositionAxis(1, 0f, 0.05f / aniToTweenRec).OnComplete(BounceSteps[1], t);
+        t.TweenLocalPositionAxis(1, 0f, 0.05f / aniToTweenRec).OnComplete(_bounceSteps[1], t);
     }
 
-    // The step into each stage, made once: a landing bounce allocates nothing.
-    Action<Transform>[] BounceSteps => _bounceSteps ??= [null!, t => BounceStage(t, 1), t => BounceStage(t, 2), t => BounceStage(t, 3), t => BounceStage(t, 4)];
-    Action<Transform>[]? _bounceSteps;
+    // The step into each stage, made with the manager: a landing bounce allocates nothing.
+    readonly Action<Transform>[] _bounceSteps;
 
     void BounceStage(Transform t, int stage)
     {
@@ -42,6 +41,6 @@ public sealed partial class BasketManager
         float d = baseTime / T;
         t.TweenLocalScale(scale, d);
         var move = t.TweenLocalPosition(position, d);
-        if (stage < 4) move.OnComplete(BounceSteps[stage + 1], t);
+        if (stage < 4) move.OnComplete(_bounceSteps[stage + 1], t);
     }
 }

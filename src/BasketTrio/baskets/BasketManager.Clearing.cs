@@ -25,7 +25,7 @@ public sealed partial class BasketManager
             float z = old.basketObj.Transform.LocalPosition.Z;
             effect.Transform.LocalPosition = new Vector3((1 - index) * BasketSpacing, 0f, z);
             effect.Play();
-            effect.Transform.TweenLocalScaleAxis(2, 1f, GoodEffectSeconds).OnComplete(GoodEffectDone, effect);
+            effect.Transform.TweenLocalScaleAxis(2, 1f, GoodEffectSeconds).OnComplete(_goodEffectDone, effect);
         }
 
         ClearSlots(index);
@@ -36,15 +36,16 @@ public sealed partial class BasketManager
 
         if (hasGetItemList.Count < ConfigManager.getNowLevelCfg(PlayerDataManager.Instance.Level).ItemId.Count) return;
         // The way out of the level (progress, result scene, unlock window) belongs to the screens.
-        EventManager.Instance.DispatchEvent(nameof(FlowEvent.LEVEL_WON), hasGetItemList);
+        EventManager.Instance.DispatchEvent(nameof(FlowEvent.LEVEL_WON));
     }
 
-    Action<ParticleSystem> GoodEffectDone => _goodEffectDone ??= effect =>
+    readonly Action<ParticleSystem> _goodEffectDone;
+
+    void GoodEffectDone(ParticleSystem effect)
     {
         ItemAssetManager.instance?.recycleSignleEffect(effect);
         goodEffectList.RemoveAt(0);
-    };
-    Action<ParticleSystem>? _goodEffectDone;
+    }
 
     void SwapBasket(int index, BasketVO old, ItemAssetManager assets)
     {

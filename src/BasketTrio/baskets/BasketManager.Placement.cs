@@ -48,7 +48,7 @@ public sealed partial class BasketManager
         {
             fx.SetActive(true);
             fx.Transform.KillTweens();
-            fx.Transform.TweenLocalScaleAxis(2, 1f, ErrorEffectSeconds).OnComplete(HideEffect, fx);
+            fx.Transform.TweenLocalScaleAxis(2, 1f, ErrorEffectSeconds).OnComplete(_hideEffect, fx);
         }
         Log.Log("篮筐已满，无法再放入不同的物品");
     }
@@ -79,10 +79,10 @@ public sealed partial class BasketManager
         SoundManager.playSound(nameof(SoundName.GetItem), false);
         float s = itemSt.Config.Scale;
         t.TweenLocalScale(new Vector3(s), FlightSeconds)
-            .OnComplete(Landed, Flight(i, emptyIndex).Start(item, itemSt, pocket, getTimes));
+            .OnComplete(_landed, Flight(i, emptyIndex).Start(item, itemSt, pocket, getTimes));
     }
 
-    static readonly Action<SceneObject> HideEffect = static fx => fx.SetActive(false);
+    readonly Action<SceneObject> _hideEffect;
 
     // One flight at a time per pocket: a pocket stays reserved from its item's release until its basket clears.
     PocketFlight Flight(int basket, int pocket)
@@ -93,8 +93,9 @@ public sealed partial class BasketManager
 
     readonly List<PocketFlight> _flights = new();
 
-    Action<PocketFlight> Landed => _landed ??= f => Land(f.Item, f.ItemSt, f.Basket, f.Pocket, f.Target, f.Pocket + 1, f.GetTimes);
-    Action<PocketFlight>? _landed;
+    readonly Action<PocketFlight> _landed;
+
+    void Land(PocketFlight f) => Land(f.Item, f.ItemSt, f.Basket, f.Pocket, f.Target, f.Pocket + 1, f.GetTimes);
 
     void Land(SceneObject item, ItemVO itemSt, int i, int emptyIndex, Transform pocket, int count, int getTimes)
     {

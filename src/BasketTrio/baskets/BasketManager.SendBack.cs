@@ -63,15 +63,16 @@ public sealed partial class BasketManager
         float backLimit = sortPoint.GetComponent<GameControl>()?.backLimit ?? float.PositiveInfinity;
         var end = box.TransformPoint(new Vector3(lp.X, lp.Y + 1f, MathF.Min(lp.Z - 1f, backLimit)));
         t.TweenPositionAxis(2, end.Z, 0.5f);
-        t.TweenPositionAxis(1, end.Y, 0.5f).OnComplete(BackLanded, itemSt);
+        t.TweenPositionAxis(1, end.Y, 0.5f).OnComplete(_backLanded, itemSt);
     }
 
-    Action<ItemVO> BackLanded => _backLanded ??= itemSt =>
+    readonly Action<ItemVO> _backLanded;
+
+    void BackLanded(ItemVO itemSt)
     {
         itemSt.reSetItem();
         itemSt.setItemToOutScale();
         int n = World.Random.Next(1000, 1500);
         itemSt.rigidbody.AddForce(BackForceDirection * n, ForceMode.Force);
-    };
-    Action<ItemVO>? _backLanded;
+    }
 }

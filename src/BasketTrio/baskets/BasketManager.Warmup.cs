@@ -1,5 +1,6 @@
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Tweens;
 using BasketTrio.Playfield;
 using BasketTrio.Core;
 
@@ -10,9 +11,11 @@ public sealed partial class BasketManager
     // Baskets that can be on their way out at once (a leave takes about two seconds), and clear effects playing at once (1.2 s each).
     const int SpareBaskets = 6;
     const int SpareGoodEffects = 4;
+    // Tweens running at once: about 30 at the bot's pace on the largest level (lifts, flights, bounces, basket chains).
+    const int TweenRoom = 128;
 
     /// <summary>Fills the pools a level draws on while it is being set up, so play itself makes no objects.</summary>
-    /// <remarks>Spare baskets and clear effects with their particle buffers, every sound clip, and room in the lists that grow.</remarks>
+    /// <remarks>Spare baskets and clear effects with their particle buffers, every sound clip, tweens, and room in the lists that grow.</remarks>
     void FillPools()
     {
         if (ItemAssetManager.instance is not { } assets) return;
@@ -29,6 +32,8 @@ public sealed partial class BasketManager
             pool.recycleBacket(basket);
         }
         foreach (var basket in basketList) ReserveParticles(basket.basketObj.Transform);
+        // A leaving basket is a root object until it is back in the pool.
+        World.ReserveRoots(World.Roots.Count + SpareBaskets);
 
         var effects = new List<ParticleSystem>();
         for (int k = 0; k < SpareGoodEffects; k++)
@@ -39,6 +44,13 @@ public sealed partial class BasketManager
         }
         foreach (var effect in effects) assets.recycleSignleEffect(effect);
 
+        World.Tweens.Reserve(TweenRoom);
+        World.Scenes.PrepareLoads();
+        TweenManager.PrepareCompletion<PocketFlight>();
+        TweenManager.PrepareCompletion<Transform>();
+        TweenManager.PrepareCompletion<ParticleSystem>();
+        TweenManager.PrepareCompletion<SceneObject>();
+        TweenManager.PrepareCompletion<ItemVO>();
         SoundManager.preloadSounds();
         goodEffectList.Capacity = Math.Max(goodEffectList.Capacity, SpareGoodEffects * 2);
         hasGetItemList.Capacity = Math.Max(hasGetItemList.Capacity, ConfigManager.itemTranCfg.Count);

@@ -55,6 +55,16 @@ public sealed partial class BasketManager : Component
     /// <summary>Shown for a second when no basket can take an item.</summary>
     public SceneObject? errorEffect;
 
+    /// <summary>Makes the row's tween completions once, so that a flight, a landing or a clear makes none.</summary>
+    public BasketManager()
+    {
+        _landed = Land;
+        _backLanded = BackLanded;
+        _goodEffectDone = GoodEffectDone;
+        _hideEffect = static fx => fx.SetActive(false);
+        _bounceSteps = [null!, t => BounceStage(t, 1), t => BounceStage(t, 2), t => BounceStage(t, 3), t => BounceStage(t, 4)];
+    }
+
     /// <inheritdoc />
     protected override void Configure(ComponentSettings settings)
     {

@@ -105,11 +105,11 @@ public sealed partial class BasketVO
     }
 
     // Each chain runs one at a time per basket (a restart kills the running one first), so its step lives in a
-    // field and its next step is a delegate made once: the animations of a basket allocate nothing.
+    // field and its next step is a delegate made with the basket: the animations of a basket allocate nothing.
     Vector3[] _scales = BounceScales;
     int _scaleStep, _pushStep, _swingStep;
     float _swingPitch, _swingRoll;
-    Action? _nextScale, _nextPush, _nextSwing, _recycle;
+    readonly Action _nextScale, _nextPush, _nextSwing, _recycle;
 
     void ScaleChain(Vector3[] scales, int step)
     {
@@ -117,7 +117,7 @@ public sealed partial class BasketVO
         _scaleStep = step;
         if (step == scales.Length) return;
         basketObj.Transform.TweenLocalScale(scales[step], Duration(0.05f))
-            .OnComplete(_nextScale ??= () => ScaleChain(_scales, _scaleStep + 1));
+            .OnComplete(_nextScale);
     }
 
     void PushStep(int step)
@@ -132,7 +132,7 @@ public sealed partial class BasketVO
         var t = basketObj.Transform;
         var (dz, baseTime) = PushSteps[step];
         t.TweenLocalPositionAxis(2, t.LocalPosition.Z + dz, Duration(baseTime))
-            .OnComplete(_nextPush ??= () => PushStep(_pushStep + 1));
+            .OnComplete(_nextPush);
     }
 
     void SwingStep(int step, float pitch, float roll)
@@ -141,13 +141,13 @@ public sealed partial class BasketVO
         var t = basketObj.Transform;
         if (step == SwingSteps.Length)
         {
-            t.TweenLocalPositionAxis(0, t.LocalPosition.X, StandStillSeconds).OnComplete(_recycle ??= recycleThis);
+            t.TweenLocalPositionAxis(0, t.LocalPosition.X, StandStillSeconds).OnComplete(_recycle);
             return;
         }
         var (yaw, offset, baseTime) = SwingSteps[step];
         float d = Duration(baseTime);
         // With reduced motion the basket slides out without turning.
         if (!GameSettings.MotionReduced) t.TweenLocalRotation(new Vector3(pitch, yaw, roll), d);
-        t.TweenLocalPosition(t.LocalPosition + offset, d).OnComplete(_nextSwing ??= () => SwingStep(_swingStep + 1, _swingPitch, _swingRoll));
+        t.TweenLocalPosition(t.LocalPosition + offset, d).OnComplete(_nextSwing);
     }
 }

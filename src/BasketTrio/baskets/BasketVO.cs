@@ -49,13 +49,20 @@ public sealed partial class BasketVO
     {
         basket.Name = "Basket";
         basketObj = basket;
+        _nextScale = () => ScaleChain(_scales, _scaleStep + 1);
+        _nextPush = () => PushStep(_pushStep + 1);
+        _nextSwing = () => SwingStep(_swingStep + 1, _swingPitch, _swingRoll);
+        _recycle = recycleThis;
         var t = basket.Transform;
         for (int c = 0; c < t.ChildCount; c++)
         {
             var child = t.GetChild(c).SceneObject;
             switch (c)
             {
-                case < 3: pocketList.Add(child); break;
+                case < 3:
+                    pocketList.Add(child);
+                    child.Transform.ReserveChildren(1);   // the item that lands in it
+                    break;
                 case 3:
                     for (int d = 0; d < child.Transform.ChildCount; d++)
                     {

@@ -4,6 +4,6 @@ namespace BasketTrio.Core;
 /// <remarks>Like <see cref="GameEvent"/>, only the member names travel on the bus.</remarks>
 public enum FlowEvent
 {
-    /// <summary>The last kind of the level was collected (data: the list of the kinds cleared in it, in clearing order).</summary>
+    /// <summary>The last kind of the level was collected (the basket row holds the list of the kinds cleared in it).</summary>
     LEVEL_WON = 0,
 }

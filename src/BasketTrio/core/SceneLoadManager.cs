@@ -17,7 +17,7 @@ public static class SceneLoadManager
             log.Log("已经有场景在异步加载");
             return;
         }
-        log.Log("开始加载场景" + sceneName);
+        log.Log(LoadStartLine(sceneName));
         nowSceneOperation = GameContext.World.Scenes.LoadAsync(sceneName);
         if (isLoadedEnter)
         {
@@ -29,6 +29,14 @@ public static class SceneLoadManager
             nowSceneOperation.AllowSceneActivation = false;
         }
     }
+
+    // The game's own scenes have their line as a constant: a load started as a level is won makes no text.
+    static string LoadStartLine(string sceneName) => sceneName switch
+    {
+        nameof(SceneName.Fruit) => "开始加载场景" + nameof(SceneName.Fruit),
+        nameof(SceneName.PlaySences) => "开始加载场景" + nameof(SceneName.PlaySences),
+        _ => "开始加载场景" + sceneName,
+    };
 
     /// <summary>Lets the pending load take over.</summary>
     public static void ChangeScene()

@@ -17,7 +17,10 @@ public sealed class SoundManager : Component
     readonly Dictionary<string, AudioClip?> _audioDict = new(StringComparer.Ordinal);
     readonly List<AudioPlayer> _audioSourceList = new();
     readonly Dictionary<string, AudioPlayer?> _usedAudioSource = new(StringComparer.Ordinal);
-    Action<AudioPlayer>? _returnPlayer;
+    readonly Action<AudioPlayer> _returnPlayer;
+
+    /// <summary>Makes the timer's completion once: a sound played makes no delegate.</summary>
+    public SoundManager() => _returnPlayer = p => _audioSourceList.Add(p);
 
     /// <summary>Loads a clip by resource path; the engine's audio system unless replaced (tests hand in clips).</summary>
     internal static Func<GameWorld, string, AudioClip?> ClipLoader
@@ -66,6 +69,7 @@ public sealed class SoundManager : Component
     public static void preloadSounds()
     {
         if (instance is not { } sounds) return;
+        TweenManager.PrepareCompletion<AudioPlayer>();
         foreach (var name in Enum.GetNames<SoundName>()) sounds.Clip(name);
     }
 
@@ -86,7 +90,7 @@ public sealed class SoundManager : Component
         player.Play();
         if (loop) _usedAudioSource[name] = player;
         var timer = player.Transform.TweenLocalScaleAxis(2, 1f, clip.Length);
-        if (!loop) timer.OnComplete(_returnPlayer ??= p => _audioSourceList.Add(p), player);
+        if (!loop) timer.OnComplete(_returnPlayer, player);
     }
 
     AudioClip? Clip(string name)

@@ -18,6 +18,10 @@ public sealed class ShowFPSLogic : Component
     /// <summary>The frame rate shown.</summary>
     public float m_FPS;
 
+    const string Prefix = "FPS: ";
+    // The label is formatted here every frame it is drawn, not into a new string.
+    readonly char[] _label = new char[64];
+
     /// <summary>Whether the label is drawn (the --fps-overlay option; F3 toggles it).</summary>
     public static bool Visible { get => GameSession.Current.ShowFps; set => GameSession.Current.ShowFps = value; }
 
@@ -43,7 +47,16 @@ public sealed class ShowFPSLogic : Component
     {
         if (!Visible) return;
         int w = (int)overlay.ScreenSize.X;
-        overlay.Label(LabelX(w), 0, 100, 100, "FPS: " + m_FPS.ToString(CultureInfo.InvariantCulture), 40, new Vector4(1, 0, 0, 1));
+        overlay.Label(LabelX(w), 0, 100, 100, Label(), 40, new Vector4(1, 0, 0, 1));
+    }
+
+    /// <summary>"FPS: " and the frame rate as the invariant culture writes it.</summary>
+    internal ReadOnlySpan<char> Label()
+    {
+        Prefix.CopyTo(_label);
+        return m_FPS.TryFormat(_label.AsSpan(Prefix.Length), out int written, default, CultureInfo.InvariantCulture)
+            ? _label.AsSpan(0, Prefix.Length + written)
+            : Prefix + m_FPS.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The label's left edge for a screen width.</summary>

@@ -1,3 +1,4 @@
+using BasketTrio.Baskets;
 using BasketTrio.Core;
 using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
@@ -20,8 +21,9 @@ public static class LevelFlow
         EventManager.Instance.AddListener(nameof(FlowEvent.LEVEL_WON), OnLevelWon);
     }
 
-    static void OnLevelWon(NamedEventArgs e) =>
-        Complete(e.Data as List<string> ?? throw new InvalidOperationException("a won level carries the list of its cleared kinds"));
+    // The row's own list of cleared kinds goes on to the result page; a listener without a context makes nothing as the level ends.
+    static void OnLevelWon() =>
+        Complete(BasketManager.instance?.hasGetItemList ?? throw new InvalidOperationException("a level was won without a basket row"));
 
     /// <summary>Completes the level whose kinds are <paramref name="cleared"/> (the basket row's own list, handed on to the result page).</summary>
     public static void Complete(List<string> cleared)

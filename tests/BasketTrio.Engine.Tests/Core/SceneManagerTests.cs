@@ -61,6 +61,42 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void ABrokenSceneFile_ParsedInTheBackground_StopsTheSwitchingFrameWithItsContentError()
+    {
+        _s.WriteFile("Resources/Scenes/Broken.json", "{ \"objects\": [ ");
+        _s.World.Scenes.LoadImmediate("One");
+        var handle = _s.World.Scenes.LoadAsync("Broken");
+        handle.AllowSceneActivation = true;
+
+        var e = Assert.Throws<ContentException>(() => _s.Step(1));
+
+        Assert.StartsWith("Scenes/Broken", e.Message, StringComparison.Ordinal);
+        Assert.True(handle.IsDone);
+        Assert.Equal("One", _s.World.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void APreparedHandle_ServesOneLoad_AndEachLoadSwitchesInTurn()
+    {
+        var scenes = _s.World.Scenes;
+        scenes.LoadImmediate("One");
+        scenes.PrepareLoads();
+
+        var first = scenes.LoadAsync("Two");
+        var second = scenes.LoadAsync("One");
+        Assert.NotSame(first, second);
+        Assert.Equal(("Two", "One"), (first.SceneName, second.SceneName));
+
+        first.AllowSceneActivation = true;
+        _s.Step(1);
+        Assert.Equal("Two", scenes.ActiveScene);
+        second.AllowSceneActivation = true;
+        _s.Step(1);
+        Assert.Equal("One", scenes.ActiveScene);
+        Assert.True(first.IsDone && second.IsDone);
+    }
+
+    [Fact]
     public void APersistentObject_SurvivesEverySwitch()
     {
         _s.World.Scenes.LoadImmediate("One");

@@ -125,4 +125,30 @@ public sealed class TweenPoolTests
         Assert.Equal(0, allocated);
         Assert.Equal(targets.Length, w.World.Tweens.PooledCount);
     }
+
+    [Fact]
+    public void Reserving_makes_the_first_tweens_of_play_take_pooled_storage_counting_those_running()
+    {
+        using var w = new TweenWorld();
+        var targets = Enumerable.Range(0, 12).Select(i => w.Make($"t{i}")).ToArray();
+        targets[0].TweenLocalPositionAxis(0, 1f, 1f);   // running: counts towards the room
+
+        w.World.Tweens.Reserve(10);
+        Assert.Equal(9, w.World.Tweens.PooledCount);
+        w.World.Tweens.Reserve(4);                      // less than there is: nothing changes
+        Assert.Equal(9, w.World.Tweens.PooledCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < 10; i++) targets[i].TweenLocalPositionAxis(0, 1f, 0.05f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, w.World.Tweens.PooledCount);
+
+        // Past the room the pool grows as before, and every tween still runs to its end.
+        targets[10].TweenLocalPositionAxis(0, 1f, 0.05f);
+        targets[11].TweenLocalPositionAxis(0, 1f, 0.05f);
+        w.StepSeconds(1.1);
+        Assert.All(targets, t => Assert.Equal(1f, t.LocalPosition.X));
+        Assert.Equal(12, w.World.Tweens.PooledCount);
+    }
 }

@@ -4,6 +4,7 @@ using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
 using BasketTrio.Tests.App;
+using BasketTrio.Tests.Fixtures;
 using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Playfield;
@@ -12,6 +13,7 @@ namespace BasketTrio.Tests.Playfield;
 /// The largest level's pile of the shipped kinds, with the hull point counts the kinds ship with,
 /// against the same pile with full 64-point hulls on every kind.
 /// </summary>
+[Collection(PhysicsWorkersCollection.Name)]
 public sealed class PileRestTests
 {
     // Inside of the play box's walls (world space; the item box sits at the origin).
@@ -34,9 +36,24 @@ public sealed class PileRestTests
         Assert.InRange(Top(shipped.Heights), Top(full.Heights) * 0.9f, Top(full.Heights) * 1.1f);
     }
 
-    sealed record Pile(float[] Heights, string[] Outside, int Awake);
+    [Fact]
+    public void PileSteppedOnSeveralThreads_ComesToRestInTheBox_WhereItDoesOnOne()
+    {
+        // Threshold 1: every step with anything awake runs on the workers, from the drop to the pile at rest.
+        var parallel = Settle(hullPoints: null, parallelFrom: 1);
+        var single = Settle(hullPoints: null, parallelFrom: int.MaxValue);
 
-    static Pile Settle(int? hullPoints)
+        Assert.Equal(108, parallel.Heights.Length);
+        Assert.Empty(parallel.Outside);
+        Assert.True(parallel.Awake == 0, $"{parallel.Awake} items still awake after the pile had time to rest");
+        if (Engine.Physics.ParallelStep.Threads > 1) Assert.True(parallel.ParallelSteps > 100, $"only {parallel.ParallelSteps} steps ran on several threads");
+        Assert.Equal(0, single.ParallelSteps);
+        Assert.Equal(single.Heights, parallel.Heights);
+    }
+
+    sealed record Pile(float[] Heights, string[] Outside, int Awake, int ParallelSteps = 0);
+
+    static Pile Settle(int? hullPoints, int parallelFrom = Engine.Physics.ParallelStep.DefaultThreshold)
     {
         var dataDir = TempDir.Create();
         var overlay = hullPoints is { } n ? HullOverlay(n) : null;
@@ -48,15 +65,22 @@ public sealed class PileRestTests
             for (int f = 0; f < 30; f++) host.Step();
             EventManager.Instance.DispatchEvent(GameEvent.START_GAME);
             var world = host.World;
+            world.Physics.ParallelStepThreshold = parallelFrom;
             var box = world.ComponentsOf<GameControl>().Single();
             Assert.Equal(108, box.Transform.ChildCount);
             var items = box.Transform.Children.Select(t => t.SceneObject).ToList();
-            for (int f = 0; f < 60 * 12; f++) host.Step();
+            int parallelSteps = 0;
+            for (int f = 0; f < 60 * 12; f++)
+            {
+                long steps = world.Time.FixedStepCount;
+                host.Step();
+                if (world.Time.FixedStepCount != steps && world.Physics.LastStepParallel) parallelSteps++;
+            }
 
             var heights = items.Select(i => i.Transform.Position.Y).ToArray();
             var outside = items.Where(i => !Inside(i)).Select(i => $"{i.Name} at {i.Transform.Position}").ToArray();
             int awake = items.Count(i => i.GetComponent<Engine.Physics.RigidBody>() is { IsSleeping: false });
-            return new Pile(heights, outside, awake);
+            return new Pile(heights, outside, awake, parallelSteps);
         }
         finally
         {

@@ -9,10 +9,14 @@ internal sealed unsafe partial class RaylibCanvas
     int[] _codepoints = new int[256];
 
     /// <inheritdoc />
-    public void DrawText(string font, string text, Vector2 position, float size, Vector4 colour)
+    public void DrawText(string font, string text, Vector2 position, float size, Vector4 colour) =>
+        DrawText(font, text.AsSpan(), position, size, colour);
+
+    /// <summary>Draws text held in a span (a buffer the caller formats into, for text that changes every frame).</summary>
+    internal void DrawText(string font, ReadOnlySpan<char> text, Vector2 position, float size, Vector4 colour)
     {
         var c = Tint(colour);
-        if (c.A == 0 || string.IsNullOrEmpty(text) || size <= 0f) return;
+        if (c.A == 0 || text.IsEmpty || size <= 0f) return;
         int pixels = PixelSize(size);
         var (face, raylibFont) = Resolve(font, text, pixels, out int count);
         float spacing = face is null ? pixels / 10f : 0f;
@@ -66,7 +70,7 @@ internal sealed unsafe partial class RaylibCanvas
 
     int PixelSize(float size) => Math.Clamp((int)MathF.Round(size * Current.Scale.Y), 1, 512);
 
-    (FontFace? Face, Font Font) Resolve(string font, string text, int pixels, out int count)
+    (FontFace? Face, Font Font) Resolve(string font, ReadOnlySpan<char> text, int pixels, out int count)
     {
         count = 0;
         if (_codepoints.Length < text.Length) _codepoints = new int[Math.Max(text.Length, _codepoints.Length * 2)];

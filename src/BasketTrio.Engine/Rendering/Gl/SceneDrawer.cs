@@ -60,6 +60,10 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         _particles.Clear();
         _quality = world.Quality;
         var all = world.AllComponents;
+        // Room for every component the world holds, so that an effect or a basket shown for the first
+        // time in play does not grow the lists: they grow only when the world itself does.
+        _meshes.EnsureCapacity(all.Count);
+        _particles.EnsureCapacity(all.Count);
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];

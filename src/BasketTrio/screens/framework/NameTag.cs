@@ -19,11 +19,15 @@ public static class NameTag
     }
 
     /// <summary>Shows the player's name of <paramref name="kind"/> on the tag, centred on (<paramref name="centreX"/>, <paramref name="centreY"/>).</summary>
-    public static void Show(UiContainer tag, string kind, float centreX, float centreY)
+    public static void Show(UiContainer tag, string kind, float centreX, float centreY) =>
+        Show(tag, kind, null, centreX, centreY);
+
+    /// <summary>Shows a kind on the tag under <paramref name="name"/>, its player's name made beforehand (null: made now).</summary>
+    public static void Show(UiContainer tag, string kind, string? name, float centreX, float centreY)
     {
         if (tag.GetChild("title") is UiText title && title.Tag as string != kind)
         {
-            var name = ItemNames.Of(kind);
+            name ??= ItemNames.Of(kind);
             title.text = name;
             title.Tag = kind;
             float width = Padding + LetterWidth * name.Length;

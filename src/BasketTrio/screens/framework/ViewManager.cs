@@ -44,8 +44,15 @@ public class ViewManager : BaseInstance<ViewManager>
     /// <summary>Disposes every open page; the main panel, windows and <see cref="nowView"/> stay as they are.</summary>
     public void disposeAllView()
     {
-        foreach (var script in pageList.Values.ToArray()) script.Dispose();
+        // A disposed page leaves pageList, so they are walked from a copy; one kept for the purpose makes none as a level ends.
+        // A page that disposes every page again adds its copy behind this one's and takes it away again.
+        int from = _closing.Count;
+        foreach (var (_, script) in pageList) _closing.Add(script);
+        for (int i = from; i < _closing.Count; i++) _closing[i].Dispose();
+        _closing.RemoveRange(from, _closing.Count - from);
     }
+
+    readonly List<BaseView> _closing = new(8);
 
     /// <summary>Disposes every page and shows the main panel again.</summary>
     public void returnMain()

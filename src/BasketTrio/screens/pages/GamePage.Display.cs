@@ -12,6 +12,8 @@ public sealed partial class GamePage
     int _shownCleared = -1;
     int _shownTotal = -1;
     int _playedLevel;
+    /// <summary>"0 / n" … "n / n" for the level's n kinds, made with the page.</summary>
+    string[] _progressTexts = [];
 
     void initFireWork()
     {
@@ -51,6 +53,15 @@ public sealed partial class GamePage
         if (cleared == _shownCleared && total == _shownTotal) return;
         _shownCleared = cleared;
         _shownTotal = total;
-        _progress.text = Math.Min(cleared, total) + " / " + total;
+        int shown = Math.Min(cleared, total);
+        if (_progressTexts.Length != total + 1) _progressTexts = ProgressTexts(total);
+        _progress.text = _progressTexts[shown];
+    }
+
+    static string[] ProgressTexts(int total)
+    {
+        var texts = new string[total + 1];
+        for (int cleared = 0; cleared <= total; cleared++) texts[cleared] = cleared + " / " + total;
+        return texts;
     }
 }

@@ -17,6 +17,7 @@ public sealed partial class GamePage
     SceneObject? _hinted;
     double _hintEnds;
     bool _hintLifted;
+    readonly Action _hintLiftDone;
 
     /// <summary>The item the hint holds up now, if any.</summary>
     public SceneObject? hintedItem => _hinted;
@@ -38,7 +39,7 @@ public sealed partial class GamePage
         t.KillTweens();
         t.TweenLocalScale(new Vector3(record.Config.ReScale * 1.2f), 0.25f).SetEase(Ease.InQuad);
         record.outline.Enabled = true;
-        t.TweenLocalPositionAxis(1, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(() => _hintLifted = true);
+        t.TweenLocalPositionAxis(1, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(_hintLiftDone);
     }
 
     SceneObject? chooseHint()

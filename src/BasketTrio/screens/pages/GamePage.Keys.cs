@@ -155,6 +155,16 @@ public sealed partial class GamePage
         foreach (var (_, pixel) in _pickable) _pickablePixels.Add(pixel);
     }
 
+    /// <summary>Makes room in the lists that ray casts and selections fill for every item of the level, so that they never grow in play.</summary>
+    void reserveHits(int items)
+    {
+        mRayCastHitList.EnsureCapacity(items);
+        _restHits.EnsureCapacity(items);
+        _probeHits.EnsureCapacity(items);
+        _pickable.EnsureCapacity(items);
+        _pickablePixels.EnsureCapacity(items);
+    }
+
     /// <summary>Whether a press at this design point reaches the touch area: inside it and off the page's buttons.</summary>
     bool OnTouchArea(Vector2 design)
     {

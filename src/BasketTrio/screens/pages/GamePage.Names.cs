@@ -17,6 +17,8 @@ public sealed partial class GamePage
     const float TagTop = 150f;
 
     UiContainer? _nameTag;
+    /// <summary>The player's names of the level's kinds, made with the page so that naming an item in play makes no text.</summary>
+    readonly Dictionary<string, string> _kindNames = new(StringComparer.Ordinal);
     /// <summary>True while a mouse hovers: it moved since the button last went up, so the item under it is named.</summary>
     bool _hovering;
 
@@ -50,12 +52,25 @@ public sealed partial class GamePage
         if (_nameTag.Parent != ui) ui.AddChild(_nameTag);
         var p = mCamera.WorldToScreenPoint(target.Transform.Position);
         var at = UiSystem.Current.WindowToDesign(new Vector2(p.X, p.Y));
-        NameTag.Show(_nameTag, target.Name, at.X, at.Y);
+        var name = _kindNames.GetValueOrDefault(target.Name);
+        NameTag.Show(_nameTag, target.Name, name, at.X, at.Y);
         // Just above the item (below it when the top bar is in the way), inside the page.
         float half = _nameTag.Width * 0.5f;
         float x = Math.Clamp(at.X, half, ui.Width - half);
         float y = at.Y - TagOffset < TagTop ? at.Y + TagOffset : at.Y - TagOffset;
-        NameTag.Show(_nameTag, target.Name, x, y);
+        NameTag.Show(_nameTag, target.Name, name, x, y);
+    }
+
+    /// <summary>Makes the names of the level's kinds and the tag that shows them, hidden until an item is named.</summary>
+    void prepareNames()
+    {
+        _kindNames.Clear();
+        foreach (int id in ConfigManager.getNowLevelCfg(_playedLevel).ItemId)
+            if (ConfigManager.itemTranCfg.TryGetValue(id, out var kind)) _kindNames[kind.Name] = ItemNames.Of(kind.Name);
+        _nameTag ??= NameTag.Create();
+        if (_nameTag is null || ui is null) return;
+        _nameTag.visible = false;
+        if (_nameTag.Parent != ui) ui.AddChild(_nameTag);
     }
 
     SceneObject? itemUnder(Vector2 pixel)

@@ -10,7 +10,7 @@ namespace BasketTrio.Screens.Pages;
 
 public sealed partial class GamePage
 {
-    Action? _liftDone;
+    readonly Action _liftDone;
 
     const float MaxDistance = 1000f;
 
@@ -60,7 +60,7 @@ public sealed partial class GamePage
         t.KillTweens();
         t.TweenLocalScale(new Vector3(nowItemTran.ReScale * 1.2f), 0.25f).SetEase(Ease.InQuad);
         nowItemVo.outline.Enabled = true;
-        t.TweenLocalPositionAxis(1, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(_liftDone ??= () => itemTweenComplete = true);
+        t.TweenLocalPositionAxis(1, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(_liftDone);
         holdPicked();
     }
 

@@ -43,6 +43,24 @@ public sealed partial class GamePage : BaseView
     PauseWin? _pauseWin;
     UiButton? _hintButton;
 
+    // The handlers are made once, so that taking them off again (the level is won) makes no delegates.
+    readonly Action<UiEvent> _touchBegan;
+    readonly Action _touchEnded, _pause, _hint, _levelChanged;
+    readonly Action<NamedEventArgs> _rayCastChanged;
+
+    /// <summary>Makes the page's handlers and tween completions once: a pick, a hint or the page's end makes none.</summary>
+    public GamePage()
+    {
+        _liftDone = () => itemTweenComplete = true;
+        _hintLiftDone = () => _hintLifted = true;
+        _touchBegan = onTouchGameBg;
+        _touchEnded = onTouchEnd;
+        _pause = onClickPause;
+        _hint = showHint;
+        _levelChanged = changeLevel;
+        _rayCastChanged = changeRayCast;
+    }
+
     /// <inheritdoc />
     protected override void Init()
     {
@@ -53,19 +71,27 @@ public sealed partial class GamePage : BaseView
         AddListener();
         changeLevel();
         _playedLevel = PlayerDataManager.Instance.Level;
+        LevelCaption.Of(_playedLevel + 1);   // shown as this level is won
+        if (ConfigManager.myConfig is not null)
+        {
+            int kinds = ConfigManager.getNowLevelCfg(_playedLevel).ItemId.Count;
+            _progressTexts = ProgressTexts(kinds);
+            prepareNames();
+            reserveHits(3 * kinds);
+        }
     }
 
     /// <inheritdoc />
     protected override void AddListener()
     {
         base.AddListener();
-        ui!.m_touchBg.TouchBegan.Add(onTouchGameBg);
-        ui.m_touchBg.TouchEnded.Add(onTouchEnd);
-        ui.m_btn_return.Clicked.Add(onClickPause);
+        ui!.m_touchBg.TouchBegan.Add(_touchBegan);
+        ui.m_touchBg.TouchEnded.Add(_touchEnded);
+        ui.m_btn_return.Clicked.Add(_pause);
         _hintButton = ui.GetChild("btn_hint") as UiButton;
-        _hintButton?.Clicked.Add(showHint);
-        EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
-        EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), changeRayCast);
+        _hintButton?.Clicked.Add(_hint);
+        EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), _levelChanged);
+        EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), _rayCastChanged);
     }
 
     /// <inheritdoc />
@@ -75,13 +101,13 @@ public sealed partial class GamePage : BaseView
         base.RemoveListener();
         // The page goes (the level was won, or left): so does the pause window it opened.
         closePause();
-        ui.m_touchBg.TouchBegan.Remove(onTouchGameBg);
-        ui.m_touchBg.TouchEnded.Remove(onTouchEnd);
-        ui.m_btn_return.Clicked.Remove(onClickPause);
-        _hintButton?.Clicked.Remove(showHint);
+        ui.m_touchBg.TouchBegan.Remove(_touchBegan);
+        ui.m_touchBg.TouchEnded.Remove(_touchEnded);
+        ui.m_btn_return.Clicked.Remove(_pause);
+        _hintButton?.Clicked.Remove(_hint);
         endHint();
-        EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
-        EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_CANRAYCAST), changeRayCast);
+        EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), _levelChanged);
+        EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_CANRAYCAST), _rayCastChanged);
     }
 
     /// <inheritdoc />
@@ -147,7 +173,7 @@ public sealed partial class GamePage : BaseView
 
     void changeLevel()
     {
-        ui!.m_text_Level.text = "Level   " + PlayerDataManager.Instance.Level;
+        ui!.m_text_Level.text = LevelCaption.Of(PlayerDataManager.Instance.Level);
         // The level was won (it advances as the last kind clears): the pause window opened over it goes first.
         if (PlayerDataManager.Instance.Level != _playedLevel) closePause();
     }

@@ -21,6 +21,14 @@ public sealed class ViewManagerTests : IDisposable
 
     sealed class Panel : BaseUIPanel { }
 
+    /// <summary>A page whose end takes every page down again (as a window's close may).</summary>
+    sealed class ClosingAllPage : BaseView
+    {
+        public int Removed;
+        protected override void RemoveListener() { base.RemoveListener(); Removed++; }
+        protected override void Release() { base.Release(); ViewManager.Instance.disposeAllView(); }
+    }
+
     UiContainer MainPanel()
     {
         var obj = new SceneObject(_w.World, "Panel");
@@ -94,6 +102,27 @@ public sealed class ViewManagerTests : IDisposable
         _w.Step();
         Assert.True(secondScript.IsDestroyed);
         Assert.Equal(1, secondScript.Removed);
+    }
+
+    [Fact]
+    public void DisposeAllView_FromInsideAPagesEnd_DisposesEveryPageOnce_AndCanRunAgain()
+    {
+        MainPanel();
+        var vm = ViewManager.Instance;
+        var (_, before) = OpenPage(isCloseLast: false);
+        var closing = UI_InGamePage.CreateInstance()!;
+        var closer = closing.Display.AddComponent<ClosingAllPage>();
+        vm.openView(closing, closer, false);
+        var (_, after) = OpenPage(isCloseLast: false);
+
+        vm.disposeAllView();
+
+        Assert.Equal((1, 1, 1), (before.Removed, closer.Removed, after.Removed));
+        Assert.Empty(vm.pageList);
+        var (again, againScript) = OpenPage(isCloseLast: false);
+        vm.disposeAllView();
+        Assert.True(again.IsDisposed);
+        Assert.Equal(1, againScript.Removed);
     }
 
     [Fact]

@@ -1,0 +1,41 @@
+using System.Globalization;
+using System.Numerics;
+using BasketTrio.Display;
+using BasketTrio.Engine.Diagnostics;
+using BasketTrio.Tests.App;
+
+namespace BasketTrio.Tests.Display;
+
+public sealed class FpsLabelTests
+{
+    sealed class RecordingOverlay : IDebugOverlay
+    {
+        public List<string> Labels { get; } = new();
+
+        public Vector2 ScreenSize => new(640, 1136);
+
+        public void Label(float x, float y, float width, float height, ReadOnlySpan<char> text, int fontSize, Vector4 colour) =>
+            Labels.Add(text.ToString());
+    }
+
+    [Fact]
+    public void EachFrameDrawsTheRateOfThatFrame_LongerOrShorterThanTheLast()
+    {
+        using var run = new GameRun();
+        run.Host.Step(2);
+        var world = run.Host.World;
+        var fps = Assert.Single(world.ComponentsOf<ShowFPSLogic>());
+        ShowFPSLogic.Visible = true;
+        var overlay = new RecordingOverlay();
+
+        // The label is written into one buffer: a shorter rate after a longer one must not keep the longer one's tail.
+        float[] rates = [59.94006f, 120f, 7.5f, 0f, 1234.5677f, 60f, float.NaN];
+        foreach (var rate in rates)
+        {
+            fps.m_FPS = rate;
+            world.DrawDebugOverlay(overlay);
+        }
+
+        Assert.Equal(rates.Select(r => "FPS: " + r.ToString(CultureInfo.InvariantCulture)), overlay.Labels);
+    }
+}
