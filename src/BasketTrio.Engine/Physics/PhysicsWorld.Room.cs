@@ -41,6 +41,8 @@ public sealed partial class PhysicsWorld
         if (!_checkRoom) return;
         _checkRoom = false;
         JitterStorage.ReserveTreeNodes(_world);
+        // A ray can pass every proxy's box: room for all of them, so no query grows the candidate list.
+        _candidates.EnsureCapacity(_world.DynamicTree.Proxies.Count);
         int moving = 0;
         foreach (var entry in _bodies) if (entry.Body is { MotionType: not MotionType.Static }) moving++;
         int islands = _world.RigidBodies.Count + 1;
