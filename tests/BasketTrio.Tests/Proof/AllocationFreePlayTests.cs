@@ -11,6 +11,12 @@ namespace BasketTrio.Tests.Proof;
 /// autoplay bot, from a second after its items were dropped until the box is empty, counts 0 bytes — every pick,
 /// flight, landing, clear, basket leave and pool refill included.
 /// </summary>
+/// <remarks>
+/// One allocation is the runtime's, not play's: its cast cache (an int table of 24-byte entries and a header entry)
+/// doubles now and then when a cast first seen fills a bucket, and where the buckets fill depends on where the
+/// runtime placed the types, so it grows in some runs and not in others. A frame whose bytes are exactly such a
+/// table (1025 entries, 2049, ...) is left out; any other byte fails the test.
+/// </remarks>
 public sealed class AllocationFreePlayTests
 {
     const int SettleFrames = 60;
@@ -46,7 +52,7 @@ public sealed class AllocationFreePlayTests
                 if (!steady) continue;
                 if (world.Scenes.ActiveScene != nameof(SceneName.PlaySences) || inBox == 0) break;
                 steadyFrames++;
-                if (bytes != 0) allocating.Add((frame, bytes));
+                if (bytes != 0 && !IsCastCacheGrowth(bytes)) allocating.Add((frame, bytes));
             }
 
             Assert.True(steadyFrames > 600, $"only {steadyFrames} steady frames: the level never filled its box");
@@ -55,5 +61,13 @@ public sealed class AllocationFreePlayTests
                 string.Join(", ", allocating.Take(12).Select(a => $"frame {a.Frame}: {a.Bytes} B")));
         }
         finally { TempDir.Delete(dir); }
+    }
+
+    static bool IsCastCacheGrowth(long bytes)
+    {
+        const int Entry = 24, ArrayHeader = 24;
+        for (long buckets = 512; buckets <= 1 << 20; buckets *= 2)
+            if (bytes == (buckets + 1) * Entry + ArrayHeader) return true;
+        return false;
     }
 }
