@@ -1,0 +1,73 @@
+using BasketTrio.App;
+using BasketTrio.Autoplay;
+using BasketTrio.Core;
+using BasketTrio.Engine.Hosting;
+using BasketTrio.Playfield;
+
+namespace BasketTrio.Tests.Proof;
+
+/// <summary>
+/// Play on the main thread allocates nothing once a level is loaded: the largest shipped level played by the
+/// autoplay bot, from a second after its items were dropped until the box is empty, counts 0 bytes — every pick,
+/// flight, landing, clear, basket leave and pool refill included.
+/// </summary>
+/// <remarks>
+/// One allocation is the runtime's, not play's: its cast cache (an int table of 24-byte entries and a header entry)
+/// doubles now and then when a cast first seen fills a bucket, and where the buckets fill depends on where the
+/// runtime placed the types, so it grows in some runs and not in others. A frame whose bytes are exactly such a
+/// table (1025 entries, 2049, ...) is left out; any other byte fails the test.
+/// </remarks>
+public sealed class AllocationFreePlayTests
+{
+    const int SettleFrames = 60;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void TheLargestLevel_IsPlayedWithoutAllocating(int seed)
+    {
+        var config = ConfigManager.Parse(File.ReadAllText(Path.Combine(GameRun.ResourcesRoot, "Config", "config.json")));
+        var largest = config.LevelConfig.OrderByDescending(l => l.ItemId.Count).ThenBy(l => l.Level).First();
+        var dir = TempDir.Create();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), $$"""{ "level": {{largest.Level}} }""");
+            using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameRun.ResourcesRoot, DataDir = dir, Seed = seed, Mute = true, EchoLog = false });
+            GameApp.Start(host);
+            AutoplayLauncher.Start(host, 1);
+            var world = host.World;
+
+            var allocating = new List<(int Frame, long Bytes)>();
+            int frame = 0, filledAt = -1, steadyFrames = 0;
+            while (frame++ < 60 * 60 * 10)
+            {
+                bool steady = filledAt >= 0 && frame > filledAt + SettleFrames;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                world.RunFrame(HeadlessHost.FrameSeconds);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+                var box = world.ComponentsOf<GameControl>().FirstOrDefault();
+                int inBox = box is { IsDestroyed: false } ? box.Transform.ChildCount : 0;
+                if (filledAt < 0 && inBox >= largest.ItemId.Count * 3) filledAt = frame;
+                if (!steady) continue;
+                if (world.Scenes.ActiveScene != nameof(SceneName.PlaySences) || inBox == 0) break;
+                steadyFrames++;
+                if (bytes != 0 && !IsCastCacheGrowth(bytes)) allocating.Add((frame, bytes));
+            }
+
+            Assert.True(steadyFrames > 600, $"only {steadyFrames} steady frames: the level never filled its box");
+            Assert.True(allocating.Count == 0,
+                $"{allocating.Sum(a => a.Bytes)} B allocated in {allocating.Count} of {steadyFrames} frames, first: " +
+                string.Join(", ", allocating.Take(12).Select(a => $"frame {a.Frame}: {a.Bytes} B")));
+        }
+        finally { TempDir.Delete(dir); }
+    }
+
+    static bool IsCastCacheGrowth(long bytes)
+    {
+        const int Entry = 24, ArrayHeader = 24;
+        for (long buckets = 512; buckets <= 1 << 20; buckets *= 2)
+            if (bytes == (buckets + 1) * Entry + ArrayHeader) return true;
+        return false;
+    }
+}
