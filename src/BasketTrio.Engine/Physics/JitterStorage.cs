@@ -37,6 +37,8 @@ internal static class JitterStorage
             pool.Push(island);
         }
         HandleToIsland(world).EnsureCapacity(islands);
+        // Islands that fall asleep in one step wait here; many can at once when a disturbed pile settles.
+        InactivateIslands(world).EnsureCapacity(islands);
     }
 
     /// <summary>Room for <paramref name="contacts"/> touching pairs at once: pooled contact records, their lookup and the solver's order.</summary>
@@ -85,6 +87,9 @@ internal static class JitterStorage
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     static extern ref HashSet<JBody> IslandBodies(Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    static extern ref Stack<(Island, bool)> InactivateIslands(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
     static extern ref Dictionary<int, int> HandleToIsland(World world);
