@@ -37,27 +37,31 @@ public sealed class AllocationFreePlayTests
             AutoplayLauncher.Start(host, 1);
             var world = host.World;
 
-            var allocating = new List<(int Frame, long Bytes)>();
+            var allocating = new List<(int Frame, long Bytes)>(64);
+            GameControl? box = null;
             int frame = 0, filledAt = -1, steadyFrames = 0;
             while (frame++ < 60 * 60 * 10)
             {
                 bool steady = filledAt >= 0 && frame > filledAt + SettleFrames;
+                // A collection run by another test's thread counts what is left of this thread's allocation block
+                // as allocated: collect once here, then allocate nothing between frames, so none is left.
+                if (steady && steadyFrames == 0) GC.Collect();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 world.RunFrame(HeadlessHost.FrameSeconds);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-                var box = world.ComponentsOf<GameControl>().FirstOrDefault();
+                if (box is null or { IsDestroyed: true }) box = world.ComponentsOf<GameControl>().FirstOrDefault();
                 int inBox = box is { IsDestroyed: false } ? box.Transform.ChildCount : 0;
                 if (filledAt < 0 && inBox >= largest.ItemId.Count * 3) filledAt = frame;
                 if (!steady) continue;
                 if (world.Scenes.ActiveScene != nameof(SceneName.PlaySences) || inBox == 0) break;
                 steadyFrames++;
-                if (bytes != 0 && !IsCastCacheGrowth(bytes)) allocating.Add((frame, bytes));
+                if (bytes != 0 && !IsCastCacheGrowth(bytes) && allocating.Count < allocating.Capacity) allocating.Add((frame, bytes));
             }
 
             Assert.True(steadyFrames > 600, $"only {steadyFrames} steady frames: the level never filled its box");
             Assert.True(allocating.Count == 0,
-                $"{allocating.Sum(a => a.Bytes)} B allocated in {allocating.Count} of {steadyFrames} frames, first: " +
+                $"{allocating.Sum(a => a.Bytes)} B allocated in {allocating.Count} (or more) of {steadyFrames} frames, first: " +
                 string.Join(", ", allocating.Take(12).Select(a => $"frame {a.Frame}: {a.Bytes} B")));
         }
         finally { TempDir.Delete(dir); }
