@@ -50,6 +50,9 @@ internal static class JitterStorage
         foreach (var shard in shards) held += shard.Count;
         pool.EnsureCapacity(contacts);
         for (int i = held; i < contacts; i++) pool.Push(new Arbiter());
+        foreach (var arbiter in pool) PrepareLock(arbiter);
+        foreach (var shard in shards)
+            foreach (var (_, arbiter) in shard) PrepareLock(arbiter);
         // Keys spread evenly over the shards; a third more keeps an unlucky shard from growing.
         int perShard = contacts / shards.Length * 4 / 3 + 8;
         foreach (var shard in shards) shard.EnsureCapacity(perShard);
@@ -77,9 +80,19 @@ internal static class JitterStorage
     /// <summary>Room in one body for <paramref name="contacts"/> touching bodies.</summary>
     public static void ReserveBody(JBody body, int contacts)
     {
+        PrepareLock(body);
         BodyContacts(body).EnsureCapacity(contacts);
         var connections = BodyConnections(body);
         if (connections.Capacity < contacts) connections.Capacity = contacts;
+    }
+
+    // Jitter locks a contact's record (and bodies) while it registers contacts. An object whose identity hash is
+    // already in its header needs a full lock the first time it is locked; compiled ahead of time, that lock is an
+    // object on the heap. Taking the hash and the lock once here makes that object now instead of during play.
+    static void PrepareLock(object o)
+    {
+        _ = RuntimeHelpers.GetHashCode(o);
+        lock (o) { }
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
