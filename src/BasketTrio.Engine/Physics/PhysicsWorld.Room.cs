@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
         int islands = _world.RigidBodies.Count + 1;
         if (moving <= _roomMoving && islands <= _roomIslands) return;
         _roomMoving = Math.Max(_roomMoving, moving);
+        _forced.EnsureCapacity(_roomMoving);   // forces queued for the next step (a sent-back item's push)
         _roomIslands = Math.Max(_roomIslands, islands);
         JitterStorage.ReserveIslands(_world, _roomIslands, _roomMoving);
         JitterStorage.ReserveIslandSearch(_roomMoving);
