@@ -23,7 +23,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Queues a force for the next step of a dynamic body.</summary>
     internal void QueueForce(RigidBody rigid)
     {
-        if (!_forced.Contains(rigid)) _forced.Add(rigid);
+        // By reference: List.Contains goes through the default comparer, which the native build makes at its first use.
+        for (int i = 0; i < _forced.Count; i++)
+            if (ReferenceEquals(_forced[i], rigid)) return;
+        _forced.Add(rigid);
     }
 
     void ApplyForces(float dt)
