@@ -8,7 +8,8 @@ namespace BasketTrio.Baskets;
 
 public sealed partial class BasketManager
 {
-    static readonly Vector3 BackForceDirection = new(0f, 0.3f, -1f);
+    // Not a static field: the native build would box it on the heap the first time an item is sent back.
+    static Vector3 BackForceDirection => new(0f, 0.3f, -1f);
 
     /// <summary>Sends the item of the highest occupied pocket of basket <paramref name="index"/> back into the box.</summary>
     /// <remarks>Refuses, with a log line and no change, a missing basket, a free one, one whose items all still fly, and a full one.</remarks>

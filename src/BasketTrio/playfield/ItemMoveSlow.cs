@@ -12,7 +12,7 @@ public sealed class ItemMoveSlow : Component
     public const float FallOutY = -10f;
 
     /// <summary>Where a fallen item reappears, in the box's frame.</summary>
-    public static readonly Vector3 RespawnPosition = new(0f, 3f, 0f);
+    public static Vector3 RespawnPosition => new(0f, 3f, 0f);
 
     /// <summary>The rigid body it limits.</summary>
     public RigidBody? rigidbody;
