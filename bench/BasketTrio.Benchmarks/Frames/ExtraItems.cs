@@ -26,6 +26,8 @@ internal sealed class ExtraItems(GameControl box, int seed)
         {
             int id = kinds[_nextKind % kinds.Count];
             var name = ConfigManager.itemTranCfg[id].Name;
+            // The level makes room on a kind's pool for its own three; these come back to it too.
+            assets.ReservePool(name, 3);
             for (int n = 0; n < 3; n++)
             {
                 var item = assets.getItemByName(name, id, true) ?? throw new InvalidOperationException("no item " + name);
