@@ -37,6 +37,20 @@ public interface ICanvas
     /// <summary>Fills a circle.</summary>
     void FillCircle(Vector2 centre, float radius, Vector4 colour);
 
+    /// <summary>
+    /// Paints boxes that nest, each inside the one before, as if each were filled over the last with its
+    /// colour: what is seen is the same, but a canvas may paint every pixel once.
+    /// </summary>
+    void FillNested(ReadOnlySpan<RoundedBox> boxes, ReadOnlySpan<Vector4> colours)
+    {
+        for (int i = 0; i < boxes.Length && i < colours.Length; i++)
+        {
+            var (position, size, radius) = boxes[i];
+            if (radius > 0f) FillRoundedRect(position, size, radius, colours[i]);
+            else FillRect(position, size, colours[i]);
+        }
+    }
+
     /// <summary>Draws text with a registered font (unknown names fall back to the default font).</summary>
     void DrawText(string font, string text, Vector2 position, float size, Vector4 colour);
 

@@ -43,24 +43,40 @@ public sealed class Look
     {
         if (size.X <= 0f || size.Y <= 0f) return;
         float r = MathF.Min(Radius, MathF.Min(size.X, size.Y) * 0.5f);
+        // Shadow passes, ring and gradient bands each lie inside the one before: they go to the canvas as
+        // nests, which it may paint without drawing every pixel once per layer.
+        Span<RoundedBox> boxes = stackalloc RoundedBox[GradientBands + 1];
+        Span<Vector4> colours = stackalloc Vector4[GradientBands + 1];
         if (Shadow is { } shadow)
         {
             // Three widening passes at falling alpha read as a soft shadow.
             for (int i = 2; i >= 0; i--)
             {
                 var grow = new Vector2(i * 3f);
-                var c = shadow with { W = shadow.W * (i == 0 ? 0.6f : 0.25f) };
-                Shape(canvas, ShadowOffset - grow, size + grow * 2f, r + i * 3f, c);
+                boxes[2 - i] = Box(ShadowOffset - grow, size + grow * 2f, r + i * 3f);
+                colours[2 - i] = shadow with { W = shadow.W * (i == 0 ? 0.6f : 0.25f) };
             }
+            canvas.FillNested(boxes[..3], colours[..3]);
         }
+        int layers = 0;
         // A circle's outline is a slightly larger disc under its fill.
         if (Circle && Stroke is { } ring && StrokeWidth > 0f)
-            canvas.FillCircle(size * 0.5f, MathF.Min(size.X, size.Y) * 0.5f + StrokeWidth, ring);
+        {
+            boxes[layers] = RoundedBox.Circle(size * 0.5f, MathF.Min(size.X, size.Y) * 0.5f + StrokeWidth);
+            colours[layers++] = ring;
+        }
         if (Fill is { } fill)
         {
-            if (FillTop is { } top) Gradient(canvas, size, r, top, fill);
-            else Shape(canvas, Vector2.Zero, size, r, fill);
+            // A plain box's gradient is exact; round shapes nest bands towards the top colour.
+            if (FillTop is { } flatTop && !Circle && r <= 0f) canvas.FillGradient(Vector2.Zero, size, flatTop, fill);
+            else
+            {
+                boxes[layers] = Box(Vector2.Zero, size, r);
+                colours[layers++] = fill;
+                if (FillTop is { } top) layers = AddBands(boxes, colours, layers, size, r, top, fill);
+            }
         }
+        if (layers > 0) canvas.FillNested(boxes[..layers], colours[..layers]);
         if (Gloss is { } gloss)
         {
             var inset = new Vector2(MathF.Max(3f, r * 0.35f), MathF.Max(2f, size.Y * 0.06f));
@@ -72,19 +88,12 @@ public sealed class Look
             canvas.StrokeRoundedRect(Vector2.Zero, size, r, StrokeWidth, stroke);
     }
 
-    void Shape(ICanvas canvas, Vector2 at, Vector2 size, float r, Vector4 colour)
-    {
-        if (Circle) canvas.FillCircle(at + size * 0.5f, MathF.Min(size.X, size.Y) * 0.5f, colour);
-        else if (r > 0f) canvas.FillRoundedRect(at, size, r, colour);
-        else canvas.FillRect(at, size, colour);
-    }
+    RoundedBox Box(Vector2 at, Vector2 size, float r) =>
+        Circle ? RoundedBox.Circle(at + size * 0.5f, MathF.Min(size.X, size.Y) * 0.5f) : new RoundedBox(at, size, r);
 
-    void Gradient(ICanvas canvas, Vector2 size, float r, Vector4 top, Vector4 bottom)
+    int AddBands(Span<RoundedBox> boxes, Span<Vector4> colours, int layers, Vector2 size, float r, Vector4 top, Vector4 bottom)
     {
-        if (!Circle && r <= 0f) { canvas.FillGradient(Vector2.Zero, size, top, bottom); return; }
-        // Rounded or round: the full shape in the bottom colour, then smaller shapes nested inside it and
-        // lifted towards its top, each closer to the top colour.
-        Shape(canvas, Vector2.Zero, size, r, bottom);
+        // Smaller shapes nested inside the fill and lifted towards its top, each closer to the top colour.
         float reach = MathF.Min(size.X, size.Y) * 0.45f;
         for (int i = 1; i < GradientBands; i++)
         {
@@ -93,7 +102,9 @@ public sealed class Look
             var at = new Vector2(d, d * 0.3f);
             var bandSize = new Vector2(size.X - 2f * d, size.Y - 1.3f * d);
             if (bandSize.X <= 0f || bandSize.Y <= 0f) break;
-            Shape(canvas, at, bandSize, MathF.Max(0f, r - d), Vector4.Lerp(bottom, top, k));
+            boxes[layers] = Box(at, bandSize, MathF.Max(0f, r - d));
+            colours[layers++] = Vector4.Lerp(bottom, top, k);
         }
+        return layers;
     }
 }

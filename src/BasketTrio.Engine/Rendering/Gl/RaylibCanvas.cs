@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace BasketTrio.Engine.Rendering.Gl;
 
 /// <summary>The UI canvas on raylib. Transforms are scale-and-translate only, applied on the CPU, so every shape and glyph is drawn at its final pixel size.</summary>
-internal sealed unsafe partial class RaylibCanvas : ICanvas
+internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
 {
     const int MaxDepth = 64;
     readonly (Vector2 Translate, Vector2 Scale)[] _transforms = new (Vector2, Vector2)[MaxDepth];
@@ -19,8 +19,11 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas
     {
         _fonts = fonts;
         _drawer = drawer;
+        LoadNestedShader();
         Reset();
     }
+
+    public void Dispose() => UnloadNestedShader();
 
     /// <inheritdoc />
     public Vector2 Size => _size == default ? new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : _size;

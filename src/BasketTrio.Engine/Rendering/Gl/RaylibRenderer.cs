@@ -157,6 +157,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _canvas.Dispose();
         _fonts.Dispose();
         _drawer.Dispose();
     }

@@ -1,6 +1,6 @@
 namespace BasketTrio.Engine.Rendering.Gl;
 
-/// <summary>GLSL 330 sources of the lit shader and the outline hull.</summary>
+/// <summary>GLSL 330 sources of the lit shader, the outline hull and the UI's nested boxes.</summary>
 internal static class ShaderSources
 {
     public const string LitVertex = """
@@ -77,5 +77,43 @@ internal static class ShaderSources
         uniform vec4 outlineColour;
         out vec4 finalColor;
         void main() { finalColor = outlineColour; }
+        """;
+
+    public const string NestedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 pixel;
+        void main()
+        {
+            pixel = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Nested rounded boxes on one quad whose texture coordinates are window pixels: a pixel takes the
+    // colour of the boxes it lies in, each edge covering it by the part of the pixel inside.
+    public const string NestedFragment = """
+        #version 330
+        in vec2 pixel;
+        uniform int count;
+        uniform vec4 boxes[16];
+        uniform float radii[16];
+        uniform vec4 colours[16];
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 sum = vec4(0.0);
+            for (int i = 0; i < count; i++)
+            {
+                vec2 q = abs(pixel - boxes[i].xy) - boxes[i].zw + radii[i];
+                float cover = clamp(0.5 - (length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radii[i]), 0.0, 1.0);
+                if (cover <= 0.0) break;
+                sum = mix(sum, vec4(colours[i].rgb * colours[i].a, colours[i].a), cover);
+            }
+            if (sum.a <= 0.0) discard;
+            finalColor = vec4(sum.rgb / sum.a, sum.a);
+        }
         """;
 }
