@@ -12,6 +12,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
 
     readonly List<MeshRenderer> _meshes = new();
     readonly List<ParticleSystem> _particles = new();
+    DrawOrder[] _order = new DrawOrder[64];
     readonly List<Mesh> _uploaded = new();
     readonly Shader _lit;
     readonly Shader _outline;
@@ -112,7 +113,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
 
         // The view mirrors z, so outward faces reach GL as clockwise: cull GL front faces for the solid pass.
         Rlgl.SetCullFace(CullFront);
-        foreach (var r in _meshes) Raylib.DrawMesh(Gpu(r.Mesh!), _litMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        DrawSolids(view);
         DrawOutlines(view);
         Rlgl.SetCullFace(CullBack);
 
@@ -125,6 +126,28 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// The lit pass, nearest objects first, so that what they hide fails the depth test before it is shaded
+    /// (a software rasteriser skips it whole). Lit meshes are opaque: the order changes no pixel.
+    /// </summary>
+    void DrawSolids(in ViewSetup view)
+    {
+        int count = _meshes.Count;
+        if (_order.Length < count) _order = new DrawOrder[Math.Max(count, _order.Length * 2)];
+        for (int i = 0; i < count; i++) _order[i] = new DrawOrder(Vector3.Dot(_meshes[i].Transform.Position - view.Eye, view.Forward), i);
+        Array.Sort(_order, 0, count);
+        for (int i = 0; i < count; i++)
+        {
+            var r = _meshes[_order[i].Index];
+            Raylib.DrawMesh(Gpu(r.Mesh!), _litMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        }
+    }
+
+    readonly record struct DrawOrder(float Depth, int Index) : IComparable<DrawOrder>
+    {
+        public int CompareTo(DrawOrder other) => Depth != other.Depth ? Depth.CompareTo(other.Depth) : Index.CompareTo(other.Index);
     }
 
     void DrawOutlines(in ViewSetup view)
