@@ -48,10 +48,29 @@ internal sealed unsafe partial class RaylibCanvas
         NestColours.Composite(colours[..n], Alpha, _nestedColours);
         // Cover only grows inwards: the innermost colour says whether anything shows.
         if (n == 0 || _nestedColours[n - 1].W < 0.5f / 255f) return;
+        PaintNest(n);
+    }
 
-        var outer = WindowBox(boxes[0]);
-        var from = outer.Position - Vector2.One;
-        var to = outer.Position + outer.Size + Vector2.One;
+    /// <summary>The band between a box in window pixels and the box grown by a width all round.</summary>
+    void PaintRing(in RoundedBox inner, float width, Vector4 colour)
+    {
+        var half = inner.Size * 0.5f;
+        var centre = inner.Position + half;
+        _nestedBoxes[0] = new Vector4(centre, half.X + width, half.Y + width);
+        _nestedRadii[0] = inner.Radius + width;
+        _nestedColours[0] = colour;
+        _nestedBoxes[1] = new Vector4(centre, half.X, half.Y);
+        _nestedRadii[1] = inner.Radius;
+        _nestedColours[1] = Vector4.Zero;
+        PaintNest(2);
+    }
+
+    /// <summary>Paints the first <paramref name="n"/> boxes and colours set in window pixels, one quad over the outermost.</summary>
+    void PaintNest(int n)
+    {
+        var outer = _nestedBoxes[0];
+        var from = new Vector2(outer.X - outer.Z - 1f, outer.Y - outer.W - 1f);
+        var to = new Vector2(outer.X + outer.Z + 1f, outer.Y + outer.W + 1f);
         Raylib.BeginShaderMode(_nested);
         Raylib.SetShaderValue(_nested, _locCount, &n, ShaderUniformDataType.Int);
         fixed (Vector4* b = _nestedBoxes) Raylib.SetShaderValueV(_nested, _locBoxes, b, ShaderUniformDataType.Vec4, n);

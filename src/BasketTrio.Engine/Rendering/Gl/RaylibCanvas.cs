@@ -119,30 +119,27 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         var rect = WindowRect(position, size, out float shortest);
         var c = Tint(colour);
         if (c.A == 0 || shortest <= 0f) return;
-        float r = radius * Current.Scale.Y;
-        if (r <= 0.25f) Raylib.DrawRectangleRec(rect, c);
-        else Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * r / shortest), Segments(r), c);
+        if (radius * Current.Scale.Y <= 0.25f) Raylib.DrawRectangleRec(rect, c);
+        else FillNested([new RoundedBox(position, size, radius)], [colour]);
     }
 
     /// <inheritdoc />
+    /// <remarks>A rounded outline lies outside the box, its corners round about the box's; a square one lies inside.</remarks>
     public void StrokeRoundedRect(Vector2 position, Vector2 size, float radius, float thickness, Vector4 colour)
     {
         var rect = WindowRect(position, size, out float shortest);
         var c = Tint(colour);
         float width = thickness * Current.Scale.Y;
         if (c.A == 0 || shortest <= 0f || width <= 0f) return;
-        float r = radius * Current.Scale.Y;
-        if (r <= 0.25f) Raylib.DrawRectangleLinesEx(rect, width, c);
-        else Raylib.DrawRectangleRoundedLinesEx(rect, MathF.Min(1f, 2f * r / shortest), Segments(r), width, c);
+        if (radius * Current.Scale.Y <= 0.25f) Raylib.DrawRectangleLinesEx(rect, width, c);
+        else PaintRing(WindowBox(new RoundedBox(position, size, radius)), width, colour with { W = Math.Clamp(colour.W * Alpha, 0f, 1f) });
     }
 
     /// <inheritdoc />
     public void FillCircle(Vector2 centre, float radius, Vector4 colour)
     {
-        var c = Tint(colour);
-        float r = radius * (Current.Scale.X + Current.Scale.Y) * 0.5f;
-        if (c.A == 0 || r <= 0f) return;
-        Raylib.DrawCircleSector(ToWindow(centre), r, 0f, 360f, Math.Clamp((int)(r * 0.8f), 16, 128), c);
+        if (radius <= 0f) return;
+        FillNested([RoundedBox.Circle(centre, radius)], [colour]);
     }
 
     /// <inheritdoc />
@@ -167,8 +164,6 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         shortest = MathF.Min(s.X, s.Y);
         return new Rectangle(a.X, a.Y, s.X, s.Y);
     }
-
-    static int Segments(float radiusPixels) => Math.Clamp((int)(radiusPixels * 0.5f), 4, 32);
 
     Color Tint(Vector4 colour) => ToColour(colour with { W = colour.W * Alpha });
 
