@@ -65,6 +65,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         // time in play does not grow the lists: they grow only when the world itself does.
         _meshes.EnsureCapacity(all.Count);
         _particles.EnsureCapacity(all.Count);
+        if (_order.Length < all.Count) _order = new DrawOrder[all.Count];
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
