@@ -5,6 +5,7 @@ namespace BasketTrio.Engine.Rendering.Gl;
 
 internal sealed unsafe partial class RaylibCanvas
 {
+    // The length of the nest shader's uniform arrays (ShaderSources.NestedFragment).
     const int MaxNested = 16;
     readonly Vector4[] _nestedBoxes = new Vector4[MaxNested];
     readonly float[] _nestedRadii = new float[MaxNested];

@@ -93,7 +93,8 @@ internal static class ShaderSources
         """;
 
     // Nested rounded boxes on one quad whose texture coordinates are window pixels: a pixel takes the
-    // colour of the boxes it lies in, each edge covering it by the part of the pixel inside.
+    // colour of the boxes it lies in, each edge covering it by the part of the pixel inside. The arrays hold
+    // RaylibCanvas's MaxNested boxes.
     public const string NestedFragment = """
         #version 330
         in vec2 pixel;
