@@ -79,12 +79,11 @@ parec -d out.monitor --format=s16le --rate=44100 --channels=1 --raw > "$work/sou
 recorder=$!
 wine "$exe" --autoplay --levels 1 --seed 5 --data-dir "$data_dir" --screenshot "$shot_path" > "$work/window.out" 2> "$work/window.err" &
 game=$!
-# The window is made hidden and gets its icon before it is shown. Wine 8 hands it to X as WM_HINTS' icon pixmap and
-# leaves _NET_WM_ICON empty.
+# The window is made hidden and gets its icon (256 px, then width, height and pixels) before it is shown.
 for _ in $(seq 100); do
   for id in $(xdotool search --onlyvisible --name "^BasketTrio" 2>/dev/null); do
-    xprop -id "$id" _NET_WM_ICON WM_HINTS > "$work/icon.txt" 2>&1
-    grep -q -e "Icon (" -e "bitmap id # to use for icon" "$work/icon.txt" && break 2
+    xprop -id "$id" -f _NET_WM_ICON 32c _NET_WM_ICON > "$work/icon.txt" 2>&1
+    grep -q "= 256, 256, " "$work/icon.txt" && break 2
   done
   sleep 0.2
 done
@@ -96,7 +95,7 @@ WINDOW
 work=$work exe=$exe data_dir=$(windows_path "$work/window") shot_path=$(windows_path "$shot") \
   xvfb-run -a -s "-screen 0 1280x1280x24" bash "$work/window.sh"
 [ "$(cat "$work/window.code")" = 0 ] || fail "window run exited with $(cat "$work/window.code"): $(tail -n 5 "$work/window.err")"
-grep -q -e "Icon (" -e "bitmap id # to use for icon" "$work/icon.txt" || fail "the window has no icon: $(head -c 300 "$work/icon.txt")"
+grep -q "= 256, 256, " "$work/icon.txt" || fail "the window has no 256 px icon: $(head -c 200 "$work/icon.txt")"
 [ -s "$shot" ] || fail "no screenshot"
 colours=$(identify -format "%k" "$shot")
 [ "$colours" -gt 200 ] || fail "the screenshot is nearly blank ($colours colours)"
