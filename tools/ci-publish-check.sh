@@ -24,6 +24,16 @@ done
 file -b "$game/BasketTrio" | grep -q "ELF 64-bit LSB .*x86-64" || fail "linux-x64: BasketTrio is not an x86-64 ELF executable"
 if command -v desktop-file-validate >/dev/null; then desktop-file-validate "$game/basket-trio.desktop"; fi
 
+# The players' README.txt names every key of the README's key table (the arrows as "arrow keys") and the settings.
+sed -n '/^## Keys/,/^## /p' README.md | awk -F'|' 'NR > 1 && $2 !~ /^ *(key|-+) *$/ && NF > 3 { print $2 }' \
+  | sed 's/^ *//; s/ *$//; s/, /\n/g; s/← → ↑ ↓/arrow keys/' > "$work/keys"
+[ -s "$work/keys" ] || fail "no key table found in README.md"
+sed -n '/^Keys$/,/^Settings$/p' "$game/README.txt" > "$work/readme-keys"
+while read -r key; do
+  grep -qwF "$key" "$work/readme-keys" || fail "README.txt does not name the key $key"
+done < "$work/keys"
+grep -q "opens the settings window" "$game/README.txt" || fail "README.txt does not say where the settings are"
+
 # --version: the build's version, exit 0, nothing started.
 out=$("$game/BasketTrio" --version) || fail "--version exited with $?"
 [[ "$out" == "$version" || "$out" == "$version+"* ]] || fail "--version printed '$out', expected $version"

@@ -27,7 +27,7 @@ for rid in "${rids[@]}"; do
   cp -R "dist/$rid/." "$stage/"
   # Windows readers get Windows line ends.
   case "$rid" in win-*) eol=$'\r' ;; *) eol="" ;; esac
-  sed "s/@VERSION@/$version/; s/$/$eol/" "$packaging/README.txt" > "$stage/README.txt"
+  sed "s/@VERSION@/$version/g; s/$/$eol/" "$packaging/README.txt" > "$stage/README.txt"
 
   # Licence texts: from the packages where they ship, our copies (naming their source) where a package ships none.
   case "$rid" in

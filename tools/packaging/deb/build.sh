@@ -57,6 +57,7 @@ basket-trio ($deb_version) unstable; urgency=medium
  -- BasketTrio developers <developers@basket-trio.invalid>  $(date -u -R -d "@${SOURCE_DATE_EPOCH:-$(date +%s)}")
 CHANGES
 gzip -9n < "$root/changelog" > "$doc/changelog.gz"
+cp "$stage/README.txt" "$doc/README.txt"
 rm "$root/changelog"
 chmod 644 "$doc"/*
 
