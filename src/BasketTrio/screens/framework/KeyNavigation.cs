@@ -39,8 +39,17 @@ public static class KeyNavigation
         return rows != 0 ? rows : a.X.CompareTo(b.X);
     }
 
+    /// <summary>Whether <paramref name="offset"/> points the way of <paramref name="arrow"/> (a unit vector), within 45° either side.</summary>
+    public static bool Toward(Vector2 offset, Vector2 arrow)
+    {
+        float along = Vector2.Dot(offset, arrow);
+        float across = MathF.Abs(offset.X * arrow.Y - offset.Y * arrow.X);
+        return along > 0.5f && across <= along;
+    }
+
     /// <summary>The index the move leads to among <paramref name="points"/> (in reading order) from the one at
-    /// <paramref name="current"/> (−1: none, start from <paramref name="from"/>); −1 when there is nothing to go to.</summary>
+    /// <paramref name="current"/> (−1: none, start from <paramref name="from"/>); −1 when there is nothing to go to.
+    /// An arrow goes to the nearest point within 45° of its direction, and stays put when there is none.</summary>
     public static int Next(IReadOnlyList<Vector2> points, int current, Vector2 from, (int Step, Vector2 Arrow) move)
     {
         if (points.Count == 0) return -1;
@@ -58,12 +67,8 @@ public static class KeyNavigation
         for (int i = 0; i < points.Count; i++)
         {
             if (i == current) continue;
-            var d = points[i] - origin;
-            float along = Vector2.Dot(d, move.Arrow);
-            if (along <= 0.5f) continue;
-            float across = MathF.Abs(d.X * move.Arrow.Y - d.Y * move.Arrow.X);
-            // Nearest in that direction: what lies off to the side counts as further away.
-            float score = along + 2f * across;
+            if (!Toward(points[i] - origin, move.Arrow)) continue;
+            float score = (points[i] - origin).LengthSquared();
             if (score < bestScore) { bestScore = score; best = i; }
         }
         if (best < 0 && current < 0) best = 0;
