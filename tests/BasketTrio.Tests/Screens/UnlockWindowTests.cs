@@ -114,13 +114,14 @@ public sealed class UnlockWindowTests
     }
 
     [Fact]
-    public void WhileTheUnlockWindowIsUp_EscapeOpensNoPauseWindow()
+    public void WhileTheUnlockWindowIsUp_EscapeOpensNoPauseWindow_ButGoesOnAsNextDoes()
     {
         using var s = PlaySession.WithLevels((Kinds, new[] { 4, 5, 6 }), (Kinds, Array.Empty<int>()));
         WinInto(s);
         s.PressEscape();
-        s.Step();
-        Assert.Single(s.Windows());
+        Assert.Empty(s.Windows());
         Assert.Null(s.Top<UI_PauseWinFrame>());
+        s.Step();
+        Assert.Equal(nameof(SceneName.Fruit), s.Scene);
     }
 }

@@ -99,6 +99,7 @@ public sealed class UnlockWin : BaseWinScript
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        base.OnUpdate();
         if (!isDisposed && win is not null && ButtonFocus.IsTopWindow(viewWin))
         {
             if (_buttons.Count == 0) _buttons.Add(win.m_btn_next);
@@ -112,6 +113,10 @@ public sealed class UnlockWin : BaseWinScript
             holder.Transform.LocalEulerAngles = new Vector3(e.X, e.Y + 0.4f, e.Z);
         }
     }
+
+    /// <inheritdoc />
+    /// <remarks>Its one way out is on to the next screen.</remarks>
+    protected override void CloseByEscape() => onClickNext();
 
     void onClickNext()
     {
