@@ -41,6 +41,8 @@ public sealed class UnlockWindowTests
         for (int k = 0; k < 6; k++)
         {
             var hosted = holders[k].HostedObject;
+            // A holder without a kind is there but draws no frame; one with a kind shows it in its circle.
+            Assert.Equal(k < unlocks.Length, holders[k].Look is not null);
             if (k >= unlocks.Length) { Assert.Null(hosted); continue; }
             var cfg = ConfigManager.itemTranCfg[unlocks[k]];
             Assert.NotNull(hosted);

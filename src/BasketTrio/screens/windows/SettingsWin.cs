@@ -23,6 +23,7 @@ public sealed class SettingsWin : BaseWinScript
 
     Look? _onLook;
     Look? _offLook;
+    UiElement? _volumeCaption;
     readonly ButtonFocus _focus = new();
     readonly List<UiButton> _buttons = new();
 
@@ -62,6 +63,7 @@ public sealed class SettingsWin : BaseWinScript
                 StrokeWidth = _onLook.StrokeWidth, Shadow = _onLook.Shadow, ShadowOffset = _onLook.ShadowOffset, Gloss = _onLook.Gloss,
             };
         }
+        _volumeCaption = w.GetChild("label_volume");
         _buttons.AddRange([w.m_btn_sound, w.m_btn_volumeDown, w.m_btn_volumeUp, w.m_btn_fullScreen, w.m_btn_qualityDown, w.m_btn_qualityUp,
             w.m_btn_reducedMotion, w.m_btn_itemNames, w.m_btn_hint, w.m_btn_close]);
         AddListener();
@@ -160,6 +162,12 @@ public sealed class SettingsWin : BaseWinScript
         ShowSwitch(w.m_btn_itemNames, s.ItemNames);
         ShowSwitch(w.m_btn_hint, s.Hint);
         w.m_text_volume.text = s.Volume.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // With the sound off the volume row does nothing, and looks it; at either end its button that way does nothing.
+        w.m_btn_volumeDown.Enabled = s.SoundOn && s.Volume > 0;
+        w.m_btn_volumeUp.Enabled = s.SoundOn && s.Volume < GameSettings.MaxVolume;
+        float row = s.SoundOn ? 1f : UiButton.DisabledAlpha;
+        w.m_text_volume.Alpha = row;
+        if (_volumeCaption is not null) _volumeCaption.Alpha = row;
         w.m_text_quality.text = s.IsQualityAutomatic ? AutomaticCaption : s.Quality;
     }
 

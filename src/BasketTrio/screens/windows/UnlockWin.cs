@@ -64,6 +64,9 @@ public sealed class UnlockWin : BaseWinScript
             holder.Transform.LocalEulerAngles = cfg.PocketAngles();
             holder.Transform.LocalScale = new Vector3(85 * cfg.Scale);
         }
+        // A holder left without a kind keeps its place in the layout but shows no empty frame.
+        foreach (var picture in holders)
+            if (picture.HostedObject is null) picture.Look = null;
         AddListener();
     }
 
