@@ -34,7 +34,7 @@ public sealed class ButtonFocus
         if (Focused is null) return false;
         if (KeyNavigation.Move(keys) is { } move)
         {
-            int next = KeyNavigation.Next(_centres, _shown.IndexOf(Focused), _centres[_shown.IndexOf(Focused)], move);
+            int next = KeyNavigation.Next(_centres, _shown.IndexOf(Focused), _centres[_shown.IndexOf(Focused)], move, withinQuarter: false);
             if (next >= 0) Focus(_shown[next]);
         }
         if (!KeyNavigation.Chose(keys)) return false;

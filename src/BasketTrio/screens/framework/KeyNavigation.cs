@@ -49,8 +49,11 @@ public static class KeyNavigation
 
     /// <summary>The index the move leads to among <paramref name="points"/> (in reading order) from the one at
     /// <paramref name="current"/> (−1: none, start from <paramref name="from"/>); −1 when there is nothing to go to.
-    /// An arrow goes to the nearest point within 45° of its direction, and stays put when there is none.</summary>
-    public static int Next(IReadOnlyList<Vector2> points, int current, Vector2 from, (int Step, Vector2 Arrow) move)
+    /// An arrow stays put when nothing lies that way.</summary>
+    /// <param name="withinQuarter">True: an arrow goes to the nearest point within 45° of its way (a pile, where
+    /// something lies nearly everywhere). False: to the nearest ahead of it, what lies off to the side counting as further
+    /// (a few buttons in rows and columns, where the next one down may be well off to one side).</param>
+    public static int Next(IReadOnlyList<Vector2> points, int current, Vector2 from, (int Step, Vector2 Arrow) move, bool withinQuarter)
     {
         if (points.Count == 0) return -1;
         if (move.Step != 0)
@@ -67,8 +70,11 @@ public static class KeyNavigation
         for (int i = 0; i < points.Count; i++)
         {
             if (i == current) continue;
-            if (!Toward(points[i] - origin, move.Arrow)) continue;
-            float score = (points[i] - origin).LengthSquared();
+            var d = points[i] - origin;
+            float along = Vector2.Dot(d, move.Arrow);
+            float across = MathF.Abs(d.X * move.Arrow.Y - d.Y * move.Arrow.X);
+            if (along <= 0.5f || (withinQuarter && across > along)) continue;
+            float score = withinQuarter ? d.LengthSquared() : along + 2f * across;
             if (score < bestScore) { bestScore = score; best = i; }
         }
         if (best < 0 && current < 0) best = 0;

@@ -21,6 +21,7 @@ public sealed partial class GamePage
     /// <summary>The order Tab walks: the pickable items in reading order of their resting places at the first Tab,
     /// kept while the pile holds the same items.</summary>
     readonly List<(SceneObject Item, Vector2 Pixel)> _tabOrder = new();
+    readonly List<Vector2> _tabOrderPixels = new();
     /// <summary>How many items the pile held when <see cref="_tabOrder"/> was made; −1 before the first Tab.</summary>
     int _tabOrderPile = -1;
     GameControl? _box;
@@ -102,18 +103,16 @@ public sealed partial class GamePage
             var pickable = CollectPickable();
             _tabOrder.Clear();
             _tabOrder.AddRange(pickable);
+            _tabOrderPixels.Clear();
+            _tabOrderPixels.AddRange(_pickablePixels);
             _tabOrderPile = PileCount();
         }
-        int count = _tabOrder.Count;
-        if (count == 0) return (null, default);
         int at = -1;
-        for (int i = 0; i < count && _lastSelected is not null; i++)
+        for (int i = 0; i < _tabOrder.Count && _lastSelected is not null; i++)
             if (_tabOrder[i].Item == _lastSelected) at = i;
-        if (at >= 0) return _tabOrder[(at + step + count) % count];
-        // The last selection is not in this order: go on from where it lay.
-        int after = 0;
-        while (after < count && KeyNavigation.ReadingOrder(_tabOrder[after].Pixel, _lastSelectedPixel) <= 0) after++;
-        return _tabOrder[(step > 0 ? after : after - 1 + count) % count];
+        // Without the last selection in this order, it goes on from where that one lay.
+        int next = KeyNavigation.Next(_tabOrderPixels, at, _lastSelectedPixel, (step, Vector2.Zero), withinQuarter: true);
+        return next < 0 ? (null, default) : _tabOrder[next];
     }
 
     /// <summary>The item an arrow goes to: the nearest that way from where the selection lies at rest.</summary>
@@ -123,7 +122,7 @@ public sealed partial class GamePage
         int current = -1;
         for (int i = 0; i < pickable.Count; i++)
             if (pickable[i].Item == selected) current = i;
-        int next = KeyNavigation.Next(_pickablePixels, current, _lastSelectedPixel, move);
+        int next = KeyNavigation.Next(_pickablePixels, current, _lastSelectedPixel, move, withinQuarter: true);
         return next < 0 ? (null, default) : pickable[next];
     }
 
@@ -229,6 +228,7 @@ public sealed partial class GamePage
         _pickable.EnsureCapacity(items);
         _pickablePixels.EnsureCapacity(items);
         _tabOrder.EnsureCapacity(items);
+        _tabOrderPixels.EnsureCapacity(items);
     }
 
     /// <summary>Whether a press at this design point reaches the touch area: inside it and off the page's buttons.</summary>
