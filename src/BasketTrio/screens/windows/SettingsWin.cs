@@ -41,14 +41,6 @@ public sealed class SettingsWin : BaseWinScript
         return script;
     }
 
-    /// <summary>The settings window shown now in a world, if any.</summary>
-    public static SettingsWin? Shown(Engine.Scenes.GameWorld world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        foreach (var w in world.ComponentsOf<SettingsWin>()) if (!w.isDisposed) return w;
-        return null;
-    }
-
     /// <inheritdoc />
     protected override void Init()
     {
