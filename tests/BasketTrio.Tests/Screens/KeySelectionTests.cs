@@ -103,10 +103,11 @@ public sealed class KeySelectionTests
             {
                 var pickable = Pickable(s, selected, rest);
                 s.PressKeys(Arrows[a]);
-                s.StepSeconds(0.3);
+                // The item let go of drops back and settles before the next look.
+                s.StepSeconds(1);
                 var now = s.Page.nowGetItem!;
                 var way = ArrowWays[a];
-                // A pile that is still settling moves an item by a pixel or two between the look and the key.
+                // Between the look and the key the pile may settle by a pixel or two.
                 const float Slack = 3f;
                 if (now == selected)
                 {
@@ -126,5 +127,5 @@ public sealed class KeySelectionTests
                 selected = now;
                 rest = pickable[now];
             }
-        }, iter: 25, threads: 1);
+        }, iter: 40, threads: 1);
 }
