@@ -32,5 +32,18 @@ public sealed class ReplayProcessTests
         Assert.False(File.Exists(Path.Combine(replaying.Dir, "settings.json")));
     }
 
+    [Fact]
+    public void ARecordingWhoseWindowNeverOpens_LeavesNoFile_SoTheNextRecordingCanUseTheName()
+    {
+        using var data = GameData.Fresh();
+        var file = Path.Combine(data.Dir, "run.replay");
+
+        var failed = GameProcess.RunWithoutDisplay(RunChecks.Timeout, "--frames", "5", "--mute", "--record", file, "--data-dir", data.Dir);
+
+        Assert.Equal(1, failed.ExitCode);
+        Assert.StartsWith("window error: ", failed.StdErr, StringComparison.Ordinal);
+        Assert.False(File.Exists(file));
+    }
+
     static string EndLine(string[] log) => Assert.Single(log, l => l.StartsWith("replay: ", StringComparison.Ordinal));
 }
