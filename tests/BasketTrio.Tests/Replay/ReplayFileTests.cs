@@ -65,7 +65,7 @@ public sealed class ReplayFileTests : IDisposable
             Refusal.LinkToItself => Link(Path.Combine(_dir, "loop.replay")),
             Refusal.HeaderCutShort => Write("cut.replay", shipped[..40]),
             Refusal.RepeatedKey => Write("k.replay", shipped.Replace("\"seed\":", "\"seed\":1,\"seed\":", StringComparison.Ordinal)),
-            Refusal.RepeatedProgressKey => Write("p.replay", shipped.Replace("\"progress\":{", "\"progress\":{\"level\":1,\"level\":2,", StringComparison.Ordinal)),
+            Refusal.RepeatedProgressKey => Write("p.replay", shipped.Replace("\"progress\":{}", "\"progress\":{\"level\":1,\"level\":2}", StringComparison.Ordinal)),
             Refusal.SeedAsText => Write("s.replay", System.Text.RegularExpressions.Regex.Replace(shipped, "\"seed\":([0-9]+)", "\"seed\":\"$1\"")),
             _ => Write("e.replay", ""),
         };
@@ -122,7 +122,7 @@ public sealed class ReplayFileTests : IDisposable
         var (before, after) = SplitAfterFrame(Whole);
         int next = Array.FindIndex(after, l => l.StartsWith($"{{\"f\":{Whole + 1},", StringComparison.Ordinal));
         var damaged = damage == Damage.CutInsideALine
-            ? Text(before) + after[next][..10]
+            ? Text([.. before, .. after[..next]]) + after[next][..10]
             : Text([.. before, .. after[..next], .. after[(next + 1)..]]);
         // The damage is on the line after the last one read: the cut line, or frame 302's in frame 301's place.
         int line = before.Length + next + 1;
