@@ -32,6 +32,47 @@ public sealed class ReplayProcessTests
         Assert.False(File.Exists(Path.Combine(replaying.Dir, "settings.json")));
     }
 
+    public enum Hostile { FrameNumberAsText, RepeatedKeyInHeader, LinkToItself, NoClosingRecord }
+
+    [Theory]
+    [InlineData(Hostile.FrameNumberAsText, "(frame 60): no frame number")]
+    [InlineData(Hostile.RepeatedKeyInHeader, "stopped at line 1: damaged header (a key is repeated)")]
+    [InlineData(Hostile.LinkToItself, "cannot be read (a link that leads to itself)")]
+    [InlineData(Hostile.NoClosingRecord, "(frame 91): cut short: the recording has no closing record")]
+    public void AHostileReplay_OnTheRealExecutable_GivesOneLineAndExit2_NeverATrace(Hostile hostile, string why)
+    {
+        using var data = GameData.Fresh();
+        var good = Path.Combine(data.Dir, "good.replay");
+        RunChecks.CleanExit(GameProcess.Run(RunChecks.Timeout, "--headless", "--frames", "90", "--mute", "--record", good, "--data-dir", Path.Combine(data.Dir, "rec")));
+        var lines = File.ReadAllLines(good);
+        var file = Path.Combine(data.Dir, "hostile.replay");
+        switch (hostile)
+        {
+            case Hostile.FrameNumberAsText:
+                int at = Array.FindIndex(lines, l => l.StartsWith("{\"f\":60,", StringComparison.Ordinal));
+                lines[at] = lines[at].Replace("{\"f\":60,", "{\"f\":\"60\",", StringComparison.Ordinal);
+                File.WriteAllLines(file, lines);
+                why = $"stopped at line {at + 1} {why}";
+                break;
+            case Hostile.RepeatedKeyInHeader:
+                lines[0] = lines[0].Replace("\"seed\":", "\"seed\":1,\"seed\":", StringComparison.Ordinal);
+                File.WriteAllLines(file, lines);
+                break;
+            case Hostile.LinkToItself:
+                File.CreateSymbolicLink(file, file);
+                break;
+            default:
+                File.WriteAllLines(file, lines[..^1]);
+                why = $"stopped at line {lines.Length} {why}";
+                break;
+        }
+
+        var run = GameProcess.RunWithoutDisplay(RunChecks.Timeout, "--headless", "--replay", file, "--data-dir", Path.Combine(data.Dir, "play"));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal($"replay error: {file}: {why}", Assert.Single(RunChecks.Lines(run.StdErr)));
+    }
+
     [Fact]
     public void ARecordingWhoseWindowNeverOpens_LeavesNoFile_SoTheNextRecordingCanUseTheName()
     {

@@ -43,7 +43,7 @@ public sealed partial class AutoplayBot
             "resize mid-drag" => ResizeMidDrag(manager, freeBasket, page),
             _ => PlayTour(move, manager, page, freeBasket),
         };
-        if (!made && move == "send back" && PlayStrategy.HasPartBasket(manager))
+        if (!made && move is ("send back" or "backspace") && PlayStrategy.HasPartBasket(manager))
         {
             // The items are still flying: give them time to land, then tap.
             _idleFrames = 35;

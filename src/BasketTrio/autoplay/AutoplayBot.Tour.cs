@@ -40,12 +40,24 @@ public sealed partial class AutoplayBot
     bool PlayTour(string move, BasketManager manager, UI_InGamePage page, bool freeBasket) => move switch
     {
         "keys" => WalkKeys(manager, freeBasket),
-        "backspace" => PlayStrategy.HasPartBasket(manager) && Script(() => PressKey("Backspace", 40)),
+        "backspace" => HoldsLandedItem(manager) && Script(() => PressKey("Backspace", 40)),
         "hint" => Script(() => PressKey("H", (int)(GamePage.HintSeconds * 60) + 40)),
         "settings" => VisitSettings(),
         "focus loss" => LoseFocusMidFlight(manager, freeBasket, page),
         _ => CanGoFullScreen && Script(() => PressKey("F11", 60), () => PressKey("F11", 60)),
     };
+
+    /// <summary>Whether Backspace has something to send back: a basket not about to clear holds a landed item.</summary>
+    static bool HoldsLandedItem(BasketManager manager)
+    {
+        for (int b = 0; b < manager.basketNum && b < manager.basketList.Count; b++)
+        {
+            if (manager.getBasketState(b).Reserved is not (1 or 2)) continue;
+            for (int p = 0; p < 3; p++)
+                if (manager.ItemIn(b, p) is not null) return true;
+        }
+        return false;
+    }
 
     bool Script(params Func<int>[] steps)
     {
