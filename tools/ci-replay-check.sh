@@ -16,12 +16,19 @@ game="$work/BasketTrio-$version-linux-x64/BasketTrio"
 "$game" --headless --frames 1 --mute --data-dir "$work/probe" --record "$work/probe.replay" > /dev/null
 content=$(head -1 "$work/probe.replay" | sed -E 's/.*"content":"([0-9a-f]+)".*/\1/')
 
+failed=0
 while IFS= read -r line; do
   name=${line%%: *}
   expected=${line#*: }
   sed -E "1s/\"content\":\"[0-9a-f]+\"/\"content\":\"$content\"/" "tests/replays/$name" > "$work/$name"
-  played=$("$game" --headless --replay "$work/$name" --data-dir "$work/data-$name" 2> "$work/$name.err" | tail -1) \
-    || fail "$name exited with $?: $(cat "$work/$name.err")"
-  [ "$played" = "$expected" ] || fail "$name ended on '$played', expected '$expected'"
+  # Every replay is played, so that one run shows all that differ.
+  if ! played=$("$game" --headless --replay "$work/$name" --data-dir "$work/data-$name" 2> "$work/$name.err" | tail -1); then
+    echo "replay check: $name: $(cat "$work/$name.err")" >&2
+    failed=$((failed + 1))
+  elif [ "$played" != "$expected" ]; then
+    echo "replay check: $name ended on '$played', expected '$expected'" >&2
+    failed=$((failed + 1))
+  fi
 done < tests/replays/expected-end-lines.txt
+[ "$failed" -eq 0 ] || fail "$failed of $(wc -l < tests/replays/expected-end-lines.txt) regression replays play differently on the native build"
 echo "replay check: $(wc -l < tests/replays/expected-end-lines.txt) regression replays play to their end lines on the native build"
