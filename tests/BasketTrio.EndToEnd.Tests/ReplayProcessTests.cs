@@ -74,6 +74,22 @@ public sealed class ReplayProcessTests
     }
 
     [Fact]
+    public void ARecordingOntoAFullDisk_StopsWithOneWarning_AndTheGamePlaysOn()
+    {
+        using var data = GameData.Fresh();
+        var file = Path.Combine(data.Dir, "run.replay");
+
+        // 12 KiB hold the log, the settings and about half of level 1's replay.
+        var run = GameProcess.RunWithFileSizeLimit(RunChecks.Timeout, 12,
+            "--headless", "--autoplay", "--levels", "1", "--seed", "3", "--mute", "--record", file, "--data-dir", data.Dir);
+
+        var log = RunChecks.CleanExit(run);
+        Assert.Single(log, l => l.StartsWith("warning: the replay file could not be written, recording stopped (", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.StartsWith("autoplay: level 1 won", StringComparison.Ordinal));
+        Assert.Contains("\"level\": 2", File.ReadAllText(Path.Combine(data.Dir, "settings.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ARecordingWhoseWindowNeverOpens_LeavesNoFile_SoTheNextRecordingCanUseTheName()
     {
         using var data = GameData.Fresh();
