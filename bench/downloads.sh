@@ -44,20 +44,20 @@ measure() { # NAME DIST
   local exe=$(ls -d "$dir"/BasketTrio-*-win-x64)/BasketTrio.exe
   local temp=$(winepath -u 'C:\users' 2>/dev/null)
   wineserver -p || true   # Wine's own server stays up between runs, as on a desktop where Wine already runs
-  local code=0 start
+  local code=0 start wdata="Z:$dir/data"   # Windows takes / too; drive Z: is the Unix root
   for i in 1 2 3; do
     find "$temp" -path '*/Temp/.net' -prune -exec rm -rf {} +
     start=$(date +%s%N)
-    wine "$exe" --headless $frame1 --data-dir "Z:${dir//\//\\}\\data" > /dev/null 2>&1 || code=$?
+    wine "$exe" --headless $frame1 --data-dir "$wdata" > /dev/null 2>&1 || code=$?
     [ "$code" = 0 ] || { echo "under Wine: does not start (exit $code)"; break; }
     echo "under Wine, first start after a fresh unpack, headless: $(ms_since "$start") ms"
   done
   if [ "$code" = 0 ]; then
     echo "unpacked: $(du -sm "$(find "$temp" -path '*/Temp/.net' -print -quit)" | cut -f1) MB in %TEMP%\\.net"
-    hyperfine -N --style basic --warmup 2 --runs 10 "wine $exe --headless $frame1 --data-dir Z:${dir//\//\\}\\data" 2>/dev/null | grep -E "Time|Range"
+    hyperfine -N --style basic --warmup 2 --runs 10 "wine $exe --headless $frame1 --data-dir $wdata" 2>/dev/null | grep -E "Time|Range"
     wineserver -k 2>/dev/null || true; wineserver -w
     WINEPREFIX=$WINEPREFIX xvfb-run -a -s "$screen" bash -c "wineserver -p; hyperfine -N --style basic --warmup 2 --runs 5 \
-      'wine $exe $frame1 --data-dir Z:${dir//\//\\}\\data' 2>/dev/null | grep -E 'Time|Range'; wineserver -k"
+      'wine $exe $frame1 --data-dir $wdata' 2>/dev/null | grep -E 'Time|Range'; wineserver -k"
   fi
   wineserver -k 2>/dev/null || true; wineserver -w
 }

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Plays the Windows download as a Windows player's machine would run it, under Wine in a fresh prefix: --version,
 # three levels headless by autoplay into the prefix's local application data, a window under Xvfb with its icon and
-# a screenshot, sound into a PulseAudio null sink, UTF-8 text on standard output, and a recorded level replayed.
+# a screenshot, sound into a PulseAudio null sink, UTF-8 text on standard output, and the regression replays.
 # Needs wine (Debian's wine and wine64), xvfb-run, xdotool, xprop, ImageMagick, pulseaudio and parec, unzip.
 # Uses dist/BasketTrio-<version>-win-x64.zip (tools/package.sh win-x64 makes it if missing).
 set -euo pipefail
@@ -103,21 +103,27 @@ peak=$(od -An -v -td2 -w2 "$work/sound.raw" | awk '{ v = $1 < 0 ? -$1 : $1; if (
 [ "$peak" -gt 1000 ] || fail "nothing was heard from the null sink (peak $peak of 32767)"
 echo "wine check: window run heard, peak $peak of 32767"
 
-# A recorded level replayed headless, into --data-dir: the end line it had natively (tests/replays).
-# The recording's content hash is set to this build's, as the regression tests do, so only the outcome is compared.
+# The regression replays (tests/replays) played headless into --data-dir: each ends on its end line of the JIT build.
+# Each recording's content hash is set to this build's, as the regression tests do, so only the outcome is compared.
 replay_dir="$work/replay"
 game --headless --frames 1 --mute --data-dir "$(windows_path "$replay_dir/probe")" --record "$(windows_path "$work/probe.replay")" > /dev/null
 [ -f "$replay_dir/probe/debug.log" ] || fail "--data-dir was not used"
-content=$(head -n 1 "$work/probe.replay" | sed 's/.*"content":"\([0-9a-f]*\)".*/\1/')
-sed '1s/"content":"[0-9a-f]*"/"content":"'"$content"'"/' tests/replays/level-won.replay > "$work/level-won.replay"
-end=$(game --headless --replay "$(windows_path "$work/level-won.replay")" --data-dir "$(windows_path "$replay_dir/play")" | tail -n 1)
-expected=$(sed -n 's/^level-won\.replay: //p' tests/replays/expected-end-lines.txt)
-if [ "$end" = "$expected" ]; then
-  echo "wine check: level-won.replay ends as natively: $end"
-elif [ "${WINE_REPLAY_MAY_DIFFER:-}" = 1 ]; then
-  echo "wine check: level-won.replay ends on '$end', natively '$expected' (allowed by WINE_REPLAY_MAY_DIFFER=1)"
-else
-  fail "level-won.replay ends on '$end' under Wine, natively on '$expected'"
+content=$(head -n 1 "$work/probe.replay" | sed -E 's/.*"content":"([0-9a-f]+)".*/\1/')
+differ=0
+while IFS= read -r line; do
+  name=${line%%: *} expected=${line#*: }
+  sed -E "1s/\"content\":\"[0-9a-f]+\"/\"content\":\"$content\"/" "tests/replays/$name" > "$work/$name"
+  end=$(game --headless --replay "$(windows_path "$work/$name")" --data-dir "$(windows_path "$replay_dir/$name")" 2> "$work/replay.err" \
+    | tail -n 1) || true
+  if [ "$end" = "$expected" ]; then
+    echo "wine check: $name ends as with the JIT: $end"
+  else
+    echo "wine check: $name ends on '$end' under Wine, with the JIT on '$expected' $(head -c 300 "$work/replay.err")" >&2
+    differ=$((differ + 1))
+  fi
+done < tests/replays/expected-end-lines.txt
+if [ "$differ" -gt 0 ] && [ "${WINE_REPLAY_MAY_DIFFER:-}" != 1 ]; then
+  fail "$differ regression replays play differently under Wine (WINE_REPLAY_MAY_DIFFER=1 lets them)"
 fi
 
 echo "wine check: the win-x64 download of $version runs under $(wine --version 2>/dev/null)"
