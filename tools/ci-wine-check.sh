@@ -24,6 +24,7 @@ unzip -q "$zip" -d "$work"
 exe="$work/BasketTrio-$version-win-x64/BasketTrio.exe"
 
 # A fresh 64-bit prefix; no Mono or Gecko (the game brings its own runtime and shows no web page).
+unset DISPLAY WAYLAND_DISPLAY
 export WINEPREFIX="$work/prefix" WINEARCH=win64 WINEDEBUG=-all WINEDLLOVERRIDES="mscoree,mshtml="
 start=$(date +%s%N)
 wineboot -i > /dev/null 2>&1
@@ -45,6 +46,17 @@ windows_path() { local path=${1//\//\\}; echo "Z:$path"; }
 # --version: the build's version, exit 0.
 out=$(game --version) || fail "--version exited with $?"
 [[ "$out" == "$version" || "$out" == "$version+"* ]] || fail "--version printed '$out', expected $version"
+
+# Without a display (DISPLAY is unset for this script; xvfb-run sets its own) the window cannot open: one line of
+# ours and exit 1, not a crash of the window system.
+set +e
+wine "$exe" --frames 5 --mute --data-dir "$(windows_path "$work/no-display")" > /dev/null 2> "$work/no-display.err"
+code=$?
+set -e
+grep -v -e "wine32" -e "multiarch" -e "dpkg --add-architecture" -e "apt-get install wine32" "$work/no-display.err" > "$work/no-display.lines" || true
+[ "$code" = 1 ] || fail "a window run without a display exited with $code: $(head -c 300 "$work/no-display.lines")"
+[ "$(grep -c . "$work/no-display.lines")" = 1 ] && grep -q "^window error: could not open a window" "$work/no-display.lines" \
+  || fail "a window run without a display said: $(head -c 300 "$work/no-display.lines")"
 
 # Three levels headless by autoplay, without --data-dir: the data folder is %LOCALAPPDATA%\BasketTrio of the prefix.
 game --headless --autoplay --levels 3 --seed 5 --mute > "$work/headless.out" || fail "headless autoplay exited with $?"
