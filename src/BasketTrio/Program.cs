@@ -1,2 +1,2 @@
 BasketTrio.Engine.Hosting.ParentConsole.AttachOnWindows();
-return BasketTrio.App.GameApp.RunCli(args, Console.Out, Console.Error, BasketTrio.Autoplay.AutoplayLauncher.FromOptions);
+return BasketTrio.App.GameLaunch.Run(args, BasketTrio.Autoplay.AutoplayLauncher.FromOptions);
