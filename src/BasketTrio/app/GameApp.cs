@@ -86,6 +86,11 @@ public static class GameApp
             stderr.WriteLine($"replay error: {options.ReplayPath}: {e.Message}");
             return ExitBadInput;
         }
+        catch (ContentException e)
+        {
+            stderr.WriteLine("content error: " + ErrorLine.FromMessage(e.Message));
+            return ExitBadInput;
+        }
         using var replayRun = replay;
 
         // The log exists before the host, so lines written while it starts reach standard output too.
