@@ -94,7 +94,7 @@ public sealed partial class StoredSettings
             if (FileProbe.Look(path).Kind != FileKind.Missing)
             {
                 kept = FreeBadName(path);
-                File.Move(path, kept, overwrite: false);
+                RenameAside.Move(path, kept);
             }
         }
         catch (Exception e) when (FileFailure.Is(e))
