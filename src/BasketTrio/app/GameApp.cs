@@ -41,7 +41,7 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(stderr);
         stderr = new ErrorLineWriter(stderr); // content and file names in a message never reach the terminal raw
         var command = GameCommandLine.CreateCommand();
-        var parse = command.Parse(args);
+        var parse = command.Parse(args, GameCommandLine.Configuration());
         if (parse.Action is HelpAction)
         {
             parse.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace BasketTrio.App;
 
@@ -21,7 +22,13 @@ internal static class GameCommandLine
     static readonly Option<bool> Mute = new("--mute") { Description = "Silence all sound" };
     static readonly Option<string> Record = new("--record") { Description = "Record the run into a new replay FILE (window or headless)", HelpName = "FILE" };
     static readonly Option<string> ReplayOption = new("--replay") { Description = "Play a replay FILE back (no other input meanwhile) and print its end line", HelpName = "FILE" };
-    static readonly Option<double> Speed = new("--speed") { Description = "With --replay --headless: play at N times the recorded pace (default: as fast as it goes)", HelpName = "N" };
+    static readonly Option<double> Speed = new("--speed") { Description = "With --replay --headless: play at N times the recorded pace (default: as fast as it goes)", HelpName = "N", CustomParser = ReadSpeed };
+
+    /// <summary>The slowest and fastest pace of a replay.</summary>
+    const double MinSpeed = 0.01, MaxSpeed = 1000;
+
+    /// <summary>How the command line is read: every argument as it is (an argument starting with @ names no file to read options from).</summary>
+    public static ParserConfiguration Configuration() => new() { ResponseFileTokenReplacer = null };
 
     /// <summary>The root command with every option.</summary>
     public static RootCommand CreateCommand() =>
@@ -101,9 +108,18 @@ internal static class GameCommandLine
         if (parse.GetResult(Speed) is not null)
         {
             if (replay is null || !headless) throw new OptionException("--speed only applies with --replay --headless");
-            if (!(speed > 0) || speed > 1000) throw new OptionException($"--speed must be more than 0 and at most 1000 (got {speed})");
         }
         return (record, replay, speed);
+    }
+
+    // Written the same on every machine: "1,5" is no number here, not fifteen (the invariant culture's group separator).
+    static double ReadSpeed(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        const NumberStyles Plain = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+        if (double.TryParse(text, Plain, CultureInfo.InvariantCulture, out double speed) && speed >= MinSpeed && speed <= MaxSpeed) return speed;
+        result.AddError(string.Create(CultureInfo.InvariantCulture, $"--speed must be a number from {MinSpeed} to {MaxSpeed}, with a point for decimals (got '{text}')"));
+        return 0;
     }
 
     /// <summary>The per-user data folder of the platform.</summary>
