@@ -143,6 +143,11 @@ public static class GameApp
                     stderr.WriteLine(damage);
                     code = ExitBadInput;
                 }
+                if (host is WindowHost { ScreenshotProblem: { } shot })
+                {
+                    stderr.WriteLine("error: " + shot);
+                    code = ExitCrash;
+                }
                 if (bot is { Failed: true })
                 {
                     stderr.WriteLine("error: autoplay gave up on a level; details in " + Path.Combine(options.DataDir, "debug.log"));

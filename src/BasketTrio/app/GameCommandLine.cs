@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using BasketTrio.Engine.Storage;
 
 namespace BasketTrio.App;
 
@@ -73,7 +74,7 @@ internal static class GameCommandLine
         if (dataDir is not null && string.IsNullOrWhiteSpace(dataDir)) throw new OptionException("--data-dir: empty folder name");
         var (record, replay, speed) = ReadReplayOptions(parse, headless, autoplay);
         var screenshot = parse.GetValue(Screenshot);
-        if (screenshot is not null && string.IsNullOrWhiteSpace(screenshot)) throw new OptionException("--screenshot: empty file name");
+        if (screenshot is not null) CheckScreenshotPath(screenshot);
         return new GameOptions
         {
             Headless = headless,
@@ -110,6 +111,21 @@ internal static class GameCommandLine
             if (replay is null || !headless) throw new OptionException("--speed only applies with --replay --headless");
         }
         return (record, replay, speed);
+    }
+
+    // Known before anything is played: a pipe would hold the end of the run, a link would be written through.
+    static void CheckScreenshotPath(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new OptionException("--screenshot: empty file name");
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new OptionException($"--screenshot: '{path}' does not end in .png (the picture is a PNG)");
+        var why = FileProbe.Look(path).Kind switch
+        {
+            FileKind.Link => "is a link (a screenshot is never written through one)",
+            FileKind.Directory => "is a folder",
+            FileKind.Special => "is not a plain file (a pipe, a device or a socket)",
+            _ => null,
+        };
+        if (why is not null) throw new OptionException($"--screenshot: '{path}' {why}");
     }
 
     // Written the same on every machine: "1,5" is no number here, not fifteen (the invariant culture's group separator).
