@@ -37,6 +37,7 @@ grep -q "app_end" "$data/analytics.jsonl" || fail "no app_end in analytics.jsonl
 cmp -s <(tail -n 3 "$work/headless.out") <(tail -n 3 "$data/debug.log" | cut -c35-) || fail "standard output and debug.log differ"
 
 # Without --data-dir the per-user data folder is used, as under dotnet run.
+mkdir "$work/home"
 HOME="$work/home" XDG_DATA_HOME= "$game/BasketTrio" --headless --frames 5 --mute > /dev/null
 [ -f "$work/home/.local/share/BasketTrio/debug.log" ] || fail "no debug.log in ~/.local/share/BasketTrio"
 

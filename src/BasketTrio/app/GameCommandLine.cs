@@ -138,7 +138,16 @@ internal static class GameCommandLine
         return 0;
     }
 
-    /// <summary>The per-user data folder of the platform.</summary>
-    public static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "BasketTrio");
+    /// <summary>The per-user data folder of the platform; an <see cref="OptionException"/> when it would lie in a home folder that does not exist.</summary>
+    /// <remarks>A missing home (HOME naming nothing, an account without one) is no place to make: the game would build that path itself.</remarks>
+    public static string DefaultDataDir()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root)) throw new OptionException("--data-dir: this account has no per-user data folder; give --data-dir DIR");
+        bool inHome = !string.IsNullOrEmpty(home) && Path.GetFullPath(root).StartsWith(Path.TrimEndingDirectorySeparator(Path.GetFullPath(home)) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        if (inHome && !Directory.Exists(root) && !Directory.Exists(home))
+            throw new OptionException($"--data-dir: the home folder '{home}' does not exist, so there is no per-user data folder; give --data-dir DIR");
+        return Path.Combine(root, "BasketTrio");
+    }
 }
