@@ -61,6 +61,23 @@ set -e
 grep -q "DllNotFoundException" "$work/crash/debug.log" && grep -q "   at " "$work/crash/debug.log" \
   || fail "the crash's details are not in debug.log"
 
+# Streams and limits a careless caller leaves behind: the game plays on without them, bad input is still exit 2.
+"$game/BasketTrio" --headless --frames 30 --mute --data-dir "$work/closed" >&- 2> "$work/closed.err" \
+  || fail "with standard output closed it exited with $?"
+[ ! -s "$work/closed.err" ] || fail "with standard output closed: $(cat "$work/closed.err")"
+set +e
+"$game/BasketTrio" --bogus > /dev/null 2> /dev/full
+code=$?
+set -e
+[ "$code" -eq 2 ] || fail "a bad option with standard error on a full disk exited with $code, expected 2"
+# Under a file-size limit debug.log stops with one warning; SIGXFSZ does not end the game.
+mkdir "$work/limit"
+head -c 1048500 /dev/zero | tr '\0' x > "$work/limit/debug.log"
+(ulimit -f 1024; exec "$game/BasketTrio" --headless --autoplay --levels 1 --seed 5 --mute --data-dir "$work/limit" > /dev/null 2> "$work/limit.err") \
+  || fail "under a file-size limit it exited with $?"
+[ "$(wc -l < "$work/limit.err")" -eq 1 ] && grep -q "^warning: cannot write debug.log" "$work/limit.err" \
+  || fail "under a file-size limit: $(cat "$work/limit.err")"
+
 # The desktop entry installs for this user and points at the unpacked game.
 XDG_DATA_HOME="$work/xdg" "$game/install-desktop-entry.sh" > /dev/null
 entry="$work/xdg/applications/basket-trio.desktop"
