@@ -223,10 +223,11 @@ public sealed class WhenSomethingIsWrongTests
     static Dictionary<string, byte[]> Snapshot(string dir)
     {
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (var f in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+        // Links are not followed: a row links to /proc, or to a folder above.
+        var walk = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint, IgnoreInaccessible = false };
+        foreach (var f in Directory.EnumerateFiles(dir, "*", walk))
         {
             var info = new FileInfo(f);
-            if (info.LinkTarget is not null) continue;
             // A pipe reports no length, and opening one would wait for a writer.
             files[Path.GetRelativePath(dir, f)] = info.Length == 0 ? [] : File.ReadAllBytes(f);
         }
