@@ -184,7 +184,7 @@ public sealed partial class DataFolderTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>The stored level, or null when settings.json is missing or not progress the game reads (not a plain file, over the size cap, not valid text or JSON).</summary>
+    /// <summary>The stored level (a number with a whole value, 7.0 included), or null when settings.json is missing or not progress the game reads (not a plain file, over the size cap, not valid text or JSON).</summary>
     internal static int? ReadLevel(string dir)
     {
         var path = Path.Combine(dir, "settings.json");
@@ -194,7 +194,8 @@ public sealed partial class DataFolderTests(ITestOutputHelper output)
         {
             using var doc = JsonDocument.Parse(new UTF8Encoding(false, true).GetString(System.IO.File.ReadAllBytes(path)));
             return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("level", out var level)
-                && level.ValueKind == JsonValueKind.Number && level.TryGetInt32(out int n) ? n : null;
+                && level.ValueKind == JsonValueKind.Number && level.TryGetDecimal(out decimal n) && n == decimal.Truncate(n) && n is >= int.MinValue and <= int.MaxValue
+                ? (int)n : null;
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException) { return null; }
     }
