@@ -7,6 +7,7 @@ namespace BasketTrio.EndToEnd.Tests;
 /// descriptors, a home folder that is not there. Every row ends with its promised code, at most one line of ours on
 /// standard error and no trace, and the run's work (the log, the progress) is not lost for want of a terminal.
 /// </summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class ProcessEnvironmentTests
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
@@ -18,8 +19,10 @@ public sealed class ProcessEnvironmentTests
     /// <param name="Redirect">The shell's redirections of the game's standard streams.</param>
     /// <param name="Exit">The exit codes allowed.</param>
     /// <param name="StdErr">The start of the one line on standard error (null: nothing), when standard error is read.</param>
+    /// <param name="AsAnotherUser">Runs the game as an unprivileged user (root reads any folder), in a data folder that user may write.</param>
+    /// <param name="Arrange">Adds to the overlay folder (which holds a broken configuration).</param>
     internal sealed record Case(string Name, string Shell, string Redirect, string[] Args, int[] Exit, string? StdErr, Action<Run>? Check = null,
-        Dictionary<string, string>? Environment = null, bool OwnDataDir = true);
+        Dictionary<string, string>? Environment = null, bool OwnDataDir = true, bool AsAnotherUser = false, Action<string>? Arrange = null);
 
     /// <summary>What a run left.</summary>
     internal sealed record Run(string Dir, int ExitCode, string StdOut, string StdErr)
@@ -45,6 +48,13 @@ public sealed class ProcessEnvironmentTests
             r => Assert.Contains(r.LogLines(), l => l.Contains("Config/config: line 1", StringComparison.Ordinal))),
         // How far the JIT runtime gets with 40 descriptors depends on the machine; it never ends with the runtime's trace.
         new("40 file descriptors", "ulimit -n 40", "", OneLevel, [1, 2], ""),
+        new("content: a folder the player cannot read", "", "", ["--headless", "--frames", "5", "--content", "{overlay}"], [2],
+            "content error: ", r => Assert.DoesNotContain("Config/config", r.StdErr, StringComparison.Ordinal), AsAnotherUser: true, Arrange: overlay =>
+            {
+                var locked = Directory.CreateDirectory(Path.Combine(overlay, "Prefabs", "Locked"));
+                File.WriteAllText(Path.Combine(locked.FullName, "Basket.json"), "{}");
+                File.SetUnixFileMode(locked.FullName, UnixFileMode.None);
+            }),
         new("a home folder that is not there", "", "", ["--headless", "--frames", "5"], [2], "option error: --data-dir: the home folder '",
             r => Assert.False(Directory.Exists(Path.Combine(r.Dir, "gone")), "the missing home was made"),
             new() { ["HOME"] = "{dir}/gone/home", ["XDG_DATA_HOME"] = "" }, OwnDataDir: false),
@@ -61,6 +71,8 @@ public sealed class ProcessEnvironmentTests
         var overlay = Path.Combine(data.Dir, "..", Path.GetFileName(data.Dir) + "-overlay");
         Directory.CreateDirectory(Path.Combine(overlay, "Config"));
         File.WriteAllText(Path.Combine(overlay, "Config", "config.json"), "{");
+        c.Arrange?.Invoke(overlay);
+        if (c.AsAnotherUser) File.SetUnixFileMode(data.Dir, (UnixFileMode)0x1FF);
         try
         {
             string[] args = [.. c.Args.Select(a => a.Replace("{overlay}", overlay, StringComparison.Ordinal)), .. c.OwnDataDir ? new[] { "--data-dir", data.Dir } : []];
@@ -74,14 +86,20 @@ public sealed class ProcessEnvironmentTests
             else Assert.StartsWith(c.StdErr, Assert.Single(lines), StringComparison.Ordinal);
             c.Check?.Invoke(run);
         }
-        finally { Directory.Delete(overlay, recursive: true); }
+        finally
+        {
+            foreach (var dir in Directory.EnumerateDirectories(overlay, "*", SearchOption.AllDirectories)) File.SetUnixFileMode(dir, (UnixFileMode)0x1ED);
+            Directory.Delete(overlay, recursive: true);
+        }
     }
 
     static Run Start(Case c, string dir, string[] args)
     {
         var psi = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         psi.ArgumentList.Add("-c");
-        psi.ArgumentList.Add($"{c.Shell}\nexec \"$@\" {c.Redirect}");
+        // Root reads every folder whatever its mode; "nobody" does not.
+        var user = c.AsAnotherUser && Environment.UserName == "root" ? "setpriv --reuid=65534 --regid=65534 --clear-groups " : "";
+        psi.ArgumentList.Add($"{c.Shell}\nexec {user}\"$@\" {c.Redirect}");
         psi.ArgumentList.Add("bash");
         psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "BasketTrio.dll"));

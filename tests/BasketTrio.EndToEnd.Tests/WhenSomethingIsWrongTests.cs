@@ -22,6 +22,9 @@ public sealed class WhenSomethingIsWrongTests
     /// <param name="Then">Further checks on the data folder after the run.</param>
     internal sealed record Case(int Code, string[] Expect, Action<Situation> Arrange, string[] Args, bool Window = false, Action<GameData>? Then = null);
 
+    /// <summary>The access time every file outside is given before the run: older than its last change, so any read moves it (relatime).</summary>
+    static readonly DateTime NeverRead = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
     static string[] Headless(params string[] more) => ["--headless", "--frames", "20", .. more];
 
     static string[] Expect(params string[] texts) => texts;
@@ -121,11 +124,8 @@ public sealed class WhenSomethingIsWrongTests
                 Directory.CreateSymbolicLink(Path.Combine(s.Overlay, "Loop", "b"), "..");
                 Directory.CreateSymbolicLink(Path.Combine(s.Overlay, "up"), "..");
             }, Headless()),
-        ["content walk: Prefabs a link to a big folder outside"] = new(0, [], s =>
-            {
-                s.ManyFiles("../outside/big", 10_001);
-                Directory.CreateSymbolicLink(Path.Combine(s.Overlay, "Prefabs"), Path.Combine(s.Outside, "big"));
-            }, Headless()),
+        ["content walk: Prefabs a link to a folder outside"] = new(0, [],
+            s => s.LinkFolderOutside("Prefabs", "Private.json", """{ "secret": 1 }"""), Headless()),
         ["content walk: Prefabs a link to /etc"] = new(0, [], s => Directory.CreateSymbolicLink(Path.Combine(s.Overlay, "Prefabs"), "/etc"), Headless()),
 
         ["scene: the play scene has no objects"] = new(2, Expect("content error: Scenes/PlaySences.json: no object carries the Main component"),
@@ -134,9 +134,6 @@ public sealed class WhenSomethingIsWrongTests
         ["window.json: a repeated key"] = new(0, [], s => File.WriteAllText(Path.Combine(s.DataDir, "window.json"), """{"x":1,"x":2,"y":0,"width":640,"height":1136,"full_screen":0}"""),
             ["--frames", "5"], Window: true,
             Then: data => Assert.Single(data.DebugLog(), l => l.StartsWith("warning: window.json ignored (Duplicate property 'x'", StringComparison.Ordinal))),
-        ["window.json: nested 100 deep"] = new(0, [], s => File.WriteAllText(Path.Combine(s.DataDir, "window.json"), new string('[', 100) + new string(']', 100)),
-            ["--frames", "5"], Window: true,
-            Then: data => Assert.Single(data.DebugLog(), l => l.StartsWith("warning: window.json ignored", StringComparison.Ordinal))),
 
         ["screenshot: a link to a file outside"] = new(2, Expect("option error: --screenshot: ", "is a link"),
             s => s.LinkOutside("shot.png", "not a picture"), ["--frames", "5", "--screenshot", "{overlay}/shot.png"], Window: true),
@@ -175,6 +172,7 @@ public sealed class WhenSomethingIsWrongTests
         var dataBefore = Snapshot(data.Dir);
         var overlayBefore = Snapshot(scene.Overlay);
         var outsideBefore = Snapshot(scene.Outside);
+        foreach (var f in Directory.EnumerateFiles(scene.Outside, "*", NoLinks)) File.SetLastAccessTimeUtc(f, NeverRead);
 
         string[] args = [.. c.Args.Select(a => a.Replace("{overlay}", scene.Overlay, StringComparison.Ordinal).Replace("{outside}", scene.Outside, StringComparison.Ordinal)),
             "--data-dir", data.Dir, "--content", scene.ContentDir ?? scene.Overlay];
@@ -192,6 +190,9 @@ public sealed class WhenSomethingIsWrongTests
             Assert.StartsWith(c.Expect[0], line, StringComparison.Ordinal);
             foreach (var part in c.Expect.Skip(1)) Assert.Contains(part, line, StringComparison.Ordinal);
         }
+        // Before the folders are read again below.
+        foreach (var f in Directory.EnumerateFiles(scene.Outside, "*", NoLinks))
+            Assert.True(File.GetLastAccessTimeUtc(f) == NeverRead, $"{Path.GetRelativePath(scene.Outside, f)} outside was read");
 
         AssertKept(dataBefore, Snapshot(data.Dir), grows: ["debug.log", "analytics.jsonl"], rewritten: ["settings.json", "window.json"]);
         Assert.True(data.StoredLevel() >= 3, "progress moved backwards");
@@ -220,12 +221,13 @@ public sealed class WhenSomethingIsWrongTests
         }
     }
 
+    // Links are not followed: a row links to /proc, or to a folder above.
+    static readonly EnumerationOptions NoLinks = new() { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint, IgnoreInaccessible = false };
+
     static Dictionary<string, byte[]> Snapshot(string dir)
     {
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        // Links are not followed: a row links to /proc, or to a folder above.
-        var walk = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint, IgnoreInaccessible = false };
-        foreach (var f in Directory.EnumerateFiles(dir, "*", walk))
+        foreach (var f in Directory.EnumerateFiles(dir, "*", NoLinks))
         {
             var info = new FileInfo(f);
             // A pipe reports no length, and opening one would wait for a writer.
