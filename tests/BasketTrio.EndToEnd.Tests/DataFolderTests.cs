@@ -88,6 +88,13 @@ public sealed partial class DataFolderTests(ITestOutputHelper output)
         new("level written 7.0", (d, _) => Write(d, "settings.json", "{\"level\": 7.0}"), 0, [], 8,
             o => Assert.Empty(Directory.EnumerateFileSystemEntries(o.Dir, "settings.json.bad*"))),
         new("level written 7e0", (d, _) => Write(d, "settings.json", "{\"level\": 7e0}"), 0, [], 8),
+        new("quality holding an escape sequence", (d, _) => Write(d, "settings.json", "{\"level\": 3, \"quality\": \"Lo\\u001b[2Jw\"}"), 0, [], 4, o =>
+            {
+                // Content never drives the terminal: the value is shown escaped, on standard output and in the log alike.
+                Assert.Single(o.StdOut, l => l.Contains("\"quality\" is \"Lo\\u001B[2Jw\"", StringComparison.Ordinal));
+                Assert.DoesNotContain('\u001b', o.Run.StdOut);
+                Assert.DoesNotContain('\u001b', System.IO.File.ReadAllText(o.File("debug.log")));
+            }),
         new("level a text", (d, _) => Write(d, "settings.json", "{\"level\": \"3\"}"), 0, [], 2, o => SetAside(o, "{\"level\": \"3\"}")),
         new("level a fraction", (d, _) => Write(d, "settings.json", "{\"level\": 2.5}"), 0, [], 2, o => SetAside(o, "{\"level\": 2.5}")),
         new("level beyond a double", (d, _) => Write(d, "settings.json", "{\"level\": 1e309}"), 0, [], 2, o => SetAside(o, "{\"level\": 1e309}")),
