@@ -48,6 +48,7 @@ grep -q "app_end" "$data/analytics.jsonl" || fail "no app_end in analytics.jsonl
 cmp -s <(tail -n 3 "$work/headless.out") <(tail -n 3 "$data/debug.log" | cut -c35-) || fail "standard output and debug.log differ"
 
 # Without --data-dir the per-user data folder is used, as under dotnet run.
+mkdir "$work/home"
 HOME="$work/home" XDG_DATA_HOME= "$game/BasketTrio" --headless --frames 5 --mute > /dev/null
 [ -f "$work/home/.local/share/BasketTrio/debug.log" ] || fail "no debug.log in ~/.local/share/BasketTrio"
 
@@ -70,6 +71,23 @@ set -e
 [ "$(wc -l < "$work/crash.err")" -eq 1 ] || fail "a crash printed more than one line: $(cat "$work/crash.err")"
 grep -q "DllNotFoundException" "$work/crash/debug.log" && grep -q "   at " "$work/crash/debug.log" \
   || fail "the crash's details are not in debug.log"
+
+# Streams and limits a careless caller leaves behind: the game plays on without them, bad input is still exit 2.
+"$game/BasketTrio" --headless --frames 30 --mute --data-dir "$work/closed" >&- 2> "$work/closed.err" \
+  || fail "with standard output closed it exited with $?"
+[ ! -s "$work/closed.err" ] || fail "with standard output closed: $(cat "$work/closed.err")"
+set +e
+"$game/BasketTrio" --bogus > /dev/null 2> /dev/full
+code=$?
+set -e
+[ "$code" -eq 2 ] || fail "a bad option with standard error on a full disk exited with $code, expected 2"
+# Under a file-size limit debug.log stops with one warning; SIGXFSZ does not end the game.
+mkdir "$work/limit"
+head -c 1048500 /dev/zero | tr '\0' x > "$work/limit/debug.log"
+(ulimit -f 1024; exec "$game/BasketTrio" --headless --autoplay --levels 1 --seed 5 --mute --data-dir "$work/limit" > /dev/null 2> "$work/limit.err") \
+  || fail "under a file-size limit it exited with $?"
+[ "$(wc -l < "$work/limit.err")" -eq 1 ] && grep -q "^warning: cannot write debug.log" "$work/limit.err" \
+  || fail "under a file-size limit: $(cat "$work/limit.err")"
 
 # The desktop entry installs for this user and points at the unpacked game.
 XDG_DATA_HOME="$work/xdg" "$game/install-desktop-entry.sh" > /dev/null

@@ -133,24 +133,61 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
-    static void SaveWindowImage(string path, DebugLog log)
+    /// <summary>Why the last screenshot could not be written, or null once one is.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
+    void SaveWindowImage(string path, DebugLog log)
     {
+        var image = Raylib.LoadImageFromScreen();
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, path);
+            ScreenshotWrite(path, EncodePng(image));
+            ScreenshotProblem = null;
+        }
+        catch (Exception e) when (Storage.FileFailure.Is(e))
+        {
+            ScreenshotProblem = $"screenshot: could not write {path} ({ErrorLine.FromMessage(e.Message)})";
+            log.Error(ScreenshotProblem);
+        }
+        finally
+        {
             Raylib.UnloadImage(image);
-            if (!ok) log.Warning($"screenshot: could not write {path}");
         }
-        catch (IOException e)
+    }
+
+    static unsafe byte[] EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data is null || size <= 0) throw new IOException("the image could not be encoded as PNG");
+        try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+        finally { Raylib.MemFree(data); }
+    }
+
+    /// <summary>Writes the file new beside its place and renames it there: nothing is written through a link or into a pipe, and a failed write leaves what was there.</summary>
+    static void ScreenshotWrite(string path, byte[] png)
+    {
+        var full = Path.GetFullPath(path);
+        if (Storage.FileProbe.Look(full).Kind is not (Storage.FileKind.Missing or Storage.FileKind.Regular))
+            throw new IOException("it is not a plain file");
+        var folder = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(folder);
+        var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        try
         {
-            log.Warning($"screenshot: could not write {path}: {e.Message}");
+            using (var file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(file, png, 0);
+                RandomAccess.FlushToDisk(file);
+            }
+            File.Move(temp, full, overwrite: true);
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (Storage.FileFailure.Is(e))
         {
-            log.Warning($"screenshot: could not write {path}: {e.Message}");
+            try { File.Delete(temp); } catch (Exception d) when (Storage.FileFailure.Is(d)) { }
+            // The player named the file, not the temporary one beside it.
+            throw new IOException(e.Message.Replace(temp, full, StringComparison.Ordinal), e);
         }
     }
 
