@@ -25,7 +25,7 @@ internal sealed class FontFace : IDisposable
     public void Require(ReadOnlySpan<int> codepoints)
     {
         foreach (var c in codepoints)
-            if (c >= 32 && _codepoints.Add(c)) _version++;
+            if (c >= 32 && c != 0xFFFF && _codepoints.Add(c)) _version++;
     }
 
     /// <summary>The font at a pixel size (loaded on first use, reloaded after new codepoints).</summary>
