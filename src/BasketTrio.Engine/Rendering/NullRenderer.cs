@@ -61,5 +61,7 @@ public sealed class NullRenderer : IRenderer
         public Vector2 ScreenSize => renderer.WindowSize;
 
         public void Label(float x, float y, float width, float height, ReadOnlySpan<char> text, int fontSize, Vector4 colour) { }
+
+        public float TextWidth(ReadOnlySpan<char> text, int fontSize) => 0.55f * fontSize * text.Length;
     }
 }

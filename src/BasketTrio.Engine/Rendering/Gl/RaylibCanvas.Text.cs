@@ -37,9 +37,12 @@ internal sealed unsafe partial class RaylibCanvas
     }
 
     /// <inheritdoc />
-    public Vector2 MeasureText(string font, string text, float size)
+    public Vector2 MeasureText(string font, string text, float size) => MeasureText(font, text.AsSpan(), size);
+
+    /// <summary>Measures text held in a span.</summary>
+    internal Vector2 MeasureText(string font, ReadOnlySpan<char> text, float size)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0f) return Vector2.Zero;
+        if (text.IsEmpty || size <= 0f) return Vector2.Zero;
         float scale = MathF.Max(Current.Scale.Y, 1e-3f);
         int pixels = PixelSize(size);
         var (face, raylibFont) = Resolve(font, text, pixels, out int count);
