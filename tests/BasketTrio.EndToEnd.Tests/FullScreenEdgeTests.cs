@@ -3,7 +3,10 @@ using static BasketTrio.EndToEnd.Tests.Fixtures.ScreenPixels;
 
 namespace BasketTrio.EndToEnd.Tests;
 
-/// <summary>Full screen on a screen wider than the portrait view: the view's edges show no seam against the bars beside it.</summary>
+/// <summary>
+/// Full screen on a screen wider than the portrait view: the table runs on into the bars beside the view, and the view's
+/// edges show no seam against them.
+/// </summary>
 public sealed class FullScreenEdgeTests
 {
     static readonly Vector2 StartButton = new(320, 800);
@@ -47,8 +50,26 @@ public sealed class FullScreenEdgeTests
         }
     }
 
+    /// <summary>The bars beside the view show the light table, not a dark bar colour.</summary>
+    static void AssertTheTableRunsOn(PngImage image, string what)
+    {
+        var (first, last) = ViewColumns(image);
+        foreach (var (side, from, to) in new[] { ("left", 0, first), ("right", last + 1, image.Width) })
+        {
+            double sum = 0;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = from; x < to; x++)
+                {
+                    int o = (y * image.Width + x) * 4;
+                    sum += 0.2126 * image.Rgba[o] + 0.7152 * image.Rgba[o + 1] + 0.0722 * image.Rgba[o + 2];
+                }
+            double mean = sum / ((double)(to - from) * image.Height);
+            Assert.True(mean > 150, $"{what}: the {side} bar has a mean luminance of {mean:F0}, not the table's");
+        }
+    }
+
     [Fact]
-    public void InFullScreen_TheMenuAndThePlayField_EndOnWholePixels_WithoutASeam()
+    public void InFullScreen_TheMenuAndThePlayField_RunOnIntoTheBars_WithoutASeam()
     {
         using var data = GameData.AtLevel(6);
         using var game = LiveWindow.Start(data.Dir, data.Args("--frames", "2400", "--seed", "5", "--mute"));
@@ -60,11 +81,14 @@ public sealed class FullScreenEdgeTests
         Thread.Sleep(500); // the first frames at the new size
         menu = game.Capture("menu-full-screen");
         AssertNoSeam(menu, "menu");
+        AssertTheTableRunsOn(menu, "menu");
 
         game.Hold(ToWindow(StartButton, menu), 0.15);
         Assert.True(WaitFor(game, "started", i => !IsGreen(i, StartButtonFill)) is not null, "the start button did not start a level");
         Thread.Sleep(TimeSpan.FromSeconds(2)); // the pile drops in
-        AssertNoSeam(game.Capture("play-full-screen"), "play");
+        var play = game.Capture("play-full-screen");
+        AssertNoSeam(play, "play");
+        AssertTheTableRunsOn(play, "play");
 
         game.Key("F11");
         Assert.True(WaitFor(game, "windowed", i => i.Width == game.Size.Width) is not null, "F11 did not leave full screen");
