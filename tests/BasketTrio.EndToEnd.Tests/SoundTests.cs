@@ -82,6 +82,39 @@ public sealed partial class SoundTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void TheSoundServerDiesMidLevel_AStopSignalStillSavesAndQuitsAtOnce()
+    {
+        using var data = GameData.AtLevel(2);
+        using var server = SoundServer.Start();
+        using var game = GameProcess.StartInWindow(server.Environment, data.Args("--autoplay", "--levels", "50", "--seed", "2"));
+        WaitForLog(data, game, log => log.Any(l => WonLine().IsMatch(l)));
+
+        server.Kill();
+        Thread.Sleep(1000);
+        game.Signal("TERM");
+        // Closing the device would wait for the dead server for good: quitting waits for it only a moment.
+        var run = game.WaitForExit(TimeSpan.FromSeconds(20));
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr: {run.StdErr}");
+        Assert.Equal("", run.StdErr);
+        int wins = RunChecks.SceneLoads(RunChecks.Lines(run.StdOut)).Count(s => s == "Fruit");
+        Assert.Equal(2 + wins, data.StoredLevel());
+        Assert.Contains("\"event\":\"app_end\"", data.Analytics()[^1], StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(data.Dir, "window.json")), "the window's place was not kept");
+    }
+
+    static void WaitForLog(GameData data, GameProcess.Running game, Func<string[], bool> seen)
+    {
+        for (int i = 0; i < 1200; i++)
+        {
+            Assert.False(game.HasExited, "the game ended by itself");
+            if (File.Exists(Path.Combine(data.Dir, "debug.log")) && seen(data.DebugLog())) return;
+            Thread.Sleep(50);
+        }
+        Assert.Fail("the awaited log line did not come within 60 s");
+    }
+
     (GameProcess.Result Run, float[] Recording) PlayLevelRecorded(GameData data, params string[] extra)
     {
         using var server = SoundServer.Start();

@@ -62,6 +62,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         // A failed open would also log raylib's own warning; the line below is the one that says so. The
         // window host keeps raylib's log at warning level.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaErrorSilencer.Install();
         try
         {
             Raylib.InitAudioDevice();
@@ -94,11 +95,10 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     public AudioClip? LoadClip(string resourcePath)
     {
         if (_resources is null) return null;
-        var file = _resources.FindFile(resourcePath, ".wav");
-        if (file is null) return null;
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(file); }
-        catch (IOException e) { throw new ContentException($"{resourcePath}.wav: {e.Message}"); }
+        var bytes = _resources.ReadBytes(resourcePath, ".wav");
+        if (bytes is null) return null;
+        // An empty file, a pipe or a device reads as nothing (opening a pipe would wait for a writer).
+        if (bytes.Length == 0) throw new ContentException($"{resourcePath}.wav: empty or not a plain file");
         var format = WavFormat.Parse(bytes, resourcePath + ".wav");
         var clip = new AudioClip { Path = resourcePath, Length = format.Length, FileBytes = bytes };
         // With a device, the samples are decoded while the clip is loaded (a level's sounds load with the
@@ -156,16 +156,32 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         Raylib.UnloadSoundAlias(voice);
     }
 
-    /// <inheritdoc />
+    /// <summary>How long quitting waits for the device to close.</summary>
+    public static readonly TimeSpan CloseDeadline = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>Closes the device, waiting at most <see cref="CloseDeadline"/>; a device that does not close by then is left to the process's end.</summary>
+    /// <remarks>
+    /// A sound server that died under a running device leaves the sound library's mixing thread waiting on it for good,
+    /// and closing the device waits for that thread. Progress is saved before the host is disposed, so nothing is lost
+    /// by not waiting.
+    /// </remarks>
     public void Dispose()
     {
         if (!_deviceOpen) return;
+        _deviceOpen = false;
+        var closing = new Thread(CloseDevice) { IsBackground = true, Name = "audio close" };
+        closing.Start();
+        if (!closing.Join(CloseDeadline))
+            _log?.Log($"audio: the device did not close within {CloseDeadline.TotalSeconds:0.0} s; leaving it to the process's end");
+    }
+
+    void CloseDevice()
+    {
         // Aliases share their source's samples, so they go first.
         foreach (var v in _voices.Values) Raylib.UnloadSoundAlias(v);
         _voices.Clear();
         foreach (var s in _sources) Raylib.UnloadSound(s);
         _sources.Clear();
         Raylib.CloseAudioDevice();
-        _deviceOpen = false;
     }
 }

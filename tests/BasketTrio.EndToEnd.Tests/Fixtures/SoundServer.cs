@@ -97,7 +97,8 @@ internal sealed class SoundServer : IDisposable
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    public void Dispose()
+    /// <summary>Kills the server (SIGKILL), as a crash would; what was connected to it is left hanging.</summary>
+    public void Kill()
     {
         var pidFile = Path.Combine(_runtimeDir, "pulse", "pid");
         try
@@ -112,6 +113,11 @@ internal sealed class SoundServer : IDisposable
         catch (ArgumentException) { }   // already gone
         catch (InvalidOperationException) { }
         catch (IOException) { }
+    }
+
+    public void Dispose()
+    {
+        Kill();
         try { Directory.Delete(_runtimeDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
