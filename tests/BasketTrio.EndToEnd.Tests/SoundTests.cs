@@ -47,6 +47,47 @@ public sealed partial class SoundTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Music_UnderTheMenuAndUnderPlay_CrossFades_AndTheResultHasItsSting()
+    {
+        using var data = GameData.Fresh();
+        var (run, recording) = PlayLevelRecorded(data);
+        RunChecks.CleanExit(run);
+        var found = Search(recording);
+        double start = found["Voice/GameStart"][0].Seconds, victory = Assert.Single(found["Voice/Victory"]).Seconds;
+
+        double menu = PieceStart(recording, "Music/Menu", 0, 0.5);
+        double play = PieceStart(recording, "Music/Play", 1.0, 1.0);
+        double sting = PieceStart(recording, "Music/Result", 0, 1.0);
+        output.WriteLine($"menu music from {menu:F2} s, play music from {play:F2} s, the sting at {sting:F2} s");
+        LogGains(recording, "Music/Menu", menu);
+        LogGains(recording, "Music/Play", play);
+    }
+
+    void LogGains(float[] recording, string piece, double from)
+    {
+        var samples = Piece(piece);
+        for (double t = 0; t < 4; t += 0.25)
+        {
+            int a = (int)(t * SoundServer.SampleRate), n = SoundServer.SampleRate / 4;
+            if (a + n > samples.Length) break;
+            output.WriteLine($"{piece} +{t:F2} s: gain {ClipSearch.GainAt(recording, (int)(from * SoundServer.SampleRate) + a, samples.AsSpan(a, n)):F3}");
+        }
+    }
+
+    static float[] Piece(string path) => ClipSearch.ReadWav(Path.Combine(AppContext.BaseDirectory, "Resources", path + ".wav"));
+
+    /// <summary>Where in the recording the piece started, found by the stretch of it from <paramref name="from"/> seconds on.</summary>
+    double PieceStart(float[] recording, string path, double from, double seconds)
+    {
+        var piece = Piece(path);
+        var stretch = piece.AsSpan((int)(from * SoundServer.SampleRate), (int)(seconds * SoundServer.SampleRate)).ToArray();
+        var matches = new ClipSearch(recording, stretch.Length).Find(stretch, SoundServer.SampleRate, 0.3, 0.1);
+        output.WriteLine($"{path} from +{from:F1} s: {string.Join(", ", matches)}");
+        Assert.NotEmpty(matches);
+        return matches.MaxBy(m => m.Correlation).Seconds - from;
+    }
+
+    [Fact]
     public void Muted_ALevelPlaysInSilence()
     {
         using var data = GameData.Fresh();

@@ -5,6 +5,7 @@ using BasketTrio.SoundGen;
 const int Seed = 20240611;
 const double PeakCeiling = 0.7079;     // -3 dBFS
 const double LoudRmsTarget = 0.25;     // about -12 dBFS over the loudest 50 ms
+const double MusicRmsTarget = 0.063;   // about -24 dBFS over the whole piece: music sits under the effects
 
 var root = args.Length > 0 ? args[0] : FindResources();
 if (root is null)
@@ -21,6 +22,14 @@ foreach (var (path, build) in Clips.All)
     var file = Path.Combine(root, path + ".wav");
     WavWriter.Write(file, signal.Samples, Signal.Rate);
     Console.WriteLine($"{path,-18} {signal.Seconds:0.000} s  peak {Db(signal.Peak()),6:0.0} dBFS  rms {Db(signal.Rms()),6:0.0} dBFS  loudest 50 ms {Db(signal.LoudestRms()),6:0.0} dBFS");
+}
+foreach (var (path, loop, build) in Pieces.All)
+{
+    var signal = build(random);
+    signal.NormaliseWhole(PeakCeiling, MusicRmsTarget);
+    var file = Path.Combine(root, path + ".wav");
+    WavWriter.Write(file, signal.Samples, Signal.Rate);
+    Console.WriteLine($"{path,-18} {signal.Seconds:0.000} s  peak {Db(signal.Peak()),6:0.0} dBFS  rms {Db(signal.Rms()),6:0.0} dBFS{(loop ? "  loops" : "")}");
 }
 return 0;
 

@@ -7,6 +7,8 @@ internal sealed class Signal
 
     public Signal(double seconds) => Samples = new float[(int)Math.Round(seconds * Rate)];
 
+    Signal(float[] samples) => Samples = samples;
+
     public float[] Samples { get; }
 
     public double Seconds => (double)Samples.Length / Rate;
@@ -110,6 +112,28 @@ internal sealed class Signal
         for (int i = 0; i < b; i++) Samples[n - 1 - i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / b));
     }
 
+    /// <summary>A loop of the first <paramref name="seconds"/>: what sounds past its end is added onto its start, and it begins at a rising zero crossing.</summary>
+    /// <remarks>
+    /// Played round and round, the folded loop is the same sound as the whole rendering laid end to end, so there is
+    /// no step at the join. Turning it to start where the wave crosses zero upwards keeps that (a loop has no start of
+    /// its own) and lets the file begin and end at silence's level.
+    /// </remarks>
+    public Signal FoldLoop(double seconds)
+    {
+        int length = (int)Math.Round(seconds * Rate);
+        var folded = new float[length];
+        for (int i = 0; i < Samples.Length; i++) folded[i % length] += Samples[i];
+        int start = 0;
+        for (int i = 0; i < length; i++)
+        {
+            float before = folded[(i + length - 1) % length], at = folded[i];
+            if (before < 0 && at >= 0) { start = i; break; }
+        }
+        var turned = new float[length];
+        for (int i = 0; i < length; i++) turned[i] = folded[(start + i) % length];
+        return new Signal(turned);
+    }
+
     /// <summary>Highest absolute sample.</summary>
     public double Peak()
     {
@@ -146,6 +170,15 @@ internal sealed class Signal
         double peak = Peak(), loud = LoudestRms();
         if (peak <= 0) return;
         double gain = Math.Min(peakCeiling / peak, loudRmsTarget / loud);
+        for (int i = 0; i < Samples.Length; i++) Samples[i] = (float)(Samples[i] * gain);
+    }
+
+    /// <summary>Scales to an RMS over the whole signal without letting the peak pass its ceiling.</summary>
+    public void NormaliseWhole(double peakCeiling, double rmsTarget)
+    {
+        double peak = Peak(), rms = Rms();
+        if (peak <= 0) return;
+        double gain = Math.Min(peakCeiling / peak, rmsTarget / rms);
         for (int i = 0; i < Samples.Length; i++) Samples[i] = (float)(Samples[i] * gain);
     }
 

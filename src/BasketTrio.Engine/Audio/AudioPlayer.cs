@@ -33,6 +33,12 @@ public sealed class AudioPlayer : Component
         }
     }
 
+    /// <summary>This voice's loudness, 0 to 1, under the effects volume; applied when it starts.</summary>
+    public float Volume { get; set; } = 1f;
+
+    /// <summary>Playback rate (1 as recorded; above 1 higher and shorter as heard); applied when it starts. Game time ignores it.</summary>
+    public float Pitch { get; set; } = 1f;
+
     /// <summary>Whether the clip loops.</summary>
     public bool Loop { get; set; }
 
@@ -48,7 +54,10 @@ public sealed class AudioPlayer : Component
         if (_clip is null) return;
         _playing = true;
         _elapsed = 0;
-        if (EnsureVoice()) Raylib.PlaySound(_voice);
+        if (!EnsureVoice()) return;
+        Raylib.SetSoundVolume(_voice, Math.Clamp(Volume, 0f, 1f) * World.Audio.EffectsVolume);
+        Raylib.SetSoundPitch(_voice, Math.Clamp(Pitch, 0.5f, 2f));
+        Raylib.PlaySound(_voice);
     }
 
     /// <summary>Stops the clip.</summary>

@@ -18,17 +18,62 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     readonly List<Sound> _sources = new();
     readonly Dictionary<nint, Sound> _voices = new();
     readonly HashSet<AudioClip> _failedClips = new(ReferenceEqualityComparer.Instance);
+    readonly Timing.GameClock? _clock;
+    float _effectsVolume = 1f;
     int _players;
     bool _deviceOpen;
     bool _openTried;
     float _volume = 1f;
 
     /// <summary>Creates a silent audio system that loads clips from a content store.</summary>
-    public AudioSystem(ResourceStore? resources = null, DebugLog? log = null)
+    public AudioSystem(ResourceStore? resources = null, DebugLog? log = null, Timing.GameClock? clock = null)
     {
         _resources = resources;
         _log = log;
+        _clock = clock;
+        Music = new MusicPlayer(this);
     }
+
+    /// <summary>The background music.</summary>
+    public MusicPlayer Music { get; }
+
+    /// <summary>The loudness of the sound effects, 0 to 1, under <see cref="Volume"/>; applied to each effect as it starts.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
+    }
+
+    /// <inheritdoc />
+    public void LateUpdate() => Music.Update(_clock?.RealDeltaTime ?? 0f);
+
+    /// <summary>Whether a music piece's file is there; one that is there but is no readable WAV file is a content error.</summary>
+    /// <exception cref="ContentException">The file is there but is not a readable WAV file.</exception>
+    public bool HasMusic(string resourcePath) => FindMusicFile(resourcePath) is not null;
+
+    /// <summary>The file of a music piece ("Music/Play"), or null when there is none.</summary>
+    /// <exception cref="ContentException">The file is there but is not a readable WAV file.</exception>
+    internal string? FindMusicFile(string resourcePath)
+    {
+        var file = _resources?.FindFile(resourcePath, ".wav");
+        if (file is null) return null;
+        var name = resourcePath + ".wav";
+        // A piece is streamed, never read whole: its header is checked here, the rest is read as it plays.
+        var header = ResourceStore.Read(file, name, ResourceStore.MaxBinaryBytes * 4, ReadHeader, []);
+        if (header.Length == 0) throw new ContentException($"{name}: empty or not a plain file");
+        WavFormat.Parse(header, name);
+        return file;
+    }
+
+    static byte[] ReadHeader(string file)
+    {
+        using var stream = File.OpenRead(file);
+        var buffer = new byte[(int)Math.Min(stream.Length, 4096)];
+        stream.ReadExactly(buffer);
+        return buffer;
+    }
+
+    internal void Warn(string line) => _log?.Warning(line);
 
     /// <summary>True when sound really plays (a device was opened and not muted).</summary>
     public bool IsAudible => _deviceOpen;
@@ -75,6 +120,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         {
             Raylib.SetMasterVolume(_volume);
             _voices.EnsureCapacity(_players);
+            Music.DeviceOpened();
         }
         return _deviceOpen;
     }
@@ -177,6 +223,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 
     void CloseDevice()
     {
+        Music.DeviceClosing();
         // Aliases share their source's samples, so they go first.
         foreach (var v in _voices.Values) Raylib.UnloadSoundAlias(v);
         _voices.Clear();

@@ -62,7 +62,27 @@ public sealed class SoundManager : Component
     void ApplyVolume()
     {
         var settings = GameSettings.Instance;
-        World.Audio.Volume = settings.SoundOn ? settings.Volume / (float)GameSettings.MaxVolume : 0f;
+        var audio = World.Audio;
+        audio.Volume = settings.SoundOn ? settings.Volume / (float)GameSettings.MaxVolume : 0f;
+        audio.Music.Volume = settings.MusicVolume / (float)GameSettings.MaxVolume;
+        audio.EffectsVolume = settings.EffectsVolume / (float)GameSettings.MaxVolume;
+    }
+
+    static readonly string[] MusicPaths = Enum.GetNames<MusicName>().Select(n => "Music/" + n).ToArray();
+
+    /// <summary>The resource path of a piece of music.</summary>
+    public static string MusicPath(MusicName name) => MusicPaths[(int)name];
+
+    /// <summary>Cross-fades to a piece of music (the result's plays once, the others loop); asking for the piece that plays changes nothing.</summary>
+    public static void playMusic(MusicName name)
+    {
+        if (GameSession.IsRunning && instance is { } sounds) sounds.World.Audio.Music.Play(MusicPaths[(int)name], loop: name != MusicName.Result);
+    }
+
+    /// <summary>Ducks the music (under a pause window) or lets it back up.</summary>
+    public static void duckMusic(bool ducked)
+    {
+        if (GameSession.IsRunning && instance is { } sounds) sounds.World.Audio.Music.Ducked = ducked;
     }
 
     /// <summary>Loads every clip of the game's sounds now, so the first play of each reads no file.</summary>
