@@ -47,44 +47,126 @@ public sealed partial class SoundTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Music_UnderTheMenuAndUnderPlay_CrossFades_AndTheResultHasItsSting()
+    public void Music_UnderPlay_FadesInOverASecond_AndTheResultHasItsSting()
     {
         using var data = GameData.Fresh();
         var (run, recording) = PlayLevelRecorded(data);
         RunChecks.CleanExit(run);
         var found = Search(recording);
-        double start = found["Voice/GameStart"][0].Seconds, victory = Assert.Single(found["Voice/Victory"]).Seconds;
+        double victory = Assert.Single(found["Voice/Victory"]).Seconds;
 
         double menu = PieceStart(recording, "Music/Menu", 0, 0.5);
-        double play = PieceStart(recording, "Music/Play", 1.0, 1.0);
+        double play = PieceStart(recording, "Music/Play", 1.0, 2.0);
+        var gains = Gains(recording, "Music/Play", play, 4.0);
+        // The menu's piece starts with the game, the play piece as the level opens and rises over a second (both as
+        // loud together as either alone), then stays at the mixer's level: about 0.7 of the file's on each side.
+        Assert.True(menu < play, $"the menu music at {menu:F2} s came after the play music at {play:F2} s");
+        Assert.True(gains[0] < 0.3 && gains[1] < gains[3], $"no fade-in: {string.Join(", ", gains.Select(g => g.ToString("F2", CultureInfo.InvariantCulture)))}");
+        Assert.InRange(Median(gains[5..]), 0.55, 0.85);
         double sting = PieceStart(recording, "Music/Result", 0, 1.0);
-        output.WriteLine($"menu music from {menu:F2} s, play music from {play:F2} s, the sting at {sting:F2} s");
-        LogGains(recording, "Music/Menu", menu);
-        LogGains(recording, "Music/Play", play);
+        Assert.InRange(sting, victory, victory + 1.5);
     }
 
-    void LogGains(float[] recording, string piece, double from)
+    [Fact]
+    public void Music_UnderTheMenu_LoopsOnAtTheMixersLevel()
     {
-        var samples = Piece(piece);
-        for (double t = 0; t < 4; t += 0.25)
+        using var data = GameData.Fresh();
+        var (run, recording) = RunRecorded(data, "--frames", "420", "--seed", "1");
+        RunChecks.CleanExit(run);
+
+        double menu = PieceStart(recording, "Music/Menu", 1.0, 2.0);
+        var gains = Gains(recording, "Music/Menu", menu, 5.0);
+        Assert.InRange(Median(gains[5..]), 0.55, 0.85);
+    }
+
+    [Fact]
+    public void Music_AtVolumeZero_IsSilent_WhileTheEffectsSound()
+    {
+        using var data = GameData.Fresh();
+        File.WriteAllText(Path.Combine(data.Dir, "settings.json"), """{ "level": 1, "music_volume": 0 }""");
+        var (run, recording) = PlayLevelRecorded(data);
+        RunChecks.CleanExit(run);
+
+        var found = Search(recording);
+        Assert.NotEmpty(found["Voice/GetItem"]);
+        Assert.Single(found["Voice/Victory"]);
+        foreach (var piece in new[] { "Music/Menu", "Music/Play" })
+            Assert.Empty(PieceMatches(recording, piece, 1.0, 2.0));
+    }
+
+    [Fact]
+    public void Music_UnderThePauseWindow_IsHalved()
+    {
+        using var data = GameData.AtLevel(2);
+        using var server = SoundServer.Start();
+        var recorder = server.StartRecording();
+        float[] recording;
+        double paused;
+        try
         {
-            int a = (int)(t * SoundServer.SampleRate), n = SoundServer.SampleRate / 4;
-            if (a + n > samples.Length) break;
-            output.WriteLine($"{piece} +{t:F2} s: gain {ClipSearch.GainAt(recording, (int)(from * SoundServer.SampleRate) + a, samples.AsSpan(a, n)):F3}");
+            using var game = LiveWindow.Start(data.Dir, server.Environment, data.Args("--frames", "100000", "--seed", "3"));
+            game.Key("Return"); // PLAY is highlighted
+            Thread.Sleep(TimeSpan.FromSeconds(5));
+            paused = recorder.Seconds;
+            game.Key("Escape");
+            Thread.Sleep(TimeSpan.FromSeconds(3));
+            RunChecks.CleanExit(game.Stop(RunChecks.Timeout));
         }
+        finally
+        {
+            recording = recorder.Stop();
+        }
+
+        double play = PieceStart(recording, "Music/Play", 1.0, 2.0);
+        Assert.True(play < paused - 2, $"the play music started at {play:F2} s, the pause came at {paused:F2} s");
+        var gains = Gains(recording, "Music/Play", play, paused + 3 - play);
+        int pauseWindow = (int)((paused - play) / GainWindow);
+        double before = Median(gains[(pauseWindow - 6)..(pauseWindow - 1)]);
+        double after = Median(gains[(pauseWindow + 4)..^1]);
+        output.WriteLine($"play music at {before:F3} before the pause, {after:F3} under it");
+        Assert.InRange(after / before, 0.4, 0.6);
+    }
+
+    const double GainWindow = 0.25;
+
+    /// <summary>The piece's level in the recording in windows of a quarter second from its start on (1: as in the file).</summary>
+    double[] Gains(float[] recording, string path, double start, double seconds)
+    {
+        var samples = Piece(path);
+        int n = (int)(GainWindow * SoundServer.SampleRate), from = (int)(start * SoundServer.SampleRate);
+        var gains = new double[(int)(seconds / GainWindow)];
+        for (int w = 0; w < gains.Length; w++)
+        {
+            int a = (w * n) % (samples.Length - n);
+            gains[w] = ClipSearch.GainAt(recording, from + w * n, samples.AsSpan(a, n));
+        }
+        output.WriteLine($"{path} from {start:F2} s, by {GainWindow} s: {string.Join(" ", gains.Select(g => g.ToString("F2", CultureInfo.InvariantCulture)))}");
+        return gains;
+    }
+
+    static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
     }
 
     static float[] Piece(string path) => ClipSearch.ReadWav(Path.Combine(AppContext.BaseDirectory, "Resources", path + ".wav"));
 
-    /// <summary>Where in the recording the piece started, found by the stretch of it from <paramref name="from"/> seconds on.</summary>
+    /// <summary>Where in the recording the piece started, found by its stretch from <paramref name="from"/> seconds on.</summary>
     double PieceStart(float[] recording, string path, double from, double seconds)
     {
-        var piece = Piece(path);
-        var stretch = piece.AsSpan((int)(from * SoundServer.SampleRate), (int)(seconds * SoundServer.SampleRate)).ToArray();
-        var matches = new ClipSearch(recording, stretch.Length).Find(stretch, SoundServer.SampleRate, 0.3, 0.1);
-        output.WriteLine($"{path} from +{from:F1} s: {string.Join(", ", matches)}");
-        Assert.NotEmpty(matches);
+        var matches = PieceMatches(recording, path, from, seconds);
+        Assert.True(matches.Count > 0, $"{path} is not in the recording");
         return matches.MaxBy(m => m.Correlation).Seconds - from;
+    }
+
+    List<ClipSearch.Match> PieceMatches(float[] recording, string path, double from, double seconds)
+    {
+        var stretch = Piece(path).AsSpan((int)(from * SoundServer.SampleRate), (int)(seconds * SoundServer.SampleRate)).ToArray();
+        // Music sits well under the effects, so its shape is fainter in the mix than a clip's.
+        var matches = new ClipSearch(recording, stretch.Length).Find(stretch, SoundServer.SampleRate, 0.3, 0.2);
+        output.WriteLine($"{path} from +{from:F1} s: {string.Join(", ", matches)}");
+        return matches;
     }
 
     [Fact]
@@ -156,7 +238,10 @@ public sealed partial class SoundTests(ITestOutputHelper output)
         Assert.Fail("the awaited log line did not come within 60 s");
     }
 
-    (GameProcess.Result Run, float[] Recording) PlayLevelRecorded(GameData data, params string[] extra)
+    (GameProcess.Result Run, float[] Recording) PlayLevelRecorded(GameData data, params string[] extra) =>
+        RunRecorded(data, ["--autoplay", "--levels", "1", "--seed", "1", .. extra]);
+
+    (GameProcess.Result Run, float[] Recording) RunRecorded(GameData data, params string[] args)
     {
         using var server = SoundServer.Start();
         var recorder = server.StartRecording();
@@ -164,7 +249,7 @@ public sealed partial class SoundTests(ITestOutputHelper output)
         try
         {
             double startedAt = recorder.Seconds;
-            run = GameProcess.Run(RunChecks.Timeout, server.Environment, data.Args(["--autoplay", "--levels", "1", "--seed", "1", .. extra]));
+            run = GameProcess.Run(RunChecks.Timeout, server.Environment, data.Args(args));
             // What was played last is still on its way through the server.
             Thread.Sleep(500);
             output.WriteLine($"the game ran from {startedAt:F2} s of the recording");

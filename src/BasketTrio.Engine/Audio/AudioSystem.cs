@@ -120,7 +120,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         {
             Raylib.SetMasterVolume(_volume);
             _voices.EnsureCapacity(_players);
-            Music.DeviceOpened();
+            Music.StartFeeding();
         }
         return _deviceOpen;
     }
@@ -223,7 +223,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 
     void CloseDevice()
     {
-        Music.DeviceClosing();
+        Music.StopFeeding();
         // Aliases share their source's samples, so they go first.
         foreach (var v in _voices.Values) Raylib.UnloadSoundAlias(v);
         _voices.Clear();

@@ -47,7 +47,7 @@ public sealed class MusicPlayer
     /// <summary>How loud a piece plays now relative to full (its fade times the duck), 0 when it is not playing.</summary>
     public float LevelOf(string path)
     {
-        foreach (var p in _pieces) if (p.Path == path) return Curve(p.Fade) * _duck;
+        foreach (var p in _pieces) if (p.Path == path) return p.Fade > 0f ? Curve(p.Fade) * _duck : 0f;
         return 0f;
     }
 
@@ -59,40 +59,29 @@ public sealed class MusicPlayer
         if (path is null) { _current = null; return; }
         var piece = Find(path) ?? Open(path);
         if (piece is null) { _current = null; return; }
-        piece.Loop = loop;
-        if (piece.Fade <= 0f) piece.Restart = true;
+        lock (_pieces)
+        {
+            piece.Loop = loop;
+            // A piece that has faded out starts again from its beginning; one still fading out comes back up.
+            if (piece.Fade <= 0f) piece.Starts++;
+        }
         _current = piece;
     }
 
-    /// <summary>Moves the fades and feeds the streams; the audio system calls it once a frame.</summary>
+    /// <summary>Moves the fades and hands the loudness of each piece to the feeder; the audio system calls it once a frame.</summary>
     internal void Update(float realDelta)
     {
         float step = realDelta / FadeSeconds;
         float duckTarget = Ducked ? DuckGain : 1f;
         float duckStep = (1f - DuckGain) * realDelta / DuckSeconds;
         _duck = _duck < duckTarget ? MathF.Min(duckTarget, _duck + duckStep) : MathF.Max(duckTarget, _duck - duckStep);
-        bool audible = _audio.IsAudible;
-        foreach (var p in _pieces)
+        lock (_pieces)
         {
-            bool wanted = ReferenceEquals(p, _current);
-            p.Fade = wanted ? MathF.Min(1f, p.Fade + step) : MathF.Max(0f, p.Fade - step);
-            if (!audible || !p.HasStream) continue;
-            if (p.Fade <= 0f)
+            foreach (var p in _pieces)
             {
-                if (p.Started) Raylib.StopMusicStream(p.Stream);
-                p.Started = false;
-                continue;
+                p.Fade = ReferenceEquals(p, _current) ? MathF.Min(1f, p.Fade + step) : MathF.Max(0f, p.Fade - step);
+                p.Loudness = p.Fade > 0f ? _volume * Curve(p.Fade) * _duck : 0f;
             }
-            if (p.Restart || !p.Started)
-            {
-                p.Stream.Looping = p.Loop;
-                Raylib.StopMusicStream(p.Stream);
-                Raylib.PlayMusicStream(p.Stream);
-                p.Started = true;
-                p.Restart = false;
-            }
-            Raylib.SetMusicVolume(p.Stream, _volume * Curve(p.Fade) * _duck);
-            Raylib.UpdateMusicStream(p.Stream);
         }
     }
 
@@ -109,38 +98,37 @@ public sealed class MusicPlayer
     {
         var file = _audio.FindMusicFile(path);
         if (file is null) return null;
-        var piece = new Piece(path);
-        _pieces.Add(piece);
-        if (_audio.IsAudible) Connect(piece, file);
+        var piece = new Piece(path, file);
+        lock (_pieces) _pieces.Add(piece);
         return piece;
     }
 
-    /// <summary>Frames in each of a stream's two buffers: a piece is fed once a frame, so a buffer must outlast a slow frame (0.19 s at 44.1 kHz).</summary>
+    /// <summary>Frames in each of a stream's two buffers: 0.19 s at 44.1 kHz, so a late turn of the feeder is never heard.</summary>
     public const int StreamBufferFrames = 8192;
 
-    void Connect(Piece piece, string file)
+    const int FeedMilliseconds = 10;
+
+    /// <summary>Starts feeding the streams on a thread of their own (the device has opened).</summary>
+    /// <remarks>
+    /// A stream is refilled from its file as the mixer empties it. Fed from the frame loop, a slow frame or a scene
+    /// load would leave a gap in the music; the feeder's thread keeps it fed whatever the frame does, and is the only
+    /// thread that touches the streams.
+    /// </remarks>
+    internal void StartFeeding()
     {
-        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
-        var stream = Raylib.LoadMusicStream(file);
-        if (!Raylib.IsMusicValid(stream))
-        {
-            _audio.Warn($"audio: cannot stream {piece.Path}.wav");
-            return;
-        }
-        piece.Stream = stream;
-        piece.HasStream = true;
+        if (_feeder is not null) return;
+        _feeding = true;
+        _feeder = new Thread(Feed) { IsBackground = true, Name = "music feeder" };
+        _feeder.Start();
     }
 
-    /// <summary>Opens the streams of the pieces asked for while there was no device.</summary>
-    internal void DeviceOpened()
+    /// <summary>Stops the feeder and closes every stream (the device is closing); the pieces and their fades stay.</summary>
+    internal void StopFeeding()
     {
-        foreach (var p in _pieces)
-            if (!p.HasStream && _audio.FindMusicFile(p.Path) is { } file) Connect(p, file);
-    }
-
-    /// <summary>Closes every stream (the device is about to close); the pieces and fades stay.</summary>
-    internal void DeviceClosing()
-    {
+        if (_feeder is null) return;
+        Volatile.Write(ref _feeding, false);
+        _feeder.Join();
+        _feeder = null;
         foreach (var p in _pieces)
         {
             if (p.HasStream) Raylib.UnloadMusicStream(p.Stream);
@@ -149,14 +137,84 @@ public sealed class MusicPlayer
         }
     }
 
-    sealed class Piece(string path)
+    Thread? _feeder;
+    bool _feeding;
+    readonly Piece?[] _fed = new Piece?[8];
+    readonly float[] _fedLoudness = new float[8];
+    readonly int[] _fedStarts = new int[8];
+    readonly bool[] _fedLoops = new bool[8];
+
+    void Feed()
+    {
+        while (Volatile.Read(ref _feeding))
+        {
+            int count;
+            lock (_pieces)
+            {
+                count = Math.Min(_pieces.Count, _fed.Length);
+                for (int i = 0; i < count; i++)
+                {
+                    var p = _pieces[i];
+                    _fed[i] = p;
+                    _fedLoudness[i] = p.Loudness;
+                    _fedStarts[i] = p.Starts;
+                    _fedLoops[i] = p.Loop;
+                }
+            }
+            for (int i = 0; i < count; i++) FeedOne(_fed[i]!, _fedLoudness[i], _fedStarts[i], _fedLoops[i]);
+            Thread.Sleep(FeedMilliseconds);
+        }
+    }
+
+    void FeedOne(Piece p, float loudness, int starts, bool loop)
+    {
+        if (loudness <= 0f)
+        {
+            if (p.Started) Raylib.StopMusicStream(p.Stream);
+            p.Started = false;
+            return;
+        }
+        if (!p.HasStream)
+        {
+            if (p.Failed) return;
+            Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            p.Stream = Raylib.LoadMusicStream(p.File);
+            if (!Raylib.IsMusicValid(p.Stream))
+            {
+                p.Failed = true;
+                _audio.Warn($"audio: cannot stream {p.Path}.wav");
+                return;
+            }
+            p.HasStream = true;
+        }
+        if (!p.Started || p.StartsSeen != starts)
+        {
+            p.Stream.Looping = loop;
+            Raylib.StopMusicStream(p.Stream);
+            Raylib.PlayMusicStream(p.Stream);
+            p.Started = true;
+            p.StartsSeen = starts;
+        }
+        Raylib.SetMusicVolume(p.Stream, loudness);
+        Raylib.UpdateMusicStream(p.Stream);
+    }
+
+    sealed class Piece(string path, string file)
     {
         public string Path { get; } = path;
+        public string File { get; } = file;
+
+        // The frame loop's, handed over under the lock.
+        public float Fade;
+        public float Loudness;
+        public int Starts;
+        public bool Loop = true;
+
+        // The feeder's own.
         public Music Stream;
         public bool HasStream;
         public bool Started;
-        public bool Restart;
-        public bool Loop = true;
-        public float Fade;
+        public bool Failed;
+        public int StartsSeen;
     }
 }
