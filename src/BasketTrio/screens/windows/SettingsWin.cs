@@ -62,7 +62,8 @@ public sealed class SettingsWin : BaseWinScript
                 StrokeWidth = _onLook.StrokeWidth, Shadow = _onLook.Shadow, ShadowOffset = _onLook.ShadowOffset, Gloss = _onLook.Gloss,
             };
         }
-        _buttons.AddRange([w.m_btn_sound, w.m_btn_volumeDown, w.m_btn_volumeUp, w.m_btn_fullScreen, w.m_btn_qualityDown, w.m_btn_qualityUp,
+        _buttons.AddRange([w.m_btn_sound, w.m_btn_volumeDown, w.m_btn_volumeUp, w.m_btn_musicDown, w.m_btn_musicUp,
+            w.m_btn_effectsDown, w.m_btn_effectsUp, w.m_btn_fullScreen, w.m_btn_qualityDown, w.m_btn_qualityUp,
             w.m_btn_reducedMotion, w.m_btn_itemNames, w.m_btn_hint, w.m_btn_close]);
         AddListener();
         Refresh();
@@ -84,6 +85,10 @@ public sealed class SettingsWin : BaseWinScript
         w.m_btn_sound.Clicked.Add(onClickSound);
         w.m_btn_volumeDown.Clicked.Add(onClickVolumeDown);
         w.m_btn_volumeUp.Clicked.Add(onClickVolumeUp);
+        w.m_btn_musicDown.Clicked.Add(onClickMusicDown);
+        w.m_btn_musicUp.Clicked.Add(onClickMusicUp);
+        w.m_btn_effectsDown.Clicked.Add(onClickEffectsDown);
+        w.m_btn_effectsUp.Clicked.Add(onClickEffectsUp);
         w.m_btn_fullScreen.Clicked.Add(onClickFullScreen);
         w.m_btn_qualityDown.Clicked.Add(onClickQualityDown);
         w.m_btn_qualityUp.Clicked.Add(onClickQualityUp);
@@ -102,6 +107,10 @@ public sealed class SettingsWin : BaseWinScript
         w.m_btn_sound.Clicked.Remove(onClickSound);
         w.m_btn_volumeDown.Clicked.Remove(onClickVolumeDown);
         w.m_btn_volumeUp.Clicked.Remove(onClickVolumeUp);
+        w.m_btn_musicDown.Clicked.Remove(onClickMusicDown);
+        w.m_btn_musicUp.Clicked.Remove(onClickMusicUp);
+        w.m_btn_effectsDown.Clicked.Remove(onClickEffectsDown);
+        w.m_btn_effectsUp.Clicked.Remove(onClickEffectsUp);
         w.m_btn_fullScreen.Clicked.Remove(onClickFullScreen);
         w.m_btn_qualityDown.Clicked.Remove(onClickQualityDown);
         w.m_btn_qualityUp.Clicked.Remove(onClickQualityUp);
@@ -120,6 +129,14 @@ public sealed class SettingsWin : BaseWinScript
     void onClickVolumeDown() => Settings.Volume -= VolumeStep;
 
     void onClickVolumeUp() => Settings.Volume += VolumeStep;
+
+    void onClickMusicDown() => Settings.MusicVolume -= VolumeStep;
+
+    void onClickMusicUp() => Settings.MusicVolume += VolumeStep;
+
+    void onClickEffectsDown() => Settings.EffectsVolume -= VolumeStep;
+
+    void onClickEffectsUp() => Settings.EffectsVolume += VolumeStep;
 
     void onClickFullScreen() => Settings.FullScreen = !Settings.FullScreen;
 
@@ -159,6 +176,8 @@ public sealed class SettingsWin : BaseWinScript
         ShowSwitch(w.m_btn_itemNames, s.ItemNames);
         ShowSwitch(w.m_btn_hint, s.Hint);
         w.m_text_volume.text = s.Volume.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        w.m_text_music.text = s.MusicVolume.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        w.m_text_effects.text = s.EffectsVolume.ToString(System.Globalization.CultureInfo.InvariantCulture);
         w.m_text_quality.text = s.IsQualityAutomatic ? AutomaticCaption : s.Quality;
     }
 
