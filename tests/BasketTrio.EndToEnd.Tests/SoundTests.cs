@@ -227,6 +227,33 @@ public sealed partial class SoundTests(ITestOutputHelper output)
         Assert.True(File.Exists(Path.Combine(data.Dir, "window.json")), "the window's place was not kept");
     }
 
+    [Fact]
+    public void TheSoundServerGoesAwayMidLevel_ThePlayGoesOnSilently_SayingSoOnce_AndOnceMoreWhenOneIsBack()
+    {
+        using var data = GameData.AtLevel(2);
+        using var server = SoundServer.Start();
+        using var game = GameProcess.StartInWindow(server.Environment, data.Args("--autoplay", "--levels", "50", "--seed", "2"));
+        WaitForLog(data, game, log => log.Any(l => WonLine().IsMatch(l)));
+
+        server.Kill();
+        WaitForLog(data, game, log => log.Contains(GoneLine));
+        int wonBefore = data.DebugLog().Count(l => WonLine().IsMatch(l));
+        server.Restart();
+        WaitForLog(data, game, log => log.Any(l => l.StartsWith(BackLine, StringComparison.Ordinal)));
+        // The bot plays on: another level is won after the server went away.
+        WaitForLog(data, game, log => log.Count(l => WonLine().IsMatch(l)) > wonBefore);
+        game.Signal("TERM");
+        var run = game.WaitForExit(TimeSpan.FromSeconds(20));
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr: {run.StdErr}");
+        Assert.Equal("", run.StdErr);
+        Assert.Equal([GoneLine, BackLine], data.DebugLog().Where(l => l.StartsWith("audio:", StringComparison.Ordinal)).Select(l => l.StartsWith(BackLine, StringComparison.Ordinal) ? BackLine : l));
+        Assert.Contains("\"event\":\"app_end\"", data.Analytics()[^1], StringComparison.Ordinal);
+    }
+
+    const string GoneLine = "audio: the sound server went away; playing on silently";
+    const string BackLine = "audio: a sound server is back";
+
     static void WaitForLog(GameData data, GameProcess.Running game, Func<string[], bool> seen)
     {
         for (int i = 0; i < 1200; i++)

@@ -21,6 +21,9 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     readonly Timing.GameClock? _clock;
     float _effectsVolume = 1f;
     int _players;
+    SoundServerWatch? _watch;
+    bool _serverLost;
+    bool _serverBackLogged;
     bool _deviceOpen;
     bool _openTried;
     float _volume = 1f;
@@ -45,7 +48,33 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     }
 
     /// <inheritdoc />
-    public void LateUpdate() => Music.Update(_clock?.RealDeltaTime ?? 0f);
+    public void LateUpdate()
+    {
+        if (_watch is not null) WatchServer(_watch.Reachable);
+        Music.Update(_clock?.RealDeltaTime ?? 0f);
+    }
+
+    /// <summary>Goes silent when the sound server has gone away; says so once when one is back.</summary>
+    /// <remarks>
+    /// The sound library cannot reopen its device in a running process: the mixing thread of the old one waits on the
+    /// dead server for good, and closing that device waits for the thread. So the game plays on silently (without
+    /// another call into the library's audio, which could only wait on it) and the device is left to the process's end.
+    /// </remarks>
+    void WatchServer(bool reachable)
+    {
+        if (_deviceOpen && !reachable)
+        {
+            _deviceOpen = false;
+            _serverLost = true;
+            Music.AbandonFeeding();
+            _log?.Log("audio: the sound server went away; playing on silently");
+        }
+        else if (_serverLost && reachable && !_serverBackLogged)
+        {
+            _serverBackLogged = true;
+            _log?.Log("audio: a sound server is back; sound returns when the game is started again (the audio library cannot reopen its device in a running game)");
+        }
+    }
 
     /// <summary>Whether a music piece's file is there; one that is there but is no readable WAV file is a content error.</summary>
     /// <exception cref="ContentException">The file is there but is not a readable WAV file.</exception>
@@ -121,6 +150,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
             Raylib.SetMasterVolume(_volume);
             _voices.EnsureCapacity(_players);
             Music.StartFeeding();
+            _watch = SoundServerWatch.Start();
         }
         return _deviceOpen;
     }
@@ -213,6 +243,8 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     /// </remarks>
     public void Dispose()
     {
+        _watch?.Dispose();
+        _watch = null;
         if (!_deviceOpen) return;
         _deviceOpen = false;
         var closing = new Thread(CloseDevice) { IsBackground = true, Name = "audio close" };

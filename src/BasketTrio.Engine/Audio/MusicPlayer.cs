@@ -137,6 +137,13 @@ public sealed class MusicPlayer
         }
     }
 
+    /// <summary>Lets the feeder end by itself without waiting for it (the device is lost; its streams are left with it).</summary>
+    internal void AbandonFeeding()
+    {
+        Volatile.Write(ref _feeding, false);
+        _feeder = null;
+    }
+
     Thread? _feeder;
     bool _feeding;
     readonly Piece?[] _fed = new Piece?[8];
