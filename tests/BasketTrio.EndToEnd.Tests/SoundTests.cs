@@ -47,6 +47,27 @@ public sealed partial class SoundTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void PicksInARun_RiseInPitch_AndStartLowAgainAfterARest()
+    {
+        using var data = GameData.Fresh();
+        var (run, recording) = PlayLevelRecorded(data);
+        RunChecks.CleanExit(run);
+        Search(recording, out var picks);
+
+        // The bot picks about twice a second: each pick of the level's first run sounds a semitone above the one before, up to the top.
+        Assert.True(picks.Count >= 6, $"{picks.Count} picks heard");
+        var steps = picks.Select(p => p.Semitones).ToArray();
+        Assert.Equal(0, steps[0]);
+        for (int i = 1; i < steps.Length; i++)
+        {
+            double gap = picks[i].Match.Seconds - picks[i - 1].Match.Seconds;
+            if (gap > 1.5) Assert.Equal(0, steps[i]);
+            else if (gap < 0.8) Assert.Equal(Math.Min(steps[i - 1] + 1, PickTop), steps[i]);
+        }
+        Assert.Contains(PickTop, steps);
+    }
+
+    [Fact]
     public void Music_UnderPlay_FadesInOverASecond_AndTheResultHasItsSting()
     {
         using var data = GameData.Fresh();
@@ -289,19 +310,57 @@ public sealed partial class SoundTests(ITestOutputHelper output)
         return (run, recorder.Stop());
     }
 
-    Dictionary<string, List<ClipSearch.Match>> Search(float[] recording)
+    Dictionary<string, List<ClipSearch.Match>> Search(float[] recording) => Search(recording, out _);
+
+    /// <summary>Every clip's matches; a pick is searched at each pitch a run of picks raises it to (<paramref name="pickSteps"/>: the semitones of each pick found).</summary>
+    Dictionary<string, List<ClipSearch.Match>> Search(float[] recording, out List<(ClipSearch.Match Match, int Semitones)> pickSteps)
     {
         var clips = ClipPaths.ToDictionary(p => p, p => ClipSearch.ReadWav(Path.Combine(AppContext.BaseDirectory, "Resources", p + ".wav")));
         var search = new ClipSearch(recording, clips.Values.Max(c => c.Length));
         var (rms, peak) = ClipSearch.Level(recording);
         output.WriteLine($"recorded {recording.Length / (double)SoundServer.SampleRate:F1} s, rms {rms:F4}, peak {peak:F4}");
         var found = new Dictionary<string, List<ClipSearch.Match>>();
+        pickSteps = [];
         foreach (var (path, clip) in clips)
         {
-            found[path] = search.Find(clip, SoundServer.SampleRate, MinCorrelation, MinGain);
-            output.WriteLine($"{path}: {string.Join(", ", found[path])}");
+            // A pick is searched at each pitch a run raises it to, a clear at the pitches it strays to.
+            double[] pitches = path switch
+            {
+                "Voice/GetItem" => [0, 1, 2, 3, 4, 5],
+                "Voice/ThreeRemove" => [-0.5, -0.25, 0, 0.25, 0.5],
+                _ => [0],
+            };
+            var all = new List<(ClipSearch.Match Match, double Semitones)>();
+            foreach (var pitch in pitches)
+                all.AddRange(search.Find(Raised(clip, pitch), SoundServer.SampleRate, MinCorrelation, MinGain).Select(m => (m, pitch)));
+            // One sound matches its own pitch best; the neighbours' weaker matches at the same place go.
+            double apart = 0.5 * clip.Length / SoundServer.SampleRate;
+            var kept = new List<(ClipSearch.Match Match, double Semitones)>();
+            foreach (var c in all.OrderByDescending(c => c.Match.Correlation))
+                if (kept.TrueForAll(k => Math.Abs(k.Match.Seconds - c.Match.Seconds) >= apart)) kept.Add(c);
+            kept.Sort((a, b) => a.Match.Seconds.CompareTo(b.Match.Seconds));
+            found[path] = kept.Select(k => k.Match).ToList();
+            if (path == "Voice/GetItem") pickSteps = kept.Select(k => (k.Match, (int)k.Semitones)).ToList();
+            output.WriteLine($"{path}: {string.Join(", ", kept.Select(k => k.Semitones == 0 ? k.Match.ToString() : $"{k.Match} {k.Semitones:+0.##;-0.##}"))}");
         }
         return found;
+    }
+
+    const int PickTop = 5;
+
+    /// <summary>The clip as the mixer plays it raised by some semitones: faster by 2^(n/12), so shorter.</summary>
+    static float[] Raised(float[] clip, double semitones)
+    {
+        double rate = Math.Pow(2, semitones / 12.0);
+        var raised = new float[(int)((clip.Length - 1) / rate)];
+        for (int i = 0; i < raised.Length; i++)
+        {
+            double at = i * rate;
+            int j = (int)at;
+            double f = at - j;
+            raised[i] = (float)(clip[j] * (1 - f) + clip[j + 1] * f);
+        }
+        return raised;
     }
 
     [GeneratedRegex(@"^autoplay: level \d+ won .*\b(?<releases>\d+) releases")]
