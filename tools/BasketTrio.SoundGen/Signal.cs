@@ -142,20 +142,6 @@ internal sealed class Signal
         return p;
     }
 
-    /// <summary>The loudest RMS over 50 ms windows (short clips are judged by their loudest moment).</summary>
-    public double LoudestRms()
-    {
-        int w = Math.Min(Samples.Length, Rate / 20);
-        double sum = 0, best = 0;
-        for (int i = 0; i < Samples.Length; i++)
-        {
-            sum += (double)Samples[i] * Samples[i];
-            if (i >= w) sum -= (double)Samples[i - w] * Samples[i - w];
-            if (i >= w - 1) best = Math.Max(best, sum / w);
-        }
-        return Math.Sqrt(Math.Max(best, 0));
-    }
-
     /// <summary>RMS over the whole clip.</summary>
     public double Rms()
     {
@@ -164,21 +150,12 @@ internal sealed class Signal
         return Math.Sqrt(sum / Math.Max(1, Samples.Length));
     }
 
-    /// <summary>Scales to a loudness target without letting the peak pass its ceiling.</summary>
-    public void Normalise(double peakCeiling, double loudRmsTarget)
+    /// <summary>Scales to an integrated loudness (LUFS), or less where the peak would pass its ceiling.</summary>
+    public void Level(double lufs, double peakCeiling)
     {
-        double peak = Peak(), loud = LoudestRms();
+        double peak = Peak();
         if (peak <= 0) return;
-        double gain = Math.Min(peakCeiling / peak, loudRmsTarget / loud);
-        for (int i = 0; i < Samples.Length; i++) Samples[i] = (float)(Samples[i] * gain);
-    }
-
-    /// <summary>Scales to an RMS over the whole signal without letting the peak pass its ceiling.</summary>
-    public void NormaliseWhole(double peakCeiling, double rmsTarget)
-    {
-        double peak = Peak(), rms = Rms();
-        if (peak <= 0) return;
-        double gain = Math.Min(peakCeiling / peak, rmsTarget / rms);
+        double gain = Math.Min(Math.Pow(10, (lufs - Loudness.Integrated(Samples, Rate)) / 20), peakCeiling / peak);
         for (int i = 0; i < Samples.Length; i++) Samples[i] = (float)(Samples[i] * gain);
     }
 
