@@ -89,15 +89,19 @@ public sealed partial class SoundTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Music_UnderTheMenu_LoopsOnAtTheMixersLevel()
+    public void Music_UnderTheMenu_LoopsOnAtTheMixersLevel_WithoutAGapAtTheJoin()
     {
         using var data = GameData.Fresh();
-        var (run, recording) = RunRecorded(data, "--frames", "420", "--seed", "1");
+        var (run, recording) = RunRecorded(data, "--frames", "1500", "--seed", "1");
         RunChecks.CleanExit(run);
 
         double menu = PieceStart(recording, "Music/Menu", 1.0, 2.0);
-        var gains = Gains(recording, "Music/Menu", menu, 5.0);
-        Assert.InRange(Median(gains[5..]), 0.55, 0.85);
+        double loop = Piece("Music/Menu").Length / (double)SoundServer.SampleRate;
+        Assert.True(menu + loop + 2 < recording.Length / (double)SoundServer.SampleRate, "the run ended before the menu music came round");
+        // Every quarter second from the end of the fade-in, across the join and into the second time round, sounds
+        // the piece as it is at that moment at the mixer's level: nothing lost, repeated or shifted at the join.
+        var gains = Gains(recording, "Music/Menu", menu, loop + 2);
+        Assert.All(gains[5..], g => Assert.InRange(g, 0.55, 0.85));
     }
 
     [Fact]
@@ -156,10 +160,12 @@ public sealed partial class SoundTests(ITestOutputHelper output)
         var samples = Piece(path);
         int n = (int)(GainWindow * SoundServer.SampleRate), from = (int)(start * SoundServer.SampleRate);
         var gains = new double[(int)(seconds / GainWindow)];
+        var stretch = new float[n];
         for (int w = 0; w < gains.Length; w++)
         {
-            int a = (w * n) % (samples.Length - n);
-            gains[w] = ClipSearch.GainAt(recording, from + w * n, samples.AsSpan(a, n));
+            // A loop goes round: past its end the stretch comes from its start again.
+            for (int i = 0; i < n; i++) stretch[i] = samples[(w * n + i) % samples.Length];
+            gains[w] = ClipSearch.GainAt(recording, from + w * n, stretch);
         }
         output.WriteLine($"{path} from {start:F2} s, by {GainWindow} s: {string.Join(" ", gains.Select(g => g.ToString("F2", CultureInfo.InvariantCulture)))}");
         return gains;
