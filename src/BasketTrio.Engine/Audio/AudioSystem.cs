@@ -97,7 +97,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     static byte[] ReadHeader(string file)
     {
         using var stream = File.OpenRead(file);
-        var buffer = new byte[(int)Math.Min(stream.Length, 4096)];
+        var buffer = new byte[(int)Math.Min(stream.Length, 64 * 1024)];
         stream.ReadExactly(buffer);
         return buffer;
     }

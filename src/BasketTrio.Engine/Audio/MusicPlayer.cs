@@ -41,9 +41,6 @@ public sealed class MusicPlayer
     /// <summary>Whether the music is ducked (under a pause window, say).</summary>
     public bool Ducked { get; set; }
 
-    /// <summary>The gain of the duck now: 1, <see cref="DuckGain"/>, or on the way between.</summary>
-    public float DuckLevel => _duck;
-
     /// <summary>How loud a piece plays now relative to full (its fade times the duck), 0 when it is not playing.</summary>
     public float LevelOf(string path)
     {
@@ -75,14 +72,20 @@ public sealed class MusicPlayer
         float duckTarget = Ducked ? DuckGain : 1f;
         float duckStep = (1f - DuckGain) * realDelta / DuckSeconds;
         _duck = _duck < duckTarget ? MathF.Min(duckTarget, _duck + duckStep) : MathF.Max(duckTarget, _duck - duckStep);
+        Piece? failed = null;
         lock (_pieces)
         {
             foreach (var p in _pieces)
             {
                 p.Fade = ReferenceEquals(p, _current) ? MathF.Min(1f, p.Fade + step) : MathF.Max(0f, p.Fade - step);
                 p.Loudness = p.Fade > 0f ? _volume * Curve(p.Fade) * _duck : 0f;
+                if (p.Failed && !p.FailureLogged) failed = p;
             }
         }
+        // The feeder only marks a piece it could not open; the line is written here, on the frame's thread.
+        if (failed is null) return;
+        failed.FailureLogged = true;
+        _audio.Warn($"audio: cannot stream {failed.Path}.wav; it stays silent");
     }
 
     // Equal power: a cross-fade keeps the loudness while both pieces sound.
@@ -188,8 +191,7 @@ public sealed class MusicPlayer
             p.Stream = Raylib.LoadMusicStream(p.File);
             if (!Raylib.IsMusicValid(p.Stream))
             {
-                p.Failed = true;
-                _audio.Warn($"audio: cannot stream {p.Path}.wav");
+                lock (_pieces) p.Failed = true;
                 return;
             }
             p.HasStream = true;
@@ -216,12 +218,15 @@ public sealed class MusicPlayer
         public float Loudness;
         public int Starts;
         public bool Loop = true;
+        public bool FailureLogged;
 
         // The feeder's own.
         public Music Stream;
         public bool HasStream;
         public bool Started;
-        public bool Failed;
         public int StartsSeen;
+
+        // Set by the feeder under the lock, read by the frame loop.
+        public bool Failed;
     }
 }
