@@ -76,16 +76,18 @@ public sealed partial class SoundTests(ITestOutputHelper output)
         var found = Search(recording);
         double victory = Assert.Single(found["Voice/Victory"]).Seconds;
 
-        double menu = PieceStart(recording, "Music/Menu", 0, 0.5);
-        double play = PieceStart(recording, "Music/Play", 1.0, 2.0);
+        double play = PieceStart(recording, "Music/Play", 1.0, 3.0);
         var gains = Gains(recording, "Music/Play", play, 4.0);
-        // The menu's piece starts with the game, the play piece as the level opens and rises over a second (both as
-        // loud together as either alone), then stays at the mixer's level: about 0.7 of the file's on each side.
-        Assert.True(menu < play, $"the menu music at {menu:F2} s came after the play music at {play:F2} s");
+        // The play piece starts as the level opens and rises over a second while the menu's fades out under it, then
+        // stays at the mixer's level: about 0.7 of the file's on each side.
+        double start = found["Voice/GameStart"][0].Seconds;
+        Assert.True(play > start - 1.5 && play < start + 0.5, $"the play music started at {play:F2} s, the level at {start:F2} s");
         Assert.True(gains[0] < 0.3 && gains[1] < gains[3], $"no fade-in: {string.Join(", ", gains.Select(g => g.ToString("F2", CultureInfo.InvariantCulture)))}");
         Assert.InRange(Median(gains[5..]), 0.55, 0.85);
-        double sting = PieceStart(recording, "Music/Result", 0, 1.0);
+        // The sting hits at full level as the result page opens, after the fanfare of the win.
+        double sting = PieceStart(recording, "Music/Result", 0, 2.0);
         Assert.InRange(sting, victory, victory + 1.5);
+        Assert.InRange(Median(Gains(recording, "Music/Result", sting, 2.0)), 0.5, 0.85);
     }
 
     [Fact]
@@ -95,7 +97,7 @@ public sealed partial class SoundTests(ITestOutputHelper output)
         var (run, recording) = RunRecorded(data, "--frames", "1500", "--seed", "1");
         RunChecks.CleanExit(run);
 
-        double menu = PieceStart(recording, "Music/Menu", 1.0, 2.0);
+        double menu = PieceStart(recording, "Music/Menu", 1.0, 3.0);
         double loop = Piece("Music/Menu").Length / (double)SoundServer.SampleRate;
         Assert.True(menu + loop + 2 < recording.Length / (double)SoundServer.SampleRate, "the run ended before the menu music came round");
         // Every quarter second from the end of the fade-in, across the join and into the second time round, sounds
@@ -115,8 +117,11 @@ public sealed partial class SoundTests(ITestOutputHelper output)
         var found = Search(recording);
         Assert.NotEmpty(found["Voice/GetItem"]);
         Assert.Single(found["Voice/Victory"]);
+        // A chance likeness between the effects and a stretch of a piece may come up (they share their notes), but the
+        // piece does not go on sounding from there, as it would if it played.
         foreach (var piece in new[] { "Music/Menu", "Music/Play" })
-            Assert.Empty(PieceMatches(recording, piece, 1.0, 2.0));
+            foreach (var match in PieceMatches(recording, piece, 1.0, 3.0))
+                Assert.True(Median(Gains(recording, piece, match.Seconds - 1.0, 4.0)) < 0.2, $"{piece} sounds from {match.Seconds - 1.0:F2} s");
     }
 
     [Fact]
@@ -142,7 +147,7 @@ public sealed partial class SoundTests(ITestOutputHelper output)
             recording = recorder.Stop();
         }
 
-        double play = PieceStart(recording, "Music/Play", 1.0, 2.0);
+        double play = PieceStart(recording, "Music/Play", 1.0, 3.0);
         Assert.True(play < paused - 2, $"the play music started at {play:F2} s, the pause came at {paused:F2} s");
         var gains = Gains(recording, "Music/Play", play, paused + 3 - play);
         int pauseWindow = (int)((paused - play) / GainWindow);
@@ -190,8 +195,9 @@ public sealed partial class SoundTests(ITestOutputHelper output)
     List<ClipSearch.Match> PieceMatches(float[] recording, string path, double from, double seconds)
     {
         var stretch = Piece(path).AsSpan((int)(from * SoundServer.SampleRate), (int)(seconds * SoundServer.SampleRate)).ToArray();
-        // Music sits well under the effects, so its shape is fainter in the mix than a clip's.
-        var matches = new ClipSearch(recording, stretch.Length).Find(stretch, SoundServer.SampleRate, 0.3, 0.2);
+        // Music sits 10 LU under the effects: where picks keep sounding over it, its shape is only about a third of the
+        // mix (correlation near 0.3 to 0.4); where it is absent, nothing in the mix is like it.
+        var matches = new ClipSearch(recording, stretch.Length).Find(stretch, SoundServer.SampleRate, 0.2, 0.2);
         output.WriteLine($"{path} from +{from:F1} s: {string.Join(", ", matches)}");
         return matches;
     }

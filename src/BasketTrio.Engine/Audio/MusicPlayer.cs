@@ -48,7 +48,7 @@ public sealed class MusicPlayer
         return 0f;
     }
 
-    /// <summary>Fades the current piece out and the named one in from its start; the piece playing already goes on; null fades to silence.</summary>
+    /// <summary>Fades the current piece out and the named one in from its start (a piece played once starts at full level); the piece playing already goes on; null fades to silence.</summary>
     /// <exception cref="ContentException">The piece's file is there but is not a readable WAV file.</exception>
     public void Play(string? path, bool loop = true)
     {
@@ -61,6 +61,8 @@ public sealed class MusicPlayer
             piece.Loop = loop;
             // A piece that has faded out starts again from its beginning; one still fading out comes back up.
             if (piece.Fade <= 0f) piece.Starts++;
+            // A piece played once is a sting: it hits at full level while the one before fades out under it.
+            if (!loop) piece.Fade = 1f;
         }
         _current = piece;
     }
