@@ -51,5 +51,9 @@ public sealed class MusicTests : IDisposable
         Assert.True(_s.StepUntil(() => _s.Scene == nameof(SceneName.Fruit)), "no result page");
         _s.Step(2);
         Assert.Equal("Music/Result", Music.Current);
+        // The sting hits at once, while the play piece fades out under it.
+        Assert.Equal(1f, Music.LevelOf("Music/Result"), 3);
+        float fading = Music.LevelOf("Music/Play");
+        Assert.True(fading is > 0f and < 1f, $"the play piece at {fading}");
     }
 }
