@@ -250,7 +250,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         var closing = new Thread(CloseDevice) { IsBackground = true, Name = "audio close" };
         closing.Start();
         if (!closing.Join(CloseDeadline))
-            _log?.Log($"audio: the device did not close within {CloseDeadline.TotalSeconds:0.0} s; leaving it to the process's end");
+            _log?.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"audio: the device did not close within {CloseDeadline.TotalSeconds:0.0} s; leaving it to the process's end"));
     }
 
     void CloseDevice()
