@@ -107,16 +107,18 @@ public sealed partial class SoundTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Music_AtVolumeZero_IsSilent_WhileTheEffectsSound()
+    public void Music_AtVolumeZero_IsSilent_WhileTheEffectsSound_AtTheirOwnVolume()
     {
         using var data = GameData.Fresh();
-        File.WriteAllText(Path.Combine(data.Dir, "settings.json"), """{ "level": 1, "music_volume": 0 }""");
+        File.WriteAllText(Path.Combine(data.Dir, "settings.json"), """{ "level": 1, "music_volume": 0, "effects_volume": 70 }""");
         var (run, recording) = PlayLevelRecorded(data);
         RunChecks.CleanExit(run);
 
         var found = Search(recording);
         Assert.NotEmpty(found["Voice/GetItem"]);
         Assert.Single(found["Voice/Victory"]);
+        // At 70 %: 0.7 of the level of a clip at full volume (about 0.7 of the file's on each side).
+        Assert.InRange(Median(found["Voice/GetItem"].Select(m => m.Gain).ToArray()), 0.42, 0.55);
         // A chance likeness between the effects and a stretch of a piece may come up (they share their notes), but the
         // piece does not go on sounding from there, as it would if it played.
         foreach (var piece in new[] { "Music/Menu", "Music/Play" })

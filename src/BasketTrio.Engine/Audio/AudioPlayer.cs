@@ -20,6 +20,7 @@ public sealed class AudioPlayer : Component
     double _elapsed;
     bool _playOnAwake;
     bool _wasActive;
+    int _volumeChanges;
 
     /// <summary>The clip to play; changing it stops the player.</summary>
     public AudioClip? Clip
@@ -55,9 +56,15 @@ public sealed class AudioPlayer : Component
         _playing = true;
         _elapsed = 0;
         if (!EnsureVoice()) return;
-        Raylib.SetSoundVolume(_voice, Math.Clamp(Volume, 0f, 1f) * World.Audio.EffectsVolume);
+        ApplyVolume();
         Raylib.SetSoundPitch(_voice, Math.Clamp(Pitch, 0.5f, 2f));
         Raylib.PlaySound(_voice);
+    }
+
+    void ApplyVolume()
+    {
+        _volumeChanges = World.Audio.EffectsVolumeChanges;
+        Raylib.SetSoundVolume(_voice, Math.Clamp(Volume, 0f, 1f) * World.Audio.EffectsVolume);
     }
 
     /// <summary>Stops the clip.</summary>
@@ -91,6 +98,7 @@ public sealed class AudioPlayer : Component
     protected internal override void OnUpdate()
     {
         if (!_playing || _clip is null) return;
+        if (_hasVoice && World.Audio.IsAudible && _volumeChanges != World.Audio.EffectsVolumeChanges) ApplyVolume();
         _elapsed += World.Time.DeltaTime;
         if (!Loop)
         {

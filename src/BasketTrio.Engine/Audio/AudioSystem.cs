@@ -40,12 +40,21 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     /// <summary>The background music.</summary>
     public MusicPlayer Music { get; }
 
-    /// <summary>The loudness of the sound effects, 0 to 1, under <see cref="Volume"/>; applied to each effect as it starts.</summary>
+    /// <summary>The loudness of the sound effects, 0 to 1, under <see cref="Volume"/>; an effect playing takes a change at its next frame.</summary>
     public float EffectsVolume
     {
         get => _effectsVolume;
-        set => _effectsVolume = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
+        set
+        {
+            float volume = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
+            if (volume == _effectsVolume) return;
+            _effectsVolume = volume;
+            EffectsVolumeChanges++;
+        }
     }
+
+    /// <summary>Counts the changes of <see cref="EffectsVolume"/>, so a playing voice sees one without being told.</summary>
+    internal int EffectsVolumeChanges { get; private set; }
 
     /// <inheritdoc />
     public void LateUpdate()
