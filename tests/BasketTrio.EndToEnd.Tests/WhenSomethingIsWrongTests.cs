@@ -101,6 +101,15 @@ public sealed class WhenSomethingIsWrongTests
             Then: data => Assert.Single(data.DebugLog(), l => l.Contains("BoxGo", StringComparison.Ordinal))),
         ["sound: a clip is damaged"] = new(2, Expect("content error: Voice/GetItem.wav"),
             s => s.WriteBytes("Voice/GetItem.wav", RandomBytes(3000, 3)), Headless()),
+        ["sound: a clip is a pipe"] = new(2, Expect("content error: Voice/GetItem.wav: empty or not a plain file"),
+            s => s.Pipe("Voice/GetItem.wav"), Headless()),
+        ["sound: a piece of music is a pipe"] = new(2, Expect("content error: Music/Menu.wav: empty or not a plain file"),
+            s => s.Pipe("Music/Menu.wav"), Headless()),
+        ["sound: a piece of music is damaged"] = new(2, Expect("content error: Music/Play.wav: not a WAV file"),
+            s => s.WriteBytes("Music/Play.wav", RandomBytes(5000, 4)), Headless()),
+        ["sound: PULSE_SERVER names no server"] = new(0, [], s => s.Environment["PULSE_SERVER"] = "unix:/nonexistent",
+            ["--frames", "30"], Window: true, Then: OneSilentAudioLine),
+        ["sound: a stale server socket"] = new(0, [], s => s.StaleSoundServer(), ["--frames", "30"], Window: true, Then: OneSilentAudioLine),
 
         ["link: a file that leads outside the overlay"] = new(2, Expect("content error: Config/config.json: refused, a link leads outside the content folder"),
             s => s.LinkOutside("Config/config.json", s.ShippedText("Config/config.json")), Headless()),
@@ -158,6 +167,13 @@ public sealed class WhenSomethingIsWrongTests
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
+
+    /// <summary>The sound library's own complaints stay off the terminal; the log has the one line that says so (a sound card plays instead).</summary>
+    static void OneSilentAudioLine(GameData data)
+    {
+        if (Directory.Exists("/dev/snd")) return;
+        Assert.Equal(["audio: no device, running silent"], data.DebugLog().Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)));
+    }
 
     [Theory]
     [MemberData(nameof(CaseNames))]
@@ -325,6 +341,19 @@ public sealed class WhenSomethingIsWrongTests
             using var mkfifo = Process.Start("mkfifo", [path]);
             mkfifo.WaitForExit();
             Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        /// <summary>A sound server's socket left behind by a server that is gone: it is there, and nothing answers.</summary>
+        public void StaleSoundServer()
+        {
+            var runtime = Path.Combine(_root, "runtime");
+            var socket = Path.Combine(runtime, "pulse", "native");
+            Directory.CreateDirectory(Path.GetDirectoryName(socket)!);
+            using (var bound = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified))
+                bound.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(socket));
+            Environment["XDG_RUNTIME_DIR"] = runtime;
+            // A server named by the session would win over the runtime folder.
+            if (System.Environment.GetEnvironmentVariable("PULSE_SERVER") is not null) Environment["PULSE_SERVER"] = "unix:" + socket;
         }
 
         public void LinkOutside(string resource, string text)

@@ -3,8 +3,10 @@ using BasketTrio.SoundGen;
 // Synthesises the game's sound clips as 16-bit mono 44.1 kHz WAV files.
 // Usage: BasketTrio.SoundGen [resources folder]; by default the game's Resources folder of this checkout.
 const int Seed = 20240611;
-const double PeakCeiling = 0.7079;     // -3 dBFS
-const double LoudRmsTarget = 0.25;     // about -12 dBFS over the loudest 50 ms
+const double PeakCeiling = 0.7079;     // -3 dBFS: no clip comes near clipping, even two at once
+const double EffectsLufs = -16;        // every clip alike, so no sound jumps out of the others
+const double LoopLufs = -26;           // the loops sit 10 LU under the effects
+const double StingLufs = -24;          // the sting plays alone, after the victory fanfare
 
 var root = args.Length > 0 ? args[0] : FindResources();
 if (root is null)
@@ -14,15 +16,18 @@ if (root is null)
 }
 
 var random = new Random(Seed);
-foreach (var (path, build) in Clips.All)
-{
-    var signal = build(random);
-    signal.Normalise(PeakCeiling, LoudRmsTarget);
-    var file = Path.Combine(root, path + ".wav");
-    WavWriter.Write(file, signal.Samples, Signal.Rate);
-    Console.WriteLine($"{path,-18} {signal.Seconds:0.000} s  peak {Db(signal.Peak()),6:0.0} dBFS  rms {Db(signal.Rms()),6:0.0} dBFS  loudest 50 ms {Db(signal.LoudestRms()),6:0.0} dBFS");
-}
+Console.WriteLine("| file | length | loudness | peak | plays |");
+Console.WriteLine("|---|---:|---:|---:|---|");
+foreach (var (path, build) in Clips.All) Write(path, build(random), EffectsLufs, "");
+foreach (var (path, loop, build) in Pieces.All) Write(path, build(random), loop ? LoopLufs : StingLufs, loop ? "loops" : "once");
 return 0;
+
+void Write(string path, Signal signal, double lufs, string note)
+{
+    signal.Level(lufs, PeakCeiling);
+    WavWriter.Write(Path.Combine(root, path + ".wav"), signal.Samples, Signal.Rate);
+    Console.WriteLine($"| {path}.wav | {signal.Seconds:0.00} s | {Loudness.Integrated(signal.Samples, Signal.Rate):0.0} LUFS | {Db(signal.Peak()):0.0} dBFS | {note} |");
+}
 
 static double Db(double v) => 20 * Math.Log10(Math.Max(v, 1e-9));
 

@@ -7,6 +7,8 @@ internal sealed class Signal
 
     public Signal(double seconds) => Samples = new float[(int)Math.Round(seconds * Rate)];
 
+    Signal(float[] samples) => Samples = samples;
+
     public float[] Samples { get; }
 
     public double Seconds => (double)Samples.Length / Rate;
@@ -110,26 +112,34 @@ internal sealed class Signal
         for (int i = 0; i < b; i++) Samples[n - 1 - i] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * i / b));
     }
 
+    /// <summary>A loop of the first <paramref name="seconds"/>: what sounds past its end is added onto its start, and it begins at a rising zero crossing.</summary>
+    /// <remarks>
+    /// Played round and round, the folded loop is the same sound as the whole rendering laid end to end, so there is
+    /// no step at the join. Turning it to start where the wave crosses zero upwards keeps that (a loop has no start of
+    /// its own) and lets the file begin and end at silence's level.
+    /// </remarks>
+    public Signal FoldLoop(double seconds)
+    {
+        int length = (int)Math.Round(seconds * Rate);
+        var folded = new float[length];
+        for (int i = 0; i < Samples.Length; i++) folded[i % length] += Samples[i];
+        int start = 0;
+        for (int i = 0; i < length; i++)
+        {
+            float before = folded[(i + length - 1) % length], at = folded[i];
+            if (before < 0 && at >= 0) { start = i; break; }
+        }
+        var turned = new float[length];
+        for (int i = 0; i < length; i++) turned[i] = folded[(start + i) % length];
+        return new Signal(turned);
+    }
+
     /// <summary>Highest absolute sample.</summary>
     public double Peak()
     {
         double p = 0;
         foreach (var s in Samples) p = Math.Max(p, Math.Abs(s));
         return p;
-    }
-
-    /// <summary>The loudest RMS over 50 ms windows (short clips are judged by their loudest moment).</summary>
-    public double LoudestRms()
-    {
-        int w = Math.Min(Samples.Length, Rate / 20);
-        double sum = 0, best = 0;
-        for (int i = 0; i < Samples.Length; i++)
-        {
-            sum += (double)Samples[i] * Samples[i];
-            if (i >= w) sum -= (double)Samples[i - w] * Samples[i - w];
-            if (i >= w - 1) best = Math.Max(best, sum / w);
-        }
-        return Math.Sqrt(Math.Max(best, 0));
     }
 
     /// <summary>RMS over the whole clip.</summary>
@@ -140,12 +150,12 @@ internal sealed class Signal
         return Math.Sqrt(sum / Math.Max(1, Samples.Length));
     }
 
-    /// <summary>Scales to a loudness target without letting the peak pass its ceiling.</summary>
-    public void Normalise(double peakCeiling, double loudRmsTarget)
+    /// <summary>Scales to an integrated loudness (LUFS), or less where the peak would pass its ceiling.</summary>
+    public void Level(double lufs, double peakCeiling)
     {
-        double peak = Peak(), loud = LoudestRms();
+        double peak = Peak();
         if (peak <= 0) return;
-        double gain = Math.Min(peakCeiling / peak, loudRmsTarget / loud);
+        double gain = Math.Min(Math.Pow(10, (lufs - Loudness.Integrated(Samples, Rate)) / 20), peakCeiling / peak);
         for (int i = 0; i < Samples.Length; i++) Samples[i] = (float)(Samples[i] * gain);
     }
 

@@ -20,6 +20,7 @@ public sealed class AudioPlayer : Component
     double _elapsed;
     bool _playOnAwake;
     bool _wasActive;
+    int _volumeChanges;
 
     /// <summary>The clip to play; changing it stops the player.</summary>
     public AudioClip? Clip
@@ -32,6 +33,12 @@ public sealed class AudioPlayer : Component
             _clip = value;
         }
     }
+
+    /// <summary>This voice's loudness, 0 to 1, under the effects volume; applied when it starts.</summary>
+    public float Volume { get; set; } = 1f;
+
+    /// <summary>Playback rate (1 as recorded; above 1 higher and shorter as heard); applied when it starts. Game time ignores it.</summary>
+    public float Pitch { get; set; } = 1f;
 
     /// <summary>Whether the clip loops.</summary>
     public bool Loop { get; set; }
@@ -48,7 +55,16 @@ public sealed class AudioPlayer : Component
         if (_clip is null) return;
         _playing = true;
         _elapsed = 0;
-        if (EnsureVoice()) Raylib.PlaySound(_voice);
+        if (!EnsureVoice()) return;
+        ApplyVolume();
+        Raylib.SetSoundPitch(_voice, Math.Clamp(Pitch, 0.5f, 2f));
+        Raylib.PlaySound(_voice);
+    }
+
+    void ApplyVolume()
+    {
+        _volumeChanges = World.Audio.EffectsVolumeChanges;
+        Raylib.SetSoundVolume(_voice, Math.Clamp(Volume, 0f, 1f) * World.Audio.EffectsVolume);
     }
 
     /// <summary>Stops the clip.</summary>
@@ -82,6 +98,7 @@ public sealed class AudioPlayer : Component
     protected internal override void OnUpdate()
     {
         if (!_playing || _clip is null) return;
+        if (_hasVoice && World.Audio.IsAudible && _volumeChanges != World.Audio.EffectsVolumeChanges) ApplyVolume();
         _elapsed += World.Time.DeltaTime;
         if (!Loop)
         {

@@ -24,7 +24,7 @@ public sealed partial class GameWorld : IDisposable
         Scenes = new SceneManager(this);
         Physics = new Physics.PhysicsWorld();
         AddSystem(Physics);
-        Audio = new Audio.AudioSystem(Resources, Log);
+        Audio = new Audio.AudioSystem(Resources, Log, Time);
         AddSystem(Audio);
     }
 

@@ -43,6 +43,7 @@ public static class StartupContentCheck
             CheckTemplate(world, ItemAssetManager.PropPrefix + prop, $"prop '{prop}'", _ => null);
 
         foreach (var sound in Enum.GetNames<SoundName>()) CheckClip(world, "Voice/" + sound);
+        foreach (var piece in Enum.GetValues<MusicName>()) CheckMusic(world, SoundManager.MusicPath(piece));
         CheckScreens();
     }
 
@@ -63,6 +64,11 @@ public static class StartupContentCheck
             return;
         }
         world.Audio.LoadClip(path);
+    }
+
+    static void CheckMusic(GameWorld world, string path)
+    {
+        if (!world.Audio.HasMusic(path)) world.Log.Warning($"sound: no music {path}.wav; it stays silent");
     }
 
     static void CheckScreens()

@@ -14,7 +14,7 @@ namespace BasketTrio.Core;
 public sealed class GameSettings : BaseInstance<GameSettings>
 {
     /// <summary>Stored-settings keys.</summary>
-    public const string SoundKey = "sound", VolumeKey = "volume", QualityKey = "quality",
+    public const string SoundKey = "sound", VolumeKey = "volume", MusicVolumeKey = "music_volume", EffectsVolumeKey = "effects_volume", QualityKey = "quality",
         ReducedMotionKey = "reduced_motion", ItemNamesKey = "item_names", HintKey = "hint";
 
     /// <summary>The quality value that lets the game choose (the automatic step-down).</summary>
@@ -25,6 +25,8 @@ public sealed class GameSettings : BaseInstance<GameSettings>
 
     bool _soundOn = true;
     int _volume = MaxVolume;
+    int _musicVolume = MaxVolume;
+    int _effectsVolume = MaxVolume;
     string _quality = AutomaticQuality;
     bool _reducedMotion;
     bool _itemNames = true;
@@ -46,8 +48,14 @@ public sealed class GameSettings : BaseInstance<GameSettings>
     /// <summary>Whether sound plays (a --mute run stays silent whatever this says).</summary>
     public bool SoundOn { get => _soundOn; set => Set(ref _soundOn, value, SoundKey); }
 
-    /// <summary>Loudness from 0 to <see cref="MaxVolume"/>.</summary>
+    /// <summary>Loudness of everything from 0 to <see cref="MaxVolume"/> (the master volume).</summary>
     public int Volume { get => _volume; set => Set(ref _volume, Math.Clamp(value, 0, MaxVolume), VolumeKey); }
+
+    /// <summary>Loudness of the music from 0 to <see cref="MaxVolume"/>, under the master volume.</summary>
+    public int MusicVolume { get => _musicVolume; set => Set(ref _musicVolume, Math.Clamp(value, 0, MaxVolume), MusicVolumeKey); }
+
+    /// <summary>Loudness of the sound effects from 0 to <see cref="MaxVolume"/>, under the master volume.</summary>
+    public int EffectsVolume { get => _effectsVolume; set => Set(ref _effectsVolume, Math.Clamp(value, 0, MaxVolume), EffectsVolumeKey); }
 
     /// <summary>Whether the window fills the screen; the window host remembers it with the window's place.</summary>
     public bool FullScreen
@@ -101,6 +109,8 @@ public sealed class GameSettings : BaseInstance<GameSettings>
         _stored = stored;
         _soundOn = ReadSwitch(stored, log, SoundKey, true);
         _volume = ReadInt(stored, log, VolumeKey, MaxVolume, 0, MaxVolume);
+        _musicVolume = ReadInt(stored, log, MusicVolumeKey, MaxVolume, 0, MaxVolume);
+        _effectsVolume = ReadInt(stored, log, EffectsVolumeKey, MaxVolume, 0, MaxVolume);
         _quality = ReadText(stored, log, QualityKey, AutomaticQuality);
         _reducedMotion = ReadSwitch(stored, log, ReducedMotionKey, false);
         _itemNames = ReadSwitch(stored, log, ItemNamesKey, true);

@@ -18,6 +18,21 @@ public sealed class SoundManager : Component
     readonly List<AudioPlayer> _audioSourceList = new();
     readonly Dictionary<string, AudioPlayer?> _usedAudioSource = new(StringComparer.Ordinal);
     readonly Action<AudioPlayer> _returnPlayer;
+    Random? _variation;
+    int _pickRun;
+    double _lastPick = double.NegativeInfinity;
+
+    /// <summary>Picks closer together than this (game seconds) are a run; each rises <see cref="PickRunStep"/> semitones over the one before.</summary>
+    public const double PickRunGap = 1.0;
+
+    /// <summary>Semitones a pick rises over the one before it in a run.</summary>
+    public const int PickRunStep = 1;
+
+    /// <summary>The most semitones a pick of a run rises.</summary>
+    public const int PickRunTop = 5;
+
+    /// <summary>The pitches a clear sounds at, in semitones from its recorded one: a few fixed steps, so each is a sound of its own.</summary>
+    public static readonly float[] ClearPitches = [-0.5f, -0.25f, 0f, 0.25f, 0.5f];
 
     /// <summary>Makes the timer's completion once: a sound played makes no delegate.</summary>
     public SoundManager() => _returnPlayer = p => _audioSourceList.Add(p);
@@ -45,6 +60,8 @@ public sealed class SoundManager : Component
     protected override void OnCreate()
     {
         if (!PersistentSingleton.Claim(this, DuplicateRemoval.ComponentOnly)) return;
+        // A stream of its own: variation never takes a draw from the simulation's.
+        _variation = new Random(unchecked(World.Seed * 31 + 0x50D));
         GameSettings.Instance.Changed += ApplyVolume;
         ApplyVolume();
         foreach (var child in Transform.Children)
@@ -62,7 +79,27 @@ public sealed class SoundManager : Component
     void ApplyVolume()
     {
         var settings = GameSettings.Instance;
-        World.Audio.Volume = settings.SoundOn ? settings.Volume / (float)GameSettings.MaxVolume : 0f;
+        var audio = World.Audio;
+        audio.Volume = settings.SoundOn ? settings.Volume / (float)GameSettings.MaxVolume : 0f;
+        audio.Music.Volume = settings.MusicVolume / (float)GameSettings.MaxVolume;
+        audio.EffectsVolume = settings.EffectsVolume / (float)GameSettings.MaxVolume;
+    }
+
+    static readonly string[] MusicPaths = Enum.GetNames<MusicName>().Select(n => "Music/" + n).ToArray();
+
+    /// <summary>The resource path of a piece of music.</summary>
+    public static string MusicPath(MusicName name) => MusicPaths[(int)name];
+
+    /// <summary>Cross-fades to a piece of music (the result's plays once, the others loop); asking for the piece that plays changes nothing.</summary>
+    public static void playMusic(MusicName name)
+    {
+        if (GameSession.IsRunning && instance is { } sounds) sounds.World.Audio.Music.Play(MusicPaths[(int)name], loop: name != MusicName.Result);
+    }
+
+    /// <summary>Ducks the music (under a pause window) or lets it back up.</summary>
+    public static void duckMusic(bool ducked)
+    {
+        if (GameSession.IsRunning && instance is { } sounds) sounds.World.Audio.Music.Ducked = ducked;
     }
 
     /// <summary>Loads every clip of the game's sounds now, so the first play of each reads no file.</summary>
@@ -87,11 +124,37 @@ public sealed class SoundManager : Component
         }
         player.Clip = clip;
         player.Loop = loop;
+        Vary(name, player);
         player.Play();
         if (loop) _usedAudioSource[name] = player;
         var timer = player.Transform.TweenLocalScaleAxis(2, 1f, clip.Length);
         if (!loop) timer.OnComplete(_returnPlayer, player);
     }
+
+    /// <summary>Picks in a run rise in pitch, clears stray a little in pitch and loudness, the rest play as recorded; the game's timing never changes.</summary>
+    void Vary(string name, AudioPlayer player)
+    {
+        player.Pitch = 1f;
+        player.Volume = 1f;
+        if (name == nameof(SoundName.GetItem))
+        {
+            double now = World.Time.Time;
+            _pickRun = now - _lastPick <= PickRunGap ? Math.Min(_pickRun + PickRunStep, PickRunTop) : 0;
+            _lastPick = now;
+            player.Pitch = Semitones(_pickRun);
+        }
+        else if (name == nameof(SoundName.ThreeRemove) && _variation is { } random)
+        {
+            player.Pitch = Semitones(ClearPitches[random.Next(ClearPitches.Length)]);
+            player.Volume = 0.9f + 0.1f * (float)random.NextDouble();
+        }
+    }
+
+    /// <summary>The playback rate that raises a sound by this many semitones.</summary>
+    public static float Semitones(float semitones) => MathF.Pow(2f, semitones / 12f);
+
+    /// <summary>Semitones the last pick rose (0: the first of a run).</summary>
+    public int PickRun => _pickRun;
 
     AudioClip? Clip(string name)
     {

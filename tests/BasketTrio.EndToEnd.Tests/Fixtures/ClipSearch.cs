@@ -71,6 +71,19 @@ internal sealed class ClipSearch
         return kept;
     }
 
+    /// <summary>The level at which a known stretch of a piece sounds at a known place of the recording (1: as authored), by projection onto it.</summary>
+    public static double GainAt(float[] recording, int at, ReadOnlySpan<float> stretch)
+    {
+        double dot = 0, energy = 0;
+        for (int i = 0; i < stretch.Length && at + i < recording.Length; i++)
+        {
+            if (at + i < 0) continue;
+            dot += (double)recording[at + i] * stretch[i];
+            energy += (double)stretch[i] * stretch[i];
+        }
+        return energy > 0 ? dot / energy : 0;
+    }
+
     /// <summary>The samples of a mono 16-bit PCM WAV file, scaled to −1…1.</summary>
     public static float[] ReadWav(string path)
     {

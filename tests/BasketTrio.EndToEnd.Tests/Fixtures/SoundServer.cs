@@ -31,13 +31,7 @@ internal sealed class SoundServer : IDisposable
         var server = new SoundServer(Directory.CreateTempSubdirectory("baskettrio-pulse-").FullName);
         try
         {
-            var (code, output) = server.Tool("pulseaudio", TimeSpan.FromSeconds(30),
-                // A server that a killed test run leaves behind ends by itself once nothing is connected.
-                "-D", "--exit-idle-time=60", "--disallow-exit", "--system=false", "-n",
-                "--load=module-null-sink sink_name=out", "--load=module-native-protocol-unix auth-anonymous=1");
-            if (code != 0) throw new InvalidOperationException($"pulseaudio did not start (exit {code}): {output}");
-            for (int i = 0; i < 100 && !File.Exists(server.Socket); i++) Thread.Sleep(100);
-            if (!File.Exists(server.Socket)) throw new InvalidOperationException("pulseaudio started but opened no socket");
+            server.StartDaemon();
             return server;
         }
         catch
@@ -45,6 +39,25 @@ internal sealed class SoundServer : IDisposable
             server.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Starts a new server in the same place after <see cref="Kill"/>, as a desktop session restarts a crashed one.</summary>
+    public void Restart()
+    {
+        Kill();
+        if (File.Exists(Socket)) File.Delete(Socket);
+        StartDaemon();
+    }
+
+    void StartDaemon()
+    {
+        var (code, output) = Tool("pulseaudio", TimeSpan.FromSeconds(30),
+            // A server that a killed test run leaves behind ends by itself once nothing is connected.
+            "-D", "--exit-idle-time=60", "--disallow-exit", "--system=false", "-n",
+            "--load=module-null-sink sink_name=out", "--load=module-native-protocol-unix auth-anonymous=1");
+        if (code != 0) throw new InvalidOperationException($"pulseaudio did not start (exit {code}): {output}");
+        for (int i = 0; i < 100 && !File.Exists(Socket); i++) Thread.Sleep(100);
+        if (!File.Exists(Socket)) throw new InvalidOperationException("pulseaudio started but opened no socket");
     }
 
     /// <summary>Starts recording the sink's monitor (mono, 16 bit) and returns once samples arrive.</summary>
@@ -97,7 +110,8 @@ internal sealed class SoundServer : IDisposable
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    public void Dispose()
+    /// <summary>Kills the server (SIGKILL), as a crash would; what was connected to it is left hanging.</summary>
+    public void Kill()
     {
         var pidFile = Path.Combine(_runtimeDir, "pulse", "pid");
         try
@@ -112,6 +126,11 @@ internal sealed class SoundServer : IDisposable
         catch (ArgumentException) { }   // already gone
         catch (InvalidOperationException) { }
         catch (IOException) { }
+    }
+
+    public void Dispose()
+    {
+        Kill();
         try { Directory.Delete(_runtimeDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

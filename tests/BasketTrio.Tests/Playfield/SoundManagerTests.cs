@@ -66,4 +66,51 @@ public sealed class SoundManagerTests
         sound.Stop("BoxGo");
         Assert.Equal(voices, sound.IdleCount);
     }
+
+    [Theory]
+    // Game seconds between picks, and the semitones each pick rises: a run climbs a step a pick up to its top and
+    // starts again after a pause of more than a second.
+    [InlineData(new[] { 0.0, 0.5, 0.5, 0.9 }, new[] { 0, 1, 2, 3 })]
+    [InlineData(new[] { 0.0, 0.3, 1.2, 0.3 }, new[] { 0, 1, 0, 1 })]
+    [InlineData(new[] { 0.0, 0.2, 0.2, 0.2, 0.2, 0.2, 0.2, 0.2 }, new[] { 0, 1, 2, 3, 4, 5, 5, 5 })]
+    public void PicksInARun_RiseInPitch_AndARestStartsTheRunAgain_WithoutChangingAnyTiming(double[] gaps, int[] semitones)
+    {
+        using var game = GameFixture.Start();
+        var sound = SoundManager.instance!;
+        var heard = new List<int>();
+        AudioPlayer? last = null;
+        foreach (var gap in gaps)
+        {
+            game.Advance(gap);
+            sound.Play("GetItem", false);
+            heard.Add(sound.PickRun);
+            last = game.World.ComponentsOf<AudioPlayer>().Where(p => p.IsPlaying).MinBy(p => p.Time)!;
+            Assert.Equal(SoundManager.Semitones(sound.PickRun), last.Pitch, 4);
+        }
+        Assert.Equal(semitones, heard);
+        // However high it sounds, a pick holds its voice for the clip's recorded length of game time.
+        float length = last!.Clip!.Length;
+        game.Advance(length - 0.05);
+        Assert.True(last.IsPlaying);
+        game.Advance(0.1);
+        Assert.False(last.IsPlaying);
+    }
+
+    [Fact]
+    public void Clears_StrayALittleInPitchAndLoudness_FromAStreamOfTheirOwn()
+    {
+        using var game = GameFixture.Start();
+        var sound = SoundManager.instance!;
+        var pitches = new List<float>();
+        for (int i = 0; i < 12; i++)
+        {
+            sound.Play("ThreeRemove", false);
+            var player = game.World.ComponentsOf<AudioPlayer>().Where(p => p.IsPlaying).MinBy(p => p.Time)!;
+            Assert.Contains(SoundManager.ClearPitches, p => Math.Abs(SoundManager.Semitones(p) - player.Pitch) < 1e-4);
+            Assert.InRange(player.Volume, 0.9f, 1f);
+            pitches.Add(player.Pitch);
+            game.Advance(1);
+        }
+        Assert.True(pitches.Distinct().Count() >= 3, $"{pitches.Distinct().Count()} pitches in 12 clears");
+    }
 }

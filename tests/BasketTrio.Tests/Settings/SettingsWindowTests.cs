@@ -52,6 +52,28 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.True(_s.Menu.visible);
     }
 
+    [Theory]
+    [InlineData("music")]
+    [InlineData("effects")]
+    public void TheMusicAndEffectsRows_StepByTen_StoreTheirKey_AndSetTheirChannelAtOnce_UnderTheMaster(string row)
+    {
+        var win = Open(_s.Menu.m_btn_settings);
+        var audio = _s.World.Audio;
+        var (down, up, shown, key, level) = row == "music"
+            ? (win.m_btn_musicDown, win.m_btn_musicUp, win.m_text_music, GameSettings.MusicVolumeKey, (Func<float>)(() => audio.Music.Volume))
+            : (win.m_btn_effectsDown, win.m_btn_effectsUp, win.m_text_effects, GameSettings.EffectsVolumeKey, () => audio.EffectsVolume);
+
+        for (int i = 0; i < 3; i++) _s.Tap(down);
+        Assert.Equal(("70", 0.7f, 1f), (shown.text, level(), audio.Volume));
+        for (int i = 0; i < 5; i++) _s.Tap(up);
+        Assert.Equal(("100", 1f), (shown.text, level()));
+        for (int i = 0; i < 12; i++) _s.Tap(down);
+        Assert.Equal(("0", 0f), (shown.text, level()));
+        _s.Tap(up);
+        Assert.Equal(10, new Engine.Storage.StoredSettings(_s.DataDir, _s.World.Log).GetInt(key));
+        Assert.Equal(100, GameSettings.Instance.Volume);
+    }
+
     [Fact]
     public void OverThePauseWindow_ClosingTheSettingsLeavesThePauseWindowUp_AndPickingOff()
     {
@@ -97,7 +119,7 @@ public sealed class SettingsWindowTests : IDisposable
         void Press(UiButton button)
         {
             if (!byKeys) { _s.Tap(button); return; }
-            for (int i = 0; i < 12 && button.GetChild("focusRing") is null; i++) _s.PressKeys("Tab");
+            for (int i = 0; i < 20 && button.GetChild("focusRing") is null; i++) _s.PressKeys("Tab");
             _s.PressKeys("Enter");
         }
         void AssertRow(bool captionShown, bool down, bool up)

@@ -52,6 +52,8 @@ public sealed class StoredChoicesTests : IDisposable
             var s = GameSettings.Instance;
             s.SoundOn = false;
             s.Volume = 30;
+            s.MusicVolume = 60;
+            s.EffectsVolume = 0;
             s.Quality = "Medium";
             s.ReducedMotion = true;
             s.ItemNames = false;
@@ -62,6 +64,7 @@ public sealed class StoredChoicesTests : IDisposable
         using var second = new GameRun(_dir);
         var again = GameSettings.Instance;
         Assert.Equal((false, 30, "Medium", true, false, false), (again.SoundOn, again.Volume, again.Quality, again.ReducedMotion, again.ItemNames, again.Hint));
+        Assert.Equal((60, 0), (again.MusicVolume, again.EffectsVolume));
         Assert.Equal(4, PlayerDataManager.Instance.Level);
     }
 
@@ -69,6 +72,8 @@ public sealed class StoredChoicesTests : IDisposable
     [InlineData(GameSettings.VolumeKey, "250")]
     [InlineData(GameSettings.VolumeKey, "-1")]
     [InlineData(GameSettings.VolumeKey, "\"loud\"")]
+    [InlineData(GameSettings.MusicVolumeKey, "101")]
+    [InlineData(GameSettings.EffectsVolumeKey, "\"quiet\"")]
     [InlineData(GameSettings.SoundKey, "2")]
     [InlineData(GameSettings.SoundKey, "\"off\"")]
     [InlineData(GameSettings.ReducedMotionKey, "-7")]
@@ -81,6 +86,7 @@ public sealed class StoredChoicesTests : IDisposable
         {
             [GameSettings.SoundKey] = "0", [GameSettings.VolumeKey] = "40", [GameSettings.QualityKey] = "\"Low\"",
             [GameSettings.ReducedMotionKey] = "1", [GameSettings.ItemNamesKey] = "0", [GameSettings.HintKey] = "0",
+            [GameSettings.MusicVolumeKey] = "20", [GameSettings.EffectsVolumeKey] = "70",
         };
         others[key] = value;
         File.WriteAllText(SettingsFile, "{\"level\": 5, " + string.Join(", ", others.Select(kv => $"\"{kv.Key}\": {kv.Value}")) + "}");
@@ -94,6 +100,8 @@ public sealed class StoredChoicesTests : IDisposable
         Assert.False(File.Exists(SettingsFile + ".bad"));
         Assert.Equal(key == GameSettings.SoundKey, s.SoundOn);
         Assert.Equal(key == GameSettings.VolumeKey ? GameSettings.MaxVolume : 40, s.Volume);
+        Assert.Equal(key == GameSettings.MusicVolumeKey ? GameSettings.MaxVolume : 20, s.MusicVolume);
+        Assert.Equal(key == GameSettings.EffectsVolumeKey ? GameSettings.MaxVolume : 70, s.EffectsVolume);
         Assert.Equal(key == GameSettings.QualityKey ? GameSettings.AutomaticQuality : "Low", s.Quality);
         Assert.Equal(key != GameSettings.ReducedMotionKey, s.ReducedMotion);
         Assert.False(s.ItemNames);

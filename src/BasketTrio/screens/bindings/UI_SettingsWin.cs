@@ -45,6 +45,24 @@ public class UI_SettingsWin : UiLabel
     /// <summary>Hint on/off (child 12).</summary>
     public UiButton m_btn_hint = null!;
 
+    /// <summary>Quieter music (child 22).</summary>
+    public UiButton m_btn_musicDown = null!;
+
+    /// <summary>The music volume (child 23).</summary>
+    public UiText m_text_music = null!;
+
+    /// <summary>Louder music (child 24).</summary>
+    public UiButton m_btn_musicUp = null!;
+
+    /// <summary>Quieter effects (child 25).</summary>
+    public UiButton m_btn_effectsDown = null!;
+
+    /// <summary>The effects volume (child 26).</summary>
+    public UiText m_text_effects = null!;
+
+    /// <summary>Louder effects (child 27).</summary>
+    public UiButton m_btn_effectsUp = null!;
+
     /// <summary>Builds the item; null when the package lacks it.</summary>
     public static UI_SettingsWin? CreateInstance() => BindingParts.Create<UI_SettingsWin>("SettingsWin");
 
@@ -64,5 +82,11 @@ public class UI_SettingsWin : UiLabel
         m_btn_reducedMotion = BindingParts.Child<UiButton>(this, item, 10);
         m_btn_itemNames = BindingParts.Child<UiButton>(this, item, 11);
         m_btn_hint = BindingParts.Child<UiButton>(this, item, 12);
+        m_btn_musicDown = BindingParts.Child<UiButton>(this, item, 22);
+        m_text_music = BindingParts.Child<UiText>(this, item, 23);
+        m_btn_musicUp = BindingParts.Child<UiButton>(this, item, 24);
+        m_btn_effectsDown = BindingParts.Child<UiButton>(this, item, 25);
+        m_text_effects = BindingParts.Child<UiText>(this, item, 26);
+        m_btn_effectsUp = BindingParts.Child<UiButton>(this, item, 27);
     }
 }

@@ -59,6 +59,7 @@ public sealed class ResultPage : BaseUIPanel
     protected override void Init()
     {
         ui = view as UI_ResultPage;
+        SoundManager.playMusic(MusicName.Result);
         SceneLoadManager.LoadSceneAsync(nameof(SceneName.PlaySences), false);
         effect?.SetActive(true);
         initBasket();

@@ -58,6 +58,8 @@ public sealed class StartMenuPage : BaseUIPanel
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        // The play scene shows this menu or, over it, the in-game page: each has its music.
+        if (!isDisposed && ui is not null) SoundManager.playMusic(ViewManager.Instance.nowView == ui ? MusicName.Menu : MusicName.Play);
         // The menu takes keys only while it is the screen on top: not under the in-game page or a window.
         if (isDisposed || ui is not { visible: true } || ViewManager.Instance.nowView != ui || ButtonFocus.AnyWindow(UiRoot.Instance)) return;
         _focus.Update(World.Pointer.KeysPressed, _buttons, ui.m_btn_Start);

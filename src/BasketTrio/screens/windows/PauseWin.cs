@@ -28,6 +28,14 @@ public sealed class PauseWin : BaseWinScript
         if (_restart is not null) _buttons.Add(_restart);
         if (win is not null) _buttons.Add(win.m_btn_settings);
         AddListener();
+        SoundManager.duckMusic(true);
+    }
+
+    /// <inheritdoc />
+    protected override void Release()
+    {
+        SoundManager.duckMusic(false);
+        base.Release();
     }
 
     /// <inheritdoc />

@@ -24,7 +24,7 @@ public sealed class SettingsWin : BaseWinScript
     Look? _onLook;
     Look? _offLook;
     Look? _stepLook, _stepOffLook;
-    UiElement? _volumeCaption;
+    UiElement? _volumeCaption, _musicCaption, _effectsCaption;
     readonly ButtonFocus _focus = new();
     readonly List<UiButton> _buttons = new();
 
@@ -52,7 +52,10 @@ public sealed class SettingsWin : BaseWinScript
         _stepLook = w.m_btn_volumeDown.Look;
         if (_stepLook is not null) _stepOffLook = Greyed(_stepLook);
         _volumeCaption = w.GetChild("label_volume");
-        _buttons.AddRange([w.m_btn_sound, w.m_btn_volumeDown, w.m_btn_volumeUp, w.m_btn_fullScreen, w.m_btn_qualityDown, w.m_btn_qualityUp,
+        _musicCaption = w.GetChild("label_music");
+        _effectsCaption = w.GetChild("label_effects");
+        _buttons.AddRange([w.m_btn_sound, w.m_btn_volumeDown, w.m_btn_volumeUp, w.m_btn_musicDown, w.m_btn_musicUp,
+            w.m_btn_effectsDown, w.m_btn_effectsUp, w.m_btn_fullScreen, w.m_btn_qualityDown, w.m_btn_qualityUp,
             w.m_btn_reducedMotion, w.m_btn_itemNames, w.m_btn_hint, w.m_btn_close]);
         AddListener();
         Refresh();
@@ -75,6 +78,10 @@ public sealed class SettingsWin : BaseWinScript
         w.m_btn_sound.Clicked.Add(onClickSound);
         w.m_btn_volumeDown.Clicked.Add(onClickVolumeDown);
         w.m_btn_volumeUp.Clicked.Add(onClickVolumeUp);
+        w.m_btn_musicDown.Clicked.Add(onClickMusicDown);
+        w.m_btn_musicUp.Clicked.Add(onClickMusicUp);
+        w.m_btn_effectsDown.Clicked.Add(onClickEffectsDown);
+        w.m_btn_effectsUp.Clicked.Add(onClickEffectsUp);
         w.m_btn_fullScreen.Clicked.Add(onClickFullScreen);
         w.m_btn_qualityDown.Clicked.Add(onClickQualityDown);
         w.m_btn_qualityUp.Clicked.Add(onClickQualityUp);
@@ -93,6 +100,10 @@ public sealed class SettingsWin : BaseWinScript
         w.m_btn_sound.Clicked.Remove(onClickSound);
         w.m_btn_volumeDown.Clicked.Remove(onClickVolumeDown);
         w.m_btn_volumeUp.Clicked.Remove(onClickVolumeUp);
+        w.m_btn_musicDown.Clicked.Remove(onClickMusicDown);
+        w.m_btn_musicUp.Clicked.Remove(onClickMusicUp);
+        w.m_btn_effectsDown.Clicked.Remove(onClickEffectsDown);
+        w.m_btn_effectsUp.Clicked.Remove(onClickEffectsUp);
         w.m_btn_fullScreen.Clicked.Remove(onClickFullScreen);
         w.m_btn_qualityDown.Clicked.Remove(onClickQualityDown);
         w.m_btn_qualityUp.Clicked.Remove(onClickQualityUp);
@@ -111,6 +122,14 @@ public sealed class SettingsWin : BaseWinScript
     void onClickVolumeDown() => Settings.Volume -= VolumeStep;
 
     void onClickVolumeUp() => Settings.Volume += VolumeStep;
+
+    void onClickMusicDown() => Settings.MusicVolume -= VolumeStep;
+
+    void onClickMusicUp() => Settings.MusicVolume += VolumeStep;
+
+    void onClickEffectsDown() => Settings.EffectsVolume -= VolumeStep;
+
+    void onClickEffectsUp() => Settings.EffectsVolume += VolumeStep;
 
     void onClickFullScreen() => Settings.FullScreen = !Settings.FullScreen;
 
@@ -150,13 +169,23 @@ public sealed class SettingsWin : BaseWinScript
         ShowSwitch(w.m_btn_itemNames, s.ItemNames);
         ShowSwitch(w.m_btn_hint, s.Hint);
         w.m_text_volume.text = s.Volume.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // With the sound off the volume row does nothing, and looks it; at either end its button that way does nothing.
-        ShowStep(w.m_btn_volumeDown, s.SoundOn && s.Volume > 0);
-        ShowStep(w.m_btn_volumeUp, s.SoundOn && s.Volume < GameSettings.MaxVolume);
-        float row = s.SoundOn ? 1f : UiButton.DisabledAlpha;
-        w.m_text_volume.Alpha = row;
-        if (_volumeCaption is not null) _volumeCaption.Alpha = row;
+        w.m_text_music.text = s.MusicVolume.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        w.m_text_effects.text = s.EffectsVolume.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // With the sound off the volume rows do nothing, and look it; at either end a row's button that way does nothing.
+        ShowRow(w.m_btn_volumeDown, w.m_btn_volumeUp, w.m_text_volume, _volumeCaption, s.SoundOn, s.Volume);
+        ShowRow(w.m_btn_musicDown, w.m_btn_musicUp, w.m_text_music, _musicCaption, s.SoundOn, s.MusicVolume);
+        ShowRow(w.m_btn_effectsDown, w.m_btn_effectsUp, w.m_text_effects, _effectsCaption, s.SoundOn, s.EffectsVolume);
         w.m_text_quality.text = s.IsQualityAutomatic ? AutomaticCaption : s.Quality;
+    }
+
+    /// <summary>A volume row: its value and caption fade while the sound is off, and each stepper acts only where it can.</summary>
+    void ShowRow(UiButton down, UiButton up, UiText value, UiElement? caption, bool soundOn, int volume)
+    {
+        ShowStep(down, soundOn && volume > 0);
+        ShowStep(up, soundOn && volume < GameSettings.MaxVolume);
+        float alpha = soundOn ? 1f : UiButton.DisabledAlpha;
+        value.Alpha = alpha;
+        if (caption is not null) caption.Alpha = alpha;
     }
 
     /// <summary>A stepper button that does nothing is grey and faded.</summary>
