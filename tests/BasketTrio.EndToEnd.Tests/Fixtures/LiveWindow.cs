@@ -26,9 +26,14 @@ internal sealed class LiveWindow : IDisposable
     public (int Width, int Height) Size { get; private set; }
 
     /// <summary>Starts the game with <paramref name="args"/> and waits until its first frame has run in a visible window.</summary>
-    public static LiveWindow Start(string shotsDir, params string[] args)
+    public static LiveWindow Start(string shotsDir, params string[] args) => StartOn(XServer.Shared, WindowWait, shotsDir, args);
+
+    /// <summary>As <see cref="Start"/>, on an X server of the test's own (one it means to take away, say).</summary>
+    public static LiveWindow StartOn(XServer server, string shotsDir, params string[] args) => StartOn(server, WindowWait, shotsDir, args);
+
+    /// <summary>As <see cref="Start"/>, waiting at most <paramref name="wait"/> for the window; the game is ended when none comes.</summary>
+    public static LiveWindow StartOn(XServer server, TimeSpan wait, string shotsDir, params string[] args)
     {
-        var display = GameProcess.Display();
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -37,16 +42,30 @@ internal sealed class LiveWindow : IDisposable
         };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "BasketTrio.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        var window = new LiveWindow(Process.Start(psi)!, display, shotsDir);
-        window._game.OutputDataReceived += (_, e) => { if (e.Data is { } line) lock (window._log) window._log.Add(line); };
-        window._game.ErrorDataReceived += (_, e) => { if (e.Data is { } line) lock (window._log) window._log.Add("stderr: " + line); };
-        window._game.BeginOutputReadLine();
-        window._game.BeginErrorReadLine();
-        window.WaitForWindow();
-        return window;
+        GameProcess.UseTestServers(psi, server);
+        var window = new LiveWindow(Process.Start(psi)!, server.Display, shotsDir);
+        try
+        {
+            window._game.OutputDataReceived += (_, e) => { if (e.Data is { } line) lock (window._log) window._log.Add(line); };
+            window._game.ErrorDataReceived += (_, e) => { if (e.Data is { } line) lock (window._log) window._log.Add("stderr: " + line); };
+            window._game.BeginOutputReadLine();
+            window._game.BeginErrorReadLine();
+            window.WaitForWindow(wait);
+            return window;
+        }
+        catch
+        {
+            // The caller never gets the window to dispose: the game it started ends here.
+            window.Dispose();
+            throw;
+        }
     }
+
+    /// <summary>How long a game may take to show its first frame.</summary>
+    static readonly TimeSpan WindowWait = TimeSpan.FromMinutes(1);
+
+    /// <summary>The game's process id.</summary>
+    public int ProcessId => _game.Id;
 
     /// <summary>Standard output and error so far.</summary>
     public string Log
@@ -54,9 +73,9 @@ internal sealed class LiveWindow : IDisposable
         get { lock (_log) return string.Join('\n', _log); }
     }
 
-    void WaitForWindow()
+    void WaitForWindow(TimeSpan wait)
     {
-        for (int attempt = 0; attempt < 300; attempt++) // a minute
+        for (int attempt = 0; attempt * 200 < wait.TotalMilliseconds; attempt++)
         {
             if (_game.HasExited) throw new InvalidOperationException($"the game exited with {_game.ExitCode}: {Log}");
             var ids = Xdotool("search", "--onlyvisible", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture));
