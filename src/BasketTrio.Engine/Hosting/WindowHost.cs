@@ -23,6 +23,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
     bool _closed;
     bool _throttled;
     bool _throttleLogged;
+    bool _idleLogged;
     WindowPlacement _windowed;
 
     /// <summary>Opens the window and builds the world for the options.</summary>
@@ -82,6 +83,11 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
 
     /// <summary>While true the window counts as unfocused whatever the window system says (to act out a lost focus).</summary>
     public bool HeldUnfocused { get; set; }
+
+    /// <summary>While true the window counts as minimised whatever the window system says (to act out a minimise).</summary>
+    public bool HeldMinimised { get; set; }
+
+    bool Minimised => HeldMinimised || Raylib.IsWindowMinimized();
 
     /// <inheritdoc />
     public void RequestQuit() => QuitRequested = true;
@@ -216,15 +222,20 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
         {
             while (!QuitRequested && !Raylib.WindowShouldClose() && (Options.MaxFrames <= 0 || frames < Options.MaxFrames))
             {
-                if (!Replaying && Raylib.IsWindowMinimized() && World.IsAtRest)
+                if (!Replaying && Minimised && World.IsAtRest)
                 {
-                    // Nothing to see and nothing moving: no frame, only the events that will wake it.
+                    // Nothing to see and nothing moving: no frame, only the events that will wake it, and the systems'
+                    // idle hook, so that a request to stop is still heard within a tenth of a second.
+                    if (!_idleLogged) World.Log.Log($"window minimised with nothing moving: no frames until it is shown (frame {frames})");
+                    _idleLogged = true;
                     Thread.Sleep(1000 / BackgroundFps);
                     Raylib.PollInputEvents();
                     TrackFocus(frames);
+                    World.RunIdle();
                     last = clock.Elapsed.TotalSeconds;
                     continue;
                 }
+                _idleLogged = false;
                 double? step = _tap is null ? delta : _tap.BeginFrame(delta);
                 if (step is null) break;
                 World.RunFrame(step.Value);
@@ -281,7 +292,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
 
     void TrackFocus(long frame)
     {
-        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !HeldUnfocused;
+        bool focused = Raylib.IsWindowFocused() && !Minimised && !HeldUnfocused;
         if (focused == _focused) return;
         _focused = focused;
         if (focused) _throttleLogged = false;

@@ -38,6 +38,10 @@ internal static class GameProcess
     /// <summary>Starts the game without a display and leaves it running.</summary>
     public static Running Start(params string[] args) => new(StartInfo(null, withDisplay: false, args));
 
+    /// <summary>Starts the game in a window, with extra environment variables (the window host's test hooks), and leaves it running.</summary>
+    public static Running StartInWindow(IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        new(StartInfo(environment, withDisplay: true, args));
+
     static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args) =>
         RunFrom(AppContext.BaseDirectory, timeout, environment, withDisplay, args);
 

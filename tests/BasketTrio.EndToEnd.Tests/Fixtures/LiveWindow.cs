@@ -114,6 +114,18 @@ internal sealed class LiveWindow : IDisposable
         Xdotool("click", "--repeat", times.ToString(CultureInfo.InvariantCulture), "--delay", "1", "1");
     }
 
+    /// <summary>Waits until the game has written a line that contains <paramref name="text"/>; false when none came in time.</summary>
+    public bool WaitForLine(string text, TimeSpan wait)
+    {
+        for (int attempt = 0; attempt * 100 < wait.TotalMilliseconds; attempt++)
+        {
+            lock (_log) if (_log.Any(l => l.Contains(text, StringComparison.Ordinal))) return true;
+            if (_game.HasExited) return false;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
     /// <summary>Grabs what the window shows now.</summary>
     public PngImage Capture(string name)
     {
