@@ -74,6 +74,31 @@ public sealed partial class RunLifetimeTests
     }
 
     [Fact]
+    public void LosingTheDisplay_MidLevel_SavesKeepsTheCrashReplayRecordsTheEndAndSaysSoInOneLine()
+    {
+        using var data = GameData.AtLevel(3);
+        using var server = XServer.Start();
+        using var window = LiveWindow.StartOn(server, data.Dir, "--autoplay", "--levels", "200", "--seed", "4", "--mute", "--data-dir", data.Dir);
+        Assert.True(window.WaitForLine("autoplay: level 3 won", Timeout), window.Log);
+
+        server.Dispose();
+        var run = window.WaitForExit(Timeout);
+
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}; stderr: {run.StdErr}");
+        // Ours alone: not Xlib's own line.
+        Assert.StartsWith("window error: lost the display (the X server closed the connection); progress saved, details in ",
+            Assert.Single(RunChecks.Lines(run.StdErr)), StringComparison.Ordinal);
+        Assert.True(data.StoredLevel() >= 3 + Wins(run.StdOut), $"level {data.StoredLevel()} stored after {Wins(run.StdOut)} wins from 3");
+        var log = data.DebugLog();
+        Assert.Contains("error: window error: lost the display (the X server closed the connection)", log);
+        var crash = Assert.Single(Directory.GetFiles(data.Dir, "crash-*.replay"));
+        Assert.Contains("crash replay kept in " + crash, log);
+        var events = data.Analytics()[^2..];
+        Assert.Contains("\"event\":\"app_crash\"", events[0], StringComparison.Ordinal);
+        Assert.Contains("\"event\":\"app_end\"", events[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void WhileProgressCannotBeSaved_TheWindowSaysSo_AndTheRunEndsNonZero()
     {
         using var data = GameData.Fresh();

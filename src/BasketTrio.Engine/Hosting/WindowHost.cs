@@ -48,6 +48,8 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
             if (options.Log is null) log.Dispose();
             throw new HostException("could not open a window (is there a display? --headless runs without one)");
         }
+        // From here on a lost display is ours to report, not Xlib's.
+        X11ConnectionLoss.Install(() => DisplayLost?.Invoke());
         PlaceWindow(WindowPlacement.Read(options.DataDir, log));
         SetIcon(options.WindowIcon, log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -77,6 +79,11 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
 
     /// <summary>Raised when the window gains (true) or loses (false) focus, or is minimised (false) and restored.</summary>
     public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised on the frame's thread when the connection to the display breaks (the X server went away).</summary>
+    /// <remarks>The window is gone and no window call may be made: a handler saves and reports what it can. The process ends
+    /// with exit code 1 as soon as the handlers return; nothing after the current frame runs.</remarks>
+    public event Action? DisplayLost;
 
     /// <summary>Raised after each frame with the number of frames run so far, before a requested resize is applied.</summary>
     public event Action<long>? FrameEnded;

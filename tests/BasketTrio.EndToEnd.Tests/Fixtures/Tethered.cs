@@ -14,6 +14,7 @@ internal sealed class Tethered : IDisposable
 
     readonly Process _shell;
     readonly Task<string> _stderr;
+    bool _disposed;
 
     Tethered(Process shell)
     {
@@ -58,6 +59,8 @@ internal sealed class Tethered : IDisposable
     /// <summary>Ends the program and waits until it has gone.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         try { _shell.StandardInput.Close(); } catch (IOException) { }
         if (!_shell.WaitForExit(TimeSpan.FromSeconds(10))) _shell.Kill(entireProcessTree: true);
         _shell.WaitForExit();
