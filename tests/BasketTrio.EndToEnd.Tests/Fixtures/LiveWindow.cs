@@ -181,9 +181,15 @@ internal sealed class LiveWindow : IDisposable
         catch (System.ComponentModel.Win32Exception e) { throw new InvalidOperationException($"{tool} is not installed ({e.Message})", e); }
         using (p)
         {
-            var output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            return output;
+            var output = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            // A tool that hangs (a window that never takes the focus, say) fails the test instead of holding it.
+            if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish within a minute");
+            }
+            return output.Result;
         }
     }
 
