@@ -1,18 +1,21 @@
 #!/usr/bin/env bash
 # Plays the native Linux build in a window on an X server of its own, kills the server mid-level, and checks that
 # the game says so in one line of its own, saves, keeps its crash replay, records its end and exits 1.
-# Usage: tools/display-loss-check.sh [game folder]   (default: dist/linux-x64, published if missing)
+# Usage: tools/display-loss-check.sh [game folder]   (default: the unpacked Linux download that tools/package.sh built)
 set -euo pipefail
 cd "$(dirname "$0")/.."
-game=${1:-dist/linux-x64}
 fail() { echo "display loss check: $*" >&2; exit 1; }
-if [ ! -x "$game/BasketTrio" ]; then
-  dotnet publish src/BasketTrio -c Release -r linux-x64 -o "$game" -v quiet -nologo
-fi
 work=$(mktemp -d)
 xvfb=""
 cleanup() { [ -z "$xvfb" ] || kill "$xvfb" 2>/dev/null || true; rm -rf "$work"; }
 trap cleanup EXIT
+if [ $# -gt 0 ]; then game=$1
+else
+  version=$(dotnet msbuild src/BasketTrio -getProperty:Version | tr -d '[:space:]')
+  [ -f "dist/BasketTrio-$version-linux-x64.tar.gz" ] || tools/package.sh linux-x64 > /dev/null
+  tar -C "$work" -xzf "dist/BasketTrio-$version-linux-x64.tar.gz"
+  game="$work/BasketTrio-$version-linux-x64"
+fi
 
 # Xvfb picks a free display and writes its number once it takes connections.
 Xvfb -displayfd 3 -screen 0 1280x1280x24 -nolisten tcp 3> "$work/display" 2>/dev/null &

@@ -237,6 +237,21 @@ public partial class UiElement
     /// <summary>Whether touches can reach the object: shown, touchable and not fully transparent (an unseen button takes no click).</summary>
     internal bool TakesTouch => IsShown && Touchable && _alpha > 0f;
 
+    /// <summary>Whether a touch could reach the object now: it and every object above it, up to the root, are shown, touchable,
+    /// not fully transparent and not scaled to nothing. Keyboard focus follows the same rule, so nothing unseen is highlighted or pressed.</summary>
+    public bool ReachableByTouch
+    {
+        get
+        {
+            for (UiElement? o = this; o is not null; o = o.Parent)
+            {
+                if (!o.TakesTouch || o._scale.X == 0f || o._scale.Y == 0f) return false;
+                if (o is UiRoot) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>The deepest touchable object under a point of the parent's space, or null.</summary>
     internal virtual UiElement? HitTest(Vector2 parentPoint)
     {

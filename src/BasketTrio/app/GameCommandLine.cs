@@ -13,7 +13,7 @@ internal static class GameCommandLine
     static readonly Option<string> Content = new("--content") { Description = "Overlay content folder, searched before the built-in content", HelpName = "DIR" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays through the real pointer and UI" };
     static readonly Option<bool> AutoplayKeys = new("--autoplay-keys") { Description = "A bot plays through key presses only" };
-    static readonly Option<string> AutoplayModeOption = new("--autoplay-mode") { Description = "With --autoplay: plain (the default) or awkward (also sends items back, holds still at an item's centre, pauses mid-flight, resizes mid-drag)", HelpName = "MODE" };
+    static readonly Option<string> AutoplayModeOption = new("--autoplay-mode") { Description = "With --autoplay: plain (the default), awkward (also sends items back, holds still at an item's centre, pauses mid-flight, resizes mid-drag) or tour (awkward, plus keys, Backspace, hint, settings mid-level, focus loss, F11)", HelpName = "MODE" };
     static readonly Option<int> Levels = new("--levels") { Description = "With --autoplay or --autoplay-keys: stop after N won levels", HelpName = "N" };
     static readonly Option<string> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only, not with --headless)", HelpName = "FILE" };
     static readonly Option<bool> FpsOverlay = new("--fps-overlay") { Description = "Show the frame rate (F3 toggles it)" };
@@ -55,7 +55,8 @@ internal static class GameCommandLine
         {
             null or "plain" => AutoplayMode.Plain,
             "awkward" => AutoplayMode.Awkward,
-            _ => throw new OptionException($"--autoplay-mode must be plain or awkward (got '{modeText}')"),
+            "tour" => AutoplayMode.Tour,
+            _ => throw new OptionException($"--autoplay-mode must be plain, awkward or tour (got '{modeText}')"),
         };
         if (modeText is not null && !autoplay) throw new OptionException("--autoplay-mode only applies with --autoplay");
         int frameWork = parse.GetValue(FrameWork);

@@ -230,4 +230,63 @@ public sealed class InputTests
     {
         protected override void OnHide() => onHide();
     }
+
+    [Theory]
+    [InlineData("as built", true)]
+    [InlineData("panel hidden", false)]
+    [InlineData("panel faded out", false)]
+    [InlineData("button faded out", false)]
+    [InlineData("panel scaled to nothing", false)]
+    [InlineData("panel untouchable", false)]
+    [InlineData("panel off the root", false)]
+    [InlineData("button half faded in", true)]
+    public void ReachableByTouch_SaysWhetherATapOnTheButtonReachesIt(string change, bool reachable)
+    {
+        using var w = new UiWorld();
+        var panel = new UiContainer();
+        panel.SetSize(300, 300);
+        w.Ui.Root.AddChild(panel);
+        var b = new UiButton();
+        b.SetPosition(100, 100);
+        b.SetSize(100, 100);
+        panel.AddChild(b);
+        switch (change)
+        {
+            case "panel hidden": panel.visible = false; break;
+            case "panel faded out": panel.Alpha = 0f; break;
+            case "button faded out": b.Alpha = 0f; break;
+            case "panel scaled to nothing": panel.SetScale(0f, 0f); break;
+            case "panel untouchable": panel.Touchable = false; break;
+            case "panel off the root": panel.RemoveFromParent(); break;
+            case "button half faded in": b.Alpha = 0.5f; break;
+        }
+        int clicks = 0;
+        b.Clicked.Add(() => clicks++);
+        w.Tap(new Vector2(150, 150));
+        Assert.Equal(reachable, b.ReachableByTouch);
+        Assert.Equal(reachable ? 1 : 0, clicks);
+    }
+
+    [Fact]
+    public void ADisabledButton_TakesTheTouch_ButNeitherATapNorAKeyClicksIt()
+    {
+        using var w = new UiWorld();
+        var under = Button(w, 0, 0, 300);
+        var b = Button(w, 100, 100);
+        var log = new List<string>();
+        under.Clicked.Add(() => log.Add("under"));
+        b.Clicked.Add(() => log.Add("button"));
+        b.Enabled = false;
+        w.Down(new Vector2(150, 150));
+        Assert.False(b.IsPressed);
+        w.Up(new Vector2(150, 150));
+        b.PerformClick();
+        Assert.Empty(log);
+        Assert.True(b.ReachableByTouch);
+
+        b.Enabled = true;
+        w.Tap(new Vector2(150, 150));
+        b.PerformClick();
+        Assert.Equal(["button", "button"], log);
+    }
 }
