@@ -16,9 +16,11 @@ packages=(
   pulseaudio pulseaudio-utils xdotool imagemagick
   # clang and lld link the native Linux build; the rest check the player downloads (tools/ci-publish-check.sh).
   clang lld file zip unzip desktop-file-utils
+  # Wine plays the Windows download (tools/ci-wine-check.sh); lintian checks the Debian package (tools/ci-deb-check.sh).
+  wine wine64 icoutils x11-utils lintian
 )
 # Where there is no dpkg to ask, the programs the checks run stand for their packages.
-commands=(Xvfb xvfb-run pulseaudio parec xdotool import identify clang ld.lld file zip unzip chattr)
+commands=(Xvfb xvfb-run pulseaudio parec xdotool import identify clang ld.lld file zip unzip chattr wine icotool xprop lintian)
 
 say() { echo "tools/test.sh: $*" >&2; }
 

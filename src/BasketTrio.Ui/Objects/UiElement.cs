@@ -186,14 +186,13 @@ public partial class UiElement
     }
 
     /// <summary>Maps a point of the root's space (design units) into this object's space.</summary>
+    /// <remarks>Allocation-free, so that it can run every frame (a tag kept inside the view, a fill that bleeds).</remarks>
     public Vector2 RootToLocal(Vector2 rootPoint)
     {
-        var chain = new List<UiElement>();
-        for (UiElement? o = this; o is not null && o is not UiRoot; o = o.Parent) chain.Add(o);
-        var p = rootPoint;
-        for (int i = chain.Count - 1; i >= 0; i--)
-            if (!chain[i].ParentToLocal(p, out p)) return new Vector2(float.NaN);
-        return p;
+        if (this is UiRoot) return rootPoint;
+        var p = Parent is null ? rootPoint : Parent.RootToLocal(rootPoint);
+        if (float.IsNaN(p.X)) return p;
+        return ParentToLocal(p, out var local) ? local : new Vector2(float.NaN);
     }
 
     /// <summary>Maps a point of this object's space into the root's space (design units).</summary>

@@ -19,7 +19,7 @@ public sealed class InputTests
     [InlineData(1280, 1136, 1f, 320f, 0f)]
     [InlineData(320, 1136, 0.5f, 0f, 284f)]
     [InlineData(1280, 2272, 2f, 0f, 0f)]
-    [InlineData(1000, 1000, 1000f / 1136f, (1000f - 640f * 1000f / 1136f) / 2f, 0f)]
+    [InlineData(1000, 1000, 563f / 640f, 218f, 0f)] // the 3D view's whole-pixel box: 563 wide from column 218
     public void Root_ScalesToFitWithLetterbox_AndTapsMapThroughIt(float winW, float winH, float scale, float offX, float offY)
     {
         using var w = new UiWorld(new Vector2(winW, winH));
@@ -29,8 +29,9 @@ public sealed class InputTests
         Assert.Equal(640f, w.Ui.Root.Width);
         Assert.Equal(1136f, w.Ui.Root.Height);
         var centre = w.Ui.WindowToDesign(new Vector2(winW / 2, winH / 2));
-        Assert.Equal(320f, centre.X, 3);
-        Assert.Equal(568f, centre.Y, 3);
+        // Within the half pixel that a box of whole pixels moves the centre.
+        Assert.Equal(320f, centre.X, 1f);
+        Assert.Equal(568f, centre.Y, 1f);
 
         var b = Button(w, 500, 1000);
         int clicks = 0;

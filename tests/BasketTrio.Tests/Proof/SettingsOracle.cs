@@ -72,6 +72,9 @@ internal static class SettingsOracle
         return null;
     }
 
+    /// <summary>A number whose value is a 32-bit integer however it is written (4e0, 7.0).</summary>
+    static bool IsWhole(JsonValue v) => v.TryGetValue(out decimal d) && d == decimal.Truncate(d) && d is >= int.MinValue and <= int.MaxValue;
+
     /// <summary>The integers and texts of the file when it is a JSON object in valid text (how a careful reader would take it), else null;
     /// <c>Whole</c> is false when anything else was in it.</summary>
     static (JsonObject? Readable, bool Whole) ReadObject(string file)
@@ -96,7 +99,7 @@ internal static class SettingsOracle
             foreach (var (key, value) in obj)
             {
                 bool fits = value is JsonValue v && (v.GetValueKind() == JsonValueKind.String
-                    || (v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int _)));
+                    || (v.GetValueKind() == JsonValueKind.Number && (v.TryGetValue(out int _) || IsWhole(v))));
                 if (fits) readable[key] = value!.DeepClone();
                 else whole = false;
             }
