@@ -96,6 +96,13 @@ public sealed partial class DataFolderTests(ITestOutputHelper output)
                 Assert.DoesNotContain('\u001b', System.IO.File.ReadAllText(o.File("debug.log")));
             }),
         new("level a text", (d, _) => Write(d, "settings.json", "{\"level\": \"3\"}"), 0, [], 2, o => SetAside(o, "{\"level\": \"3\"}")),
+        new("level a text beside other choices", (d, _) => Write(d, "settings.json", "{\"level\":\"3\",\"volume\":40,\"sound\":0}"), 0, [], 2, o =>
+            {
+                SetAside(o, "{\"level\":\"3\",\"volume\":40,\"sound\":0}");
+                // The level alone was damaged: the fresh file keeps the other choices.
+                using var fresh = JsonDocument.Parse(System.IO.File.ReadAllText(o.File("settings.json")));
+                Assert.Equal((40, 0), (fresh.RootElement.GetProperty("volume").GetInt32(), fresh.RootElement.GetProperty("sound").GetInt32()));
+            }),
         new("level a fraction", (d, _) => Write(d, "settings.json", "{\"level\": 2.5}"), 0, [], 2, o => SetAside(o, "{\"level\": 2.5}")),
         new("level beyond a double", (d, _) => Write(d, "settings.json", "{\"level\": 1e309}"), 0, [], 2, o => SetAside(o, "{\"level\": 1e309}")),
         new("invalid UTF-8", (d, _) => System.IO.File.WriteAllBytes(Path.Combine(d, "settings.json"), [.. "{\"name\": \""u8, 0xC3, 0x28, 0xFF, .. "\", \"level\": 6}"u8]),

@@ -56,6 +56,49 @@ public sealed partial class RunLifetimeTests
     }
 
     [Fact]
+    public void AStopSignal_ToAMinimisedWindow_IsActedOnAtOnce()
+    {
+        using var data = GameData.AtLevel(3);
+        // Xvfb has no window manager to minimise the window: the game is told it is minimised from its 30th frame.
+        using var game = GameProcess.StartInWindow(new Dictionary<string, string> { ["BASKETTRIO_TEST_MINIMISE"] = "30" }, data.Args("--seed", "5", "--mute"));
+        // A minimised window with nothing moving runs no frames at all.
+        WaitForLog(data, game, l => l.StartsWith("window minimised with nothing moving", StringComparison.Ordinal), "the window at rest while minimised");
+
+        game.Signal("TERM");
+        var run = game.WaitForExit(TimeSpan.FromSeconds(10));
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr: {run.StdErr}");
+        Assert.Contains("stopping on SIGTERM: saving progress and quitting", RunChecks.Lines(run.StdOut));
+        Assert.Equal(3, data.StoredLevel());
+        Assert.Contains("\"event\":\"app_end\"", data.Analytics()[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void LosingTheDisplay_MidLevel_SavesKeepsTheCrashReplayRecordsTheEndAndSaysSoInOneLine()
+    {
+        using var data = GameData.AtLevel(3);
+        using var server = XServer.Start();
+        using var window = LiveWindow.StartOn(server, data.Dir, "--autoplay", "--levels", "200", "--seed", "4", "--mute", "--data-dir", data.Dir);
+        Assert.True(window.WaitForLine("autoplay: level 3 won", Timeout), window.Log);
+
+        server.Dispose();
+        var run = window.WaitForExit(Timeout);
+
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}; stderr: {run.StdErr}");
+        // Ours alone: not Xlib's own line.
+        Assert.StartsWith("window error: lost the display (the X server closed the connection); progress saved, details in ",
+            Assert.Single(RunChecks.Lines(run.StdErr)), StringComparison.Ordinal);
+        Assert.True(data.StoredLevel() >= 3 + Wins(run.StdOut), $"level {data.StoredLevel()} stored after {Wins(run.StdOut)} wins from 3");
+        var log = data.DebugLog();
+        Assert.Contains("error: window error: lost the display (the X server closed the connection)", log);
+        var crash = Assert.Single(Directory.GetFiles(data.Dir, "crash-*.replay"));
+        Assert.Contains("crash replay kept in " + crash, log);
+        var events = data.Analytics()[^2..];
+        Assert.Contains("\"event\":\"app_crash\"", events[0], StringComparison.Ordinal);
+        Assert.Contains("\"event\":\"app_end\"", events[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void WhileProgressCannotBeSaved_TheWindowSaysSo_AndTheRunEndsNonZero()
     {
         using var data = GameData.Fresh();
@@ -90,6 +133,18 @@ public sealed partial class RunLifetimeTests
             Thread.Sleep(50);
         }
         Assert.Fail($"no {wins} won levels within 30 s");
+    }
+
+    /// <summary>Waits until debug.log has a line that <paramref name="match"/>es.</summary>
+    static void WaitForLog(GameData data, GameProcess.Running game, Func<string, bool> match, string what)
+    {
+        for (int i = 0; i < 1200; i++)
+        {
+            Assert.False(game.HasExited, "the game ended by itself");
+            if (File.Exists(Path.Combine(data.Dir, "debug.log")) && data.DebugLog().Any(match)) return;
+            Thread.Sleep(50);
+        }
+        Assert.Fail($"no sign of {what} within a minute");
     }
 
     [GeneratedRegex(@"^autoplay: level \d+ won")]

@@ -269,7 +269,7 @@ public sealed class WhenSomethingIsWrongTests
         return [0, 1, 0, 0, 0, 9, 0, 0x80, 0, 3, 0, 0x10, (byte)'h', (byte)'e', (byte)'a', (byte)'d'];
     }
 
-    static int FreeDisplayNumber()
+    internal static int FreeDisplayNumber()
     {
         for (int n = 400; ; n++)
             if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;

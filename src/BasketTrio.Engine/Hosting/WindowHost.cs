@@ -23,6 +23,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
     bool _closed;
     bool _throttled;
     bool _throttleLogged;
+    bool _idleLogged;
     WindowPlacement _windowed;
 
     /// <summary>Opens the window and builds the world for the options.</summary>
@@ -47,6 +48,8 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
             if (options.Log is null) log.Dispose();
             throw new HostException("could not open a window (is there a display? --headless runs without one)");
         }
+        // From here on a lost display is ours to report, not Xlib's.
+        X11ConnectionLoss.Install(() => DisplayLost?.Invoke());
         PlaceWindow(WindowPlacement.Read(options.DataDir, log));
         SetIcon(options.WindowIcon, log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -77,11 +80,21 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
     /// <summary>Raised when the window gains (true) or loses (false) focus, or is minimised (false) and restored.</summary>
     public event Action<bool>? FocusChanged;
 
+    /// <summary>Raised on the frame's thread when the connection to the display breaks (the X server went away).</summary>
+    /// <remarks>The window is gone and no window call may be made: a handler saves and reports what it can. The process ends
+    /// with exit code 1 as soon as the handlers return; nothing after the current frame runs.</remarks>
+    public event Action? DisplayLost;
+
     /// <summary>Raised after each frame with the number of frames run so far, before a requested resize is applied.</summary>
     public event Action<long>? FrameEnded;
 
     /// <summary>While true the window counts as unfocused whatever the window system says (to act out a lost focus).</summary>
     public bool HeldUnfocused { get; set; }
+
+    /// <summary>While true the window counts as minimised whatever the window system says (to act out a minimise).</summary>
+    public bool HeldMinimised { get; set; }
+
+    bool Minimised => HeldMinimised || Raylib.IsWindowMinimized();
 
     /// <inheritdoc />
     public void RequestQuit() => QuitRequested = true;
@@ -219,15 +232,20 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
         {
             while (!QuitRequested && !Raylib.WindowShouldClose() && (Options.MaxFrames <= 0 || frames < Options.MaxFrames))
             {
-                if (!Replaying && Raylib.IsWindowMinimized() && World.IsAtRest)
+                if (!Replaying && Minimised && World.IsAtRest)
                 {
-                    // Nothing to see and nothing moving: no frame, only the events that will wake it.
+                    // Nothing to see and nothing moving: no frame, only the events that will wake it, and the systems'
+                    // idle hook, so that a request to stop is still heard within a tenth of a second.
+                    if (!_idleLogged) World.Log.Log($"window minimised with nothing moving: no frames until it is shown (frame {frames})");
+                    _idleLogged = true;
                     Thread.Sleep(1000 / BackgroundFps);
                     Raylib.PollInputEvents();
                     TrackFocus(frames);
+                    World.RunIdle();
                     last = clock.Elapsed.TotalSeconds;
                     continue;
                 }
+                _idleLogged = false;
                 double? step = _tap is null ? delta : _tap.BeginFrame(delta);
                 if (step is null) break;
                 World.RunFrame(step.Value);
@@ -284,7 +302,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
 
     void TrackFocus(long frame)
     {
-        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !HeldUnfocused;
+        bool focused = Raylib.IsWindowFocused() && !Minimised && !HeldUnfocused;
         if (focused == _focused) return;
         _focused = focused;
         if (focused) _throttleLogged = false;

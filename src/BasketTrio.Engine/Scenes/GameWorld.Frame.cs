@@ -53,6 +53,12 @@ public sealed partial class GameWorld
         foreach (var s in _systems) s.EndFrame();
     }
 
+    /// <summary>Lets the systems act between frames while the host runs none (<see cref="IFrameSystem.Idle"/>).</summary>
+    public void RunIdle()
+    {
+        foreach (var s in _systems) s.Idle();
+    }
+
     void RunStarts()
     {
         // Components created by a start hook start in the same pass.

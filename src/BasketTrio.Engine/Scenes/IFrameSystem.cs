@@ -22,4 +22,7 @@ public interface IFrameSystem
 
     /// <summary>At the very end of the frame (storage flushes).</summary>
     void EndFrame() { }
+
+    /// <summary>While the host runs no frames (a minimised window with nothing moving), about ten times a second, on the frame's thread.</summary>
+    void Idle() { }
 }

@@ -36,7 +36,10 @@ public sealed partial class StoredSettings
         _fileIsAsRead = true;
         try
         {
-            foreach (var (k, v) in Parse(bytes)) _values[k] = v;
+            var values = Parse(bytes, out var damage);
+            foreach (var (k, v) in values) _values[k] = v;
+            // One value this class cannot hold: the file is kept aside whole, and every value it could read stays.
+            if (damage is not null) SetAside(damage);
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException)
         {
@@ -54,9 +57,12 @@ public sealed partial class StoredSettings
         return buffer.ToArray();
     }
 
-    /// <summary>The values of a settings file; throws on anything this class would not have written.</summary>
-    static Dictionary<string, StoredValue> Parse(byte[] bytes)
+    /// <summary>The values of a settings file; throws when it is not one object of unique keys in valid text.</summary>
+    /// <param name="bytes">The file.</param>
+    /// <param name="damage">Why the file is not as this class writes it (the first value that is neither a whole number nor a text), else null; that value is left out.</param>
+    static Dictionary<string, StoredValue> Parse(byte[] bytes, out string? damage)
     {
+        damage = null;
         var text = Decode(bytes);
         // A repeated key is damage we never write; refusing it here keeps it out of the value table.
         var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
@@ -66,7 +72,7 @@ public sealed partial class StoredSettings
         {
             if (v is JsonValue jv && jv.GetValueKind() == JsonValueKind.String) values[k] = StoredValue.Of(jv.GetValue<string>());
             else if (v is JsonValue number && number.GetValueKind() == JsonValueKind.Number && WholeNumber(number) is { } i) values[k] = StoredValue.Of(i);
-            else throw new JsonException($"the value of \"{JsonEncodedText.Encode(k)}\" is neither a whole number nor a text.");
+            else damage ??= $"the value of \"{JsonEncodedText.Encode(k)}\" is neither a whole number nor a text";
         }
         return values;
     }
@@ -90,7 +96,7 @@ public sealed partial class StoredSettings
 
     static string Strict(Encoding encoding, ReadOnlySpan<byte> bytes) => encoding.GetString(bytes);
 
-    /// <summary>Renames the damaged file to the first free "settings.json.bad[.n]"; clears the values once it is safely aside.</summary>
+    /// <summary>Renames the damaged file to the first free "settings.json.bad[.n]"; the values read from it stay and are saved afresh.</summary>
     /// <remarks>A rename moves the whole file at once: there is never a half-made copy, and settings.json is only written after it.</remarks>
     bool SetAside(string reason)
     {
@@ -108,18 +114,17 @@ public sealed partial class StoredSettings
         catch (Exception e) when (FileFailure.Is(e))
         {
             _pendingAside = reason;
-            _values.Clear();
             var problem = $"{FileName} is damaged and could not be kept aside";
             SaveProblem = problem;
             if (_reported.Add(problem))
                 _log.Error($"{FileName} is corrupt ({reason}) and could not be kept aside ({ErrorLine.FromMessage(e.Message)}); it is left as it is and progress is not saved");
             return false;
         }
+        var fresh = _values.Count == 0 ? "started afresh" : "started afresh with the values it could read";
         _log.Error(kept is null
-            ? $"{FileName} is corrupt ({reason}) and has gone since it was read; started afresh"
-            : $"{FileName} is corrupt ({reason}); kept it as {Path.GetFileName(kept)} and started afresh");
+            ? $"{FileName} is corrupt ({reason}) and has gone since it was read; {fresh}"
+            : $"{FileName} is corrupt ({reason}); kept it as {Path.GetFileName(kept)} and {fresh}");
         _fileIsAsRead = false;
-        _values.Clear();
         _dirty = true;
         return true;
     }

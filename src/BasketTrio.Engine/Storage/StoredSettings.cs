@@ -11,7 +11,7 @@ namespace BasketTrio.Engine.Storage;
 /// flushed to disk and renamed over the old one, so a kill at any moment leaves the old or the new
 /// file. A file that is not what this class writes (bad JSON, a value that is neither a 32-bit
 /// integer nor a text, too big, not a plain file) is renamed aside to a name not yet taken
-/// (settings.json.bad, .bad.1, …), logged, and replaced. A save that fails is logged once per cause
+/// (settings.json.bad, .bad.1, …), logged, and replaced by one of the values that could be read from it. A save that fails is logged once per cause
 /// and tried again every <see cref="RetryFrames"/> frames; <see cref="SaveProblem"/> says why.
 /// </remarks>
 public sealed partial class StoredSettings : IFrameSystem
@@ -95,18 +95,16 @@ public sealed partial class StoredSettings : IFrameSystem
     /// <summary>Removes a key.</summary>
     public void DeleteKey(string key) { if (_values.Remove(key)) _dirty = true; }
 
-    /// <summary>Treats the file that was read as damaged (a caller found a value of the wrong kind): kept aside, logged, started afresh.</summary>
-    public void SetAsideAsDamaged(string reason)
+    /// <summary>Treats the file that was read as damaged by the value under <paramref name="key"/> (a caller found it of the wrong kind):
+    /// the file is kept aside and logged, the value is dropped, and every other value stays and is saved afresh.</summary>
+    public void SetAsideAsDamaged(string key, string reason)
     {
+        ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(reason);
-        if (_path is null || !_fileIsAsRead)
-        {
-            // Nothing read from disk, or the file has been rewritten by us since: there is no damaged file to keep.
-            _values.Clear();
-            _dirty = true;
-            return;
-        }
-        SetAside(reason);
+        _values.Remove(key);
+        _dirty = true;
+        // Nothing read from disk, or the file has been rewritten by us since: there is no damaged file to keep.
+        if (_path is not null && _fileIsAsRead) SetAside(reason);
     }
 
     /// <summary>Writes pending changes now; returns whether everything is stored.</summary>

@@ -131,6 +131,7 @@ public static class GameApp
             using var signals = new StopSignals(host.World, host.RequestQuit);
             host.World.AddSystem(signals);
             host.World.AddSystem(new SaveProblemNotice(host.Settings));
+            if (host is WindowHost window) window.DisplayLost += () => ReportLostDisplay(host, replay, options, log, stderr);
             replay.Attach(host, options.Speed);
             try
             {
@@ -299,6 +300,24 @@ public static class GameApp
         EngineComponents.Register(world.ComponentTypes);
         GameComponents.Register(world.ComponentTypes);
         UiSystem.Install(world);
+    }
+
+    /// <summary>The display went away under the game (the host exits 1 right after): progress saved, the crash replay kept, the end recorded, one line.</summary>
+    static void ReportLostDisplay(IGameHost host, ReplayRun replay, GameOptions options, DebugLog log, TextWriter stderr)
+    {
+        const string Lost = "window error: lost the display (the X server closed the connection)";
+        log.Error(Lost);
+        bool saved = host.Settings.Save();
+        replay.KeepCrashReplay(options.DataDir, log);
+        if (GameContext.IsBound)
+        {
+            GameContext.Analytics.TrackCrash(new HostException(Lost));
+            GameContext.Analytics.TrackAppEnd();
+        }
+        var details = log.HasFile ? Path.Combine(options.DataDir, DebugLog.FileName) : "standard output";
+        WriteSafely(stderr, saved
+            ? $"{Lost}; progress saved, details in {details}"
+            : $"{Lost}; progress could not be saved to {host.Settings.FilePath} ({host.Settings.SaveProblem})");
     }
 
     static string CrashLine(Exception e, string details) =>

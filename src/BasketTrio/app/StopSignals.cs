@@ -6,7 +6,8 @@ namespace BasketTrio.App;
 /// <summary>Turns SIGTERM, SIGINT and SIGHUP into an orderly quit: at the next frame boundary, on the main thread.</summary>
 /// <remarks>
 /// The signal thread only records which signal came; the game saves, records its end and exits 0 the
-/// way a closed window does. A second signal before the game is out ends the process the usual way.
+/// way a closed window does. A minimised window runs no frames, so the host's idle wait asks as well.
+/// A second signal before the game is out ends the process the usual way.
 /// </remarks>
 internal sealed class StopSignals : IFrameSystem, IDisposable
 {
@@ -37,6 +38,8 @@ internal sealed class StopSignals : IFrameSystem, IDisposable
         if (Interlocked.CompareExchange(ref _received, (int)context.Signal, 0) != 0) return;
         context.Cancel = true;
     }
+
+    public void Idle() => EndFrame();
 
     public void EndFrame()
     {

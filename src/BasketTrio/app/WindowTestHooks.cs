@@ -3,10 +3,11 @@ using BasketTrio.Engine.Hosting;
 
 namespace BasketTrio.App;
 
-/// <summary>Window events at given frames, for the end-to-end tests: resizes and a spell of lost focus.</summary>
+/// <summary>Window events at given frames, for the end-to-end tests: resizes, a spell of lost focus and a minimise.</summary>
 /// <remarks>
 /// Read once from the environment: BASKETTRIO_TEST_RESIZE="FRAME:WxH,…" resizes the window at those frames,
-/// BASKETTRIO_TEST_FOCUS_LOSS="FRAME:FRAMES" reports the window unfocused for that many frames. Unset: nothing happens.
+/// BASKETTRIO_TEST_FOCUS_LOSS="FRAME:FRAMES" reports the window unfocused for that many frames,
+/// BASKETTRIO_TEST_MINIMISE="FRAME" reports it minimised from that frame on (Xvfb has no window manager to do it). Unset: nothing happens.
 /// </remarks>
 internal sealed class WindowTestHooks
 {
@@ -16,16 +17,21 @@ internal sealed class WindowTestHooks
     /// <summary>Names the focus-loss variable.</summary>
     public const string FocusLossVariable = "BASKETTRIO_TEST_FOCUS_LOSS";
 
+    /// <summary>Names the minimise variable.</summary>
+    public const string MinimiseVariable = "BASKETTRIO_TEST_MINIMISE";
+
     readonly Dictionary<long, (int Width, int Height)> _resizes = new();
     long _blurFrom = -1;
     long _blurUntil = -1;
+    long _minimiseFrom = -1;
 
     /// <summary>The hooks of the current environment; a malformed entry is reported and skipped.</summary>
     public static WindowTestHooks FromEnvironment(Action<string> warn) =>
-        Parse(Environment.GetEnvironmentVariable(ResizeVariable), Environment.GetEnvironmentVariable(FocusLossVariable), warn);
+        Parse(Environment.GetEnvironmentVariable(ResizeVariable), Environment.GetEnvironmentVariable(FocusLossVariable),
+            Environment.GetEnvironmentVariable(MinimiseVariable), warn);
 
-    /// <summary>Parses the two scripts.</summary>
-    public static WindowTestHooks Parse(string? resize, string? focusLoss, Action<string> warn)
+    /// <summary>Parses the scripts.</summary>
+    public static WindowTestHooks Parse(string? resize, string? focusLoss, string? minimise, Action<string> warn)
     {
         var hooks = new WindowTestHooks();
         foreach (var entry in (resize ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -42,6 +48,11 @@ internal sealed class WindowTestHooks
                 (hooks._blurFrom, hooks._blurUntil) = (from, from + count);
             else warn($"{FocusLossVariable}: ignored '{focusLoss}' (expected FRAME:FRAMES)");
         }
+        if (!string.IsNullOrWhiteSpace(minimise))
+        {
+            if (Long(minimise.Trim()) is { } from) hooks._minimiseFrom = from;
+            else warn($"{MinimiseVariable}: ignored '{minimise}' (expected FRAME)");
+        }
         return hooks;
     }
 
@@ -49,11 +60,12 @@ internal sealed class WindowTestHooks
     public void Attach(WindowHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (_resizes.Count == 0 && _blurFrom < 0) return;
+        if (_resizes.Count == 0 && _blurFrom < 0 && _minimiseFrom < 0) return;
         host.FrameEnded += frame =>
         {
             if (ResizeAt(frame) is { } size) host.ResizeWindow(size.Width, size.Height);
             host.HeldUnfocused = Blurred(frame);
+            host.HeldMinimised = Minimised(frame);
         };
     }
 
@@ -62,6 +74,9 @@ internal sealed class WindowTestHooks
 
     /// <summary>Whether the window counts as unfocused at a frame.</summary>
     public bool Blurred(long frame) => frame >= _blurFrom && frame < _blurUntil;
+
+    /// <summary>Whether the window counts as minimised at a frame.</summary>
+    public bool Minimised(long frame) => _minimiseFrom >= 0 && frame >= _minimiseFrom;
 
     static long? Long(string text) =>
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : null;

@@ -2,12 +2,9 @@ using System.Diagnostics;
 
 namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
-/// <summary>Starts the built game in a real window, under Xvfb when there is no display.</summary>
+/// <summary>Starts the built game, in a real window on the tests' own Xvfb, playing into the tests' own sound server.</summary>
 internal static class GameProcess
 {
-    static readonly object Gate = new();
-    static string? _display;
-
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
     public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
@@ -41,7 +38,7 @@ internal static class GameProcess
     /// <summary>Starts the game without a display and leaves it running.</summary>
     public static Running Start(params string[] args) => new(StartInfo(null, withDisplay: false, args));
 
-    /// <summary>Starts the game in a window with extra environment variables and leaves it running.</summary>
+    /// <summary>Starts the game in a window, with extra environment variables (the window host's test hooks), and leaves it running.</summary>
     public static Running StartInWindow(IReadOnlyDictionary<string, string>? environment, params string[] args) =>
         new(StartInfo(environment, withDisplay: true, args));
 
@@ -66,15 +63,26 @@ internal static class GameProcess
         };
         psi.ArgumentList.Add(Path.Combine(appDir, "BasketTrio.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (withDisplay) psi.Environment["DISPLAY"] = Display();
-        else
-        {
-            psi.Environment.Remove("DISPLAY");
-            psi.Environment.Remove("WAYLAND_DISPLAY");
-        }
-        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        // A caller that names a sound server folder of its own (or none to be found) gets that, not the shared one.
+        bool ownSound = environment is not null && (environment.ContainsKey("XDG_RUNTIME_DIR") || environment.ContainsKey("PULSE_SERVER"));
+        UseTestServers(psi, withDisplay ? XServer.Shared : null, sharedSound: !ownSound);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         return psi;
+    }
+
+    /// <summary>Points a game at the tests' own servers and away from the session's: the X server given (none: no display at all),
+    /// and, with a display, the shared sound server.</summary>
+    internal static void UseTestServers(ProcessStartInfo psi, XServer? display, bool sharedSound = true)
+    {
+        foreach (var name in (string[])["WAYLAND_DISPLAY", "XAUTHORITY", "PULSE_SERVER", "PULSE_RUNTIME_PATH", "PULSE_COOKIE", "PULSE_SINK"])
+            psi.Environment.Remove(name);
+        if (display is null) psi.Environment.Remove("DISPLAY");
+        else
+        {
+            psi.Environment["DISPLAY"] = display.Display;
+            if (sharedSound) foreach (var (name, value) in SoundServer.Shared.Environment) psi.Environment[name] = value;
+        }
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
     }
 
     /// <summary>A started game whose output is being collected.</summary>
@@ -120,38 +128,6 @@ internal static class GameProcess
         }
     }
 
-    /// <summary>The display to use: the session's, or an Xvfb started once for these tests.</summary>
-    internal static string Display()
-    {
-        lock (Gate)
-        {
-            if (_display is not null) return _display;
-            var existing = Environment.GetEnvironmentVariable("DISPLAY");
-            if (!string.IsNullOrEmpty(existing)) return _display = existing;
-            // Xvfb picks a free display itself (a lock left by a killed server counts as free) and writes its
-            // number once it takes connections.
-            Process? xvfb;
-            try
-            {
-                xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1280x24 -nolisten tcp")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                });
-            }
-            catch (System.ComponentModel.Win32Exception) { xvfb = null; }
-            if (xvfb is not null)
-            {
-                _ = xvfb.StandardError.ReadToEndAsync();
-                var number = xvfb.StandardOutput.ReadLineAsync();
-                if (number.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(number.Result, out int n))
-                {
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { xvfb.Kill(); } catch (InvalidOperationException) { } };
-                    return _display = $":{n}";
-                }
-                try { xvfb.Kill(); } catch (InvalidOperationException) { }
-            }
-            throw new InvalidOperationException("could not start Xvfb (install the xvfb package)");
-        }
-    }
+    /// <summary>The display the tests share: an Xvfb of their own, whatever $DISPLAY says.</summary>
+    internal static string Display() => XServer.Shared.Display;
 }

@@ -26,12 +26,20 @@ internal sealed class LiveWindow : IDisposable
     public (int Width, int Height) Size { get; private set; }
 
     /// <summary>Starts the game with <paramref name="args"/> and waits until its first frame has run in a visible window.</summary>
-    public static LiveWindow Start(string shotsDir, params string[] args) => Start(shotsDir, null, args);
+    public static LiveWindow Start(string shotsDir, params string[] args) => StartOn(XServer.Shared, WindowWait, shotsDir, null, args);
 
     /// <summary>Starts the game with extra environment variables (a sound server's, say).</summary>
-    public static LiveWindow Start(string shotsDir, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static LiveWindow Start(string shotsDir, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        StartOn(XServer.Shared, WindowWait, shotsDir, environment, args);
+
+    /// <summary>As <see cref="Start(string, string[])"/>, on an X server of the test's own (one it means to take away, say).</summary>
+    public static LiveWindow StartOn(XServer server, string shotsDir, params string[] args) => StartOn(server, WindowWait, shotsDir, null, args);
+
+    /// <summary>As <see cref="Start(string, string[])"/>, waiting at most <paramref name="wait"/> for the window; the game is ended when none comes.</summary>
+    public static LiveWindow StartOn(XServer server, TimeSpan wait, string shotsDir, params string[] args) => StartOn(server, wait, shotsDir, null, args);
+
+    static LiveWindow StartOn(XServer server, TimeSpan wait, string shotsDir, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
-        var display = GameProcess.Display();
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -40,17 +48,33 @@ internal sealed class LiveWindow : IDisposable
         };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "BasketTrio.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        // A caller that names a sound server of its own gets that one, not the shared one.
+        bool ownSound = environment is not null && (environment.ContainsKey("XDG_RUNTIME_DIR") || environment.ContainsKey("PULSE_SERVER"));
+        GameProcess.UseTestServers(psi, server, sharedSound: !ownSound);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
-        var window = new LiveWindow(Process.Start(psi)!, display, shotsDir);
-        window._game.OutputDataReceived += (_, e) => { if (e.Data is { } line) lock (window._log) window._log.Add(line); };
-        window._game.ErrorDataReceived += (_, e) => { if (e.Data is { } line) lock (window._log) window._log.Add("stderr: " + line); };
-        window._game.BeginOutputReadLine();
-        window._game.BeginErrorReadLine();
-        window.WaitForWindow();
-        return window;
+        var window = new LiveWindow(Process.Start(psi)!, server.Display, shotsDir);
+        try
+        {
+            window._game.OutputDataReceived += (_, e) => { if (e.Data is { } line) lock (window._log) window._log.Add(line); };
+            window._game.ErrorDataReceived += (_, e) => { if (e.Data is { } line) lock (window._log) window._log.Add("stderr: " + line); };
+            window._game.BeginOutputReadLine();
+            window._game.BeginErrorReadLine();
+            window.WaitForWindow(wait);
+            return window;
+        }
+        catch
+        {
+            // The caller never gets the window to dispose: the game it started ends here.
+            window.Dispose();
+            throw;
+        }
     }
+
+    /// <summary>How long a game may take to show its first frame.</summary>
+    static readonly TimeSpan WindowWait = TimeSpan.FromMinutes(1);
+
+    /// <summary>The game's process id.</summary>
+    public int ProcessId => _game.Id;
 
     /// <summary>Standard output and error so far.</summary>
     public string Log
@@ -58,9 +82,9 @@ internal sealed class LiveWindow : IDisposable
         get { lock (_log) return string.Join('\n', _log); }
     }
 
-    void WaitForWindow()
+    void WaitForWindow(TimeSpan wait)
     {
-        for (int attempt = 0; attempt < 300; attempt++) // a minute
+        for (int attempt = 0; attempt * 200 < wait.TotalMilliseconds; attempt++)
         {
             if (_game.HasExited) throw new InvalidOperationException($"the game exited with {_game.ExitCode}: {Log}");
             var ids = Xdotool("search", "--onlyvisible", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture));
@@ -97,6 +121,18 @@ internal sealed class LiveWindow : IDisposable
         Xdotool("mousemove", "--window", Id, Round(pixel.X), Round(pixel.Y));
         Thread.Sleep(100);
         Xdotool("click", "--repeat", times.ToString(CultureInfo.InvariantCulture), "--delay", "1", "1");
+    }
+
+    /// <summary>Waits until the game has written a line that contains <paramref name="text"/>; false when none came in time.</summary>
+    public bool WaitForLine(string text, TimeSpan wait)
+    {
+        for (int attempt = 0; attempt * 100 < wait.TotalMilliseconds; attempt++)
+        {
+            lock (_log) if (_log.Any(l => l.Contains(text, StringComparison.Ordinal))) return true;
+            if (_game.HasExited) return false;
+            Thread.Sleep(100);
+        }
+        return false;
     }
 
     /// <summary>Grabs what the window shows now.</summary>
@@ -154,9 +190,15 @@ internal sealed class LiveWindow : IDisposable
         catch (System.ComponentModel.Win32Exception e) { throw new InvalidOperationException($"{tool} is not installed ({e.Message})", e); }
         using (p)
         {
-            var output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            return output;
+            var output = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            // A tool that hangs (a window that never takes the focus, say) fails the test instead of holding it.
+            if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish within a minute");
+            }
+            return output.Result;
         }
     }
 

@@ -2,29 +2,37 @@ using System.Diagnostics;
 
 namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
-/// <summary>A PulseAudio server of its own, with a null sink "out", in a private runtime folder; records what it plays.</summary>
+/// <summary>A PulseAudio server of the tests' own (never the developer's), with a null sink "out", in a private runtime folder; records what it plays.</summary>
 /// <remarks>The game finds it through <see cref="Environment"/>; <see cref="StartRecording"/> listens to the sink's monitor.</remarks>
 internal sealed class SoundServer : IDisposable
 {
     public const int SampleRate = 44100;
 
     readonly string _runtimeDir;
+    Tethered? _daemon;
 
     SoundServer(string runtimeDir) => _runtimeDir = runtimeDir;
 
     string Socket => Path.Combine(_runtimeDir, "pulse", "native");
 
-    /// <summary>What the game needs to play into this server.</summary>
-    public IReadOnlyDictionary<string, string> Environment
+    /// <summary>What the game needs to play into this server (and into no other).</summary>
+    public IReadOnlyDictionary<string, string> Environment => new Dictionary<string, string>
+    {
+        ["XDG_RUNTIME_DIR"] = _runtimeDir,
+        ["PULSE_SERVER"] = "unix:" + Socket,
+    };
+
+    /// <summary>The server every game without one of its own plays into, started at first use and ended with the test run.</summary>
+    public static SoundServer Shared
     {
         get
         {
-            var env = new Dictionary<string, string> { ["XDG_RUNTIME_DIR"] = _runtimeDir };
-            // A server named by the session would win over the runtime folder.
-            if (System.Environment.GetEnvironmentVariable("PULSE_SERVER") is not null) env["PULSE_SERVER"] = "unix:" + Socket;
-            return env;
+            lock (Gate) return _shared ??= Start();
         }
     }
+
+    static readonly object Gate = new();
+    static SoundServer? _shared;
 
     public static SoundServer Start()
     {
@@ -51,13 +59,34 @@ internal sealed class SoundServer : IDisposable
 
     void StartDaemon()
     {
-        var (code, output) = Tool("pulseaudio", TimeSpan.FromSeconds(30),
-            // A server that a killed test run leaves behind ends by itself once nothing is connected.
-            "-D", "--exit-idle-time=60", "--disallow-exit", "--system=false", "-n",
-            "--load=module-null-sink sink_name=out", "--load=module-native-protocol-unix auth-anonymous=1");
-        if (code != 0) throw new InvalidOperationException($"pulseaudio did not start (exit {code}): {output}");
-        for (int i = 0; i < 100 && !File.Exists(Socket); i++) Thread.Sleep(100);
-        if (!File.Exists(Socket)) throw new InvalidOperationException("pulseaudio started but opened no socket");
+        // In the foreground, tethered: it ends with the test, or with the test run when that is killed.
+        _daemon = Tethered.Start("pulseaudio",
+            ["--daemonize=no", "--exit-idle-time=-1", "--disallow-exit", "--system=false", "-n",
+             "--load=module-null-sink sink_name=out", "--load=module-native-protocol-unix auth-anonymous=1"],
+            ServerEnvironment());
+        _ = _daemon.StandardOutput.ReadToEndAsync();
+        for (int i = 0; i < 100 && !File.Exists(Socket) && !_daemon.HasExited; i++) Thread.Sleep(100);
+        if (!File.Exists(Socket)) throw new InvalidOperationException("pulseaudio opened no socket: " + (_daemon.HasExited ? _daemon.ErrorsOnceEnded : "still starting after 10 s"));
+    }
+
+    /// <summary>Kills the server (SIGKILL), as a crash would; what was connected to it is left hanging.</summary>
+    public void Kill()
+    {
+        var pidFile = Path.Combine(_runtimeDir, "pulse", "pid");
+        try
+        {
+            if (File.Exists(pidFile) && int.TryParse(File.ReadAllText(pidFile).Trim(), out int pid))
+            {
+                using var daemon = Process.GetProcessById(pid);
+                daemon.Kill();
+                daemon.WaitForExit(10_000);
+            }
+        }
+        catch (ArgumentException) { }   // already gone
+        catch (InvalidOperationException) { }
+        catch (IOException) { }
+        _daemon?.Dispose();
+        _daemon = null;
     }
 
     /// <summary>Starts recording the sink's monitor (mono, 16 bit) and returns once samples arrive.</summary>
@@ -90,43 +119,23 @@ internal sealed class SoundServer : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["XDG_RUNTIME_DIR"] = _runtimeDir;
-        psi.Environment.Remove("PULSE_SERVER");
-        // The server's state files stay in the private folder too.
-        psi.Environment["PULSE_STATE_PATH"] = Path.Combine(_runtimeDir, "state");
+        foreach (var (name, value) in ServerEnvironment())
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         return psi;
     }
 
-    (int Code, string Output) Tool(string program, TimeSpan timeout, params string[] args)
+    /// <summary>This server's folder, and none of the session's sound settings.</summary>
+    Dictionary<string, string?> ServerEnvironment() => new()
     {
-        using var process = Launch(program, args);
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{program} did not finish within {timeout}");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    /// <summary>Kills the server (SIGKILL), as a crash would; what was connected to it is left hanging.</summary>
-    public void Kill()
-    {
-        var pidFile = Path.Combine(_runtimeDir, "pulse", "pid");
-        try
-        {
-            if (File.Exists(pidFile) && int.TryParse(File.ReadAllText(pidFile).Trim(), out int pid))
-            {
-                using var daemon = Process.GetProcessById(pid);
-                daemon.Kill();
-                daemon.WaitForExit(10_000);
-            }
-        }
-        catch (ArgumentException) { }   // already gone
-        catch (InvalidOperationException) { }
-        catch (IOException) { }
-    }
+        ["XDG_RUNTIME_DIR"] = _runtimeDir,
+        ["PULSE_SERVER"] = null,
+        ["PULSE_RUNTIME_PATH"] = null,
+        // The server's state files stay in the private folder too.
+        ["PULSE_STATE_PATH"] = Path.Combine(_runtimeDir, "state"),
+    };
 
     public void Dispose()
     {

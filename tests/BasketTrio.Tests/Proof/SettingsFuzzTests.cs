@@ -40,6 +40,16 @@ public sealed class SettingsFuzzTests
         Assert.True(fault is null, fault);
     }
 
+    [Theory]
+    [InlineData("{\"level\": 4, \"volume\": 2.5, \"name\": \"Ann\"}")]
+    [InlineData("{\"name\": \"Ann\", \"sound\": true, \"level\": 4}")]
+    [InlineData("{\"level\": 4, \"theme\": null, \"extra\": {\"a\": 1}, \"name\": \"Ann\"}")]
+    public void AnOtherValueOfTheWrongType_IsSetAsideWithTheFile_AndTheLevelAndTheRestStay(string file)
+    {
+        var fault = SettingsOracle.Judge(Encoding.UTF8.GetBytes(file));
+        Assert.True(fault is null, fault);
+    }
+
     [Fact]
     [Trait("Category", "Long")]
     public void ThousandsOfDamagedSettingsFiles_AreAllHandled()

@@ -24,7 +24,7 @@ internal static class SettingsOracle
         var file = Path.Combine(dir, StoredSettings.FileName);
         var bad = file + ".bad";
         File.WriteAllBytes(file, bytes);
-        var before = ReadObject(file);
+        var (before, whole) = ReadObject(file);
 
         var lines = new List<string>();
         using var log = new DebugLog { EchoToConsole = false };
@@ -36,27 +36,29 @@ internal static class SettingsOracle
         settings.GetString("level");
         settings.GetString("name");
 
-        if (before is null)
+        bool corrupt = !whole;
+        if (corrupt)
         {
             if (!File.Exists(bad)) return "a corrupt file was not kept as settings.json.bad";
             if (!File.ReadAllBytes(bad).AsSpan().SequenceEqual(bytes)) return "settings.json.bad differs from the corrupt file";
             if (lines.Count != 1) return $"a corrupt file was logged {lines.Count} times: {string.Join(" | ", lines)}";
             if (!lines[0].Contains("settings.json", StringComparison.Ordinal)) return $"the log line does not name the file: {lines[0]}";
-            if (settings.HasKey("level")) return "a value survived from a corrupt file";
+            if (before is null && settings.HasKey("level")) return "a value survived from a file that could not be read at all";
         }
         else
         {
             if (File.Exists(bad)) return "a readable file was set aside as corrupt";
             if (lines.Count != 0) return $"a readable file was logged: {string.Join(" | ", lines)}";
-            if (before["level"] is JsonValue v && v.TryGetValue(out int stored) && settings.GetInt("level", -1) != stored)
-                return $"stored level {stored} read as {settings.GetInt("level", -1)}";
         }
+        // A damaged value costs only itself: every value that could be read is read as it was stored.
+        if (before?["level"] is JsonValue v && v.TryGetValue(out int stored) && settings.GetInt("level", -1) != stored)
+            return $"stored level {stored} read as {settings.GetInt("level", -1)}";
 
         settings.SetInt("level", 7);
         settings.Save();
-        if (lines.Count > (before is null ? 1 : 0)) return $"saving logged: {lines[^1]}";
-        var after = ReadObject(file);
-        if (after is null) return $"the saved file is not a JSON object: {Encoding.UTF8.GetString(File.ReadAllBytes(file))}";
+        if (lines.Count > (corrupt ? 1 : 0)) return $"saving logged: {lines[^1]}";
+        var (after, clean) = ReadObject(file);
+        if (after is null || !clean) return $"the saved file is not a JSON object: {Encoding.UTF8.GetString(File.ReadAllBytes(file))}";
         if (after["level"] is not JsonValue saved || !saved.TryGetValue(out int level) || level != 7) return "the saved file lacks level 7";
         if (File.Exists(file + ".tmp")) return "the temp file was left behind";
         foreach (var (key, value) in before ?? new JsonObject())
@@ -66,15 +68,16 @@ internal static class SettingsOracle
         }
 
         var again = new StoredSettings(dir, log);
-        if (again.GetInt("level") != 7 || lines.Count > (before is null ? 1 : 0)) return "the saved file did not read back cleanly";
+        if (again.GetInt("level") != 7 || lines.Count > (corrupt ? 1 : 0)) return "the saved file did not read back cleanly";
         return null;
     }
 
     /// <summary>A number whose value is a 32-bit integer however it is written (4e0, 7.0).</summary>
     static bool IsWhole(JsonValue v) => v.TryGetValue(out decimal d) && d == decimal.Truncate(d) && d is >= int.MinValue and <= int.MaxValue;
 
-    /// <summary>The file as a JSON object when it is one of integers and texts in valid text (how a careful reader would take it), else null.</summary>
-    static JsonObject? ReadObject(string file)
+    /// <summary>The integers and texts of the file when it is a JSON object in valid text (how a careful reader would take it), else null;
+    /// <c>Whole</c> is false when anything else was in it.</summary>
+    static (JsonObject? Readable, bool Whole) ReadObject(string file)
     {
         var bytes = File.ReadAllBytes(file);
         string text;
@@ -86,22 +89,25 @@ internal static class SettingsOracle
         }
         catch (DecoderFallbackException)
         {
-            return null;
+            return (null, false);
         }
         try
         {
-            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is not JsonObject obj) return null;
-            foreach (var (_, value) in obj)
+            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is not JsonObject obj) return (null, false);
+            var readable = new JsonObject();
+            bool whole = true;
+            foreach (var (key, value) in obj)
             {
                 bool fits = value is JsonValue v && (v.GetValueKind() == JsonValueKind.String
                     || (v.GetValueKind() == JsonValueKind.Number && (v.TryGetValue(out int _) || IsWhole(v))));
-                if (!fits) return null;
+                if (fits) readable[key] = value!.DeepClone();
+                else whole = false;
             }
-            return obj;
+            return (readable, whole);
         }
         catch (JsonException)
         {
-            return null;
+            return (null, false);
         }
     }
 }

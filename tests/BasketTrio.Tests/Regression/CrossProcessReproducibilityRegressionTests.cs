@@ -31,7 +31,12 @@ public sealed class CrossProcessReproducibilityRegressionTests
             var log = child.StandardOutput.ReadToEndAsync();
             _ = child.StandardError.ReadToEndAsync();
             using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-            await child.WaitForExitAsync(timeout.Token);
+            try { await child.WaitForExitAsync(timeout.Token); }
+            catch (OperationCanceledException)
+            {
+                child.Kill(entireProcessTree: true);
+                throw;
+            }
             Assert.True(child.ExitCode == 0, await log);
             Assert.Equal(hashes.Select(h => h.ToString(System.Globalization.CultureInfo.InvariantCulture)), File.ReadAllLines(file));
         }

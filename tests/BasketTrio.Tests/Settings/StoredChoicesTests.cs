@@ -108,6 +108,31 @@ public sealed class StoredChoicesTests : IDisposable
         Assert.False(s.Hint);
     }
 
+    [Theory]
+    [InlineData("\"level\": \"3\"", 1)]
+    [InlineData("\"level\": 3, \"launches\": 2.5", 3)]
+    [InlineData("\"level\": 3, \"theme\": [1]", 3)]
+    public void AValueOfAKindNoFileHolds_IsSetAsideWithTheFile_AndCostsNothingElse(string damaged, int level)
+    {
+        var text = "{" + damaged + ", \"volume\": 40, \"sound\": 0, \"quality\": \"Low\", \"hint\": 0}";
+        File.WriteAllText(SettingsFile, text);
+        using (var first = new GameRun(_dir))
+        {
+            first.Host.Step();
+            var s = GameSettings.Instance;
+            Assert.Equal((level, false, 40, "Low", false), (PlayerDataManager.Instance.Level, s.SoundOn, s.Volume, s.Quality, s.Hint));
+        }
+        Assert.Equal(text, File.ReadAllText(SettingsFile + ".bad"));
+        // The fresh file holds every choice of the damaged one, so the next run plays with them too, and finds nothing wrong.
+        var saved = Saved();
+        Assert.Equal((40, 0, "Low", 0), ((int)saved[GameSettings.VolumeKey]!, (int)saved[GameSettings.SoundKey]!, (string)saved[GameSettings.QualityKey]!, (int)saved[GameSettings.HintKey]!));
+        using var second = new GameRun(_dir);
+        second.Host.Step();
+        var again = GameSettings.Instance;
+        Assert.Equal((level, false, 40, "Low", false), (PlayerDataManager.Instance.Level, again.SoundOn, again.Volume, again.Quality, again.Hint));
+        Assert.False(File.Exists(SettingsFile + ".bad.1"));
+    }
+
     [Fact]
     public void AQualityNameThatIsNoLevel_PlaysAutomatic_WithOneLogLine()
     {
