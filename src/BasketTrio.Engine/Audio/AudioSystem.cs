@@ -242,7 +242,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     }
 
     /// <summary>How long quitting waits for the device to close.</summary>
-    public static readonly TimeSpan CloseDeadline = TimeSpan.FromMilliseconds(500);
+    public static readonly TimeSpan CloseDeadline = TimeSpan.FromSeconds(2);
 
     /// <summary>Closes the device, waiting at most <see cref="CloseDeadline"/>; a device that does not close by then is left to the process's end.</summary>
     /// <remarks>
