@@ -10,7 +10,7 @@ public static class EulerAngles
 
     /// <summary>The rotation for Euler angles (x, y, z) in degrees.</summary>
     public static Quaternion ToQuaternion(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
+        PortableMath.FromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
 
     /// <summary>Euler angles in degrees, each in [0, 360), that give the rotation.</summary>
     public static Vector3 FromQuaternion(Quaternion q)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Scenes;
 
@@ -47,9 +48,9 @@ public sealed class Camera : Component
     /// <summary>World to GL eye space: the inverse camera pose, then z mirrored (the world is left-handed, GL right-handed).</summary>
     internal Matrix4x4 ViewMatrix()
     {
-        var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
-        Matrix4x4.Invert(pose, out var inverse);
-        return inverse * Matrix4x4.CreateScale(1f, 1f, -1f);
+        var pose = PortableMath.Compose(Vector3.One, Transform.Rotation, Transform.Position);
+        PortableMath.Invert(pose, out var inverse);
+        return PortableMath.Multiply(inverse, Matrix4x4.CreateScale(1f, 1f, -1f));
     }
 
     /// <summary>The GL perspective projection (depth −1..1) for the portrait aspect.</summary>

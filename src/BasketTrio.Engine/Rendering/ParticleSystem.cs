@@ -1,5 +1,6 @@
 using System.Numerics;
 using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Rendering;
@@ -68,7 +69,7 @@ public sealed class ParticleSystem : Component
                 float size = p.Size * scale * (s.SizeOverLife.X + (s.SizeOverLife.Y - s.SizeOverLife.X) * t);
                 var colour = p.Colour;
                 if (s.FadeSpan > 0f && t > 1f - s.FadeSpan) colour.W *= (1f - t) / s.FadeSpan;
-                var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                var position = local ? PortableMath.TransformPoint(p.Position, toWorld) : p.Position;
                 _states[i] = new ParticleState(position, size, colour, p.Rotation);
             }
             return _states.AsSpan(0, _count);
@@ -186,7 +187,7 @@ public sealed class ParticleSystem : Component
         var gravity = s.Gravity == 0f ? Vector3.Zero : World.Physics.Gravity * (s.Gravity * UniformScale());
         // Local particles fall along world down, in the emitter's own units.
         if (!s.WorldSpace && gravity != Vector3.Zero)
-            gravity = Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal) ? Vector3.TransformNormal(gravity, toLocal) : Vector3.Zero;
+            gravity = PortableMath.Invert(Transform.LocalToWorld, out var toLocal) ? PortableMath.TransformDirection(gravity, toLocal) : Vector3.Zero;
         float damping = s.Drag > 0f ? MathF.Exp(-s.Drag * dt) : 1f;
 
         for (int i = 0; i < _count; i++)
@@ -254,8 +255,8 @@ public sealed class ParticleSystem : Component
             float size = Lerp(s.Size, random.NextSingle());
             if (s.WorldSpace)
             {
-                position = Vector3.Transform(position, toWorld);
-                velocity = Vector3.TransformNormal(velocity, toWorld);
+                position = PortableMath.TransformPoint(position, toWorld);
+                velocity = PortableMath.TransformDirection(velocity, toWorld);
                 size *= scale;
             }
             _particles[_count++] = new Particle
