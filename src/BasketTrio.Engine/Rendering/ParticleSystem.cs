@@ -240,7 +240,7 @@ public sealed class ParticleSystem : Component
     {
         if (n <= 0) return;
         var s = _settings;
-        var random = World.Random;
+        var random = World.EffectsRandom;
         Matrix4x4 toWorld = default;
         float scale = 1f;
         if (s.WorldSpace)

@@ -57,6 +57,12 @@ public sealed partial class BasketManager
         var itemSt = ItemAssetManager.instance!.getItemST(item);
         var t = item.Transform;
         var box = sortPoint!.Transform;
+        // From the item's rest in its pocket, whatever its landing bounce or its basket's bounce shows now: the push
+        // must not depend on how far an animation has come, which reduced motion changes.
+        var pocket = t.Parent;
+        t.KillTweens();
+        t.LocalPosition = Vector3.Zero;
+        if (pocket?.Parent is { } basket) basket.LocalScale = Vector3.One;
         t.SetParent(box, true);
         t.KillTweens();
         itemSt.setItemToOutScale();
@@ -73,7 +79,7 @@ public sealed partial class BasketManager
     {
         itemSt.reSetItem();
         itemSt.setItemToOutScale();
-        int n = World.Random.Next(1000, 1500);
+        int n = World.SimulationRandom.Next(1000, 1500);
         itemSt.rigidbody.AddForce(BackForceDirection * n, ForceMode.Force);
     }
 }
