@@ -6,8 +6,8 @@
 #   default (CI): the native Linux build (dist/linux-x64, published if missing: run after tools/package.sh) and the
 #                 JIT Release build, plain and with DOTNET_EnableAVX2=0, DOTNET_EnableAVX=0 and
 #                 DOTNET_EnableHWIntrinsic=0; seeds 1–3, 5 levels, the plain and the awkward bot (about 20 s).
-#   --all:        also the Debug and the ReadyToRun builds, and each build's recording played back on the next build;
-#                 prints a table of every end line.
+#   --all:        a fresh native build, also the Debug and the ReadyToRun builds, and each build's recording played
+#                 back on the next build; prints a table of every end line.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 all=0 seeds="1 2 3" levels=5 jobs=4
@@ -25,12 +25,14 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 fail() { echo "determinism check: $*" >&2; exit 1; }
 
-[ -x dist/linux-x64/BasketTrio ] || dotnet publish src/BasketTrio -c Release -r linux-x64 -o dist/linux-x64 -v quiet -nologo
+native=dist/linux-x64
+if [ "$all" = 1 ]; then native="$work/native"; fi
+[ -x "$native/BasketTrio" ] || dotnet publish src/BasketTrio -c Release -r linux-x64 -o "$native" -v quiet -nologo > /dev/null
 dotnet build src/BasketTrio -c Release -v quiet -nologo > /dev/null
 jit=src/BasketTrio/bin/Release/net10.0/BasketTrio
 # Each build: a name, then the command (environment first) that starts it.
 builds=(
-  "native|dist/linux-x64/BasketTrio"
+  "native|$native/BasketTrio"
   "jit|$jit"
   "jit-avx2-off|env DOTNET_EnableAVX2=0 $jit"
   "jit-avx-off|env DOTNET_EnableAVX=0 $jit"

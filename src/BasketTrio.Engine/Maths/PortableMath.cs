@@ -2,15 +2,18 @@ using System.Numerics;
 
 namespace BasketTrio.Engine.Maths;
 
-/// <summary>The matrix and blend maths whose results are the same bits on every processor and every build.</summary>
+/// <summary>The matrix, blend and angle maths whose results are the same bits on every processor, system and build.</summary>
 /// <remarks>
-/// System.Numerics computes these with fused multiply-adds where the processor has them and in another order where it
-/// has no vector unit, so the same game would drift apart between machines (and between the JIT and the native build).
-/// Here each is written out in plain single-precision operations in one fixed order; the compilers never fuse or
-/// reorder those. Everything that can reach the simulation (transforms, meshes that colliders are built from,
-/// picking, tweens, the bot's pointer) uses these; <c>BannedSymbols.txt</c> keeps the others out of the sources.
+/// System.Numerics computes the matrix products, transforms and blends with fused multiply-adds where the processor has
+/// them and in another order where it has no vector unit, so the same game would drift apart between machines (and
+/// between the JIT and the native build). The sines, cosines and arc tangents of MathF come from the system's C
+/// library, which differs between Windows and Linux and picks other code for other processors. Here each is written
+/// out in plain operations in one fixed order (the compilers never fuse or reorder those), the angle functions in
+/// double precision, rounded once to float. Everything that can reach the simulation (transforms, meshes that
+/// colliders are built from, hulls, picking, tweens, the bot's pointer) uses these; <c>BannedSymbols.Simulation.txt</c>
+/// keeps the others out of the sources.
 /// </remarks>
-public static class PortableMath
+public static partial class PortableMath
 {
     /// <summary>a · b in row-vector convention (a applied first).</summary>
     public static Matrix4x4 Multiply(in Matrix4x4 a, in Matrix4x4 b) => new(
@@ -113,9 +116,9 @@ public static class PortableMath
     /// <summary>The rotation by roll about z, then pitch about x, then yaw about y (radians).</summary>
     public static Quaternion FromYawPitchRoll(float yaw, float pitch, float roll)
     {
-        var (sy, cy) = MathF.SinCos(yaw * 0.5f);
-        var (sp, cp) = MathF.SinCos(pitch * 0.5f);
-        var (sr, cr) = MathF.SinCos(roll * 0.5f);
+        var (sy, cy) = SinCos(yaw * 0.5f);
+        var (sp, cp) = SinCos(pitch * 0.5f);
+        var (sr, cr) = SinCos(roll * 0.5f);
         return new Quaternion(
             cy * sp * cr + sy * cp * sr,
             sy * cp * cr - cy * sp * sr,

@@ -188,7 +188,7 @@ public sealed class ParticleSystem : Component
         // Local particles fall along world down, in the emitter's own units.
         if (!s.WorldSpace && gravity != Vector3.Zero)
             gravity = PortableMath.Invert(Transform.LocalToWorld, out var toLocal) ? PortableMath.TransformDirection(gravity, toLocal) : Vector3.Zero;
-        float damping = s.Drag > 0f ? MathF.Exp(-s.Drag * dt) : 1f;
+        float damping = s.Drag > 0f ? PortableMath.Exp(-s.Drag * dt) : 1f;
 
         for (int i = 0; i < _count; i++)
         {
@@ -280,24 +280,24 @@ public sealed class ParticleSystem : Component
         {
             case EmitterShape.Sphere:
                 direction = RandomDirection(random);
-                position = direction * (s.Radius * MathF.Cbrt(random.NextSingle()));
+                position = direction * (s.Radius * PortableMath.Cbrt(random.NextSingle()));
                 break;
             case EmitterShape.Cone:
             {
-                float cosHalf = MathF.Cos(Math.Clamp(s.Angle, 0f, 180f) * (MathF.PI / 180f));
+                float cosHalf = PortableMath.Cos(Math.Clamp(s.Angle, 0f, 180f) * (MathF.PI / 180f));
                 float cos = 1f - random.NextSingle() * (1f - cosHalf);
                 float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
                 float phi = random.NextSingle() * MathF.Tau;
-                direction = new Vector3(sin * MathF.Cos(phi), cos, sin * MathF.Sin(phi));
+                direction = new Vector3(sin * PortableMath.Cos(phi), cos, sin * PortableMath.Sin(phi));
                 float r = s.Radius * MathF.Sqrt(random.NextSingle());
                 float psi = random.NextSingle() * MathF.Tau;
-                position = new Vector3(r * MathF.Cos(psi), 0f, r * MathF.Sin(psi));
+                position = new Vector3(r * PortableMath.Cos(psi), 0f, r * PortableMath.Sin(psi));
                 break;
             }
             case EmitterShape.Circle:
             {
                 float psi = random.NextSingle() * MathF.Tau;
-                direction = new Vector3(MathF.Cos(psi), MathF.Sin(psi), 0f);
+                direction = new Vector3(PortableMath.Cos(psi), PortableMath.Sin(psi), 0f);
                 position = direction * s.Radius;
                 break;
             }
@@ -313,7 +313,7 @@ public sealed class ParticleSystem : Component
         float z = random.NextSingle() * 2f - 1f;
         float phi = random.NextSingle() * MathF.Tau;
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
-        return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
+        return new Vector3(r * PortableMath.Cos(phi), r * PortableMath.Sin(phi), z);
     }
 
     float UniformScale()

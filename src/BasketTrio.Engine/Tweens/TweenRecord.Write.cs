@@ -29,7 +29,7 @@ internal sealed partial class TweenRecord
             case TweenKind.LocalRotation:
                 // Slerp turns the shorter way; the end writes the Euler angles so later reads return them as given.
                 if (atEnd) tr!.LocalEulerAngles = To;
-                else tr!.LocalRotation = Quaternion.Slerp(RotationFrom, RotationTo, p);
+                else tr!.LocalRotation = PortableMath.Slerp(RotationFrom, RotationTo, p);
                 break;
             case TweenKind.LocalScale:
                 tr!.LocalScale = atEnd ? To : PortableMath.Lerp(From, To, p);

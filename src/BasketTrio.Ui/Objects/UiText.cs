@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Rendering;
 
 namespace BasketTrio.Ui.Objects;
@@ -131,7 +132,7 @@ public class UiText : UiElement
             for (int k = 0; k < 8; k++)
             {
                 float angle = k * MathF.PI / 4f;
-                var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * StrokeWidth;
+                var offset = new Vector2(PortableMath.Cos(angle), PortableMath.Sin(angle)) * StrokeWidth;
                 canvas.DrawText(fontName, line, at + offset, FontSize, stroke);
             }
         }

@@ -105,7 +105,7 @@ public sealed class UiTransition
     {
         Ease.Linear => t,
         Ease.InQuad => t * t,
-        Ease.OutBack => 1f + 2.70158f * MathF.Pow(t - 1f, 3) + 1.70158f * MathF.Pow(t - 1f, 2),
+        Ease.OutBack => 1f + 2.70158f * (t - 1f) * (t - 1f) * (t - 1f) + 1.70158f * (t - 1f) * (t - 1f),
         _ => 1f - (1f - t) * (1f - t),
     };
 }

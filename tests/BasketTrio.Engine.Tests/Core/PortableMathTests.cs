@@ -86,4 +86,71 @@ public sealed class PortableMathTests
         float blend = span * x;
         Assert.Equal(z + blend, PortableMath.Lerp(z, y, x));
     }
+
+    static void WithinUlps(float expected, float actual, int ulps, string what)
+    {
+        if (float.IsNaN(expected)) { Assert.True(float.IsNaN(actual), $"{what}: expected NaN, got {actual}"); return; }
+        if (float.IsInfinity(expected) || expected == 0f) { Assert.True(expected == actual || MathF.Abs(actual) < 1e-30f, $"{what}: expected {expected}, got {actual}"); return; }
+        int distance = Math.Abs(BitConverter.SingleToInt32Bits(expected) - BitConverter.SingleToInt32Bits(actual));
+        Assert.True(distance <= ulps, $"{what}: expected {expected:R}, got {actual:R} ({distance} ulps apart)");
+    }
+
+    [Fact]
+    public void AngleFunctions_AgreeWithTheCLibrary_ToOneUnitInTheLastPlace()
+    {
+        float[] angles = [0f, -0f, 1e-8f, 0.5f, MathF.PI / 4, MathF.PI / 2, MathF.PI, -MathF.PI, 3f * MathF.PI / 2, MathF.Tau, 10f, -37.5f, 1000f];
+        var all = angles.Concat(Enumerable.Range(0, 4000).Select(_ => F() * 8f)).ToArray();
+        foreach (float a in all)
+        {
+            WithinUlps(MathF.Sin(a), PortableMath.Sin(a), 1, $"Sin({a:R})");
+            WithinUlps(MathF.Cos(a), PortableMath.Cos(a), 1, $"Cos({a:R})");
+            var (s, c) = PortableMath.SinCos(a);
+            Assert.Equal((PortableMath.Sin(a), PortableMath.Cos(a)), (s, c));
+            if (MathF.Abs(MathF.Cos(a)) > 1e-3f) WithinUlps(MathF.Tan(a), PortableMath.Tan(a), 2, $"Tan({a:R})");
+            WithinUlps(MathF.Cbrt(a), PortableMath.Cbrt(a), 1, $"Cbrt({a:R})");
+            WithinUlps(MathF.Exp(a / 4f), PortableMath.Exp(a / 4f), 1, $"Exp({a / 4f:R})");
+            float v = MathF.Sin(a);
+            WithinUlps(MathF.Asin(v), PortableMath.Asin(v), 1, $"Asin({v:R})");
+            WithinUlps(MathF.Acos(v), PortableMath.Acos(v), 1, $"Acos({v:R})");
+            float b = F();
+            WithinUlps(MathF.Atan2(a, b), PortableMath.Atan2(a, b), 1, $"Atan2({a:R}, {b:R})");
+        }
+    }
+
+    public static TheoryData<float, float> Atan2Edges => new()
+    {
+        { 0f, 1f }, { -0f, 1f }, { 0f, -1f }, { -0f, -1f }, { 0f, -0f }, { -0f, -0f }, { 1f, 0f }, { -1f, 0f },
+        { float.PositiveInfinity, 1f }, { 1f, float.NegativeInfinity }, { float.PositiveInfinity, float.PositiveInfinity }, { float.NaN, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Atan2Edges))]
+    public void Atan2_OnAxesZerosAndInfinities_IsTheCLibrarysAngle(float y, float x) =>
+        WithinUlps(MathF.Atan2(y, x), PortableMath.Atan2(y, x), 1, $"Atan2({y}, {x})");
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(-1.0001f)]
+    [InlineData(float.NaN)]
+    public void AsinAndAcos_OutsideMinusOneToOne_AreNaN(float v)
+    {
+        Assert.True(float.IsNaN(PortableMath.Asin(v)));
+        Assert.True(float.IsNaN(PortableMath.Acos(v)));
+    }
+
+    [Fact]
+    public void Slerp_FollowsTheShorterArc_AsSystemNumericsDoes()
+    {
+        for (int i = 0; i < 500; i++)
+        {
+            var a = Quaternion.Normalize(new Quaternion(F(), F(), F(), F()));
+            var b = i % 50 == 0 ? a : Quaternion.Normalize(new Quaternion(F(), F(), F(), F()));
+            float t = (float)Seeded.NextDouble();
+            var expected = Quaternion.Slerp(a, b, t);
+            var actual = PortableMath.Slerp(a, b, t);
+            Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1f - 1e-5f, $"expected {expected}, got {actual}");
+        }
+        var turn = PortableMath.FromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        Assert.True(Vector3.Distance(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, turn)) < 1e-6f);
+    }
 }

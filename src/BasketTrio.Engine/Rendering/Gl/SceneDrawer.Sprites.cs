@@ -58,8 +58,8 @@ internal sealed partial class SceneDrawer
                 {
                     // Turn in the view plane and squash with a second phase: paper flipping over.
                     float angle = p.Rotation;
-                    float flip = MathF.Max(MathF.Abs(MathF.Cos(angle * 1.7f)), 0.15f);
-                    var (s, c) = MathF.SinCos(angle);
+                    float flip = MathF.Max(MathF.Abs(PortableMath.Cos(angle * 1.7f)), 0.15f);
+                    var (s, c) = PortableMath.SinCos(angle);
                     (right, up) = (right * c + up * s, (up * c - right * s) * flip);
                 }
                 Rlgl.Color4f(p.Colour.X, p.Colour.Y, p.Colour.Z, p.Colour.W);
