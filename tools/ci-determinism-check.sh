@@ -3,10 +3,11 @@
 # with the same end line (frames, level, state hash): one game whatever the build or the processor.
 #
 # Usage: tools/ci-determinism-check.sh [--all] [--seeds "1 2 3"] [--levels N] [--jobs N]
-#   default (CI): the native Linux build (dist/linux-x64, published if missing: run after tools/package.sh) and the
-#                 JIT Release build, plain and with DOTNET_EnableAVX2=0, DOTNET_EnableAVX=0 and
-#                 DOTNET_EnableHWIntrinsic=0; seeds 1–3, 5 levels, the plain and the awkward bot (about 20 s).
-#   --all:        a fresh native build, also the Debug and the ReadyToRun builds, and each build's recording played
+#   default (CI): the native Linux build (published into dist/linux-x64, as tools/package.sh does) and the
+#                 JIT Release build, plain (this processor's widest vectors) and with DOTNET_EnableAVX512F=0,
+#                 DOTNET_EnableAVX2=0, DOTNET_EnableAVX=0 and DOTNET_EnableHWIntrinsic=0; seeds 1–3, 5 levels, the
+#                 plain and the awkward bot (about 10 s).
+#   --all:        also the Debug and the ReadyToRun builds, and each build's recording played
 #                 back on the next build; prints a table of every end line.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -25,15 +26,16 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 fail() { echo "determinism check: $*" >&2; exit 1; }
 
+# The native build as tools/package.sh makes it (up to date after it, so then quick).
 native=dist/linux-x64
-if [ "$all" = 1 ]; then native="$work/native"; fi
-[ -x "$native/BasketTrio" ] || dotnet publish src/BasketTrio -c Release -r linux-x64 -o "$native" -v quiet -nologo > /dev/null
+dotnet publish src/BasketTrio -c Release -r linux-x64 -o "$native" -v quiet -nologo > /dev/null
 dotnet build src/BasketTrio -c Release -v quiet -nologo > /dev/null
 jit=src/BasketTrio/bin/Release/net10.0/BasketTrio
 # Each build: a name, then the command (environment first) that starts it.
 builds=(
   "native|$native/BasketTrio"
   "jit|$jit"
+  "jit-avx512-off|env DOTNET_EnableAVX512F=0 $jit"
   "jit-avx2-off|env DOTNET_EnableAVX2=0 $jit"
   "jit-avx-off|env DOTNET_EnableAVX=0 $jit"
   "jit-intrinsics-off|env DOTNET_EnableHWIntrinsic=0 $jit"
