@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Builds the player downloads: dist/BasketTrio-<version>-linux-x64.tar.gz and dist/BasketTrio-<version>-win-x64.zip.
-# Each holds one folder BasketTrio-<version>-<rid>/ with the published game, README.txt and the licence texts of
-# everything bundled; the Linux one also a desktop entry and its icon. Needs clang and lld (native build), zip.
+# Builds the player downloads: dist/BasketTrio-<version>-linux-x64.tar.gz, dist/basket-trio_<version>_amd64.deb and
+# dist/BasketTrio-<version>-win-x64.zip. The archives hold one folder BasketTrio-<version>-<rid>/ with the published
+# game, README.txt and the licence texts of everything bundled; the Linux one also a desktop entry and its icon. The
+# Debian package holds the same native build. Needs clang and lld (native build), zip, dpkg-deb.
 # Usage: tools/package.sh [rid ...]   (default: linux-x64 win-x64)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -18,6 +19,7 @@ nuget=${nuget%/}
 packaging=tools/packaging
 
 for rid in "${rids[@]}"; do
+  rm -rf "dist/$rid" "dist/$rid-symbols"
   dotnet publish src/BasketTrio -c Release -r "$rid" -o "dist/$rid" -v quiet -nologo
   name="BasketTrio-$version-$rid"
   stage="dist/stage/$name"
@@ -25,7 +27,7 @@ for rid in "${rids[@]}"; do
   cp -R "dist/$rid/." "$stage/"
   # Windows readers get Windows line ends.
   case "$rid" in win-*) eol=$'\r' ;; *) eol="" ;; esac
-  sed "s/@VERSION@/$version/; s/$/$eol/" "$packaging/README.txt" > "$stage/README.txt"
+  sed "s/@VERSION@/$version/g; s/$/$eol/" "$packaging/README.txt" > "$stage/README.txt"
 
   # Licence texts: from the packages where they ship, our copies (naming their source) where a package ships none.
   case "$rid" in
@@ -47,7 +49,8 @@ for rid in "${rids[@]}"; do
       cp src/BasketTrio/Resources/Icon/BasketTrio.png "$stage/basket-trio.png"
       install -m 755 "$packaging/install-desktop-entry.sh" "$stage/"
       tar -C dist/stage -czf "dist/$name.tar.gz" --owner=0 --group=0 "$name"
-      echo "dist/$name.tar.gz" ;;
+      echo "dist/$name.tar.gz"
+      tools/packaging/deb/build.sh "$stage" "$version" dist ;;
     *)
       (cd dist/stage && zip -qr "../$name.zip" "$name")
       echo "dist/$name.zip" ;;

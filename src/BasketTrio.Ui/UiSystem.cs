@@ -96,11 +96,10 @@ public sealed class UiSystem : IFrameSystem, IDisposable
 
     (float Scale, Vector2 Offset) Fit()
     {
-        var win = World.Renderer.WindowSize;
-        float scale = MathF.Min(win.X / UiRoot.DesignWidth, win.Y / UiRoot.DesignHeight);
-        if (!(scale > 0f)) scale = 1f;
-        var offset = (win - new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight) * scale) * 0.5f;
-        return (scale, offset);
+        // The 3D view's own whole-pixel box: a UI edge half a pixel off it blends into the bar beside it.
+        var box = Letterbox.For(World.Renderer.WindowSize);
+        float scale = MathF.Min(box.Width / UiRoot.DesignWidth, box.Height / UiRoot.DesignHeight);
+        return (scale, new Vector2(box.X, box.Y));
     }
 
     internal void Map(SceneObject display, UiElement obj) => _byDisplay[display] = obj;

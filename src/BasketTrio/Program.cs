@@ -1,2 +1,3 @@
 BasketTrio.Engine.Hosting.ParentConsole.AttachOnWindows();
-return BasketTrio.App.GameApp.RunCli(args, Console.Out, Console.Error, BasketTrio.Autoplay.AutoplayLauncher.FromOptions);
+BasketTrio.Engine.Hosting.ParentConsole.UseUtf8OnWindows();
+return BasketTrio.App.GameLaunch.Run(args, BasketTrio.Autoplay.AutoplayLauncher.FromOptions);

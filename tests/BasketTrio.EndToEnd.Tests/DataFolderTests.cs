@@ -26,7 +26,7 @@ public sealed partial class DataFolderTests(ITestOutputHelper output)
     /// <param name="Level">The stored level after the run (null: not checked beyond "never lower").</param>
     /// <param name="StdErr">The start of each line on standard error, in order.</param>
     internal sealed record Case(string Name, Action<string, string> Prepare, int Exit, string[] StdErr, int? Level,
-        Action<Outcome>? Check = null, int? FileSizeKiB = null, bool ReadOnly = false);
+        Action<Outcome>? Check = null, int? FileSizeKiB = null, bool ReadOnly = false, string? Frozen = null);
 
     /// <summary>What a run left: its folder, its output, and the folder as it was before.</summary>
     internal sealed record Outcome(string Dir, string Outside, GameProcess.Result Run, FolderSnapshot Before)
@@ -76,6 +76,24 @@ public sealed partial class DataFolderTests(ITestOutputHelper output)
                 // The line is written while the host starts, before the first frame: it still reaches both sinks.
                 Assert.Single(o.StdOut, l => l.StartsWith(Line, StringComparison.Ordinal) && l.EndsWith("kept it as settings.json.bad.2 and started afresh", StringComparison.Ordinal));
                 Assert.Single(o.LogLines(), l => l[GameData.StampLength..].StartsWith(Line, StringComparison.Ordinal));
+            }),
+        new("settings.json damaged and immutable", (d, _) => Write(d, "settings.json", Corrupt),
+            1, ["error: progress could not be saved to "], null, o =>
+            {
+                // Left as it is, and never copied: a copy-and-delete fallback would make a .bad file on every retry.
+                Assert.Equal(Corrupt, System.IO.File.ReadAllText(o.File("settings.json")));
+                Assert.Empty(Directory.EnumerateFileSystemEntries(o.Dir, "settings.json.bad*"));
+                Assert.Single(o.StdOut, l => l.StartsWith("error: settings.json is corrupt", StringComparison.Ordinal) && l.Contains("could not be kept aside", StringComparison.Ordinal));
+            }, Frozen: "settings.json"),
+        new("level written 7.0", (d, _) => Write(d, "settings.json", "{\"level\": 7.0}"), 0, [], 8,
+            o => Assert.Empty(Directory.EnumerateFileSystemEntries(o.Dir, "settings.json.bad*"))),
+        new("level written 7e0", (d, _) => Write(d, "settings.json", "{\"level\": 7e0}"), 0, [], 8),
+        new("quality holding an escape sequence", (d, _) => Write(d, "settings.json", "{\"level\": 3, \"quality\": \"Lo\\u001b[2Jw\"}"), 0, [], 4, o =>
+            {
+                // Content never drives the terminal: the value is shown escaped, on standard output and in the log alike.
+                Assert.Single(o.StdOut, l => l.Contains("\"quality\" is \"Lo\\u001B[2Jw\"", StringComparison.Ordinal));
+                Assert.DoesNotContain('\u001b', o.Run.StdOut);
+                Assert.DoesNotContain('\u001b', System.IO.File.ReadAllText(o.File("debug.log")));
             }),
         new("level a text", (d, _) => Write(d, "settings.json", "{\"level\": \"3\"}"), 0, [], 2, o => SetAside(o, "{\"level\": \"3\"}")),
         new("level a fraction", (d, _) => Write(d, "settings.json", "{\"level\": 2.5}"), 0, [], 2, o => SetAside(o, "{\"level\": 2.5}")),
@@ -139,6 +157,11 @@ public sealed partial class DataFolderTests(ITestOutputHelper output)
             int? levelBefore = ReadLevel(data.Dir);
             var before = FolderSnapshot.Take(data.Dir);
             var outsideBefore = FolderSnapshot.Take(outside);
+            if (c.Frozen is { } frozen && !ReadOnlyFolder.Freeze(Path.Combine(data.Dir, frozen)))
+            {
+                output.WriteLine($"{name}: no way to make a file immutable here; not shown");
+                return;
+            }
             if (c.ReadOnly && !ReadOnlyFolder.Make(data.Dir))
             {
                 // Root without CAP_LINUX_IMMUTABLE writes through any permission: this machine cannot show the row.
@@ -163,11 +186,12 @@ public sealed partial class DataFolderTests(ITestOutputHelper output)
         finally
         {
             if (c.ReadOnly) ReadOnlyFolder.Undo(data.Dir);
+            if (c.Frozen is { } frozen) ReadOnlyFolder.Thaw(Path.Combine(data.Dir, frozen));
             Directory.Delete(outside, recursive: true);
         }
     }
 
-    /// <summary>The stored level, or null when settings.json is missing or not progress the game reads (not a plain file, over the size cap, not valid text or JSON).</summary>
+    /// <summary>The stored level (a number with a whole value, 7.0 included), or null when settings.json is missing or not progress the game reads (not a plain file, over the size cap, not valid text or JSON).</summary>
     internal static int? ReadLevel(string dir)
     {
         var path = Path.Combine(dir, "settings.json");
@@ -177,7 +201,8 @@ public sealed partial class DataFolderTests(ITestOutputHelper output)
         {
             using var doc = JsonDocument.Parse(new UTF8Encoding(false, true).GetString(System.IO.File.ReadAllBytes(path)));
             return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("level", out var level)
-                && level.ValueKind == JsonValueKind.Number && level.TryGetInt32(out int n) ? n : null;
+                && level.ValueKind == JsonValueKind.Number && level.TryGetDecimal(out decimal n) && n == decimal.Truncate(n) && n is >= int.MinValue and <= int.MaxValue
+                ? (int)n : null;
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException) { return null; }
     }

@@ -30,10 +30,11 @@ public sealed class SettingsRunTests
             var open = WaitFor(first, "settings", i => IsGreen(i, DoneFill) && IsGreen(i, SoundSwitchFill));
             Assert.True(open is not null, "the gear did not open the settings window with the sound on");
             Thread.Sleep(600); // the pop-in
-            first.Click(ToWindow(SoundSwitch, open));
-            Assert.True(WaitFor(first, "sound-off", i => !IsGreen(i, SoundSwitchFill)) is not null, "the sound switch did not turn off");
+            // The volume first: with the sound off its row does nothing.
             first.Click(ToWindow(VolumeDown, open));
             Thread.Sleep(500);
+            first.Click(ToWindow(SoundSwitch, open));
+            Assert.True(WaitFor(first, "sound-off", i => !IsGreen(i, SoundSwitchFill)) is not null, "the sound switch did not turn off");
             first.Click(ToWindow(Done, open));
             Assert.True(WaitFor(first, "closed", i => !IsGreen(i, DoneFill)) is not null, "DONE did not close the window");
             RunChecks.CleanExit(first.Stop(RunChecks.Timeout));

@@ -22,6 +22,9 @@ public sealed class WhenSomethingIsWrongTests
     /// <param name="Then">Further checks on the data folder after the run.</param>
     internal sealed record Case(int Code, string[] Expect, Action<Situation> Arrange, string[] Args, bool Window = false, Action<GameData>? Then = null);
 
+    /// <summary>The access time every file outside is given before the run: older than its last change, so any read moves it (relatime).</summary>
+    static readonly DateTime NeverRead = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
     static string[] Headless(params string[] more) => ["--headless", "--frames", "20", .. more];
 
     static string[] Expect(params string[] texts) => texts;
@@ -106,6 +109,46 @@ public sealed class WhenSomethingIsWrongTests
         ["link: a link that stays inside the overlay"] = new(0, [],
             s => s.LinkInside("Config/config.json", "Shared/config.json", s.ShippedText("Config/config.json")), Headless()),
 
+        ["content walk: the whole machine (--content /)"] = new(2, Expect("content error: "), s => s.ContentDir = "/", Headless()),
+        ["content walk: /proc"] = new(2, Expect("content error: /proc/"), s => s.ContentDir = "/proc", Headless()),
+        ["content walk: more than 10000 files"] = new(2, Expect("content error: ", "more than 10000 files and folders"),
+            s => s.ManyFiles("Notes", 10_001), Headless()),
+        ["content walk: 33 folders deep"] = new(2, Expect("content error: ", "folders nested more than 32 deep"),
+            s => s.Write(string.Concat(Enumerable.Repeat("d/", 33)) + "x.json", "{}"), Headless()),
+        // A link is never walked through: /proc behind one would fail the walk, and the folder outside would be read.
+        ["content walk: a folder link to /proc"] = new(0, [], s => Directory.CreateSymbolicLink(Path.Combine(s.Overlay, "proc"), "/proc"), Headless()),
+        ["content walk: links a -> .. and b -> .."] = new(0, [], s =>
+            {
+                Directory.CreateDirectory(Path.Combine(s.Overlay, "Loop"));
+                Directory.CreateSymbolicLink(Path.Combine(s.Overlay, "Loop", "a"), "..");
+                Directory.CreateSymbolicLink(Path.Combine(s.Overlay, "Loop", "b"), "..");
+                Directory.CreateSymbolicLink(Path.Combine(s.Overlay, "up"), "..");
+            }, Headless()),
+        ["content walk: Prefabs a link to a folder outside"] = new(0, [],
+            s => s.LinkFolderOutside("Prefabs", "Private.json", """{ "secret": 1 }"""), Headless()),
+        ["content walk: Prefabs a link to /etc"] = new(0, [], s => Directory.CreateSymbolicLink(Path.Combine(s.Overlay, "Prefabs"), "/etc"), Headless()),
+
+        ["scene: the play scene has no objects"] = new(2, Expect("content error: Scenes/PlaySences.json: no object carries the Main component"),
+            s => s.Write("Scenes/PlaySences.json", """{ "objects": [] }"""), Headless()),
+
+        ["window.json: a repeated key"] = new(0, [], s => File.WriteAllText(Path.Combine(s.DataDir, "window.json"), """{"x":1,"x":2,"y":0,"width":640,"height":1136,"full_screen":0}"""),
+            ["--frames", "5"], Window: true,
+            Then: data => Assert.Single(data.DebugLog(), l => l.StartsWith("warning: window.json ignored (Duplicate property 'x'", StringComparison.Ordinal))),
+
+        ["screenshot: a link to a file outside"] = new(2, Expect("option error: --screenshot: ", "is a link"),
+            s => s.LinkOutside("shot.png", "not a picture"), ["--frames", "5", "--screenshot", "{overlay}/shot.png"], Window: true),
+        ["screenshot: a named pipe"] = new(2, Expect("option error: --screenshot: ", "is not a plain file"),
+            s => s.Pipe("shot.png"), ["--frames", "5", "--screenshot", "{overlay}/shot.png"], Window: true),
+        ["screenshot: a folder"] = new(2, Expect("option error: --screenshot: ", "is a folder"),
+            s => Directory.CreateDirectory(Path.Combine(s.Outside, "shot.png")), ["--frames", "5", "--screenshot", "{outside}/shot.png"], Window: true),
+        ["screenshot: /dev/full"] = new(2, Expect("option error: --screenshot: '/dev/full' does not end in .png"), _ => { }, ["--frames", "5", "--screenshot", "/dev/full"], Window: true),
+        ["screenshot: no .png at the end"] = new(2, Expect("option error: --screenshot: ", "does not end in .png"), _ => { }, ["--frames", "5", "--screenshot", "{outside}/shot"], Window: true),
+        ["screenshot: a place nobody can write"] = new(1, Expect("error: screenshot: could not write /proc/shot.png ("), _ => { },
+            ["--frames", "5", "--screenshot", "/proc/shot.png"], Window: true),
+
+        ["option: --speed 1e-300"] = new(2, Expect("option error: --speed must be a number from 0.01 to 1000"), _ => { }, ["--headless", "--replay", "{outside}/a.replay", "--speed", "1e-300"]),
+        ["option: --speed 1,5"] = new(2, Expect("option error: --speed must be a number from 0.01 to 1000", "(got '1,5')"), _ => { }, ["--headless", "--replay", "{outside}/a.replay", "--speed", "1,5"]),
+        ["option: an argument starting with @"] = new(2, Expect("option error: Unrecognized command or argument '@/etc/passwd'"), _ => { }, Headless("@/etc/passwd")),
         ["option: --frames 0"] = new(2, Expect("option error: --frames must be 1 or more"), _ => { }, ["--headless", "--frames", "0"]),
         ["option: --headless that would never end"] = new(2, Expect("option error: --headless needs --frames N or --autoplay --levels N"), _ => { }, ["--headless"]),
         ["option: --headless --autoplay with no level limit"] = new(2, Expect("option error: --headless needs --frames N or --autoplay --levels N"),
@@ -124,17 +167,21 @@ public sealed class WhenSomethingIsWrongTests
         using var scene = new Situation();
         using var data = GameData.AtLevel(3);
         File.WriteAllText(Path.Combine(data.Dir, "notes.txt"), "the player's own file");
+        scene.DataDir = data.Dir;
         c.Arrange(scene);
         var dataBefore = Snapshot(data.Dir);
         var overlayBefore = Snapshot(scene.Overlay);
         var outsideBefore = Snapshot(scene.Outside);
+        foreach (var f in Directory.EnumerateFiles(scene.Outside, "*", NoLinks)) File.SetLastAccessTimeUtc(f, NeverRead);
 
-        string[] args = [.. c.Args, "--data-dir", data.Dir, "--content", scene.Overlay];
+        string[] args = [.. c.Args.Select(a => a.Replace("{overlay}", scene.Overlay, StringComparison.Ordinal).Replace("{outside}", scene.Outside, StringComparison.Ordinal)),
+            "--data-dir", data.Dir, "--content", scene.ContentDir ?? scene.Overlay];
         bool display = c.Window && !scene.Environment.ContainsKey("DISPLAY");
         var result = GameProcess.RunFrom(scene.AppDir, Timeout, scene.Environment, display, args);
 
         Assert.True(c.Code == result.ExitCode, $"exit {result.ExitCode}, expected {c.Code}; standard error: {result.StdErr}");
         Assert.DoesNotContain(result.StdErr, ch => char.IsControl(ch) && ch != '\n');
+        Assert.DoesNotContain("   at ", result.StdErr, StringComparison.Ordinal);
         var lines = result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         if (c.Expect.Length == 0) Assert.Empty(lines);
         else
@@ -143,8 +190,11 @@ public sealed class WhenSomethingIsWrongTests
             Assert.StartsWith(c.Expect[0], line, StringComparison.Ordinal);
             foreach (var part in c.Expect.Skip(1)) Assert.Contains(part, line, StringComparison.Ordinal);
         }
+        // Before the folders are read again below.
+        foreach (var f in Directory.EnumerateFiles(scene.Outside, "*", NoLinks))
+            Assert.True(File.GetLastAccessTimeUtc(f) == NeverRead, $"{Path.GetRelativePath(scene.Outside, f)} outside was read");
 
-        AssertKept(dataBefore, Snapshot(data.Dir), grows: ["debug.log", "analytics.jsonl"], rewritten: ["settings.json"]);
+        AssertKept(dataBefore, Snapshot(data.Dir), grows: ["debug.log", "analytics.jsonl"], rewritten: ["settings.json", "window.json"]);
         Assert.True(data.StoredLevel() >= 3, "progress moved backwards");
         AssertKept(overlayBefore, Snapshot(scene.Overlay), grows: [], rewritten: []);
         AssertKept(outsideBefore, Snapshot(scene.Outside), grows: [], rewritten: []);
@@ -171,13 +221,15 @@ public sealed class WhenSomethingIsWrongTests
         }
     }
 
+    // Links are not followed: a row links to /proc, or to a folder above.
+    static readonly EnumerationOptions NoLinks = new() { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint, IgnoreInaccessible = false };
+
     static Dictionary<string, byte[]> Snapshot(string dir)
     {
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (var f in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+        foreach (var f in Directory.EnumerateFiles(dir, "*", NoLinks))
         {
             var info = new FileInfo(f);
-            if (info.LinkTarget is not null) continue;
             // A pipe reports no length, and opening one would wait for a writer.
             files[Path.GetRelativePath(dir, f)] = info.Length == 0 ? [] : File.ReadAllBytes(f);
         }
@@ -226,6 +278,20 @@ public sealed class WhenSomethingIsWrongTests
         public string AppDir => _copy ?? AppContext.BaseDirectory;
 
         public Dictionary<string, string> Environment { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>The content folder given to the game instead of the overlay (a folder of the machine).</summary>
+        public string? ContentDir { get; set; }
+
+        /// <summary>The run's data folder, for a row that damages a file of the game's own.</summary>
+        public string DataDir { get; set; } = "";
+
+        /// <summary>A folder of the overlay (a path relative to it) holding that many empty files of no content kind.</summary>
+        public void ManyFiles(string folder, int count)
+        {
+            var dir = Path.GetFullPath(Path.Combine(Overlay, folder));
+            Directory.CreateDirectory(dir);
+            for (int i = 0; i < count; i++) File.Create(Path.Combine(dir, $"note{i}.txt")).Dispose();
+        }
 
         static string Installed(string resource) => Path.Combine(AppContext.BaseDirectory, "Resources", resource);
 

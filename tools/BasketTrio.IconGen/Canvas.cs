@@ -7,17 +7,22 @@ internal sealed class Canvas
 {
     readonly int _size;
     readonly int _samples;
+    readonly float _unitsPerPixel;
     readonly Vector4[] _pixels; // premultiplied, summed over the samples of a pixel
 
-    public Canvas(int size, int samplesPerAxis)
+    /// <param name="size">Width and height of the picture in pixels.</param>
+    /// <param name="samplesPerAxis">Sample points per pixel along each axis.</param>
+    /// <param name="artSize">Width of the square the shapes are drawn in, whatever the picture's size.</param>
+    public Canvas(int size, int samplesPerAxis, float artSize)
     {
         _size = size;
         _samples = samplesPerAxis;
+        _unitsPerPixel = artSize / size;
         _pixels = new Vector4[size * size];
     }
 
     /// <summary>Paints every sample point inside the shape with its colour (straight alpha), over what is there.</summary>
-    /// <remarks>Points are in pixels of the finished picture, y down.</remarks>
+    /// <remarks>Points are in units of the art square (0 to artSize), y down.</remarks>
     public void Paint(Func<Vector2, bool> inside, Func<Vector2, Vector4> colour)
     {
         float weight = 1f / (_samples * _samples);
@@ -29,7 +34,7 @@ internal sealed class Canvas
             for (int sy = 0; sy < _samples; sy++)
             for (int sx = 0; sx < _samples; sx++)
             {
-                var p = new Vector2(x + (sx + 0.5f) / _samples, y + (sy + 0.5f) / _samples);
+                var p = new Vector2(x + (sx + 0.5f) / _samples, y + (sy + 0.5f) / _samples) * _unitsPerPixel;
                 if (!inside(p)) continue;
                 var c = colour(p);
                 sum += new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);

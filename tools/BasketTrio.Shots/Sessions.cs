@@ -19,6 +19,7 @@ internal static class Sessions
         ["sendback"] = (1, false, 0, Scripts.SendBack),
         ["settings"] = (3, false, 0, Scripts.Settings),
         ["keys"] = (6, false, 0, KeyScripts.KeysAndHelps),
+        ["qualities"] = (1, false, 0, QualityScripts.QualityFloors),
     };
 
     /// <summary>Runs every session in its own child process; returns 0 when all of them succeeded.</summary>

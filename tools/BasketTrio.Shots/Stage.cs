@@ -22,10 +22,16 @@ internal sealed class Stage(WindowHost host, string outDir)
     /// <summary>Saves the window at the end of this frame as OUTDIR/NAME.png.</summary>
     public void Shot(string name)
     {
-        var path = Path.Combine(outDir, name + ".png");
+        var path = OutPath(name);
         host.SaveScreenshot(path);
         Console.WriteLine("saved " + path);
     }
+
+    /// <summary>OUTDIR/NAME.png.</summary>
+    public string OutPath(string name) => Path.Combine(outDir, name + ".png");
+
+    /// <summary>Saves the window at the end of this frame to a path of its own (a frame for a montage).</summary>
+    public void ShotTo(string path) => host.SaveScreenshot(path);
 
     /// <summary>Saves one frame in every <paramref name="every"/> for a span of game time (or real time), as OUTDIR/NAME-000.png, … for a strip of an animation.</summary>
     public IEnumerable<int> Frames(string name, double seconds, int every, bool real = false)

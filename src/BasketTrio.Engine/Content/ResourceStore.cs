@@ -17,6 +17,9 @@ public sealed class ResourceStore
     /// <summary>The largest binary resource read (sound clips, fonts).</summary>
     public const long MaxBinaryBytes = 64L << 20;
 
+    /// <summary>The kinds of file the game asks the store for: templates, scenes, configuration and the UI package, sound clips, fonts.</summary>
+    public static readonly IReadOnlyList<string> FileExtensions = [".json", ".wav", ".ttf"];
+
     readonly string[] _roots;
     readonly string[] _realRoots;
 

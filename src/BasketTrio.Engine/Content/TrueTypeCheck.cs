@@ -280,6 +280,9 @@ public static class TrueTypeCheck
             int end = U16(m, ends + 2 * s), start = U16(m, startsAt + 2 * s), delta = U16(m, deltas + 2 * s);
             int rangeOffset = U16(m, ranges + 2 * s);
             if (start > end) throw new BadFont($"{at}: segment {s} ends before it starts");
+            // The closing segment holds only U+FFFF, a noncharacter the game never asks the loader for
+            // (FontFace drops it); many fonts leave its range offset pointing nowhere.
+            if (start == 0xFFFF) continue;
             if (rangeOffset == 0)
             {
                 for (int c = start; c <= end; c++) Glyph((c + delta) & 0xFFFF, numGlyphs, at);

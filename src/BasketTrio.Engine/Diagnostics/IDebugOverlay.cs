@@ -11,4 +11,7 @@ public interface IDebugOverlay
     /// <summary>Draws a text label at a pixel rectangle with a font size and an RGBA colour (0..1).</summary>
     /// <remarks>The text is read during the call only, so a caller may format it into a buffer of its own.</remarks>
     void Label(float x, float y, float width, float height, ReadOnlySpan<char> text, int fontSize, Vector4 colour);
+
+    /// <summary>The width in pixels that <see cref="Label"/> gives a text at a font size.</summary>
+    float TextWidth(ReadOnlySpan<char> text, int fontSize);
 }

@@ -17,6 +17,7 @@ internal static class DisplayProbe
     /// <summary>Why no window can be opened, or null when the display answers (or the platform needs no probe).</summary>
     public static string? FindProblem()
     {
+        if (OperatingSystem.IsWindows()) return DesktopProbe.FindProblem();
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))

@@ -195,6 +195,9 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
         Raylib.UnloadImage(image);
     }
 
+    /// <summary>Why the last screenshot could not be written, or null when it was (or none was asked for).</summary>
+    public string? ScreenshotProblem => _renderer.ScreenshotProblem;
+
     /// <summary>Writes a PNG of the whole window: at the end of the next frame while running, at once otherwise.</summary>
     public void SaveScreenshot(string path)
     {

@@ -26,14 +26,24 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         ArgumentNullException.ThrowIfNull(log);
         if (dataDir is null) return null;
         var path = Path.Combine(dataDir, FileName);
-        if (FileProbe.Look(path).Kind != FileKind.Regular) return null;
+        var kind = FileProbe.Look(path).Kind;
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular)
+        {
+            log.Warning($"{FileName} ignored (it is not a plain file); the window opens at its usual size");
+            return null;
+        }
         try
         {
             if (new FileInfo(path).Length > 4096) throw new JsonException("it is too large.");
-            if (JsonNode.Parse(File.ReadAllText(path, new UTF8Encoding(false, true))) is not JsonObject o) throw new JsonException("the root is not an object.");
+            // A repeated key would otherwise surface later, from the object, as an ArgumentException.
+            var text = File.ReadAllText(path, new UTF8Encoding(false, true));
+            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is not JsonObject o)
+                throw new JsonException("the root is not an object.");
             return new WindowPlacement(Int(o, "x"), Int(o, "y"), Int(o, "width"), Int(o, "height"), Int(o, "full_screen") == 1);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or DecoderFallbackException || FileFailure.Is(e))
+        // Nothing in this file is worth a failed start: whatever is wrong with it costs the remembered place only.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or DecoderFallbackException || FileFailure.Is(e))
         {
             log.Warning($"{FileName} ignored ({e.Message.ReplaceLineEndings(" ").Split(" Path:")[0].Trim()}); the window opens at its usual size");
             return null;

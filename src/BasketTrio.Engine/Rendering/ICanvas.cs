@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Rendering;
@@ -53,6 +54,17 @@ public interface ICanvas
 
     /// <summary>Draws text with a registered font (unknown names fall back to the default font).</summary>
     void DrawText(string font, string text, Vector2 position, float size, Vector4 colour);
+
+    /// <summary>Draws the outline of a text: its glyphs grown by <paramref name="width"/> on every side, to draw the text over.</summary>
+    void DrawTextOutline(string font, string text, Vector2 position, float size, float width, Vector4 colour)
+    {
+        // Offset copies all round; a canvas that can grow glyphs smoothly does better.
+        for (int k = 0; k < 8; k++)
+        {
+            float angle = k * MathF.PI / 4f;
+            DrawText(font, text, position + new Vector2(PortableMath.Cos(angle), PortableMath.Sin(angle)) * width, size, colour);
+        }
+    }
 
     /// <summary>Measures text drawn with a font at a size.</summary>
     Vector2 MeasureText(string font, string text, float size);

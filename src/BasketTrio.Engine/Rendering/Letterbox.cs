@@ -3,9 +3,16 @@ using System.Numerics;
 namespace BasketTrio.Engine.Rendering;
 
 /// <summary>The portrait viewport inside a window: the largest 640×1136-aspect rectangle, centred, in whole pixels.</summary>
-internal readonly record struct Letterbox(int X, int Y, int Width, int Height)
+/// <remarks>The 3D view and the UI both take their place from it, so their edges fall on the same pixels.</remarks>
+/// <param name="X">Left edge in window pixels.</param>
+/// <param name="Y">Top edge in window pixels.</param>
+/// <param name="Width">Width in pixels.</param>
+/// <param name="Height">Height in pixels.</param>
+public readonly record struct Letterbox(int X, int Y, int Width, int Height)
 {
+    /// <summary>Width of the portrait reference.</summary>
     public const float ReferenceWidth = 640f;
+    /// <summary>Height of the portrait reference.</summary>
     public const float ReferenceHeight = 1136f;
 
     /// <summary>Width over height of the 3D view.</summary>
@@ -14,6 +21,7 @@ internal readonly record struct Letterbox(int X, int Y, int Width, int Height)
     /// <summary>Width and height of the viewport.</summary>
     public Vector2 Size => new(Width, Height);
 
+    /// <summary>The viewport of a window of this size.</summary>
     public static Letterbox For(Vector2 window)
     {
         float w = MathF.Max(window.X, 1f), h = MathF.Max(window.Y, 1f);

@@ -26,7 +26,21 @@ public sealed class NullRenderer : IRenderer
     public (int Width, int Height) RenderResolution { get; set; } = (640, 1136);
 
     /// <inheritdoc />
-    public (int Width, int Height) DisplayResolution { get; set; } = (640, 1136);
+    /// <remarks>A change keeps the render resolution's share of the display, as a resized window does.</remarks>
+    public (int Width, int Height) DisplayResolution
+    {
+        get => _display;
+        set
+        {
+            var (w, h) = RenderResolution;
+            RenderResolution = (Share(w, _display.Width, value.Width), Share(h, _display.Height, value.Height));
+            _display = value;
+        }
+    }
+
+    (int Width, int Height) _display = (640, 1136);
+
+    static int Share(int part, int whole, int newWhole) => Math.Max(1, (int)MathF.Round(part * (float)newWhole / Math.Max(1, whole)));
 
     /// <inheritdoc />
     public ICanvas Canvas { get; }
@@ -47,5 +61,7 @@ public sealed class NullRenderer : IRenderer
         public Vector2 ScreenSize => renderer.WindowSize;
 
         public void Label(float x, float y, float width, float height, ReadOnlySpan<char> text, int fontSize, Vector4 colour) { }
+
+        public float TextWidth(ReadOnlySpan<char> text, int fontSize) => 0.55f * fontSize * text.Length;
     }
 }

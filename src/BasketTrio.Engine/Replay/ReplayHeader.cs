@@ -10,4 +10,8 @@ namespace BasketTrio.Engine.Replay;
 /// <param name="WindowWidth">Width in pixels of the window (or headless view) at the start, which picking depends on.</param>
 /// <param name="WindowHeight">Its height.</param>
 /// <param name="Progress">The stored settings at the start (integers and texts by key).</param>
-public sealed record ReplayHeader(int FormatVersion, string GameVersion, int Seed, string ContentHash, int WindowWidth, int WindowHeight, JsonObject Progress);
+public sealed record ReplayHeader(int FormatVersion, string GameVersion, int Seed, string ContentHash, int WindowWidth, int WindowHeight, JsonObject Progress)
+{
+    /// <summary>The build that recorded it: version, kind of build and platform ("0.1.0+ab12 native linux-x64"); told when a replay diverges.</summary>
+    public string Build { get; init; } = "?";
+}

@@ -13,6 +13,8 @@ internal sealed class ReplayLine
     static readonly JsonEncodedText DeltaName = JsonEncodedText.Encode("dt");
     static readonly JsonEncodedText SizeName = JsonEncodedText.Encode("size");
     static readonly JsonEncodedText InputName = JsonEncodedText.Encode("in");
+    static readonly JsonEncodedText CheckName = JsonEncodedText.Encode("check");
+    static readonly JsonEncodedText StateName = JsonEncodedText.Encode("state");
     static readonly JsonEncodedText[] EventNames = Array.ConvertAll(ReplayFormat.EventNames, n => JsonEncodedText.Encode(n));
 
     readonly ArrayBufferWriter<byte> _buffer = new(256);
@@ -29,6 +31,7 @@ internal sealed class ReplayLine
         w.WriteStartObject();
         w.WriteNumber("replay", header.FormatVersion);
         w.WriteString("game", header.GameVersion);
+        w.WriteString("build", header.Build);
         w.WriteNumber("seed", header.Seed);
         w.WriteString("content", header.ContentHash);
         w.WriteStartArray("window");
@@ -60,6 +63,27 @@ internal sealed class ReplayLine
             for (int i = 0; i < events.Count; i++) WriteEvent(w, events[i]);
             w.WriteEndArray();
         }
+        w.WriteEndObject();
+        End();
+    }
+
+    /// <summary>The state hash taken after frame <paramref name="frame"/> ran.</summary>
+    public void WriteCheckpoint(long frame, string state)
+    {
+        var w = Begin();
+        w.WriteStartObject();
+        w.WriteNumber(CheckName, frame);
+        w.WriteString(StateName, state);
+        w.WriteEndObject();
+        End();
+    }
+
+    /// <summary>The closing record: the run's end line, which its replay must end on.</summary>
+    public void WriteEnd(string endLine)
+    {
+        var w = Begin();
+        w.WriteStartObject();
+        w.WriteString("end", endLine);
         w.WriteEndObject();
         End();
     }

@@ -6,8 +6,10 @@ namespace BasketTrio.Engine.Replay;
 /// <summary>Writes down every frame's time step, window size change and input: to a file as it goes, and in memory for a crash.</summary>
 /// <remarks>
 /// A frame's line is written where it reads its input, so the file is flushed once per frame and a killed run keeps
-/// every frame but the one under way. The copy in memory holds the run since its start; past <see cref="MemoryLimit"/>
-/// bytes it is dropped (a replay must start where the game started).
+/// every frame but the one under way. Every <see cref="ReplayFormat.CheckpointSeconds"/> of recorded time the state hash
+/// (from <see cref="State"/>) is written before the next frame, and <see cref="End"/> writes the closing record.
+/// The copy in memory holds the run since its start; past <see cref="MemoryLimit"/> bytes it is dropped (a replay must
+/// start where the game started). A file that cannot be written is given up with one warning; the run goes on.
 /// </remarks>
 public sealed class ReplayRecorder : IFrameTap, IDisposable
 {
@@ -19,7 +21,9 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     Stream? _file;
     MemoryStream? _memory = new();
     double _delta;
+    double _sinceCheckpoint;
     long _frames;
+    bool _ended;
     (int Width, int Height) _size;
 
     /// <summary>Starts a recording with its header; <paramref name="file"/> (optional) receives it too, <paramref name="problem"/> hears once if writing it fails.</summary>
@@ -32,6 +36,9 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         _line.WriteHeader(header);
         Emit();
     }
+
+    /// <summary>The state hash of the game between two frames, for the checkpoints; none are written without it.</summary>
+    public Func<string>? State { get; set; }
 
     /// <summary>Frames written so far.</summary>
     public long Frames => _frames;
@@ -48,6 +55,16 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     /// <inheritdoc />
     public double? BeginFrame(double measured)
     {
+        if (_frames > 0 && State is { } state)
+        {
+            _sinceCheckpoint += _delta;
+            if (_sinceCheckpoint >= ReplayFormat.CheckpointSeconds)
+            {
+                _sinceCheckpoint = 0;
+                _line.WriteCheckpoint(_frames, state());
+                Emit();
+            }
+        }
         _delta = measured;
         return measured;
     }
@@ -61,6 +78,16 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         _size = size;
         _frames++;
         _line.WriteFrame(_frames, _delta, changed, pointer.Queued);
+        Emit();
+    }
+
+    /// <summary>Writes the closing record with the run's end line (once); a recording without one reads as cut short.</summary>
+    public void End(string endLine)
+    {
+        ArgumentNullException.ThrowIfNull(endLine);
+        if (_ended) return;
+        _ended = true;
+        _line.WriteEnd(endLine);
         Emit();
     }
 
@@ -101,7 +128,9 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
             }
             catch (Exception e) when (Storage.FileFailure.Is(e))
             {
-                _file.Dispose();
+                // Closing flushes what the failed write left in the buffer, and fails the same way.
+                try { _file.Dispose(); }
+                catch (Exception again) when (Storage.FileFailure.Is(again)) { }
                 _file = null;
                 _problem?.Invoke("the replay file could not be written, recording stopped (" + e.Message + ")");
             }
@@ -116,7 +145,8 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        _file?.Dispose();
+        try { _file?.Dispose(); }
+        catch (Exception e) when (Storage.FileFailure.Is(e)) { }
         _file = null;
         _memory?.Dispose();
         _memory = null;

@@ -65,10 +65,18 @@ public sealed partial class StoredSettings
         foreach (var (k, v) in obj)
         {
             if (v is JsonValue jv && jv.GetValueKind() == JsonValueKind.String) values[k] = StoredValue.Of(jv.GetValue<string>());
-            else if (v is JsonValue number && number.GetValueKind() == JsonValueKind.Number && number.TryGetValue(out int i)) values[k] = StoredValue.Of(i);
+            else if (v is JsonValue number && number.GetValueKind() == JsonValueKind.Number && WholeNumber(number) is { } i) values[k] = StoredValue.Of(i);
             else throw new JsonException($"the value of \"{JsonEncodedText.Encode(k)}\" is neither a whole number nor a text.");
         }
         return values;
+    }
+
+    /// <summary>The number as a 32-bit integer when its value is one, however it is written (7, 7.0, 7e0, 0.7e1), else null.</summary>
+    static int? WholeNumber(JsonValue number)
+    {
+        if (number.TryGetValue(out int i)) return i;
+        if (number.TryGetValue(out decimal d) && d == decimal.Truncate(d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
+        return null;
     }
 
     static string Decode(byte[] bytes)
@@ -94,7 +102,7 @@ public sealed partial class StoredSettings
             if (FileProbe.Look(path).Kind != FileKind.Missing)
             {
                 kept = FreeBadName(path);
-                File.Move(path, kept, overwrite: false);
+                RenameAside.Move(path, kept);
             }
         }
         catch (Exception e) when (FileFailure.Is(e))

@@ -52,7 +52,7 @@ internal sealed class TouchRouter
         _target = _system.Root.HitTest(at);
         if (_target is null) return;
         for (UiElement? o = _target; o is not null; o = o.Parent) _chain.Add(o);
-        if (_target is UiButton b) b.IsPressed = true;
+        if (_target is UiButton { Enabled: true } b) b.IsPressed = true;
         // Listeners cannot change the chain (only the next touch does), so it is walked as it is.
         for (int i = 0; i < _chain.Count; i++)
             if (!_chain[i].IsDisposed) _chain[i].TouchBegan.Call(EventFor(_target, _chain[i], at));
@@ -74,7 +74,7 @@ internal sealed class TouchRouter
 
         if (target.IsDisposed) return;
         var over = _system.Root.HitTest(at);
-        if (!IsSelfOrDescendant(over, target)) return;
+        if (!IsSelfOrDescendant(over, target) || target is UiButton { Enabled: false }) return;
         if (target is UiButton button) button.PlayClickSound();
         for (int i = 0; i < _chain.Count; i++)
             if (!_chain[i].IsDisposed) _chain[i].Clicked.Call(EventFor(target, _chain[i], at));

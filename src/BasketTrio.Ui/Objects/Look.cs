@@ -36,8 +36,25 @@ public sealed class Look
     /// <summary>A light band over the upper part; null for none.</summary>
     public Vector4? Gloss { get; init; }
 
+    /// <summary>A plain fill that runs on past the view to the window's edges, over the bars beside it.</summary>
+    public bool Bleed { get; init; }
+
     /// <summary>True when the look paints something that could take a touch.</summary>
     public bool IsSolid => Fill is { W: > 0f } || FillTop is { W: > 0f };
+
+    /// <summary>
+    /// Paints a bleeding fill over the area from <paramref name="from"/> to <paramref name="to"/> (the window, in the box's
+    /// coordinates): its gradient over the box's own height, its end colours above and below.
+    /// </summary>
+    public void DrawBleeding(ICanvas canvas, Vector2 size, Vector2 from, Vector2 to)
+    {
+        if (Fill is not { } bottom || to.X <= from.X) return;
+        var top = FillTop ?? bottom;
+        float width = to.X - from.X;
+        if (from.Y < 0f) canvas.FillRect(from, new Vector2(width, -from.Y), top);
+        canvas.FillGradient(new Vector2(from.X, 0f), new Vector2(width, size.Y), top, bottom);
+        if (to.Y > size.Y) canvas.FillRect(new Vector2(from.X, size.Y), new Vector2(width, to.Y - size.Y), bottom);
+    }
 
     /// <summary>Paints the look over a box at the origin.</summary>
     public void Draw(ICanvas canvas, Vector2 size)

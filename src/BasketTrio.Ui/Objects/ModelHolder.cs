@@ -30,7 +30,12 @@ public class ModelHolder : UiElement
 
     internal override void DrawContent(ICanvas canvas)
     {
-        Look?.Draw(canvas, Size);
+        if (Look is { Bleed: true } bleeding && UiSystem.IsInstalled)
+        {
+            var ui = UiSystem.Current;
+            bleeding.DrawBleeding(canvas, Size, RootToLocal(ui.WindowToDesign(Vector2.Zero)), RootToLocal(ui.WindowToDesign(canvas.Size)));
+        }
+        else Look?.Draw(canvas, Size);
         if (HostedObject is { ActiveSelf: true } n) canvas.DrawScene(n, Pivot * Size);
     }
 }

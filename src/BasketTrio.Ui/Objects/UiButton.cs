@@ -4,10 +4,16 @@ using BasketTrio.Engine.Rendering;
 
 namespace BasketTrio.Ui.Objects;
 
-/// <summary>A label that is clicked: plays the click sound, and shrinks a little while held.</summary>
+/// <summary>A label that is clicked: plays the click sound, and shrinks a little while held. A disabled one is drawn faded
+/// and does nothing when pressed.</summary>
 public class UiButton : UiLabel
 {
     const float PressedScale = 0.94f;
+    /// <summary>How faded a disabled button is drawn; a screen fades what goes with it (a row's caption) the same.</summary>
+    public const float DisabledAlpha = 0.4f;
+
+    /// <summary>Whether a press clicks the button; a disabled button still takes the touch (nothing under it gets it) and is drawn faded.</summary>
+    public bool Enabled { get; set; } = true;
 
     /// <summary>The clip played on click; null uses the toolkit-wide default.</summary>
     public AudioClip? Sound { get; set; }
@@ -18,7 +24,7 @@ public class UiButton : UiLabel
     /// <summary>Clicks the button as a touch that ends on it does (click sound, then its listeners): how a key presses it.</summary>
     public void PerformClick()
     {
-        if (IsDisposed) return;
+        if (IsDisposed || !Enabled) return;
         PlayClickSound();
         Clicked.Call(new UiEvent(this, this, LocalToRoot(Size * 0.5f), _ => { }));
     }
@@ -35,6 +41,13 @@ public class UiButton : UiLabel
 
     internal override void DrawContent(ICanvas canvas)
     {
+        if (!Enabled)
+        {
+            canvas.PushAlpha(DisabledAlpha);
+            base.DrawContent(canvas);
+            canvas.PopAlpha();
+            return;
+        }
         if (!IsPressed) { base.DrawContent(canvas); return; }
         var centre = Size * 0.5f;
         canvas.PushTransform(centre * (1f - PressedScale), new Vector2(PressedScale));

@@ -186,14 +186,13 @@ public partial class UiElement
     }
 
     /// <summary>Maps a point of the root's space (design units) into this object's space.</summary>
+    /// <remarks>Allocation-free, so that it can run every frame (a tag kept inside the view, a fill that bleeds).</remarks>
     public Vector2 RootToLocal(Vector2 rootPoint)
     {
-        var chain = new List<UiElement>();
-        for (UiElement? o = this; o is not null && o is not UiRoot; o = o.Parent) chain.Add(o);
-        var p = rootPoint;
-        for (int i = chain.Count - 1; i >= 0; i--)
-            if (!chain[i].ParentToLocal(p, out p)) return new Vector2(float.NaN);
-        return p;
+        if (this is UiRoot) return rootPoint;
+        var p = Parent is null ? rootPoint : Parent.RootToLocal(rootPoint);
+        if (float.IsNaN(p.X)) return p;
+        return ParentToLocal(p, out var local) ? local : new Vector2(float.NaN);
     }
 
     /// <summary>Maps a point of this object's space into the root's space (design units).</summary>
@@ -236,6 +235,21 @@ public partial class UiElement
 
     /// <summary>Whether touches can reach the object: shown, touchable and not fully transparent (an unseen button takes no click).</summary>
     internal bool TakesTouch => IsShown && Touchable && _alpha > 0f;
+
+    /// <summary>Whether a touch could reach the object now: it and every object above it, up to the root, are shown, touchable,
+    /// not fully transparent and not scaled to nothing. Keyboard focus follows the same rule, so nothing unseen is highlighted or pressed.</summary>
+    public bool ReachableByTouch
+    {
+        get
+        {
+            for (UiElement? o = this; o is not null; o = o.Parent)
+            {
+                if (!o.TakesTouch || o._scale.X == 0f || o._scale.Y == 0f) return false;
+                if (o is UiRoot) return true;
+            }
+            return false;
+        }
+    }
 
     /// <summary>The deepest touchable object under a point of the parent's space, or null.</summary>
     internal virtual UiElement? HitTest(Vector2 parentPoint)

@@ -54,7 +54,7 @@ public sealed class UiRoot : UiContainer
         for (int i = ChildCount - 1; i >= 0; i--)
             if (GetChildAt(i) is UiWindow { IsModal: true }) { top = i; break; }
         if (top < 0) { RemoveChild(_modalLayer); return; }
-        _modalLayer.Look = new Look { Fill = _system.Defaults.ModalColour };
+        _modalLayer.Look = new Look { Fill = _system.Defaults.ModalColour, Bleed = true };
         int current = GetChildIndex(_modalLayer);
         AddChildAt(_modalLayer, current >= 0 && current < top ? top - 1 : top);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Rendering;
 
 namespace BasketTrio.Ui.Objects;
@@ -126,16 +125,7 @@ public class UiText : UiElement
     void DrawLine(ICanvas canvas, string fontName, string line, Vector2 at, Vector4 colour)
     {
         if (ShadowColour is { } shadow) canvas.DrawText(fontName, line, at + ShadowOffset, FontSize, shadow);
-        if (StrokeColour is { } stroke && StrokeWidth > 0f)
-        {
-            // Eight offset copies make an outline that reads at any size.
-            for (int k = 0; k < 8; k++)
-            {
-                float angle = k * MathF.PI / 4f;
-                var offset = new Vector2(PortableMath.Cos(angle), PortableMath.Sin(angle)) * StrokeWidth;
-                canvas.DrawText(fontName, line, at + offset, FontSize, stroke);
-            }
-        }
+        if (StrokeColour is { } stroke && StrokeWidth > 0f) canvas.DrawTextOutline(fontName, line, at, FontSize, StrokeWidth, stroke);
         canvas.DrawText(fontName, line, at, FontSize, colour);
     }
 }

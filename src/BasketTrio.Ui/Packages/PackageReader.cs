@@ -230,7 +230,7 @@ internal static class PackageReader
     static Look ReadLook(JsonElement l, string at)
     {
         if (l.ValueKind != JsonValueKind.Object) throw new ContentException($"{at}: expected an object");
-        JsonFields.CheckKeys(l, at, ["fill", "fillTop", "radius", "circle", "stroke", "strokeWidth", "shadow", "shadowOffset", "gloss"]);
+        JsonFields.CheckKeys(l, at, ["fill", "fillTop", "radius", "circle", "stroke", "strokeWidth", "shadow", "shadowOffset", "gloss", "bleed"]);
         return new Look
         {
             Fill = OptColour(l, "fill", at),
@@ -242,6 +242,7 @@ internal static class PackageReader
             Shadow = OptColour(l, "shadow", at),
             ShadowOffset = OptVector2(l, "shadowOffset", at) ?? new Vector2(0f, 6f),
             Gloss = OptColour(l, "gloss", at),
+            Bleed = OptBool(l, "bleed", at) ?? false,
         };
     }
 

@@ -10,4 +10,9 @@ public enum AutoplayMode
     /// still at an item's centre for a second, pauses with Escape while an item is in flight and goes on with Escape,
     /// and resizes the window in the middle of a drag (where the host can).</summary>
     Awkward,
+
+    /// <summary>Takes the awkward paths and, in turn, every other way in: the keyboard's selection (arrows, Tab, Enter),
+    /// Backspace, the hint (H), the settings window mid-level (reduced motion, quality), focus lost while an item flies
+    /// and full screen (F11) and back (where the host has a window).</summary>
+    Tour,
 }

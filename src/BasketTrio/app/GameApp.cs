@@ -41,7 +41,7 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(stderr);
         stderr = new ErrorLineWriter(stderr); // content and file names in a message never reach the terminal raw
         var command = GameCommandLine.CreateCommand();
-        var parse = command.Parse(args);
+        var parse = command.Parse(args, GameCommandLine.Configuration());
         if (parse.Action is HelpAction)
         {
             parse.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
@@ -84,6 +84,11 @@ public static class GameApp
         catch (ReplayException e)
         {
             stderr.WriteLine($"replay error: {options.ReplayPath}: {e.Message}");
+            return ExitBadInput;
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine("content error: " + ErrorLine.FromMessage(e.Message));
             return ExitBadInput;
         }
         using var replayRun = replay;
@@ -137,6 +142,11 @@ public static class GameApp
                 {
                     stderr.WriteLine(damage);
                     code = ExitBadInput;
+                }
+                if (host is WindowHost { ScreenshotProblem: { } shot })
+                {
+                    stderr.WriteLine("error: " + shot);
+                    code = ExitCrash;
                 }
                 if (bot is { Failed: true })
                 {

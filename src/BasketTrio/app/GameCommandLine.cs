@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
+using BasketTrio.Engine.Storage;
 
 namespace BasketTrio.App;
 
@@ -13,7 +15,7 @@ internal static class GameCommandLine
     static readonly Option<string> Content = new("--content") { Description = "Overlay content folder, searched before the built-in content", HelpName = "DIR" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays through the real pointer and UI" };
     static readonly Option<bool> AutoplayKeys = new("--autoplay-keys") { Description = "A bot plays through key presses only" };
-    static readonly Option<string> AutoplayModeOption = new("--autoplay-mode") { Description = "With --autoplay: plain (the default) or awkward (also sends items back, holds still at an item's centre, pauses mid-flight, resizes mid-drag)", HelpName = "MODE" };
+    static readonly Option<string> AutoplayModeOption = new("--autoplay-mode") { Description = "With --autoplay: plain (the default), awkward (also sends items back, holds still at an item's centre, pauses mid-flight, resizes mid-drag) or tour (awkward, plus keys, Backspace, hint, settings mid-level, focus loss, F11)", HelpName = "MODE" };
     static readonly Option<int> Levels = new("--levels") { Description = "With --autoplay or --autoplay-keys: stop after N won levels", HelpName = "N" };
     static readonly Option<string> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only, not with --headless)", HelpName = "FILE" };
     static readonly Option<bool> FpsOverlay = new("--fps-overlay") { Description = "Show the frame rate (F3 toggles it)" };
@@ -21,7 +23,13 @@ internal static class GameCommandLine
     static readonly Option<bool> Mute = new("--mute") { Description = "Silence all sound" };
     static readonly Option<string> Record = new("--record") { Description = "Record the run into a new replay FILE (window or headless)", HelpName = "FILE" };
     static readonly Option<string> ReplayOption = new("--replay") { Description = "Play a replay FILE back (no other input meanwhile) and print its end line", HelpName = "FILE" };
-    static readonly Option<double> Speed = new("--speed") { Description = "With --replay --headless: play at N times the recorded pace (default: as fast as it goes)", HelpName = "N" };
+    static readonly Option<double> Speed = new("--speed") { Description = "With --replay --headless: play at N times the recorded pace (default: as fast as it goes)", HelpName = "N", CustomParser = ReadSpeed };
+
+    /// <summary>The slowest and fastest pace of a replay.</summary>
+    const double MinSpeed = 0.01, MaxSpeed = 1000;
+
+    /// <summary>How the command line is read: every argument as it is (an argument starting with @ names no file to read options from).</summary>
+    public static ParserConfiguration Configuration() => new() { ResponseFileTokenReplacer = null };
 
     /// <summary>The root command with every option.</summary>
     public static RootCommand CreateCommand() =>
@@ -55,7 +63,8 @@ internal static class GameCommandLine
         {
             null or "plain" => AutoplayMode.Plain,
             "awkward" => AutoplayMode.Awkward,
-            _ => throw new OptionException($"--autoplay-mode must be plain or awkward (got '{modeText}')"),
+            "tour" => AutoplayMode.Tour,
+            _ => throw new OptionException($"--autoplay-mode must be plain, awkward or tour (got '{modeText}')"),
         };
         if (modeText is not null && !autoplay) throw new OptionException("--autoplay-mode only applies with --autoplay");
         int frameWork = parse.GetValue(FrameWork);
@@ -66,7 +75,7 @@ internal static class GameCommandLine
         if (dataDir is not null && string.IsNullOrWhiteSpace(dataDir)) throw new OptionException("--data-dir: empty folder name");
         var (record, replay, speed) = ReadReplayOptions(parse, headless, autoplay);
         var screenshot = parse.GetValue(Screenshot);
-        if (screenshot is not null && string.IsNullOrWhiteSpace(screenshot)) throw new OptionException("--screenshot: empty file name");
+        if (screenshot is not null) CheckScreenshotPath(screenshot);
         return new GameOptions
         {
             Headless = headless,
@@ -101,12 +110,45 @@ internal static class GameCommandLine
         if (parse.GetResult(Speed) is not null)
         {
             if (replay is null || !headless) throw new OptionException("--speed only applies with --replay --headless");
-            if (!(speed > 0) || speed > 1000) throw new OptionException($"--speed must be more than 0 and at most 1000 (got {speed})");
         }
         return (record, replay, speed);
     }
 
-    /// <summary>The per-user data folder of the platform.</summary>
-    public static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "BasketTrio");
+    // Known before anything is played: a pipe would hold the end of the run, a link would be written through.
+    static void CheckScreenshotPath(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new OptionException("--screenshot: empty file name");
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new OptionException($"--screenshot: '{path}' does not end in .png (the picture is a PNG)");
+        var why = FileProbe.Look(path).Kind switch
+        {
+            FileKind.Link => "is a link (a screenshot is never written through one)",
+            FileKind.Directory => "is a folder",
+            FileKind.Special => "is not a plain file (a pipe, a device or a socket)",
+            _ => null,
+        };
+        if (why is not null) throw new OptionException($"--screenshot: '{path}' {why}");
+    }
+
+    // Written the same on every machine: "1,5" is no number here, not fifteen (the invariant culture's group separator).
+    static double ReadSpeed(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        const NumberStyles Plain = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+        if (double.TryParse(text, Plain, CultureInfo.InvariantCulture, out double speed) && speed >= MinSpeed && speed <= MaxSpeed) return speed;
+        result.AddError(string.Create(CultureInfo.InvariantCulture, $"--speed must be a number from {MinSpeed} to {MaxSpeed}, with a point for decimals (got '{text}')"));
+        return 0;
+    }
+
+    /// <summary>The per-user data folder of the platform; an <see cref="OptionException"/> when it would lie in a home folder that does not exist.</summary>
+    /// <remarks>A missing home (HOME naming nothing, an account without one) is no place to make: the game would build that path itself.</remarks>
+    public static string DefaultDataDir()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root)) throw new OptionException("--data-dir: this account has no per-user data folder; give --data-dir DIR");
+        bool inHome = !string.IsNullOrEmpty(home) && Path.GetFullPath(root).StartsWith(Path.TrimEndingDirectorySeparator(Path.GetFullPath(home)) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        if (inHome && !Directory.Exists(root) && !Directory.Exists(home))
+            throw new OptionException($"--data-dir: the home folder '{home}' does not exist, so there is no per-user data folder; give --data-dir DIR");
+        return Path.Combine(root, "BasketTrio");
+    }
 }

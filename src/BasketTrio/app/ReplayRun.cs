@@ -74,7 +74,7 @@ internal sealed class ReplayRun : IDisposable
                 if (speed > 0) headless.Pace = new FramePace(speed);
             }
             else if (host is WindowHost window) window.PinWindowSize(h.WindowWidth, h.WindowHeight);
-            Player = new ReplayPlayer(replay);
+            Player = new ReplayPlayer(replay) { State = () => GameStateHash.Of(host.World) };
             // The window tells the SDK between frames; a replay tells it at the same point, from the recorded focus events.
             Player.FocusChanged += shown =>
             {
@@ -84,21 +84,37 @@ internal sealed class ReplayRun : IDisposable
             return;
         }
         var size = host.World.Renderer.WindowSize;
-        var header = new ReplayHeader(ReplayFormat.Version, GameVersion.Full, host.World.Seed, _contentHash, (int)size.X, (int)size.Y, host.Settings.Snapshot());
+        var header = new ReplayHeader(ReplayFormat.Version, GameVersion.Full, host.World.Seed, _contentHash, (int)size.X, (int)size.Y, host.Settings.Snapshot())
+        {
+            Build = GameVersion.Build,
+        };
         var log = host.World.Log;
-        Recorder = new ReplayRecorder(header, _recordFile, problem => log.Warning(problem));
+        Recorder = new ReplayRecorder(header, _recordFile, problem => log.Warning(problem)) { State = () => GameStateHash.Of(host.World) };
         _recordFile = null;
         host.Tap = Recorder;
     }
 
-    /// <summary>After a replay or a recording (--record): logs the end line (frames, level, state hash), which its replay
-    /// prints too; returns the damage line for standard error, or null.</summary>
+    /// <summary>After a run that ended on its own: closes the recording with its end line (frames, level, state hash) and, after
+    /// a replay or a recording (--record), logs it; returns the line for standard error when the replay did not play whole, or null.</summary>
     public string? Finish(IGameHost host, bool recorded)
     {
-        long frames = Player?.FramesPlayed ?? (recorded ? Recorder?.Frames ?? 0 : -1);
-        if (frames < 0) return null;
-        host.World.Log.Log(EndLine(frames, host));
-        if (Player is { Finished: true, Replay.Damage: { } damage }) return $"replay error: {_replayPath}: stopped at {damage}";
+        if (Recorder is { } recorder)
+        {
+            var line = EndLine(recorder.Frames, host);
+            recorder.End(line);
+            if (recorded) host.World.Log.Log(line);
+            return null;
+        }
+        if (Player is not { } player) return null;
+        var end = EndLine(player.FramesPlayed, host);
+        host.World.Log.Log(end);
+        var replay = player.Replay;
+        if (player.DivergedAt is { } frame)
+            return string.Create(CultureInfo.InvariantCulture,
+                $"replay error: {_replayPath}: diverged at frame {frame} (recorded on {replay.Header.Build}, played on {GameVersion.Build})");
+        if (!player.Finished) return null; // quit before the end (the window closed)
+        if (replay.Damage is { } damage) return $"replay error: {_replayPath}: stopped at {damage}";
+        if (replay.EndLine != end) return $"replay error: {_replayPath}: ended on '{end}', but the recording ended on '{replay.EndLine}'";
         return null;
     }
 
@@ -137,7 +153,13 @@ internal sealed class ReplayRun : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        _recordFile?.Dispose();
+        if (_recordFile is { } unused)
+        {
+            // The run never started (no window, say): the empty file it was given would only block the next --record.
+            unused.Dispose();
+            try { File.Delete(unused.Name); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         Recorder?.Dispose();
     }
 }

@@ -22,6 +22,9 @@ public static class StartupContentCheck
     public static void Run(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        // Without it nothing else is loaded, and the first thing found missing would be some screen of the UI package.
+        if (Main.Main_instance is null)
+            throw new ContentException($"Scenes/{world.Scenes.ActiveScene}.json: no object carries the Main component that starts the game");
         foreach (var scene in Enum.GetNames<SceneName>())
             if (scene != world.Scenes.ActiveScene) world.Scenes.Check(scene);
 

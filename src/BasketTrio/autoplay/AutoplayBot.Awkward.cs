@@ -33,22 +33,31 @@ public sealed partial class AutoplayBot
     /// to resize is skipped).</summary>
     bool? PlayAwkward(BasketManager manager, Camera camera, UI_InGamePage page, bool freeBasket)
     {
-        var move = AwkwardMoves[_awkwardTurn];
+        var moves = Moves;
+        var move = moves[_awkwardTurn];
         bool made = move switch
         {
             "send back" => TapBasket(manager, camera, page, onlyWithOne: false),
             "hold at centre" => HoldAtCentre(manager, freeBasket),
             "pause mid-flight" => PauseMidFlight(manager, freeBasket, page),
-            _ => ResizeMidDrag(manager, freeBasket, page),
+            "resize mid-drag" => ResizeMidDrag(manager, freeBasket, page),
+            _ => PlayTour(move, manager, page, freeBasket),
         };
-        if (!made && move == "send back" && PlayStrategy.HasPartBasket(manager))
+        if (!made && move is ("send back" or "backspace") && PlayStrategy.HasPartBasket(manager))
         {
             // The items are still flying: give them time to land, then tap.
             _idleFrames = 35;
             return null;
         }
         if (made) _awkwardTally[move] = _awkwardTally.GetValueOrDefault(move) + 1;
-        if (made || (move == "resize mid-drag" && ResizeWindow is null)) _awkwardTurn = (_awkwardTurn + 1) % AwkwardMoves.Length;
+        bool impossibleHere = move switch
+        {
+            "resize mid-drag" => ResizeWindow is null,
+            "focus loss" => HoldUnfocused is null,
+            "full screen" => !CanGoFullScreen,
+            _ => false,
+        };
+        if (made || impossibleHere) _awkwardTurn = (_awkwardTurn + 1) % moves.Length;
         return made;
     }
 

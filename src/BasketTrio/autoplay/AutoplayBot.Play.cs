@@ -36,7 +36,7 @@ public sealed partial class AutoplayBot
         // Items that lie only behind the baskets count as well once nothing else has turned up for a while.
         _strategy.Look(_box, camera, page, overBaskets: _stuckMoves >= 3);
         bool freeBasket = PlayStrategy.HasFreeBasket(manager);
-        if (Mode == AutoplayMode.Awkward && _moves % AwkwardEvery == AwkwardEvery - 1)
+        if (Mode != AutoplayMode.Plain && _moves % AwkwardEvery == AwkwardEvery - 1)
         {
             bool? awkward = PlayAwkward(manager, camera, page, freeBasket);
             if (awkward is null) return; // waiting until the move can be made

@@ -119,6 +119,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
         _sceneFrames = 0;
         _gestures.Clear();
         _idleFrames = 20;
+        _script.Clear();
         _window = null;
         ResetPlay();
         if (scene == nameof(SceneName.PlaySences)) _levelDone = false;
@@ -161,7 +162,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
         _levelTimes.Add((_playingLevel, seconds));
         _world.Log.Log(string.Create(CultureInfo.InvariantCulture,
             $"autoplay: level {_playingLevel} won in {seconds:0.0} s ({_releases} releases, {_sendBacks} send-backs)"));
-        if (Mode == AutoplayMode.Awkward)
+        if (Mode != AutoplayMode.Plain)
             _world.Log.Log("autoplay: awkward moves so far: " + string.Join(", ", _awkwardTally.Select(kv => $"{kv.Key} {kv.Value}")));
         _levelDone = true;
         _playingLevel = 0;
@@ -184,6 +185,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
     void Decide()
     {
         if (!UiSystem.IsInstalled) { _idleFrames = 10; return; }
+        if (RunScript()) return;
         if (WindowButton(UiRoot.Instance) is { } windowButton)
         {
             if (++_windowFrames < WindowSettleFrames) return;

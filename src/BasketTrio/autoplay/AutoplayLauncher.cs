@@ -32,6 +32,8 @@ public static class AutoplayLauncher
         {
             Mode = mode,
             ResizeWindow = host is WindowHost window ? window.ResizeWindow : null,
+            HoldUnfocused = host is WindowHost focus ? held => focus.HeldUnfocused = held : null,
+            CanGoFullScreen = host is WindowHost,
         };
         bot.Finished += host.RequestQuit;
         host.World.AddSystem(bot);

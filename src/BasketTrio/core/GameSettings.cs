@@ -111,7 +111,7 @@ public sealed class GameSettings : BaseInstance<GameSettings>
     public void RejectQuality(DebugLog log, IEnumerable<string> known)
     {
         ArgumentNullException.ThrowIfNull(log);
-        log.Warning($"{StoredSettings.FileName}: \"{QualityKey}\" is \"{_quality}\", not {AutomaticQuality} or one of {string.Join(", ", known)}; using {AutomaticQuality}");
+        log.Warning($"{StoredSettings.FileName}: \"{QualityKey}\" is \"{ErrorLine.Escape(_quality)}\", not {AutomaticQuality} or one of {string.Join(", ", known)}; using {AutomaticQuality}");
         _quality = AutomaticQuality;
     }
 
@@ -122,7 +122,7 @@ public sealed class GameSettings : BaseInstance<GameSettings>
     {
         if (!stored.HasKey(key)) return fallback;
         if (stored.TryGetInt(key, out int value) && value >= min && value <= max) return value;
-        var shown = stored.TryGetInt(key, out value) ? value.ToString(System.Globalization.CultureInfo.InvariantCulture) : $"\"{stored.GetString(key)}\"";
+        var shown = stored.TryGetInt(key, out value) ? value.ToString(System.Globalization.CultureInfo.InvariantCulture) : $"\"{ErrorLine.Escape(stored.GetString(key))}\"";
         log.Warning($"{StoredSettings.FileName}: \"{key}\" is {shown}, not a whole number from {min} to {max}; using {fallback}");
         return fallback;
     }

@@ -112,7 +112,7 @@ public sealed class DynamicResolution : Component
         }
     }
 
-    /// <summary>Fills the table of 90 %, 80 % and 70 % of the display width (truncated).</summary>
+    /// <summary>Fills the table of 90 %, 80 % and 70 % of the display's current width (truncated).</summary>
     public void InitSolutions()
     {
         int w = World.Renderer.DisplayResolution.Width;
@@ -137,6 +137,9 @@ public sealed class DynamicResolution : Component
         if (fps < lowestFps) fpsList.Add(fps);
         else fpsList.Clear();
         if (fpsList.Count < 5) return;
+        // The steps are shares of the view as it is now: a window grown since start-up would otherwise be
+        // stepped to start-up pixels, below the lowest share of the larger view.
+        InitSolutions();
         var (w, h) = World.Renderer.RenderResolution;
         if (w < resolutionWidths[^1]) return;
         int width = -1;

@@ -6,7 +6,7 @@ using BasketTrio.Core;
 
 namespace BasketTrio.Display;
 
-/// <summary>Measures the frame rate ten times a second and shows it in red near the top right.</summary>
+/// <summary>Measures the frame rate ten times a second and shows it in red near the top right, inside the screen.</summary>
 public sealed class ShowFPSLogic : Component
 {
     /// <summary>Real time of the last update.</summary>
@@ -19,6 +19,7 @@ public sealed class ShowFPSLogic : Component
     public float m_FPS;
 
     const string Prefix = "FPS: ";
+    const int FontSize = 40;
     // The label is formatted here every frame it is drawn, not into a new string.
     readonly char[] _label = new char[64];
 
@@ -47,7 +48,10 @@ public sealed class ShowFPSLogic : Component
     {
         if (!Visible) return;
         int w = (int)overlay.ScreenSize.X;
-        overlay.Label(LabelX(w), 0, 100, 100, Label(), 40, new Vector4(1, 0, 0, 1));
+        var label = Label();
+        // From three quarters across, or as far left of that as the text needs to end on the screen.
+        float x = MathF.Max(0f, MathF.Min(LabelX(w), w - MathF.Ceiling(overlay.TextWidth(label, FontSize))));
+        overlay.Label(x, 0, 100, 100, label, FontSize, new Vector4(1, 0, 0, 1));
     }
 
     /// <summary>"FPS: " and the frame rate as the invariant culture writes it.</summary>
@@ -59,6 +63,6 @@ public sealed class ShowFPSLogic : Component
             : Prefix + m_FPS.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The label's left edge for a screen width.</summary>
+    /// <summary>The label's left edge for a screen width, when the text fits to the right of it.</summary>
     public static int LabelX(int screenWidth) => screenWidth / 2 + screenWidth / 4;
 }

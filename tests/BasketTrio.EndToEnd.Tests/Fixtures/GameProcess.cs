@@ -21,15 +21,15 @@ internal static class GameProcess
 
     /// <summary>Runs the game without a display, where no file may grow past <paramref name="fileSizeKiB"/> KiB (a full disk that even root cannot write past).</summary>
     /// <remarks>
-    /// The shell ignores SIGXFSZ so that a write past the limit fails (EFBIG) instead of killing the game;
-    /// the runtime's double-mapped code pages need a file as big as the heap, so W^X is off for these runs.
+    /// SIGXFSZ is left as a shell leaves it, deadly: the game itself must turn a write past the limit into an error (EFBIG).
+    /// The runtime's double-mapped code pages need a file as big as the heap, so W^X is off for these runs.
     /// </remarks>
     public static Result RunWithFileSizeLimit(TimeSpan timeout, int fileSizeKiB, params string[] args)
     {
         var psi = StartInfo(null, withDisplay: false, args);
         psi.FileName = "bash";
         psi.ArgumentList.Insert(0, "-c");
-        psi.ArgumentList.Insert(1, "trap '' XFSZ; ulimit -f \"$1\"; shift; exec \"$@\"");
+        psi.ArgumentList.Insert(1, "ulimit -f \"$1\"; shift; exec \"$@\"");
         psi.ArgumentList.Insert(2, "bash");
         psi.ArgumentList.Insert(3, fileSizeKiB.ToString(System.Globalization.CultureInfo.InvariantCulture));
         psi.ArgumentList.Insert(4, "dotnet");

@@ -27,6 +27,23 @@ internal static class ReadOnlyFolder
         File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
+    /// <summary>Makes one file immutable (chattr +i: it cannot be renamed, replaced or deleted); whether that took.</summary>
+    public static bool Freeze(string file)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        Run("chattr", "+i", file);
+        try
+        {
+            File.Move(file, file + ".probe");
+            File.Move(file + ".probe", file);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
+    }
+
+    /// <summary>Undoes <see cref="Freeze"/>.</summary>
+    public static void Thaw(string file) => Run("chattr", "-i", file);
+
     static bool Writable(string dir)
     {
         var probe = Path.Combine(dir, ".probe");

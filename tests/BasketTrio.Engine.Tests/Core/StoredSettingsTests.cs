@@ -45,6 +45,25 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("7", 7)]
+    [InlineData("7.0", 7)]
+    [InlineData("7e0", 7)]
+    [InlineData("0.7e1", 7)]
+    [InlineData("-2147483648.0", int.MinValue)]
+    [InlineData("2.5", null)]
+    [InlineData("2147483648", null)]
+    [InlineData("1e309", null)]
+    public void ANumber_IsAWholeNumberByItsValue_HoweverItIsWritten(string written, int? read)
+    {
+        _s.WriteFile("data/settings.json", $"{{ \"level\": {written} }}");
+        var settings = new StoredSettings(Path.Combine(_s.Root, "data"), _log);
+
+        Assert.Equal(read is not null, settings.TryGetInt("level", out int level));
+        if (read is { } expected) Assert.Equal(expected, level);
+        Assert.Equal(read is null, File.Exists(File_ + ".bad"));
+    }
+
+    [Theory]
     [InlineData("{ \"level\": 3,")]
     [InlineData("[1, 2]")]
     [InlineData("\u0000\u0000\u0000")]

@@ -43,7 +43,9 @@ public sealed class WindowPlacementTests
             Assert.Single(Directory.GetFiles(dir));
             Assert.Empty(lines);
 
-            foreach (var damage in new[] { "{\"x\": 1", "[]", "{\"x\": \"left\", \"y\": 0, \"width\": 1, \"height\": 1, \"full_screen\": 0}", "{}" })
+            foreach (var damage in new[] { "{\"x\": 1", "[]", "{\"x\": \"left\", \"y\": 0, \"width\": 1, \"height\": 1, \"full_screen\": 0}", "{}",
+                         "{\"x\": 1, \"x\": 2, \"y\": 0, \"width\": 640, \"height\": 1136, \"full_screen\": 0}", new string('[', 100) + new string(']', 100),
+                         "{\"x\": 1e400, \"y\": 0, \"width\": 640, \"height\": 1136, \"full_screen\": 0}" })
             {
                 lines.Clear();
                 File.WriteAllText(Path.Combine(dir, WindowPlacement.FileName), damage);

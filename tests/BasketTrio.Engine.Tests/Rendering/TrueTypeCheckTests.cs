@@ -65,6 +65,38 @@ public sealed class TrueTypeCheckTests
         }
     }
 
+    [Theory]
+    [InlineData(true, true)]   // older fonts point the closing U+FFFF segment nowhere; the loader never reads it
+    [InlineData(false, false)] // any other segment pointing outside the map is damage
+    public void ASegmentPointingOutsideTheMap_IsDamage_UnlessItIsTheClosingOne(bool closing, bool accepted)
+    {
+        var bytes = AFont();
+        int map = FirstSegmentMap(bytes);
+        int segments = ((bytes[map + 6] << 8) | bytes[map + 7]) / 2;
+        int rangeOffset = map + 16 + 6 * segments + 2 * (closing ? segments - 1 : 0);
+        bytes[rangeOffset] = 0xFF;
+        bytes[rangeOffset + 1] = 0xFE;
+        Assert.Equal(accepted, TrueTypeCheck.FindProblem(bytes) is null);
+    }
+
+    static int FirstSegmentMap(byte[] f)
+    {
+        static int U16(byte[] b, int at) => (b[at] << 8) | b[at + 1];
+        static int U32(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
+        for (int i = 0; i < U16(f, 4); i++)
+        {
+            int rec = 12 + 16 * i;
+            if (f[rec] != 'c' || f[rec + 1] != 'm' || f[rec + 2] != 'a' || f[rec + 3] != 'p') continue;
+            int cmap = U32(f, rec + 8);
+            for (int m = 0; m < U16(f, cmap + 2); m++)
+            {
+                int map = cmap + U32(f, cmap + 4 + 8 * m + 4);
+                if (U16(f, map) == 4) return map;
+            }
+        }
+        throw new InvalidOperationException("the test font has no segment map");
+    }
+
     static byte[] ZeroGlyphs(byte[] font)
     {
         var bytes = (byte[])font.Clone();

@@ -30,7 +30,7 @@ public sealed class ReplayRoundTripProperties
         GenFrame.Array[0, 40].Sample(frames =>
         {
             var progress = new JsonObject { ["level"] = 7, ["name"] = "ünïcode \"x\"" };
-            var header = new ReplayHeader(ReplayFormat.Version, "1.2.3+abc", -5, "feed", 640, 1136, progress);
+            var header = new ReplayHeader(ReplayFormat.Version, "1.2.3+abc", -5, "feed", 640, 1136, progress) { Build = "1.2.3+abc jit linux-x64" };
             using var file = new MemoryStream();
             using (var recorder = new ReplayRecorder(header, file))
             {
@@ -43,11 +43,13 @@ public sealed class ReplayRoundTripProperties
                     recorder.BeginFrame(delta);
                     recorder.ReadInput(pointer, size, (_, _) => { });
                 }
+                recorder.End("the end");
             }
 
             var read = ReplayFile.Parse(file.ToArray());
 
             Assert.Null(read.Damage);
+            Assert.Equal("the end", read.EndLine);
             Assert.Equal(header with { Progress = read.Header.Progress }, read.Header);
             Assert.Equal(progress.ToJsonString(), read.Header.Progress.ToJsonString());
             Assert.Equal(frames.Length, read.Frames.Count);
@@ -77,9 +79,10 @@ public sealed class ReplayRoundTripProperties
     public void APlayer_GivesTheRecordedSteps_ThenStops_AndQueuesTheRecordedInput()
     {
         var bytes = """
-            {"replay":1,"game":"x","seed":1,"content":"c","window":[10,20],"progress":{}}
+            {"replay":2,"game":"x","seed":1,"content":"c","window":[10,20],"progress":{}}
             {"f":1,"dt":0.5,"size":[30,40],"in":[["down",1,2],["key",1,2,"Escape"],["lost",1,2]]}
             {"f":2,"dt":0.25}
+            {"end":"replay: 2 frames"}
 
             """u8.ToArray();
         var player = new ReplayPlayer(ReplayFile.Parse(bytes));

@@ -19,7 +19,7 @@ public sealed class InputTests
     [InlineData(1280, 1136, 1f, 320f, 0f)]
     [InlineData(320, 1136, 0.5f, 0f, 284f)]
     [InlineData(1280, 2272, 2f, 0f, 0f)]
-    [InlineData(1000, 1000, 1000f / 1136f, (1000f - 640f * 1000f / 1136f) / 2f, 0f)]
+    [InlineData(1000, 1000, 563f / 640f, 218f, 0f)] // the 3D view's whole-pixel box: 563 wide from column 218
     public void Root_ScalesToFitWithLetterbox_AndTapsMapThroughIt(float winW, float winH, float scale, float offX, float offY)
     {
         using var w = new UiWorld(new Vector2(winW, winH));
@@ -29,8 +29,9 @@ public sealed class InputTests
         Assert.Equal(640f, w.Ui.Root.Width);
         Assert.Equal(1136f, w.Ui.Root.Height);
         var centre = w.Ui.WindowToDesign(new Vector2(winW / 2, winH / 2));
-        Assert.Equal(320f, centre.X, 3);
-        Assert.Equal(568f, centre.Y, 3);
+        // Within the half pixel that a box of whole pixels moves the centre.
+        Assert.Equal(320f, centre.X, 1f);
+        Assert.Equal(568f, centre.Y, 1f);
 
         var b = Button(w, 500, 1000);
         int clicks = 0;
@@ -229,5 +230,64 @@ public sealed class InputTests
     sealed class TestWindow(Action onHide) : UiWindow
     {
         protected override void OnHide() => onHide();
+    }
+
+    [Theory]
+    [InlineData("as built", true)]
+    [InlineData("panel hidden", false)]
+    [InlineData("panel faded out", false)]
+    [InlineData("button faded out", false)]
+    [InlineData("panel scaled to nothing", false)]
+    [InlineData("panel untouchable", false)]
+    [InlineData("panel off the root", false)]
+    [InlineData("button half faded in", true)]
+    public void ReachableByTouch_SaysWhetherATapOnTheButtonReachesIt(string change, bool reachable)
+    {
+        using var w = new UiWorld();
+        var panel = new UiContainer();
+        panel.SetSize(300, 300);
+        w.Ui.Root.AddChild(panel);
+        var b = new UiButton();
+        b.SetPosition(100, 100);
+        b.SetSize(100, 100);
+        panel.AddChild(b);
+        switch (change)
+        {
+            case "panel hidden": panel.visible = false; break;
+            case "panel faded out": panel.Alpha = 0f; break;
+            case "button faded out": b.Alpha = 0f; break;
+            case "panel scaled to nothing": panel.SetScale(0f, 0f); break;
+            case "panel untouchable": panel.Touchable = false; break;
+            case "panel off the root": panel.RemoveFromParent(); break;
+            case "button half faded in": b.Alpha = 0.5f; break;
+        }
+        int clicks = 0;
+        b.Clicked.Add(() => clicks++);
+        w.Tap(new Vector2(150, 150));
+        Assert.Equal(reachable, b.ReachableByTouch);
+        Assert.Equal(reachable ? 1 : 0, clicks);
+    }
+
+    [Fact]
+    public void ADisabledButton_TakesTheTouch_ButNeitherATapNorAKeyClicksIt()
+    {
+        using var w = new UiWorld();
+        var under = Button(w, 0, 0, 300);
+        var b = Button(w, 100, 100);
+        var log = new List<string>();
+        under.Clicked.Add(() => log.Add("under"));
+        b.Clicked.Add(() => log.Add("button"));
+        b.Enabled = false;
+        w.Down(new Vector2(150, 150));
+        Assert.False(b.IsPressed);
+        w.Up(new Vector2(150, 150));
+        b.PerformClick();
+        Assert.Empty(log);
+        Assert.True(b.ReachableByTouch);
+
+        b.Enabled = true;
+        w.Tap(new Vector2(150, 150));
+        b.PerformClick();
+        Assert.Equal(["button", "button"], log);
     }
 }

@@ -27,6 +27,8 @@ public sealed class TextDrawTests : IDisposable
         public void StrokeRoundedRect(Vector2 position, Vector2 size, float radius, float thickness, Vector4 colour) { }
         public void FillCircle(Vector2 centre, float radius, Vector4 colour) { }
         public void DrawText(string font, string text, Vector2 position, float size, Vector4 colour) => Drawn.Add(text);
+        public void DrawTextOutline(string font, string text, Vector2 position, float size, float width, Vector4 colour) =>
+            Drawn.Add($"outline {width} {text}");
         public Vector2 MeasureText(string font, string text, float size) => new(text.Length * size * 0.5f, size);
         public void DrawScene(SceneObject root, Vector2 origin) { }
     }
@@ -68,5 +70,14 @@ public sealed class TextDrawTests : IDisposable
         text.text = null!;
         Assert.Equal("", text.text);
         Assert.Empty(Draw(text));
+    }
+
+    [Fact]
+    public void An_outline_is_one_grown_copy_under_each_line_not_offset_copies()
+    {
+        // Offset copies leave a stepped edge; the canvas grows the glyphs with a smooth one.
+        var text = new UiText { StrokeColour = Vector4.One, StrokeWidth = 5f };
+        text.text = "Level\n26";
+        Assert.Equal(["outline 5 Level", "Level", "outline 5 26", "26"], Draw(text));
     }
 }

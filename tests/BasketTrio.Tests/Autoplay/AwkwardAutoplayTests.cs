@@ -10,15 +10,24 @@ namespace BasketTrio.Tests.Autoplay;
 
 public sealed class AwkwardAutoplayTests
 {
-    [Fact]
-    public void TheAwkwardBot_WinsTheShippedLevels_TakingEveryAwkwardPath_AndEveryItemIsAccountedForAfterEachFrame()
+    [Theory]
+    [InlineData(AutoplayMode.Awkward)]
+    [InlineData(AutoplayMode.Tour)]
+    public void TheAwkwardBot_WinsTheShippedLevels_TakingEveryAwkwardPath_AndEveryItemIsAccountedForAfterEachFrame(AutoplayMode mode)
     {
         using var run = new GameRun();
         run.Host.Step(2);
         var world = run.Host.World;
-        var bot = AutoplayLauncher.Start(run.Host, 3, AutoplayMode.Awkward);
-        // Headless has no window to resize; the bot changes the size the game reads instead.
+        var bot = AutoplayLauncher.Start(run.Host, 3, mode);
+        // Headless has no window to resize, blur or make full screen; the bot changes what the game reads instead,
+        // as the window host does (F11 then changes nothing).
         bot.ResizeWindow = (w, h) => ((NullRenderer)world.Renderer).WindowSize = new Vector2(w, h);
+        bot.HoldUnfocused = held =>
+        {
+            world.Pointer.SetFocus(!held);
+            GameContext.Social.OnWindowFocusChanged(!held);
+        };
+        bot.CanGoFullScreen = true;
         var ledger = new SoakLedger(world);
         bool finished = false;
         bot.Finished += () => finished = true;
@@ -33,7 +42,7 @@ public sealed class AwkwardAutoplayTests
         Assert.False(bot.Failed);
         Assert.Equal(3, bot.Wins);
         Assert.Equal(4, PlayerDataManager.Instance.Level);
-        foreach (var move in AutoplayBot.AwkwardMoves)
+        foreach (var move in mode == AutoplayMode.Tour ? AutoplayBot.TourMoves : AutoplayBot.AwkwardMoves)
             Assert.True(bot.AwkwardTally.GetValueOrDefault(move) > 0, $"the bot never made the move '{move}': {string.Join(", ", bot.AwkwardTally)}");
         Assert.DoesNotContain(run.Log, line => line.StartsWith("error:", StringComparison.Ordinal));
     }

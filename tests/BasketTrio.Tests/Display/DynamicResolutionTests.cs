@@ -78,6 +78,25 @@ public sealed class DynamicResolutionTests : IDisposable
     }
 
     [Theory]
+    [InlineData(649, 1152, 720, 1278)] // the window grown to a larger view
+    [InlineData(649, 1152, 1215, 2157)]
+    [InlineData(1080, 1917, 649, 1152)] // and shrunk
+    public void AfterTheWindowChanges_EveryStep_KeepsAtLeastSeventyPercentOfTheViewAsItIsNow(int width, int height, int newWidth, int newHeight)
+    {
+        var dr = Start(width, height);
+        _renderer.DisplayResolution = (newWidth, newHeight);
+        var widths = new List<int>();
+        for (int i = 0; i < 8; i++)
+        {
+            dr.SetResolutionReduce(30);
+            widths.Add(_renderer.RenderResolution.Width);
+        }
+        int floor = newWidth - (int)(newWidth * 3 * 0.1f);
+        Assert.All(widths, w => Assert.True(w >= floor, $"{w} is below 70 % of {newWidth}: {string.Join(", ", widths)}"));
+        Assert.Equal(floor, widths[^1]);
+    }
+
+    [Theory]
     [InlineData(50f)]
     [InlineData(60f)]
     public void AGoodMeasurement_EmptiesTheRun(float good)

@@ -11,11 +11,18 @@ public sealed class FpsLabelTests
     sealed class RecordingOverlay : IDebugOverlay
     {
         public List<string> Labels { get; } = new();
+        public List<float> Lefts { get; } = new();
 
-        public Vector2 ScreenSize => new(640, 1136);
+        public Vector2 ScreenSize { get; init; } = new(640, 1136);
 
-        public void Label(float x, float y, float width, float height, ReadOnlySpan<char> text, int fontSize, Vector4 colour) =>
+        public void Label(float x, float y, float width, float height, ReadOnlySpan<char> text, int fontSize, Vector4 colour)
+        {
             Labels.Add(text.ToString());
+            Lefts.Add(x);
+        }
+
+        // A font 0.5 em per letter.
+        public float TextWidth(ReadOnlySpan<char> text, int fontSize) => 0.5f * fontSize * text.Length;
     }
 
     [Fact]
@@ -37,5 +44,24 @@ public sealed class FpsLabelTests
         }
 
         Assert.Equal(rates.Select(r => "FPS: " + r.ToString(CultureInfo.InvariantCulture)), overlay.Labels);
+    }
+
+    [Theory]
+    [InlineData(640, 60f, 480)]        // "FPS: 60", 140 wide: three quarters across
+    [InlineData(640, 59.94006f, 380)]  // "FPS: 59.94006", 260 wide: moved left to end at the edge
+    [InlineData(1080, 59.94006f, 810)]
+    [InlineData(649, 1234.5677f, 369)]
+    [InlineData(200, 59.94006f, 0)]    // wider than the screen: from its left edge
+    public void TheLabel_StartsThreeQuartersAcross_OrFurtherLeftToEndOnTheScreen(int width, float rate, float left)
+    {
+        using var run = new GameRun();
+        run.Host.Step(2);
+        var world = run.Host.World;
+        var fps = Assert.Single(world.ComponentsOf<ShowFPSLogic>());
+        ShowFPSLogic.Visible = true;
+        var overlay = new RecordingOverlay { ScreenSize = new Vector2(width, 1136) };
+        fps.m_FPS = rate;
+        world.DrawDebugOverlay(overlay);
+        Assert.Equal(left, Assert.Single(overlay.Lefts));
     }
 }

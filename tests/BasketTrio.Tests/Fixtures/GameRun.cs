@@ -10,11 +10,11 @@ internal sealed class GameRun : IDisposable
 
     readonly bool _ownsDir;
 
-    public GameRun(string? dataDir = null, string? overlay = null, bool start = true)
+    public GameRun(string? dataDir = null, string? overlay = null, bool start = true, int seed = 0)
     {
         _ownsDir = dataDir is null;
         DataDir = dataDir ?? TempDir.Create();
-        Host = new HeadlessHost(new HostOptions { ResourcesRoot = ResourcesRoot, DataDir = DataDir, ContentOverlay = overlay, EchoLog = false });
+        Host = new HeadlessHost(new HostOptions { ResourcesRoot = ResourcesRoot, DataDir = DataDir, ContentOverlay = overlay, Seed = seed, EchoLog = false });
         Host.World.Log.AddSink(Log.Add);
         if (start) GameApp.Start(Host);
     }

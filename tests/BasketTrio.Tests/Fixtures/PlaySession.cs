@@ -25,10 +25,10 @@ internal sealed class PlaySession : IDisposable
     bool _escape;
     readonly List<Action<Engine.Input.Pointer>> _extra = new();
 
-    PlaySession(ConfigOverlay? overlay, string? dataDir)
+    PlaySession(ConfigOverlay? overlay, string? dataDir, int seed = 0)
     {
         _overlay = overlay;
-        _run = new GameRun(dataDir: dataDir, overlay: overlay?.Dir);
+        _run = new GameRun(dataDir: dataDir, overlay: overlay?.Dir, seed: seed);
         World.Pointer.Scripted = true;
         World.ReadInput = p =>
         {
@@ -46,6 +46,16 @@ internal sealed class PlaySession : IDisposable
 
     /// <summary>Starts on the shipped content with the data folder given (its settings.json is read at start).</summary>
     public static PlaySession InFolder(string dataDir) => new(null, dataDir);
+
+    /// <summary>Starts on the shipped content at <paramref name="level"/> (as settings.json would give it), every draw seeded with <paramref name="seed"/>.</summary>
+    public static PlaySession AtLevel(int level, int seed)
+    {
+        var dir = TempDir.Create();
+        File.WriteAllText(Path.Combine(dir, "settings.json"), $"{{\"level\": {level}}}");
+        return new(null, dir, seed) { _ownedDir = dir };
+    }
+
+    string? _ownedDir;
 
     /// <summary>Starts on the shipped content with its level list replaced by <paramref name="levels"/> (kind ids, unlocked ids).</summary>
     public static PlaySession WithLevels(params (int[] Items, int[] Unlock)[] levels) => new(ConfigOverlay.From(config =>
@@ -230,5 +240,6 @@ internal sealed class PlaySession : IDisposable
     {
         _run.Dispose();
         _overlay?.Dispose();
+        if (_ownedDir is not null) TempDir.Delete(_ownedDir);
     }
 }

@@ -70,6 +70,9 @@ internal static class SettingsOracle
         return null;
     }
 
+    /// <summary>A number whose value is a 32-bit integer however it is written (4e0, 7.0).</summary>
+    static bool IsWhole(JsonValue v) => v.TryGetValue(out decimal d) && d == decimal.Truncate(d) && d is >= int.MinValue and <= int.MaxValue;
+
     /// <summary>The file as a JSON object when it is one of integers and texts in valid text (how a careful reader would take it), else null.</summary>
     static JsonObject? ReadObject(string file)
     {
@@ -91,7 +94,7 @@ internal static class SettingsOracle
             foreach (var (_, value) in obj)
             {
                 bool fits = value is JsonValue v && (v.GetValueKind() == JsonValueKind.String
-                    || (v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int _)));
+                    || (v.GetValueKind() == JsonValueKind.Number && (v.TryGetValue(out int _) || IsWhole(v))));
                 if (!fits) return null;
             }
             return obj;

@@ -46,8 +46,10 @@ public sealed class CrashReplayTests : IDisposable
         var replayed = ReplayCli.Run(Path.Combine(_dir, "again"), Fault(153), "--headless", "--replay", kept[^1]);
         Assert.Equal(1, replayed.Code);
         Assert.Contains("a fault in play", Assert.Single(replayed.Stderr), StringComparison.Ordinal);
+        // Without the fault it plays every frame it holds, and says the run never came to its end.
         var clean = ReplayCli.Run(Path.Combine(_dir, "clean"), "--headless", "--replay", kept[^1]);
-        Assert.Equal(0, clean.Code);
+        Assert.Equal(2, clean.Code);
+        Assert.EndsWith("cut short: the recording has no closing record", Assert.Single(clean.Stderr), StringComparison.Ordinal);
         Assert.StartsWith("replay: 153 frames,", clean.EndLine, StringComparison.Ordinal);
     }
 }

@@ -29,23 +29,36 @@ public sealed class LookSettingsReplayTests
         var dir = TempDir.Create();
         try
         {
+            // Cut after the frame, then closed with the end line the cut plays to as recorded: played with the change,
+            // every checkpoint up to the cut and the closing record must still hold.
             var file = Cut(ReplayCli.WithCurrentContent(replay, dir), frames);
             var plain = ReplayCli.Run(Path.Combine(dir, "plain"), "--headless", "--replay", file);
+            Assert.StartsWith($"replay: {frames} frames", plain.EndLine, StringComparison.Ordinal);
+            File.AppendAllText(file, $"{{\"end\":\"{plain.EndLine}\"}}\n");
+
             var changed = ReplayCli.Run(Path.Combine(dir, "changed"), host => host.World.AddSystem(new LookChange(host.World, change)),
                 "--headless", "--replay", file);
 
-            Assert.True(plain.Code == 0 && changed.Code == 0, string.Join('\n', plain.Stderr.Concat(changed.Stderr)));
-            Assert.StartsWith($"replay: {frames} frames", plain.EndLine, StringComparison.Ordinal);
+            Assert.True(changed.Code == 0, string.Join('\n', changed.Stderr));
             Assert.Equal(plain.EndLine, changed.EndLine);
         }
         finally { TempDir.Delete(dir); }
     }
 
+    // The header, the frames up to the cut and their checkpoints.
     static string Cut(string file, int frames)
     {
-        var lines = File.ReadAllLines(file);
-        File.WriteAllLines(file, lines.Take(frames + 1));
+        var kept = File.ReadAllLines(file).TakeWhile(line => FrameOf(line) is not { } f || f <= frames).Where(line => !line.StartsWith("{\"end\"", StringComparison.Ordinal));
+        File.WriteAllLines(file, kept);
         return file;
+    }
+
+    static int? FrameOf(string line)
+    {
+        foreach (var key in new[] { "{\"f\":", "{\"check\":" })
+            if (line.StartsWith(key, StringComparison.Ordinal))
+                return int.Parse(line.AsSpan(key.Length, line.IndexOfAny([',', '}'], key.Length) - key.Length), System.Globalization.CultureInfo.InvariantCulture);
+        return null;
     }
 
     /// <summary>From frame 150 on (the level under way, the first items flying), the look as <paramref name="change"/> says.</summary>

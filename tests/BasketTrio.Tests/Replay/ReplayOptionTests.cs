@@ -14,7 +14,9 @@ public sealed class ReplayOptionTests : IDisposable
     [InlineData("--replay takes its seed from the replay: leave --seed out", "--headless", "--seed", "4", "--replay", "b.replay")]
     [InlineData("--speed only applies with --replay --headless", "--headless", "--frames", "5", "--speed", "2")]
     [InlineData("--speed only applies with --replay --headless", "--speed", "2", "--replay", "b.replay")]
-    [InlineData("--speed must be more than 0 and at most 1000 (got 0)", "--headless", "--speed", "0", "--replay", "b.replay")]
+    [InlineData("--speed must be a number from 0.01 to 1000, with a point for decimals (got '0')", "--headless", "--speed", "0", "--replay", "b.replay")]
+    [InlineData("--speed must be a number from 0.01 to 1000, with a point for decimals (got '1e-300')", "--headless", "--speed", "1e-300", "--replay", "b.replay")]
+    [InlineData("--speed must be a number from 0.01 to 1000, with a point for decimals (got '1,5')", "--headless", "--speed", "1,5", "--replay", "b.replay")]
     [InlineData("--record: empty file name", "--headless", "--frames", "5", "--record", " ")]
     public void ReplayOptionsThatDoNotFit_AreRefusedWithOneLine(string message, params string[] args)
     {

@@ -145,6 +145,44 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.False(tag.visible);
     }
 
+    [Theory]
+    [InlineData(false, false)] // the settings over the menu
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Escape_ClosesTheWindowOnTop_AndOnlyThat(bool inPlay, bool settingsOverPause)
+    {
+        if (inPlay) StartByKeys();
+        else _s.Step(5);
+        if (inPlay)
+        {
+            _s.PressEscape();
+            _s.StepSeconds(0.6);
+            Assert.NotNull(_s.Top<UI_PauseWinFrame>());
+        }
+        if (!inPlay || settingsOverPause)
+        {
+            _s.Tap(inPlay ? _s.Top<UI_PauseWinFrame>()!.m_btn_settings : _s.Menu.m_btn_settings);
+            _s.StepSeconds(0.6);
+            Assert.NotNull(_s.Top<UI_SettingsWin>());
+        }
+        int open = _s.Windows().Count;
+
+        _s.PressEscape();
+        _s.Step();
+        Assert.Equal(open - 1, _s.Windows().Count);
+        Assert.Null(_s.Top<UI_SettingsWin>());
+        Assert.Equal(inPlay && settingsOverPause, _s.Top<UI_PauseWinFrame>() is not null);
+        if (inPlay && !settingsOverPause) Assert.True(_s.Page!.canRayCast);
+        if (!inPlay)
+        {
+            // On the menu there is nothing under the window to pause: a second Escape opens nothing.
+            _s.PressEscape();
+            _s.Step();
+            Assert.Empty(_s.Windows());
+            Assert.True(_s.Menu.visible);
+        }
+    }
+
     [Fact]
     public void RestartInThePauseWindow_StartsTheLevelAfresh_WithEscapeAndTheArrows()
     {

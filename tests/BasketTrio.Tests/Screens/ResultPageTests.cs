@@ -181,6 +181,30 @@ public sealed class ResultPageTests : IDisposable
         Assert.True(_s.StepUntil(() => _s.Scene == nameof(SceneName.PlaySences), 120));
     }
 
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("Space")]
+    public void TheKeys_NeitherHighlightNorPressAButtonBeforeItFadesIn_AndOnceSeenPressNext(string key)
+    {
+        _s.StepSeconds(0.9);
+        Assert.Equal(0f, Ui.m_btn_next.Alpha);
+        foreach (var press in new[] { "Tab", key, "Down", key })
+        {
+            _s.PressKeys(press);
+            Assert.Null(Ui.m_btn_next.GetChild("focusRing"));
+            Assert.Null(Ui.m_btn_return.GetChild("focusRing"));
+        }
+        _s.StepSeconds(0.5);
+        Assert.Equal(nameof(SceneName.Fruit), _s.Scene);
+        Assert.False(ItemAssetManager.isStartGameWhenOpen);
+
+        UntilButtonsSettle();
+        Assert.NotNull(Ui.m_btn_next.GetChild("focusRing"));
+        _s.PressKeys(key);
+        Assert.True(ItemAssetManager.isStartGameWhenOpen);
+        Assert.True(_s.StepUntil(() => _s.Scene == nameof(SceneName.PlaySences), 120));
+    }
+
     [Fact]
     public void TheCollectedKinds_StandThreeEachInTheThreeKindGroup_InClearingOrder()
     {

@@ -41,6 +41,8 @@ public sealed class UnlockWindowTests
         for (int k = 0; k < 6; k++)
         {
             var hosted = holders[k].HostedObject;
+            // A holder without a kind is there but draws no frame; one with a kind shows it in its circle.
+            Assert.Equal(k < unlocks.Length, holders[k].Look is not null);
             if (k >= unlocks.Length) { Assert.Null(hosted); continue; }
             var cfg = ConfigManager.itemTranCfg[unlocks[k]];
             Assert.NotNull(hosted);
@@ -114,13 +116,14 @@ public sealed class UnlockWindowTests
     }
 
     [Fact]
-    public void WhileTheUnlockWindowIsUp_EscapeOpensNoPauseWindow()
+    public void WhileTheUnlockWindowIsUp_EscapeOpensNoPauseWindow_ButGoesOnAsNextDoes()
     {
         using var s = PlaySession.WithLevels((Kinds, new[] { 4, 5, 6 }), (Kinds, Array.Empty<int>()));
         WinInto(s);
         s.PressEscape();
-        s.Step();
-        Assert.Single(s.Windows());
+        Assert.Empty(s.Windows());
         Assert.Null(s.Top<UI_PauseWinFrame>());
+        s.Step();
+        Assert.Equal(nameof(SceneName.Fruit), s.Scene);
     }
 }

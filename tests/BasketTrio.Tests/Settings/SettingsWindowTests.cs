@@ -87,6 +87,48 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Empty(_s.Windows());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheVolumeRow_IsFadedAndDoesNothingWhileTheSoundIsOff_AndEachEndStopsItsButton(bool byKeys)
+    {
+        var win = Open(_s.Menu.m_btn_settings);
+        var settings = GameSettings.Instance;
+        void Press(UiButton button)
+        {
+            if (!byKeys) { _s.Tap(button); return; }
+            for (int i = 0; i < 12 && button.GetChild("focusRing") is null; i++) _s.PressKeys("Tab");
+            _s.PressKeys("Enter");
+        }
+        void AssertRow(bool captionShown, bool down, bool up)
+        {
+            Assert.Equal(captionShown ? 1f : UiButton.DisabledAlpha, win.m_text_volume.Alpha);
+            Assert.Equal(captionShown ? 1f : UiButton.DisabledAlpha, win.GetChild("label_volume")!.Alpha);
+            Assert.Equal((down, up), (win.m_btn_volumeDown.Enabled, win.m_btn_volumeUp.Enabled));
+        }
+
+        AssertRow(true, true, false);
+        Press(win.m_btn_volumeUp);
+        Assert.Equal(100, settings.Volume);
+
+        Press(win.m_btn_sound);
+        AssertRow(false, false, false);
+        Press(win.m_btn_volumeDown);
+        Assert.Equal(100, settings.Volume);
+
+        Press(win.m_btn_sound);
+        Assert.True(settings.SoundOn);
+        for (int i = 0; i < 10; i++) Press(win.m_btn_volumeDown);
+        Assert.Equal(0, settings.Volume);
+        AssertRow(true, false, true);
+        Press(win.m_btn_volumeDown);
+        Assert.Equal(0, settings.Volume);
+        Assert.NotNull(_s.Top<UI_SettingsWin>());
+        Press(win.m_btn_volumeUp);
+        Assert.Equal(10, settings.Volume);
+        AssertRow(true, true, true);
+    }
+
     [Fact]
     public void TheHintSwitch_TakesTheHintButtonOffThePage()
     {

@@ -12,4 +12,7 @@ internal sealed class CanvasDebugOverlay(RaylibCanvas canvas) : IDebugOverlay
     /// <inheritdoc />
     public void Label(float x, float y, float width, float height, ReadOnlySpan<char> text, int fontSize, Vector4 colour) =>
         canvas.DrawText("", text, new Vector2(x, y), fontSize, colour);
+
+    /// <inheritdoc />
+    public float TextWidth(ReadOnlySpan<char> text, int fontSize) => canvas.MeasureText("", text, fontSize).X;
 }

@@ -3,7 +3,11 @@ using Raylib_cs;
 namespace BasketTrio.Engine.Rendering.Gl;
 
 /// <summary>One TTF file loaded at the pixel sizes actually drawn, with every codepoint seen so far.</summary>
-internal sealed class FontFace : IDisposable
+/// <remarks>
+/// Every glyph has room round it in the atlas, drawn as part of its quad: enough for the widest outline the UI grows a
+/// glyph by (an eighth of the size), so the outline can be painted on the glyph's own quad.
+/// </remarks>
+internal sealed unsafe class FontFace : IDisposable
 {
     readonly HashSet<int> _codepoints = new();
     readonly Dictionary<int, (Font Font, int Version)> _sizes = new();
@@ -25,7 +29,7 @@ internal sealed class FontFace : IDisposable
     public void Require(ReadOnlySpan<int> codepoints)
     {
         foreach (var c in codepoints)
-            if (c >= 32 && _codepoints.Add(c)) _version++;
+            if (c >= 32 && c != 0xFFFF && _codepoints.Add(c)) _version++;
     }
 
     /// <summary>The font at a pixel size (loaded on first use, reloaded after new codepoints).</summary>
@@ -39,10 +43,38 @@ internal sealed class FontFace : IDisposable
             _codepoints.CopyTo(_sorted);
             Array.Sort(_sorted);
         }
-        var font = Raylib.LoadFontEx(Path, pixels, _sorted, _sorted.Length);
+        var font = Load(pixels);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _sizes[pixels] = (font, _version);
         return font;
+    }
+
+    /// <summary>Rasterises the codepoints at a size into an atlas with room round each glyph.</summary>
+    Font Load(int pixels)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(Path); }
+        catch (IOException) { return Raylib.GetFontDefault(); }
+        int padding = Math.Max(4, pixels / 8 + 3);
+        fixed (byte* bytes = data)
+        fixed (int* codepoints = _sorted)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, pixels, codepoints, _sorted.Length, FontType.Default);
+            if (glyphs == null) return Raylib.GetFontDefault();
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _sorted.Length, pixels, padding, 0);
+            var font = new Font
+            {
+                BaseSize = pixels,
+                GlyphCount = _sorted.Length,
+                GlyphPadding = padding,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+            Raylib.UnloadImage(atlas);
+            return font;
+        }
     }
 
     public void Dispose()

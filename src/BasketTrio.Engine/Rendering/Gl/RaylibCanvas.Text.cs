@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using BasketTrio.Engine.Maths;
 
 namespace BasketTrio.Engine.Rendering.Gl;
 
@@ -7,6 +8,15 @@ internal sealed unsafe partial class RaylibCanvas
 {
     const float LineSpacing = 0.15f; // of the font size, between lines
     int[] _codepoints = new int[256];
+    Shader _textOutline;
+    int _locOutlineTexel, _locOutlineRadius;
+
+    void LoadTextOutlineShader()
+    {
+        _textOutline = Raylib.LoadShaderFromMemory(null, ShaderSources.TextOutlineFragment);
+        _locOutlineTexel = Raylib.GetShaderLocation(_textOutline, "texel");
+        _locOutlineRadius = Raylib.GetShaderLocation(_textOutline, "radius");
+    }
 
     /// <inheritdoc />
     public void DrawText(string font, string text, Vector2 position, float size, Vector4 colour) =>
@@ -20,7 +30,12 @@ internal sealed unsafe partial class RaylibCanvas
         int pixels = PixelSize(size);
         var (face, raylibFont) = Resolve(font, text, pixels, out int count);
         float spacing = face is null ? pixels / 10f : 0f;
-        var origin = ToWindow(position);
+        DrawLines(raylibFont, count, ToWindow(position), pixels, spacing, c);
+    }
+
+    /// <summary>Draws the codepoints resolved last, line by line.</summary>
+    void DrawLines(Font raylibFont, int count, Vector2 origin, int pixels, float spacing, Color c)
+    {
         float lineHeight = pixels * (1f + LineSpacing);
         int start = 0;
         fixed (int* cps = _codepoints)
@@ -37,9 +52,39 @@ internal sealed unsafe partial class RaylibCanvas
     }
 
     /// <inheritdoc />
-    public Vector2 MeasureText(string font, string text, float size)
+    public void DrawTextOutline(string font, string text, Vector2 position, float size, float width, Vector4 colour)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0f) return Vector2.Zero;
+        var c = Tint(colour);
+        if (c.A == 0 || text.Length == 0 || size <= 0f || width <= 0f) return;
+        int pixels = PixelSize(size);
+        var (face, raylibFont) = Resolve(font, text, pixels, out int count);
+        // The default font has little room round its glyphs: offset copies all round.
+        if (face is null)
+        {
+            for (int k = 0; k < 8; k++)
+            {
+                float angle = k * MathF.PI / 4f;
+                DrawText(font, text, position + new Vector2(PortableMath.Cos(angle), PortableMath.Sin(angle)) * width, size, colour);
+            }
+            return;
+        }
+        float radius = MathF.Min(width * Current.Scale.Y, raylibFont.GlyphPadding - 1f);
+        var texel = new Vector2(1f / raylibFont.Texture.Width, 1f / raylibFont.Texture.Height);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(_textOutline);
+        Raylib.SetShaderValue(_textOutline, _locOutlineTexel, &texel, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_textOutline, _locOutlineRadius, &radius, ShaderUniformDataType.Float);
+        DrawLines(raylibFont, count, ToWindow(position), pixels, 0f, c);
+        Raylib.EndShaderMode();
+    }
+
+    /// <inheritdoc />
+    public Vector2 MeasureText(string font, string text, float size) => MeasureText(font, text.AsSpan(), size);
+
+    /// <summary>Measures text held in a span.</summary>
+    internal Vector2 MeasureText(string font, ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty || size <= 0f) return Vector2.Zero;
         float scale = MathF.Max(Current.Scale.Y, 1e-3f);
         int pixels = PixelSize(size);
         var (face, raylibFont) = Resolve(font, text, pixels, out int count);

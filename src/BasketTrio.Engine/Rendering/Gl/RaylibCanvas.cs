@@ -20,10 +20,15 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         _fonts = fonts;
         _drawer = drawer;
         LoadNestedShader();
+        LoadTextOutlineShader();
         Reset();
     }
 
-    public void Dispose() => UnloadNestedShader();
+    public void Dispose()
+    {
+        UnloadNestedShader();
+        Raylib.UnloadShader(_textOutline);
+    }
 
     /// <inheritdoc />
     public Vector2 Size => _size == default ? new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : _size;

@@ -5,7 +5,11 @@ using Raylib_cs;
 
 namespace BasketTrio.Engine.Rendering.Gl;
 
-/// <summary>The window's renderer: the main camera's view into an offscreen target, scaled into the letterbox, then UI and overlay.</summary>
+/// <summary>
+/// The window's renderer: the main camera's view into an offscreen target, scaled up to the window, then UI and overlay.
+/// The view is the letterbox; beside it, in the bars of a wider or taller window, the same camera goes on showing the world
+/// (the table runs on) instead of a plain bar colour.
+/// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
     static readonly Color BarColour = new(12, 12, 16, 255);
@@ -78,16 +82,22 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <inheritdoc />
     public void Render(GameWorld world)
     {
-        var box = Letterbox.For(WindowSize);
+        var window = WindowSize;
+        var box = Letterbox.For(window);
         var camera = MainCamera(world);
-        EnsureTarget();
+        var (width, height) = ((int)MathF.Max(window.X, 1f), (int)MathF.Max(window.Y, 1f));
+        // Without a camera there is nothing to run on beside the view: the target covers the view only.
+        var covered = camera is null ? new Rectangle(box.X, box.Y, box.Width, box.Height) : new Rectangle(0, 0, width, height);
+        EnsureTarget(covered, box);
 
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(camera is null ? Color.Black : RaylibCanvas.ToColour(camera.ClearColour));
         if (camera is not null)
         {
             _drawer.CollectWorld(world, camera.CullingMask);
-            _drawer.Draw(ViewSetup.Perspective(camera, box.Height));
+            var view = ViewSetup.Perspective(camera, box.Height);
+            view.Projection *= WindowFromView(box, width, height);
+            _drawer.Draw(view);
         }
         Raylib.EndTextureMode();
 
@@ -98,7 +108,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         // and a blended copy would let the dark bar colour through as grey smudges.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(_target.Texture, source, covered, Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
 
@@ -124,33 +134,84 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return null;
     }
 
-    void EnsureTarget()
+    /// <summary>
+    /// Clip space of the letterboxed view → clip space of the whole window: the view's picture lands on its own pixels,
+    /// and the window's other pixels show what lies beside it.
+    /// </summary>
+    static Matrix4x4 WindowFromView(Letterbox box, int width, int height)
     {
-        var (w, h) = RenderResolution;
+        float sx = box.Width / (float)width, sy = box.Height / (float)height;
+        float cx = (2f * box.X + box.Width) / width - 1f, cy = 1f - (2f * box.Y + box.Height) / height;
+        return new Matrix4x4(sx, 0, 0, 0, 0, sy, 0, 0, 0, 0, 1, 0, cx, cy, 0, 1);
+    }
+
+    /// <summary>A target for a window rectangle, at the render resolution's share of the view's pixels.</summary>
+    void EnsureTarget(Rectangle covered, Letterbox box)
+    {
+        var (rw, rh) = RenderResolution;
+        int w = Math.Clamp((int)MathF.Round(covered.Width * rw / Math.Max(1, box.Width)), 1, 8192);
+        int h = Math.Clamp((int)MathF.Round(covered.Height * rh / Math.Max(1, box.Height)), 1, 8192);
         if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h) return;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _target = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
-    static void SaveWindowImage(string path, DebugLog log)
+    /// <summary>Why the last screenshot could not be written, or null once one is.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
+    void SaveWindowImage(string path, DebugLog log)
     {
+        var image = Raylib.LoadImageFromScreen();
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, path);
+            ScreenshotWrite(path, EncodePng(image));
+            ScreenshotProblem = null;
+        }
+        catch (Exception e) when (Storage.FileFailure.Is(e))
+        {
+            ScreenshotProblem = $"screenshot: could not write {path} ({ErrorLine.FromMessage(e.Message)})";
+            log.Error(ScreenshotProblem);
+        }
+        finally
+        {
             Raylib.UnloadImage(image);
-            if (!ok) log.Warning($"screenshot: could not write {path}");
         }
-        catch (IOException e)
+    }
+
+    static unsafe byte[] EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data is null || size <= 0) throw new IOException("the image could not be encoded as PNG");
+        try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+        finally { Raylib.MemFree(data); }
+    }
+
+    /// <summary>Writes the file new beside its place and renames it there: nothing is written through a link or into a pipe, and a failed write leaves what was there.</summary>
+    static void ScreenshotWrite(string path, byte[] png)
+    {
+        var full = Path.GetFullPath(path);
+        if (Storage.FileProbe.Look(full).Kind is not (Storage.FileKind.Missing or Storage.FileKind.Regular))
+            throw new IOException("it is not a plain file");
+        var folder = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(folder);
+        var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        try
         {
-            log.Warning($"screenshot: could not write {path}: {e.Message}");
+            using (var file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(file, png, 0);
+                RandomAccess.FlushToDisk(file);
+            }
+            File.Move(temp, full, overwrite: true);
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (Storage.FileFailure.Is(e))
         {
-            log.Warning($"screenshot: could not write {path}: {e.Message}");
+            try { File.Delete(temp); } catch (Exception d) when (Storage.FileFailure.Is(d)) { }
+            // The player named the file, not the temporary one beside it.
+            throw new IOException(e.Message.Replace(temp, full, StringComparison.Ordinal), e);
         }
     }
 

@@ -79,6 +79,32 @@ internal static class ShaderSources
         void main() { finalColor = outlineColour; }
         """;
 
+    // A text's outline: each pixel of the glyph quads takes the most glyph coverage found within the outline's
+    // width of it (three rings of samples, turned against each other), so the grown glyph keeps an antialiased edge.
+    // The quads reach that far: fonts are loaded with room around every glyph (FontFace).
+    public const string TextOutlineFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform float radius;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = texture(texture0, fragTexCoord).a;
+            for (int i = 0; i < 16; i++)
+            {
+                float t = float(i) * 0.3926991;
+                a = max(a, texture(texture0, fragTexCoord + vec2(cos(t), sin(t)) * texel * radius).a);
+                a = max(a, texture(texture0, fragTexCoord + vec2(cos(t + 0.19635), sin(t + 0.19635)) * texel * radius * 0.68).a);
+                if (i % 2 == 0) a = max(a, texture(texture0, fragTexCoord + vec2(cos(t), sin(t)) * texel * radius * 0.36).a);
+            }
+            if (a <= 0.0) discard;
+            finalColor = vec4(fragColor.rgb, fragColor.a * a);
+        }
+        """;
+
     public const string NestedVertex = """
         #version 330
         in vec3 vertexPosition;

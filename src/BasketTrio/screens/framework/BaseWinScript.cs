@@ -41,6 +41,16 @@ public class BaseWinScript : ScreenScript
     }
 
     /// <inheritdoc />
+    /// <remarks>Escape closes the window on top; a subclass calls this first and stops once the window is disposed.</remarks>
+    protected override void OnUpdate()
+    {
+        if (!isDisposed && ButtonFocus.IsTopWindow(_viewWin) && ViewManager.Instance.TakeEscape(World)) CloseByEscape();
+    }
+
+    /// <summary>What Escape does to the window on top: it closes, as its own way out does.</summary>
+    protected virtual void CloseByEscape() => Dispose();
+
+    /// <inheritdoc />
     /// <remarks>Picking comes back on; nothing shows the window again, so its content and this script go with it.</remarks>
     protected override void Release()
     {

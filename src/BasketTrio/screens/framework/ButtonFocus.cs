@@ -19,14 +19,14 @@ public sealed class ButtonFocus
 
     /// <summary>Moves the highlight or presses the highlighted button by this frame's keys; returns true when a button was pressed.</summary>
     /// <param name="keys">The keys pressed this frame.</param>
-    /// <param name="buttons">The screen's buttons; hidden ones are passed over.</param>
+    /// <param name="buttons">The screen's buttons; those a touch could not reach now (hidden, faded out) are passed over.</param>
     /// <param name="preferred">The button highlighted first (the one that moves on), when shown.</param>
     public bool Update(IReadOnlySet<string> keys, IReadOnlyList<UiButton> buttons, UiButton? preferred)
     {
         _shown.Clear();
         _centres.Clear();
         foreach (var b in buttons)
-            if (!b.IsDisposed && b.Touchable && ShownOnStage(b)) _shown.Add(b);
+            if (!b.IsDisposed && b.ReachableByTouch) _shown.Add(b);
         _shown.Sort((a, b) => KeyNavigation.ReadingOrder(Centre(a), Centre(b)));
         foreach (var b in _shown) _centres.Add(Centre(b));
         if (Focused is null || !_shown.Contains(Focused))
@@ -34,22 +34,12 @@ public sealed class ButtonFocus
         if (Focused is null) return false;
         if (KeyNavigation.Move(keys) is { } move)
         {
-            int next = KeyNavigation.Next(_centres, _shown.IndexOf(Focused), _centres[_shown.IndexOf(Focused)], move);
+            int next = KeyNavigation.Next(_centres, _shown.IndexOf(Focused), _centres[_shown.IndexOf(Focused)], move, withinQuarter: false);
             if (next >= 0) Focus(_shown[next]);
         }
         if (!KeyNavigation.Chose(keys)) return false;
         Focused.PerformClick();
         return true;
-    }
-
-    static bool ShownOnStage(UiElement e)
-    {
-        for (UiElement? o = e; o is not null; o = o.Parent)
-        {
-            if (o is UiRoot) return true;
-            if (!o.IsShown) return false;
-        }
-        return false;
     }
 
     static Vector2 Centre(UiButton b) => b.LocalToRoot(b.Size * 0.5f);

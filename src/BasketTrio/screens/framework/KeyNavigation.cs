@@ -39,9 +39,21 @@ public static class KeyNavigation
         return rows != 0 ? rows : a.X.CompareTo(b.X);
     }
 
+    /// <summary>Whether <paramref name="offset"/> points the way of <paramref name="arrow"/> (a unit vector), within 45° either side.</summary>
+    public static bool Toward(Vector2 offset, Vector2 arrow)
+    {
+        float along = Vector2.Dot(offset, arrow);
+        float across = MathF.Abs(offset.X * arrow.Y - offset.Y * arrow.X);
+        return along > 0.5f && across <= along;
+    }
+
     /// <summary>The index the move leads to among <paramref name="points"/> (in reading order) from the one at
-    /// <paramref name="current"/> (−1: none, start from <paramref name="from"/>); −1 when there is nothing to go to.</summary>
-    public static int Next(IReadOnlyList<Vector2> points, int current, Vector2 from, (int Step, Vector2 Arrow) move)
+    /// <paramref name="current"/> (−1: none, start from <paramref name="from"/>); −1 when there is nothing to go to.
+    /// An arrow stays put when nothing lies that way.</summary>
+    /// <param name="withinQuarter">True: an arrow goes to the nearest point within 45° of its way (a pile, where
+    /// something lies nearly everywhere). False: to the nearest ahead of it, what lies off to the side counting as further
+    /// (a few buttons in rows and columns, where the next one down may be well off to one side).</param>
+    public static int Next(IReadOnlyList<Vector2> points, int current, Vector2 from, (int Step, Vector2 Arrow) move, bool withinQuarter)
     {
         if (points.Count == 0) return -1;
         if (move.Step != 0)
@@ -60,10 +72,9 @@ public static class KeyNavigation
             if (i == current) continue;
             var d = points[i] - origin;
             float along = Vector2.Dot(d, move.Arrow);
-            if (along <= 0.5f) continue;
             float across = MathF.Abs(d.X * move.Arrow.Y - d.Y * move.Arrow.X);
-            // Nearest in that direction: what lies off to the side counts as further away.
-            float score = along + 2f * across;
+            if (along <= 0.5f || (withinQuarter && across > along)) continue;
+            float score = withinQuarter ? d.LengthSquared() : along + 2f * across;
             if (score < bestScore) { bestScore = score; best = i; }
         }
         if (best < 0 && current < 0) best = 0;

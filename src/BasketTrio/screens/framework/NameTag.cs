@@ -1,3 +1,5 @@
+using System.Numerics;
+using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Ui.Packages;
 using BasketTrio.Core;
@@ -36,6 +38,20 @@ public static class NameTag
             tag.GetChild("bg")?.SetSize(width, tag.Height);
         }
         tag.SetPosition(centreX - tag.Width * 0.5f, centreY - tag.Height * 0.5f);
+        KeepInsideTheView(tag);
         tag.visible = true;
+    }
+
+    /// <summary>Moves the tag the least that puts it and its border, drawn around its box, wholly inside the view.</summary>
+    static void KeepInsideTheView(UiContainer tag)
+    {
+        float border = tag.GetChild("bg") is ModelHolder { Look: { Stroke: not null } look } ? look.StrokeWidth : 0f;
+        var from = tag.LocalToRoot(Vector2.Zero) - new Vector2(border);
+        var to = tag.LocalToRoot(tag.Size) + new Vector2(border);
+        var view = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight);
+        var shift = Vector2.Max(-from, Vector2.Zero) - Vector2.Max(to - view, Vector2.Zero);
+        if (shift == Vector2.Zero || tag.Parent is not { } parent) return;
+        var corner = tag.LocalToRoot(Vector2.Zero) + shift;
+        tag.Position += parent.RootToLocal(corner) - parent.RootToLocal(tag.LocalToRoot(Vector2.Zero));
     }
 }

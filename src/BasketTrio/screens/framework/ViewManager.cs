@@ -62,6 +62,19 @@ public class ViewManager : BaseInstance<ViewManager>
         nowView = uiPanel;
     }
 
+    long _escapeFrame = -1;
+
+    /// <summary>Takes the Escape pressed this frame, if any, for one screen: only the first taker in a frame gets it,
+    /// so that one press closes one window (and does not open another).</summary>
+    public bool TakeEscape(Engine.Scenes.GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        long frame = world.Time.FrameCount;
+        if (_escapeFrame == frame || !world.Pointer.KeysPressed.Contains("Escape")) return false;
+        _escapeFrame = frame;
+        return true;
+    }
+
     internal void forgetPage(BaseView script)
     {
         foreach (var (page, s) in pageList)

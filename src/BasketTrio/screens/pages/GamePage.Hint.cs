@@ -16,6 +16,8 @@ public sealed partial class GamePage
     /// <summary>The item the hint holds up, until <see cref="_hintEnds"/>.</summary>
     SceneObject? _hinted;
     double _hintEnds;
+    /// <summary>Where the hinted item lay before the hint lifted it.</summary>
+    Vector3 _hintRestPosition;
     bool _hintLifted;
     readonly Action _hintLiftDone;
 
@@ -27,12 +29,13 @@ public sealed partial class GamePage
     public void showHint()
     {
         if (!PlayAids.Hint || !canRayCast) return;
-        collectPickable();
+        CollectPickable();
         if (chooseHint() is not { } item) return;
         endHint();
         _hintEnds = World.Time.RealTimeSinceStartup + HintSeconds;
         if (item == nowGetItem) return; // already held up and outlined by the pick
         _hinted = item;
+        _hintRestPosition = item.Transform.Position;
         _hintLifted = false;
         var record = ItemAssetManager.instance!.getItemST(item);
         var t = item.Transform;

@@ -18,10 +18,17 @@ public sealed partial class GamePage
     readonly List<Vector2> _pickablePixels = new();
     readonly List<RaycastHit> _probeHits = new();
     readonly List<(float X, int Basket)> _basketsLeftToRight = new();
+    /// <summary>The order Tab walks: the pickable items in reading order of their resting places at the first Tab,
+    /// kept while the pile holds the same items.</summary>
+    readonly List<(SceneObject Item, Vector2 Pixel)> _tabOrder = new();
+    readonly List<Vector2> _tabOrderPixels = new();
+    /// <summary>How many items the pile held when <see cref="_tabOrder"/> was made; −1 before the first Tab.</summary>
+    int _tabOrderPile = -1;
     GameControl? _box;
     /// <summary>True while the pick is the keyboard's selection: the keys moved last.</summary>
     bool _keysOwnPick;
-    /// <summary>Where the last selection was, in window pixels: the next Tab or arrow starts from there.</summary>
+    /// <summary>The last item the keys selected, and where it lay, in window pixels: the next Tab or arrow starts from there.</summary>
+    SceneObject? _lastSelected;
     Vector2 _lastSelectedPixel;
     /// <summary>The frame a window closed in: its key (Enter on continue, say) is not also a move in play.</summary>
     long _windowClosedFrame = -1;
@@ -32,9 +39,9 @@ public sealed partial class GamePage
     /// <summary>The items the keys can select now, in the order Tab walks them.</summary>
     public IReadOnlyList<SceneObject> pickableItems()
     {
-        collectPickable();
-        var items = new SceneObject[_pickable.Count];
-        for (int i = 0; i < items.Length; i++) items[i] = _pickable[i].Item;
+        var order = TabOrderHolds() ? _tabOrder : CollectPickable();
+        var items = new SceneObject[order.Count];
+        for (int i = 0; i < items.Length; i++) items[i] = order[i].Item;
         return items;
     }
 
@@ -73,14 +80,10 @@ public sealed partial class GamePage
 
     void moveSelection((int Step, Vector2 Arrow) move)
     {
-        collectPickable();
-        int current = -1;
-        if (_keysOwnPick)
-            for (int i = 0; i < _pickable.Count; i++)
-                if (_pickable[i].Item == nowGetItem) current = i;
-        int next = KeyNavigation.Next(_pickablePixels, current, _lastSelectedPixel, move);
-        if (next < 0) return;
-        var (item, pixel) = _pickable[next];
+        var selected = _keysOwnPick ? nowGetItem : null;
+        var (item, pixel) = move.Step != 0 ? NextInTabOrder(move.Step) : NextByArrow(selected, move);
+        if (item is null) return;
+        _lastSelected = item;
         _lastSelectedPixel = pixel;
         // A touch under way lets go of its pick and sends nothing when it ends.
         if (World.Pointer.IsDown) _touchVoided = true;
@@ -90,6 +93,60 @@ public sealed partial class GamePage
         reSetNowItem();
         liftItem(item);
     }
+
+    /// <summary>The item Tab (+1) or Shift+Tab (−1) goes to: the next in the order, from the last selection; the order
+    /// is made afresh once the pile holds other items (one was sent away or came back).</summary>
+    (SceneObject? Item, Vector2 Pixel) NextInTabOrder(int step)
+    {
+        if (!TabOrderHolds())
+        {
+            var pickable = CollectPickable();
+            _tabOrder.Clear();
+            _tabOrder.AddRange(pickable);
+            _tabOrderPixels.Clear();
+            _tabOrderPixels.AddRange(_pickablePixels);
+            _tabOrderPile = PileCount();
+        }
+        int at = -1;
+        for (int i = 0; i < _tabOrder.Count && _lastSelected is not null; i++)
+            if (_tabOrder[i].Item == _lastSelected) at = i;
+        // Without the last selection in this order, it goes on from where that one lay.
+        int next = KeyNavigation.Next(_tabOrderPixels, at, _lastSelectedPixel, (step, Vector2.Zero), withinQuarter: true);
+        return next < 0 ? (null, default) : _tabOrder[next];
+    }
+
+    /// <summary>The item an arrow goes to: the nearest that way from where the selection lies at rest.</summary>
+    (SceneObject? Item, Vector2 Pixel) NextByArrow(SceneObject? selected, (int Step, Vector2 Arrow) move)
+    {
+        var pickable = CollectPickable();
+        int current = -1;
+        for (int i = 0; i < pickable.Count; i++)
+            if (pickable[i].Item == selected) current = i;
+        int next = KeyNavigation.Next(_pickablePixels, current, _lastSelectedPixel, move, withinQuarter: true);
+        return next < 0 ? (null, default) : pickable[next];
+    }
+
+    /// <summary>Whether the pile holds the items it held when the Tab order was made.</summary>
+    bool TabOrderHolds()
+    {
+        if (_tabOrderPile < 0 || PileCount() != _tabOrderPile) return false;
+        foreach (var (item, _) in _tabOrder)
+            if (!InPile(item)) return false;
+        return true;
+    }
+
+    int PileCount()
+    {
+        _box ??= World.ComponentsOf<GameControl>().FirstOrDefault();
+        if (_box is null) return 0;
+        int count = 0;
+        for (int i = 0; i < _box.Transform.ChildCount; i++)
+            if (InPile(_box.Transform.GetChild(i).SceneObject)) count++;
+        return count;
+    }
+
+    bool InPile(SceneObject item) =>
+        !item.IsDestroyed && item.ActiveInHierarchy && item.Layer == LayerName.SortItem && item.Transform.Parent == _box?.Transform;
 
     /// <summary>Sends the selection to the baskets, as a release over it does.</summary>
     void sendSelection()
@@ -131,29 +188,36 @@ public sealed partial class GamePage
         return false;
     }
 
-    /// <summary>Fills <see cref="_pickable"/>: the loose items whose centre the pointer could press on the touch area and lift.</summary>
-    void collectPickable()
+    /// <summary>Fills <see cref="_pickable"/>: the loose items whose centre the pointer could press on the touch area and lift,
+    /// each where it lies at rest (a lifted item where it was lifted from), in reading order.</summary>
+    List<(SceneObject Item, Vector2 Pixel)> CollectPickable()
     {
         _pickable.Clear();
         _pickablePixels.Clear();
         _box ??= World.ComponentsOf<GameControl>().FirstOrDefault();
-        if (_box is null || mCamera is null || ui is null) return;
+        if (_box is null || mCamera is null || ui is null) return _pickable;
         var system = UiSystem.Current;
         for (int i = 0; i < _box.Transform.ChildCount; i++)
         {
             var item = _box.Transform.GetChild(i).SceneObject;
             if (!item.ActiveInHierarchy || item.Layer != LayerName.SortItem) continue;
-            var p = mCamera.WorldToScreenPoint(item.Transform.Position);
+            bool lifted = item == nowGetItem || item == _hinted;
+            var p = mCamera.WorldToScreenPoint(RestingPlace(item));
             var pixel = new Vector2(p.X, p.Y);
             if (p.Z <= 0f || !OnTouchArea(system.WindowToDesign(pixel))) continue;
-            bool seen = item == nowGetItem
+            bool seen = lifted
                 || (World.Physics.RaycastAll(mCamera.ScreenPointToRay(pixel), MaxDistance, 1 << LayerName.SortItem, _probeHits) > 0
                     && _probeHits[0].Collider.SceneObject == item);
             if (seen) _pickable.Add((item, pixel));
         }
         _pickable.Sort((a, b) => KeyNavigation.ReadingOrder(a.Pixel, b.Pixel));
         foreach (var (_, pixel) in _pickable) _pickablePixels.Add(pixel);
+        return _pickable;
     }
+
+    /// <summary>Where an item lies in the pile: a lifted one (the pick, the hint) where it was lifted from.</summary>
+    Vector3 RestingPlace(SceneObject item) =>
+        item == nowGetItem ? _restPosition : item == _hinted ? _hintRestPosition : item.Transform.Position;
 
     /// <summary>Makes room in the lists that ray casts and selections fill for every item of the level, so that they never grow in play.</summary>
     void reserveHits(int items)
@@ -163,6 +227,8 @@ public sealed partial class GamePage
         _probeHits.EnsureCapacity(items);
         _pickable.EnsureCapacity(items);
         _pickablePixels.EnsureCapacity(items);
+        _tabOrder.EnsureCapacity(items);
+        _tabOrderPixels.EnsureCapacity(items);
     }
 
     /// <summary>Whether a press at this design point reaches the touch area: inside it and off the page's buttons.</summary>

@@ -53,12 +53,9 @@ public sealed partial class GamePage
         var p = mCamera.WorldToScreenPoint(target.Transform.Position);
         var at = UiSystem.Current.WindowToDesign(new Vector2(p.X, p.Y));
         var name = _kindNames.GetValueOrDefault(target.Name);
-        NameTag.Show(_nameTag, target.Name, name, at.X, at.Y);
-        // Just above the item (below it when the top bar is in the way), inside the page.
-        float half = _nameTag.Width * 0.5f;
-        float x = Math.Clamp(at.X, half, ui.Width - half);
+        // Just above the item (below it when the top bar is in the way); the tag keeps itself inside the view.
         float y = at.Y - TagOffset < TagTop ? at.Y + TagOffset : at.Y - TagOffset;
-        NameTag.Show(_nameTag, target.Name, name, x, y);
+        NameTag.Show(_nameTag, target.Name, name, at.X, y);
     }
 
     /// <summary>Makes the names of the level's kinds and the tag that shows them, hidden until an item is named.</summary>

@@ -115,13 +115,8 @@ public sealed partial class GamePage : BaseView
     {
         if (isDisposed) return;
         var pointer = World.Pointer;
-        if (pointer.KeysPressed.Contains("Escape"))
-        {
-            // Escape toggles the pause window: the second press goes on playing. Over it, the settings go first.
-            if (SettingsWin.Shown(World) is { } settings) settings.Dispose();
-            else if (_pauseWin is { isDisposed: false } open) open.Dispose();
-            else if (canRayCast) onClickPause();
-        }
+        // Escape opens the pause window; once a window is up, Escape is the window's (it closes the one on top).
+        if (canRayCast && !ButtonFocus.AnyWindow(UiRoot.Instance) && ViewManager.Instance.TakeEscape(World)) onClickPause();
         if (canRayCast && LostFocus(pointer)) onClickPause();
         handleKeys(pointer);
         if (!pointer.IsDown)

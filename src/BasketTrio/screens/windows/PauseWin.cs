@@ -54,6 +54,7 @@ public sealed class PauseWin : BaseWinScript
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        base.OnUpdate();
         if (isDisposed || win is null || !ButtonFocus.IsTopWindow(viewWin)) return;
         _focus.Update(World.Pointer.KeysPressed, _buttons, win.m_btn_next);
     }

@@ -23,6 +23,8 @@ public sealed class SettingsWin : BaseWinScript
 
     Look? _onLook;
     Look? _offLook;
+    Look? _stepLook, _stepOffLook;
+    UiElement? _volumeCaption;
     readonly ButtonFocus _focus = new();
     readonly List<UiButton> _buttons = new();
 
@@ -39,14 +41,6 @@ public sealed class SettingsWin : BaseWinScript
         return script;
     }
 
-    /// <summary>The settings window shown now in a world, if any.</summary>
-    public static SettingsWin? Shown(Engine.Scenes.GameWorld world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        foreach (var w in world.ComponentsOf<SettingsWin>()) if (!w.isDisposed) return w;
-        return null;
-    }
-
     /// <inheritdoc />
     protected override void Init()
     {
@@ -54,14 +48,10 @@ public sealed class SettingsWin : BaseWinScript
         win = view as UI_SettingsWin;
         var w = win!;
         _onLook = w.m_btn_sound.Look;
-        if (_onLook is not null)
-        {
-            _offLook = new Look
-            {
-                Fill = OffFill, FillTop = OffFillTop, Radius = _onLook.Radius, Circle = _onLook.Circle, Stroke = _onLook.Stroke,
-                StrokeWidth = _onLook.StrokeWidth, Shadow = _onLook.Shadow, ShadowOffset = _onLook.ShadowOffset, Gloss = _onLook.Gloss,
-            };
-        }
+        if (_onLook is not null) _offLook = Greyed(_onLook);
+        _stepLook = w.m_btn_volumeDown.Look;
+        if (_stepLook is not null) _stepOffLook = Greyed(_stepLook);
+        _volumeCaption = w.GetChild("label_volume");
         _buttons.AddRange([w.m_btn_sound, w.m_btn_volumeDown, w.m_btn_volumeUp, w.m_btn_fullScreen, w.m_btn_qualityDown, w.m_btn_qualityUp,
             w.m_btn_reducedMotion, w.m_btn_itemNames, w.m_btn_hint, w.m_btn_close]);
         AddListener();
@@ -71,6 +61,7 @@ public sealed class SettingsWin : BaseWinScript
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        base.OnUpdate();
         if (isDisposed || win is null || !ButtonFocus.IsTopWindow(viewWin)) return;
         _focus.Update(World.Pointer.KeysPressed, _buttons, win.m_btn_close);
     }
@@ -159,8 +150,28 @@ public sealed class SettingsWin : BaseWinScript
         ShowSwitch(w.m_btn_itemNames, s.ItemNames);
         ShowSwitch(w.m_btn_hint, s.Hint);
         w.m_text_volume.text = s.Volume.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // With the sound off the volume row does nothing, and looks it; at either end its button that way does nothing.
+        ShowStep(w.m_btn_volumeDown, s.SoundOn && s.Volume > 0);
+        ShowStep(w.m_btn_volumeUp, s.SoundOn && s.Volume < GameSettings.MaxVolume);
+        float row = s.SoundOn ? 1f : UiButton.DisabledAlpha;
+        w.m_text_volume.Alpha = row;
+        if (_volumeCaption is not null) _volumeCaption.Alpha = row;
         w.m_text_quality.text = s.IsQualityAutomatic ? AutomaticCaption : s.Quality;
     }
+
+    /// <summary>A stepper button that does nothing is grey and faded.</summary>
+    void ShowStep(UiButton button, bool enabled)
+    {
+        button.Enabled = enabled;
+        if (_stepLook is not null) button.Look = enabled ? _stepLook : _stepOffLook;
+    }
+
+    /// <summary>The same shape in the grey of a switch that is off.</summary>
+    static Look Greyed(Look look) => new()
+    {
+        Fill = OffFill, FillTop = OffFillTop, Radius = look.Radius, Circle = look.Circle, Stroke = look.Stroke,
+        StrokeWidth = look.StrokeWidth, Shadow = look.Shadow, ShadowOffset = look.ShadowOffset, Gloss = look.Gloss,
+    };
 
     void ShowSwitch(UiButton button, bool on)
     {

@@ -64,6 +64,9 @@ public sealed class UnlockWin : BaseWinScript
             holder.Transform.LocalEulerAngles = cfg.PocketAngles();
             holder.Transform.LocalScale = new Vector3(85 * cfg.Scale);
         }
+        // A holder left without a kind keeps its place in the layout but shows no empty frame.
+        foreach (var picture in holders)
+            if (picture.HostedObject is null) picture.Look = null;
         AddListener();
     }
 
@@ -99,6 +102,7 @@ public sealed class UnlockWin : BaseWinScript
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        base.OnUpdate();
         if (!isDisposed && win is not null && ButtonFocus.IsTopWindow(viewWin))
         {
             if (_buttons.Count == 0) _buttons.Add(win.m_btn_next);
@@ -112,6 +116,10 @@ public sealed class UnlockWin : BaseWinScript
             holder.Transform.LocalEulerAngles = new Vector3(e.X, e.Y + 0.4f, e.Z);
         }
     }
+
+    /// <inheritdoc />
+    /// <remarks>Its one way out is on to the next screen.</remarks>
+    protected override void CloseByEscape() => onClickNext();
 
     void onClickNext()
     {
