@@ -2,28 +2,35 @@
 # Plays the same seeds headless by autoplay on several builds and instruction sets and checks that every one ends
 # with the same end line (frames, level, state hash): one game whatever the build or the processor.
 #
-# Usage: tools/ci-determinism-check.sh [--all] [--seeds "1 2 3"] [--levels N] [--jobs N]
+# Usage: tools/ci-determinism-check.sh [--all] [--wine] [--seeds "1 2 3"] [--levels N] [--jobs N]
 #   default (CI): the native Linux build (published into dist/linux-x64, as tools/package.sh does) and the
 #                 JIT Release build, plain (this processor's widest vectors) and with DOTNET_EnableAVX512F=0,
 #                 DOTNET_EnableAVX2=0, DOTNET_EnableAVX=0 and DOTNET_EnableHWIntrinsic=0; seeds 1–3, 5 levels, the
 #                 plain and the awkward bot (about 10 s).
 #   --all:        also the Debug and the ReadyToRun builds, and each build's recording played
 #                 back on the next build; prints a table of every end line.
+#   --wine:       also the Windows download (tools/package.sh win-x64) under Wine in a fresh prefix: another C
+#                 library, another runtime build.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-all=0 seeds="1 2 3" levels=5 jobs=4
+all=0 wine=0 seeds="1 2 3" levels=5 jobs=4
 while [ $# -gt 0 ]; do
   case "$1" in
     --all) all=1 ;;
+    --wine) wine=1 ;;
     --seeds) seeds="$2"; shift ;;
     --levels) levels="$2"; shift ;;
     --jobs) jobs="$2"; shift ;;
-    *) echo "usage: $0 [--all] [--seeds \"1 2 3\"] [--levels N] [--jobs N]" >&2; exit 2 ;;
+    *) echo "usage: $0 [--all] [--wine] [--seeds \"1 2 3\"] [--levels N] [--jobs N]" >&2; exit 2 ;;
   esac
   shift
 done
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+cleanup() {
+  if [ -d "$work/prefix" ]; then WINEPREFIX="$work/prefix" wineserver -k 2>/dev/null || true; fi
+  rm -rf "$work"
+}
+trap cleanup EXIT
 fail() { echo "determinism check: $*" >&2; exit 1; }
 
 # The native build as tools/package.sh makes it (up to date after it, so then quick).
@@ -46,6 +53,16 @@ if [ "$all" = 1 ]; then
     -o "$work/r2r" -v quiet -nologo > /dev/null
   builds+=("debug|src/BasketTrio/bin/Debug/net10.0/BasketTrio" "readytorun|$work/r2r/BasketTrio")
 fi
+if [ "$wine" = 1 ]; then
+  command -v wine > /dev/null || fail "wine is not installed"
+  tools/package.sh win-x64 > /dev/null
+  version=$(dotnet msbuild src/BasketTrio -getProperty:Version | tr -d '[:space:]')
+  unzip -q "dist/BasketTrio-$version-win-x64.zip" -d "$work/win"
+  export WINEPREFIX="$work/prefix" WINEARCH=win64 WINEDEBUG=-all WINEDLLOVERRIDES="mscoree,mshtml="
+  (unset DISPLAY WAYLAND_DISPLAY; wineboot -i > /dev/null 2>&1; wineserver -w)
+  # Unix paths reach the Windows program through drive Z:, which maps the root.
+  builds+=("windows-wine|wine $work/win/BasketTrio-$version-win-x64/BasketTrio.exe")
+fi
 
 runs=()
 for seed in $seeds; do
@@ -61,7 +78,8 @@ play() {
   # shellcheck disable=SC2086
   $cmd --headless --autoplay --autoplay-mode "$mode" --levels "$levels" --seed "$seed" --mute \
     --data-dir "$work/data-$tag" --record "$work/$tag.replay" > "$work/$tag.out" 2>&1 || { echo "exit $?" > "$work/$tag.line"; return; }
-  tail -n 1 "$work/$tag.out" > "$work/$tag.line"
+  # The last end line (a Windows build writes its lines with \r\n; Wine may add lines of its own).
+  tr -d '\r' < "$work/$tag.out" | grep '^replay: ' | tail -n 1 > "$work/$tag.line" || echo "no end line" > "$work/$tag.line"
 }
 export -f play
 export work levels
@@ -92,7 +110,7 @@ if [ "$all" = 1 ]; then
         next=${builds[$(((i + 1) % n))]}
         cmd=${next#*|}
         # shellcheck disable=SC2086
-        line=$($cmd --headless --replay "$work/$mode-$seed-$rec.replay" --data-dir "$work/replay-$mode-$seed-$i" 2>&1 | tail -n 1)
+        line=$($cmd --headless --replay "$work/$mode-$seed-$rec.replay" --data-dir "$work/replay-$mode-$seed-$i" 2>&1 | tr -d '\r' | grep '^replay: ' | tail -n 1 || true)
         [ "$line" = "$(cat "$work/$mode-$seed-$rec.line")" ] \
           || { echo "seed $seed $mode: recorded on $rec, played on ${next%%|*}: '$line'" >&2; status=1; }
       done
