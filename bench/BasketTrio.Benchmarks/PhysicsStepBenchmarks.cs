@@ -69,12 +69,12 @@ public class PhysicsStepBenchmarks
         for (int i = 0; i < ItemCount; i++)
         {
             var mesh = Meshes[i % Meshes.Length];
-            float scale = 0.4f + 0.4f * (float)_game.Random.NextDouble();
+            float scale = 0.4f + 0.4f * (float)_game.SimulationRandom.NextDouble();
             var item = new SceneObject(_game, "Item") { Layer = 8 };
             item.Transform.SetParent(box.Transform, false);
             item.Transform.LocalScale = new Vector3(scale);
             item.Transform.LocalPosition = new Vector3(
-                -2.2f + 4.4f * (float)_game.Random.NextDouble(), 2f, -3.2f + 4.6f * (float)_game.Random.NextDouble());
+                -2.2f + 4.4f * (float)_game.SimulationRandom.NextDouble(), 2f, -3.2f + 4.6f * (float)_game.SimulationRandom.NextDouble());
             item.AddComponent<MeshRenderer>().Mesh = mesh;
             item.AddComponent<MeshCollider>().HullPoints = HullPoints;
             item.AddComponent<BasketTrio.Engine.Physics.RigidBody>();

@@ -91,7 +91,7 @@ public sealed class MusicPlayer
     }
 
     // Equal power: a cross-fade keeps the loudness while both pieces sound.
-    static float Curve(float fade) => MathF.Sin(fade * MathF.PI / 2);
+    static float Curve(float fade) => Maths.PortableMath.Sin(fade * MathF.PI / 2);
 
     Piece? Find(string path)
     {

@@ -10,7 +10,7 @@ public static class EulerAngles
 
     /// <summary>The rotation for Euler angles (x, y, z) in degrees.</summary>
     public static Quaternion ToQuaternion(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
+        PortableMath.FromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
 
     /// <summary>Euler angles in degrees, each in [0, 360), that give the rotation.</summary>
     public static Vector3 FromQuaternion(Quaternion q)
@@ -20,17 +20,17 @@ public static class EulerAngles
         var m = Matrix4x4.CreateFromQuaternion(q);
         float sinX = -m.M32;
         sinX = Math.Clamp(sinX, -1f, 1f);
-        float x = MathF.Asin(sinX);
+        float x = PortableMath.Asin(sinX);
         float y, z;
         if (MathF.Abs(sinX) < 0.99999f)
         {
-            y = MathF.Atan2(m.M31, m.M33);
-            z = MathF.Atan2(m.M12, m.M22);
+            y = PortableMath.Atan2(m.M31, m.M33);
+            z = PortableMath.Atan2(m.M12, m.M22);
         }
         else
         {
             // Gimbal lock: fold z into y.
-            y = MathF.Atan2(-m.M13, m.M11);
+            y = PortableMath.Atan2(-m.M13, m.M11);
             z = 0f;
         }
         return new Vector3(Wrap360(x * RadToDeg), Wrap360(y * RadToDeg), Wrap360(z * RadToDeg));

@@ -29,6 +29,7 @@ public sealed class BoxCollider : Collider
     /// <inheritdoc />
     protected internal override void Configure(Content.ComponentSettings settings)
     {
+        ConfigureScale(settings);
         _size = settings.Vector3("size", _size);
         _centre = settings.Vector3("center", _centre);
     }

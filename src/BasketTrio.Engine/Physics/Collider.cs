@@ -17,6 +17,22 @@ public abstract class Collider : Component
     /// <summary>The rigid body on the same object, or null for a static collider.</summary>
     public RigidBody? AttachedRigidBody => SceneObject.GetComponent<RigidBody>();
 
+    /// <summary>Whether the shape leaves out the object's own scale and takes its parent's world scale only.</summary>
+    /// <remarks>For an object whose scale only an animation changes (a bounce): what the collider touches and what rays
+    /// hit stays as at rest, however far the animation has come, so a look setting that changes the animation never
+    /// changes the game.</remarks>
+    public bool IgnoresOwnScale
+    {
+        get => _ignoresOwnScale;
+        set { _ignoresOwnScale = value; SettingsChanged(); }
+    }
+
+    bool _ignoresOwnScale;
+
+    /// <summary>Reads the settings every collider has.</summary>
+    private protected void ConfigureScale(Content.ComponentSettings settings) =>
+        _ignoresOwnScale = settings.Bool("ignoreOwnScale", _ignoresOwnScale);
+
     /// <summary>Returns the shape for a world scale, creating it or adjusting its size.</summary>
     internal abstract RigidBodyShape ShapeFor(Vector3 scale);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -171,7 +172,7 @@ internal sealed class ConvexHull
     // A hull of fewer points lies inside the full one; grown to the full volume it sits a little outside the mesh where that is flat.
     static ConvexHull VolumeMatched(ConvexHull reduced, float volume)
     {
-        float factor = MathF.Cbrt(volume / reduced.Volume);
+        float factor = PortableMath.Cbrt(volume / reduced.Volume);
         if (!(factor > 1f) || !float.IsFinite(factor)) return reduced;
         var c = reduced.Centre.ToNumerics();
         var points = new Vector3[reduced.Points.Length];
@@ -238,7 +239,7 @@ internal sealed class ConvexHull
             float y = 1f - (i + 0.5f) * 2f / n;
             float r = MathF.Sqrt(1f - y * y);
             float a = golden * i;
-            dirs[axes.Length + i] = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+            dirs[axes.Length + i] = new Vector3(PortableMath.Cos(a) * r, y, PortableMath.Sin(a) * r);
         }
         return dirs;
     }

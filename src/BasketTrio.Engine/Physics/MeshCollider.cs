@@ -43,6 +43,7 @@ public sealed class MeshCollider : Collider
     /// <inheritdoc />
     protected internal override void Configure(Content.ComponentSettings settings)
     {
+        ConfigureScale(settings);
         _convex = settings.Bool("convex", _convex);
         _hullPoints = Math.Clamp(settings.Int("hullPoints", _hullPoints), ConvexHull.MinPoints, ConvexHull.MaxPoints);
     }

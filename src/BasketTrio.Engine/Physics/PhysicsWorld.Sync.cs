@@ -1,3 +1,4 @@
+using System.Numerics;
 using BasketTrio.Engine.Scenes;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -68,7 +69,7 @@ public sealed partial class PhysicsWorld
         shapes.Clear();
         if (live)
             foreach (var c in entry.Colliders)
-                if (c.Enabled && !c.IsDestroyed) shapes.Add(c.ShapeFor(scale));
+                if (c.Enabled && !c.IsDestroyed) shapes.Add(c.ShapeFor(c.IgnoresOwnScale ? t.Parent?.LossyScale ?? Vector3.One : scale));
 
         if (!live || (shapes.Count == 0 && rigid is null))
         {

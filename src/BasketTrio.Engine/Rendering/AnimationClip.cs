@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Rendering;
@@ -33,7 +34,7 @@ internal sealed class AnimationClip
             float span = times[i] - times[i - 1];
             float u = span > 0f ? (t - times[i - 1]) / span : 1f;
             if (Smooth) u = u * u * (3f - 2f * u);
-            return Vector3.Lerp(Values[i - 1], Values[i], u);
+            return PortableMath.Lerp(Values[i - 1], Values[i], u);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Scenes;
 
@@ -27,7 +28,7 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vector2 windowPixel)
     {
         var ndc = Letterbox.For(World.Renderer.WindowSize).ToNdc(windowPixel);
-        float t = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float t = PortableMath.Tan(FieldOfView * MathF.PI / 360f);
         var local = new Vector3(ndc.X * t * Letterbox.Aspect, ndc.Y * t, 1f);
         var direction = Vector3.Normalize(Vector3.Transform(local, Transform.Rotation));
         return new Ray(Transform.Position + Vector3.Transform(local, Transform.Rotation) * Near, direction);
@@ -37,7 +38,7 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var local = Vector3.Transform(world - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
-        float t = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float t = PortableMath.Tan(FieldOfView * MathF.PI / 360f);
         float z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
         var ndc = new Vector2(local.X / (z * t * Letterbox.Aspect), local.Y / (z * t));
         var pixel = Letterbox.For(World.Renderer.WindowSize).FromNdc(ndc);
@@ -47,15 +48,15 @@ public sealed class Camera : Component
     /// <summary>World to GL eye space: the inverse camera pose, then z mirrored (the world is left-handed, GL right-handed).</summary>
     internal Matrix4x4 ViewMatrix()
     {
-        var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
-        Matrix4x4.Invert(pose, out var inverse);
-        return inverse * Matrix4x4.CreateScale(1f, 1f, -1f);
+        var pose = PortableMath.Compose(Vector3.One, Transform.Rotation, Transform.Position);
+        PortableMath.Invert(pose, out var inverse);
+        return PortableMath.Multiply(inverse, Matrix4x4.CreateScale(1f, 1f, -1f));
     }
 
     /// <summary>The GL perspective projection (depth −1..1) for the portrait aspect.</summary>
     internal Matrix4x4 ProjectionMatrix()
     {
-        float f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float f = 1f / PortableMath.Tan(FieldOfView * MathF.PI / 360f);
         float n = Near, fa = Far;
         // Row-vector form of the classic GL frustum matrix.
         return new Matrix4x4(
@@ -67,7 +68,7 @@ public sealed class Camera : Component
 
     /// <summary>World units per window pixel at a distance in front of the camera.</summary>
     internal float WorldPerPixel(float distance, float viewportHeight) =>
-        2f * distance * MathF.Tan(FieldOfView * MathF.PI / 360f) / MathF.Max(viewportHeight, 1f);
+        2f * distance * PortableMath.Tan(FieldOfView * MathF.PI / 360f) / MathF.Max(viewportHeight, 1f);
 
     /// <inheritdoc />
     protected internal override void Configure(ComponentSettings settings)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Rendering;
@@ -61,7 +62,7 @@ public interface ICanvas
         for (int k = 0; k < 8; k++)
         {
             float angle = k * MathF.PI / 4f;
-            DrawText(font, text, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * width, size, colour);
+            DrawText(font, text, position + new Vector2(PortableMath.Cos(angle), PortableMath.Sin(angle)) * width, size, colour);
         }
     }
 

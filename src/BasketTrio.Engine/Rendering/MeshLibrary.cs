@@ -63,9 +63,7 @@ public static class MeshLibrary
         var scale = p.Vector3("scale", Vector3.One);
         if (!float.IsFinite(scale.X + scale.Y + scale.Z) || scale.X == 0f || scale.Y == 0f || scale.Z == 0f)
             throw p.Error("scale", "expected non-zero numbers");
-        var placement = Matrix4x4.CreateScale(scale)
-            * Matrix4x4.CreateFromQuaternion(EulerAngles.ToQuaternion(p.Vector3("rotation")))
-            * Matrix4x4.CreateTranslation(p.Vector3("position"));
+        var placement = PortableMath.Compose(scale, EulerAngles.ToQuaternion(p.Vector3("rotation")), p.Vector3("position"));
 
         b.BeginPart();
         var shape = p.String("shape") ?? throw p.Error("shape", "missing (sphere, cylinder, cone, capsule, box, torus or lathe)");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Rendering;
@@ -68,7 +69,7 @@ public sealed class ParticleSystem : Component
                 float size = p.Size * scale * (s.SizeOverLife.X + (s.SizeOverLife.Y - s.SizeOverLife.X) * t);
                 var colour = p.Colour;
                 if (s.FadeSpan > 0f && t > 1f - s.FadeSpan) colour.W *= (1f - t) / s.FadeSpan;
-                var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                var position = local ? PortableMath.TransformPoint(p.Position, toWorld) : p.Position;
                 _states[i] = new ParticleState(position, size, colour, p.Rotation);
             }
             return _states.AsSpan(0, _count);
@@ -186,8 +187,8 @@ public sealed class ParticleSystem : Component
         var gravity = s.Gravity == 0f ? Vector3.Zero : World.Physics.Gravity * (s.Gravity * UniformScale());
         // Local particles fall along world down, in the emitter's own units.
         if (!s.WorldSpace && gravity != Vector3.Zero)
-            gravity = Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal) ? Vector3.TransformNormal(gravity, toLocal) : Vector3.Zero;
-        float damping = s.Drag > 0f ? MathF.Exp(-s.Drag * dt) : 1f;
+            gravity = PortableMath.Invert(Transform.LocalToWorld, out var toLocal) ? PortableMath.TransformDirection(gravity, toLocal) : Vector3.Zero;
+        float damping = s.Drag > 0f ? PortableMath.Exp(-s.Drag * dt) : 1f;
 
         for (int i = 0; i < _count; i++)
         {
@@ -239,7 +240,7 @@ public sealed class ParticleSystem : Component
     {
         if (n <= 0) return;
         var s = _settings;
-        var random = World.Random;
+        var random = World.EffectsRandom;
         Matrix4x4 toWorld = default;
         float scale = 1f;
         if (s.WorldSpace)
@@ -254,8 +255,8 @@ public sealed class ParticleSystem : Component
             float size = Lerp(s.Size, random.NextSingle());
             if (s.WorldSpace)
             {
-                position = Vector3.Transform(position, toWorld);
-                velocity = Vector3.TransformNormal(velocity, toWorld);
+                position = PortableMath.TransformPoint(position, toWorld);
+                velocity = PortableMath.TransformDirection(velocity, toWorld);
                 size *= scale;
             }
             _particles[_count++] = new Particle
@@ -279,24 +280,24 @@ public sealed class ParticleSystem : Component
         {
             case EmitterShape.Sphere:
                 direction = RandomDirection(random);
-                position = direction * (s.Radius * MathF.Cbrt(random.NextSingle()));
+                position = direction * (s.Radius * PortableMath.Cbrt(random.NextSingle()));
                 break;
             case EmitterShape.Cone:
             {
-                float cosHalf = MathF.Cos(Math.Clamp(s.Angle, 0f, 180f) * (MathF.PI / 180f));
+                float cosHalf = PortableMath.Cos(Math.Clamp(s.Angle, 0f, 180f) * (MathF.PI / 180f));
                 float cos = 1f - random.NextSingle() * (1f - cosHalf);
                 float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
                 float phi = random.NextSingle() * MathF.Tau;
-                direction = new Vector3(sin * MathF.Cos(phi), cos, sin * MathF.Sin(phi));
+                direction = new Vector3(sin * PortableMath.Cos(phi), cos, sin * PortableMath.Sin(phi));
                 float r = s.Radius * MathF.Sqrt(random.NextSingle());
                 float psi = random.NextSingle() * MathF.Tau;
-                position = new Vector3(r * MathF.Cos(psi), 0f, r * MathF.Sin(psi));
+                position = new Vector3(r * PortableMath.Cos(psi), 0f, r * PortableMath.Sin(psi));
                 break;
             }
             case EmitterShape.Circle:
             {
                 float psi = random.NextSingle() * MathF.Tau;
-                direction = new Vector3(MathF.Cos(psi), MathF.Sin(psi), 0f);
+                direction = new Vector3(PortableMath.Cos(psi), PortableMath.Sin(psi), 0f);
                 position = direction * s.Radius;
                 break;
             }
@@ -312,7 +313,7 @@ public sealed class ParticleSystem : Component
         float z = random.NextSingle() * 2f - 1f;
         float phi = random.NextSingle() * MathF.Tau;
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
-        return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
+        return new Vector3(r * PortableMath.Cos(phi), r * PortableMath.Sin(phi), z);
     }
 
     float UniformScale()

@@ -14,12 +14,14 @@ public sealed partial class GameWorld : IDisposable
     readonly List<IFrameSystem> _systems = new();
 
     /// <summary>Creates a world over a content store, seeded for every random draw.</summary>
+    /// <remarks>Each stream of chance has one purpose, so draws for the look never move the game's.</remarks>
     public GameWorld(ResourceStore resources, int seed, DebugLog? log = null)
     {
         Resources = resources;
         Log = log ?? new DebugLog();
         Seed = seed;
-        Random = new Random(seed);
+        SimulationRandom = new Random(seed);
+        EffectsRandom = new Random(unchecked(seed * -1640531535 + 0x2545f491));
         Templates = new TemplateLibrary(this);
         Scenes = new SceneManager(this);
         Physics = new Physics.PhysicsWorld();
@@ -37,10 +39,14 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The clock every part of the engine and game reads.</summary>
     public GameClock Time { get; } = new();
 
-    /// <summary>The seeded source of all chance.</summary>
-    public Random Random { get; }
+    /// <summary>The chance that decides the game: where the pile drops, how hard a sent-back item is pushed.</summary>
+    /// <remarks>Drawn only by the rules of play, never by anything that the look, the quality or the window changes.</remarks>
+    public Random SimulationRandom { get; }
 
-    /// <summary>The seed of <see cref="Random"/>.</summary>
+    /// <summary>The chance of what is only seen or heard: particles and other effects, however many of them the quality draws.</summary>
+    public Random EffectsRandom { get; }
+
+    /// <summary>The seed both streams are made from.</summary>
     public int Seed { get; }
 
     /// <summary>The debug log.</summary>

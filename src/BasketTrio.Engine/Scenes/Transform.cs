@@ -123,11 +123,11 @@ public sealed class Transform
     public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
 
     /// <summary>Maps a local point to world space.</summary>
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local) => PortableMath.TransformPoint(local, LocalToWorld);
 
     /// <summary>Maps a world point to local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) =>
-        Matrix4x4.Invert(LocalToWorld, out var inv) ? Vector3.Transform(world, inv) : world;
+        PortableMath.Invert(LocalToWorld, out var inv) ? PortableMath.TransformPoint(world, inv) : world;
 
     /// <summary>Maps a local direction to world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -194,10 +194,8 @@ public sealed class Transform
         int parentVersion = _parent?.Refresh() ?? 0;
         if (_cachedLocalVersion != _localVersion || _cachedParentVersion != parentVersion)
         {
-            var local = Matrix4x4.CreateScale(_localScale)
-                        * Matrix4x4.CreateFromQuaternion(_localRotation)
-                        * Matrix4x4.CreateTranslation(_localPosition);
-            _localToWorld = _parent is null ? local : local * _parent._localToWorld;
+            var local = PortableMath.Compose(_localScale, _localRotation, _localPosition);
+            _localToWorld = _parent is null ? local : PortableMath.Multiply(local, _parent._localToWorld);
             _cachedLocalVersion = _localVersion;
             _cachedParentVersion = parentVersion;
             _worldVersion++;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Engine.Maths;
 
 namespace BasketTrio.Engine.Tweens;
 
@@ -14,13 +15,13 @@ internal sealed partial class TweenRecord
                 Apply!(atEnd ? To.X : From.X + (To.X - From.X) * p);
                 break;
             case TweenKind.LocalPosition:
-                tr!.LocalPosition = atEnd ? To : Vector3.Lerp(From, To, p);
+                tr!.LocalPosition = atEnd ? To : PortableMath.Lerp(From, To, p);
                 break;
             case TweenKind.LocalPositionAxis:
                 tr!.LocalPosition = WithAxis(tr.LocalPosition, p, atEnd);
                 break;
             case TweenKind.Position:
-                tr!.Position = atEnd ? To : Vector3.Lerp(From, To, p);
+                tr!.Position = atEnd ? To : PortableMath.Lerp(From, To, p);
                 break;
             case TweenKind.PositionAxis:
                 tr!.Position = WithAxis(tr.Position, p, atEnd);
@@ -28,10 +29,10 @@ internal sealed partial class TweenRecord
             case TweenKind.LocalRotation:
                 // Slerp turns the shorter way; the end writes the Euler angles so later reads return them as given.
                 if (atEnd) tr!.LocalEulerAngles = To;
-                else tr!.LocalRotation = Quaternion.Slerp(RotationFrom, RotationTo, p);
+                else tr!.LocalRotation = PortableMath.Slerp(RotationFrom, RotationTo, p);
                 break;
             case TweenKind.LocalScale:
-                tr!.LocalScale = atEnd ? To : Vector3.Lerp(From, To, p);
+                tr!.LocalScale = atEnd ? To : PortableMath.Lerp(From, To, p);
                 break;
             case TweenKind.LocalScaleAxis:
                 tr!.LocalScale = WithAxis(tr.LocalScale, p, atEnd);

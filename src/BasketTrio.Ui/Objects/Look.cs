@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Rendering;
 
 namespace BasketTrio.Ui.Objects;
@@ -120,7 +121,7 @@ public sealed class Look
             var bandSize = new Vector2(size.X - 2f * d, size.Y - 1.3f * d);
             if (bandSize.X <= 0f || bandSize.Y <= 0f) break;
             boxes[layers] = Box(at, bandSize, MathF.Max(0f, r - d));
-            colours[layers++] = Vector4.Lerp(bottom, top, k);
+            colours[layers++] = PortableMath.Lerp(bottom, top, k);
         }
         return layers;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Tweens;
 
 namespace BasketTrio.Ui.Objects;
@@ -11,14 +12,14 @@ public partial class UiElement
     public Tween ScaleTo(Vector2 to, float duration)
     {
         var from = _scale;
-        return StartTween(duration, k => _scale = Vector2.Lerp(from, to, k));
+        return StartTween(duration, k => _scale = PortableMath.Lerp(from, to, k));
     }
 
     /// <summary>Tweens the position to a value.</summary>
     public Tween MoveTo(Vector2 to, float duration)
     {
         var from = Position;
-        return StartTween(duration, k => Position = Vector2.Lerp(from, to, k));
+        return StartTween(duration, k => Position = PortableMath.Lerp(from, to, k));
     }
 
     /// <summary>Tweens the alpha to a value.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Tweens;
 using BasketTrio.Ui.Packages;
 
@@ -95,7 +96,7 @@ public sealed class UiTransition
             if (time >= b.Time) continue;
             var a = keys[i - 1];
             float k = (time - a.Time) / (b.Time - a.Time);
-            return Vector2.Lerp(a.Value, b.Value, Eased(b.Ease, k));
+            return PortableMath.Lerp(a.Value, b.Value, Eased(b.Ease, k));
         }
         return keys[^1].Value;
     }
@@ -104,7 +105,7 @@ public sealed class UiTransition
     {
         Ease.Linear => t,
         Ease.InQuad => t * t,
-        Ease.OutBack => 1f + 2.70158f * MathF.Pow(t - 1f, 3) + 1.70158f * MathF.Pow(t - 1f, 2),
+        Ease.OutBack => 1f + 2.70158f * (t - 1f) * (t - 1f) * (t - 1f) + 1.70158f * (t - 1f) * (t - 1f),
         _ => 1f - (1f - t) * (1f - t),
     };
 }

@@ -7,8 +7,10 @@ using BasketTrio.Core;
 
 namespace BasketTrio.App;
 
-/// <summary>A hash of the game's state: every item's kind, place and pose, what each basket holds, and the progress.</summary>
-/// <remarks>Two runs that played the same game end with the same hash, on any machine; the bits of every float count.</remarks>
+/// <summary>A hash of the simulation's state: the pose of every loose item, what each basket holds, and the progress.</summary>
+/// <remarks>Two runs that played the same game end with the same hash, on any machine; the bits of every float count.
+/// Poses that animations give (an item in flight, in a pocket or on its way back, a basket bouncing) are left out:
+/// reduced motion and the quality change those and never the game.</remarks>
 public static class GameStateHash
 {
     /// <summary>The hash as 16 hex digits.</summary>
@@ -24,8 +26,13 @@ public static class GameStateHash
             {
                 h.Add(item.Name);
                 h.Add(item.cfgId);
-                h.Add(obj.ActiveInHierarchy ? 1 : 0);
+                bool active = obj.ActiveInHierarchy;
+                h.Add(active ? 1 : 0);
                 h.Add(obj.Layer);
+                // Loose in the box: the physics moves it. Held (kinematic), an animation does.
+                bool loose = active && item.rigidbody is { IsKinematic: false };
+                h.Add(loose ? 1 : 0);
+                if (!loose) continue;
                 h.Add(obj.Transform.Position);
                 var r = obj.Transform.Rotation;
                 h.Add(new Vector3(r.X, r.Y, r.Z));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BasketTrio.App;
 using BasketTrio.Baskets;
+using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
@@ -87,7 +88,7 @@ public sealed partial class AutoplayBot
     void Drag(SceneObject item, Vector2 target, UI_InGamePage page)
     {
         float angle = (float)(_random.NextDouble() * Math.Tau);
-        var from = target + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (20f + 40f * (float)_random.NextDouble());
+        var from = target + new Vector2(PortableMath.Cos(angle), PortableMath.Sin(angle)) * (20f + 40f * (float)_random.NextDouble());
         if (!PlayStrategy.OnTouchArea(page, from)) from = target;
         int slide = 3 + _random.Next(3);
         _gestures.Drag(item, from, target, slide, 3 + _random.Next(5));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BasketTrio.Engine.Input;
+using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 
@@ -76,7 +77,7 @@ internal sealed class GestureQueue(Pointer pointer)
     {
         Add(new PointerGesture(from, false, 1));
         for (int s = 0; s < slideFrames; s++)
-            Add(new PointerGesture(Vector2.Lerp(from, target, s / (float)slideFrames), true, 1));
+            Add(new PointerGesture(PortableMath.Lerp(from, target, s / (float)slideFrames), true, 1));
         Add(new PointerGesture(target, true, holdFrames, item));
         Add(new PointerGesture(target, false, 2, item));
     }

@@ -126,7 +126,7 @@ public sealed class PlayStrategy(GameWorld world, Random random)
             var pixel = ScreenPoint(camera, basket.Position + new Vector3(0, height, 0));
             if (!OnTouchArea(page, pixel)) continue;
             if (!world.Physics.Raycast(camera.ScreenPointToRay(pixel), 1000f, LayerName.BasketMask, out var hit)) continue;
-            if (hit.Collider.Transform.SiblingIndex != chosen) continue;
+            if (manager.RowIndexOf(hit.Collider.SceneObject) != chosen) continue;
             return pixel;
         }
         return null;

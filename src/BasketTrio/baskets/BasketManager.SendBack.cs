@@ -11,6 +11,16 @@ public sealed partial class BasketManager
     // Not a static field: the native build would box it on the heap the first time an item is sent back.
     static Vector3 BackForceDirection => new(0f, 0.3f, -1f);
 
+    /// <summary>Where in the row a basket stands, or -1 for one that is not in it (a leaving basket, one in the pool).</summary>
+    /// <remarks>A leaving basket still has its collider while it slides and swings off, and its swing is left out with
+    /// reduced motion: a tap on it must do nothing, whatever its turn.</remarks>
+    public int RowIndexOf(SceneObject basket)
+    {
+        for (int i = 0; i < basketList.Count; i++)
+            if (basketList[i].basketObj == basket) return i;
+        return -1;
+    }
+
     /// <summary>Sends the item of the highest occupied pocket of basket <paramref name="index"/> back into the box.</summary>
     /// <remarks>Refuses, with a log line and no change, a missing basket, a free one, one whose items all still fly, and a full one.</remarks>
     public void setBasketItemBack(int index)
@@ -57,6 +67,12 @@ public sealed partial class BasketManager
         var itemSt = ItemAssetManager.instance!.getItemST(item);
         var t = item.Transform;
         var box = sortPoint!.Transform;
+        // From the item's rest in its pocket, whatever its landing bounce or its basket's bounce shows now: the push
+        // must not depend on how far an animation has come, which reduced motion changes.
+        var pocket = t.Parent;
+        t.KillTweens();
+        t.LocalPosition = Vector3.Zero;
+        if (pocket?.Parent is { } basket) basket.LocalScale = Vector3.One;
         t.SetParent(box, true);
         t.KillTweens();
         itemSt.setItemToOutScale();
@@ -73,7 +89,7 @@ public sealed partial class BasketManager
     {
         itemSt.reSetItem();
         itemSt.setItemToOutScale();
-        int n = World.Random.Next(1000, 1500);
+        int n = World.SimulationRandom.Next(1000, 1500);
         itemSt.rigidbody.AddForce(BackForceDirection * n, ForceMode.Force);
     }
 }

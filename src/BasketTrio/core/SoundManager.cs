@@ -151,7 +151,9 @@ public sealed class SoundManager : Component
     }
 
     /// <summary>The playback rate that raises a sound by this many semitones.</summary>
-    public static float Semitones(float semitones) => MathF.Pow(2f, semitones / 12f);
+    public static float Semitones(float semitones) => BasketTrio.Engine.Maths.PortableMath.Exp(semitones / 12f * Ln2);
+
+    const float Ln2 = 0.6931472f;
 
     /// <summary>Semitones the last pick rose (0: the first of a run).</summary>
     public int PickRun => _pickRun;

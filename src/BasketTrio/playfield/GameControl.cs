@@ -68,7 +68,7 @@ public sealed class GameControl : Component
         EventManager.Instance.DispatchEvent(GameEvent.INIT_BASKETMANAGER);
 
         var assets = ItemAssetManager.instance!;
-        var random = World.Random;
+        var random = World.SimulationRandom;
         // Every item of the level may be parked under the asset manager again during play.
         assets.Transform.ReserveChildren(assets.Transform.ChildCount + 3 * itemNameList.Count);
         foreach (var id in itemNameList)

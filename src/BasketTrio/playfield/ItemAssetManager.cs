@@ -70,6 +70,7 @@ public sealed partial class ItemAssetManager : Component
         {
             obj = pool.Pop();
             vo = itemVOList[obj];
+            obj.Transform.Rotation = vo.MadeRotation;
             vo.reSetItem();
         }
         else

@@ -30,10 +30,16 @@ public sealed class ItemVO
 
     CSItemTran? _config;
 
+    /// <summary>The world rotation the item was made with, which it takes again each time it comes out of its pool.</summary>
+    /// <remarks>Whatever an animation last turned it to (a spin in the unlock window, a swing in a leaving basket) never
+    /// reaches the next pile: those animations differ with reduced motion, the pile must not.</remarks>
+    public readonly Quaternion MadeRotation;
+
     /// <summary>Builds the record for a new instance and puts it into the loose state.</summary>
     public ItemVO(SceneObject obj, string name, int cfgId)
     {
         itemObject = obj;
+        MadeRotation = obj.Transform.Rotation;
         Name = name;
         meshCollider = obj.GetComponent<MeshCollider>();
         rigidbody = obj.GetComponent<RigidBody>() ?? obj.AddComponent<RigidBody>();

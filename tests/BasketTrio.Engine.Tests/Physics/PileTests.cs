@@ -19,7 +19,7 @@ public sealed class PileTests
     internal static List<SceneObject> FillBox(PhysicsScene scene, int count = 108)
     {
         var box = scene.PlayBox();
-        var random = scene.World.Random;
+        var random = scene.World.SimulationRandom;
         var items = new List<SceneObject>(count);
         for (int i = 0; i < count; i++)
         {

@@ -142,4 +142,23 @@ public sealed class RaycastTests
         Assert.InRange(hit.Distance, 5 - 0.3f, 5 - 0.28f);
         Assert.False(scene.Physics.Raycast(new Ray(new Vector3(0.35f, 0, -1), Vector3.UnitZ), 100, ItemMask, out _));
     }
+
+    [Theory]
+    [InlineData(false, 3.5f, true)]
+    [InlineData(true, 4f, false)]
+    public void AColliderThatIgnoresItsOwnScale_IsHitAsAtRest_UnderItsParentsScale(bool ignoresOwnScale, float distance, bool hitAtTheRim)
+    {
+        using var scene = new PhysicsScene();
+        var row = new Engine.Scenes.SceneObject(scene.World, "Row");
+        row.Transform.LocalScale = new Vector3(2f);
+        var basket = scene.StaticBox(Vector3.Zero, Vector3.One, layer: 9, parent: row, name: "Basket");
+        basket.GetComponent<BoxCollider>()!.IgnoresOwnScale = ignoresOwnScale;
+        // A bounce stretches the basket to 1.5 of its height: at rest its top is at y = 1, stretched at 1.5.
+        basket.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
+        scene.OneStep();
+
+        Assert.True(scene.Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), 10, BasketMask, out var top));
+        Assert.Equal(distance, top.Distance, 3);
+        Assert.Equal(hitAtTheRim, scene.Physics.Raycast(new Ray(new Vector3(-5, 1.25f, 0), Vector3.UnitX), 10, BasketMask, out _));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using BasketTrio.Engine.Maths;
 
 namespace BasketTrio.Engine.Rendering.Gl;
 
@@ -63,7 +64,7 @@ internal sealed unsafe partial class RaylibCanvas
             for (int k = 0; k < 8; k++)
             {
                 float angle = k * MathF.PI / 4f;
-                DrawText(font, text, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * width, size, colour);
+                DrawText(font, text, position + new Vector2(PortableMath.Cos(angle), PortableMath.Sin(angle)) * width, size, colour);
             }
             return;
         }

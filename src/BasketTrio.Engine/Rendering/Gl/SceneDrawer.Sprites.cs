@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using BasketTrio.Engine.Maths;
 
 namespace BasketTrio.Engine.Rendering.Gl;
 
@@ -57,8 +58,8 @@ internal sealed partial class SceneDrawer
                 {
                     // Turn in the view plane and squash with a second phase: paper flipping over.
                     float angle = p.Rotation;
-                    float flip = MathF.Max(MathF.Abs(MathF.Cos(angle * 1.7f)), 0.15f);
-                    var (s, c) = MathF.SinCos(angle);
+                    float flip = MathF.Max(MathF.Abs(PortableMath.Cos(angle * 1.7f)), 0.15f);
+                    var (s, c) = PortableMath.SinCos(angle);
                     (right, up) = (right * c + up * s, (up * c - right * s) * flip);
                 }
                 Rlgl.Color4f(p.Colour.X, p.Colour.Y, p.Colour.Z, p.Colour.W);
@@ -97,7 +98,7 @@ internal sealed partial class SceneDrawer
         for (int i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
-            var w = Vector3.Transform(corner, m);
+            var w = PortableMath.TransformPoint(corner, m);
             min = Vector3.Min(min, w);
             max = Vector3.Max(max, w);
         }

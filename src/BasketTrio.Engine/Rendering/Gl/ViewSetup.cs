@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Engine.Maths;
 
 namespace BasketTrio.Engine.Rendering.Gl;
 
@@ -44,7 +45,7 @@ internal struct ViewSetup
         float centre = 1f - (2f * (slice % Slices) + 1f) / Slices;
         return new ViewSetup
         {
-            View = Matrix4x4.CreateScale(scale, scale, -scale) * Matrix4x4.CreateTranslation(originPixel.X, -originPixel.Y, 0f),
+            View = PortableMath.Multiply(Matrix4x4.CreateScale(scale, scale, -scale), Matrix4x4.CreateTranslation(originPixel.X, -originPixel.Y, 0f)),
             Projection = new Matrix4x4(
                 2f / framebuffer.X, 0, 0, 0,
                 0, 2f / framebuffer.Y, 0, 0,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Engine.Maths;
 
 namespace BasketTrio.Engine.Rendering.Meshes;
 
@@ -53,14 +54,14 @@ internal sealed class MeshBuilder
             maxY = MathF.Max(maxY, _positions[i].Y);
         }
         float span = maxY - minY;
-        Matrix4x4.Invert(partToMesh, out var inverse);
+        PortableMath.Invert(partToMesh, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         for (int i = _partStart; i < _positions.Count; i++)
         {
             float t = span > 1e-6f ? (_positions[i].Y - minY) / span : 0f;
-            _colours[i] = Vector4.Lerp(bottom, top, t);
-            _positions[i] = Vector3.Transform(_positions[i], partToMesh);
-            var n = Vector3.TransformNormal(_normals[i], normalMatrix);
+            _colours[i] = PortableMath.Lerp(bottom, top, t);
+            _positions[i] = PortableMath.TransformPoint(_positions[i], partToMesh);
+            var n = PortableMath.TransformDirection(_normals[i], normalMatrix);
             _normals[i] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
         }
         // A mirroring scale turns the part inside out: keep front faces outward.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Engine.Maths;
 
 namespace BasketTrio.Engine.Rendering.Meshes;
 
@@ -28,7 +29,7 @@ internal static class PrismShapes
         for (int s = 0; s <= segments; s++)
         {
             float a = MathF.Tau * s / segments;
-            b.Vertex(new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius), n);
+            b.Vertex(new Vector3(PortableMath.Cos(a) * radius, y, PortableMath.Sin(a) * radius), n);
         }
         for (int s = 0; s < segments; s++) b.Triangle(centre, first + s, first + s + 1);
     }

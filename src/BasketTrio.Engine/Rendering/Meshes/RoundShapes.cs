@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Engine.Maths;
 
 namespace BasketTrio.Engine.Rendering.Meshes;
 
@@ -12,7 +13,7 @@ internal static class RoundShapes
         for (int r = 0; r <= rings; r++)
         {
             float phi = MathF.PI * r / rings; // 0 at the bottom pole
-            var n = new Vector2(MathF.Sin(phi), -MathF.Cos(phi));
+            var n = new Vector2(PortableMath.Sin(phi), -PortableMath.Cos(phi));
             AddRing(b, n.X * radius, n.Y * radius, n, segments);
         }
         StitchRings(b, first, rings + 1, segments);
@@ -28,13 +29,13 @@ internal static class RoundShapes
         for (int r = 0; r <= capRings; r++, rings++)
         {
             float phi = MathF.PI / 2f * r / capRings;
-            var n = new Vector2(MathF.Sin(phi), -MathF.Cos(phi));
+            var n = new Vector2(PortableMath.Sin(phi), -PortableMath.Cos(phi));
             AddRing(b, n.X * radius, n.Y * radius - half, n, segments);
         }
         for (int r = 0; r <= capRings; r++, rings++)
         {
             float phi = MathF.PI / 2f + MathF.PI / 2f * r / capRings;
-            var n = new Vector2(MathF.Sin(phi), -MathF.Cos(phi));
+            var n = new Vector2(PortableMath.Sin(phi), -PortableMath.Cos(phi));
             AddRing(b, n.X * radius, n.Y * radius + half, n, segments);
         }
         StitchRings(b, first, rings, segments);
@@ -47,11 +48,11 @@ internal static class RoundShapes
         for (int s = 0; s <= segments; s++)
         {
             float u = MathF.Tau * s / segments;
-            var dir = new Vector3(MathF.Cos(u), 0f, MathF.Sin(u));
+            var dir = new Vector3(PortableMath.Cos(u), 0f, PortableMath.Sin(u));
             for (int t = 0; t <= sides; t++)
             {
                 float v = MathF.Tau * t / sides;
-                var n = dir * MathF.Cos(v) + Vector3.UnitY * MathF.Sin(v);
+                var n = dir * PortableMath.Cos(v) + Vector3.UnitY * PortableMath.Sin(v);
                 b.Vertex(dir * radius + n * tube, n);
             }
         }
@@ -96,7 +97,7 @@ internal static class RoundShapes
         for (int s = 0; s <= segments; s++)
         {
             float a = MathF.Tau * s / segments;
-            float c = MathF.Cos(a), sn = MathF.Sin(a);
+            float c = PortableMath.Cos(a), sn = PortableMath.Sin(a);
             b.Vertex(new Vector3(c * radius, y, sn * radius), new Vector3(c * normal.X, normal.Y, sn * normal.X));
         }
     }

@@ -25,7 +25,7 @@ public sealed partial class GamePage
         if (mCamera is null) return;
         mRay = mCamera.ScreenPointToRay(pixel);
         nowGetBasketIndex = World.Physics.Raycast(mRay, MaxDistance, LayerName.BasketMask, out basketRayCastHit)
-            ? basketRayCastHit.Collider.Transform.SiblingIndex
+            ? BasketManager.instance?.RowIndexOf(basketRayCastHit.Collider.SceneObject) ?? -1
             : -1;
         World.Physics.RaycastAll(mRay, MaxDistance, LayerName.SortItemMask, mRayCastHitList);
         // The lifted item rises out of the ray through its resting centre; it stays picked while the pointer is over it
