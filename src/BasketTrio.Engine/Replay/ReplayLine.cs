@@ -68,12 +68,15 @@ internal sealed class ReplayLine
     }
 
     /// <summary>The state hash taken after frame <paramref name="frame"/> ran.</summary>
-    public void WriteCheckpoint(long frame, string state)
+    public void WriteCheckpoint(long frame, ulong state)
     {
+        // As 16 hex digits, formatted in place: a live run takes one every second.
+        Span<char> hex = stackalloc char[16];
+        state.TryFormat(hex, out _, "x16", System.Globalization.CultureInfo.InvariantCulture);
         var w = Begin();
         w.WriteStartObject();
         w.WriteNumber(CheckName, frame);
-        w.WriteString(StateName, state);
+        w.WriteString(StateName, hex);
         w.WriteEndObject();
         End();
     }

@@ -38,7 +38,7 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     }
 
     /// <summary>The state hash of the game between two frames, for the checkpoints; none are written without it.</summary>
-    public Func<string>? State { get; set; }
+    public Func<ulong>? State { get; set; }
 
     /// <summary>Frames written so far.</summary>
     public long Frames => _frames;

@@ -14,7 +14,10 @@ namespace BasketTrio.App;
 public static class GameStateHash
 {
     /// <summary>The hash as 16 hex digits.</summary>
-    public static string Of(GameWorld world)
+    public static string Of(GameWorld world) => Value(world).ToString("x16", CultureInfo.InvariantCulture);
+
+    /// <summary>The hash itself, made without allocating.</summary>
+    public static ulong Value(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var h = new Fnv();
@@ -50,7 +53,7 @@ public static class GameStateHash
                 }
             foreach (var name in baskets.hasGetItemList) h.Add(name);
         }
-        return h.Value.ToString("x16", CultureInfo.InvariantCulture);
+        return h.Value;
     }
 
     struct Fnv()

@@ -89,7 +89,7 @@ internal sealed class ReplayRun : IDisposable
             Build = GameVersion.Build,
         };
         var log = host.World.Log;
-        Recorder = new ReplayRecorder(header, _recordFile, problem => log.Warning(problem)) { State = () => GameStateHash.Of(host.World) };
+        Recorder = new ReplayRecorder(header, _recordFile, problem => log.Warning(problem)) { State = () => GameStateHash.Value(host.World) };
         _recordFile = null;
         host.Tap = Recorder;
     }

@@ -9,12 +9,12 @@ public sealed class ReplayCheckpointTests
 {
     static readonly ReplayHeader Header = new(ReplayFormat.Version, "1", 3, "c", 10, 20, new JsonObject());
 
-    /// <summary>Records <paramref name="frames"/> frames of <paramref name="delta"/> seconds; the state after frame n is "s{n}".</summary>
+    /// <summary>Records <paramref name="frames"/> frames of <paramref name="delta"/> seconds; the state after frame n is n.</summary>
     static byte[] Record(int frames, double delta, Stream? file = null, Action<string>? problem = null)
     {
         using var memory = new MemoryStream();
         long ran = 0;
-        using (var recorder = new ReplayRecorder(Header, file ?? memory, problem) { State = () => $"s{ran}" })
+        using (var recorder = new ReplayRecorder(Header, file ?? memory, problem) { State = () => (ulong)ran })
         {
             for (int i = 0; i < frames; i++)
             {
@@ -26,6 +26,8 @@ public sealed class ReplayCheckpointTests
         }
         return memory.ToArray();
     }
+
+    static string Hex(long state) => state.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
 
     static (int Played, long? DivergedAt) Play(ReplayFile replay, Func<long, string> state)
     {
@@ -41,8 +43,8 @@ public sealed class ReplayCheckpointTests
         var replay = ReplayFile.Parse(Record(frames: 10, delta: 0.25));
 
         Assert.Null(replay.Damage);
-        Assert.Equal(new Dictionary<long, string> { [4] = "s4", [8] = "s8" }, replay.Checkpoints);
-        Assert.Equal((10, (long?)null), Play(replay, n => $"s{n}"));
+        Assert.Equal(new Dictionary<long, string> { [4] = Hex(4), [8] = Hex(8) }, replay.Checkpoints);
+        Assert.Equal((10, (long?)null), Play(replay, Hex));
     }
 
     [Theory]
@@ -52,7 +54,7 @@ public sealed class ReplayCheckpointTests
     {
         var replay = ReplayFile.Parse(Record(frames: 10, delta: 0.25));
 
-        var (played, diverged) = Play(replay, n => n == differsAfter ? "other" : $"s{n}");
+        var (played, diverged) = Play(replay, n => n == differsAfter ? "other" : Hex(n));
 
         Assert.Equal(differsAfter, diverged);
         Assert.Equal(differsAfter, played);
