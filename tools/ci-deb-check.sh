@@ -7,6 +7,8 @@ cd "$(dirname "$0")/.."
 fail() { echo "deb check: $*" >&2; exit 1; }
 [ "$(id -u)" = 0 ] || fail "installs a package: run as root"
 work=$(mktemp -d)
+# A player's home: the game keeps its data under it, and refuses a home that is not there.
+mkdir -p "$work/home"
 trap 'rm -rf "$work"' EXIT
 
 version=$(dotnet msbuild src/BasketTrio -getProperty:Version | tr -d '[:space:]')
