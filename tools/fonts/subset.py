@@ -5,8 +5,9 @@ Run once after a table changes (the results are committed):
     apt-get install fonttools fonts-comfortaa fonts-droid-fallback fonts-nanum fonts-noto-core
     tools/fonts/subset.py
 Each language of Resources/Texts/languages.json names the font its texts are drawn with. A font is cut
-from its source; the code points its source lacks (the Latin letters and digits of a CJK fallback font)
-come from the UI font, scaled to the same em, so digits look the same in every language.
+from its source; the code points its source lacks come from the fill fonts in turn, scaled to the same em:
+the Latin letters and digits of a CJK fallback font from the UI font (so digits look the same in every
+language), the signs the UI package draws (the gear) from a symbols font.
 """
 import json
 import pathlib
@@ -31,15 +32,15 @@ SOURCES = {
     "Fonts/Cjk-zh-Hans": (DROID, "BasketTrio CJK SC"),
     "Fonts/Cjk-zh-Hant": (DROID, "BasketTrio CJK TC"),
     "Fonts/Cjk-ja": (DROID, "BasketTrio CJK JP"),
-    "Fonts/Symbols": ("/usr/share/fonts/truetype/noto/NotoSansSymbols-Bold.ttf", "BasketTrio Symbols"),
 }
+FILLS = [UI_FONT, "/usr/share/fonts/truetype/noto/NotoSansSymbols-Bold.ttf"]
 
 # Every font keeps printable ASCII, so digits and signs drawn beside a table's text always exist.
 ASCII = set(range(0x20, 0x7F))
 # The Latin font keeps Latin-1 too, for texts a later table adds before the tool runs again.
 LATIN_1 = set(range(0xA0, 0x100))
-# Signs the UI package draws itself, in a font of their own.
-SYMBOLS = {0x20, ord("⚙")}
+# Signs the UI package draws beside the tables' texts.
+SYMBOLS = {ord("⚙")}
 EM = 1000
 
 
@@ -90,25 +91,34 @@ def make(name, codepoints, scratch):
 
 
 def merged(source, codepoints, scratch):
-    have = set(TTFont(source).getBestCmap())
-    own = cut(source, codepoints & have)
-    lacking = codepoints - have
-    if not lacking:
-        return own
-    own_file, fill_file = scratch / "own.ttf", scratch / "fill.ttf"
-    own.save(own_file)
-    # The first font's metrics and names lead: the fill only adds glyphs.
-    cut(UI_FONT, lacking).save(fill_file)
-    return Merger().merge([str(own_file), str(fill_file)])
+    parts, lacking = [], set(codepoints)
+    for i, part in enumerate([source] + [f for f in FILLS if f != source]):
+        have = lacking & set(TTFont(part).getBestCmap())
+        if not have:
+            continue
+        file = scratch / f"part{i}.ttf"
+        cut(part, have).save(file)
+        parts.append(str(file))
+        lacking -= have
+    if len(parts) == 1:
+        return TTFont(parts[0])
+    font = Merger().merge(parts)
+    # The merger keeps the tallest part's line metrics, which would shrink every glyph the native loader
+    # scales to the line's height: the first font's metrics lead, the fills only add glyphs.
+    lead = TTFont(parts[0])
+    for field in ("ascent", "descent", "lineGap"):
+        setattr(font["hhea"], field, getattr(lead["hhea"], field))
+    for field in ("sTypoAscender", "sTypoDescender", "sTypoLineGap", "usWinAscent", "usWinDescent"):
+        setattr(font["OS/2"], field, getattr(lead["OS/2"], field))
+    return font
 
 
 def main():
     languages = json.loads((TEXTS / "languages.json").read_text(encoding="utf-8"))
     wanted = {}
     for language in languages:
-        wanted.setdefault(language["font"], set()).update(table_codepoints(language["code"]) | ASCII)
+        wanted.setdefault(language["font"], set()).update(table_codepoints(language["code"]) | ASCII | SYMBOLS)
     wanted["Fonts/Round-Latin"] |= LATIN_1
-    wanted["Fonts/Symbols"] = SYMBOLS
     scratch = pathlib.Path(__import__("tempfile").mkdtemp())
     (RESOURCES / "Fonts").mkdir(exist_ok=True)
     for name, codepoints in sorted(wanted.items()):

@@ -1,6 +1,8 @@
+using BasketTrio.Engine.Content;
+
 namespace BasketTrio.Engine.Rendering;
 
-/// <summary>Font registration without a GPU: accepts any readable TTF/OTF file.</summary>
+/// <summary>Font registration without a GPU: accepts any sound TrueType file.</summary>
 internal sealed class NullFontRegistry : IFontRegistry
 {
     readonly Dictionary<string, string> _fonts = new(StringComparer.Ordinal);
@@ -8,11 +10,8 @@ internal sealed class NullFontRegistry : IFontRegistry
     /// <inheritdoc />
     public bool Register(string name, string ttfPath)
     {
-        if (!SystemFonts.IsUsable(ttfPath)) return false;
+        if (TrueTypeCheck.FindProblemInFile(ttfPath) is not null) return false;
         _fonts[name] = ttfPath;
         return true;
     }
-
-    /// <inheritdoc />
-    public string? FindSystemFont(string familyHint) => SystemFonts.Find(familyHint);
 }

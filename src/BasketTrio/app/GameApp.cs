@@ -209,6 +209,7 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(options);
         session.ShowFps = options.FpsOverlay;
+        session.LanguageForRun = options.Language;
     }
 
     /// <summary>Step 4: the first scene, which boots the game, then the check of the content it did not touch.</summary>

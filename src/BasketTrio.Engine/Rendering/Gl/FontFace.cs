@@ -2,10 +2,16 @@ using Raylib_cs;
 
 namespace BasketTrio.Engine.Rendering.Gl;
 
-/// <summary>One TTF file loaded at the pixel sizes actually drawn, with every codepoint seen so far.</summary>
+/// <summary>One TTF file loaded at the pixel sizes actually drawn, with every code point the file has.</summary>
+/// <remarks>
+/// The bundled fonts are cut to the glyphs their texts use, so loading all of them at once costs no more than a
+/// language needs, and no text drawn later makes an atlas be made again. A code point the file lacks is drawn as
+/// the missing glyph without a reload.
+/// </remarks>
 internal sealed class FontFace : IDisposable
 {
     readonly HashSet<int> _codepoints = new();
+    readonly IReadOnlySet<int> _inFile;
     readonly Dictionary<int, (Font Font, int Version)> _sizes = new();
     int[] _sorted = [];
     int _version;
@@ -13,19 +19,19 @@ internal sealed class FontFace : IDisposable
     public FontFace(string path)
     {
         Path = path;
-        for (int c = 32; c < 127; c++) _codepoints.Add(c);
-        for (int c = 160; c < 384; c++) _codepoints.Add(c); // Latin-1 and Latin Extended-A
-        foreach (var c in "…–—‘’“”•€™") _codepoints.Add(c);
+        _inFile = Content.TrueTypeCharacters.OfFile(path);
+        _codepoints.UnionWith(_inFile);
+        _codepoints.Add(' ');
         _version = 1;
     }
 
     public string Path { get; }
 
-    /// <summary>Adds codepoints not loaded yet; the sizes reload with them on next use.</summary>
+    /// <summary>Adds code points of the file not loaded yet; the sizes reload with them on next use.</summary>
     public void Require(ReadOnlySpan<int> codepoints)
     {
         foreach (var c in codepoints)
-            if (c >= 32 && _codepoints.Add(c)) _version++;
+            if (c >= 32 && _inFile.Contains(c) && _codepoints.Add(c)) _version++;
     }
 
     /// <summary>The font at a pixel size (loaded on first use, reloaded after new codepoints).</summary>

@@ -13,8 +13,8 @@ public sealed class SettingsWin : BaseWinScript
     /// <summary>Volume change of one press of a volume button.</summary>
     public const int VolumeStep = 10;
 
-    /// <summary>What the quality row shows for the automatic choice.</summary>
-    public const string AutomaticCaption = "Auto";
+    /// <summary>The key of what the quality row shows for the automatic choice.</summary>
+    public const string AutomaticCaptionKey = "quality.auto";
 
     static readonly Vector4 OffFill = new(0.62f, 0.58f, 0.55f, 1f), OffFillTop = new(0.82f, 0.79f, 0.76f, 1f);
 
@@ -156,7 +156,7 @@ public sealed class SettingsWin : BaseWinScript
         float row = s.SoundOn ? 1f : UiButton.DisabledAlpha;
         w.m_text_volume.Alpha = row;
         if (_volumeCaption is not null) _volumeCaption.Alpha = row;
-        w.m_text_quality.text = s.IsQualityAutomatic ? AutomaticCaption : s.Quality;
+        w.m_text_quality.SetKey(s.IsQualityAutomatic ? AutomaticCaptionKey : "quality." + s.Quality);
     }
 
     /// <summary>A stepper button that does nothing is grey and faded.</summary>
@@ -175,7 +175,7 @@ public sealed class SettingsWin : BaseWinScript
 
     void ShowSwitch(UiButton button, bool on)
     {
-        button.title = on ? "ON" : "OFF";
+        if (button.GetChild("title") is UiText title) title.SetKey(on ? "settings.on" : "settings.off");
         if (_onLook is not null) button.Look = on ? _onLook : _offLook;
     }
 }
