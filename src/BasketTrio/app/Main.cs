@@ -43,8 +43,14 @@ public sealed class Main : Component
     void AddUiPackage() => UiPackage.Load("ui/Game");
 
     // This run's language, else the one the player chose, else the system's.
-    static void ShowLanguage() =>
-        GameLanguage.Current.Apply(GameSession.Current.LanguageForRun ?? GameSettings.Instance.Language ?? Languages.OfSystem());
+    void ShowLanguage()
+    {
+        var (code, from) = GameSession.Current.LanguageForRun is { } forRun ? (forRun, "--lang")
+            : GameSettings.Instance.Language is { } chosen ? (chosen, "settings")
+            : (Languages.OfSystem(), "system");
+        GameLanguage.Current.Apply(code);
+        World.Log.Log($"language: {code} ({from})");
+    }
 
     void SetDefaultClickSound() => Ui.UiSystem.Current.Defaults.ClickSound = UiPackage.GetAssetByUrl("ui://Game/btnMusic") as AudioClip;
 

@@ -25,6 +25,7 @@ public sealed class SettingsWin : BaseWinScript
     Look? _offLook;
     Look? _stepLook, _stepOffLook;
     UiElement? _volumeCaption;
+    UiButton? _language;
     readonly ButtonFocus _focus = new();
     readonly List<UiButton> _buttons = new();
 
@@ -52,8 +53,11 @@ public sealed class SettingsWin : BaseWinScript
         _stepLook = w.m_btn_volumeDown.Look;
         if (_stepLook is not null) _stepOffLook = Greyed(_stepLook);
         _volumeCaption = w.GetChild("label_volume");
+        _language = w.GetChild("btn_language") as UiButton;
         _buttons.AddRange([w.m_btn_sound, w.m_btn_volumeDown, w.m_btn_volumeUp, w.m_btn_fullScreen, w.m_btn_qualityDown, w.m_btn_qualityUp,
-            w.m_btn_reducedMotion, w.m_btn_itemNames, w.m_btn_hint, w.m_btn_close]);
+            w.m_btn_reducedMotion, w.m_btn_itemNames, w.m_btn_hint]);
+        if (_language is not null) _buttons.Add(_language);
+        _buttons.Add(w.m_btn_close);
         AddListener();
         Refresh();
     }
@@ -81,7 +85,9 @@ public sealed class SettingsWin : BaseWinScript
         w.m_btn_reducedMotion.Clicked.Add(onClickReducedMotion);
         w.m_btn_itemNames.Clicked.Add(onClickItemNames);
         w.m_btn_hint.Clicked.Add(onClickHint);
+        _language?.Clicked.Add(onClickLanguage);
         GameSettings.Instance.Changed += Refresh;
+
     }
 
     /// <inheritdoc />
@@ -99,7 +105,9 @@ public sealed class SettingsWin : BaseWinScript
         w.m_btn_reducedMotion.Clicked.Remove(onClickReducedMotion);
         w.m_btn_itemNames.Clicked.Remove(onClickItemNames);
         w.m_btn_hint.Clicked.Remove(onClickHint);
+        _language?.Clicked.Remove(onClickLanguage);
         GameSettings.Instance.Changed -= Refresh;
+
     }
 
     void onClickClose() => Dispose();
@@ -123,6 +131,8 @@ public sealed class SettingsWin : BaseWinScript
     void onClickItemNames() => Settings.ItemNames = !Settings.ItemNames;
 
     void onClickHint() => Settings.Hint = !Settings.Hint;
+
+    void onClickLanguage() => LanguageWin.Open();
 
     /// <summary>Moves along automatic, then the fixed levels lowest first, wrapping round.</summary>
     static void StepQuality(int direction)
@@ -156,7 +166,14 @@ public sealed class SettingsWin : BaseWinScript
         float row = s.SoundOn ? 1f : UiButton.DisabledAlpha;
         w.m_text_volume.Alpha = row;
         if (_volumeCaption is not null) _volumeCaption.Alpha = row;
+        ShowLanguage();
         w.m_text_quality.SetKey(s.IsQualityAutomatic ? AutomaticCaptionKey : "quality." + s.Quality);
+    }
+
+    /// <summary>The language row shows the language's own name, in its own font.</summary>
+    void ShowLanguage()
+    {
+        if (_language?.GetChild("title") is UiText title) title.SetKey("language.name");
     }
 
     /// <summary>A stepper button that does nothing is grey and faded.</summary>
