@@ -4,7 +4,7 @@
 # Needs a build (dotnet build BasketTrio.slnx), xvfb-run and ImageMagick.
 set -e
 root=$(cd "$(dirname "$0")/../.." && pwd)
-shots="$root/tools/BasketTrio.Shots/bin/Debug/net10.0/BasketTrio.Shots"
+shots="${SHOTS:-$root/tools/BasketTrio.Shots/bin/Debug/net10.0/BasketTrio.Shots}"
 tmp=$(mktemp -d)
 rows=""
 for code in en zh-Hans zh-Hant ja ko es pt-BR de fr ru; do
