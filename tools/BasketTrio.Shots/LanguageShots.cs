@@ -42,10 +42,12 @@ internal static class LanguageShots
         BasketTrio.Playfield.ItemAssetManager.hasGetItemList = ["Apple", "Tomato", "Lemon", "Apple", "Cherry", "Strawberry"];
         SceneLoadManager.LoadSceneAsync("Fruit", true);
         foreach (var w in s.Until(() => ViewManager.Instance.uiPanel is UI_ResultPage, 30, "the result page")) yield return w;
-        foreach (var w in s.Seconds(2.2, real: true)) yield return w;
+        var result = (UI_ResultPage)ViewManager.Instance.uiPanel!;
+        foreach (var w in s.Until(() => !result.m_t0.IsPlaying && result.m_btn_return.Alpha > 0.99f, 30, "the result buttons")) yield return w;
+        foreach (var w in s.Seconds(0.5, real: true)) yield return w;
         s.Shot(code + "-result");
         yield return 1;
-        foreach (var w in s.Tap(((UI_ResultPage)ViewManager.Instance.uiPanel!).m_btn_return)) yield return w;
+        foreach (var w in s.Tap(result.m_btn_return)) yield return w;
         foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
         foreach (var w in s.Seconds(1.0, real: true)) yield return w;
         foreach (var w in s.Tap(Menu!.m_btn_Start)) yield return w;
