@@ -5,7 +5,7 @@ using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Shots;
 
-/// <summary>The pictures of docs/languages.png: the menu, the in-game page with an item named, the result page and the settings, in one language.</summary>
+/// <summary>The pictures of docs/languages.png: the menu, the settings, the language list, the in-game page with an item named, the pause window and the result page, in one language.</summary>
 /// <remarks>Run "--session lang-ja DIR" for one language; tools/fonts/language-sheet.sh runs all ten and makes the sheet.</remarks>
 internal static class LanguageShots
 {
@@ -39,17 +39,6 @@ internal static class LanguageShots
         foreach (var w in s.Tap(TopWindowButton("btn_close")!)) yield return w;
         foreach (var w in s.Seconds(0.8, real: true)) yield return w;
 
-        BasketTrio.Playfield.ItemAssetManager.hasGetItemList = ["Apple", "Tomato", "Lemon", "Apple", "Cherry", "Strawberry"];
-        SceneLoadManager.LoadSceneAsync("Fruit", true);
-        foreach (var w in s.Until(() => ViewManager.Instance.uiPanel is UI_ResultPage, 30, "the result page")) yield return w;
-        var result = (UI_ResultPage)ViewManager.Instance.uiPanel!;
-        foreach (var w in s.Until(() => !result.m_t0.IsPlaying && result.m_btn_return.Alpha > 0.99f, 30, "the result buttons")) yield return w;
-        foreach (var w in s.Seconds(0.5, real: true)) yield return w;
-        s.Shot(code + "-result");
-        yield return 1;
-        foreach (var w in s.Tap(result.m_btn_return)) yield return w;
-        foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
-        foreach (var w in s.Seconds(1.0, real: true)) yield return w;
         foreach (var w in s.Tap(Menu!.m_btn_Start)) yield return w;
         foreach (var w in s.Until(() => s.LooseItemCount >= 36, 30, "the pile")) yield return w;
         foreach (var w in s.Seconds(3.0)) yield return w;
@@ -59,6 +48,23 @@ internal static class LanguageShots
         s.Shot(code + "-game");
         yield return 1;
         s.Release();
+        foreach (var w in s.Seconds(0.5)) yield return w;
+        foreach (var w in s.Tap(((UI_InGamePage)ViewManager.Instance.nowView!).m_btn_return)) yield return w;
+        foreach (var w in s.Seconds(1.0, real: true)) yield return w;
+        s.Shot(code + "-pause");
+        yield return 1;
+        foreach (var w in s.Tap(TopWindowButton("btn_home")!)) yield return w;
+        foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Seconds(1.0, real: true)) yield return w;
+
+        BasketTrio.Playfield.ItemAssetManager.hasGetItemList = ["Apple", "Tomato", "Lemon", "Apple", "Cherry", "Strawberry"];
+        SceneLoadManager.LoadSceneAsync("Fruit", true);
+        foreach (var w in s.Until(() => ViewManager.Instance.uiPanel is UI_ResultPage, 30, "the result page")) yield return w;
+        var result = (UI_ResultPage)ViewManager.Instance.uiPanel!;
+        foreach (var w in s.Until(() => !result.m_t0.IsPlaying && result.m_btn_return.Alpha > 0.99f, 30, "the result buttons")) yield return w;
+        foreach (var w in s.Seconds(0.5, real: true)) yield return w;
+        s.Shot(code + "-result");
+        yield return 1;
     }
 
     // A button of the window on top: the settings window, or the language list above it.

@@ -167,7 +167,15 @@ public sealed class SettingsWin : BaseWinScript
         w.m_text_volume.Alpha = row;
         if (_volumeCaption is not null) _volumeCaption.Alpha = row;
         ShowLanguage();
-        w.m_text_quality.SetKey(s.IsQualityAutomatic ? AutomaticCaptionKey : "quality." + s.Quality);
+        ShowQuality(w.m_text_quality, s);
+    }
+
+    /// <summary>A quality level of the content that the tables do not name shows as it is named there.</summary>
+    static void ShowQuality(UiText caption, GameSettings s)
+    {
+        var key = s.IsQualityAutomatic ? AutomaticCaptionKey : "quality." + s.Quality;
+        if (GameLanguage.Texts.All.ContainsKey(key)) caption.SetKey(key);
+        else caption.text = s.Quality;
     }
 
     /// <summary>The language row shows the language's own name, in its own font.</summary>
