@@ -15,5 +15,5 @@ for code in en zh-Hans zh-Hant ja ko es pt-BR de fr ru; do
     -background '#3a2a1a' -splice 8x0 +append "$tmp/row-$code.png"
   rows="$rows $tmp/row-$code.png"
 done
-convert $rows -background '#3a2a1a' -splice 0x8 -append -quality 92 "$root/docs/languages.png"
+convert $rows -background '#3a2a1a' -splice 0x8 -append -resize 70% -depth 8 -colors 255 "PNG8:$root/docs/languages.png"
 rm -r "$tmp"
