@@ -30,8 +30,9 @@ public sealed class WhenSomethingIsWrongTests
     {
         ["font: random bytes"] = new(2, Expect("content error: Fonts/Round-Latin.ttf: not a usable font"),
             s => s.WriteBytes("Fonts/Round-Latin.ttf", RandomBytes(4096, 1)), Headless("--lang", "en")),
+        // Another language's font: checked at start, before the language list could load it in play.
         ["font: a truncated TrueType file"] = new(2, Expect("content error: Fonts/Cjk-ja.ttf: not a usable font"),
-            s => s.WriteBytes("Fonts/Cjk-ja.ttf", TruncatedFont()), Headless("--lang", "ja")),
+            s => s.WriteBytes("Fonts/Cjk-ja.ttf", TruncatedFont()), Headless("--lang", "en")),
         ["font: random bytes, in a window"] = new(2, Expect("content error: Fonts/Round-Latin.ttf: not a usable font"),
             s => s.WriteBytes("Fonts/Round-Latin.ttf", RandomBytes(20000, 2)), ["--frames", "5", "--lang", "en"], Window: true),
 
