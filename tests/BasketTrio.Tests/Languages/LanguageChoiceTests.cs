@@ -1,5 +1,6 @@
 using BasketTrio.Core;
 using BasketTrio.Ui;
+using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Tests.Languages;
 
@@ -56,6 +57,34 @@ public sealed class LanguageChoiceTests
         Assert.Equal("レベル 1", menu.m_text_Level.text);
         Assert.Equal("ja", UiSystem.Current.Texts.Language);
         Assert.Contains("\"language\": \"ja\"", File.ReadAllText(Path.Combine(game.DataDir, "settings.json")));
+    }
+
+    [Fact]
+    public void TheLanguageList_ShowsEachLanguageInItsOwnScript_AndTakesAChoiceByMouseOrKeys()
+    {
+        using var s = PlaySession.Shipped();
+        var settings = BasketTrio.Screens.Windows.SettingsWin.Open()!;
+        s.StepSeconds(0.6);
+        var row = (UiButton)settings.win!.GetChild("btn_language")!;
+        Assert.Equal("English", row.title);
+        s.Tap(row);
+        s.StepSeconds(0.6);
+        var list = s.Windows()[^1].contentPane!;
+        var names = Enumerable.Range(0, Core.Languages.Codes.Count).Select(i => ((UiButton)list.GetChild("btn_lang" + i)!).title).ToArray();
+        Assert.Equal(["English", "简体中文", "繁體中文", "日本語", "한국어", "Español", "Português (Brasil)", "Deutsch", "Français", "Русский"], names);
+
+        s.PressKeys("Tab"); // the keys: from the language shown to the next one
+        s.PressKeys("Enter");
+        s.Step();
+        Assert.Equal("zh-Hans", UiSystem.Current.Texts.Language);
+        s.Tap(list.GetChild("btn_lang9")!); // the mouse
+        Assert.Equal("ru", UiSystem.Current.Texts.Language);
+        Assert.Equal("ru", GameSettings.Instance.Language);
+
+        s.PressEscape(); // the list closes; the settings window under it speaks Russian already
+        Assert.Same(settings.win, s.Windows()[^1].contentPane);
+        Assert.Equal("Русский", row.title);
+        Assert.Equal("Настройки", ((UiText)settings.win.GetChild("title")!).text);
     }
 
     [Fact]
