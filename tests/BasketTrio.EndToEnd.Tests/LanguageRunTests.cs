@@ -23,6 +23,28 @@ public sealed class LanguageRunTests
         Assert.Contains($"language: {expected} (system)", RunChecks.Lines(run.StdOut));
     }
 
+    public static TheoryData<string> Codes() => new("en", "zh-Hans", "zh-Hant", "ja", "ko", "es", "pt-BR", "de", "fr", "ru");
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    [Trait("Category", "Long")]
+    public void AWonLevelInAWindow_DrawsEveryTextInsideItsBox_WithEveryGlyph(string code)
+    {
+        using var data = GameData.Fresh();
+        var watch = new Dictionary<string, string> { ["BASKETTRIO_TEST_TEXT_BOXES"] = "1" };
+        var run = GameProcess.Run(Timeout, watch, "--autoplay", "--levels", "1", "--seed", "5", "--mute", "--lang", code, "--data-dir", data.Dir);
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        var boxes = RunChecks.Lines(run.StdOut).Where(l => l.StartsWith("text box: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal("text box: watching", boxes[0]);
+        Assert.All(boxes.Skip(1), l => Assert.StartsWith("text box: checked ", l));
+        // The menu, the unlock window and the result page were all seen standing still.
+        var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(
+            File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Texts", code + ".json")))!;
+        foreach (var key in (string[])["menu.play", "unlock.title", "result.title", "result.nextLevel"])
+            Assert.Contains(boxes, l => l.StartsWith($"text box: checked '{table[key]}'", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void WithEveryFontOfTheMachineHidden_TheMenuLooksAsUsual()
     {

@@ -276,6 +276,7 @@ public static class GameApp
     {
         var host = new WindowHost(options);
         WindowTestHooks.FromEnvironment(host.World.Log.Warning).Attach(host);
+        TextBoxWatch.AttachIfAsked(host);
         host.FocusChanged += shown =>
         {
             if (GameContext.IsBound) GameContext.Social.OnWindowFocusChanged(shown);
