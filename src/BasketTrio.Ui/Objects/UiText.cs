@@ -21,6 +21,7 @@ public class UiText : UiElement
     Vector2 _fitBox = new(-1f, -1f);
     float _fitAuthoredSize;
     int _fitPixels;
+    const int MeasurablePixels = 4;
     string? _fitFont;
     string? _fitFor;
     int _fitFontsVersion = -1;
@@ -169,7 +170,13 @@ public class UiText : UiElement
         int pixels = (int)MathF.Round(FontSize * DrawnScale());
         var box = new Vector2(Width, Height);
         if (ReferenceEquals(_fitFor, _text) && _fitBox == box && _fitAuthoredSize == FontSize && _fitFont == fontName
-            && _fitFontsVersion == fontsVersion && _fitPixels == pixels) return;
+            && _fitFontsVersion == fontsVersion && (_fitPixels == pixels || pixels < MeasurablePixels)) return;
+        // A text a few pixels high (the first frames of a pop-in) cannot be measured: it is drawn as authored until it can.
+        if (pixels < MeasurablePixels)
+        {
+            (_fitLines, _fitSize, _fitFor) = (_lines, FontSize, null);
+            return;
+        }
         var measure = new TextFit.Measure(canvas, fontName);
         (_fitLines, _fitSize) = TextFit.Fit(_lines, FontSize, Width, Height, measure);
         float widest = 0f;
