@@ -28,6 +28,16 @@ hyperfine -N --warmup 3 --runs 20 --export-json "$out/startup-headless.json" \
 xvfb-run -a -s "-screen 0 1280x1280x24" hyperfine -N --warmup 2 --runs 10 --export-json "$out/startup-window.json" \
   -n "dotnet run" "$run $args" -n framework-dependent "$fdd $args" -n native "$native $args"
 
+# The native build in a window in five languages, each drawn with its own fonts (a language's fonts are loaded
+# when it is chosen), beside a previous native build when BASELINE_NATIVE names its executable.
+by_language=()
+for lang in en_US.UTF-8 ja_JP.UTF-8 ko_KR.UTF-8 zh_TW.UTF-8 ru_RU.UTF-8; do
+  locale="env LANG=$lang LANGUAGE= LC_ALL= LC_MESSAGES="
+  by_language+=(-n "native $lang" "$locale $native $args")
+  if [[ -n "${BASELINE_NATIVE:-}" ]]; then by_language+=(-n "baseline $lang" "$locale $BASELINE_NATIVE $args"); fi
+done
+xvfb-run -a -s "-screen 0 1280x1280x24" hyperfine -N --warmup 2 --runs 10 --export-json "$out/startup-languages.json" "${by_language[@]}"
+
 # The frames harness: process start to the first frame that shows the menu, and the frame times of the largest level.
 dotnet run -c Release --project bench/BasketTrio.Benchmarks --no-build -- frames --json "$out/frames-dotnet-run.json" > /dev/null
 dotnet bench/BasketTrio.Benchmarks/bin/Release/net10.0/BasketTrio.Benchmarks.dll frames --json "$out/frames-framework-dependent.json" > /dev/null

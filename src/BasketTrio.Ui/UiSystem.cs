@@ -63,6 +63,25 @@ public sealed class UiSystem : IFrameSystem, IDisposable
     /// <summary>Font names registered so far (<see cref="Fonts.FontRegistry"/>).</summary>
     internal HashSet<string> FontNames { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Counts font registrations, so a text measured with an earlier font is fitted again.</summary>
+    internal int FontsVersion { get; set; }
+
+    /// <summary>The texts of the current language; a text field with a key shows its text from the next frame on.</summary>
+    public Texts.TextTable Texts
+    {
+        get => _texts;
+        set
+        {
+            _texts = value ?? throw new ArgumentNullException(nameof(value));
+            TextsVersion++;
+        }
+    }
+
+    Texts.TextTable _texts = Ui.Texts.TextTable.Empty;
+
+    /// <summary>Counts table changes, so a keyed text field reads its text again.</summary>
+    internal int TextsVersion { get; private set; }
+
     /// <summary>The world the toolkit draws for.</summary>
     public GameWorld World { get; }
 

@@ -8,15 +8,15 @@ namespace BasketTrio.EndToEnd.Tests;
 /// <summary>The settings window and the window's own memory, across two runs of the real game.</summary>
 public sealed class SettingsRunTests
 {
-    // Places of the 640×1136 design: the gear of the main menu, and in the settings window (centred, 560×1056)
+    // Places of the 640×1136 design: the gear of the main menu, and in the settings window (centred, 560×1072)
     // the fill of the sound switch left of its label, the volume's minus and the fill of DONE.
     static readonly Vector2 StartButtonFill = new(174, 800);
     static readonly Vector2 Gear = new(572, 68);
-    static readonly Vector2 SoundSwitch = new(470, 190);
-    static readonly Vector2 SoundSwitchFill = new(412, 190);
-    static readonly Vector2 VolumeDown = new(392, 278);
-    static readonly Vector2 Done = new(320, 1008);
-    static readonly Vector2 DoneFill = new(190, 1008);
+    static readonly Vector2 SoundSwitch = new(470, 182);
+    static readonly Vector2 SoundSwitchFill = new(412, 182);
+    static readonly Vector2 VolumeDown = new(392, 270);
+    static readonly Vector2 Done = new(320, 1016);
+    static readonly Vector2 DoneFill = new(190, 1016);
 
     [Fact]
     public void ChoicesSurviveARestart_AndAFileWithOnlyTheLevelKeepsItsLevel()

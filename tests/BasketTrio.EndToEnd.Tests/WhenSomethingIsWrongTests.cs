@@ -31,12 +31,13 @@ public sealed class WhenSomethingIsWrongTests
 
     static readonly Dictionary<string, Case> Cases = new()
     {
-        ["font: random bytes"] = new(2, Expect("content error: Fonts/fzcy.ttf: not a usable font"),
-            s => s.WriteBytes("Fonts/fzcy.ttf", RandomBytes(4096, 1)), Headless()),
-        ["font: a truncated TrueType file"] = new(2, Expect("content error: Fonts/fzcy.ttf: not a usable font"),
-            s => s.WriteBytes("Fonts/fzcy.ttf", TruncatedFont()), Headless()),
-        ["font: random bytes, in a window"] = new(2, Expect("content error: Fonts/fzcy.ttf: not a usable font"),
-            s => s.WriteBytes("Fonts/fzcy.ttf", RandomBytes(20000, 2)), ["--frames", "5"], Window: true),
+        ["font: random bytes"] = new(2, Expect("content error: Fonts/Round-Latin.ttf: not a usable font"),
+            s => s.WriteBytes("Fonts/Round-Latin.ttf", RandomBytes(4096, 1)), Headless("--lang", "en")),
+        // Another language's font: checked at start, before the language list could load it in play.
+        ["font: a truncated TrueType file"] = new(2, Expect("content error: Fonts/Cjk-ja.ttf: not a usable font"),
+            s => s.WriteBytes("Fonts/Cjk-ja.ttf", TruncatedFont()), Headless("--lang", "en")),
+        ["font: random bytes, in a window"] = new(2, Expect("content error: Fonts/Round-Latin.ttf: not a usable font"),
+            s => s.WriteBytes("Fonts/Round-Latin.ttf", RandomBytes(20000, 2)), ["--frames", "5", "--lang", "en"], Window: true),
 
         ["display: no X server at DISPLAY"] = new(1, Expect("window error: could not open a window: cannot open the display"),
             s => s.Environment["DISPLAY"] = ":" + FreeDisplayNumber(), ["--frames", "5"], Window: true,
@@ -260,13 +261,11 @@ public sealed class WhenSomethingIsWrongTests
     }
 
     /// <summary>The first half of a font of this machine, or a table directory that promises more than the file holds.</summary>
+    // The first half of a bundled font.
     static byte[] TruncatedFont()
     {
-        var font = Directory.Exists("/usr/share/fonts")
-            ? Directory.EnumerateFiles("/usr/share/fonts", "*.ttf", SearchOption.AllDirectories).Order(StringComparer.Ordinal).FirstOrDefault()
-            : null;
-        if (font is not null) return File.ReadAllBytes(font)[..(int)(new FileInfo(font).Length / 2)];
-        return [0, 1, 0, 0, 0, 9, 0, 0x80, 0, 3, 0, 0x10, (byte)'h', (byte)'e', (byte)'a', (byte)'d'];
+        var font = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "Round-Latin.ttf"));
+        return font[..(font.Length / 2)];
     }
 
     internal static int FreeDisplayNumber()

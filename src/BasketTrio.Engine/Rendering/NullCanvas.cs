@@ -3,13 +3,21 @@ using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Rendering;
 
-/// <summary>The headless canvas: draws nothing, measures text as about 0.55 × size per character.</summary>
+/// <summary>The headless canvas: draws nothing; measures text with the registered font's metrics, else as about 0.55 × size per character.</summary>
 public sealed class NullCanvas : ICanvas
 {
     readonly Func<Vector2> _size;
+    readonly Func<string, Content.TrueTypeMetrics?> _fonts;
 
-    /// <summary>Creates a canvas reporting the size a function gives.</summary>
-    public NullCanvas(Func<Vector2> size) => _size = size;
+    /// <summary>Creates a canvas reporting the size a function gives, with no fonts.</summary>
+    public NullCanvas(Func<Vector2> size) : this(size, static _ => null) { }
+
+    /// <summary>Creates a canvas reporting the size a function gives, measuring with the fonts a function finds by name.</summary>
+    public NullCanvas(Func<Vector2> size, Func<string, Content.TrueTypeMetrics?> fonts)
+    {
+        _size = size;
+        _fonts = fonts;
+    }
 
     /// <inheritdoc />
     public Vector2 Size => _size();
@@ -47,6 +55,18 @@ public sealed class NullCanvas : ICanvas
     /// <inheritdoc />
     public Vector2 MeasureText(string font, string text, float size)
     {
+        if (_fonts(font) is { } metrics && !string.IsNullOrEmpty(text) && size > 0f)
+        {
+            int pixels = Math.Clamp((int)MathF.Round(size), 1, 512);
+            float widest = 0f;
+            int count = 0;
+            foreach (var line in text.AsSpan().EnumerateLines())
+            {
+                widest = MathF.Max(widest, metrics.Width(line, pixels));
+                count++;
+            }
+            return new Vector2(widest * size / pixels, size * count);
+        }
         int lines = 1, longest = 0, current = 0;
         foreach (var rune in text.EnumerateRunes())
         {

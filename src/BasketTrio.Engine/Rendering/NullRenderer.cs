@@ -12,7 +12,9 @@ public sealed class NullRenderer : IRenderer
     /// <summary>Creates the renderer with its canvas and font registry.</summary>
     public NullRenderer()
     {
-        Canvas = new NullCanvas(() => WindowSize);
+        var fonts = new NullFontRegistry();
+        Fonts = fonts;
+        Canvas = new NullCanvas(() => WindowSize, fonts.Metrics);
         _overlay = new SilentOverlay(this);
     }
 
@@ -46,7 +48,7 @@ public sealed class NullRenderer : IRenderer
     public ICanvas Canvas { get; }
 
     /// <inheritdoc />
-    public IFontRegistry Fonts { get; } = new NullFontRegistry();
+    public IFontRegistry Fonts { get; }
 
     /// <summary>Runs the frame systems' 2D pass and the debug overlay on the null canvas, so UI code runs headless too.</summary>
     public void Render(GameWorld world)

@@ -14,12 +14,12 @@ internal static class PackageReader
     static string[] NodeKeys() =>
     [
         "name", "kind", "item", "position", "size", "pivot", "anchor", "scale", "alpha", "visible", "touchable", "opaque",
-        "look", "text", "font", "fontSize", "colour", "align", "valign", "stroke", "strokeWidth", "shadow", "shadowOffset",
+        "look", "text", "textKey", "font", "fontSize", "colour", "align", "valign", "stroke", "strokeWidth", "shadow", "shadowOffset",
         "letterColours", "title", "gear", "children", "controllers", "transitions", "comment",
     ];
 
     static readonly string[] TextOnlyKeys =
-        ["text", "font", "fontSize", "colour", "align", "valign", "stroke", "strokeWidth", "shadow", "shadowOffset", "letterColours"];
+        ["text", "textKey", "font", "fontSize", "colour", "align", "valign", "stroke", "strokeWidth", "shadow", "shadowOffset", "letterColours"];
 
     static readonly string[] ContainerOnlyKeys = ["children", "controllers", "transitions", "title", "opaque"];
 
@@ -254,11 +254,16 @@ internal static class PackageReader
             if (lc.ValueKind != JsonValueKind.Array || lc.GetArrayLength() == 0) throw new ContentException($"{at}.letterColours: expected an array of colours");
             letters = lc.EnumerateArray().Select((c, k) => JsonFields.Colour(c, $"{at}.letterColours[{k}]")).ToArray();
         }
+        if (n.TryGetProperty("text", out _) && n.TryGetProperty("textKey", out _))
+            throw new ContentException($"{at}: give text or textKey, not both");
         float? size = OptFloat(n, "fontSize", at);
         if (size is <= 0f or > MaxFontSize) throw new ContentException($"{at}.fontSize: expected a size above 0 and at most {MaxFontSize}");
         return new TextStyle
         {
             Text = OptString(n, "text", at) ?? "",
+            Key = OptString(n, "textKey", at) is { } key && key.Length == 0
+                ? throw new ContentException($"{at}.textKey: expected the name of a text")
+                : OptString(n, "textKey", at),
             Font = OptString(n, "font", at),
             FontSize = size,
             Colour = OptColour(n, "colour", at),

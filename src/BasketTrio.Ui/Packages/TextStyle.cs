@@ -7,6 +7,7 @@ namespace BasketTrio.Ui.Packages;
 internal sealed class TextStyle
 {
     public string Text { get; init; } = "";
+    public string? Key { get; init; }
     public string? Font { get; init; }
     public float? FontSize { get; init; }
     public Vector4? Colour { get; init; }
@@ -20,7 +21,8 @@ internal sealed class TextStyle
 
     public void ApplyTo(UiText field)
     {
-        field.text = Text;
+        if (Key is not null) field.SetKey(Key);
+        else field.text = Text;
         if (Font is not null) field.Font = Font;
         if (FontSize is { } size) field.FontSize = size;
         if (Colour is { } colour) field.Colour = colour;

@@ -220,6 +220,7 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(options);
         session.ShowFps = options.FpsOverlay;
+        session.LanguageForRun = options.Language;
     }
 
     /// <summary>Step 4: the first scene, which boots the game, then the check of the content it did not touch.</summary>
@@ -286,6 +287,7 @@ public static class GameApp
     {
         var host = new WindowHost(options);
         WindowTestHooks.FromEnvironment(host.World.Log.Warning).Attach(host);
+        TextBoxWatch.AttachIfAsked(host);
         host.FocusChanged += shown =>
         {
             if (GameContext.IsBound) GameContext.Social.OnWindowFocusChanged(shown);

@@ -21,6 +21,7 @@ internal static class GameCommandLine
     static readonly Option<bool> FpsOverlay = new("--fps-overlay") { Description = "Show the frame rate (F3 toggles it)" };
     static readonly Option<int> FrameWork = new("--frame-work") { Description = "Add MS milliseconds of busy work to every frame (window only, not with --headless): plays like a weak machine", HelpName = "MS" };
     static readonly Option<bool> Mute = new("--mute") { Description = "Silence all sound" };
+    static readonly Option<string> Lang = new("--lang") { Description = $"Speak this language for this run ({string.Join(", ", Core.Languages.Codes)}); the settings keep theirs", HelpName = "CODE" };
     static readonly Option<string> Record = new("--record") { Description = "Record the run into a new replay FILE (window or headless)", HelpName = "FILE" };
     static readonly Option<string> ReplayOption = new("--replay") { Description = "Play a replay FILE back (no other input meanwhile) and print its end line", HelpName = "FILE" };
     static readonly Option<double> Speed = new("--speed") { Description = "With --replay --headless: play at N times the recorded pace (default: as fast as it goes)", HelpName = "N", CustomParser = ReadSpeed };
@@ -35,7 +36,7 @@ internal static class GameCommandLine
     public static RootCommand CreateCommand() =>
         new("BasketTrio: drag over the pile, fill the baskets, clear three of a kind.")
         {
-            Headless, Frames, Seed, DataDir, Content, Autoplay, AutoplayKeys, AutoplayModeOption, Levels, Screenshot, FpsOverlay, FrameWork, Mute, Record, ReplayOption, Speed,
+            Headless, Frames, Seed, DataDir, Content, Autoplay, AutoplayKeys, AutoplayModeOption, Levels, Screenshot, FpsOverlay, FrameWork, Mute, Lang, Record, ReplayOption, Speed,
         };
 
     /// <summary>Whether the command line asks for the version (<c>--version</c>), which prints <see cref="GameVersion.Full"/> instead of starting the game.</summary>
@@ -74,6 +75,9 @@ internal static class GameCommandLine
         var dataDir = parse.GetValue(DataDir);
         if (dataDir is not null && string.IsNullOrWhiteSpace(dataDir)) throw new OptionException("--data-dir: empty folder name");
         var (record, replay, speed) = ReadReplayOptions(parse, headless, autoplay);
+        var language = parse.GetValue(Lang);
+        if (language is not null && !Core.Languages.IsKnown(language))
+            throw new OptionException($"--lang: unknown language '{language}' (known: {string.Join(", ", Core.Languages.Codes)})");
         var screenshot = parse.GetValue(Screenshot);
         if (screenshot is not null) CheckScreenshotPath(screenshot);
         return new GameOptions
@@ -91,6 +95,7 @@ internal static class GameCommandLine
             FpsOverlay = parse.GetValue(FpsOverlay),
             FrameWork = frameWork,
             Mute = parse.GetValue(Mute),
+            Language = language,
             RecordPath = record,
             ReplayPath = replay,
             Speed = speed,

@@ -42,6 +42,9 @@ public sealed record GameOptions
     /// <summary>Silence all sound.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>The language of this run (--lang), or null for the chosen or the system's one.</summary>
+    public string? Language { get; init; }
+
     /// <summary>A new file to record the run into, or null.</summary>
     public string? RecordPath { get; init; }
 

@@ -23,12 +23,12 @@ public sealed class Main : Component
         GameContext.SetTargetFps(60);
         // Single touch needs no switch: the engine tracks one pointer, the mouse or the first touch.
         AddUiPackage();
-        RegisterFont();
         SetDefaultClickSound();
         BindUiComponents();
         ConfigManager.init();
         _ = PlayerDataManager.Instance;
         _ = GameSettings.Instance;
+        ShowLanguage();
     }
 
     /// <inheritdoc />
@@ -42,8 +42,15 @@ public sealed class Main : Component
 
     void AddUiPackage() => UiPackage.Load("ui/Game");
 
-    // No font is bundled: "fzcy" is a bold sans of the system (the renderer falls back to its own font).
-    void RegisterFont() => FontRegistry.RegisterFont("fzcy", "Fonts/fzcy");
+    // This run's language, else the one the player chose, else the system's.
+    void ShowLanguage()
+    {
+        var (code, from) = GameSession.Current.LanguageForRun is { } forRun ? (forRun, "--lang")
+            : GameSettings.Instance.Language is { } chosen ? (chosen, "settings")
+            : (Languages.OfSystem(), "system");
+        GameLanguage.Current.Apply(code);
+        World.Log.Log($"language: {code} ({from})");
+    }
 
     void SetDefaultClickSound() => Ui.UiSystem.Current.Defaults.ClickSound = UiPackage.GetAssetByUrl("ui://Game/btnMusic") as AudioClip;
 

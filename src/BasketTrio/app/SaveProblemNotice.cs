@@ -9,8 +9,8 @@ namespace BasketTrio.App;
 /// <summary>A small banner over the UI while progress cannot be saved, so the player knows before quitting.</summary>
 internal sealed class SaveProblemNotice(StoredSettings settings) : IFrameSystem
 {
-    /// <summary>The banner's text.</summary>
-    public const string Text = "Progress cannot be saved";
+    /// <summary>The key of the banner's text.</summary>
+    public const string TextKey = "save.problem";
 
     static readonly Vector4 Fill = new(0x7a / 255f, 0x3e / 255f, 0x1d / 255f, 0.92f);
     static readonly Vector4 White = new(1, 1, 1, 1);
@@ -27,8 +27,13 @@ internal sealed class SaveProblemNotice(StoredSettings settings) : IFrameSystem
         var origin = new Vector2((Ui.Objects.UiRoot.DesignWidth - Width) / 2, Top);
         canvas.FillRoundedRect(origin, new Vector2(Width, Height), Height / 2, Fill);
         canvas.StrokeRoundedRect(origin, new Vector2(Width, Height), Height / 2, 3, White);
-        var size = canvas.MeasureText("fzcy", Text, FontSize);
-        canvas.DrawText("fzcy", Text, origin + (new Vector2(Width, Height) - size) / 2, FontSize, White);
+        var text = ui.Texts[TextKey];
+        // Fitted like any text: shrunk until it leaves room for the round ends.
+        float size = FontSize, room = Width - Height;
+        for (var measured = canvas.MeasureText(Core.GameLanguage.UiFont, text, size); measured.X > room && size > 8; measured = canvas.MeasureText(Core.GameLanguage.UiFont, text, size))
+            size *= 0.95f;
+        var box = canvas.MeasureText(Core.GameLanguage.UiFont, text, size);
+        canvas.DrawText(Core.GameLanguage.UiFont, text, origin + (new Vector2(Width, Height) - box) / 2, size, White);
         canvas.PopTransform();
     }
 }

@@ -12,7 +12,8 @@ namespace BasketTrio.App;
 /// <summary>Checks at start-up everything a level or a scene will need, so a broken file stops the game before play, not in the middle of it.</summary>
 /// <remarks>
 /// The play scene is built by then; this reads and builds out of sight the result scene, the template of every item
-/// kind, every effect and the basket prop, checks every sound clip and builds every screen of the UI package once.
+/// kind, every effect and the basket prop, checks every sound clip, builds every screen of the UI package once, and
+/// reads every language's table and checks its font.
 /// A missing clip is allowed (the sound is silent) and costs one log line here; anything else broken is a
 /// <see cref="ContentException"/>.
 /// </remarks>
@@ -45,6 +46,20 @@ public static class StartupContentCheck
         foreach (var sound in Enum.GetNames<SoundName>()) CheckClip(world, "Voice/" + sound);
         foreach (var piece in Enum.GetValues<MusicName>()) CheckMusic(world, SoundManager.MusicPath(piece));
         CheckScreens();
+        CheckLanguages(world);
+    }
+
+    // Every language can be chosen in play: its table and its font are checked now, not when the list opens.
+    static void CheckLanguages(GameWorld world)
+    {
+        foreach (var code in Languages.Codes)
+        {
+            if (Ui.Texts.TextTable.Load(world.Resources, "Texts/" + code, code) is null)
+                throw new ContentException($"Texts/{code}.json: missing (every language needs its table)");
+            var font = GameLanguage.Current.FontOf(code);
+            var file = world.Resources.FindFile(font, ".ttf") ?? throw new ContentException($"{font}.ttf: missing (the font of {code})");
+            if (TrueTypeCheck.FindProblemInFile(file) is { } problem) throw new ContentException($"{font}.ttf: not a usable font ({problem})");
+        }
     }
 
     static void CheckTemplate(GameWorld world, string path, string neededBy, Func<SceneObject, string?> carries)

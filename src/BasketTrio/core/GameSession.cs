@@ -76,6 +76,9 @@ public sealed class GameSession : IFrameSystem, IDisposable
     /// <summary>Whether the frame-rate label is drawn.</summary>
     public bool ShowFps { get; set; }
 
+    /// <summary>The language of this run alone (--lang), or null for the chosen or the system's one.</summary>
+    public string? LanguageForRun { get; set; }
+
     /// <summary>Loads a sound clip by resource path; null: the world's audio system.</summary>
     public Func<GameWorld, string, AudioClip?>? ClipLoader { get; set; }
 

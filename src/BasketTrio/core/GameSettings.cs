@@ -15,7 +15,7 @@ public sealed class GameSettings : BaseInstance<GameSettings>
 {
     /// <summary>Stored-settings keys.</summary>
     public const string SoundKey = "sound", VolumeKey = "volume", MusicVolumeKey = "music_volume", EffectsVolumeKey = "effects_volume", QualityKey = "quality",
-        ReducedMotionKey = "reduced_motion", ItemNamesKey = "item_names", HintKey = "hint";
+        ReducedMotionKey = "reduced_motion", ItemNamesKey = "item_names", HintKey = "hint", LanguageKey = "language";
 
     /// <summary>The quality value that lets the game choose (the automatic step-down).</summary>
     public const string AutomaticQuality = "auto";
@@ -31,6 +31,7 @@ public sealed class GameSettings : BaseInstance<GameSettings>
     bool _reducedMotion;
     bool _itemNames = true;
     bool _hint = true;
+    string? _language;
     StoredSettings? _stored;
 
     /// <summary>Reads the stored choices of the running game.</summary>
@@ -101,6 +102,20 @@ public sealed class GameSettings : BaseInstance<GameSettings>
     /// <summary>Whether the in-game page offers a hint.</summary>
     public bool Hint { get => _hint; set => Set(ref _hint, value, HintKey); }
 
+    /// <summary>The language the player chose (a code of <see cref="Languages.Codes"/>), or null while the system's is followed.</summary>
+    public string? Language
+    {
+        get => _language;
+        set
+        {
+            if (!Languages.IsKnown(value)) throw new ArgumentException($"unknown language '{value}'", nameof(value));
+            if (_language == value) return;
+            _language = value;
+            Store().SetString(LanguageKey, value!);
+            Changed?.Invoke();
+        }
+    }
+
     /// <summary>Reads every choice from stored settings; a bad value falls back to its default alone, logged once.</summary>
     public void Load(StoredSettings stored, DebugLog log)
     {
@@ -115,6 +130,16 @@ public sealed class GameSettings : BaseInstance<GameSettings>
         _reducedMotion = ReadSwitch(stored, log, ReducedMotionKey, false);
         _itemNames = ReadSwitch(stored, log, ItemNamesKey, true);
         _hint = ReadSwitch(stored, log, HintKey, true);
+        _language = ReadLanguage(stored, log);
+    }
+
+    static string? ReadLanguage(StoredSettings stored, DebugLog log)
+    {
+        if (!stored.HasKey(LanguageKey)) return null;
+        var code = stored.GetString(LanguageKey);
+        if (Languages.IsKnown(code)) return code;
+        log.Warning($"{StoredSettings.FileName}: \"{LanguageKey}\" is \"{code}\", not one of {string.Join(", ", Languages.Codes)}; using the system's language");
+        return null;
     }
 
     /// <summary>Treats the stored quality name as unknown: logged once, automatic from now on (the file is left as it is).</summary>

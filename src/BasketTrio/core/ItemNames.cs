@@ -1,12 +1,31 @@
+using System.Runtime.CompilerServices;
 using System.Text;
+using BasketTrio.Ui;
+using BasketTrio.Ui.Texts;
 
 namespace BasketTrio.Core;
 
-/// <summary>The names a player reads for the item kinds: the one place a translation replaces.</summary>
+/// <summary>The names a player reads for the item kinds: "item.&lt;Name&gt;" of the current table.</summary>
 public static class ItemNames
 {
-    /// <summary>The player's name of a kind, from its configured name: "BellPepper" reads "Bell pepper", "PeaPod" "Pea pod".</summary>
+    // Each table's names, made once: a name is asked for every frame an item is under the pointer.
+    static readonly ConditionalWeakTable<TextTable, Dictionary<string, string>> Made = new();
+
+    /// <summary>The player's name of a kind in the current language; a kind the table lacks reads as its configured name in words.</summary>
     public static string Of(string kind)
+    {
+        var table = UiSystem.IsInstalled ? UiSystem.Current.Texts : TextTable.Empty;
+        var names = Made.GetValue(table, static _ => new Dictionary<string, string>(StringComparer.Ordinal));
+        lock (names)
+        {
+            if (!names.TryGetValue(kind, out var name))
+                names[kind] = name = table.All.GetValueOrDefault("item." + kind) ?? InWords(kind);
+            return name;
+        }
+    }
+
+    /// <summary>A configured name in words: "BellPepper" reads "Bell pepper", "PeaPod" "Pea pod".</summary>
+    public static string InWords(string kind)
     {
         var text = new StringBuilder(kind.Length + 4);
         for (int i = 0; i < kind.Length; i++)

@@ -5,7 +5,7 @@ namespace BasketTrio.Engine.Tests.Rendering;
 /// <summary>The check that stands between a font file and raylib's loader, which trusts every offset in it.</summary>
 public sealed class TrueTypeCheckTests
 {
-    // The game's text needs a TrueType font of the system (CI installs fonts-dejavu-core).
+    // Real fonts to check: the system's (CI installs fonts-dejavu-core).
     static readonly string[] SystemFonts = Directory.Exists("/usr/share/fonts")
         ? Directory.EnumerateFiles("/usr/share/fonts", "*.ttf", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray()
         : [];
@@ -16,7 +16,7 @@ public sealed class TrueTypeCheckTests
     public void EveryTrueTypeFontOfTheSystem_PassesTheCheck()
     {
         Assert.NotEmpty(SystemFonts);
-        foreach (var font in SystemFonts) Assert.True(TrueTypeCheck.FindProblemInFile(font) is null, font);
+        foreach (var font in SystemFonts) Assert.True(TrueTypeCheck.FindProblemInFile(font) is null, font + ": " + TrueTypeCheck.FindProblemInFile(font));
     }
 
     public static TheoryData<string, string> Damage => new()

@@ -35,6 +35,9 @@ public sealed class CommandLineTests
     [InlineData("--frame-work", "-5")]
     [InlineData("--autoplay", "--autoplay-mode", "sideways")]
     [InlineData("--autoplay-mode", "awkward")]
+    [InlineData("--lang", "xx")]
+    [InlineData("--lang", "zh")]
+    [InlineData("--lang", "JA")]
     public void BadOptions_ExitWithTwo_AndOneLine(params string[] args)
     {
         var (code, stderr) = Cli.Run(["--headless", .. args]);
@@ -89,7 +92,7 @@ public sealed class CommandLineTests
         var stdout = new StringWriter();
         int code = GameApp.RunCli(["--help"], stdout, new StringWriter());
         Assert.Equal(GameApp.ExitOk, code);
-        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--content", "--autoplay", "--autoplay-mode", "--levels", "--screenshot", "--fps-overlay", "--frame-work", "--mute" })
+        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--content", "--autoplay", "--autoplay-mode", "--levels", "--screenshot", "--fps-overlay", "--frame-work", "--mute", "--lang" })
             Assert.Contains(option, stdout.ToString());
     }
 }

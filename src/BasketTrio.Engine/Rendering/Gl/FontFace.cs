@@ -2,14 +2,18 @@ using Raylib_cs;
 
 namespace BasketTrio.Engine.Rendering.Gl;
 
-/// <summary>One TTF file loaded at the pixel sizes actually drawn, with every codepoint seen so far.</summary>
+/// <summary>One TTF file loaded at the pixel sizes actually drawn, with every code point the file has.</summary>
 /// <remarks>
-/// Every glyph has room round it in the atlas, drawn as part of its quad: enough for the widest outline the UI grows a
-/// glyph by (an eighth of the size), so the outline can be painted on the glyph's own quad.
+/// The bundled fonts are cut to the glyphs their texts use, so loading all of them at once costs no more than a
+/// language needs, and no text drawn later makes an atlas be made again. A code point the file lacks is drawn as
+/// the missing glyph without a reload. Every glyph has room round it in the atlas, drawn as part of its quad: enough
+/// for the widest outline the UI grows a glyph by (an eighth of the size), so the outline can be painted on the
+/// glyph's own quad.
 /// </remarks>
 internal sealed unsafe class FontFace : IDisposable
 {
     readonly HashSet<int> _codepoints = new();
+    readonly IReadOnlySet<int> _inFile;
     readonly Dictionary<int, (Font Font, int Version)> _sizes = new();
     int[] _sorted = [];
     int _version;
@@ -17,19 +21,20 @@ internal sealed unsafe class FontFace : IDisposable
     public FontFace(string path)
     {
         Path = path;
-        for (int c = 32; c < 127; c++) _codepoints.Add(c);
-        for (int c = 160; c < 384; c++) _codepoints.Add(c); // Latin-1 and Latin Extended-A
-        foreach (var c in "…–—‘’“”•€™") _codepoints.Add(c);
+        _inFile = Content.TrueTypeCharacters.OfFile(path);
+        _codepoints.UnionWith(_inFile);
+        _codepoints.Remove(0xFFFF);
+        _codepoints.Add(' ');
         _version = 1;
     }
 
     public string Path { get; }
 
-    /// <summary>Adds codepoints not loaded yet; the sizes reload with them on next use.</summary>
+    /// <summary>Adds code points of the file not loaded yet; the sizes reload with them on next use.</summary>
     public void Require(ReadOnlySpan<int> codepoints)
     {
         foreach (var c in codepoints)
-            if (c >= 32 && c != 0xFFFF && _codepoints.Add(c)) _version++;
+            if (c >= 32 && c != 0xFFFF && _inFile.Contains(c) && _codepoints.Add(c)) _version++;
     }
 
     /// <summary>The font at a pixel size (loaded on first use, reloaded after new codepoints).</summary>

@@ -1,12 +1,23 @@
 using System.Collections.Concurrent;
+using System.Globalization;
+using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Screens.Framework;
 
-/// <summary>The caption of a level number ("Level   3"), made once per number: a page can make the next one before it is needed.</summary>
+/// <summary>The caption of a level number ("Level   3" in English), from the table's "level" text.</summary>
 public static class LevelCaption
 {
-    static readonly ConcurrentDictionary<int, string> Made = new();
+    /// <summary>The key of the caption's text.</summary>
+    public const string Key = "level";
 
-    /// <summary>The caption of <paramref name="level"/>.</summary>
-    public static string Of(int level) => Made.GetOrAdd(level, static l => "Level   " + l);
+    static readonly ConcurrentDictionary<int, string> Numbers = new();
+
+    /// <summary>Makes the caption of <paramref name="level"/> in the current language before it is needed.</summary>
+    public static void Prepare(int level) => _ = Ui.UiSystem.Current.Texts.Format(Key, Number(level));
+
+    static string Number(int level) => Numbers.GetOrAdd(level, static l => l.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Shows the caption of <paramref name="level"/> in a field; it follows the language from then on.</summary>
+    public static void Show(UiText field, int level) =>
+        field.SetKey(Key, Number(level));
 }

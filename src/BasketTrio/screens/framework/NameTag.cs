@@ -10,7 +10,6 @@ namespace BasketTrio.Screens.Framework;
 public static class NameTag
 {
     const float Padding = 36f;
-    const float LetterWidth = 15f;
 
     /// <summary>Builds a tag; null when the package lacks the item.</summary>
     public static UiContainer? Create()
@@ -27,12 +26,13 @@ public static class NameTag
     /// <summary>Shows a kind on the tag under <paramref name="name"/>, its player's name made beforehand (null: made now).</summary>
     public static void Show(UiContainer tag, string kind, string? name, float centreX, float centreY)
     {
-        if (tag.GetChild("title") is UiText title && title.Tag as string != kind)
+        name ??= ItemNames.Of(kind);
+        // The name is compared, not the kind, so a tag shown before a change of language shows the new name.
+        if (tag.GetChild("title") is UiText title && !ReferenceEquals(title.text, name))
         {
-            name ??= ItemNames.Of(kind);
             title.text = name;
             title.Tag = kind;
-            float width = Padding + LetterWidth * name.Length;
+            float width = Padding + UiSystem.Current.World.Renderer.Canvas.MeasureText(title.Font, name, title.FontSize).X;
             tag.SetSize(width, tag.Height);
             title.SetSize(width, tag.Height);
             tag.GetChild("bg")?.SetSize(width, tag.Height);

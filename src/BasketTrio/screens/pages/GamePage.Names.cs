@@ -17,8 +17,6 @@ public sealed partial class GamePage
     const float TagTop = 150f;
 
     UiContainer? _nameTag;
-    /// <summary>The player's names of the level's kinds, made with the page so that naming an item in play makes no text.</summary>
-    readonly Dictionary<string, string> _kindNames = new(StringComparer.Ordinal);
     /// <summary>True while a mouse hovers: it moved since the button last went up, so the item under it is named.</summary>
     bool _hovering;
 
@@ -52,7 +50,7 @@ public sealed partial class GamePage
         if (_nameTag.Parent != ui) ui.AddChild(_nameTag);
         var p = mCamera.WorldToScreenPoint(target.Transform.Position);
         var at = UiSystem.Current.WindowToDesign(new Vector2(p.X, p.Y));
-        var name = _kindNames.GetValueOrDefault(target.Name);
+        var name = ItemNames.Of(target.Name);
         // Just above the item (below it when the top bar is in the way); the tag keeps itself inside the view.
         float y = at.Y - TagOffset < TagTop ? at.Y + TagOffset : at.Y - TagOffset;
         NameTag.Show(_nameTag, target.Name, name, at.X, y);
@@ -61,9 +59,8 @@ public sealed partial class GamePage
     /// <summary>Makes the names of the level's kinds and the tag that shows them, hidden until an item is named.</summary>
     void prepareNames()
     {
-        _kindNames.Clear();
         foreach (int id in ConfigManager.getNowLevelCfg(_playedLevel).ItemId)
-            if (ConfigManager.itemTranCfg.TryGetValue(id, out var kind)) _kindNames[kind.Name] = ItemNames.Of(kind.Name);
+            if (ConfigManager.itemTranCfg.TryGetValue(id, out var kind)) _ = ItemNames.Of(kind.Name);
         _nameTag ??= NameTag.Create();
         if (_nameTag is null || ui is null) return;
         _nameTag.visible = false;

@@ -71,7 +71,7 @@ public sealed partial class GamePage : BaseView
         AddListener();
         changeLevel();
         _playedLevel = PlayerDataManager.Instance.Level;
-        LevelCaption.Of(_playedLevel + 1);   // shown as this level is won
+        LevelCaption.Prepare(_playedLevel + 1);   // shown as this level is won
         if (ConfigManager.myConfig is not null)
         {
             int kinds = ConfigManager.getNowLevelCfg(_playedLevel).ItemId.Count;
@@ -168,7 +168,7 @@ public sealed partial class GamePage : BaseView
 
     void changeLevel()
     {
-        ui!.m_text_Level.text = LevelCaption.Of(PlayerDataManager.Instance.Level);
+        LevelCaption.Show(ui!.m_text_Level, PlayerDataManager.Instance.Level);
         // The level was won (it advances as the last kind clears): the pause window opened over it goes first.
         if (PlayerDataManager.Instance.Level != _playedLevel) closePause();
     }

@@ -79,5 +79,5 @@ public sealed class StartMenuPage : BaseUIPanel
 
     void onClickSettings() => Windows.SettingsWin.Open();
 
-    void changeLevel() => ui!.m_text_Level.text = LevelCaption.Of(PlayerDataManager.Instance.Level);
+    void changeLevel() => LevelCaption.Show(ui!.m_text_Level, PlayerDataManager.Instance.Level);
 }

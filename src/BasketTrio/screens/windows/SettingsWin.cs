@@ -13,8 +13,8 @@ public sealed class SettingsWin : BaseWinScript
     /// <summary>Volume change of one press of a volume button.</summary>
     public const int VolumeStep = 10;
 
-    /// <summary>What the quality row shows for the automatic choice.</summary>
-    public const string AutomaticCaption = "Auto";
+    /// <summary>The key of what the quality row shows for the automatic choice.</summary>
+    public const string AutomaticCaptionKey = "quality.auto";
 
     static readonly Vector4 OffFill = new(0.62f, 0.58f, 0.55f, 1f), OffFillTop = new(0.82f, 0.79f, 0.76f, 1f);
 
@@ -25,6 +25,7 @@ public sealed class SettingsWin : BaseWinScript
     Look? _offLook;
     Look? _stepLook, _stepOffLook;
     UiElement? _volumeCaption, _musicCaption, _effectsCaption;
+    UiButton? _language;
     readonly ButtonFocus _focus = new();
     readonly List<UiButton> _buttons = new();
 
@@ -54,9 +55,12 @@ public sealed class SettingsWin : BaseWinScript
         _volumeCaption = w.GetChild("label_volume");
         _musicCaption = w.GetChild("label_music");
         _effectsCaption = w.GetChild("label_effects");
+        _language = w.GetChild("btn_language") as UiButton;
         _buttons.AddRange([w.m_btn_sound, w.m_btn_volumeDown, w.m_btn_volumeUp, w.m_btn_musicDown, w.m_btn_musicUp,
             w.m_btn_effectsDown, w.m_btn_effectsUp, w.m_btn_fullScreen, w.m_btn_qualityDown, w.m_btn_qualityUp,
-            w.m_btn_reducedMotion, w.m_btn_itemNames, w.m_btn_hint, w.m_btn_close]);
+            w.m_btn_reducedMotion, w.m_btn_itemNames, w.m_btn_hint]);
+        if (_language is not null) _buttons.Add(_language);
+        _buttons.Add(w.m_btn_close);
         AddListener();
         Refresh();
     }
@@ -88,7 +92,9 @@ public sealed class SettingsWin : BaseWinScript
         w.m_btn_reducedMotion.Clicked.Add(onClickReducedMotion);
         w.m_btn_itemNames.Clicked.Add(onClickItemNames);
         w.m_btn_hint.Clicked.Add(onClickHint);
+        _language?.Clicked.Add(onClickLanguage);
         GameSettings.Instance.Changed += Refresh;
+
     }
 
     /// <inheritdoc />
@@ -110,7 +116,9 @@ public sealed class SettingsWin : BaseWinScript
         w.m_btn_reducedMotion.Clicked.Remove(onClickReducedMotion);
         w.m_btn_itemNames.Clicked.Remove(onClickItemNames);
         w.m_btn_hint.Clicked.Remove(onClickHint);
+        _language?.Clicked.Remove(onClickLanguage);
         GameSettings.Instance.Changed -= Refresh;
+
     }
 
     void onClickClose() => Dispose();
@@ -142,6 +150,8 @@ public sealed class SettingsWin : BaseWinScript
     void onClickItemNames() => Settings.ItemNames = !Settings.ItemNames;
 
     void onClickHint() => Settings.Hint = !Settings.Hint;
+
+    void onClickLanguage() => LanguageWin.Open();
 
     /// <summary>Moves along automatic, then the fixed levels lowest first, wrapping round.</summary>
     static void StepQuality(int direction)
@@ -175,7 +185,22 @@ public sealed class SettingsWin : BaseWinScript
         ShowRow(w.m_btn_volumeDown, w.m_btn_volumeUp, w.m_text_volume, _volumeCaption, s.SoundOn, s.Volume);
         ShowRow(w.m_btn_musicDown, w.m_btn_musicUp, w.m_text_music, _musicCaption, s.SoundOn, s.MusicVolume);
         ShowRow(w.m_btn_effectsDown, w.m_btn_effectsUp, w.m_text_effects, _effectsCaption, s.SoundOn, s.EffectsVolume);
-        w.m_text_quality.text = s.IsQualityAutomatic ? AutomaticCaption : s.Quality;
+        ShowLanguage();
+        ShowQuality(w.m_text_quality, s);
+    }
+
+    /// <summary>A quality level of the content that the tables do not name shows as it is named there.</summary>
+    static void ShowQuality(UiText caption, GameSettings s)
+    {
+        var key = s.IsQualityAutomatic ? AutomaticCaptionKey : "quality." + s.Quality;
+        if (GameLanguage.Texts.All.ContainsKey(key)) caption.SetKey(key);
+        else caption.text = s.Quality;
+    }
+
+    /// <summary>The language row shows the language's own name, in its own font.</summary>
+    void ShowLanguage()
+    {
+        if (_language?.GetChild("title") is UiText title) title.SetKey("language.name");
     }
 
     /// <summary>A volume row: its value and caption fade while the sound is off, and each stepper acts only where it can.</summary>
@@ -204,7 +229,7 @@ public sealed class SettingsWin : BaseWinScript
 
     void ShowSwitch(UiButton button, bool on)
     {
-        button.title = on ? "ON" : "OFF";
+        if (button.GetChild("title") is UiText title) title.SetKey(on ? "settings.on" : "settings.off");
         if (_onLook is not null) button.Look = on ? _onLook : _offLook;
     }
 }

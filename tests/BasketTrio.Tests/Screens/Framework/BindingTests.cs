@@ -83,7 +83,7 @@ public sealed class BindingTests
             var node = json["items"]!.AsArray().First(i => (string?)i!["name"] == item)!["children"]![child]!.AsObject();
             Assert.Equal(kind, (string?)node["kind"]);
             node["kind"] = wrongKind;
-            foreach (var key in new[] { "look", "text", "font", "fontSize", "colour", "align", "valign", "stroke", "strokeWidth", "shadow", "shadowOffset", "gear", "pivot", "anchor" })
+            foreach (var key in new[] { "look", "text", "textKey", "font", "fontSize", "colour", "align", "valign", "stroke", "strokeWidth", "shadow", "shadowOffset", "gear", "pivot", "anchor" })
                 node.Remove(key);
             File.WriteAllText(Path.Combine(dir, "ui", "Game.json"), json.ToJsonString());
             using var w = new ScreenWorld(dir);
