@@ -26,7 +26,10 @@ internal sealed class LiveWindow : IDisposable
     public (int Width, int Height) Size { get; private set; }
 
     /// <summary>Starts the game with <paramref name="args"/> and waits until its first frame has run in a visible window.</summary>
-    public static LiveWindow Start(string shotsDir, params string[] args)
+    public static LiveWindow Start(string shotsDir, params string[] args) => Start(shotsDir, null, args);
+
+    /// <summary>Starts the game with extra environment variables (the window host's test hooks).</summary>
+    public static LiveWindow Start(string shotsDir, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var display = GameProcess.Display();
         var psi = new ProcessStartInfo("dotnet")
@@ -39,6 +42,7 @@ internal sealed class LiveWindow : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         var window = new LiveWindow(Process.Start(psi)!, display, shotsDir);
         window._game.OutputDataReceived += (_, e) => { if (e.Data is { } line) lock (window._log) window._log.Add(line); };
         window._game.ErrorDataReceived += (_, e) => { if (e.Data is { } line) lock (window._log) window._log.Add("stderr: " + line); };
