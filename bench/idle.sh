@@ -22,6 +22,7 @@ for run in $(seq "$runs"); do
   sleep 2
   c=$(cpu "$pid"); sleep 10; d=$(cpu "$pid")
   kill "$other" "$pid"; wait "$pid" 2>/dev/null || true
-  echo "run $run: focused $(echo "$b - $a" | bc) s, unfocused $(echo "$d - $c" | bc) s CPU per 10 s"
+  focused=$(echo "$b - $a" | bc); unfocused=$(echo "$d - $c" | bc)
+  echo "run $run: focused $focused s, unfocused $unfocused s CPU per 10 s (idle_cpu_percent $(echo "scale=2; $focused * 10" | bc) / $(echo "scale=2; $unfocused * 10" | bc) of one core)"
   rm -rf "$data"
 done
