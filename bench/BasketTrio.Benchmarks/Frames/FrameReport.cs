@@ -21,6 +21,12 @@ internal sealed class FrameReport
     public double FrameMsP99 { get; set; }
     public double FrameMsMax { get; set; }
     public double? FrameMsP99Warm { get; set; }
+    public double? LevelStartMs { get; set; }
+    public long LevelStartAllocBytes { get; set; }
+    public int WholeFrames { get; set; }
+    public double FrameMsP99Whole { get; set; }
+    public double FrameMsMaxWhole { get; set; }
+    public long AllocBytesWhole { get; set; }
     public int Gen0Collections { get; set; }
     public int Gen1Collections { get; set; }
     public int Gen2Collections { get; set; }
@@ -62,6 +68,15 @@ internal sealed class FrameReport
             Number(w, "frame_ms_max", FrameMsMax);
             if (FrameMsP99Warm is { } warm) Number(w, "frame_ms_p99_warm", warm);
             Number(w, "alloc_bytes_per_frame", AllocBytesPerFrame);
+            if (LevelStartMs is { } levelStart)
+            {
+                Number(w, "level_start_ms", levelStart);
+                w.WriteNumber("level_start_alloc_bytes", LevelStartAllocBytes);
+                w.WriteNumber("whole_frames", WholeFrames);
+                Number(w, "frame_ms_p99_whole", FrameMsP99Whole);
+                Number(w, "frame_ms_max_whole", FrameMsMaxWhole);
+                w.WriteNumber("alloc_bytes_whole", AllocBytesWhole);
+            }
             w.WriteNumber("gen0_collections", Gen0Collections);
             w.WriteNumber("gen1_collections", Gen1Collections);
             w.WriteNumber("gen2_collections", Gen2Collections);

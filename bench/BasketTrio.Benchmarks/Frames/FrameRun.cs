@@ -89,6 +89,10 @@ internal static class FrameRun
         var renderTimes = new Samples();
         var bareRender = new Samples();
         var awakeSteps = new Samples();
+        var wholeTimes = new Samples();
+        long wholeBytes = 0;
+        int startedAt = -1;
+        bool menuSeen = false;
         var bareAwakeSteps = new Samples();
         long steadyBytes = 0, mirrorBytes = 0;
         int items = 0, frames = 0, spawnedAt = -1, target = options.Items ?? kinds * 3, lastWave = -1, dropped = 0;
@@ -113,11 +117,13 @@ internal static class FrameRun
             if (mirror is not null) { mirror.Recording = steady; mirror.FrameMs = 0; mirror.FrameBytes = 0; }
             if (stages is not null) { stages.Recording = steady; stages.FrameStart(); }
             int awakeBefore = world.Physics.AwakeBodyCount;
+            long allThreads = GC.GetTotalAllocatedBytes(true);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = BenchClock.Now();
             world.RunFrame(HeadlessHost.FrameSeconds);
             long end = BenchClock.Now();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes - (mirror?.FrameBytes ?? 0);
+            long allocatedAllThreads = GC.GetTotalAllocatedBytes(true) - allThreads - (mirror?.FrameBytes ?? 0);
             stages?.FrameDone();
 
             if (cold && report.StartupMs is null && MenuShown()) report.StartupMs = BenchClock.SinceProcessStart();
@@ -133,6 +139,20 @@ internal static class FrameRun
             }
             if (spawnedAt < 0 && dropped >= target) spawnedAt = frames;
             items = Math.Max(items, inBox);
+            // The whole level: from the frame that leaves the menu (PLAY pressed: the level is set up) to the last frame of play.
+            bool menu = MenuShown();
+            menuSeen |= menu;
+            if (startedAt < 0 && menuSeen && !menu)
+            {
+                startedAt = frames;
+                report.LevelStartMs = BenchClock.Ms(start, end);
+                report.LevelStartAllocBytes = allocatedAllThreads;
+            }
+            else if (startedAt >= 0 && world.Scenes.ActiveScene == playScene && inBox > 0)
+            {
+                wholeTimes.Add(BenchClock.Ms(start, end) - (mirror?.FrameMs ?? 0));
+                wholeBytes += allocatedAllThreads;
+            }
             if (!steady) continue;
             if (world.Scenes.ActiveScene != playScene || inBox == 0) break;
 
@@ -172,6 +192,10 @@ internal static class FrameRun
         report.FrameMsP50 = frameTimes.Percentile(50);
         report.FrameMsP99 = frameTimes.Percentile(99);
         report.FrameMsMax = frameTimes.Max();
+        report.WholeFrames = wholeTimes.Count;
+        report.FrameMsP99Whole = wholeTimes.Percentile(99);
+        report.FrameMsMaxWhole = wholeTimes.Max();
+        report.AllocBytesWhole = wholeBytes;
         report.AllocBytesPerFrame = (double)steadyBytes / frameTimes.Count;
         report.BaselineAllocBytesPerFrame = (double)mirrorBytes / frameTimes.Count;
         report.PhysicsSteps = physics.Steps.Count;

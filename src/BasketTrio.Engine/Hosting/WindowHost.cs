@@ -41,7 +41,9 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
             throw new HostException("could not open a window: " + noDisplay);
         }
         NativeBindings.BindInBackground();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        // No multisampled window: the 3D view is drawn offscreen and the UI smooths its own edges, so 4× samples
+        // changed a handful of pixels and cost a third of the process's time under a software renderer.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow((int)Letterbox.ReferenceWidth, (int)Letterbox.ReferenceHeight, options.WindowTitle);
         if (!Raylib.IsWindowReady())
         {
@@ -87,6 +89,12 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
 
     /// <summary>Raised after each frame with the number of frames run so far, before a requested resize is applied.</summary>
     public event Action<long>? FrameEnded;
+
+    /// <summary>Whether the last frame was drawn and presented: a frame that would show the last picture again is not.</summary>
+    public bool LastFrameDrawn => _renderer.LastFrameDrawn;
+
+    /// <summary>Frames drawn and presented so far.</summary>
+    public long FramesDrawn => _renderer.FramesDrawn;
 
     /// <summary>While true the window counts as unfocused whatever the window system says (to act out a lost focus).</summary>
     public bool HeldUnfocused { get; set; }
@@ -227,6 +235,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
         double delta = 1.0 / Math.Max(Options.TargetFps, 1);
         long frames = 0;
         World.Audio.OpenDevice(Options.Mute);   // here, so that its line reaches every sink of the log
+        _renderer.SkipsUnchangedFrames = true;
         _running = true;
         try
         {
@@ -248,7 +257,10 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
                 _idleLogged = false;
                 double? step = _tap is null ? delta : _tap.BeginFrame(delta);
                 if (step is null) break;
+                double frameStart = clock.Elapsed.TotalSeconds;
                 World.RunFrame(step.Value);
+                // A frame that showed nothing new was not presented, so raylib neither waited nor read events.
+                if (!_renderer.LastFrameDrawn) WaitUndrawn(clock, frameStart);
                 frames++;
                 if (Options.FrameWorkMs > 0) BusyWork(clock, Options.FrameWorkMs);
                 FrameEnded?.Invoke(frames);
@@ -259,7 +271,11 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
                         FullScreen = !FullScreen;
                         FullScreenChanged?.Invoke(FullScreen);
                     }
-                    if (_resize is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+                    if (_resize is { } size)
+                    {
+                        Raylib.SetWindowSize(size.Width, size.Height);
+                        _renderer.Invalidate();
+                    }
                     TrackFocus(frames);
                     Throttle(!_focused && World.IsAtRest);
                 }
@@ -290,6 +306,18 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
     }
 #pragma warning restore RS0030
 
+    /// <summary>Reads the window's events and sleeps out the rest of the frame's time, as a presented frame does.</summary>
+#pragma warning disable RS0030 // the frame's real time, as raylib's own wait after a presented frame
+    void WaitUndrawn(Stopwatch clock, double frameStart)
+    {
+        int fps = _throttled ? BackgroundFps : Math.Max(Options.TargetFps, 1);
+        double left = frameStart + 1.0 / fps - clock.Elapsed.TotalSeconds;
+        if (left >= 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+        // After the wait, as raylib does: the next frame reads the pointer where the raw button events found it.
+        Raylib.PollInputEvents();
+    }
+#pragma warning restore RS0030
+
     void Throttle(bool background)
     {
         if (background == _throttled) return;
@@ -305,6 +333,8 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
         bool focused = Raylib.IsWindowFocused() && !Minimised && !HeldUnfocused;
         if (focused == _focused) return;
         _focused = focused;
+        // What was shown may have been covered: show it again.
+        _renderer.Invalidate();
         if (focused) _throttleLogged = false;
         World.Pointer.SetFocus(focused);
         World.Log.Log($"window focus {(focused ? "back" : "lost")} at frame {frame}, game time {World.Time.Time:F3} s");

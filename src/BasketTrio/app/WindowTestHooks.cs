@@ -7,7 +7,8 @@ namespace BasketTrio.App;
 /// <remarks>
 /// Read once from the environment: BASKETTRIO_TEST_RESIZE="FRAME:WxH,…" resizes the window at those frames,
 /// BASKETTRIO_TEST_FOCUS_LOSS="FRAME:FRAMES" reports the window unfocused for that many frames,
-/// BASKETTRIO_TEST_MINIMISE="FRAME" reports it minimised from that frame on (Xvfb has no window manager to do it). Unset: nothing happens.
+/// BASKETTRIO_TEST_MINIMISE="FRAME" reports it minimised from that frame on (Xvfb has no window manager to do it),
+/// BASKETTRIO_TEST_DRAW_LOG=1 logs each frame at which the window stops or starts drawing. Unset: nothing happens.
 /// </remarks>
 internal sealed class WindowTestHooks
 {
@@ -20,15 +21,25 @@ internal sealed class WindowTestHooks
     /// <summary>Names the minimise variable.</summary>
     public const string MinimiseVariable = "BASKETTRIO_TEST_MINIMISE";
 
+    /// <summary>Names the variable that logs when the window stops and starts drawing.</summary>
+    public const string DrawLogVariable = "BASKETTRIO_TEST_DRAW_LOG";
+
     readonly Dictionary<long, (int Width, int Height)> _resizes = new();
     long _blurFrom = -1;
     long _blurUntil = -1;
     long _minimiseFrom = -1;
 
     /// <summary>The hooks of the current environment; a malformed entry is reported and skipped.</summary>
-    public static WindowTestHooks FromEnvironment(Action<string> warn) =>
-        Parse(Environment.GetEnvironmentVariable(ResizeVariable), Environment.GetEnvironmentVariable(FocusLossVariable),
+    public static WindowTestHooks FromEnvironment(Action<string> warn)
+    {
+        var hooks = Parse(Environment.GetEnvironmentVariable(ResizeVariable), Environment.GetEnvironmentVariable(FocusLossVariable),
             Environment.GetEnvironmentVariable(MinimiseVariable), warn);
+        hooks.LogsDrawing = Environment.GetEnvironmentVariable(DrawLogVariable) == "1";
+        return hooks;
+    }
+
+    /// <summary>Whether each change between drawn and undrawn frames is logged ("window: frames drawn from N" / "not drawn from N").</summary>
+    public bool LogsDrawing { get; set; }
 
     /// <summary>Parses the scripts.</summary>
     public static WindowTestHooks Parse(string? resize, string? focusLoss, string? minimise, Action<string> warn)
@@ -60,6 +71,16 @@ internal sealed class WindowTestHooks
     public void Attach(WindowHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        if (LogsDrawing)
+        {
+            bool? drawing = null;
+            host.FrameEnded += frame =>
+            {
+                if (drawing == host.LastFrameDrawn) return;
+                drawing = host.LastFrameDrawn;
+                host.World.Log.Log($"window: frames {(host.LastFrameDrawn ? "drawn" : "not drawn")} from {frame}");
+            };
+        }
         if (_resizes.Count == 0 && _blurFrom < 0 && _minimiseFrom < 0) return;
         host.FrameEnded += frame =>
         {

@@ -67,6 +67,49 @@ public sealed class AllocationFreePlayTests
         finally { TempDir.Delete(dir); }
     }
 
+    /// <summary>
+    /// The result page, from the frame after the scene switch until it is left (its count-up, fireworks, the
+    /// highlight appearing on its buttons), allocates nothing; measured on the second page of the run, so that
+    /// first-time work of the runtime on this thread is out of it.
+    /// </summary>
+    [Fact]
+    public void TheResultPage_IsShownWithoutAllocating()
+    {
+        var dir = TempDir.Create();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "level": 1 }""");
+            using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameRun.ResourcesRoot, DataDir = dir, Seed = 1, Mute = true, EchoLog = false });
+            GameApp.Start(host);
+            AutoplayLauncher.Start(host, 2);
+            var world = host.World;
+
+            var allocating = new List<(int Frame, long Bytes)>(64);
+            string last = "";
+            int frame = 0, pages = 0, pageFrames = 0;
+            while (frame++ < 60 * 60 * 5 && pages < 3)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                world.RunFrame(HeadlessHost.FrameSeconds);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                string scene = world.Scenes.ActiveScene ?? "";
+                bool switched = scene != last;
+                last = scene;
+                if (scene != nameof(SceneName.Fruit)) { if (pages == 2) pages = 3; continue; }
+                if (switched) { pages++; continue; }
+                if (pages != 2) continue;
+                pageFrames++;
+                if (bytes != 0 && !IsCastCacheGrowth(bytes) && allocating.Count < allocating.Capacity) allocating.Add((frame, bytes));
+            }
+
+            Assert.True(pageFrames > 60, $"the second result page was shown for {pageFrames} frames");
+            Assert.True(allocating.Count == 0,
+                $"{allocating.Sum(a => a.Bytes)} B allocated in {allocating.Count} (or more) of {pageFrames} frames, first: " +
+                string.Join(", ", allocating.Take(12).Select(a => $"frame {a.Frame}: {a.Bytes} B")));
+        }
+        finally { TempDir.Delete(dir); }
+    }
+
     static bool IsCastCacheGrowth(long bytes)
     {
         const int Entry = 24, ArrayHeader = 24;

@@ -17,6 +17,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     readonly RaylibFontRegistry _fonts;
     readonly RaylibCanvas _canvas;
     readonly CanvasDebugOverlay _overlay;
+    readonly FrameSignature _signature = new();
+    readonly SignatureCanvas _signatureCanvas;
+    ulong _shownSignature;
+    bool _anyShown;
     RenderTexture2D _target;
     Vector2? _resolutionScale;
     string? _pendingScreenshot;
@@ -26,7 +30,24 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _fonts = new RaylibFontRegistry(log);
         _canvas = new RaylibCanvas(_fonts, _drawer);
         _overlay = new CanvasDebugOverlay(_canvas);
+        _signatureCanvas = new SignatureCanvas(_canvas, _drawer, _signature);
     }
+
+    /// <summary>
+    /// When true, a frame that would show the same picture as the last one shown is neither drawn nor
+    /// presented (see <see cref="LastFrameDrawn"/>); the window host turns it on, the frames harness keeps
+    /// drawing every frame.
+    /// </summary>
+    public bool SkipsUnchangedFrames { get; set; }
+
+    /// <summary>Whether the last <see cref="Render"/> drew and presented a frame.</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Frames drawn and presented so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Makes the next frame draw whatever it shows (the window was uncovered, restored or refocused).</summary>
+    public void Invalidate() => _anyShown = false;
 
     /// <inheritdoc />
     public Vector2 WindowSize => PinnedWindowSize ?? new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -88,15 +109,27 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var (width, height) = ((int)MathF.Max(window.X, 1f), (int)MathF.Max(window.Y, 1f));
         // Without a camera there is nothing to run on beside the view: the target covers the view only.
         var covered = camera is null ? new Rectangle(box.X, box.Y, box.Width, box.Height) : new Rectangle(0, 0, width, height);
+        var view = camera is null ? default : ViewSetup.Perspective(camera, box.Height);
+        if (camera is not null)
+        {
+            view.Projection *= WindowFromView(box, width, height);
+            _drawer.CollectWorld(world, camera.CullingMask);
+        }
+        if (SkipsUnchangedFrames && _pendingScreenshot is null && !Changed(world, camera, view))
+        {
+            LastFrameDrawn = false;
+            return;
+        }
+        LastFrameDrawn = true;
+        FramesDrawn++;
         EnsureTarget(covered, box);
 
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(camera is null ? Color.Black : RaylibCanvas.ToColour(camera.ClearColour));
         if (camera is not null)
         {
-            _drawer.CollectWorld(world, camera.CullingMask);
-            var view = ViewSetup.Perspective(camera, box.Height);
-            view.Projection *= WindowFromView(box, width, height);
+            // A UI scene drawn into the signature collected its own subtree: collect the world again.
+            if (SkipsUnchangedFrames) _drawer.CollectWorld(world, camera.CullingMask);
             _drawer.Draw(view);
         }
         Raylib.EndTextureMode();
@@ -124,6 +157,30 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             SaveWindowImage(path, world.Log);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Whether the frame would show another picture than the last one shown (or nothing was shown yet).</summary>
+    bool Changed(GameWorld world, Camera? camera, in ViewSetup view)
+    {
+        _signature.Begin();
+        _signature.Add(WindowSize);
+        _signature.Add(RenderResolution.Width);
+        _signature.Add(RenderResolution.Height);
+        _signature.Add(camera is not null);
+        if (camera is not null)
+        {
+            _signature.Add(camera.ClearColour);
+            _signature.Add(view.View);
+            _signature.Add(view.Projection);
+            _drawer.AddTo(_signature);
+        }
+        var systems = world.Systems;
+        for (int i = 0; i < systems.Count; i++) systems[i].Draw(_signatureCanvas);
+        world.DrawDebugOverlay(_signatureCanvas);
+        bool changed = !_anyShown || _signature.Moving || _signature.Value != _shownSignature;
+        _shownSignature = _signature.Value;
+        _anyShown = true;
+        return changed;
     }
 
     static Camera? MainCamera(GameWorld world)

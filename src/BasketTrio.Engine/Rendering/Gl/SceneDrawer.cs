@@ -99,6 +99,32 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         for (int i = 0; i < obj.Transform.ChildCount; i++) CollectFrom(obj.Transform.GetChild(i).SceneObject);
     }
 
+    /// <summary>Adds what was collected to a frame's signature; a live particle makes the frame a moving one.</summary>
+    public void AddTo(FrameSignature signature)
+    {
+        if (_particles.Count > 0) signature.Moving = true;
+        signature.Add(_meshes.Count);
+        for (int i = 0; i < _meshes.Count; i++)
+        {
+            var r = _meshes[i];
+            signature.AddIdentity(r.Mesh);
+            signature.Add(r.Transform.LocalToWorld);
+            signature.Add(r.CastsShadowBlob);
+            if (r.SceneObject.GetComponent<Outline>() is { IsActiveAndEnabled: true } outline)
+            {
+                signature.Add(outline.Width);
+                signature.Add(outline.Colour);
+            }
+        }
+        if (_quality is { } q)
+        {
+            signature.Add(q.Level);
+            signature.Add(q.ShadowBlobs);
+            signature.Add(q.SmoothOutlines);
+            signature.Add(q.ParticleFraction);
+        }
+    }
+
     /// <summary>Draws what was collected into the current target.</summary>
     public void Draw(in ViewSetup view)
     {
@@ -138,7 +164,7 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         int count = _meshes.Count;
         if (_order.Length < count) _order = new DrawOrder[Math.Max(count, _order.Length * 2)];
         for (int i = 0; i < count; i++) _order[i] = new DrawOrder(Vector3.Dot(_meshes[i].Transform.Position - view.Eye, view.Forward), i);
-        Array.Sort(_order, 0, count);
+        _order.AsSpan(0, count).Sort(NearestFirst);
         for (int i = 0; i < count; i++)
         {
             var r = _meshes[_order[i].Index];
@@ -146,10 +172,10 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         }
     }
 
-    readonly record struct DrawOrder(float Depth, int Index) : IComparable<DrawOrder>
-    {
-        public int CompareTo(DrawOrder other) => Depth != other.Depth ? Depth.CompareTo(other.Depth) : Index.CompareTo(other.Index);
-    }
+    // A span sort through a cached comparison: Array.Sort of a range allocates on every call.
+    static readonly Comparison<DrawOrder> NearestFirst = (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Index.CompareTo(b.Index);
+
+    readonly record struct DrawOrder(float Depth, int Index);
 
     void DrawOutlines(in ViewSetup view)
     {

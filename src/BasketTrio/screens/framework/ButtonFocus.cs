@@ -12,7 +12,9 @@ public sealed class ButtonFocus
 
     readonly List<UiButton> _shown = new();
     readonly List<Vector2> _centres = new();
+    readonly Dictionary<Vector2, (Look Ring, Look Edge)> _looks = new();
     UiContainer? _ring;
+    UiContainer? _edge;
 
     /// <summary>The highlighted button, if any.</summary>
     public UiButton? Focused { get; private set; }
@@ -25,8 +27,21 @@ public sealed class ButtonFocus
     {
         _shown.Clear();
         _centres.Clear();
-        foreach (var b in buttons)
-            if (!b.IsDisposed && b.ReachableByTouch) _shown.Add(b);
+        // The ring and its looks for every size of button, made when the buttons are first seen (as the screen opens):
+        // showing and moving the highlight then allocates nothing.
+        if (_ring is null)
+        {
+            _ring = new UiContainer { Touchable = false, Opaque = false, Name = "focusRing" };
+            _edge = new UiContainer { Touchable = false, Opaque = false };
+            _ring.AddChild(_edge);
+        }
+        _shown.EnsureCapacity(buttons.Count);
+        _centres.EnsureCapacity(buttons.Count);
+        for (int i = 0; i < buttons.Count; i++)
+            if (!_looks.ContainsKey(buttons[i].Size)) _looks[buttons[i].Size] = MakeLooks(buttons[i].Size);
+        // By index: a foreach over the interface would box an enumerator every frame.
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i] is { IsDisposed: false, ReachableByTouch: true } b) _shown.Add(b);
         _shown.Sort((a, b) => KeyNavigation.ReadingOrder(Centre(a), Centre(b)));
         foreach (var b in _shown) _centres.Add(Centre(b));
         if (Focused is null || !_shown.Contains(Focused))
@@ -46,26 +61,28 @@ public sealed class ButtonFocus
 
     void Focus(UiButton? button)
     {
-        if (button == Focused && _ring?.Parent == button) return;
+        if (button == Focused && _ring!.Parent == button) return;
         Focused = button;
-        _ring?.RemoveFromParent();
+        _ring!.RemoveFromParent();
         if (button is null) return;
-        if (_ring is null)
-        {
-            _ring = new UiContainer { Touchable = false, Opaque = false, Name = "focusRing" };
-            _ring.AddChild(new UiContainer { Touchable = false, Opaque = false });
-        }
-        // A gold ring with a thin dark edge round it, so that it shows on light and on gold buttons alike.
         var size = button.Size + new Vector2(2f * RingMargin);
-        float radius = MathF.Min(size.X, size.Y) * 0.5f;
-        _ring.Look = new Look { Stroke = RingColour, StrokeWidth = 7f, Radius = radius };
+        if (!_looks.TryGetValue(button.Size, out var looks)) _looks[button.Size] = looks = MakeLooks(button.Size);
+        _ring.Look = looks.Ring;
         _ring.SetSize(size.X, size.Y);
         _ring.SetPosition(-RingMargin, -RingMargin);
-        var edge = (UiContainer)_ring.GetChildAt(0);
-        edge.Look = new Look { Stroke = EdgeColour, StrokeWidth = 4f, Radius = radius + 4f };
-        edge.SetSize(size.X + 8f, size.Y + 8f);
-        edge.SetPosition(-4f, -4f);
+        _edge!.Look = looks.Edge;
+        _edge.SetSize(size.X + 8f, size.Y + 8f);
+        _edge.SetPosition(-4f, -4f);
         button.AddChild(_ring);
+    }
+
+    /// <summary>A gold ring with a thin dark edge round it, so that it shows on light and on gold buttons alike.</summary>
+    static (Look Ring, Look Edge) MakeLooks(Vector2 buttonSize)
+    {
+        var size = buttonSize + new Vector2(2f * RingMargin);
+        float radius = MathF.Min(size.X, size.Y) * 0.5f;
+        return (new Look { Stroke = RingColour, StrokeWidth = 7f, Radius = radius },
+            new Look { Stroke = EdgeColour, StrokeWidth = 4f, Radius = radius + 4f });
     }
 
     /// <summary>Whether <paramref name="window"/> is the window on top: no shown window was opened after it.</summary>
