@@ -39,14 +39,20 @@ doc=$root/usr/share/doc/basket-trio
   echo "BasketTrio $version"
   echo "Copyright: the BasketTrio developers."
   echo
-  echo "This package bundles the libraries below, each under its own licence; their texts follow in full."
+  echo "This package bundles the libraries below, each under its own licence; their texts follow (the Apache License 2.0 by reference)."
   for f in "$stage"/licenses/*.txt; do echo "  $(basename "$f" .txt)"; done
   echo
   echo "Some notices of the .NET runtime name the Apache License 2.0; on Debian systems its full text is in"
   echo "/usr/share/common-licenses/Apache-2.0."
   for f in "$stage"/licenses/*.txt; do
     printf '\n%s\n%s\n\n' "==> $(basename "$f" .txt) <==" "--------------------------------------------------------------------------------"
-    tr -d '\r' < "$f"
+    if grep -q 'Version 2.0, January 2004' "$f"; then
+      # Debian keeps the Apache License's text once, for every package: the notice, then a reference to it.
+      tr -d '\r' < "$f" | sed '/^ *Apache License *$/,$d'
+      echo "The full text of the Apache License 2.0 is in /usr/share/common-licenses/Apache-2.0."
+    else
+      tr -d '\r' < "$f"
+    fi
   done
 } > "$doc/copyright"
 cat > "$root/changelog" <<CHANGES
