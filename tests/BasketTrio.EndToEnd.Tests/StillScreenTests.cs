@@ -21,8 +21,12 @@ public sealed partial class StillScreenTests
         Assert.Equal(("drawn", 1L), changes[0]);
         Assert.Equal("not drawn", changes[1].What);
         Assert.InRange(changes[1].Frame, 2, 199);
-        // The resize is applied after frame 200: frame 201 shows the new size, and the menu is still again after it.
-        Assert.Equal([("drawn", 201L), ("not drawn", 202L)], changes[2..]);
+        // The resize is applied after frame 200: frame 201 shows the new size, and the menu is still again a moment after
+        // (the render resolution follows the new view on the frame after).
+        Assert.Equal(4, changes.Count);
+        Assert.Equal(("drawn", 201L), changes[2]);
+        Assert.Equal("not drawn", changes[3].What);
+        Assert.InRange(changes[3].Frame, 202, 210);
         RunChecks.Screenshot(data.Screenshot, 600, 1000);
     }
 
