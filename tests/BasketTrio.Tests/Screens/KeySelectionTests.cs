@@ -1,6 +1,8 @@
 using System.Numerics;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Screens.Framework;
+using BasketTrio.Core;
+using BasketTrio.Engine.Physics;
 using CsCheck;
 
 namespace BasketTrio.Tests.Screens;
@@ -29,6 +31,15 @@ public sealed class KeySelectionTests
             if (s.FirstHit(pixel, item)) seen[item] = pixel;
         }
         return seen;
+    }
+
+    static readonly List<RaycastHit> Hits = new();
+
+    /// <summary>Whether a ray through the item's centre meets <paramref name="cover"/> first and the item next.</summary>
+    static bool CoveredOnlyBy(PlaySession s, SceneObject item, SceneObject cover)
+    {
+        s.World.Physics.RaycastAll(s.Camera.ScreenPointToRay(s.CentrePixel(item)), 1000f, LayerName.SortItemMask, Hits);
+        return Hits.Count > 1 && Hits[0].Collider.SceneObject == cover && Hits[1].Collider.SceneObject == item;
     }
 
     /// <summary>Presses <paramref name="key"/> until the selection comes back to the first one it reached; the items in between.</summary>
@@ -102,6 +113,11 @@ public sealed class KeySelectionTests
             foreach (int a in arrows)
             {
                 var pickable = Pickable(s, selected, rest);
+                // The lifted selection goes back into the pile as the next one is chosen, so what only it covers may be
+                // chosen too; nothing says it must be.
+                var choosable = new Dictionary<SceneObject, Vector2>(pickable);
+                foreach (var item in s.LooseItems())
+                    if (CoveredOnlyBy(s, item, selected)) choosable.TryAdd(item, s.CentrePixel(item));
                 s.PressKeys(Arrows[a]);
                 // The item let go of drops back and settles before the next look.
                 s.StepSeconds(1);
@@ -120,12 +136,12 @@ public sealed class KeySelectionTests
                     }
                     continue;
                 }
-                Assert.True(pickable.ContainsKey(now), $"{Arrows[a]} selected {now.Name}, which was not pickable");
-                var step = pickable[now] - rest;
+                Assert.True(choosable.ContainsKey(now), $"{Arrows[a]} selected {now.Name}, which was not pickable");
+                var step = choosable[now] - rest;
                 float ahead = Vector2.Dot(step, way), aside = MathF.Abs(step.X * way.Y - step.Y * way.X);
-                Assert.True(ahead > 0 && aside <= ahead + Slack, $"{Arrows[a]} went from {rest} to {pickable[now]}");
+                Assert.True(ahead > 0 && aside <= ahead + Slack, $"{Arrows[a]} went from {rest} to {choosable[now]}");
                 selected = now;
-                rest = pickable[now];
+                rest = choosable[now];
             }
         }, iter: 40, threads: 1);
 }
