@@ -96,7 +96,13 @@ public sealed class AllocationFreePlayTests
                 bool switched = scene != last;
                 last = scene;
                 if (scene != nameof(SceneName.Fruit)) { if (pages == 2) pages = 3; continue; }
-                if (switched) { pages++; continue; }
+                if (switched)
+                {
+                    // As in play: the scene switch's leftover allocation block must not be counted when another test's
+                    // collection retires it in the middle of the page.
+                    if (++pages == 2) GC.Collect();
+                    continue;
+                }
                 if (pages != 2) continue;
                 pageFrames++;
                 if (bytes != 0 && !IsCastCacheGrowth(bytes) && allocating.Count < allocating.Capacity) allocating.Add((frame, bytes));
