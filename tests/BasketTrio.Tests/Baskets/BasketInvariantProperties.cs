@@ -3,6 +3,8 @@ using BasketTrio.Engine.Scenes;
 using BasketTrio.Tests.Fixtures;
 using CsCheck;
 using BasketTrio.Core;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Screens.Pages;
 
 namespace BasketTrio.Tests.Baskets;
 
@@ -35,12 +37,13 @@ public sealed class BasketInvariantProperties
             Check(game);
             foreach (var action in actions)
             {
-                Apply(game, action);
+                if (!Apply(game, action)) break;
                 Check(game);
             }
         }, iter: 60, threads: 1);
 
-    static void Apply(GameFixture game, Action action)
+    /// <summary>Applies one action; false when the sequence cannot go on (see the end).</summary>
+    static bool Apply(GameFixture game, Action action)
     {
         switch (action.Kind)
         {
@@ -61,12 +64,16 @@ public sealed class BasketInvariantProperties
                 break;
         }
         if (SceneLoadManager.nowSceneOperation is null && game.World.Scenes.ActiveScene == nameof(SceneName.PlaySences)
-            && game.Baskets.hasGetItemList.Count < ConfigManager.getNowLevelCfg(1).ItemId.Count) return;
+            && game.Baskets.hasGetItemList.Count < ConfigManager.getNowLevelCfg(1).ItemId.Count) return true;
         // The level was won: the result scene takes over at the next frame; come back and play again.
         game.Host.Step();
         Assert.Equal(nameof(SceneName.Fruit), game.World.Scenes.ActiveScene);
         game.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+        // This shortcut back to play needs the start menu in view; where the result page opened within the frame of its
+        // scene (the load's timing decides) it is still there, and the sequence ends at the won level.
+        if (ViewManager.Instance.uiPanelScript is not StartMenuPage) return false;
         game.StartGame();
+        return true;
     }
 
     static void Check(GameFixture game)
