@@ -27,6 +27,17 @@ public sealed class ReproducibilityTests
         Assert.Equal(first, second);
         // The hash sees the game: another seed scatters the items elsewhere.
         Assert.NotEqual(first[^1], Play(input, seed + 1, frames)[^1]);
+        // And it is the very game recorded before: a refactoring that keeps the rules keeps every hash.
+        Assert.Equal(RecordedHashes($"{input} {seed} {frames}"), string.Join(' ', first.Select(h => h.ToString("x16"))));
+    }
+
+    /// <summary>The hashes recorded in reproducibility-hashes.txt for one case ("Script 1 900").</summary>
+    static string RecordedHashes(string key)
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Proof", "reproducibility-hashes.txt");
+        var prefix = key + ":";
+        var line = File.ReadLines(file).FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        return line is null ? $"(no line '{key}' in {file})" : line[prefix.Length..].Trim();
     }
 
     /// <summary>Hashes of every item's pose at a few checkpoints, the last after <paramref name="frames"/> frames.</summary>
