@@ -152,7 +152,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
             _sendBacks = 0;
             return;
         }
-        if (BasketManager.instance is not { } manager || manager.hasGetItemList.Count < _playingKinds) return;
+        if (BasketManager.instance is not { } manager || manager.Row.ClearedKinds.Count < _playingKinds) return;
         RecordWin(now);
     }
 

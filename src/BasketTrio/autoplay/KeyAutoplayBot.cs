@@ -142,7 +142,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
         else
         {
             // Nothing fits: every other time send an item back out of a basket, else drop some item to stir the pile.
-            if (items.Count == 0 || PlayStrategy.HasFreeBasket(manager)) { _waitFrames = 20; return; }
+            if (items.Count == 0 || PlayStrategy.HasFreeBasket(manager.Row)) { _waitFrames = 20; return; }
             if (_stir is null || IndexOf(items, _stir) < 0)
             {
                 _stir = null;

@@ -36,7 +36,7 @@ public sealed class PlayStrategy(GameWorld world, Random random)
         var camera = world.Find("MainCamera")?.GetComponent<Camera>();
         if (BasketManager.instance is not { } manager || box is null || camera is null) return null;
         Look(box, camera, page, overBaskets: false);
-        return PickBest(manager, HasFreeBasket(manager))?.Item;
+        return PickBest(manager.Row, HasFreeBasket(manager.Row))?.Item;
     }
 
     /// <summary>Finds the loose items that a press at their centre would pick: the page takes the first item the ray returns.</summary>
@@ -65,20 +65,16 @@ public sealed class PlayStrategy(GameWorld world, Random random)
 
     /// <summary>The visible item worth picking most: one that fills a started basket, else, into a free basket, one of the
     /// kind with most copies in view; ties are broken at random. Null when no basket can take any of them.</summary>
-    public (SceneObject Item, Vector2 Pixel)? PickBest(BasketManager manager, bool freeBasket)
+    public (SceneObject Item, Vector2 Pixel)? PickBest(BasketRow row, bool freeBasket)
     {
-        ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(row);
         (SceneObject, Vector2)? best = null;
         int bestScore = -1, ties = 0;
         foreach (var (item, pixel) in _visible)
         {
             int score = -1;
-            for (int b = 0; b < manager.basketNum; b++)
-            {
-                if (manager.itemNameList[b] != item.Name) continue;
-                var (free, reserved) = manager.getBasketState(b);
-                if (free >= 0) score = Math.Max(score, 100 + reserved);
-            }
+            int started = row.BasketCollecting(item.Name);
+            if (started >= 0) score = 100 + row.ReservedIn(started);
             if (score < 0 && freeBasket) score = 10 + _visibleByKind[item.Name];
             if (score < 0 || score < bestScore) continue;
             if (score > bestScore) { bestScore = score; ties = 0; }
@@ -87,21 +83,19 @@ public sealed class PlayStrategy(GameWorld world, Random random)
         return best;
     }
 
-    /// <summary>Whether a basket in play is free and ready for any kind.</summary>
-    public static bool HasFreeBasket(BasketManager manager)
+    /// <summary>Whether a basket in play is free for any kind.</summary>
+    public static bool HasFreeBasket(BasketRow row)
     {
-        ArgumentNullException.ThrowIfNull(manager);
-        for (int b = 0; b < manager.basketNum; b++)
-            if (manager.itemNameList[b].Length == 0 && manager.basketList[b].isBasketReady) return true;
-        return false;
+        ArgumentNullException.ThrowIfNull(row);
+        return row.FreeBasket() >= 0;
     }
 
     /// <summary>Whether some basket in play has one or two reserved pockets (items may still be flying to it).</summary>
-    public static bool HasPartBasket(BasketManager manager)
+    public static bool HasPartBasket(BasketRow row)
     {
-        ArgumentNullException.ThrowIfNull(manager);
-        for (int b = 0; b < manager.basketNum; b++)
-            if (manager.getBasketState(b).Reserved is 1 or 2) return true;
+        ArgumentNullException.ThrowIfNull(row);
+        for (int b = 0; b < row.BasketsInPlay; b++)
+            if (row.ReservedIn(b) is 1 or 2) return true;
         return false;
     }
 
@@ -110,17 +104,18 @@ public sealed class PlayStrategy(GameWorld world, Random random)
     public Vector2? BasketToTap(BasketManager manager, Camera camera, UI_InGamePage page, bool onlyWithOne)
     {
         ArgumentNullException.ThrowIfNull(manager);
+        var row = manager.Row;
         int chosen = -1, fewest = int.MaxValue;
-        for (int b = 0; b < manager.basketNum; b++)
+        for (int b = 0; b < row.BasketsInPlay; b++)
         {
-            var (_, reserved) = manager.getBasketState(b);
+            int reserved = row.ReservedIn(b);
             if (reserved == 0 || reserved == 3 || (onlyWithOne && reserved != 1)) continue;
-            if (manager.ItemIn(b, 0) is null) continue;
+            if (!row.HasLanded(b, 0)) continue;
             // The basket that frees up soonest gives the pile the most room.
             if (reserved < fewest) { fewest = reserved; chosen = b; }
         }
         if (chosen < 0) return null;
-        var basket = manager.basketList[chosen].basketObj.Transform;
+        var basket = manager.BasketAt(chosen).basketObj.Transform;
         foreach (var height in BasketTapHeights)
         {
             var pixel = ScreenPoint(camera, basket.Position + new Vector3(0, height, 0));
