@@ -74,7 +74,8 @@ public sealed class ClearingTests
         EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => raised.Add("recycle while " + Playing()));
         game.StartGame();
         Assert.NotEmpty(ViewManager.Instance.pageList);
-        var cleared = game.Baskets.Row.ClearedKinds;
+        object? won = null;
+        EventManager.Instance.AddListener(nameof(FlowEvent.LEVEL_WON), (BasketTrio.Ui.Events.NamedEventArgs e) => won = e.Data);
         ClearKinds(game, "Banana", "Orange");
         Assert.Empty(raised);
         game.Advance(3); // the sounds of the first two clears and their baskets' leaves have ended
@@ -85,7 +86,9 @@ public sealed class ClearingTests
         Assert.Equal(2, game.Host.Settings.GetInt(PlayerDataManager.LevelKey));
         Assert.Equal(new[] { "recycle while Voice/Victory" }, raised);
         Assert.Empty(ViewManager.Instance.pageList);
-        Assert.Same(cleared, GameSession.Current.Row.ClearedKinds);
+        // The win event carries the row that decided it.
+        Assert.Same(GameSession.Current.Row, won);
+        Assert.True(GameSession.Current.Row.IsWon);
         Assert.Equal((10f, 10f), (ConfigManager.velNum, ConfigManager.velAngleNum));
 
         game.Advance(0.05);

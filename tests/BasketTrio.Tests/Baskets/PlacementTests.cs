@@ -2,23 +2,32 @@ using System.Numerics;
 using BasketTrio.App;
 using BasketTrio.Tests.Fixtures;
 using BasketTrio.Core;
+using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Tests.Baskets;
 
 public sealed class PlacementTests
 {
     [Fact]
-    public void SecondItemOfAKind_GoesToTheNextPocketOfItsBasket_NotToAFreeBasket()
+    public void EveryReleasedItem_FliesToThePocketTheRowReservedForIt()
     {
-        using var game = GameFixture.Start();
+        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }));
         game.StartGame();
-        game.Release("Apple");
-        game.Release("Banana");
-        game.Release("Apple");
+        var row = game.Baskets.Row;
+        var sent = new List<(SceneObject Item, int Basket, int Pocket)>();
+        foreach (var kind in new[] { "Apple", "Banana", "Apple", "Orange", "Banana" })
+        {
+            int basket = row.RouteOf(kind), pocket = row.OpenPocket(basket);
+            sent.Add((game.Release(kind), basket, pocket));
+        }
+        Assert.Equal(new[] { "Apple", "Banana", "Orange" }, row.Kinds());
 
-        Assert.Equal(new[] { "Apple", "Banana", "" }, game.Baskets.Row.Kinds());
-        Assert.Equal((2, 2), game.Baskets.getBasketState(0));
-        Assert.Equal((1, 1), game.Baskets.getBasketState(1));
+        game.Advance(0.5);
+        Assert.All(sent, s =>
+        {
+            Assert.Same(s.Item, game.Baskets.ItemIn(s.Basket, s.Pocket));
+            Assert.Same(game.Baskets.BasketAt(s.Basket).pocketList[s.Pocket].Transform, s.Item.Transform.Parent);
+        });
     }
 
     [Fact]
@@ -41,18 +50,6 @@ public sealed class PlacementTests
         Assert.Equal(Vector3.Zero, item.Transform.LocalPosition);
         Assert.Equal(Vector3.One, item.Transform.LocalScale);
         Assert.True((pocket.Transform.Position - item.Transform.Position).Length() < 1e-4f);
-    }
-
-    [Fact]
-    public void FourthItemOfAKind_OpensASecondBasketOfThatKind()
-    {
-        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 1, 2 }));
-        game.StartGame();
-        for (int n = 0; n < 4; n++) game.Release("Apple");
-
-        Assert.Equal(new[] { "Apple", "Apple", "" }, game.Baskets.Row.Kinds());
-        Assert.Equal((-1, 3), game.Baskets.getBasketState(0));
-        Assert.Equal((1, 1), game.Baskets.getBasketState(1));
     }
 
     [Fact]
