@@ -21,7 +21,7 @@ public sealed partial class BasketManager
         if (ItemAssetManager.instance is not { } assets) return;
         var pool = BasketPool.Of(assets);
         var baskets = new List<BasketVO>();
-        while (pool.basketVOPool.Count > 0 || baskets.Count < SpareBaskets)
+        while (pool.IdleBaskets.Count > 0 || baskets.Count < SpareBaskets)
         {
             if (pool.getPropBasket() is not { } basket) break;
             baskets.Add(basket);

@@ -48,7 +48,7 @@ public sealed class BasketVOTests
         game.Raise(GameEvent.RECYCLEALLITEM);
         Assert.All(game.Baskets.BasketRecords(), b => Assert.True(b.basketObj.ActiveSelf));
         Assert.All(game.Baskets.Row.Kinds(), kind => Assert.Equal("", kind));
-        Assert.Empty(BasketPool.Of(game.Assets).basketVOPool);
+        Assert.Empty(BasketPool.Of(game.Assets).IdleBaskets);
 
         var basket = game.Baskets.BasketAt(2);
         var first = game.Assets.getItemByName("Apple", 1, false)!;
@@ -58,7 +58,7 @@ public sealed class BasketVOTests
         basket.basketObj.Transform.SetParent(null);
         basket.recycleThis();
 
-        Assert.Contains(basket, BasketPool.Of(game.Assets).basketVOPool);
+        Assert.Contains(basket, BasketPool.Of(game.Assets).IdleBaskets);
         Assert.Contains(first, game.Assets.itemPool["Apple"]);
         Assert.DoesNotContain(second, game.Assets.itemPool["Apple"]);
     }
@@ -72,7 +72,7 @@ public sealed class BasketVOTests
         Assert.True(old.basketObj.IsDestroyed);
         game.Raise(GameEvent.RECYCLEALLITEM);
         old.RefreshBacket();
-        Assert.Empty(BasketPool.Of(game.Assets).basketVOPool);
+        Assert.Empty(BasketPool.Of(game.Assets).IdleBaskets);
     }
 
     [Fact]

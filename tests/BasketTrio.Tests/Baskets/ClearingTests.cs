@@ -57,9 +57,9 @@ public sealed class ClearingTests
         game.Advance(0.7);
         Assert.Contains("Voice/BoxGo", game.LoadedClips);
         game.Advance(1.3);
-        Assert.DoesNotContain(old, BasketPool.Of(game.Assets).basketVOPool);
+        Assert.DoesNotContain(old, BasketPool.Of(game.Assets).IdleBaskets);
         game.Advance(0.2);
-        Assert.Contains(old, BasketPool.Of(game.Assets).basketVOPool);
+        Assert.Contains(old, BasketPool.Of(game.Assets).IdleBaskets);
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
         Assert.False(old.basketObj.ActiveSelf);
     }
@@ -180,7 +180,7 @@ public sealed class ClearingTests
         game.Advance(0.9);
         game.Raise(GameEvent.RECYCLEALLITEM);
 
-        var pool = BasketPool.Of(game.Assets).basketVOPool;
+        var pool = BasketPool.Of(game.Assets).IdleBaskets;
         Assert.Single(pool, old);
         int pooled = pool.Count;
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);

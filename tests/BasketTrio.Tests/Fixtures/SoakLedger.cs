@@ -170,7 +170,7 @@ internal sealed class SoakLedger
             assets.itemVOList.Count,
             assets.itemPool.Values.Sum(s => s.Count),
             assets.singleEffect.Values.Sum(s => s.Count) + assets.continuousEffect.Values.Sum(s => s.Count),
-            BasketPool.Of(assets).basketVOPool.Count,
+            BasketPool.Of(assets).IdleBaskets.Count,
             _world.Physics.BodyCount,
             _world.Tweens.ActiveCount,
             UiRoot.Instance.ChildCount,
