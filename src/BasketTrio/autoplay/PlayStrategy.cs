@@ -12,8 +12,9 @@ using BasketTrio.Ui.Objects;
 namespace BasketTrio.Autoplay;
 
 /// <summary>What to act on next: which loose item to send, which basket to tap. Knows nothing of fingers or keys.</summary>
-/// <remarks>Ties are broken with the random source it is given, so a seeded run makes the same choices again.</remarks>
-public sealed class PlayStrategy(GameWorld world, Random random)
+/// <remarks>It asks the row's rules what a basket would take. Ties are broken with the random source it is given, so a
+/// seeded run makes the same choices again.</remarks>
+public sealed class PlayStrategy(GameWorld world, BasketRow row, Random random)
 {
     /// <summary>Heights above a basket's origin at which a tap on it is tried.</summary>
     static readonly float[] BasketTapHeights = [0.25f, 0.1f, 0.45f];
@@ -36,7 +37,7 @@ public sealed class PlayStrategy(GameWorld world, Random random)
         var camera = world.Find("MainCamera")?.GetComponent<Camera>();
         if (BasketManager.instance is not { } manager || box is null || camera is null) return null;
         Look(box, camera, page, overBaskets: false);
-        return PickBest(manager.Row, HasFreeBasket(manager.Row))?.Item;
+        return PickBest(HasFreeBasket())?.Item;
     }
 
     /// <summary>Finds the loose items that a press at their centre would pick: the page takes the first item the ray returns.</summary>
@@ -65,9 +66,8 @@ public sealed class PlayStrategy(GameWorld world, Random random)
 
     /// <summary>The visible item worth picking most: one that fills a started basket, else, into a free basket, one of the
     /// kind with most copies in view; ties are broken at random. Null when no basket can take any of them.</summary>
-    public (SceneObject Item, Vector2 Pixel)? PickBest(BasketRow row, bool freeBasket)
+    public (SceneObject Item, Vector2 Pixel)? PickBest(bool freeBasket)
     {
-        ArgumentNullException.ThrowIfNull(row);
         (SceneObject, Vector2)? best = null;
         int bestScore = -1, ties = 0;
         foreach (var (item, pixel) in _visible)
@@ -84,16 +84,11 @@ public sealed class PlayStrategy(GameWorld world, Random random)
     }
 
     /// <summary>Whether a basket in play is free for any kind.</summary>
-    public static bool HasFreeBasket(BasketRow row)
-    {
-        ArgumentNullException.ThrowIfNull(row);
-        return row.FreeBasket() >= 0;
-    }
+    public bool HasFreeBasket() => row.FreeBasket() >= 0;
 
     /// <summary>Whether some basket in play has one or two reserved pockets (items may still be flying to it).</summary>
-    public static bool HasPartBasket(BasketRow row)
+    public bool HasPartBasket()
     {
-        ArgumentNullException.ThrowIfNull(row);
         for (int b = 0; b < row.BasketsInPlay; b++)
             if (row.ReservedIn(b) is 1 or 2) return true;
         return false;
@@ -104,7 +99,6 @@ public sealed class PlayStrategy(GameWorld world, Random random)
     public Vector2? BasketToTap(BasketManager manager, Camera camera, UI_InGamePage page, bool onlyWithOne)
     {
         ArgumentNullException.ThrowIfNull(manager);
-        var row = manager.Row;
         int chosen = -1, fewest = int.MaxValue;
         for (int b = 0; b < row.BasketsInPlay; b++)
         {

@@ -30,7 +30,7 @@ internal sealed class SoakDriver : IFrameSystem
     public SoakDriver(GameWorld world, int seed, double meanRate)
     {
         _world = world;
-        _bot = new AutoplayBot(world, 0);
+        _bot = new AutoplayBot(world, GameSession.Current.Row, 0);
         _random = new Random(seed);
         _meanRate = meanRate;
     }
