@@ -57,7 +57,7 @@ internal static class LanguageShots
         foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
         foreach (var w in s.Seconds(1.0, real: true)) yield return w;
 
-        BasketTrio.Playfield.ItemAssetManager.hasGetItemList = ["Apple", "Tomato", "Lemon", "Apple", "Cherry", "Strawberry"];
+        WonRow.Clear("Apple", "Tomato", "Lemon", "Apple", "Cherry", "Strawberry");
         SceneLoadManager.LoadSceneAsync("Fruit", true);
         foreach (var w in s.Until(() => ViewManager.Instance.uiPanel is UI_ResultPage, 30, "the result page")) yield return w;
         var result = (UI_ResultPage)ViewManager.Instance.uiPanel!;

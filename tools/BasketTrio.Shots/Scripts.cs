@@ -97,17 +97,17 @@ internal static class Scripts
 
         // A pick can miss when the pile shifts under the finger: try again a few times.
         var manager = BasketManager.instance!;
-        int cleared = manager.hasGetItemList.Count;
-        for (int attempt = 0; attempt < 4 && manager.hasGetItemList.Count == cleared; attempt++)
+        int cleared = manager.Row.ClearedKinds.Count;
+        for (int attempt = 0; attempt < 4 && manager.Row.ClearedKinds.Count == cleared; attempt++)
         {
             if (s.PickableItems().FirstOrDefault(i => i.Name == kind) is not { } third) break;
             s.Press(third);
             foreach (var w in s.Seconds(0.35)) yield return w;
             s.Release();
             double end = s.World.Time.Time + 1.5;
-            while (manager.hasGetItemList.Count == cleared && s.World.Time.Time < end) yield return 1;
+            while (manager.Row.ClearedKinds.Count == cleared && s.World.Time.Time < end) yield return 1;
         }
-        if (manager.hasGetItemList.Count > cleared)
+        if (manager.Row.ClearedKinds.Count > cleared)
         {
             foreach (var w in s.Seconds(0.2)) yield return w;
             s.Shot("clear");
@@ -199,7 +199,7 @@ internal static class Scripts
             return hits.Count > 0 && hits[0].Collider.SceneObject == item ? at : null;
         }
         var kind = s.PickableItems().Where(i => Aim(i) is not null).GroupBy(i => i.Name).OrderByDescending(g => g.Count()).First().Key;
-        for (int attempt = 0; attempt < 6 && manager.itemNameList.IndexOf(kind) is var b && (b < 0 || manager.ItemIn(b, 1) is null); attempt++)
+        for (int attempt = 0; attempt < 6 && manager.Row.BasketOf(kind) is var b && (b < 0 || manager.ItemIn(b, 1) is null); attempt++)
         {
             if (s.PickableItems().Select(i => (Item: i, At: Aim(i))).FirstOrDefault(x => x.Item.Name == kind && x.At is not null) is not { At: { } at }) break;
             s.Director.Position = at;
@@ -208,10 +208,10 @@ internal static class Scripts
             s.Release();
             foreach (var w in s.Seconds(1.5)) yield return w;
         }
-        int basket = manager.itemNameList.IndexOf(kind);
+        int basket = manager.Row.BasketOf(kind);
         if (basket < 0 || manager.ItemIn(basket, 1) is not { } back) { s.Fail("the two items did not land in one basket for sendback.png"); yield break; }
 
-        s.Director.Position = Screen(manager.basketList[basket].basketObj.Transform.Position + new Vector3(0f, 0.25f, 0f));
+        s.Director.Position = Screen(manager.BasketAt(basket).basketObj.Transform.Position + new Vector3(0f, 0.25f, 0f));
         s.Director.Down = true;
         yield return 3;
         s.Director.Down = false;

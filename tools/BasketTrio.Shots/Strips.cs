@@ -21,7 +21,7 @@ internal static class Strips
     static IEnumerable<int> Result(Stage s)
     {
         foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
-        BasketTrio.Playfield.ItemAssetManager.hasGetItemList = ["Apple", "Tomato", "Lemon", "Apple", "Cherry", "Strawberry"];
+        WonRow.Clear("Apple", "Tomato", "Lemon", "Apple", "Cherry", "Strawberry");
         BasketTrio.Core.SceneLoadManager.LoadSceneAsync("Fruit", true);
         foreach (var w in s.Until(() => ViewManager.Instance.uiPanel is UI_ResultPage, 30, "the result page")) yield return w;
         foreach (var w in s.Frames("result", 2.0, 2, real: true)) yield return w;
@@ -35,7 +35,7 @@ internal static class Strips
         s.Director.HoldsPointer = false;
         foreach (var w in s.Until(() => ViewManager.Instance.nowView is UI_InGamePage, 30, "the in-game page")) yield return w;
         foreach (var w in s.Frames("start", 2.0, 8)) yield return w;
-        foreach (var w in s.Until(() => BasketManager.instance is { } m && m.hasGetItemList.Count > 0, 90, "a clear")) yield return w;
+        foreach (var w in s.Until(() => BasketManager.instance is { } m && m.Row.ClearedKinds.Count > 0, 90, "a clear")) yield return w;
         foreach (var w in s.Frames("clear", 2.6, 3)) yield return w;
 
         if (ViewManager.Instance.nowView is UI_InGamePage page)

@@ -45,13 +45,14 @@ public static class GameStateHash
         if (BasketManager.instance is { } baskets)
         {
             h.Add(baskets.basketNum);
-            for (int b = 0; b < baskets.basketNum && b < baskets.basketList.Count; b++)
+            for (int b = 0; b < baskets.basketNum && b < baskets.RowLength; b++)
                 for (int p = 0; p < 3; p++)
                 {
                     h.Add(baskets.ItemIn(b, p)?.Name ?? "-");
                     h.Add(baskets.IsReserved(b, p) ? 1 : 0);
                 }
-            foreach (var name in baskets.hasGetItemList) h.Add(name);
+            var cleared = baskets.Row.ClearedKinds;
+            for (int k = 0; k < cleared.Count; k++) h.Add(cleared[k]);
         }
         return h.Value;
     }

@@ -43,7 +43,7 @@ public sealed partial class AutoplayBot
             "resize mid-drag" => ResizeMidDrag(manager, freeBasket, page),
             _ => PlayTour(move, manager, page, freeBasket),
         };
-        if (!made && move is ("send back" or "backspace") && PlayStrategy.HasPartBasket(manager))
+        if (!made && move is ("send back" or "backspace") && _strategy.HasPartBasket())
         {
             // The items are still flying: give them time to land, then tap.
             _idleFrames = 35;
@@ -64,7 +64,7 @@ public sealed partial class AutoplayBot
     /// <summary>Presses at the centre of a fitting item where it lies and keeps still for a second while it lifts, then lets go.</summary>
     bool HoldAtCentre(BasketManager manager, bool freeBasket)
     {
-        if (_strategy.PickBest(manager, freeBasket) is not { } target) return false;
+        if (_strategy.PickBest(freeBasket) is not { } target) return false;
         _gestures.Press(target.Pixel, CentreHoldFrames);
         _idleFrames = 4;
         _releases++;
@@ -74,7 +74,7 @@ public sealed partial class AutoplayBot
     /// <summary>Sends a fitting item, presses Escape while it flies, waits under the pause window and goes on with Escape.</summary>
     bool PauseMidFlight(BasketManager manager, bool freeBasket, UI_InGamePage page)
     {
-        if (_strategy.PickBest(manager, freeBasket) is not { } target) return false;
+        if (_strategy.PickBest(freeBasket) is not { } target) return false;
         Drag(target.Item, target.Pixel, page);
         _gestures.Add(new PointerGesture(target.Pixel, false, 1, Key: "Escape"));
         _gestures.Add(new PointerGesture(target.Pixel, false, 20 + _random.Next(30)));
@@ -87,7 +87,7 @@ public sealed partial class AutoplayBot
     /// <summary>Drags onto a fitting item and, while the finger is down, has the window change shape; the gesture goes on.</summary>
     bool ResizeMidDrag(BasketManager manager, bool freeBasket, UI_InGamePage page)
     {
-        if (ResizeWindow is null || _strategy.PickBest(manager, freeBasket) is not { } target) return false;
+        if (ResizeWindow is null || _strategy.PickBest(freeBasket) is not { } target) return false;
         var size = _world.Renderer.WindowSize;
         // Taller and narrower, then back: the item under the finger moves on screen and the finger follows it.
         var other = ((int)Math.Max(160, size.X * 0.8f), (int)Math.Max(284, size.Y));

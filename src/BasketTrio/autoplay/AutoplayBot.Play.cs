@@ -35,7 +35,7 @@ public sealed partial class AutoplayBot
 
         // Items that lie only behind the baskets count as well once nothing else has turned up for a while.
         _strategy.Look(_box, camera, page, overBaskets: _stuckMoves >= 3);
-        bool freeBasket = PlayStrategy.HasFreeBasket(manager);
+        bool freeBasket = _strategy.HasFreeBasket();
         if (Mode != AutoplayMode.Plain && _moves % AwkwardEvery == AwkwardEvery - 1)
         {
             bool? awkward = PlayAwkward(manager, camera, page, freeBasket);
@@ -47,7 +47,7 @@ public sealed partial class AutoplayBot
                 return;
             }
         }
-        if (_strategy.PickBest(manager, freeBasket) is { } target)
+        if (_strategy.PickBest(freeBasket) is { } target)
         {
             Drag(target.Item, target.Pixel, page);
             _idleFrames = 4 + _random.Next(5);

@@ -48,14 +48,10 @@ public sealed partial class AutoplayBot
     };
 
     /// <summary>Whether Backspace has something to send back: a basket not about to clear holds a landed item.</summary>
-    static bool HoldsLandedItem(BasketManager manager)
+    bool HoldsLandedItem(BasketManager manager)
     {
-        for (int b = 0; b < manager.basketNum && b < manager.basketList.Count; b++)
-        {
-            if (manager.getBasketState(b).Reserved is not (1 or 2)) continue;
-            for (int p = 0; p < 3; p++)
-                if (manager.ItemIn(b, p) is not null) return true;
-        }
+        for (int b = 0; b < manager.basketNum && b < manager.RowLength; b++)
+            if (_row.CanSendBack(b)) return true;
         return false;
     }
 
@@ -74,7 +70,7 @@ public sealed partial class AutoplayBot
     /// <summary>Walks the keyboard's selection with the arrows and Tab until it holds an item of a kind that fits, then sends it with Enter.</summary>
     bool WalkKeys(BasketManager manager, bool freeBasket)
     {
-        if (_strategy.PickBest(manager, freeBasket) is not { } target) return false;
+        if (_strategy.PickBest(freeBasket) is not { } target) return false;
         string kind = target.Item.Name;
         string[] keys = ["Right", "Down", "Left", "Up"];
         bool sent = false;
@@ -112,7 +108,7 @@ public sealed partial class AutoplayBot
     /// <summary>Sends a fitting item and, while it flies, has the window lose focus for a second and a half.</summary>
     bool LoseFocusMidFlight(BasketManager manager, bool freeBasket, UI_InGamePage page)
     {
-        if (HoldUnfocused is not { } hold || _strategy.PickBest(manager, freeBasket) is not { } target) return false;
+        if (HoldUnfocused is not { } hold || _strategy.PickBest(freeBasket) is not { } target) return false;
         Drag(target.Item, target.Pixel, page);
         _releases++;
         return Script(() => { hold(true); return 90; }, () => { hold(false); return 30; });

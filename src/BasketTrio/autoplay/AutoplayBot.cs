@@ -28,6 +28,8 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
     const int ResultPatienceFrames = 600;
 
     readonly GameWorld _world;
+    // The rules of the row it plays: what the baskets would take, and how many kinds are cleared.
+    readonly BasketRow _row;
     readonly int _levelsToWin;
     readonly GestureQueue _gestures;
     readonly PlayStrategy _strategy;
@@ -55,13 +57,14 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
     double _progressAt;
 
     /// <summary>Starts a bot that stops the game after <paramref name="levelsToWin"/> won levels (0: never).</summary>
-    public AutoplayBot(GameWorld world, int levelsToWin)
+    public AutoplayBot(GameWorld world, BasketRow row, int levelsToWin)
     {
         _world = world;
+        _row = row;
         _levelsToWin = levelsToWin;
         _random = new Random(world.Seed ^ 0x5eed);
         _gestures = new GestureQueue(world.Pointer);
-        _strategy = new PlayStrategy(world, _random);
+        _strategy = new PlayStrategy(world, row, _random);
         _onStepStart = ApplyGestureExtras;
         _progressAt = world.Time.RealTimeSinceStartup;
         world.Pointer.Scripted = true;
@@ -152,7 +155,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
             _sendBacks = 0;
             return;
         }
-        if (BasketManager.instance is not { } manager || manager.hasGetItemList.Count < _playingKinds) return;
+        if (BasketManager.instance is not { } manager || _row.ClearedKinds.Count < _playingKinds) return;
         RecordWin(now);
     }
 

@@ -1,9 +1,11 @@
 using BasketTrio.App;
+using BasketTrio.Core;
 using BasketTrio.Engine.Hosting;
 
 namespace BasketTrio.Autoplay;
 
 /// <summary>Puts the bot on a started host.</summary>
+/// <remarks>Called once the game has started on the host: the bot is handed the session's basket row from here.</remarks>
 public static class AutoplayLauncher
 {
     /// <summary>The bot that the options ask for (<c>--autoplay</c> or <c>--autoplay-keys</c>), started; null when they ask for none.</summary>
@@ -18,7 +20,7 @@ public static class AutoplayLauncher
     public static KeyAutoplayBot StartKeys(IGameHost host, int levels)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var bot = new KeyAutoplayBot(host.World, levels);
+        var bot = new KeyAutoplayBot(host.World, GameSession.Current.Row, levels);
         bot.Finished += host.RequestQuit;
         host.World.AddSystem(bot);
         return bot;
@@ -28,7 +30,7 @@ public static class AutoplayLauncher
     public static AutoplayBot Start(IGameHost host, int levels, AutoplayMode mode = AutoplayMode.Plain)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var bot = new AutoplayBot(host.World, levels)
+        var bot = new AutoplayBot(host.World, GameSession.Current.Row, levels)
         {
             Mode = mode,
             ResizeWindow = host is WindowHost window ? window.ResizeWindow : null,

@@ -35,12 +35,12 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
     double _progressAt;
 
     /// <summary>Starts a bot that stops the game after <paramref name="levelsToWin"/> won levels (0: never).</summary>
-    public KeyAutoplayBot(GameWorld world, int levelsToWin)
+    public KeyAutoplayBot(GameWorld world, BasketRow row, int levelsToWin)
     {
         _world = world;
         _levelsToWin = levelsToWin;
         _progressAt = world.Time.RealTimeSinceStartup;
-        _strategy = new PlayStrategy(world, new Random(world.Seed ^ 0x6b65));
+        _strategy = new PlayStrategy(world, row, new Random(world.Seed ^ 0x6b65));
         world.Scenes.SceneLoaded += _loads.Enqueue;
     }
 
@@ -142,7 +142,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
         else
         {
             // Nothing fits: every other time send an item back out of a basket, else drop some item to stir the pile.
-            if (items.Count == 0 || PlayStrategy.HasFreeBasket(manager)) { _waitFrames = 20; return; }
+            if (items.Count == 0 || _strategy.HasFreeBasket()) { _waitFrames = 20; return; }
             if (_stir is null || IndexOf(items, _stir) < 0)
             {
                 _stir = null;

@@ -12,8 +12,9 @@ using BasketTrio.Ui.Objects;
 namespace BasketTrio.Autoplay;
 
 /// <summary>What to act on next: which loose item to send, which basket to tap. Knows nothing of fingers or keys.</summary>
-/// <remarks>Ties are broken with the random source it is given, so a seeded run makes the same choices again.</remarks>
-public sealed class PlayStrategy(GameWorld world, Random random)
+/// <remarks>It asks the row's rules what a basket would take. Ties are broken with the random source it is given, so a
+/// seeded run makes the same choices again.</remarks>
+public sealed class PlayStrategy(GameWorld world, BasketRow row, Random random)
 {
     /// <summary>Heights above a basket's origin at which a tap on it is tried.</summary>
     static readonly float[] BasketTapHeights = [0.25f, 0.1f, 0.45f];
@@ -36,7 +37,7 @@ public sealed class PlayStrategy(GameWorld world, Random random)
         var camera = world.Find("MainCamera")?.GetComponent<Camera>();
         if (BasketManager.instance is not { } manager || box is null || camera is null) return null;
         Look(box, camera, page, overBaskets: false);
-        return PickBest(manager, HasFreeBasket(manager))?.Item;
+        return PickBest(HasFreeBasket())?.Item;
     }
 
     /// <summary>Finds the loose items that a press at their centre would pick: the page takes the first item the ray returns.</summary>
@@ -65,20 +66,15 @@ public sealed class PlayStrategy(GameWorld world, Random random)
 
     /// <summary>The visible item worth picking most: one that fills a started basket, else, into a free basket, one of the
     /// kind with most copies in view; ties are broken at random. Null when no basket can take any of them.</summary>
-    public (SceneObject Item, Vector2 Pixel)? PickBest(BasketManager manager, bool freeBasket)
+    public (SceneObject Item, Vector2 Pixel)? PickBest(bool freeBasket)
     {
-        ArgumentNullException.ThrowIfNull(manager);
         (SceneObject, Vector2)? best = null;
         int bestScore = -1, ties = 0;
         foreach (var (item, pixel) in _visible)
         {
             int score = -1;
-            for (int b = 0; b < manager.basketNum; b++)
-            {
-                if (manager.itemNameList[b] != item.Name) continue;
-                var (free, reserved) = manager.getBasketState(b);
-                if (free >= 0) score = Math.Max(score, 100 + reserved);
-            }
+            int started = row.BasketCollecting(item.Name);
+            if (started >= 0) score = 100 + row.ReservedIn(started);
             if (score < 0 && freeBasket) score = 10 + _visibleByKind[item.Name];
             if (score < 0 || score < bestScore) continue;
             if (score > bestScore) { bestScore = score; ties = 0; }
@@ -87,21 +83,14 @@ public sealed class PlayStrategy(GameWorld world, Random random)
         return best;
     }
 
-    /// <summary>Whether a basket in play is free and ready for any kind.</summary>
-    public static bool HasFreeBasket(BasketManager manager)
-    {
-        ArgumentNullException.ThrowIfNull(manager);
-        for (int b = 0; b < manager.basketNum; b++)
-            if (manager.itemNameList[b].Length == 0 && manager.basketList[b].isBasketReady) return true;
-        return false;
-    }
+    /// <summary>Whether a basket in play is free for any kind.</summary>
+    public bool HasFreeBasket() => row.FreeBasket() >= 0;
 
     /// <summary>Whether some basket in play has one or two reserved pockets (items may still be flying to it).</summary>
-    public static bool HasPartBasket(BasketManager manager)
+    public bool HasPartBasket()
     {
-        ArgumentNullException.ThrowIfNull(manager);
-        for (int b = 0; b < manager.basketNum; b++)
-            if (manager.getBasketState(b).Reserved is 1 or 2) return true;
+        for (int b = 0; b < row.BasketsInPlay; b++)
+            if (row.ReservedIn(b) is 1 or 2) return true;
         return false;
     }
 
@@ -111,16 +100,16 @@ public sealed class PlayStrategy(GameWorld world, Random random)
     {
         ArgumentNullException.ThrowIfNull(manager);
         int chosen = -1, fewest = int.MaxValue;
-        for (int b = 0; b < manager.basketNum; b++)
+        for (int b = 0; b < row.BasketsInPlay; b++)
         {
-            var (_, reserved) = manager.getBasketState(b);
+            int reserved = row.ReservedIn(b);
             if (reserved == 0 || reserved == 3 || (onlyWithOne && reserved != 1)) continue;
-            if (manager.ItemIn(b, 0) is null) continue;
+            if (!row.HasLanded(b, 0)) continue;
             // The basket that frees up soonest gives the pile the most room.
             if (reserved < fewest) { fewest = reserved; chosen = b; }
         }
         if (chosen < 0) return null;
-        var basket = manager.basketList[chosen].basketObj.Transform;
+        var basket = manager.BasketAt(chosen).basketObj.Transform;
         foreach (var height in BasketTapHeights)
         {
             var pixel = ScreenPoint(camera, basket.Position + new Vector3(0, height, 0));

@@ -17,11 +17,11 @@ public sealed partial class BasketManager
     public void getThreeItemToClear(int index)
     {
         var assets = ItemAssetManager.instance!;
-        var old = basketList[index];
+        var old = _baskets[index];
 
         if (assets.getSignleEffect(nameof(SignleEffect.Good)) is { } effect)
         {
-            goodEffectList.Add(effect);
+            _clearEffects.Add(effect);
             float z = old.basketObj.Transform.LocalPosition.Z;
             effect.Transform.LocalPosition = new Vector3((1 - index) * BasketSpacing, 0f, z);
             effect.Play();
@@ -29,14 +29,13 @@ public sealed partial class BasketManager
         }
 
         ClearSlots(index);
-        hasGetItemList.Add(itemNameList[index]);
-        itemNameList[index] = "";
+        bool won = _row.Clear(index);
 
         SwapBasket(index, old, assets);
 
-        if (hasGetItemList.Count < ConfigManager.getNowLevelCfg(PlayerDataManager.Instance.Level).ItemId.Count) return;
-        // The way out of the level (progress, result scene, unlock window) belongs to the screens.
-        EventManager.Instance.DispatchEvent(nameof(FlowEvent.LEVEL_WON));
+        if (!won) return;
+        // The way out of the level (progress, result scene, unlock window) belongs to the screens: the event carries the row.
+        EventManager.Instance.DispatchEvent(nameof(FlowEvent.LEVEL_WON), _row);
     }
 
     readonly Action<ParticleSystem> _goodEffectDone;
@@ -44,7 +43,7 @@ public sealed partial class BasketManager
     void GoodEffectDone(ParticleSystem effect)
     {
         ItemAssetManager.instance?.recycleSignleEffect(effect);
-        goodEffectList.RemoveAt(0);
+        _clearEffects.RemoveAt(0);
     }
 
     void SwapBasket(int index, BasketVO old, ItemAssetManager assets)
@@ -61,7 +60,7 @@ public sealed partial class BasketManager
                 if (pocket.Transform.ChildCount > 0) assets.recycleItem(pocket.Transform.GetChild(0).SceneObject);
             return;
         }
-        basketList[index] = replacement;
+        _baskets[index] = replacement;
         var t = replacement.basketObj.Transform;
         t.LocalPosition = oldTransform.LocalPosition;
         t.LocalRotation = oldTransform.LocalRotation;

@@ -10,14 +10,13 @@ public sealed partial class BasketManager
     /// <summary>Per-level reset: every basket free, speed caps restored, cleared kinds emptied, row laid out, pools filled.</summary>
     public void initBasketData()
     {
-        for (int b = 0; b < basketList.Count; b++)
+        Array.Clear(_items);
+        if (ConfigManager.myConfig is not null)
         {
-            itemNameList[b] = "";
-            ClearSlots(b);
+            int level = PlayerDataManager.Instance.Level;
+            _row.BeginLevel(ConfigManager.getNowLevelCfg(level).ItemId.Count, ConfigManager.getNowUnlockList(level));
         }
-        ConfigManager.velNum = 10f;
-        ConfigManager.velAngleNum = 10f;
-        hasGetItemList.Clear();
+        else _row.BeginLevel(0, []);
         LayOutRow();
         FillPools();
     }
@@ -26,22 +25,21 @@ public sealed partial class BasketManager
     public void recycleAll()
     {
         var assets = ItemAssetManager.instance!;
-        foreach (var slots in _itemList)
-            foreach (var item in slots)
-                if (item is not null) assets.recycleItem(item);
-        foreach (var basket in basketList) basket.basketObj.Transform.KillTweens();
-        foreach (var effect in goodEffectList)
+        foreach (var item in _items)
+            if (item is not null) assets.recycleItem(item);
+        foreach (var basket in _baskets) basket.basketObj.Transform.KillTweens();
+        foreach (var effect in _clearEffects)
         {
             effect.Transform.KillTweens();
             assets.recycleSignleEffect(effect);
         }
-        goodEffectList.Clear();
+        _clearEffects.Clear();
     }
 
     /// <summary>Resets every basket of the row to its idle look, then shows it at unit scale.</summary>
     public void refreshBasket()
     {
-        foreach (var basket in basketList)
+        foreach (var basket in _baskets)
         {
             basket.RefreshBacket();
             basket.basketObj.Transform.LocalScale = Vector3.One;

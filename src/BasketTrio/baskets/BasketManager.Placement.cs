@@ -11,35 +11,20 @@ public sealed partial class BasketManager
     const float FlightSeconds = 0.5f;
     const float ErrorEffectSeconds = 1f;
 
-    /// <summary>Sends a released loose item to the first basket of its kind with a free pocket, else the first free ready basket.</summary>
+    /// <summary>Sends a released loose item where the row's rules route its kind: the basket that collects it, else a free one.</summary>
     /// <remarks>When no basket can take it, the error effect and sound play and the item stays where it is.</remarks>
     public void setItemToBasket(SceneObject item)
     {
         sortPoint ??= item.Transform.Parent?.SceneObject;
         var itemSt = ItemAssetManager.instance!.getItemST(item);
-        ConfigManager.velNum = 0.5f;
-        ConfigManager.velAngleNum = 5f;
-
         // The kind travels with the item's record: its name and configuration are not looked up again on the way.
         var kind = itemSt.Name;
-        if (itemNameList.Contains(kind))
+        int route = _row.RouteOf(kind);
+        bool opensBasket = route >= 0 && _row.IsFree(route);
+        if (_row.Reserve(kind, out int basket, out int pocket))
         {
-            for (int b = 0; b < basketNum; b++)
-            {
-                if (itemNameList[b] != kind) continue;
-                var (empty, reserved) = getBasketState(b);
-                if (empty == -1) continue;
-                PlaceItem(item, itemSt, b, empty, reserved);
-                return;
-            }
-        }
-        for (int b = 0; b < basketNum; b++)
-        {
-            if (itemNameList[b].Length != 0 || !basketList[b].isBasketReady) continue;
-            basketList[b].ChangeItemTran(itemSt.Config);
-            var (empty, reserved) = getBasketState(b);
-            if (empty == -1) continue;
-            PlaceItem(item, itemSt, b, empty, reserved);
+            if (opensBasket) _baskets[basket].ChangeItemTran(itemSt.Config);
+            PlaceItem(item, itemSt, basket, pocket);
             return;
         }
 
@@ -53,20 +38,13 @@ public sealed partial class BasketManager
         Log.Log("篮筐已满，无法再放入不同的物品");
     }
 
-    void PlaceItem(SceneObject item, ItemVO itemSt, int i, int emptyIndex, int getTimes)
+    /// <summary>Flies an item to the pocket the row reserved for it.</summary>
+    void PlaceItem(SceneObject item, ItemVO itemSt, int basket, int pocketIndex)
     {
-        if (emptyIndex == -1)
-        {
-            Log.Log("篮子已满");
-            return;
-        }
-        _reserveItemList[i][emptyIndex] = true;
-        getTimes++;
         errorEffect?.SetActive(false);
-        itemNameList[i] = itemSt.Name;
         itemSt.setUseGravity(false);
 
-        var pocket = basketList[i].pocketList[emptyIndex].Transform;
+        var pocket = _baskets[basket].pocketList[pocketIndex].Transform;
         var t = item.Transform;
         t.KillTweens();
         pocket.Parent!.LocalScale = Vector3.One;
@@ -75,11 +53,10 @@ public sealed partial class BasketManager
         var angles = pocket.EulerAngles;
         t.TweenLocalPosition(target, FlightSeconds);
         t.TweenLocalRotation(angles, FlightSeconds);
-        int count = emptyIndex + 1;
         SoundManager.playSound(nameof(SoundName.GetItem), false);
         float s = itemSt.Config.Scale;
         t.TweenLocalScale(new Vector3(s), FlightSeconds)
-            .OnComplete(_landed, Flight(i, emptyIndex).Start(item, itemSt, pocket, getTimes));
+            .OnComplete(_landed, Flight(basket, pocketIndex).Start(item, itemSt, pocket));
     }
 
     readonly Action<SceneObject> _hideEffect;
@@ -95,18 +72,18 @@ public sealed partial class BasketManager
 
     readonly Action<PocketFlight> _landed;
 
-    void Land(PocketFlight f) => Land(f.Item, f.ItemSt, f.Basket, f.Pocket, f.Target, f.Pocket + 1, f.GetTimes);
-
-    void Land(SceneObject item, ItemVO itemSt, int i, int emptyIndex, Transform pocket, int count, int getTimes)
+    void Land(PocketFlight f)
     {
+        var (item, itemSt, basket, pocket) = (f.Item, f.ItemSt, f.Basket, f.Pocket);
         if (itemSt.meshCollider is not null) itemSt.meshCollider.Enabled = false;
-        _itemList[i][emptyIndex] = item;
-        item.Transform.SetParent(pocket, true);
+        _items[basket * BasketRow.PocketsPerBasket + pocket] = item;
+        bool completes = _row.Land(basket, pocket);
+        item.Transform.SetParent(f.Target, true);
         itemAni(item);
-        basketList[i].getItemAni(count);
-        if (getTimes == 3)
+        _baskets[basket].getItemAni(pocket + 1);
+        if (completes)
         {
-            getThreeItemToClear(i);
+            getThreeItemToClear(basket);
             SoundManager.playSound(nameof(SoundName.ThreeRemove), false);
         }
     }

@@ -3,6 +3,7 @@ using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Engine.Tweens;
 using BasketTrio.Playfield;
+using BasketTrio.Core;
 
 namespace BasketTrio.Baskets;
 
@@ -16,44 +17,27 @@ public sealed partial class BasketManager
     /// reduced motion: a tap on it must do nothing, whatever its turn.</remarks>
     public int RowIndexOf(SceneObject basket)
     {
-        for (int i = 0; i < basketList.Count; i++)
-            if (basketList[i].basketObj == basket) return i;
+        for (int i = 0; i < _baskets.Count; i++)
+            if (_baskets[i].basketObj == basket) return i;
         return -1;
     }
 
-    /// <summary>Sends the item of the highest occupied pocket of basket <paramref name="index"/> back into the box.</summary>
+    /// <summary>Sends the item of the highest landed pocket of basket <paramref name="index"/> back into the box.</summary>
     /// <remarks>Refuses, with a log line and no change, a missing basket, a free one, one whose items all still fly, and a full one.</remarks>
     public void setBasketItemBack(int index)
     {
-        if (index >= basketList.Count)
+        switch (_row.SendBack(index, out int pocket))
         {
-            Log.Log("没有这个篮子");
-            return;
+            case SendBackOutcome.NoSuchBasket: Log.Log("没有这个篮子"); return;
+            case SendBackOutcome.FreeBasket: Log.Log("这个篮子没有道具"); return;
+            case SendBackOutcome.NothingLanded: Log.Log("篮子目前没有道具"); return;
+            case SendBackOutcome.Full: Log.Log("这个篮子已经满了"); return;
         }
-        if (itemNameList[index].Length == 0)
-        {
-            Log.Log("这个篮子没有道具");
-            return;
-        }
-        var slots = _itemList[index];
-        int p = 2;
-        while (p >= 0 && slots[p] is null) p--;
-        if (p < 0)
-        {
-            Log.Log("篮子目前没有道具");
-            return;
-        }
-        int reserved = getBasketState(index).Reserved;
-        if (reserved == 3)
-        {
-            Log.Log("这个篮子已经满了");
-            return;
-        }
-        backAni(slots[p]!);
-        basketList[index].ChangeUnderLightActive(p + 1, true);
-        slots[p] = null;
-        _reserveItemList[index][p] = false;
-        if (reserved == 1) itemNameList[index] = "";
+        int slot = index * BasketRow.PocketsPerBasket + pocket;
+        var item = _items[slot]!;
+        _items[slot] = null;
+        backAni(item);
+        _baskets[index].ChangeUnderLightActive(pocket + 1, true);
     }
 
     /// <summary>Lifts a sent-back item out of its pocket into the box and hands it back to physics with a push.</summary>

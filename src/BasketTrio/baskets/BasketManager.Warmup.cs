@@ -21,7 +21,7 @@ public sealed partial class BasketManager
         if (ItemAssetManager.instance is not { } assets) return;
         var pool = BasketPool.Of(assets);
         var baskets = new List<BasketVO>();
-        while (pool.basketVOPool.Count > 0 || baskets.Count < SpareBaskets)
+        while (pool.IdleBaskets.Count > 0 || baskets.Count < SpareBaskets)
         {
             if (pool.getPropBasket() is not { } basket) break;
             baskets.Add(basket);
@@ -31,7 +31,7 @@ public sealed partial class BasketManager
             ReserveParticles(basket.basketObj.Transform);
             pool.recycleBacket(basket);
         }
-        foreach (var basket in basketList) ReserveParticles(basket.basketObj.Transform);
+        foreach (var basket in _baskets) ReserveParticles(basket.basketObj.Transform);
         // A leaving basket is a root object until it is back in the pool.
         World.ReserveRoots(World.Roots.Count + SpareBaskets);
 
@@ -52,9 +52,8 @@ public sealed partial class BasketManager
         TweenManager.PrepareCompletion<SceneObject>();
         TweenManager.PrepareCompletion<ItemVO>();
         SoundManager.preloadSounds();
-        goodEffectList.Capacity = Math.Max(goodEffectList.Capacity, SpareGoodEffects * 2);
-        hasGetItemList.Capacity = Math.Max(hasGetItemList.Capacity, ConfigManager.itemTranCfg.Count);
-        for (int b = 0; b < basketList.Count; b++) Flight(b, 2);
+        _clearEffects.Capacity = Math.Max(_clearEffects.Capacity, SpareGoodEffects * 2);
+        for (int b = 0; b < _baskets.Count; b++) Flight(b, 2);
     }
 
     static void ReserveParticles(Transform root)

@@ -6,16 +6,15 @@ using BasketTrio.Core;
 
 namespace BasketTrio.Baskets;
 
-/// <summary>The basket row: routes released items to pockets, flies and lands them, clears three of a kind.</summary>
+/// <summary>The basket row in the scene: flies released items to the pockets the row's rules choose, lands and bounces
+/// them, plays the clears and swaps a cleared basket for a fresh one.</summary>
 /// <remarks>
-/// The row's children are the baskets. The four per-basket lists always hold one entry per child; entries
-/// are replaced, never added or removed, after creation.
+/// The rules (which basket, which pocket, when three clear, when the level is won) are the session's
+/// <see cref="BasketRow"/>; this component asks it and animates the answer. The row's children are the baskets; the
+/// basket records are replaced, never added or removed, after creation.
 /// </remarks>
 public sealed partial class BasketManager : Component
 {
-    /// <summary>The placement step: basket, pocket, and the pockets of that basket reserved before it.</summary>
-    public delegate void SetBasket(int i, int emptyIndex, int getTimes);
-
     /// <summary>Where the row sits when only two baskets are in play.</summary>
     public const float TwoBasketRowX = -0.825f;
 
@@ -25,20 +24,11 @@ public sealed partial class BasketManager : Component
     /// <summary>Number of baskets in play (2 hides the third and shifts the row).</summary>
     public int basketNum = 3;
 
-    /// <summary>The item landed in each pocket of each basket, or null.</summary>
-    internal List<List<SceneObject?>> _itemList = new();
+    BasketRow _row = new();
 
-    /// <summary>Whether each pocket of each basket is reserved (set at routing, before landing).</summary>
-    internal List<List<bool>> _reserveItemList = new();
-
-    /// <summary>The basket records in row order.</summary>
-    public List<BasketVO> basketList = new();
-
-    /// <summary>The kind assigned to each basket; empty text is a free basket.</summary>
-    public List<string> itemNameList = new();
-
-    /// <summary>The kinds cleared in the current level, in clearing order.</summary>
-    public List<string> hasGetItemList = new();
+    // The basket records in row order, and the item landed in each pocket (basket × 3 + pocket), or null.
+    readonly List<BasketVO> _baskets = new();
+    SceneObject?[] _items = [];
 
     /// <summary>The play box, learnt from the first released item.</summary>
     public SceneObject? sortPoint;
@@ -49,8 +39,7 @@ public sealed partial class BasketManager : Component
     /// <summary>Factor of the landing bounce's offsets and stretches.</summary>
     public float itemInScale = 0.8f;
 
-    /// <summary>The clear effects now playing, oldest first.</summary>
-    public List<ParticleSystem> goodEffectList = new();
+    readonly List<ParticleSystem> _clearEffects = new();
 
     /// <summary>Shown for a second when no basket can take an item.</summary>
     public SceneObject? errorEffect;
@@ -64,6 +53,18 @@ public sealed partial class BasketManager : Component
         _hideEffect = static fx => fx.SetActive(false);
         _bounceSteps = [null!, t => BounceStage(t, 1), t => BounceStage(t, 2), t => BounceStage(t, 3), t => BounceStage(t, 4)];
     }
+
+    /// <summary>The rules this row animates.</summary>
+    public BasketRow Row => _row;
+
+    /// <summary>Baskets in the row, those hidden by a two-basket layout included.</summary>
+    public int RowLength => _baskets.Count;
+
+    /// <summary>The basket record standing at <paramref name="index"/> in the row now.</summary>
+    public BasketVO BasketAt(int index) => _baskets[index];
+
+    /// <summary>The clear effects now playing, oldest first.</summary>
+    public IReadOnlyList<ParticleSystem> ClearEffects => _clearEffects;
 
     /// <inheritdoc />
     protected override void Configure(ComponentSettings settings)
@@ -79,14 +80,12 @@ public sealed partial class BasketManager : Component
     protected override void OnCreate()
     {
         instance = this;
+        // Made by the play scene's content: the engine calls in here, so the session's row is looked up once.
+        _row = GameSession.Current.Row;
         for (int c = 0; c < Transform.ChildCount; c++)
-        {
-            var basket = new BasketVO(Transform.GetChild(c).SceneObject) { isBasketReady = true };
-            basketList.Add(basket);
-            _itemList.Add(EmptySlots());
-            _reserveItemList.Add(ClearFlags());
-            itemNameList.Add("");
-        }
+            _baskets.Add(new BasketVO(Transform.GetChild(c).SceneObject));
+        _items = new SceneObject?[_baskets.Count * BasketRow.PocketsPerBasket];
+        _row.SetUp(_baskets.Count, basketNum);
         LayOutRow();
         var bus = EventManager.Instance;
         bus.AddListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
@@ -101,52 +100,28 @@ public sealed partial class BasketManager : Component
         bus.RemoveListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
         bus.RemoveListener(nameof(GameEvent.REFRESHBASKET), refreshBasket);
         bus.RemoveListener(nameof(GameEvent.INIT_BASKETMANAGER), initBasketData);
-        // The cleared-kinds list may have been handed over to the result scene: let go of it, never clear it.
-        _itemList = new();
-        _reserveItemList = new();
-        basketList = new();
-        itemNameList = new();
-        hasGetItemList = new();
+        // The row's rules stay with the session: the result scene shows the kinds it cleared.
+        _baskets.Clear();
+        _items = [];
         if (GameSession.IsRunning && instance == this) instance = null;
     }
 
     /// <summary>The lowest unreserved pocket of basket <paramref name="i"/> (−1 when none) and its number of reserved pockets.</summary>
-    public (int EmptyIndex, int Reserved) getBasketState(int i)
-    {
-        var flags = _reserveItemList[i];
-        int empty = -1, reserved = 0;
-        for (int p = 0; p < 3; p++)
-        {
-            if (flags[p]) reserved++;
-            else if (empty == -1) empty = p;
-        }
-        return (empty, reserved);
-    }
+    public (int EmptyIndex, int Reserved) getBasketState(int i) => (_row.OpenPocket(i), _row.ReservedIn(i));
 
-    /// <summary>The item landed in a pocket, or null (read-only view for screens and tests).</summary>
-    public SceneObject? ItemIn(int basket, int pocket) => _itemList[basket][pocket];
+    /// <summary>The item landed in a pocket, or null.</summary>
+    public SceneObject? ItemIn(int basket, int pocket) => _items[basket * BasketRow.PocketsPerBasket + pocket];
 
     /// <summary>Whether a pocket is reserved.</summary>
-    public bool IsReserved(int basket, int pocket) => _reserveItemList[basket][pocket];
+    public bool IsReserved(int basket, int pocket) => _row.IsReserved(basket, pocket);
 
     void LayOutRow()
     {
         bool two = basketNum == 2;
         Transform.LocalPosition = two ? new Vector3(TwoBasketRowX, 0f, 0f) : Vector3.Zero;
-        basketList[2].basketObj.SetActive(!two);
+        _baskets[2].basketObj.SetActive(!two);
     }
 
-    /// <summary>Empties and unreserves the three pockets of basket <paramref name="b"/>, in place.</summary>
-    void ClearSlots(int b)
-    {
-        for (int p = 0; p < 3; p++)
-        {
-            _itemList[b][p] = null;
-            _reserveItemList[b][p] = false;
-        }
-    }
-
-    static List<SceneObject?> EmptySlots() => new() { null, null, null };
-
-    static List<bool> ClearFlags() => new() { false, false, false };
+    /// <summary>Forgets the items landed in basket <paramref name="b"/>.</summary>
+    void ClearSlots(int b) => Array.Clear(_items, b * BasketRow.PocketsPerBasket, BasketRow.PocketsPerBasket);
 }

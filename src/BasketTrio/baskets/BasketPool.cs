@@ -6,8 +6,10 @@ namespace BasketTrio.Baskets;
 /// <summary>Idle basket records, parked under the asset manager so that they survive scene switches with it.</summary>
 public sealed class BasketPool : Component
 {
+    readonly Stack<BasketVO> _idle = new();
+
     /// <summary>Idle basket records; the most recently returned is handed out first.</summary>
-    public readonly Stack<BasketVO> basketVOPool = new();
+    public IReadOnlyCollection<BasketVO> IdleBaskets => _idle;
 
     /// <summary>The pool that lives on the asset manager's persistent object (made on first use).</summary>
     public static BasketPool Of(ItemAssetManager assets)
@@ -20,7 +22,7 @@ public sealed class BasketPool : Component
     public BasketVO? getPropBasket()
     {
         BasketVO basket;
-        if (basketVOPool.Count > 0) basket = basketVOPool.Pop();
+        if (_idle.Count > 0) basket = _idle.Pop();
         else if (SceneObject.GetComponent<ItemAssetManager>()?.MakeProp(nameof(ObjectName.Basket)) is { } made) basket = new BasketVO(made);
         else return null;
         basket.basketObj.SetActive(true);
@@ -33,6 +35,6 @@ public sealed class BasketPool : Component
         ArgumentNullException.ThrowIfNull(basketVO);
         basketVO.basketObj.Transform.SetParent(Transform, true);
         basketVO.RefreshBacket();
-        basketVOPool.Push(basketVO);
+        _idle.Push(basketVO);
     }
 }

@@ -91,7 +91,7 @@ public sealed partial class BasketVO
         SwingStep(0, standing.X, standing.Z);
     }
 
-    /// <summary>The arrival: ready at once, then a pop-in over four scale steps.</summary>
+    /// <summary>The arrival: a pop-in over four scale steps.</summary>
     public void basketInAni()
     {
         if (boxAppear is not null)
@@ -99,7 +99,6 @@ public sealed partial class BasketVO
             boxAppear.SceneObject.SetActive(true);
             boxAppear.Play();
         }
-        isBasketReady = true;
         if (GameSettings.MotionReduced) { ScaleChain(ArriveScales, ArriveScales.Length - 1); return; }
         ScaleChain(ArriveScales, 0);
     }

@@ -38,9 +38,6 @@ public sealed partial class BasketVO
     /// <summary>The replacement that arrives when this basket leaves; consumed by the leave.</summary>
     public BasketVO? handleOver;
 
-    /// <summary>Whether the basket may be given a new item kind.</summary>
-    public bool isBasketReady;
-
     /// <summary>Speed divisor of every basket animation.</summary>
     public float aniToTweenRec = 0.6f;
 
@@ -119,7 +116,6 @@ public sealed partial class BasketVO
         if (basketObj.Transform.Parent is not null) return;
         var assets = ItemAssetManager.instance;
         if (assets is null) return;
-        isBasketReady = false;
         foreach (var pocket in pocketList)
             if (pocket.Transform.ChildCount > 0) assets.recycleItem(pocket.Transform.GetChild(0).SceneObject);
         BasketPool.Of(assets).recycleBacket(this);

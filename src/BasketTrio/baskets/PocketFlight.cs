@@ -11,12 +11,11 @@ internal sealed class PocketFlight(int basket, int pocket)
     public SceneObject Item { get; private set; } = null!;
     public ItemVO ItemSt { get; private set; } = null!;
     public Transform Target { get; private set; } = null!;
-    public int GetTimes { get; private set; }
 
     /// <summary>Starts a flight of <paramref name="item"/> to <paramref name="target"/>; returns this record.</summary>
-    public PocketFlight Start(SceneObject item, ItemVO itemSt, Transform target, int getTimes)
+    public PocketFlight Start(SceneObject item, ItemVO itemSt, Transform target)
     {
-        (Item, ItemSt, Target, GetTimes) = (item, itemSt, target, getTimes);
+        (Item, ItemSt, Target) = (item, itemSt, target);
         return this;
     }
 }

@@ -21,10 +21,10 @@ public static partial class ConfigManager
     public static Dictionary<string, CSItemTran> stringToitemTranCfg { get => GameSession.Current.ItemsByName; set => GameSession.Current.ItemsByName = value; }
 
     /// <summary>Speed limit of loose items, world units per second.</summary>
-    public static float velNum { get => GameSession.Current.SpeedLimit; set => GameSession.Current.SpeedLimit = value; }
+    public static float velNum { get => GameSession.Current.Row.SpeedLimit; set => GameSession.Current.Row.SpeedLimit = value; }
 
     /// <summary>Spin limit of loose items, radians per second.</summary>
-    public static float velAngleNum { get => GameSession.Current.SpinLimit; set => GameSession.Current.SpinLimit = value; }
+    public static float velAngleNum { get => GameSession.Current.Row.SpinLimit; set => GameSession.Current.Row.SpinLimit = value; }
 
     /// <summary>Loads, checks and indexes the configuration; a bad resource is a <see cref="ContentException"/>.</summary>
     public static void init()

@@ -91,17 +91,12 @@ public sealed class GameSession : IFrameSystem, IDisposable
     /// <summary>Item records by name.</summary>
     public Dictionary<string, CSItemTran> ItemsByName { get; set; } = new(StringComparer.Ordinal);
 
-    /// <summary>Speed limit of loose items, world units per second.</summary>
-    public float SpeedLimit { get; set; } = 10f;
-
-    /// <summary>Spin limit of loose items, radians per second.</summary>
-    public float SpinLimit { get; set; } = 10f;
+    /// <summary>The rules of the basket row (pockets, routing, clears, the win, the loose items' speed caps), set up by the
+    /// play scene's basket manager and begun afresh with each level.</summary>
+    public BasketRow Row { get; } = new();
 
     /// <summary>The scene load started and not yet released, or null.</summary>
     public SceneLoadHandle? SceneOperation { get; set; }
-
-    /// <summary>The kinds cleared in the last finished level, in clearing order (handed to the result scene).</summary>
-    public List<string> ClearedKinds { get; set; } = new();
 
     /// <summary>When set, the main menu starts a game as soon as it opens.</summary>
     public bool StartGameWhenOpen { get; set; }

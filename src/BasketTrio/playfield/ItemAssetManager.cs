@@ -32,9 +32,6 @@ public sealed partial class ItemAssetManager : Component
     /// <summary>The UI holders of those effects (disposed when the confetti is recycled).</summary>
     public static List<ModelHolder> fireWorksPoint { get => GameSession.Current.FireWorkHolders; set => GameSession.Current.FireWorkHolders = value; }
 
-    /// <summary>The kinds cleared in the last finished level, in clearing order.</summary>
-    public static List<string> hasGetItemList { get => GameSession.Current.ClearedKinds; set => GameSession.Current.ClearedKinds = value; }
-
     /// <summary>When set, the main menu starts a game as soon as it opens.</summary>
     public static bool isStartGameWhenOpen { get => GameSession.Current.StartGameWhenOpen; set => GameSession.Current.StartGameWhenOpen = value; }
 

@@ -21,26 +21,22 @@ public static class LevelFlow
         EventManager.Instance.AddListener(nameof(FlowEvent.LEVEL_WON), OnLevelWon);
     }
 
-    // The row's own list of cleared kinds goes on to the result page; a listener without a context makes nothing as the level ends.
-    static void OnLevelWon() =>
-        Complete(BasketManager.instance?.hasGetItemList ?? throw new InvalidOperationException("a level was won without a basket row"));
+    static void OnLevelWon(NamedEventArgs context) =>
+        Complete(context.Data as BasketRow ?? throw new InvalidOperationException("a level was won without its basket row"));
 
-    /// <summary>Completes the level whose kinds are <paramref name="cleared"/> (the basket row's own list, handed on to the result page).</summary>
-    public static void Complete(List<string> cleared)
+    /// <summary>Completes the level the <paramref name="row"/> has won: its cleared kinds stay with it for the result page,
+    /// its unlock list goes to the unlock window.</summary>
+    public static void Complete(BasketRow row)
     {
-        ConfigManager.velNum = 10f;
-        ConfigManager.velAngleNum = 10f;
+        ArgumentNullException.ThrowIfNull(row);
         SceneLoadManager.LoadSceneAsync(nameof(SceneName.Fruit), false);
         SoundManager.playSound(nameof(SoundName.Victory), false);
-        ItemAssetManager.hasGetItemList = cleared;
         ItemAssetManager.playFireWorks();
         var player = PlayerDataManager.Instance;
-        // The list of the level just won, read before the level advances.
-        var unlocks = ConfigManager.getNowUnlockList(player.Level);
         player.Level = player.Level + 1;
-        if (unlocks.Count > 0)
+        if (row.Unlocks.Count > 0)
         {
-            OpenUnlockWindow(unlocks);
+            OpenUnlockWindow(row.Unlocks);
             return;
         }
         EventManager.Instance.DispatchEvent(GameEvent.RECYCLEALLITEM);
@@ -48,10 +44,10 @@ public static class LevelFlow
         SceneLoadManager.ChangeScene();
     }
 
-    static void OpenUnlockWindow(List<int> unlocks)
+    static void OpenUnlockWindow(IReadOnlyList<int> unlocks)
     {
         var frame = UI_getNewWin.CreateInstance() ?? throw new InvalidOperationException("the UI package has no getNewWin");
-        UnlockWin.pendingUnlocks = unlocks;
+        UnlockWin.pendingUnlocks = new List<int>(unlocks);
         frame.Display.AddComponent<UnlockWin>();
         UiRoot.Instance.AddChild(frame);
     }

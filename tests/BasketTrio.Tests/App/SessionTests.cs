@@ -29,8 +29,8 @@ public sealed class SessionTests
             menuListeners = EventManager.Instance.ListenerCount(nameof(GameEvent.START_GAME));
             game.StartGame();
             game.Advance(0.5);
+            GameSession.Current.Row.Won("Apple");
             ConfigManager.velNum = 3f;
-            ItemAssetManager.hasGetItemList.Add("Apple");
             ItemAssetManager.isStartGameWhenOpen = true;
             UnlockWin.pendingUnlocks = [4];
             UiSystem.Current.Defaults.ModalColour = new(1f, 0f, 0f, 1f);
@@ -58,7 +58,7 @@ public sealed class SessionTests
         Assert.Equal(40, ConfigManager.itemTranCfg.Count);
         Assert.NotEqual(2, ConfigManager.LevelCount);
         Assert.Equal(10f, ConfigManager.velNum);
-        Assert.Empty(ItemAssetManager.hasGetItemList);
+        Assert.Empty(GameSession.Current.Row.ClearedKinds);
         Assert.False(ItemAssetManager.isStartGameWhenOpen);
         Assert.Null(UnlockWin.pendingUnlocks);
         Assert.Empty(ItemAssetManager.fireWorks);

@@ -1,3 +1,4 @@
+using BasketTrio.Core;
 using BasketTrio.Autoplay;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
@@ -14,7 +15,7 @@ public sealed class PlayStrategyTests
         game.StartGame();
         game.Advance(3); // the nine items have fallen and settled
         var page = Assert.IsType<UI_InGamePage>(ViewManager.Instance.nowView);
-        var strategy = new PlayStrategy(game.World, new Random(1));
+        var strategy = new PlayStrategy(game.World, GameSession.Current.Row, new Random(1));
 
         var first = strategy.NextItem(page);
         Assert.NotNull(first);
@@ -36,6 +37,6 @@ public sealed class PlayStrategyTests
         using var game = GameFixture.Start();
         var page = UI_InGamePage.CreateInstance();
         Assert.NotNull(page);
-        Assert.Null(new PlayStrategy(game.World, new Random(1)).NextItem(page));
+        Assert.Null(new PlayStrategy(game.World, GameSession.Current.Row, new Random(1)).NextItem(page));
     }
 }

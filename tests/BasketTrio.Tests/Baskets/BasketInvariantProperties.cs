@@ -64,7 +64,7 @@ public sealed class BasketInvariantProperties
                 break;
         }
         if (SceneLoadManager.nowSceneOperation is null && game.World.Scenes.ActiveScene == nameof(SceneName.PlaySences)
-            && game.Baskets.hasGetItemList.Count < ConfigManager.getNowLevelCfg(1).ItemId.Count) return true;
+            && game.Baskets.Row.ClearedKinds.Count < ConfigManager.getNowLevelCfg(1).ItemId.Count) return true;
         // The level was won: the result scene takes over at the next frame; come back and play again.
         game.Host.Step();
         Assert.Equal(nameof(SceneName.Fruit), game.World.Scenes.ActiveScene);
@@ -80,25 +80,24 @@ public sealed class BasketInvariantProperties
     {
         var m = game.Baskets;
         int baskets = m.Transform.ChildCount;
-        Assert.Equal(baskets, m.basketList.Count);
-        Assert.Equal(baskets, m.itemNameList.Count);
-        Assert.Equal(baskets, m._itemList.Count);
-        Assert.Equal(baskets, m._reserveItemList.Count);
+        Assert.Equal(baskets, m.RowLength);
+        Assert.Equal(baskets, m.Row.BasketCount);
 
         int inFlight = 0;
         var slotted = new HashSet<SceneObject>();
         for (int b = 0; b < baskets; b++)
         {
             var (_, reserved) = m.getBasketState(b);
-            Assert.True(m.itemNameList[b].Length == 0 == (reserved == 0), $"basket {b}: name '{m.itemNameList[b]}' with {reserved} reserved");
+            Assert.True(m.Row.KindOf(b).Length == 0 == (reserved == 0), $"basket {b}: name '{m.Row.KindOf(b)}' with {reserved} reserved");
             if (b >= m.basketNum) Assert.Equal(0, reserved);
             for (int p = 0; p < 3; p++)
             {
                 var item = m.ItemIn(b, p);
+                Assert.True(m.Row.HasLanded(b, p) == item is not null, $"basket {b} pocket {p}: the rules and the scene disagree on a landed item");
                 if (item is null) { if (m.IsReserved(b, p)) inFlight++; continue; }
                 Assert.True(m.IsReserved(b, p), $"basket {b} pocket {p} holds an item without a reservation");
-                Assert.Same(m.basketList[b].pocketList[p].Transform, item.Transform.Parent);
-                Assert.Equal(m.itemNameList[b], item.Name);
+                Assert.Same(m.BasketAt(b).pocketList[p].Transform, item.Transform.Parent);
+                Assert.Equal(m.Row.KindOf(b), item.Name);
                 Assert.True(slotted.Add(item));
             }
         }

@@ -13,7 +13,7 @@ public sealed class BasketRimTests
     public void EveryShippedKind_RestsInsideTheWickerOutline()
     {
         using var game = GameFixture.Start();
-        var basket = game.Baskets.basketList[0];
+        var basket = game.Baskets.BasketAt(0);
         var root = basket.basketObj.Transform;
         var toBasket = Inverse(root.LocalToWorld);
         var wicker = root.Find("Wicker")!.SceneObject.GetComponent<MeshRenderer>()!;

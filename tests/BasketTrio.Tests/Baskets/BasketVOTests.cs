@@ -13,7 +13,7 @@ public sealed class BasketVOTests
     public void ChangeItemTran_SetsThePocketsSpacingApartAlongX()
     {
         using var game = GameFixture.Start();
-        var basket = game.Baskets.basketList[0];
+        var basket = game.Baskets.BasketAt(0);
         var lemon = ConfigManager.stringToitemTranCfg["Lemon"];
         basket.ChangeItemTran(lemon.Id);
         Assert.Equal(new[] { lemon.Spacing, 0f, -lemon.Spacing }, basket.pocketList.Select(p => p.Transform.LocalPosition.X));
@@ -33,7 +33,7 @@ public sealed class BasketVOTests
         game.StartGame();
         var item = game.Release("Apple");
         game.Advance(0.5);
-        var basket = game.Baskets.basketList[0];
+        var basket = game.Baskets.BasketAt(0);
         basket.RefreshBacket();
         Assert.Equal((false, Vector3.Zero), (basket.basketObj.ActiveSelf, basket.basketObj.Transform.LocalScale));
         Assert.Same(basket.pocketList[0].Transform, item.Transform.Parent);
@@ -46,10 +46,11 @@ public sealed class BasketVOTests
     {
         using var game = GameFixture.Start();
         game.Raise(GameEvent.RECYCLEALLITEM);
-        Assert.All(game.Baskets.basketList, b => Assert.True(b.basketObj.ActiveSelf && b.isBasketReady));
-        Assert.Empty(BasketPool.Of(game.Assets).basketVOPool);
+        Assert.All(game.Baskets.BasketRecords(), b => Assert.True(b.basketObj.ActiveSelf));
+        Assert.All(game.Baskets.Row.Kinds(), kind => Assert.Equal("", kind));
+        Assert.Empty(BasketPool.Of(game.Assets).IdleBaskets);
 
-        var basket = game.Baskets.basketList[2];
+        var basket = game.Baskets.BasketAt(2);
         var first = game.Assets.getItemByName("Apple", 1, false)!;
         var second = game.Assets.getItemByName("Apple", 1, false)!;
         first.Transform.SetParent(basket.pocketList[0].Transform);
@@ -57,7 +58,7 @@ public sealed class BasketVOTests
         basket.basketObj.Transform.SetParent(null);
         basket.recycleThis();
 
-        Assert.Contains(basket, BasketPool.Of(game.Assets).basketVOPool);
+        Assert.Contains(basket, BasketPool.Of(game.Assets).IdleBaskets);
         Assert.Contains(first, game.Assets.itemPool["Apple"]);
         Assert.DoesNotContain(second, game.Assets.itemPool["Apple"]);
     }
@@ -66,19 +67,19 @@ public sealed class BasketVOTests
     public void RecordOfADestroyedBasket_IgnoresLaterRecycleAll()
     {
         using var game = GameFixture.Start();
-        var old = game.Baskets.basketList[0];
+        var old = game.Baskets.BasketAt(0);
         game.World.Scenes.LoadImmediate("Fruit");
         Assert.True(old.basketObj.IsDestroyed);
         game.Raise(GameEvent.RECYCLEALLITEM);
         old.RefreshBacket();
-        Assert.Empty(BasketPool.Of(game.Assets).basketVOPool);
+        Assert.Empty(BasketPool.Of(game.Assets).IdleBaskets);
     }
 
     [Fact]
     public void SecondLandingDuringTheBounce_RestartsItFromUnitScale()
     {
         using var game = GameFixture.Start();
-        var basket = game.Baskets.basketList[0];
+        var basket = game.Baskets.BasketAt(0);
         basket.basketAni();
         game.Advance(0.1);
         Assert.NotEqual(Vector3.One, basket.basketObj.Transform.LocalScale);

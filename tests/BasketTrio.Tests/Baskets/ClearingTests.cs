@@ -23,12 +23,12 @@ public sealed class ClearingTests
         Assert.Equal((-1, 3), game.Baskets.getBasketState(0));
 
         game.Advance(0.35);
-        Assert.Empty(game.Baskets.hasGetItemList);
-        Assert.Equal("Apple", game.Baskets.itemNameList[0]);
+        Assert.Empty(game.Baskets.Row.ClearedKinds);
+        Assert.Equal("Apple", game.Baskets.Row.KindOf(0));
 
         game.Advance(0.2);
-        Assert.Equal(new[] { "Apple" }, game.Baskets.hasGetItemList);
-        Assert.Equal("", game.Baskets.itemNameList[0]);
+        Assert.Equal(new[] { "Apple" }, game.Baskets.Row.ClearedKinds);
+        Assert.Equal("", game.Baskets.Row.KindOf(0));
         Assert.Equal((0, 0), game.Baskets.getBasketState(0));
     }
 
@@ -37,7 +37,7 @@ public sealed class ClearingTests
     {
         using var game = GameFixture.Start();
         game.StartGame();
-        var old = game.Baskets.basketList[1];
+        var old = game.Baskets.BasketAt(1);
         var oldPlace = old.basketObj.Transform.Position;
         game.Release("Banana");
         game.Release("Apple");
@@ -45,20 +45,21 @@ public sealed class ClearingTests
         game.Release("Apple");
         game.Advance(0.5);
 
-        var replacement = game.Baskets.basketList[1];
+        var replacement = game.Baskets.BasketAt(1);
         Assert.NotSame(old, replacement);
         Assert.Null(old.basketObj.Transform.Parent);
         Assert.Equal(1, replacement.basketObj.Transform.SiblingIndex);
-        Assert.True(replacement.isBasketReady);
+        // The fresh basket is free: the next new kind goes to it.
+        Assert.Equal(1, game.Baskets.Row.RouteOf("Orange"));
         Assert.True((replacement.basketObj.Transform.Position - oldPlace).Length() < 1e-4f);
         Assert.All(old.pocketList, p => Assert.Equal(1, p.Transform.ChildCount));
 
         game.Advance(0.7);
         Assert.Contains("Voice/BoxGo", game.LoadedClips);
         game.Advance(1.3);
-        Assert.DoesNotContain(old, BasketPool.Of(game.Assets).basketVOPool);
+        Assert.DoesNotContain(old, BasketPool.Of(game.Assets).IdleBaskets);
         game.Advance(0.2);
-        Assert.Contains(old, BasketPool.Of(game.Assets).basketVOPool);
+        Assert.Contains(old, BasketPool.Of(game.Assets).IdleBaskets);
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
         Assert.False(old.basketObj.ActiveSelf);
     }
@@ -73,7 +74,8 @@ public sealed class ClearingTests
         EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => raised.Add("recycle while " + Playing()));
         game.StartGame();
         Assert.NotEmpty(ViewManager.Instance.pageList);
-        var cleared = game.Baskets.hasGetItemList;
+        object? won = null;
+        EventManager.Instance.AddListener(nameof(FlowEvent.LEVEL_WON), (BasketTrio.Ui.Events.NamedEventArgs e) => won = e.Data);
         ClearKinds(game, "Banana", "Orange");
         Assert.Empty(raised);
         game.Advance(3); // the sounds of the first two clears and their baskets' leaves have ended
@@ -84,12 +86,14 @@ public sealed class ClearingTests
         Assert.Equal(2, game.Host.Settings.GetInt(PlayerDataManager.LevelKey));
         Assert.Equal(new[] { "recycle while Voice/Victory" }, raised);
         Assert.Empty(ViewManager.Instance.pageList);
-        Assert.Same(cleared, ItemAssetManager.hasGetItemList);
+        // The win event carries the row that decided it.
+        Assert.Same(GameSession.Current.Row, won);
+        Assert.True(GameSession.Current.Row.IsWon);
         Assert.Equal((10f, 10f), (ConfigManager.velNum, ConfigManager.velAngleNum));
 
         game.Advance(0.05);
         Assert.Equal(nameof(SceneName.Fruit), game.World.Scenes.ActiveScene);
-        Assert.Equal(new[] { "Banana", "Orange", "Apple" }, ItemAssetManager.hasGetItemList);
+        Assert.Equal(new[] { "Banana", "Orange", "Apple" }, GameSession.Current.Row.ClearedKinds);
         // The nine played items went back to the pools at the switch, and the result page shows them from there.
         var items = game.Assets.itemVOList.Keys.ToList();
         Assert.Equal(9, items.Count);
@@ -133,18 +137,18 @@ public sealed class ClearingTests
         game.StartGame();
         for (int n = 0; n < 3; n++) game.Release("Apple");
         game.Advance(0.5);
-        var first = Assert.Single(game.Baskets.goodEffectList);
+        var first = Assert.Single(game.Baskets.ClearEffects);
         Assert.Equal(1.366f, first.Transform.LocalPosition.X, 4);
         for (int n = 0; n < 3; n++) game.Release("Banana");
         game.Advance(0.5);
-        Assert.Equal(2, game.Baskets.goodEffectList.Count);
+        Assert.Equal(2, game.Baskets.ClearEffects.Count);
 
         game.Advance(0.75);
-        var second = Assert.Single(game.Baskets.goodEffectList);
+        var second = Assert.Single(game.Baskets.ClearEffects);
         Assert.NotSame(first, second);
         Assert.Contains(first, game.Assets.singleEffect["Good"]);
         game.Advance(0.5);
-        Assert.Empty(game.Baskets.goodEffectList);
+        Assert.Empty(game.Baskets.ClearEffects);
     }
 
     [Fact]
@@ -154,10 +158,10 @@ public sealed class ClearingTests
         game.StartGame();
         for (int n = 0; n < 3; n++) game.Release("Apple");
         game.Advance(0.5);
-        var effect = Assert.Single(game.Baskets.goodEffectList);
+        var effect = Assert.Single(game.Baskets.ClearEffects);
         game.Raise(GameEvent.RECYCLEALLITEM);
 
-        Assert.Empty(game.Baskets.goodEffectList);
+        Assert.Empty(game.Baskets.ClearEffects);
         Assert.False(effect.SceneObject.ActiveSelf);
         var pool = game.Assets.singleEffect["Good"];
         int pooled = pool.Count;
@@ -171,12 +175,12 @@ public sealed class ClearingTests
     {
         using var game = GameFixture.Start();
         game.StartGame();
-        var old = game.Baskets.basketList[0];
+        var old = game.Baskets.BasketAt(0);
         for (int n = 0; n < 3; n++) game.Release("Apple");
         game.Advance(0.9);
         game.Raise(GameEvent.RECYCLEALLITEM);
 
-        var pool = BasketPool.Of(game.Assets).basketVOPool;
+        var pool = BasketPool.Of(game.Assets).IdleBaskets;
         Assert.Single(pool, old);
         int pooled = pool.Count;
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
@@ -194,13 +198,13 @@ public sealed class ClearingTests
         game.Release("Apple");
         game.Raise(GameEvent.RECYCLEALLITEM);
         game.Raise(GameEvent.REFRESHBASKET);
-        Assert.All(game.Baskets.basketList, b =>
+        Assert.All(game.Baskets.BasketRecords(), b =>
         {
             Assert.True(b.basketObj.ActiveSelf);
             Assert.Equal(System.Numerics.Vector3.One, b.basketObj.Transform.LocalScale);
         });
         game.StartGame();
-        Assert.False(game.Baskets.basketList[2].basketObj.ActiveSelf);
+        Assert.False(game.Baskets.BasketAt(2).basketObj.ActiveSelf);
     }
 
     static void ClearKinds(GameFixture game, params string[] kinds)

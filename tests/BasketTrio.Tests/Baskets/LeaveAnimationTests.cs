@@ -12,14 +12,14 @@ public sealed class LeaveAnimationTests
         play.StartLevel();
         var manager = play.Baskets;
         var kind = play.LooseItems().GroupBy(i => i.Name).First().Key;
-        var leaving = manager.basketList[0];
+        var leaving = manager.BasketAt(0);
         foreach (var item in play.LooseItems().Where(i => i.Name == kind))
         {
             manager.setItemToBasket(item);
             play.Step();
         }
-        Assert.True(play.StepUntil(() => manager.hasGetItemList.Count == 1, 120), "the three did not clear");
-        Assert.DoesNotContain(leaving, manager.basketList);
+        Assert.True(play.StepUntil(() => manager.Row.ClearedKinds.Count == 1, 120), "the three did not clear");
+        Assert.DoesNotContain(leaving, manager.BasketRecords());
 
         var camera = play.Camera.Transform.Position;
         int frames = 0;

@@ -2,23 +2,32 @@ using System.Numerics;
 using BasketTrio.App;
 using BasketTrio.Tests.Fixtures;
 using BasketTrio.Core;
+using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Tests.Baskets;
 
 public sealed class PlacementTests
 {
     [Fact]
-    public void SecondItemOfAKind_GoesToTheNextPocketOfItsBasket_NotToAFreeBasket()
+    public void EveryReleasedItem_FliesToThePocketTheRowReservedForIt()
     {
-        using var game = GameFixture.Start();
+        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }));
         game.StartGame();
-        game.Release("Apple");
-        game.Release("Banana");
-        game.Release("Apple");
+        var row = game.Baskets.Row;
+        var sent = new List<(SceneObject Item, int Basket, int Pocket)>();
+        foreach (var kind in new[] { "Apple", "Banana", "Apple", "Orange", "Banana" })
+        {
+            int basket = row.RouteOf(kind), pocket = row.OpenPocket(basket);
+            sent.Add((game.Release(kind), basket, pocket));
+        }
+        Assert.Equal(new[] { "Apple", "Banana", "Orange" }, row.Kinds());
 
-        Assert.Equal(new[] { "Apple", "Banana", "" }, game.Baskets.itemNameList);
-        Assert.Equal((2, 2), game.Baskets.getBasketState(0));
-        Assert.Equal((1, 1), game.Baskets.getBasketState(1));
+        game.Advance(0.5);
+        Assert.All(sent, s =>
+        {
+            Assert.Same(s.Item, game.Baskets.ItemIn(s.Basket, s.Pocket));
+            Assert.Same(game.Baskets.BasketAt(s.Basket).pocketList[s.Pocket].Transform, s.Item.Transform.Parent);
+        });
     }
 
     [Fact]
@@ -32,7 +41,7 @@ public sealed class PlacementTests
         Assert.Null(game.Baskets.ItemIn(0, 0));
 
         game.Advance(0.5);
-        var pocket = game.Baskets.basketList[0].pocketList[0];
+        var pocket = game.Baskets.BasketAt(0).pocketList[0];
         Assert.Same(pocket.Transform, item.Transform.Parent);
         Assert.Same(item, game.Baskets.ItemIn(0, 0));
         Assert.False(item.GetComponent<BasketTrio.Engine.Physics.MeshCollider>()!.Enabled);
@@ -41,18 +50,6 @@ public sealed class PlacementTests
         Assert.Equal(Vector3.Zero, item.Transform.LocalPosition);
         Assert.Equal(Vector3.One, item.Transform.LocalScale);
         Assert.True((pocket.Transform.Position - item.Transform.Position).Length() < 1e-4f);
-    }
-
-    [Fact]
-    public void FourthItemOfAKind_OpensASecondBasketOfThatKind()
-    {
-        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 1, 2 }));
-        game.StartGame();
-        for (int n = 0; n < 4; n++) game.Release("Apple");
-
-        Assert.Equal(new[] { "Apple", "Apple", "" }, game.Baskets.itemNameList);
-        Assert.Equal((-1, 3), game.Baskets.getBasketState(0));
-        Assert.Equal((1, 1), game.Baskets.getBasketState(1));
     }
 
     [Fact]
@@ -74,7 +71,7 @@ public sealed class PlacementTests
         Assert.True(error.ActiveSelf);
         Assert.Equal(LayerName.SortItem, lemon.Layer);
         Assert.Equal(where, lemon.Transform.LocalPosition);
-        Assert.Equal(new[] { "Apple", "Banana", "Orange" }, game.Baskets.itemNameList);
+        Assert.Equal(new[] { "Apple", "Banana", "Orange" }, game.Baskets.Row.Kinds());
         Assert.All(Enumerable.Range(0, 3), b => Assert.Equal(1, game.Baskets.getBasketState(b).Reserved));
 
         game.Advance(0.95);
@@ -84,26 +81,16 @@ public sealed class PlacementTests
     }
 
     [Fact]
-    public void FreeBasketThatIsNotReady_IsSkipped()
-    {
-        using var game = GameFixture.Start();
-        game.StartGame();
-        game.Baskets.basketList[0].isBasketReady = false;
-        game.Release("Apple");
-        Assert.Equal(new[] { "", "Apple", "" }, game.Baskets.itemNameList);
-    }
-
-    [Fact]
     public void TwoBaskets_ShiftTheRow_HideTheThird_AndOnlyTheFirstTwoReceive()
     {
         using var game = GameFixture.Start(c => c.SetSetting("BasketManager", "basketNum", 2));
         Assert.Equal(new Vector3(-0.825f, 0, 0), game.Baskets.Transform.LocalPosition);
-        Assert.False(game.Baskets.basketList[2].basketObj.ActiveSelf);
+        Assert.False(game.Baskets.BasketAt(2).basketObj.ActiveSelf);
         game.StartGame();
         game.Release("Apple");
         game.Release("Banana");
         game.Release("Orange");
-        Assert.Equal(new[] { "Apple", "Banana", "" }, game.Baskets.itemNameList);
+        Assert.Equal(new[] { "Apple", "Banana", "" }, game.Baskets.Row.Kinds());
         Assert.Contains("篮筐已满，无法再放入不同的物品", game.Log);
     }
 
@@ -127,7 +114,7 @@ public sealed class PlacementTests
         using var game = GameFixture.Start();
         game.StartGame();
         for (int n = 0; n < 3; n++) game.Release("Apple");
-        var basket = game.Baskets.basketList[0];
+        var basket = game.Baskets.BasketAt(0);
         game.Advance(0.5);
 
         Assert.All(basket.getAniList.Take(3), fx => Assert.True(fx.SceneObject.ActiveSelf && fx.IsPlaying));

@@ -31,13 +31,13 @@ public sealed class SendBackTests
             game.Advance(0.5);
             game.Release("Apple");
         }
-        var names = game.Baskets.itemNameList.ToArray();
+        var names = game.Baskets.Row.Kinds().ToArray();
         var states = Enumerable.Range(0, 3).Select(game.Baskets.getBasketState).ToArray();
 
         game.Baskets.setBasketItemBack(index);
 
         Assert.Equal(line, game.Log[^1]);
-        Assert.Equal(names, game.Baskets.itemNameList);
+        Assert.Equal(names, game.Baskets.Row.Kinds());
         Assert.Equal(states, Enumerable.Range(0, 3).Select(game.Baskets.getBasketState).ToArray());
     }
 
@@ -52,13 +52,13 @@ public sealed class SendBackTests
 
         game.Baskets.setBasketItemBack(0);
         Assert.Same(game.Box.Transform, second.Transform.Parent);
-        Assert.Equal("Apple", game.Baskets.itemNameList[0]);
-        Assert.True(game.Baskets.basketList[0].itemUnderList[1].ActiveSelf);
+        Assert.Equal("Apple", game.Baskets.Row.KindOf(0));
+        Assert.True(game.Baskets.BasketAt(0).itemUnderList[1].ActiveSelf);
         Assert.Equal(new System.Numerics.Vector3(GameFixture.ReScale("Apple")), second.Transform.LocalScale);
 
         game.Baskets.setBasketItemBack(0);
         Assert.Same(game.Box.Transform, first.Transform.Parent);
-        Assert.Equal("", game.Baskets.itemNameList[0]);
+        Assert.Equal("", game.Baskets.Row.KindOf(0));
         Assert.Equal((0, 0), game.Baskets.getBasketState(0));
 
         game.Advance(0.55);
@@ -77,11 +77,11 @@ public sealed class SendBackTests
 
         game.Baskets.setBasketItemBack(0);
         Assert.Same(game.Box.Transform, landed.Transform.Parent);
-        Assert.Equal("Apple", game.Baskets.itemNameList[0]);
+        Assert.Equal("Apple", game.Baskets.Row.KindOf(0));
 
         game.Advance(0.5);
         Assert.Same(flying, game.Baskets.ItemIn(0, 1));
-        Assert.Same(game.Baskets.basketList[0].pocketList[1].Transform, flying.Transform.Parent);
+        Assert.Same(game.Baskets.BasketAt(0).pocketList[1].Transform, flying.Transform.Parent);
     }
 
     public static TheoryData<int[]> Levels => new()
@@ -105,7 +105,7 @@ public sealed class SendBackTests
             sent.Add(item);
             s.StepSeconds(1.5);
         }
-        int basket = s.Baskets.itemNameList.IndexOf(kind);
+        int basket = s.Baskets.Row.BasketOf(kind);
         Assert.Equal(2, s.Baskets.getBasketState(basket).Reserved);
 
         for (int tap = 0; tap < 2; tap++)
@@ -117,7 +117,7 @@ public sealed class SendBackTests
             s.Step();
             s.StepSeconds(0.3);
         }
-        Assert.Equal("", s.Baskets.itemNameList[basket]);
+        Assert.Equal("", s.Baskets.Row.KindOf(basket));
         s.StepSeconds(5);
 
         var inside = InnerWalls(s);

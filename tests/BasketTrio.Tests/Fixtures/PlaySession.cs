@@ -217,7 +217,7 @@ internal sealed class PlaySession : IDisposable
 
     /// <summary>Window pixel over basket <paramref name="index"/> (its collider), clear of the box.</summary>
     public Vector2 BasketPixel(int index) =>
-        PixelOf(Baskets.basketList[index].basketObj.Transform.Position + new Vector3(0, 0.25f, 0));
+        PixelOf(Baskets.BasketAt(index).basketObj.Transform.Position + new Vector3(0, 0.25f, 0));
 
     /// <summary>Wins the current level by sending every loose item kind by kind, then waits for the level's end.</summary>
     public void WinLevel()
@@ -228,7 +228,7 @@ internal sealed class PlaySession : IDisposable
         {
             foreach (var item in LooseItems().Where(i => i.Name == kind).ToList())
             {
-                Assert.True(StepUntil(() => Enumerable.Range(0, manager.basketNum).Any(b => manager.getBasketState(b).EmptyIndex >= 0 && (manager.itemNameList[b] == kind || manager.itemNameList[b].Length == 0) && manager.basketList[b].isBasketReady), 600), "no basket took " + kind);
+                Assert.True(StepUntil(() => manager.Row.RouteOf(kind) >= 0, 600), "no basket took " + kind);
                 manager.setItemToBasket(item);
                 Step();
             }

@@ -30,7 +30,7 @@ internal sealed class SoakDriver : IFrameSystem
     public SoakDriver(GameWorld world, int seed, double meanRate)
     {
         _world = world;
-        _bot = new AutoplayBot(world, 0);
+        _bot = new AutoplayBot(world, GameSession.Current.Row, 0);
         _random = new Random(seed);
         _meanRate = meanRate;
     }
@@ -122,7 +122,7 @@ internal sealed class SoakDriver : IFrameSystem
 
     Vector2 BasketPixel(Camera camera, BasketManager baskets)
     {
-        var basket = baskets.basketList[_random.Next(baskets.basketList.Count)].basketObj.Transform;
+        var basket = baskets.BasketAt(_random.Next(baskets.RowLength)).basketObj.Transform;
         var p = camera.WorldToScreenPoint(basket.Position + new Vector3(0, 0.25f, 0));
         return new Vector2(p.X, p.Y);
     }

@@ -64,16 +64,15 @@ internal sealed class SoakLedger
     {
         int n = m.Transform.ChildCount;
         if (n < 3) Fail($"the row has {n} baskets");
-        if (m.basketList.Count != n || m.itemNameList.Count != n || m._itemList.Count != n || m._reserveItemList.Count != n)
-            Fail("the per-basket lists do not match the row");
-        bool sameLevel = m == _lastManager && m.hasGetItemList.Count >= _lastCleared && _lastBaskets.Length == n;
+        if (m.RowLength != n || m.Row.BasketCount != n || m.Row.BasketsInPlay != m.basketNum)
+            Fail("the rules' row does not match the scene's row");
+        bool sameLevel = m == _lastManager && m.Row.ClearedKinds.Count >= _lastCleared && _lastBaskets.Length == n;
         int swapped = 0, inFlight = 0;
         for (int b = 0; b < n; b++)
         {
-            if (m._itemList[b].Count != 3 || m._reserveItemList[b].Count != 3) Fail($"basket {b} has no three pockets");
-            Assert.Same(m.basketList[b].basketObj.Transform, m.Transform.GetChild(b));
+            Assert.Same(m.BasketAt(b).basketObj.Transform, m.Transform.GetChild(b));
             var (_, reserved) = m.getBasketState(b);
-            string name = m.itemNameList[b];
+            string name = m.Row.KindOf(b);
             // 1: a basket has a kind exactly while one of its pockets is reserved.
             if (name.Length == 0 != (reserved == 0)) Fail($"basket {b}: kind '{name}' with {reserved} reserved pockets");
             // 4: only the baskets in play receive items.
@@ -82,19 +81,20 @@ internal sealed class SoakLedger
             {
                 // 2: a landed item sits in a reserved pocket of its own kind.
                 var item = m.ItemIn(b, p);
+                if (m.Row.HasLanded(b, p) != item is not null) Fail($"basket {b} pocket {p}: the rules and the scene disagree on a landed item");
                 if (item is null) { if (m.IsReserved(b, p)) inFlight++; continue; }
                 if (!m.IsReserved(b, p)) Fail($"basket {b} pocket {p} holds {item.Name} without a reservation");
-                if (item.Transform.Parent != m.basketList[b].pocketList[p].Transform) Fail($"{item.Name} in basket {b} pocket {p} is not under the pocket but {Where(item)}");
+                if (item.Transform.Parent != m.BasketAt(b).pocketList[p].Transform) Fail($"{item.Name} in basket {b} pocket {p} is not under the pocket but {Where(item)}");
                 if (item.Name != name) Fail($"{item.Name} landed in basket {b} of kind '{name}'");
                 if (!_slotted.Add(item)) Fail($"{item.Name} is in two pockets");
             }
             if (!sameLevel) continue;
-            if (m.basketList[b] != _lastBaskets[b])
+            if (m.BasketAt(b) != _lastBaskets[b])
             {
                 // 3: the basket that was cleared had all three pockets reserved, for the kind now counted.
                 swapped++;
                 if (!_lastFlags[b].All(f => f)) Fail($"basket {b} was swapped with only some pockets reserved");
-                Assert.Contains(_lastNames[b], m.hasGetItemList.Skip(_lastCleared));
+                Assert.Contains(_lastNames[b], m.Row.ClearedKinds.Skip(_lastCleared));
                 continue;
             }
             // 3: a new reservation takes the lowest free pocket.
@@ -105,14 +105,14 @@ internal sealed class SoakLedger
                     if (!_lastFlags[b][q] && !m.IsReserved(b, q)) Fail($"basket {b} reserved pocket {p} while pocket {q} was free");
             }
         }
-        if (sameLevel && swapped != m.hasGetItemList.Count - _lastCleared) Fail($"{swapped} baskets swapped for {m.hasGetItemList.Count - _lastCleared} clears");
-        if (m.hasGetItemList.Count != _lastCleared && m.hasGetItemList.Distinct().Count() != m.hasGetItemList.Count) Fail($"a kind was cleared twice: {string.Join(",", m.hasGetItemList)}");
+        if (sameLevel && swapped != m.Row.ClearedKinds.Count - _lastCleared) Fail($"{swapped} baskets swapped for {m.Row.ClearedKinds.Count - _lastCleared} clears");
+        if (m.Row.ClearedKinds.Count != _lastCleared && m.Row.ClearedKinds.Distinct().Count() != m.Row.ClearedKinds.Count) Fail($"a kind was cleared twice: {string.Join(",", m.Row.ClearedKinds)}");
 
         _lastManager = m;
-        _lastBaskets = m.basketList.ToArray();
-        _lastFlags = m._reserveItemList.Select(f => f.ToArray()).ToArray();
-        _lastNames = m.itemNameList.ToArray();
-        _lastCleared = m.hasGetItemList.Count;
+        _lastBaskets = m.BasketRecords().ToArray();
+        _lastFlags = Enumerable.Range(0, n).Select(b => Enumerable.Range(0, 3).Select(p => m.IsReserved(b, p)).ToArray()).ToArray();
+        _lastNames = m.Row.Kinds().ToArray();
+        _lastCleared = m.Row.ClearedKinds.Count;
         return inFlight;
     }
 
@@ -150,7 +150,7 @@ internal sealed class SoakLedger
             if (_slotted.Contains(item)) continue;
             var basket = parent?.Parent;
             bool leaving = basket is not null && basket.Parent is null && basket.SceneObject.Name == "Basket"
-                && manager?.basketList.Any(b => b.basketObj.Transform == basket) != true;
+                && manager?.BasketRecords().Any(b => b.basketObj.Transform == basket) != true;
             if (leaving) continue;
             bool shown = _shown.Contains(item) && parent?.SceneObject.Name is "parentObj" or "item1" or "item2" or "item3";
             if (!shown) Fail($"{item.Name} is lost: {Where(item)}");
@@ -170,7 +170,7 @@ internal sealed class SoakLedger
             assets.itemVOList.Count,
             assets.itemPool.Values.Sum(s => s.Count),
             assets.singleEffect.Values.Sum(s => s.Count) + assets.continuousEffect.Values.Sum(s => s.Count),
-            BasketPool.Of(assets).basketVOPool.Count,
+            BasketPool.Of(assets).IdleBaskets.Count,
             _world.Physics.BodyCount,
             _world.Tweens.ActiveCount,
             UiRoot.Instance.ChildCount,
@@ -185,8 +185,8 @@ internal sealed class SoakLedger
         var windows = Enumerable.Range(0, root.ChildCount).Select(i => root.GetChildAt(i)).Select(o => o is UiWindow w ? $"window({w.contentPane?.GetType().Name})" : o.GetType().Name);
         var box = world.ComponentsOf<GameControl>().FirstOrDefault()?.Transform;
         var m = BasketManager.instance;
-        var baskets = m is null ? "none" : string.Join(" | ", Enumerable.Range(0, m.basketList.Count).Select(b =>
-            $"'{m.itemNameList[b]}' {string.Join("", Enumerable.Range(0, 3).Select(p => m.IsReserved(b, p) ? (m.ItemIn(b, p) is null ? "r" : "L") : "-"))} ready={m.basketList[b].isBasketReady}"));
+        var baskets = m is null ? "none" : string.Join(" | ", Enumerable.Range(0, m.RowLength).Select(b =>
+            $"'{m.Row.KindOf(b)}' {string.Join("", Enumerable.Range(0, 3).Select(p => m.IsReserved(b, p) ? (m.ItemIn(b, p) is null ? "r" : "L") : "-"))}"));
         var loose = box is null ? "no box" : string.Join(",", box.Children.Select(c => $"{c.SceneObject.Name}@{c.SceneObject.Layer}:{c.Position.Y:F1}"));
         return $"scene {world.Scenes.ActiveScene}; panel {views.uiPanel?.GetType().Name} visible={views.uiPanel?.visible}; top {views.nowView?.GetType().Name}; "
             + $"root [{string.Join(", ", windows)}]; baskets {baskets}; box [{loose}]; level {PlayerDataManager.Instance.Level}; time scale {world.Time.TimeScale}";

@@ -41,7 +41,7 @@ public sealed class AutoplayQuickResultRegressionTests
     public void TheBot_PlaysOn_WhenTheResultSceneCameAndWentWithoutItSeeingAFrame()
     {
         using var run = new GameRun();
-        var bot = new AutoplayBot(run.Host.World, 0);
+        var bot = new AutoplayBot(run.Host.World, GameSession.Current.Row, 0);
         run.Host.World.AddSystem(new QuickNextPlayer(run.Host.World, bot));
 
         Assert.True(run.Host.StepUntil(() => bot.LevelTimes.Count >= 2 || bot.Failed, 20 * 60 * 60),

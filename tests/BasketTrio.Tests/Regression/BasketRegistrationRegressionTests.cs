@@ -22,6 +22,6 @@ public sealed class BasketRegistrationRegressionTests
 
         // Every load makes a new row of basket records; the records of the destroyed rows leave the bus.
         Assert.Equal(settled, EventManager.Instance.ListenerCount(recycle));
-        Assert.All(game.Baskets.basketList, b => Assert.False(b.basketObj.IsDestroyed));
+        Assert.All(game.Baskets.BasketRecords(), b => Assert.False(b.basketObj.IsDestroyed));
     }
 }

@@ -47,7 +47,7 @@ public sealed class CaptionTests
             s.Baskets.setItemToBasket(item);
             s.Step();
         }
-        Assert.True(s.StepUntil(() => s.Baskets.hasGetItemList.Count == 1, 600));
+        Assert.True(s.StepUntil(() => s.Baskets.Row.ClearedKinds.Count == 1, 600));
         s.Step();
         Assert.Equal("1 / 3", progress.text);
     }

@@ -58,7 +58,7 @@ public sealed class KeyboardPlayTests : IDisposable
         _s.PressKeys("Enter");
         Assert.Null(page.nowGetItem);
         Assert.NotEqual(LayerName.SortItem, item.Layer);
-        Assert.Contains(item.Name, _s.Baskets.itemNameList);
+        Assert.Contains(item.Name, _s.Baskets.Row.Kinds());
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Null(page.nowGetItem);
         Assert.False(_s.Assets.getItemST(selected).outline.Enabled);
         // A release afterwards sends nothing.
-        Assert.DoesNotContain(selected.Name, _s.Baskets.itemNameList);
+        Assert.DoesNotContain(selected.Name, _s.Baskets.Row.Kinds());
     }
 
     [Fact]
@@ -85,12 +85,12 @@ public sealed class KeyboardPlayTests : IDisposable
         var item = _s.Page!.nowGetItem!;
         _s.PressKeys("Enter");
         _s.StepSeconds(2);
-        Assert.Contains(item.Name, _s.Baskets.itemNameList);
+        Assert.Contains(item.Name, _s.Baskets.Row.Kinds());
 
         _s.PressKeys("Backspace");
         _s.StepSeconds(1.5);
         Assert.Same(_s.Box.Transform, item.Transform.Parent);
-        Assert.All(_s.Baskets.itemNameList, name => Assert.Equal("", name));
+        Assert.All(_s.Baskets.Row.Kinds(), name => Assert.Equal("", name));
     }
 
     [Fact]
@@ -206,6 +206,6 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.False(_s.Menu.visible);
         Assert.Equal(level, PlayerDataManager.Instance.Level);
         Assert.Equal(spawned, _s.LooseItems().Count);
-        Assert.All(_s.Baskets.itemNameList, name => Assert.Equal("", name));
+        Assert.All(_s.Baskets.Row.Kinds(), name => Assert.Equal("", name));
     }
 }

@@ -81,7 +81,7 @@ public sealed class PickingTests : IDisposable
         _s.Pointer(new Vector2(2, 2), false);
         _s.StepSeconds(1);
         Assert.Equal(loose, _s.LooseItems().Count);
-        Assert.All(_s.Baskets.itemNameList, n => Assert.Equal("", n));
+        Assert.All(_s.Baskets.Row.Kinds(), n => Assert.Equal("", n));
     }
 
     /// <summary>Picks an item with the pointer and lifts the finger where it is: the item goes to the baskets.</summary>
@@ -102,12 +102,12 @@ public sealed class PickingTests : IDisposable
         var first = _s.LooseItems().First(i => i.Name == b.Item.Name && i != b.Item && _s.PickPixel(i) is not null);
         Send(first);
         _s.StepSeconds(1.5);
-        int target = _s.Baskets.itemNameList.IndexOf(first.Name);
+        int target = _s.Baskets.Row.BasketOf(first.Name);
         Assert.Same(first, _s.Baskets.ItemIn(target, 0));
 
         // The other one of that kind bounced out of the box and lies on the basket: a ray through it also meets the basket.
         var onRim = b.Item;
-        onRim.Transform.Position = _s.Baskets.basketList[target].basketObj.Transform.Position + new Vector3(0, 1.2f, 0);
+        onRim.Transform.Position = _s.Baskets.BasketAt(target).basketObj.Transform.Position + new Vector3(0, 1.2f, 0);
         _s.StepSeconds(1);
         var at = _s.PickPixel(onRim) ?? throw new InvalidOperationException("the item on the basket cannot be picked");
         _s.Pointer(at, true);
@@ -131,7 +131,7 @@ public sealed class PickingTests : IDisposable
         var kind = _s.LooseItems()[0].Name;
         foreach (var m in _s.LooseItems().Where(i => i.Name == kind).Take(2).ToList()) _s.Baskets.setItemToBasket(m);
         _s.StepSeconds(1.5);
-        int target = _s.Baskets.itemNameList.IndexOf(kind);
+        int target = _s.Baskets.Row.BasketOf(kind);
         int loose = _s.LooseItems().Count;
 
         _s.Pointer(_s.BasketPixel(target), true);

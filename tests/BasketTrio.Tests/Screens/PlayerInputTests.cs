@@ -17,8 +17,7 @@ public sealed class PlayerInputTests
     static bool BasketCanTake(PlaySession s, string kind)
     {
         var m = s.Baskets;
-        return Enumerable.Range(0, m.basketNum).Any(b => m.basketList[b].isBasketReady && m.getBasketState(b).EmptyIndex >= 0
-            && (m.itemNameList[b] == kind || m.itemNameList[b].Length == 0));
+        return m.Row.RouteOf(kind) >= 0;
     }
 
     [Fact]
@@ -62,8 +61,8 @@ public sealed class PlayerInputTests
         s.QuickTap(b.At);
         Assert.NotEqual(LayerName.SortItem, b.Item.Layer);
         s.StepSeconds(1.5);
-        Assert.Contains(a.Item.Name, s.Baskets.itemNameList);
-        Assert.Contains(b.Item.Name, s.Baskets.itemNameList);
+        Assert.Contains(a.Item.Name, s.Baskets.Row.Kinds());
+        Assert.Contains(b.Item.Name, s.Baskets.Row.Kinds());
     }
 
     /// <summary>A basket holding one landed item, so that a release over it would send one back.</summary>
@@ -72,7 +71,7 @@ public sealed class PlayerInputTests
         var first = s.LooseItems()[0];
         s.Baskets.setItemToBasket(first);
         s.StepSeconds(1.5);
-        return s.Baskets.itemNameList.IndexOf(first.Name);
+        return s.Baskets.Row.BasketOf(first.Name);
     }
 
     [Theory]

@@ -212,7 +212,7 @@ public sealed class ResultPageTests : IDisposable
         Assert.True(page.item3!.ActiveSelf);
         Assert.True(page.effect!.ActiveSelf);
         Assert.False(page.item6!.ActiveSelf);
-        var names = ItemAssetManager.hasGetItemList;
+        var names = GameSession.Current.Row.ClearedKinds;
         Assert.Equal(3, names.Count);
         for (int k = 0; k < 3; k++)
         {

@@ -11,7 +11,7 @@ public sealed class ReducedMotionTests
     {
         using var game = GameFixture.Start();
         GameSettings.Instance.ReducedMotion = true;
-        var basket = game.Baskets.basketList[0];
+        var basket = game.Baskets.BasketAt(0);
         var t = basket.basketObj.Transform;
 
         basket.getItemAni(1);

@@ -46,9 +46,8 @@ public sealed partial class GamePage
     void refreshProgress()
     {
         _progress ??= ui?.GetChild("progress") as UiText;
-        var manager = BasketManager.instance;
-        if (_progress is null || manager is null || ConfigManager.myConfig is null) return;
-        int cleared = manager.hasGetItemList.Count;
+        if (_progress is null || ConfigManager.myConfig is null) return;
+        int cleared = _row.ClearedKinds.Count;
         int total = ConfigManager.getNowLevelCfg(_playedLevel).ItemId.Count;
         if (cleared == _shownCleared && total == _shownTotal) return;
         _shownCleared = cleared;

@@ -37,25 +37,20 @@ public sealed partial class GamePage
         _hinted = item;
         _hintRestPosition = item.Transform.Position;
         _hintLifted = false;
-        var record = ItemAssetManager.instance!.getItemST(item);
-        var t = item.Transform;
-        t.KillTweens();
-        t.TweenLocalScale(new Vector3(record.Config.ReScale * 1.2f), 0.25f).SetEase(Ease.InQuad);
-        record.outline.Enabled = true;
-        t.TweenLocalPositionAxis(1, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(_hintLiftDone);
+        Lift(ItemAssetManager.instance!.getItemST(item), _hintLiftDone);
     }
 
     SceneObject? chooseHint()
     {
-        if (_pickable.Count == 0 || BasketManager.instance is not { } manager) return null;
+        if (_pickable.Count == 0) return null;
         _pickableByKind.Clear();
         foreach (var (item, _) in _pickable) _pickableByKind[item.Name] = _pickableByKind.GetValueOrDefault(item.Name) + 1;
         string? kind = null;
         int most = 0;
-        for (int b = 0; b < manager.basketNum && b < manager.itemNameList.Count; b++)
+        for (int b = 0; b < _row.BasketsInPlay; b++)
         {
-            var waiting = manager.itemNameList[b];
-            int held = manager.getBasketState(b).Reserved;
+            var waiting = _row.KindOf(b);
+            int held = _row.ReservedIn(b);
             // A basket with three is clearing: its kind is done.
             if (waiting.Length == 0 || held >= 3 || !_pickableByKind.ContainsKey(waiting)) continue;
             if (held > most) { most = held; kind = waiting; }
@@ -74,12 +69,7 @@ public sealed partial class GamePage
         if (_hinted is null) return;
         if (_hinted == nowGetItem || !_hinted.ActiveInHierarchy || _hinted.Layer != LayerName.SortItem) { _hinted = null; return; }
         if (!canRayCast || World.Time.RealTimeSinceStartup >= _hintEnds) { endHint(); return; }
-        if (_hintLifted)
-        {
-            var p = _hinted.Transform.LocalPosition;
-            _hinted.Transform.LocalPosition = new Vector3(p.X, 1f, p.Z);
-        }
-        ItemAssetManager.instance!.getItemST(_hinted).rigidbody.Velocity = Vector3.Zero;
+        Hold(ItemAssetManager.instance!.getItemST(_hinted), _hintLifted);
     }
 
     /// <summary>Lets the hinted item drop back into the pile, as a pick that is let go does.</summary>
@@ -88,10 +78,6 @@ public sealed partial class GamePage
         var item = _hinted;
         _hinted = null;
         if (item is null || item.IsDestroyed || item == nowGetItem || !item.ActiveInHierarchy || item.Layer != LayerName.SortItem) return;
-        var t = item.Transform;
-        t.KillTweens();
-        var record = ItemAssetManager.instance!.getItemST(item);
-        t.TweenLocalScale(new Vector3(record.Config.ReScale), 0.5f);
-        record.outline.Enabled = false;
+        LetDown(ItemAssetManager.instance!.getItemST(item));
     }
 }

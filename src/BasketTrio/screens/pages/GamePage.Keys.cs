@@ -165,9 +165,9 @@ public sealed partial class GamePage
     {
         if (BasketManager.instance is not { } manager || mCamera is null) return;
         _basketsLeftToRight.Clear();
-        for (int b = 0; b < manager.basketNum && b < manager.basketList.Count; b++)
+        for (int b = 0; b < _row.BasketsInPlay && b < manager.RowLength; b++)
         {
-            var basket = manager.basketList[b];
+            var basket = manager.BasketAt(b);
             if (!basket.basketObj.ActiveInHierarchy) continue;
             _basketsLeftToRight.Add((mCamera.WorldToScreenPoint(basket.basketObj.Transform.Position).X, b));
         }
@@ -175,17 +175,10 @@ public sealed partial class GamePage
         foreach (var (_, b) in _basketsLeftToRight)
         {
             // A basket about to clear gives nothing back; one whose items are all in flight has none to give yet.
-            if (manager.getBasketState(b).Reserved is 0 or 3 || !HoldsLanded(manager, b)) continue;
+            if (!_row.CanSendBack(b)) continue;
             manager.setBasketItemBack(b);
             return;
         }
-    }
-
-    static bool HoldsLanded(BasketManager manager, int basket)
-    {
-        for (int p = 0; p < 3; p++)
-            if (manager.ItemIn(basket, p) is not null) return true;
-        return false;
     }
 
     /// <summary>Fills <see cref="_pickable"/>: the loose items whose centre the pointer could press on the touch area and lift,

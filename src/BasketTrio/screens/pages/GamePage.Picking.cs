@@ -55,12 +55,8 @@ public sealed partial class GamePage
         nowItemVo = ItemAssetManager.instance!.getItemST(candidate);
         nowItemTran = nowItemVo.Config;
         itemTweenComplete = false;
-        var t = candidate.Transform;
-        _restPosition = t.Position;
-        t.KillTweens();
-        t.TweenLocalScale(new Vector3(nowItemTran.ReScale * 1.2f), 0.25f).SetEase(Ease.InQuad);
-        nowItemVo.outline.Enabled = true;
-        t.TweenLocalPositionAxis(1, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(_liftDone);
+        _restPosition = candidate.Transform.Position;
+        Lift(nowItemVo, _liftDone);
         holdPicked();
     }
 
@@ -68,13 +64,7 @@ public sealed partial class GamePage
     void holdPicked()
     {
         if (nowGetItem is null) return;
-        if (itemTweenComplete)
-        {
-            var p = nowGetItem.Transform.LocalPosition;
-            nowGetItem.Transform.LocalPosition = new Vector3(p.X, 1f, p.Z);
-        }
-        // The finger holds the item: gravity must not build up a fall between frames while it is lifted.
-        if (nowItemVo is not null) nowItemVo.rigidbody.Velocity = Vector3.Zero;
+        Hold(nowItemVo ?? ItemAssetManager.instance!.getItemST(nowGetItem), itemTweenComplete);
     }
 
     /// <summary>Whether the ray of this pick meets the picked item first, lifted or at the place it was lifted from.</summary>
@@ -99,11 +89,7 @@ public sealed partial class GamePage
     void reSetNowItem()
     {
         if (nowGetItem is null) return;
-        var t = nowGetItem.Transform;
-        t.KillTweens();
-        var vo = nowItemVo ?? ItemAssetManager.instance!.getItemST(nowGetItem);
-        t.TweenLocalScale(new Vector3(vo.Config.ReScale), 0.5f);
-        vo.outline.Enabled = false;
+        LetDown(nowItemVo ?? ItemAssetManager.instance!.getItemST(nowGetItem));
     }
 
     /// <summary>Lets the picked item drop back into the pile without sending anything, and forgets the basket under the pointer.</summary>

@@ -26,7 +26,7 @@ public sealed partial class GamePage : BaseView
     /// <summary>Result of the latest basket query.</summary>
     public RaycastHit basketRayCastHit;
     /// <summary>Result of the latest item query, nearest first.</summary>
-    public readonly List<RaycastHit> mRayCastHitList = new();
+    readonly List<RaycastHit> mRayCastHitList = new();
     /// <summary>The item currently lifted under the pointer.</summary>
     public SceneObject? nowGetItem;
     /// <summary>The configuration record of the picked item's kind.</summary>
@@ -40,6 +40,8 @@ public sealed partial class GamePage : BaseView
     /// <summary>Whether picking runs (false while a window is open).</summary>
     public bool canRayCast = true;
 
+    // The rules of the row under this page: what the keys, the hint and the progress label ask.
+    BasketRow _row = new();
     PauseWin? _pauseWin;
     UiButton? _hintButton;
 
@@ -66,6 +68,8 @@ public sealed partial class GamePage : BaseView
     {
         base.Init();
         ui = view as UI_InGamePage;
+        // Opened by the view manager for the play scene: the session's row is looked up once, here.
+        _row = GameSession.Current.Row;
         mCamera = World.Find("MainCamera")?.GetComponent<Camera>();
         initFireWork();
         AddListener();
@@ -203,7 +207,5 @@ public sealed partial class GamePage : BaseView
         pause?.Dispose();
     }
 
-    bool LevelWon() =>
-        BasketManager.instance is { } manager && ConfigManager.myConfig is not null
-        && manager.hasGetItemList.Count >= ConfigManager.getNowLevelCfg(_playedLevel).ItemId.Count;
+    bool LevelWon() => _row.IsWon;
 }

@@ -86,7 +86,8 @@ public sealed class ResultPage : BaseUIPanel
 
     void initBasket()
     {
-        var names = ItemAssetManager.hasGetItemList;
+        // The kinds the level just won cleared, in clearing order: the row keeps them until the next play scene sets it up.
+        var names = GameSession.Current.Row.ClearedKinds;
         var group = names.Count switch
         {
             3 => item3,
