@@ -1,8 +1,9 @@
 using BasketTrio.Engine.Audio;
+using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Rendering;
 
-namespace BasketTrio.Engine.Content;
+namespace BasketTrio.Engine.Hosting;
 
 /// <summary>Registers the engine's own component types under the names content uses.</summary>
 public static class EngineComponents
