@@ -1,7 +1,7 @@
 using BasketTrio.Engine.Audio;
-using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Hosting;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BasketTrio.Engine.Rendering.Meshes;
+using BasketTrio.Engine.Scenes;
 using Jitter2.Collision.Shapes;
 
 namespace BasketTrio.Engine.Physics;
@@ -41,7 +42,7 @@ public sealed class MeshCollider : Collider
     }
 
     /// <inheritdoc />
-    protected internal override void Configure(Content.ComponentSettings settings)
+    protected internal override void Configure(ComponentSettings settings)
     {
         ConfigureScale(settings);
         _convex = settings.Bool("convex", _convex);

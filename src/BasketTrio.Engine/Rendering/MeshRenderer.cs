@@ -1,4 +1,3 @@
-using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Rendering.Meshes;
 using BasketTrio.Engine.Scenes;
 

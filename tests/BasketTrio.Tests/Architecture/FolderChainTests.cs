@@ -10,13 +10,12 @@ public sealed partial class FolderChainTests
     // Lowest first; folders in one row may use each other.
     static readonly FolderOrder Engine = new("BasketTrio.Engine",
         [
-            ["Maths"], ["Timing"], ["Storage"], ["Diagnostics"], ["Input"],
-            ["Scenes"], ["Content"], ["Tweens"], ["Rendering.Meshes"], ["Physics"], ["Rendering"], ["Audio"],
+            ["Maths"], ["Timing"], ["Storage"], ["Diagnostics"], ["Input"], ["Content"],
+            ["Scenes"], ["Tweens"], ["Rendering.Meshes"], ["Physics"], ["Rendering"], ["Audio"],
             ["Settings"], ["Rendering.Gl"], ["Replay"], ["Hosting"],
         ],
-        // The world holds the services of the folders above it, its frame systems draw on the canvas, and a
-        // component is configured from content: the scene graph's three hubs.
-        "BasketTrio.Engine.Scenes.GameWorld", "BasketTrio.Engine.Scenes.IFrameSystem", "BasketTrio.Engine.Scenes.Component");
+        // The world holds the services of the folders above it, and its frame systems draw on the canvas.
+        "BasketTrio.Engine.Scenes.GameWorld", "BasketTrio.Engine.Scenes.IFrameSystem");
 
     static readonly FolderOrder Ui = new("BasketTrio.Ui",
         [["Texts"], ["Events"], [""], ["Objects", "Packages"], ["Input"], ["Fonts"], ["Scene"]],
