@@ -15,12 +15,13 @@ public sealed partial class FolderChainTests
             ["Settings"], ["Rendering.Gl"], ["Replay"], ["Hosting"],
         ],
         // The world holds the services of the folders above it, and its frame systems draw on the canvas.
-        "BasketTrio.Engine.Scenes.GameWorld", "BasketTrio.Engine.Scenes.IFrameSystem");
+        ("BasketTrio.Engine.Scenes.GameWorld", ["Tweens", "Physics", "Rendering", "Audio"]),
+        ("BasketTrio.Engine.Scenes.IFrameSystem", ["Rendering"]));
 
     static readonly FolderOrder Ui = new("BasketTrio.Ui",
         [["Texts"], ["Events"], [""], ["Objects", "Packages"], ["Input"], ["Fonts"], ["Scene"]],
         // The toolkit's system runs the elements, touches and transitions it holds.
-        "BasketTrio.Ui.UiSystem");
+        ("BasketTrio.Ui.UiSystem", ["Objects", "Packages", "Input", "Scene"]));
 
     static readonly FolderOrder Game = new("BasketTrio",
         [["Core"], ["Playfield"], ["Baskets"], ["Screens", "Display"], ["App"], ["Autoplay"]]);

@@ -3,15 +3,16 @@ namespace BasketTrio.Tests.Architecture;
 /// <summary>The written order of an assembly's folders, lowest first. A folder is a namespace under
 /// <see cref="Root"/> (with its sub-namespaces, unless they are folders of their own; "" is the root namespace
 /// itself). Folders of one rank may use each other; any folder may use those of lower ranks only, except that a
-/// hub (a type that puts the subsystems above it together, as the engine's world does) may name what it holds.</summary>
-public sealed class FolderOrder(string root, string[][] ranks, params string[] hubs)
+/// hub (a type that puts the subsystems above it together, as the engine's world does) may name the higher folders
+/// it is listed with.</summary>
+public sealed class FolderOrder(string root, string[][] ranks, params (string Type, string[] Folders)[] hubs)
 {
     public string Root { get; } = root;
 
     public IReadOnlyList<string[]> Ranks { get; } = ranks;
 
-    /// <summary>Full names of the types that may name folders above their own.</summary>
-    public IReadOnlyList<string> Hubs { get; } = hubs;
+    /// <summary>Types (full names) that may name some folders above their own, with those folders.</summary>
+    public IReadOnlyList<(string Type, string[] Folders)> Hubs { get; } = hubs;
 
     /// <summary>Each use that goes against the order, and each namespace under the root that no folder holds.</summary>
     public IReadOnlyList<string> Breaks(IEnumerable<NamespaceUse> uses)
@@ -22,7 +23,7 @@ public sealed class FolderOrder(string root, string[][] ranks, params string[] h
             if (FolderOf(use.From) is not { } from || FolderOf(use.To) is not { } to) continue;
             if (from.Folder is null) breaks.Add($"{use.From} is in no folder of the order ({use.Where})");
             else if (to.Folder is null) breaks.Add($"{use.To} is in no folder of the order ({use.Where})");
-            else if (to.Rank > from.Rank && !Hubs.Contains(use.User))
+            else if (to.Rank > from.Rank && !Hubs.Any(h => h.Type == use.User && h.Folders.Contains(to.Folder)))
                 breaks.Add($"{Show(from.Folder)} uses {Show(to.Folder)}: {use.Where} names {use.Used}");
         }
         return [.. breaks];

@@ -7,7 +7,9 @@ namespace BasketTrio.Tests.Architecture;
 /// <summary>Reads from a compiled assembly which of its namespaces use which others: every type named in base
 /// types, interfaces, generic constraints and arguments, fields, properties, events, method signatures, attributes
 /// (typeof arguments included), locals, catch clauses and the tokens of the method bodies. What the source spelled
-/// (a using, a global using, an alias, a qualified name) makes no difference: the compiler resolved it.</summary>
+/// (a using, a global using, an alias, a qualified name) makes no difference: the compiler resolved it. A name that
+/// leaves nothing in the assembly (a nameof, an inlined constant) is not seen, and makes no folder need another when
+/// it runs.</summary>
 public static class NamespaceUses
 {
     /// <summary>The uses of an assembly on disk; with its portable symbols beside it, each use names a file and line.</summary>
