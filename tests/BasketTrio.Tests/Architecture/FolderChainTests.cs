@@ -19,9 +19,12 @@ public sealed partial class FolderChainTests
         ("BasketTrio.Engine.Scenes.IFrameSystem", ["Rendering"]));
 
     static readonly FolderOrder Ui = new("BasketTrio.Ui",
-        [["Texts"], ["Events"], [""], ["Objects", "Packages"], ["Input"], ["Fonts"], ["Scene"]],
-        // The toolkit's system runs the elements, touches and transitions it holds.
-        ("BasketTrio.Ui.UiSystem", ["Objects", "Packages", "Input", "Scene"]));
+        [["Texts"], ["Events"], [""], ["Objects"], ["Packages"], ["Input"], ["Fonts"], ["Scene"]],
+        // The toolkit's system runs the elements, packages, touches and scene panels it holds; an element keeps the
+        // package entry it was built from, and a component builds its children from that entry.
+        ("BasketTrio.Ui.UiSystem", ["Objects", "Packages", "Input", "Scene"]),
+        ("BasketTrio.Ui.Objects.UiElement", ["Packages"]),
+        ("BasketTrio.Ui.Objects.UiContainer", ["Packages"]));
 
     static readonly FolderOrder Game = new("BasketTrio",
         [["Core"], ["Playfield"], ["Baskets"], ["Screens", "Display"], ["App"], ["Autoplay"]]);

@@ -2,17 +2,17 @@ namespace BasketTrio.Tests.Architecture;
 
 /// <summary>The written order of an assembly's folders, lowest first. A folder is a namespace under
 /// <see cref="Root"/> (with its sub-namespaces, unless they are folders of their own; "" is the root namespace
-/// itself). Folders of one rank may use each other; any folder may use those of lower ranks only, except that a
-/// hub (a type that puts the subsystems above it together, as the engine's world does) may name the higher folders
-/// it is listed with.</summary>
-public sealed class FolderOrder(string root, string[][] ranks, params (string Type, string[] Folders)[] hubs)
+/// itself). Folders of one rank may use each other; any folder may use those of lower ranks only, except for the
+/// few types listed with the higher folders they may name (a hub such as the engine's world, which holds the
+/// services of the folders above it).</summary>
+public sealed class FolderOrder(string root, string[][] ranks, params (string Type, string[] Folders)[] upwardUses)
 {
     public string Root { get; } = root;
 
     public IReadOnlyList<string[]> Ranks { get; } = ranks;
 
     /// <summary>Types (full names) that may name some folders above their own, with those folders.</summary>
-    public IReadOnlyList<(string Type, string[] Folders)> Hubs { get; } = hubs;
+    public IReadOnlyList<(string Type, string[] Folders)> UpwardUses { get; } = upwardUses;
 
     /// <summary>Each use that goes against the order, and each namespace under the root that no folder holds.</summary>
     public IReadOnlyList<string> Breaks(IEnumerable<NamespaceUse> uses)
@@ -23,7 +23,7 @@ public sealed class FolderOrder(string root, string[][] ranks, params (string Ty
             if (FolderOf(use.From) is not { } from || FolderOf(use.To) is not { } to) continue;
             if (from.Folder is null) breaks.Add($"{use.From} is in no folder of the order ({use.Where})");
             else if (to.Folder is null) breaks.Add($"{use.To} is in no folder of the order ({use.Where})");
-            else if (to.Rank > from.Rank && !Hubs.Any(h => h.Type == use.User && h.Folders.Contains(to.Folder)))
+            else if (to.Rank > from.Rank && !UpwardUses.Any(u => u.Type == use.User && u.Folders.Contains(to.Folder)))
                 breaks.Add($"{Show(from.Folder)} uses {Show(to.Folder)}: {use.Where} names {use.Used}");
         }
         return [.. breaks];
