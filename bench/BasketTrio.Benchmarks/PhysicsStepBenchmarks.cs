@@ -2,6 +2,7 @@ using System.Numerics;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Rendering.Meshes;
 using BasketTrio.Engine.Scenes;
 using BenchmarkDotNet.Attributes;
 using Jitter2;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using BasketTrio.Engine.Settings;
 using BasketTrio.Engine.Storage;
 using Xunit.Abstractions;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 

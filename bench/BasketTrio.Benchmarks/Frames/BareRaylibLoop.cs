@@ -17,7 +17,7 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
     readonly Material _material;
     readonly int _locLightDir;
     readonly int _locViewPos;
-    readonly Dictionary<Engine.Rendering.Mesh, RlMesh> _uploaded = new();
+    readonly Dictionary<Engine.Rendering.Meshes.Mesh, RlMesh> _uploaded = new();
     RenderTexture2D _target;
     (int Width, int Height) _resolution;
 

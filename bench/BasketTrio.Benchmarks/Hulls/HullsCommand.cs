@@ -1,6 +1,7 @@
 using System.Numerics;
 using BasketTrio.App;
 using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;

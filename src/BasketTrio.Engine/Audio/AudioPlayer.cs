@@ -1,4 +1,3 @@
-using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Scenes;
 using Raylib_cs;
 

@@ -2,7 +2,7 @@ using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
-using BasketTrio.Engine.Storage;
+using BasketTrio.Engine.Settings;
 
 namespace BasketTrio.Engine.Hosting;
 

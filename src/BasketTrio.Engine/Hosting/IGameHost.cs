@@ -1,5 +1,5 @@
 using BasketTrio.Engine.Scenes;
-using BasketTrio.Engine.Storage;
+using BasketTrio.Engine.Settings;
 
 namespace BasketTrio.Engine.Hosting;
 

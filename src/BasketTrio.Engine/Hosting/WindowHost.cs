@@ -4,7 +4,7 @@ using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Rendering.Gl;
 using BasketTrio.Engine.Scenes;
-using BasketTrio.Engine.Storage;
+using BasketTrio.Engine.Settings;
 using Raylib_cs;
 
 namespace BasketTrio.Engine.Hosting;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BasketTrio.Engine.Scenes;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -27,7 +28,7 @@ public sealed class BoxCollider : Collider
     }
 
     /// <inheritdoc />
-    protected internal override void Configure(Content.ComponentSettings settings)
+    protected internal override void Configure(ComponentSettings settings)
     {
         ConfigureScale(settings);
         _size = settings.Vector3("size", _size);

@@ -30,7 +30,7 @@ public abstract class Collider : Component
     bool _ignoresOwnScale;
 
     /// <summary>Reads the settings every collider has.</summary>
-    private protected void ConfigureScale(Content.ComponentSettings settings) =>
+    private protected void ConfigureScale(ComponentSettings settings) =>
         _ignoresOwnScale = settings.Bool("ignoreOwnScale", _ignoresOwnScale);
 
     /// <summary>Returns the shape for a world scale, creating it or adjusting its size.</summary>

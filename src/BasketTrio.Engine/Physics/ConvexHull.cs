@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using BasketTrio.Engine.Maths;
-using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Rendering.Meshes;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 

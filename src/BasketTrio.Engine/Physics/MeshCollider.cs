@@ -1,12 +1,13 @@
 using System.Numerics;
-using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Rendering.Meshes;
+using BasketTrio.Engine.Scenes;
 using Jitter2.Collision.Shapes;
 
 namespace BasketTrio.Engine.Physics;
 
 /// <summary>A convex collider built from the object's mesh (hull of at most <see cref="HullPoints"/> points, 64 by default).</summary>
 /// <remarks>
-/// The hull comes from <see cref="Mesh"/> or else from the object's <see cref="MeshRenderer"/> when the
+/// The hull comes from <see cref="Mesh"/> or else from the mesh its object shows (<see cref="IMeshSource"/>) when the
 /// collider joins the simulation; without either it is a sphere of diameter 1. Hulls are shared per mesh.
 /// </remarks>
 public sealed class MeshCollider : Collider
@@ -41,7 +42,7 @@ public sealed class MeshCollider : Collider
     }
 
     /// <inheritdoc />
-    protected internal override void Configure(Content.ComponentSettings settings)
+    protected internal override void Configure(ComponentSettings settings)
     {
         ConfigureScale(settings);
         _convex = settings.Bool("convex", _convex);
@@ -50,7 +51,7 @@ public sealed class MeshCollider : Collider
 
     internal override RigidBodyShape ShapeFor(Vector3 scale)
     {
-        var hull = ConvexHull.For(_mesh ?? SceneObject.GetComponent<MeshRenderer>()?.Mesh, _hullPoints);
+        var hull = ConvexHull.For(_mesh ?? SceneObject.GetComponent<IMeshSource>()?.Mesh, _hullPoints);
         var s = SafeScale(scale).ToJ();
         if (_shape is null || _shape.Hull != hull) _shape = new ScaledHullShape(hull, s);
         else _shape.Scale = s;

@@ -113,7 +113,7 @@ public sealed class RigidBody : Component
     public void WakeUp() => Body?.SetActivationState(true);
 
     /// <inheritdoc />
-    protected internal override void Configure(Content.ComponentSettings settings)
+    protected internal override void Configure(ComponentSettings settings)
     {
         _useGravity = settings.Bool("useGravity", _useGravity);
         _isKinematic = settings.Bool("isKinematic", _isKinematic);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Scenes;

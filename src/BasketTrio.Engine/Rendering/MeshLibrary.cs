@@ -3,6 +3,7 @@ using System.Text.Json;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Rendering.Meshes;
+using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Rendering;
 

@@ -1,10 +1,10 @@
-using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Rendering.Meshes;
 using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Rendering;
 
 /// <summary>Draws a procedural mesh with the lit shader.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IMeshSource
 {
     /// <summary>The mesh (shared per recipe).</summary>
     public Mesh? Mesh { get; set; }

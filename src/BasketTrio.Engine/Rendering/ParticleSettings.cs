@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Rendering;
 

@@ -54,7 +54,7 @@ public abstract class Component
     protected internal virtual void OnEnabledChanged() { }
 
     /// <summary>Called with the component's settings from a template before it is created.</summary>
-    protected internal virtual void Configure(Content.ComponentSettings settings) { }
+    protected internal virtual void Configure(ComponentSettings settings) { }
 
     /// <summary>Shortcut for the debug log of the world.</summary>
     protected DebugLog Log => World.Log;

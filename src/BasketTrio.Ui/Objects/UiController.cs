@@ -1,4 +1,3 @@
-using BasketTrio.Ui.Packages;
 
 namespace BasketTrio.Ui.Objects;
 

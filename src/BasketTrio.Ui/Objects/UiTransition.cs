@@ -1,7 +1,6 @@
 using System.Numerics;
 using BasketTrio.Engine.Maths;
 using BasketTrio.Engine.Tweens;
-using BasketTrio.Ui.Packages;
 
 namespace BasketTrio.Ui.Objects;
 

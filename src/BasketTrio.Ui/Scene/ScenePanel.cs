@@ -1,4 +1,3 @@
-using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Ui.Packages;

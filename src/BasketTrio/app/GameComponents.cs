@@ -1,6 +1,6 @@
 using BasketTrio.Baskets;
 using BasketTrio.Display;
-using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
 using BasketTrio.Core;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
-using BasketTrio.Engine.Storage;
+using BasketTrio.Engine.Settings;
 using BasketTrio.Ui;
 
 namespace BasketTrio.App;

@@ -1,5 +1,5 @@
 using BasketTrio.Engine.Scenes;
-using BasketTrio.Engine.Storage;
+using BasketTrio.Engine.Settings;
 using BasketTrio.Sdk.Analytics;
 using BasketTrio.Sdk.Social;
 

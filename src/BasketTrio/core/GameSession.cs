@@ -1,8 +1,7 @@
 using BasketTrio.Engine.Audio;
-using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
-using BasketTrio.Engine.Storage;
+using BasketTrio.Engine.Settings;
 using BasketTrio.Sdk.Analytics;
 using BasketTrio.Sdk.Social;
 using BasketTrio.Ui.Objects;

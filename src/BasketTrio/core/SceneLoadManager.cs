@@ -1,4 +1,4 @@
-using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Core;
 

@@ -1,5 +1,4 @@
 using BasketTrio.Ui.Objects;
-using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Core;

@@ -1,6 +1,6 @@
 using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Scenes;
-using BasketTrio.Engine.Storage;
+using BasketTrio.Engine.Settings;
 
 namespace BasketTrio.Engine.Tests.Core;
 

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using BasketTrio.Engine.Diagnostics;
-using BasketTrio.Engine.Storage;
+using BasketTrio.Engine.Settings;
 
 namespace BasketTrio.Engine.Tests.Core;
 

@@ -1,4 +1,5 @@
 using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 

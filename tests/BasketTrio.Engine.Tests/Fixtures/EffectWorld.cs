@@ -1,4 +1,4 @@
-using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Tests.Fixtures;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Rendering.Meshes;
 
 namespace BasketTrio.Engine.Tests.Fixtures;
 

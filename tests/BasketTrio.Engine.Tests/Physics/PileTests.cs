@@ -1,6 +1,6 @@
 using System.Numerics;
 using BasketTrio.Engine.Physics;
-using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Rendering.Meshes;
 using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Tests.Physics;

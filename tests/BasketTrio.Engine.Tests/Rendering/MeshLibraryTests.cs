@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Engine.Tests.Rendering;
 

@@ -1,5 +1,5 @@
 using BasketTrio.App;
-using BasketTrio.Engine.Storage;
+using BasketTrio.Engine.Settings;
 using BasketTrio.Core;
 
 namespace BasketTrio.Tests.App;

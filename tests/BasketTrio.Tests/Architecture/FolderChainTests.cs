@@ -2,111 +2,83 @@ using System.Text.RegularExpressions;
 
 namespace BasketTrio.Tests.Architecture;
 
-/// <summary>The game's folders form a chain: core ← playfield ← baskets ← screens (display beside it) ← app ← autoplay.
-/// A file names nothing of a folder to its right, neither through a using nor through a qualified name.</summary>
+/// <summary>The folders of the engine, the UI toolkit and the game keep their written order (docs/architecture.md):
+/// nothing in a folder uses a type of a folder above it. The check reads the compiled assemblies, so however the
+/// source names a type (a using, a global using, an alias, a qualified name) the use is seen.</summary>
 public sealed partial class FolderChainTests
 {
-    // Folder, its namespace, and its place in the chain (screens and display share a place and may use each other).
-    static readonly (string Folder, string Namespace, int Rank)[] Chain =
-    [
-        ("core", "Core", 0),
-        ("playfield", "Playfield", 1),
-        ("baskets", "Baskets", 2),
-        ("screens", "Screens", 3),
-        ("display", "Display", 3),
-        ("app", "App", 4),
-        ("autoplay", "Autoplay", 5),
-    ];
+    // Lowest first; folders in one row may use each other.
+    static readonly FolderOrder Engine = new("BasketTrio.Engine",
+        [
+            ["Maths"], ["Timing"], ["Storage"], ["Diagnostics"], ["Input"], ["Content"],
+            ["Scenes"], ["Tweens"], ["Rendering.Meshes"], ["Physics"], ["Rendering"], ["Audio"],
+            ["Settings"], ["Rendering.Gl"], ["Replay"], ["Hosting"],
+        ],
+        // The world holds the services of the folders above it, and its frame systems draw on the canvas.
+        ("BasketTrio.Engine.Scenes.GameWorld", ["Tweens", "Physics", "Rendering", "Audio"]),
+        ("BasketTrio.Engine.Scenes.IFrameSystem", ["Rendering"]));
+
+    static readonly FolderOrder Ui = new("BasketTrio.Ui",
+        [["Texts"], ["Events"], [""], ["Objects"], ["Packages"], ["Input"], ["Fonts"], ["Scene"]],
+        // The toolkit's system runs the elements, packages, touches and scene panels it holds; an element keeps the
+        // package entry it was built from, and a component builds its children from that entry.
+        ("BasketTrio.Ui.UiSystem", ["Objects", "Packages", "Input", "Scene"]),
+        ("BasketTrio.Ui.Objects.UiElement", ["Packages"]),
+        ("BasketTrio.Ui.Objects.UiContainer", ["Packages"]));
+
+    static readonly FolderOrder Game = new("BasketTrio",
+        [["Core"], ["Playfield"], ["Baskets"], ["Screens", "Display"], ["App"], ["Autoplay"]]);
+
+    public static TheoryData<string> Assemblies => ["BasketTrio.Engine", "BasketTrio.Ui", "BasketTrio"];
 
     [Theory]
-    [InlineData("core")]
-    [InlineData("playfield")]
-    [InlineData("baskets")]
-    [InlineData("screens")]
-    [InlineData("display")]
-    [InlineData("app")]
-    public void AFolder_NamesNoFolder_ToItsRight(string folder)
+    [MemberData(nameof(Assemblies))]
+    public void AFolder_UsesNoFolderAboveIt(string assembly)
     {
-        var self = Chain.Single(c => c.Folder == folder);
-        var right = Chain.Where(c => c.Rank > self.Rank).ToArray();
-        var typesOf = right.ToDictionary(c => c.Namespace, c => DeclaredTypes(c.Folder));
-        var found = new List<string>();
-        foreach (var file in SourcesOf(folder))
-        {
-            var code = Code(File.ReadAllText(file));
-            foreach (var (_, ns, _) in right)
-            {
-                foreach (Match m in QualifiedName().Matches(code))
-                {
-                    if (m.Groups["ns"].Value != ns) continue;
-                    // A bare "Display.X" is a member access unless X is a type of that folder.
-                    bool rooted = m.Groups["root"].Success;
-                    if (rooted || typesOf[ns].Contains(m.Groups["type"].Value))
-                        found.Add($"{Relative(file)}: {m.Value}");
-                }
-            }
-        }
-        Assert.True(found.Count == 0, $"{folder}/ names folders to its right:\n" + string.Join("\n", found.Distinct()));
+        var uses = NamespaceUses.OfFile(Path.Combine(AppContext.BaseDirectory, assembly + ".dll"));
+        Assert.NotEmpty(uses);
+        var breaks = OrderOf(assembly).Breaks(uses);
+        Assert.True(breaks.Count == 0, $"{assembly} goes against its folder order:\n" + string.Join("\n", breaks));
     }
 
-    [Fact]
-    public void EveryFile_SitsInItsFoldersNamespace()
+    [Theory]
+    [MemberData(nameof(Assemblies))]
+    public void EveryFile_SitsInItsFoldersNamespace_AndEveryFolderIsInTheOrder(string assembly)
     {
+        var order = OrderOf(assembly);
+        var project = Path.Combine(RepositoryRoot(), "src", assembly);
         var wrong = new List<string>();
-        foreach (var (folder, ns, _) in Chain)
-            foreach (var file in SourcesOf(folder))
-                foreach (Match m in Namespace().Matches(File.ReadAllText(file)))
-                    if (m.Groups[1].Value != ns) wrong.Add($"{Relative(file)}: namespace BasketTrio.{m.Groups[1].Value}");
-        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+        foreach (var file in Directory.EnumerateFiles(project, "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(project, file).Replace('\\', '/');
+            if (relative.StartsWith("bin/", StringComparison.Ordinal) || relative.StartsWith("obj/", StringComparison.Ordinal)) continue;
+            var folder = Path.GetDirectoryName(relative)!.Replace('\\', '/');
+            var expected = string.Join('.', new[] { order.Root }.Concat(folder.Split('/', StringSplitOptions.RemoveEmptyEntries).Select(Capitalised)));
+            var declared = Namespace().Matches(File.ReadAllText(file)).Select(m => m.Groups[1].Value).ToArray();
+            // Only the program's entry file at the root has top-level statements and no namespace.
+            if (declared.Length == 0 && folder.Length == 0) continue;
+            if (declared.Length == 0 || declared.Any(d => d != expected)) wrong.Add($"{relative}: namespace {string.Join(", ", declared)}, not {expected}");
+            else if (!order.Holds(expected)) wrong.Add($"{relative}: {expected} is in no folder of the written order");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong.Distinct()));
     }
 
-    [Fact]
-    public void TheScanner_SeesUsingsAndQualifiedNames_ButNotCommentsOrTexts()
+    static FolderOrder OrderOf(string assembly) => assembly switch
     {
-        var code = Code("""
-            using BasketTrio.Baskets;
-            using Alias = BasketTrio.Screens.Framework.ViewManager;
-            // BasketTrio.App.GameApp in a comment does not count
-            var s = "BasketTrio.Autoplay.AutoplayBot";
-            global::BasketTrio.App.GameApp.Start(host);
-            Baskets.BasketManager.instance = null;
-            frame.Display.AddComponent();
-            """);
-        var names = QualifiedName().Matches(code).Select(m => m.Groups["ns"].Value + (m.Groups["root"].Success ? "!" : "")).ToArray();
-        Assert.Equal(new[] { "Baskets!", "Screens!", "App!", "Baskets" }, names);
-    }
+        "BasketTrio.Engine" => Engine,
+        "BasketTrio.Ui" => Ui,
+        _ => Game,
+    };
 
-    static IEnumerable<string> SourcesOf(string folder) =>
-        Directory.EnumerateFiles(Path.Combine(GameSources(), folder), "*.cs", SearchOption.AllDirectories);
+    static string Capitalised(string folder) => char.ToUpperInvariant(folder[0]) + folder[1..];
 
-    static HashSet<string> DeclaredTypes(string folder) =>
-        SourcesOf(folder).SelectMany(f => TypeDeclaration().Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value)).ToHashSet();
-
-    // Drops comments and string literals, so that only code is scanned.
-    static string Code(string source) => LineComment().Replace(StringLiteral().Replace(source, "\"\""), "");
-
-    static string Relative(string file) => Path.GetRelativePath(GameSources(), file);
-
-    static string GameSources()
+    static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "BasketTrio.slnx")))
-                return Path.Combine(dir.FullName, "src", "BasketTrio");
+            if (File.Exists(Path.Combine(dir.FullName, "BasketTrio.slnx"))) return dir.FullName;
         throw new InvalidOperationException("repository root not found");
     }
 
-    [GeneratedRegex(@"(?<![\w.])(?<root>(?:global::)?BasketTrio\.)?(?<ns>Core|Playfield|Baskets|Screens|Display|App|Autoplay)\b(?:\.(?<type>\w+))?")]
-    private static partial Regex QualifiedName();
-
-    [GeneratedRegex(@"^\s*namespace\s+BasketTrio\.(\w+)", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]
     private static partial Regex Namespace();
-
-    [GeneratedRegex(@"\b(?:class|struct|enum|interface|record|delegate\s+\S+)\s+(\w+)")]
-    private static partial Regex TypeDeclaration();
-
-    [GeneratedRegex(@"@?""(?:\\.|""""|[^""\\\n])*""")]
-    private static partial Regex StringLiteral();
-
-    [GeneratedRegex(@"//.*$", RegexOptions.Multiline)]
-    private static partial Regex LineComment();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Diagnostics;
+using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 

@@ -1,5 +1,5 @@
 using BasketTrio.Engine.Diagnostics;
-using BasketTrio.Engine.Storage;
+using BasketTrio.Engine.Settings;
 
 namespace BasketTrio.Tests.Regression;
 

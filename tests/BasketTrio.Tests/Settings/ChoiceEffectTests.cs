@@ -1,7 +1,7 @@
 using BasketTrio.App;
 using BasketTrio.Core;
 using BasketTrio.Display;
-using BasketTrio.Engine.Storage;
+using BasketTrio.Engine.Settings;
 using BasketTrio.Tests.App;
 
 namespace BasketTrio.Tests.Settings;

@@ -43,7 +43,7 @@ public sealed class SettingsWindowTests : IDisposable
         _s.Tap(win.m_btn_fullScreen);
         Assert.True(_s.World.Window.FullScreen);
 
-        var stored = new Engine.Storage.StoredSettings(_s.DataDir, _s.World.Log);
+        var stored = new Engine.Settings.StoredSettings(_s.DataDir, _s.World.Log);
         Assert.Equal((1, 80, "High", 1, 0, 0), (stored.GetInt(GameSettings.SoundKey), stored.GetInt(GameSettings.VolumeKey), stored.GetString(GameSettings.QualityKey),
             stored.GetInt(GameSettings.ReducedMotionKey), stored.GetInt(GameSettings.ItemNamesKey), stored.GetInt(GameSettings.HintKey)));
 
@@ -70,7 +70,7 @@ public sealed class SettingsWindowTests : IDisposable
         for (int i = 0; i < 12; i++) _s.Tap(down);
         Assert.Equal(("0", 0f), (shown.text, level()));
         _s.Tap(up);
-        Assert.Equal(10, new Engine.Storage.StoredSettings(_s.DataDir, _s.World.Log).GetInt(key));
+        Assert.Equal(10, new Engine.Settings.StoredSettings(_s.DataDir, _s.World.Log).GetInt(key));
         Assert.Equal(100, GameSettings.Instance.Volume);
     }
 

@@ -1,3 +1,4 @@
+using Mesh = BasketTrio.Engine.Rendering.Meshes.Mesh;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 

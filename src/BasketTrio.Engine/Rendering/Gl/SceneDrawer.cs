@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mesh = BasketTrio.Engine.Rendering.Meshes.Mesh;
 using BasketTrio.Engine.Scenes;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;

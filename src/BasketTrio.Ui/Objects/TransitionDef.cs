@@ -1,7 +1,7 @@
 using System.Numerics;
 using BasketTrio.Engine.Tweens;
 
-namespace BasketTrio.Ui.Packages;
+namespace BasketTrio.Ui.Objects;
 
 /// <summary>An authored transition: tracks of keyframes on children of the component.</summary>
 internal sealed record TransitionDef(string Name, TrackDef[] Tracks);

@@ -2,8 +2,9 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using BasketTrio.Engine.Diagnostics;
+using BasketTrio.Engine.Storage;
 
-namespace BasketTrio.Engine.Storage;
+namespace BasketTrio.Engine.Settings;
 
 public sealed partial class StoredSettings
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BasketTrio.Engine.Rendering;
+namespace BasketTrio.Engine.Rendering.Meshes;
 
 /// <summary>A triangle mesh with per-vertex colours, built once per recipe and shared.</summary>
 public sealed class Mesh

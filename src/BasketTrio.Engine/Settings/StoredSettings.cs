@@ -2,8 +2,9 @@ using System.Buffers;
 using System.Text.Json;
 using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Storage;
 
-namespace BasketTrio.Engine.Storage;
+namespace BasketTrio.Engine.Settings;
 
 /// <summary>Integer and text values by key, kept in settings.json in the data folder.</summary>
 /// <remarks>

@@ -1,7 +1,8 @@
 using System.Runtime.ExceptionServices;
 using System.Text.Json;
+using BasketTrio.Engine.Content;
 
-namespace BasketTrio.Engine.Content;
+namespace BasketTrio.Engine.Scenes;
 
 /// <summary>An asynchronous scene load: read and parsed off the main thread, activated when allowed.</summary>
 /// <remarks>The handle is its own work item on the thread pool, so starting a load makes nothing but the handle,

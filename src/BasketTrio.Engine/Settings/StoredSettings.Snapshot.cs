@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace BasketTrio.Engine.Storage;
+namespace BasketTrio.Engine.Settings;
 
 public sealed partial class StoredSettings
 {

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using BasketTrio.Engine.Content;
 
-namespace BasketTrio.Engine.Content;
+namespace BasketTrio.Engine.Scenes;
 
 /// <summary>A parsed template: the JSON description of a scene-object tree.</summary>
 public sealed class Template

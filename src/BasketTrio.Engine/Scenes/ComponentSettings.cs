@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Content;
 
-namespace BasketTrio.Engine.Content;
+namespace BasketTrio.Engine.Scenes;
 
 /// <summary>The settings of one component in a template, with typed reads that name the place on error.</summary>
 public sealed class ComponentSettings

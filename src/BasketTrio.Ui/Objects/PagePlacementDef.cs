@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BasketTrio.Ui.Packages;
+namespace BasketTrio.Ui.Objects;
 
 /// <summary>How a controller's pages place a child: the pages it shows on, and a position per page.</summary>
 internal sealed class PagePlacementDef

@@ -1,4 +1,5 @@
-namespace BasketTrio.Engine.Storage;
+
+namespace BasketTrio.Engine.Settings;
 
 /// <summary>One stored value: a text, or else a whole number.</summary>
 internal readonly record struct StoredValue(int Number, string? Text)

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Content;
 
-namespace BasketTrio.Engine.Content;
+namespace BasketTrio.Engine.Scenes;
 
 /// <summary>Loads templates by resource path (each once) and builds scene-object trees from them.</summary>
 public sealed class TemplateLibrary

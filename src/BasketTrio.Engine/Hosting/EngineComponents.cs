@@ -1,8 +1,9 @@
 using BasketTrio.Engine.Audio;
 using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Rendering;
+using BasketTrio.Engine.Scenes;
 
-namespace BasketTrio.Engine.Content;
+namespace BasketTrio.Engine.Hosting;
 
 /// <summary>Registers the engine's own component types under the names content uses.</summary>
 public static class EngineComponents

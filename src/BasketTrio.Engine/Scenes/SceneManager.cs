@@ -1,7 +1,7 @@
 using System.Text.Json;
-using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Content;
 
-namespace BasketTrio.Engine.Content;
+namespace BasketTrio.Engine.Scenes;
 
 /// <summary>Loads scene files ("Scenes/NAME") and switches scenes at the start of a frame.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
-using BasketTrio.Engine.Scenes;
 
-namespace BasketTrio.Engine.Content;
+
+namespace BasketTrio.Engine.Scenes;
 
 /// <summary>Component types that content may name, each registered explicitly with a factory.</summary>
 /// <remarks>No type is ever loaded by a name found in content: an unknown name is a content error.</remarks>
