@@ -5,6 +5,10 @@ using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 
+using BasketTrio.Screens;
+
+using BasketTrio.Engine.Storage;
+
 namespace BasketTrio.Benchmarks.Hulls;
 
 /// <summary>
@@ -25,7 +29,8 @@ internal static class HullsCommand
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         using var world = new GameWorld(new ResourceStore(resources), 1);
         EngineComponents.Register(world.ComponentTypes);
-        GameComponents.Register(world.ComponentTypes);
+        var settings = new StoredSettings(null, world.Log);
+        GameComponents.Register(world.ComponentTypes, GameSession.Begin(world, settings));
         var probes = SampleDirections(2048);
 
         Console.WriteLine("kind            shipped suggest  " + string.Join("  ", Counts.Select(c => $"{c,2}: dev% vol%")));

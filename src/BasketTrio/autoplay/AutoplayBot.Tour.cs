@@ -132,7 +132,7 @@ public sealed partial class AutoplayBot
 
     GamePage? GameScript()
     {
-        var views = ViewManager.Instance;
+        var views = _session.Views;
         return views.nowView is { } top && views.pageList.TryGetValue(top, out var script) ? script as GamePage : null;
     }
 }

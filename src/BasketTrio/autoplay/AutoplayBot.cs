@@ -12,6 +12,8 @@ using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Core;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Autoplay;
 
 /// <summary>Plays the game through the real pointer: presses the buttons, picks items a basket can take, releases.</summary>
@@ -28,6 +30,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
     const int ResultPatienceFrames = 600;
 
     readonly GameWorld _world;
+    readonly GameSession _session;
     readonly int _levelsToWin;
     readonly GestureQueue _gestures;
     readonly PlayStrategy _strategy;
@@ -55,13 +58,16 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
     double _progressAt;
 
     /// <summary>Starts a bot that stops the game after <paramref name="levelsToWin"/> won levels (0: never).</summary>
-    public AutoplayBot(GameWorld world, int levelsToWin)
+    public AutoplayBot(GameSession session, int levelsToWin)
     {
+        ArgumentNullException.ThrowIfNull(session);
+        _session = session;
+        var world = session.World;
         _world = world;
         _levelsToWin = levelsToWin;
         _random = new Random(world.Seed ^ 0x5eed);
         _gestures = new GestureQueue(world.Pointer);
-        _strategy = new PlayStrategy(world, _random);
+        _strategy = new PlayStrategy(session, _random);
         _onStepStart = ApplyGestureExtras;
         _progressAt = world.Time.RealTimeSinceStartup;
         world.Pointer.Scripted = true;
@@ -134,8 +140,8 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
             GiveUp();
             return;
         }
-        if (_lastScene != nameof(SceneName.PlaySences) || !UiSystem.IsInstalled) return;
-        if (ViewManager.Instance.nowView is not UI_InGamePage)
+        if (_lastScene != nameof(SceneName.PlaySences) || !_session.HasUi) return;
+        if (_session.Views.nowView is not UI_InGamePage)
         {
             // Back on the main menu (home from the pause window, even after a win): the next start is a new level.
             _playingLevel = 0;
@@ -145,14 +151,14 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
         if (_levelDone) return;
         if (_playingLevel == 0)
         {
-            _playingLevel = PlayerDataManager.Instance.Level;
-            _playingKinds = ConfigManager.getNowLevelCfg(_playingLevel).ItemId.Count;
+            _playingLevel = _session.Progress.Level;
+            _playingKinds = _session.Config.getNowLevelCfg(_playingLevel).ItemId.Count;
             _levelStartedAt = now;
             _releases = 0;
             _sendBacks = 0;
             return;
         }
-        if (BasketManager.instance is not { } manager || manager.hasGetItemList.Count < _playingKinds) return;
+        if (_session.Baskets.Instance is not { } manager || manager.hasGetItemList.Count < _playingKinds) return;
         RecordWin(now);
     }
 
@@ -184,7 +190,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
 
     void Decide()
     {
-        if (!UiSystem.IsInstalled) { _idleFrames = 10; return; }
+        if (!_session.HasUi) { _idleFrames = 10; return; }
         if (RunScript()) return;
         if (WindowButton(UiRoot.Instance) is { } windowButton)
         {
@@ -194,7 +200,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
             return;
         }
 
-        var views = ViewManager.Instance;
+        var views = _session.Views;
         if (_lastScene == nameof(SceneName.Fruit))
         {
             if (views.uiPanel is UI_ResultPage result && ResultPageSettled(views.uiPanelScript as ResultPage, result))
@@ -255,9 +261,9 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
 
     void Tap(UiElement button) => _gestures.Tap(DesignToPixel(button.LocalToRoot(button.Size * 0.5f)));
 
-    static Vector2 DesignToPixel(Vector2 design)
+    Vector2 DesignToPixel(Vector2 design)
     {
-        var system = UiSystem.Current;
+        var system = _session.Ui;
         return system.ContentOffset + design * system.ContentScale;
     }
 }

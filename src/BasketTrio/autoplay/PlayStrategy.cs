@@ -9,12 +9,16 @@ using BasketTrio.Screens.Bindings;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Autoplay;
 
 /// <summary>What to act on next: which loose item to send, which basket to tap. Knows nothing of fingers or keys.</summary>
 /// <remarks>Ties are broken with the random source it is given, so a seeded run makes the same choices again.</remarks>
-public sealed class PlayStrategy(GameWorld world, Random random)
+public sealed class PlayStrategy(GameSession session, Random random)
 {
+    readonly GameWorld _world = session.World;
+
     /// <summary>Heights above a basket's origin at which a tap on it is tried.</summary>
     static readonly float[] BasketTapHeights = [0.25f, 0.1f, 0.45f];
 
@@ -32,9 +36,9 @@ public sealed class PlayStrategy(GameWorld world, Random random)
     public SceneObject? NextItem(UI_InGamePage page)
     {
         ArgumentNullException.ThrowIfNull(page);
-        var box = world.ComponentsOf<GameControl>().FirstOrDefault();
-        var camera = world.Find("MainCamera")?.GetComponent<Camera>();
-        if (BasketManager.instance is not { } manager || box is null || camera is null) return null;
+        var box = _world.ComponentsOf<GameControl>().FirstOrDefault();
+        var camera = _world.Find("MainCamera")?.GetComponent<Camera>();
+        if (session.Baskets.Instance is not { } manager || box is null || camera is null) return null;
         Look(box, camera, page, overBaskets: false);
         return PickBest(manager, HasFreeBasket(manager))?.Item;
     }
@@ -46,7 +50,7 @@ public sealed class PlayStrategy(GameWorld world, Random random)
         ArgumentNullException.ThrowIfNull(box);
         _visible.Clear();
         _visibleByKind.Clear();
-        var physics = world.Physics;
+        var physics = _world.Physics;
         for (int i = 0; i < box.Transform.ChildCount; i++)
         {
             var item = box.Transform.GetChild(i).SceneObject;
@@ -125,7 +129,7 @@ public sealed class PlayStrategy(GameWorld world, Random random)
         {
             var pixel = ScreenPoint(camera, basket.Position + new Vector3(0, height, 0));
             if (!OnTouchArea(page, pixel)) continue;
-            if (!world.Physics.Raycast(camera.ScreenPointToRay(pixel), 1000f, LayerName.BasketMask, out var hit)) continue;
+            if (!_world.Physics.Raycast(camera.ScreenPointToRay(pixel), 1000f, LayerName.BasketMask, out var hit)) continue;
             if (manager.RowIndexOf(hit.Collider.SceneObject) != chosen) continue;
             return pixel;
         }
@@ -144,7 +148,7 @@ public sealed class PlayStrategy(GameWorld world, Random random)
     public static bool OnTouchArea(UI_InGamePage page, Vector2 pixel)
     {
         ArgumentNullException.ThrowIfNull(page);
-        var design = UiSystem.Current.WindowToDesign(pixel);
+        var design = page.System.WindowToDesign(pixel);
         return Inside(page.m_touchBg, design, 0f) && !Inside(page.m_btn_return, design, 24f);
     }
 

@@ -15,8 +15,8 @@ public sealed partial class BasketManager
             itemNameList[b] = "";
             ClearSlots(b);
         }
-        ConfigManager.velNum = 10f;
-        ConfigManager.velAngleNum = 10f;
+        _services.Config.velNum = 10f;
+        _services.Config.velAngleNum = 10f;
         hasGetItemList.Clear();
         LayOutRow();
         FillPools();
@@ -25,7 +25,7 @@ public sealed partial class BasketManager
     /// <summary>Returns every landed item and every running clear effect to the pools; the bookkeeping stays.</summary>
     public void recycleAll()
     {
-        var assets = ItemAssetManager.instance!;
+        var assets = _services.Items.Instance!;
         foreach (var slots in _itemList)
             foreach (var item in slots)
                 if (item is not null) assets.recycleItem(item);

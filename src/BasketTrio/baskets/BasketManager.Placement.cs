@@ -16,9 +16,9 @@ public sealed partial class BasketManager
     public void setItemToBasket(SceneObject item)
     {
         sortPoint ??= item.Transform.Parent?.SceneObject;
-        var itemSt = ItemAssetManager.instance!.getItemST(item);
-        ConfigManager.velNum = 0.5f;
-        ConfigManager.velAngleNum = 5f;
+        var itemSt = _services.Items.Instance!.getItemST(item);
+        _services.Config.velNum = 0.5f;
+        _services.Config.velAngleNum = 5f;
 
         // The kind travels with the item's record: its name and configuration are not looked up again on the way.
         var kind = itemSt.Name;
@@ -43,7 +43,7 @@ public sealed partial class BasketManager
             return;
         }
 
-        SoundManager.playSound(nameof(SoundName.Error), false);
+        _services.Sound.Instance?.Play(nameof(SoundName.Error), false);
         if (errorEffect is { } fx)
         {
             fx.SetActive(true);
@@ -76,7 +76,7 @@ public sealed partial class BasketManager
         t.TweenLocalPosition(target, FlightSeconds);
         t.TweenLocalRotation(angles, FlightSeconds);
         int count = emptyIndex + 1;
-        SoundManager.playSound(nameof(SoundName.GetItem), false);
+        _services.Sound.Instance?.Play(nameof(SoundName.GetItem), false);
         float s = itemSt.Config.Scale;
         t.TweenLocalScale(new Vector3(s), FlightSeconds)
             .OnComplete(_landed, Flight(i, emptyIndex).Start(item, itemSt, pocket, getTimes));
@@ -107,7 +107,7 @@ public sealed partial class BasketManager
         if (getTimes == 3)
         {
             getThreeItemToClear(i);
-            SoundManager.playSound(nameof(SoundName.ThreeRemove), false);
+            _services.Sound.Instance?.Play(nameof(SoundName.ThreeRemove), false);
         }
     }
 }

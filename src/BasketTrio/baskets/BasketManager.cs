@@ -19,8 +19,7 @@ public sealed partial class BasketManager : Component
     /// <summary>Where the row sits when only two baskets are in play.</summary>
     public const float TwoBasketRowX = -0.825f;
 
-    /// <summary>The live manager of the play scene.</summary>
-    public static BasketManager? instance { get => GameSession.Current.Singleton<BasketManager>(); set => GameSession.Current.SetSingleton(value); }
+    readonly BasketServices _services;
 
     /// <summary>Number of baskets in play (2 hides the third and shifts the row).</summary>
     public int basketNum = 3;
@@ -55,9 +54,10 @@ public sealed partial class BasketManager : Component
     /// <summary>Shown for a second when no basket can take an item.</summary>
     public SceneObject? errorEffect;
 
-    /// <summary>Makes the row's tween completions once, so that a flight, a landing or a clear makes none.</summary>
-    public BasketManager()
+    /// <summary>The row of a session; makes the row's tween completions once, so that a flight, a landing or a clear makes none.</summary>
+    public BasketManager(BasketServices services)
     {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
         _landed = Land;
         _backLanded = BackLanded;
         _goodEffectDone = GoodEffectDone;
@@ -78,17 +78,17 @@ public sealed partial class BasketManager : Component
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        instance = this;
+        _services.Baskets.Fill(this);
         for (int c = 0; c < Transform.ChildCount; c++)
         {
-            var basket = new BasketVO(Transform.GetChild(c).SceneObject) { isBasketReady = true };
+            var basket = new BasketVO(Transform.GetChild(c).SceneObject, _services) { isBasketReady = true };
             basketList.Add(basket);
             _itemList.Add(EmptySlots());
             _reserveItemList.Add(ClearFlags());
             itemNameList.Add("");
         }
         LayOutRow();
-        var bus = EventManager.Instance;
+        var bus = _services.Events;
         bus.AddListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
         bus.AddListener(nameof(GameEvent.REFRESHBASKET), refreshBasket);
         bus.AddListener(nameof(GameEvent.INIT_BASKETMANAGER), initBasketData);
@@ -97,7 +97,7 @@ public sealed partial class BasketManager : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        var bus = EventManager.Instance;
+        var bus = _services.Events;
         bus.RemoveListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
         bus.RemoveListener(nameof(GameEvent.REFRESHBASKET), refreshBasket);
         bus.RemoveListener(nameof(GameEvent.INIT_BASKETMANAGER), initBasketData);
@@ -107,7 +107,7 @@ public sealed partial class BasketManager : Component
         basketList = new();
         itemNameList = new();
         hasGetItemList = new();
-        if (GameSession.IsRunning && instance == this) instance = null;
+        _services.Baskets.Release(this);
     }
 
     /// <summary>The lowest unreserved pocket of basket <paramref name="i"/> (−1 when none) and its number of reserved pockets.</summary>

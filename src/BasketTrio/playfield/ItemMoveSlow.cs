@@ -17,6 +17,11 @@ public sealed class ItemMoveSlow : Component
     /// <summary>The rigid body it limits.</summary>
     public RigidBody? rigidbody;
 
+    readonly ConfigManager _config;
+
+    /// <summary>Holds an item to the speed caps of <paramref name="config"/>.</summary>
+    public ItemMoveSlow(ConfigManager config) => _config = config ?? throw new ArgumentNullException(nameof(config));
+
     /// <inheritdoc />
     protected override void OnUpdate()
     {
@@ -29,10 +34,10 @@ public sealed class ItemMoveSlow : Component
         var body = rigidbody;
         if (body is null || body.IsDestroyed) return;
         // The caps are read every step: a change applies to every item at the next step.
-        float velNum = ConfigManager.velNum;
+        float velNum = _config.velNum;
         var v = body.Velocity;
         if (v.Length() >= velNum) body.Velocity = Direction(v) * velNum;
-        float angleNum = ConfigManager.velAngleNum;
+        float angleNum = _config.velAngleNum;
         var w = body.AngularVelocity;
         if (w.Length() >= angleNum) body.AngularVelocity = Direction(w) * angleNum;
     }

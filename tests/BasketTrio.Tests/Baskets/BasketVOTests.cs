@@ -14,7 +14,7 @@ public sealed class BasketVOTests
     {
         using var game = GameFixture.Start();
         var basket = game.Baskets.basketList[0];
-        var lemon = ConfigManager.stringToitemTranCfg["Lemon"];
+        var lemon = game.Session.Config.stringToitemTranCfg["Lemon"];
         basket.ChangeItemTran(lemon.Id);
         Assert.Equal(new[] { lemon.Spacing, 0f, -lemon.Spacing }, basket.pocketList.Select(p => p.Transform.LocalPosition.X));
         Assert.All(basket.pocketList, p =>
@@ -47,7 +47,7 @@ public sealed class BasketVOTests
         using var game = GameFixture.Start();
         game.Raise(GameEvent.RECYCLEALLITEM);
         Assert.All(game.Baskets.basketList, b => Assert.True(b.basketObj.ActiveSelf && b.isBasketReady));
-        Assert.Empty(BasketPool.Of(game.Assets).basketVOPool);
+        Assert.Empty(game.Assets.SceneObject.GetComponent<BasketPool>()!.basketVOPool);
 
         var basket = game.Baskets.basketList[2];
         var first = game.Assets.getItemByName("Apple", 1, false)!;
@@ -57,7 +57,7 @@ public sealed class BasketVOTests
         basket.basketObj.Transform.SetParent(null);
         basket.recycleThis();
 
-        Assert.Contains(basket, BasketPool.Of(game.Assets).basketVOPool);
+        Assert.Contains(basket, game.Assets.SceneObject.GetComponent<BasketPool>()!.basketVOPool);
         Assert.Contains(first, game.Assets.itemPool["Apple"]);
         Assert.DoesNotContain(second, game.Assets.itemPool["Apple"]);
     }
@@ -71,7 +71,7 @@ public sealed class BasketVOTests
         Assert.True(old.basketObj.IsDestroyed);
         game.Raise(GameEvent.RECYCLEALLITEM);
         old.RefreshBacket();
-        Assert.Empty(BasketPool.Of(game.Assets).basketVOPool);
+        Assert.Empty(game.Assets.SceneObject.GetComponent<BasketPool>()!.basketVOPool);
     }
 
     [Fact]

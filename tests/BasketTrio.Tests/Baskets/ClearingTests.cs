@@ -56,9 +56,9 @@ public sealed class ClearingTests
         game.Advance(0.7);
         Assert.Contains("Voice/BoxGo", game.LoadedClips);
         game.Advance(1.3);
-        Assert.DoesNotContain(old, BasketPool.Of(game.Assets).basketVOPool);
+        Assert.DoesNotContain(old, game.Assets.SceneObject.GetComponent<BasketPool>()!.basketVOPool);
         game.Advance(0.2);
-        Assert.Contains(old, BasketPool.Of(game.Assets).basketVOPool);
+        Assert.Contains(old, game.Assets.SceneObject.GetComponent<BasketPool>()!.basketVOPool);
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
         Assert.False(old.basketObj.ActiveSelf);
     }
@@ -70,9 +70,9 @@ public sealed class ClearingTests
         var raised = new List<string>();
         string Playing() => string.Join(",", game.World.ComponentsOf<AudioPlayer>().Where(p => p.IsPlaying).Select(p => p.Clip!.Path).Order());
         // Completion raises the recycle event after "Victory" has started and before "ThreeRemove" does.
-        EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => raised.Add("recycle while " + Playing()));
+        game.Session.Events.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => raised.Add("recycle while " + Playing()));
         game.StartGame();
-        Assert.NotEmpty(ViewManager.Instance.pageList);
+        Assert.NotEmpty(game.Session.Views.pageList);
         var cleared = game.Baskets.hasGetItemList;
         ClearKinds(game, "Banana", "Orange");
         Assert.Empty(raised);
@@ -80,16 +80,16 @@ public sealed class ClearingTests
         ClearKinds(game, "Apple");
 
         Assert.Contains("Voice/ThreeRemove", Playing());
-        Assert.Equal(2, PlayerDataManager.Instance.Level);
+        Assert.Equal(2, game.Session.Progress.Level);
         Assert.Equal(2, game.Host.Settings.GetInt(PlayerDataManager.LevelKey));
         Assert.Equal(new[] { "recycle while Voice/Victory" }, raised);
-        Assert.Empty(ViewManager.Instance.pageList);
-        Assert.Same(cleared, ItemAssetManager.hasGetItemList);
-        Assert.Equal((10f, 10f), (ConfigManager.velNum, ConfigManager.velAngleNum));
+        Assert.Empty(game.Session.Views.pageList);
+        Assert.Same(cleared, game.Session.ClearedKinds);
+        Assert.Equal((10f, 10f), (game.Session.Config.velNum, game.Session.Config.velAngleNum));
 
         game.Advance(0.05);
         Assert.Equal(nameof(SceneName.Fruit), game.World.Scenes.ActiveScene);
-        Assert.Equal(new[] { "Banana", "Orange", "Apple" }, ItemAssetManager.hasGetItemList);
+        Assert.Equal(new[] { "Banana", "Orange", "Apple" }, game.Session.ClearedKinds);
         // The nine played items went back to the pools at the switch, and the result page shows them from there.
         var items = game.Assets.itemVOList.Keys.ToList();
         Assert.Equal(9, items.Count);
@@ -101,14 +101,14 @@ public sealed class ClearingTests
     {
         using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }, 4, 5));
         int recycles = 0;
-        EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => recycles++);
+        game.Session.Events.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => recycles++);
         game.StartGame();
         ClearKinds(game, "Apple", "Banana", "Orange");
 
         Assert.Equal(new[] { 4, 5 }, UnlockShown(game));
         Assert.Equal(0, recycles);
-        Assert.Equal(2, PlayerDataManager.Instance.Level);
-        Assert.NotNull(SceneLoadManager.nowSceneOperation);
+        Assert.Equal(2, game.Session.Progress.Level);
+        Assert.NotNull(game.Session.Scenes.nowSceneOperation);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class ClearingTests
         game.StartGame();
         ClearKinds(game, "Apple", "Banana", "Orange");
 
-        Assert.Equal(1, PlayerDataManager.Instance.Level);
+        Assert.Equal(1, game.Session.Progress.Level);
         Assert.Equal(new[] { 3 }, UnlockShown(game));
     }
 
@@ -176,7 +176,7 @@ public sealed class ClearingTests
         game.Advance(0.9);
         game.Raise(GameEvent.RECYCLEALLITEM);
 
-        var pool = BasketPool.Of(game.Assets).basketVOPool;
+        var pool = game.Assets.SceneObject.GetComponent<BasketPool>()!.basketVOPool;
         Assert.Single(pool, old);
         int pooled = pool.Count;
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);

@@ -28,7 +28,7 @@ public sealed partial class GamePage
     /// basket, else of the kind with the most pickable items.</summary>
     public void showHint()
     {
-        if (!PlayAids.Hint || !canRayCast) return;
+        if (!Session.Preferences.Hint || !canRayCast) return;
         CollectPickable();
         if (chooseHint() is not { } item) return;
         endHint();
@@ -37,7 +37,7 @@ public sealed partial class GamePage
         _hinted = item;
         _hintRestPosition = item.Transform.Position;
         _hintLifted = false;
-        var record = ItemAssetManager.instance!.getItemST(item);
+        var record = Session.Items.Instance!.getItemST(item);
         var t = item.Transform;
         t.KillTweens();
         t.TweenLocalScale(new Vector3(record.Config.ReScale * 1.2f), 0.25f).SetEase(Ease.InQuad);
@@ -47,7 +47,7 @@ public sealed partial class GamePage
 
     SceneObject? chooseHint()
     {
-        if (_pickable.Count == 0 || BasketManager.instance is not { } manager) return null;
+        if (_pickable.Count == 0 || Session.Baskets.Instance is not { } manager) return null;
         _pickableByKind.Clear();
         foreach (var (item, _) in _pickable) _pickableByKind[item.Name] = _pickableByKind.GetValueOrDefault(item.Name) + 1;
         string? kind = null;
@@ -79,7 +79,7 @@ public sealed partial class GamePage
             var p = _hinted.Transform.LocalPosition;
             _hinted.Transform.LocalPosition = new Vector3(p.X, 1f, p.Z);
         }
-        ItemAssetManager.instance!.getItemST(_hinted).rigidbody.Velocity = Vector3.Zero;
+        Session.Items.Instance!.getItemST(_hinted).rigidbody.Velocity = Vector3.Zero;
     }
 
     /// <summary>Lets the hinted item drop back into the pile, as a pick that is let go does.</summary>
@@ -90,7 +90,7 @@ public sealed partial class GamePage
         if (item is null || item.IsDestroyed || item == nowGetItem || !item.ActiveInHierarchy || item.Layer != LayerName.SortItem) return;
         var t = item.Transform;
         t.KillTweens();
-        var record = ItemAssetManager.instance!.getItemST(item);
+        var record = Session.Items.Instance!.getItemST(item);
         t.TweenLocalScale(new Vector3(record.Config.ReScale), 0.5f);
         record.outline.Enabled = false;
     }

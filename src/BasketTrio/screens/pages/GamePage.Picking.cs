@@ -25,7 +25,7 @@ public sealed partial class GamePage
         if (mCamera is null) return;
         mRay = mCamera.ScreenPointToRay(pixel);
         nowGetBasketIndex = World.Physics.Raycast(mRay, MaxDistance, LayerName.BasketMask, out basketRayCastHit)
-            ? BasketManager.instance?.RowIndexOf(basketRayCastHit.Collider.SceneObject) ?? -1
+            ? Session.Baskets.Instance?.RowIndexOf(basketRayCastHit.Collider.SceneObject) ?? -1
             : -1;
         World.Physics.RaycastAll(mRay, MaxDistance, LayerName.SortItemMask, mRayCastHitList);
         // The lifted item rises out of the ray through its resting centre; it stays picked while the pointer is over it
@@ -52,7 +52,7 @@ public sealed partial class GamePage
     void liftItem(SceneObject candidate)
     {
         nowGetItem = candidate;
-        nowItemVo = ItemAssetManager.instance!.getItemST(candidate);
+        nowItemVo = Session.Items.Instance!.getItemST(candidate);
         nowItemTran = nowItemVo.Config;
         itemTweenComplete = false;
         var t = candidate.Transform;
@@ -101,7 +101,7 @@ public sealed partial class GamePage
         if (nowGetItem is null) return;
         var t = nowGetItem.Transform;
         t.KillTweens();
-        var vo = nowItemVo ?? ItemAssetManager.instance!.getItemST(nowGetItem);
+        var vo = nowItemVo ?? Session.Items.Instance!.getItemST(nowGetItem);
         t.TweenLocalScale(new Vector3(vo.Config.ReScale), 0.5f);
         vo.outline.Enabled = false;
     }
@@ -122,11 +122,11 @@ public sealed partial class GamePage
         if (nowGetItem is not null)
         {
             reSetNowItem();
-            BasketManager.instance?.setItemToBasket(nowGetItem);
+            Session.Baskets.Instance?.setItemToBasket(nowGetItem);
             nowGetItem = null;
             nowItemTran = null;
             nowItemVo = null;
         }
-        if (nowGetBasketIndex >= 0) BasketManager.instance?.setBasketItemBack(nowGetBasketIndex);
+        if (nowGetBasketIndex >= 0) Session.Baskets.Instance?.setBasketItemBack(nowGetBasketIndex);
     }
 }
