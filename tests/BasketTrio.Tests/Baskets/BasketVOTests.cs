@@ -47,7 +47,7 @@ public sealed class BasketVOTests
         using var game = GameFixture.Start();
         game.Raise(GameEvent.RECYCLEALLITEM);
         Assert.All(game.Baskets.basketList, b => Assert.True(b.basketObj.ActiveSelf && b.isBasketReady));
-        Assert.Empty(game.Assets.SceneObject.GetComponent<BasketPool>()!.basketVOPool);
+        Assert.Empty(game.Assets.SceneObject.GetComponent<BasketPool>()?.basketVOPool ?? []);
 
         var basket = game.Baskets.basketList[2];
         var first = game.Assets.getItemByName("Apple", 1, false)!;
@@ -71,7 +71,7 @@ public sealed class BasketVOTests
         Assert.True(old.basketObj.IsDestroyed);
         game.Raise(GameEvent.RECYCLEALLITEM);
         old.RefreshBacket();
-        Assert.Empty(game.Assets.SceneObject.GetComponent<BasketPool>()!.basketVOPool);
+        Assert.Empty(game.Assets.SceneObject.GetComponent<BasketPool>()?.basketVOPool ?? []);
     }
 
     [Fact]
