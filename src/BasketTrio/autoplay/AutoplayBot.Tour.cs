@@ -120,7 +120,7 @@ public sealed partial class AutoplayBot
 
     int TapIn<TWindow>(Func<TWindow, UiButton> button, int thenWait) where TWindow : UiElement
     {
-        var root = UiRoot.Instance;
+        var root = _session.Ui.Root;
         for (int i = root.ChildCount - 1; i >= 0; i--)
             if (root.GetChildAt(i) is UiWindow { IsShowing: true, contentPane: TWindow content })
             {

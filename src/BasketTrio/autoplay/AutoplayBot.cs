@@ -192,7 +192,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
     {
         if (!_session.HasUi) { _idleFrames = 10; return; }
         if (RunScript()) return;
-        if (WindowButton(UiRoot.Instance) is { } windowButton)
+        if (WindowButton(_session.Ui.Root) is { } windowButton)
         {
             if (++_windowFrames < WindowSettleFrames) return;
             Tap(windowButton);

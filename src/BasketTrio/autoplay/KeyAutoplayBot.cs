@@ -106,7 +106,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
 
     void Decide()
     {
-        if (TopWindow(UiRoot.Instance) is { } window)
+        if (TopWindow(_session.Ui.Root) is { } window)
         {
             // Still popping in, or just shown: give it a moment, as a player would.
             if (MathF.Abs(window.contentPane!.ScaleX - 1f) > 1e-3f) _windowFrames = 0;

@@ -57,6 +57,6 @@ public sealed class LevelFlow
         var frame = UI_getNewWin.CreateInstance() ?? throw new InvalidOperationException("the UI package has no getNewWin");
         _session.PendingUnlocks = unlocks;
         frame.Display.AddComponent(new UnlockWin(_session));
-        UiRoot.Instance.AddChild(frame);
+        _session.Ui.Root.AddChild(frame);
     }
 }

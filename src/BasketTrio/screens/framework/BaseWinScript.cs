@@ -36,7 +36,7 @@ public class BaseWinScript : ScreenScript
             _view = obj.AsContainer;
             _viewWin.contentPane = _view;
         }
-        var root = UiRoot.Instance;
+        var root = Session.Ui.Root;
         _view?.SetPosition(0.5f * root.Width, 0.5f * root.Height);
         if (SwitchesPicking) Session.Events.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, false);
         _viewWin.Show();

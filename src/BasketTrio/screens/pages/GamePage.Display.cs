@@ -33,8 +33,8 @@ public sealed partial class GamePage
             effect.Transform.LocalPosition = new Vector3(0, 0, 1000);
             effect.Transform.LocalScale = new Vector3(100, 100, 100);
         }
-        UiRoot.Instance.AddChild(ui.m_fire1);
-        UiRoot.Instance.AddChild(ui.m_fire2);
+        Session.Ui.Root.AddChild(ui.m_fire1);
+        Session.Ui.Root.AddChild(ui.m_fire2);
         assets.fireWorks.Add(first);
         assets.fireWorks.Add(second);
         assets.fireWorksPoint.Add(ui.m_fire1);

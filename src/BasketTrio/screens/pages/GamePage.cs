@@ -116,7 +116,7 @@ public sealed partial class GamePage : BaseView
         if (isDisposed) return;
         var pointer = World.Pointer;
         // Escape opens the pause window; once a window is up, Escape is the window's (it closes the one on top).
-        if (canRayCast && !ButtonFocus.AnyWindow(UiRoot.Instance) && Session.Views.TakeEscape(World)) onClickPause();
+        if (canRayCast && !ButtonFocus.AnyWindow(Session.Ui.Root) && Session.Views.TakeEscape(World)) onClickPause();
         if (canRayCast && LostFocus(pointer)) onClickPause();
         handleKeys(pointer);
         if (!pointer.IsDown)
@@ -163,7 +163,7 @@ public sealed partial class GamePage : BaseView
         if (frame is null) { Log.Error("ui: the package has no PauseWinFrame"); return; }
         _pauseWin = (PauseWin)frame.Display.AddComponent(new PauseWin(Session));
         _pauseWin.restartLevel = restartLevel;
-        UiRoot.Instance.AddChild(frame);
+        Session.Ui.Root.AddChild(frame);
     }
 
     void changeLevel()

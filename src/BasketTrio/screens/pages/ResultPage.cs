@@ -135,7 +135,7 @@ public sealed class ResultPage : BaseUIPanel
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        if (ui is not null && !_leaving && !ButtonFocus.AnyWindow(UiRoot.Instance))
+        if (ui is not null && !_leaving && !ButtonFocus.AnyWindow(Session.Ui.Root))
             _focus.Update(World.Pointer.KeysPressed, _buttons ??= [ui.m_btn_next, ui.m_btn_return], ui.m_btn_next);
         if (animator is null || isPlayPageAni || animator.GetNormalizedTime(0) < 1f) return;
         ui?.m_t0.Play(_recycleFireWorks);

@@ -63,7 +63,7 @@ public sealed class StartMenuPage : BaseUIPanel
         // The play scene shows this menu or, over it, the in-game page: each has its music.
         if (!isDisposed && ui is not null) Session.Sound.Instance?.playMusic(Session.Views.nowView == ui ? MusicName.Menu : MusicName.Play);
         // The menu takes keys only while it is the screen on top: not under the in-game page or a window.
-        if (isDisposed || ui is not { visible: true } || Session.Views.nowView != ui || ButtonFocus.AnyWindow(UiRoot.Instance)) return;
+        if (isDisposed || ui is not { visible: true } || Session.Views.nowView != ui || ButtonFocus.AnyWindow(Session.Ui.Root)) return;
         _focus.Update(World.Pointer.KeysPressed, _buttons, ui.m_btn_Start);
     }
 

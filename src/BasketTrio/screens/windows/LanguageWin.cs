@@ -37,7 +37,7 @@ public sealed class LanguageWin : BaseWinScript
             return null;
         }
         var script = (LanguageWin)frame.Display.AddComponent(new LanguageWin(session));
-        UiRoot.Instance.AddChild(frame);
+        session.Ui.Root.AddChild(frame);
         return script;
     }
 

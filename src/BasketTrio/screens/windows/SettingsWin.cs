@@ -42,7 +42,7 @@ public sealed class SettingsWin : BaseWinScript
         var frame = UI_SettingsWin.CreateInstance();
         if (frame is null) { session.World.Log.Error("ui: the package has no SettingsWin"); return null; }
         var script = (SettingsWin)frame.Display.AddComponent(new SettingsWin(session));
-        UiRoot.Instance.AddChild(frame);
+        session.Ui.Root.AddChild(frame);
         return script;
     }
 
