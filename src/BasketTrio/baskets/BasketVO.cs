@@ -46,7 +46,7 @@ public sealed partial class BasketVO
 
     readonly BasketServices _services;
 
-    /// <summary>Builds the record from the basket object's child layout; it uses the session's <paramref name="services"/>.</summary>
+    /// <summary>Builds the record from the basket object's child layout and listens for the recycle-all event on the bus of <paramref name="services"/>.</summary>
     public BasketVO(SceneObject basket, BasketServices services)
     {
         _services = services ?? throw new ArgumentNullException(nameof(services));

@@ -36,7 +36,7 @@ public class ViewManager
             else if (nowView is not null && pageList.TryGetValue(nowView, out var last)) last.Dispose();
         }
         nowView = view;
-        UiRoot.Instance.AddChild(view);
+        view.System.Root.AddChild(view);
         pageList.Add(view, viewScript);
     }
 
