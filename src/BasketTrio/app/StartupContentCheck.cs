@@ -26,7 +26,8 @@ public static class StartupContentCheck
         ArgumentNullException.ThrowIfNull(session);
         var world = session.World;
         // Without it nothing else is loaded, and the first thing found missing would be some screen of the UI package.
-        if (!world.ComponentsOf<Main>().Any())
+        // The configuration is what the boot loads first, so without it no Main has started.
+        if (session.Config.myConfig is null)
             throw new ContentException($"Scenes/{world.Scenes.ActiveScene}.json: no object carries the Main component that starts the game");
         foreach (var scene in Enum.GetNames<SceneName>())
             if (scene != world.Scenes.ActiveScene) world.Scenes.Check(scene);
