@@ -10,6 +10,8 @@ using BasketTrio.Ui;
 using BenchmarkDotNet.Attributes;
 using BasketTrio.Core;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Benchmarks;
 
 /// <summary>
@@ -24,6 +26,7 @@ public class FrameBenchmarks
 
     string _dir = "";
     HeadlessHost _host = null!;
+    GameSession _session = null!;
     ScriptedPointer _pointer = null!;
 
     /// <summary>Whether the pointer sweeps over the pile while held down.</summary>
@@ -39,7 +42,7 @@ public class FrameBenchmarks
         _dir = Directory.CreateTempSubdirectory("frame-bench-").FullName;
         File.WriteAllText(Path.Combine(_dir, "settings.json"), $$"""{ "level": {{level.Level}} }""");
         _host = new HeadlessHost(new HostOptions { ResourcesRoot = resources, DataDir = _dir, Seed = 1, Mute = true, EchoLog = false });
-        GameApp.Start(_host);
+        _session = GameApp.Start(_host);
         _pointer = new ScriptedPointer(_host.World);
         _host.World.AddSystem(_pointer);
 
@@ -65,9 +68,9 @@ public class FrameBenchmarks
     [Benchmark]
     public void SteadyFrame() => _host.Step();
 
-    static UI_MainPage? MenuButton()
+    UI_MainPage? MenuButton()
     {
-        var views = ViewManager.Instance;
+        var views = _session.Views;
         return views.uiPanel is UI_MainPage { visible: true } menu && views.nowView == views.uiPanel ? menu : null;
     }
 

@@ -14,14 +14,14 @@ internal static class QualityScripts
     /// <summary>The menu at each level of Config/quality, lowest first from the left, montaged into OUTDIR/quality-floors.png with ImageMagick.</summary>
     public static IEnumerable<int> QualityFloors(Stage s)
     {
-        foreach (var w in s.Until(() => ViewManager.Instance.uiPanel is UI_MainPage { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Until(() => s.Session.Views.uiPanel is UI_MainPage { visible: true }, 30, "the main menu")) yield return w;
         var frames = Path.Combine(Path.GetTempPath(), "basket-trio-shots", SheetName);
         Directory.CreateDirectory(Path.GetDirectoryName(s.OutPath(SheetName))!);
         Directory.CreateDirectory(frames);
         var shots = new List<string>();
-        foreach (var name in QualitySettings.Names(s.World))
+        foreach (var name in s.Session.Quality.Names())
         {
-            GameSettings.Instance.Quality = name;
+            s.Session.Preferences.Quality = name;
             foreach (var w in s.Seconds(1.0, real: true)) yield return w;
             var path = Path.Combine(frames, name + ".png");
             s.ShotTo(path);

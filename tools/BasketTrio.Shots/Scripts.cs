@@ -14,7 +14,7 @@ namespace BasketTrio.Shots;
 /// <summary>The scripts of the sessions: each yields the number of frames to wait before it goes on.</summary>
 internal static class Scripts
 {
-    static UI_MainPage? Menu => ViewManager.Instance.uiPanel as UI_MainPage;
+    static UI_MainPage? Menu(Stage s) => s.Session.Views.uiPanel as UI_MainPage;
 
     static bool WindowShown<T>() where T : UiContainer
     {
@@ -27,9 +27,9 @@ internal static class Scripts
     /// <summary>The settings window over the main menu, opened by its gear, with reduced motion switched on and the quality fixed.</summary>
     public static IEnumerable<int> Settings(Stage s)
     {
-        foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Until(() => Menu(s) is { visible: true }, 30, "the main menu")) yield return w;
         foreach (var w in s.Seconds(1.0, real: true)) yield return w;
-        foreach (var w in s.Tap(Menu!.m_btn_settings)) yield return w;
+        foreach (var w in s.Tap(Menu(s)!.m_btn_settings)) yield return w;
         foreach (var w in s.Until(WindowShown<UI_SettingsWin>, 10, "the settings window")) yield return w;
         foreach (var w in s.Seconds(1.0, real: true)) yield return w;
         var win = SettingsWindow()!;
@@ -53,11 +53,11 @@ internal static class Scripts
     /// <summary>Menu, then a 12-kind level started with the start button: a pick, a lift, a flight, a clear and the pause window.</summary>
     public static IEnumerable<int> MenuAndPlay(Stage s)
     {
-        foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Until(() => Menu(s) is { visible: true }, 30, "the main menu")) yield return w;
         foreach (var w in s.Seconds(1.2, real: true)) yield return w;
         s.Shot("menu");
         yield return 1;
-        foreach (var w in s.Tap(Menu!.m_btn_Start)) yield return w;
+        foreach (var w in s.Tap(Menu(s)!.m_btn_Start)) yield return w;
         foreach (var w in s.Until(() => s.LooseItemCount >= 36, 30, "the pile")) yield return w;
         foreach (var w in s.Seconds(3.0)) yield return w;
 
@@ -96,7 +96,7 @@ internal static class Scripts
         else s.Fail("no second item of the kind in reach for flight.png");
 
         // A pick can miss when the pile shifts under the finger: try again a few times.
-        var manager = BasketManager.instance!;
+        var manager = s.Session.Baskets.Instance!;
         int cleared = manager.Row.ClearedKinds.Count;
         for (int attempt = 0; attempt < 4 && manager.Row.ClearedKinds.Count == cleared; attempt++)
         {
@@ -116,7 +116,7 @@ internal static class Scripts
         }
         else s.Fail("the third item of the kind could not be sent for clear.png");
 
-        if (ViewManager.Instance.nowView is UI_InGamePage page)
+        if (s.Session.Views.nowView is UI_InGamePage page)
         {
             foreach (var w in s.Tap(page.m_btn_return)) yield return w;
             foreach (var w in s.Until(WindowShown<UI_PauseWinFrame>, 10, "the pause window")) yield return w;
@@ -129,9 +129,9 @@ internal static class Scripts
     /// <summary>The largest level, a few seconds in, one item lifted.</summary>
     public static IEnumerable<int> Level36(Stage s)
     {
-        foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Until(() => Menu(s) is { visible: true }, 30, "the main menu")) yield return w;
         foreach (var w in s.Seconds(0.5, real: true)) yield return w;
-        foreach (var w in s.Tap(Menu!.m_btn_Start)) yield return w;
+        foreach (var w in s.Tap(Menu(s)!.m_btn_Start)) yield return w;
         foreach (var w in s.Until(() => s.LooseItemCount >= 108, 30, "the pile of 108")) yield return w;
         foreach (var w in s.Seconds(3.5)) yield return w;
         if (s.PickableItems().FirstOrDefault() is { } item) s.Press(item);
@@ -148,7 +148,7 @@ internal static class Scripts
         while (!(result && unlock))
         {
             if (s.World.Time.RealTimeSinceStartup > end) { s.Fail($"timed out (result {result}, unlock {unlock})"); yield break; }
-            bool resultShown = ViewManager.Instance.uiPanel is UI_ResultPage { visible: true };
+            bool resultShown = s.Session.Views.uiPanel is UI_ResultPage { visible: true };
             bool unlockShown = WindowShown<UI_getNewWin>();
             if ((resultShown && !result) || (unlockShown && !unlock))
             {
@@ -180,13 +180,13 @@ internal static class Scripts
     /// <summary>Two of a kind sent into a basket, then the basket tapped: the second comes back out and rests in the box.</summary>
     public static IEnumerable<int> SendBack(Stage s)
     {
-        foreach (var w in s.Until(() => Menu is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Until(() => Menu(s) is { visible: true }, 30, "the main menu")) yield return w;
         foreach (var w in s.Seconds(0.5, real: true)) yield return w;
-        foreach (var w in s.Tap(Menu!.m_btn_Start)) yield return w;
+        foreach (var w in s.Tap(Menu(s)!.m_btn_Start)) yield return w;
         foreach (var w in s.Until(() => s.LooseItemCount >= 9, 30, "the pile")) yield return w;
         foreach (var w in s.Seconds(3.0)) yield return w;
 
-        var manager = BasketManager.instance!;
+        var manager = s.Session.Baskets.Instance!;
         var camera = s.World.Find("MainCamera")!.GetComponent<Camera>()!;
         Vector2 Screen(Vector3 world) { var p = camera.WorldToScreenPoint(world); return new Vector2(p.X, p.Y); }
         // Aimed between the item's resting and lifted centre, so that the ray still meets it once it is lifted.

@@ -55,11 +55,11 @@ internal static class Sessions
         {
             if (line.Contains("分辨率", StringComparison.Ordinal) || line.StartsWith("error", StringComparison.Ordinal)) Console.WriteLine(line);
         });
-        GameApp.Start(host, options);
-        if (session.Autoplay) AutoplayLauncher.Start(host, 0);
+        var game = GameApp.Start(host, options);
+        if (session.Autoplay) AutoplayLauncher.Start(host, game, 0);
         host.World.Pointer.Scripted = true;
 
-        var stage = new Stage(host, outDir);
+        var stage = new Stage(host, game, outDir);
         var director = new Director(host.World, Finish(session.Script(stage), host));
         stage.Director = director;
         host.World.AddSystem(director);

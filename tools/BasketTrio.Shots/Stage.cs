@@ -4,14 +4,17 @@ using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
+using BasketTrio.Screens;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Shots;
 
 /// <summary>What a shot script can do: wait, tap UI, press and release over items, and save the window.</summary>
-internal sealed class Stage(WindowHost host, string outDir)
+internal sealed class Stage(WindowHost host, GameSession session, string outDir)
 {
+    public GameSession Session => session;
+
     const int SortItemMask = 1 << 8;
     readonly List<RaycastHit> _hits = new();
 

@@ -6,9 +6,8 @@ namespace BasketTrio.Shots;
 static class WonRow
 {
     /// <summary>Plays the row's rules: three of each kind sent, landed and cleared, in this order.</summary>
-    public static void Clear(params string[] kinds)
+    public static void Clear(BasketRow row, params string[] kinds)
     {
-        var row = GameSession.Current.Row;
         row.SetUp(3, 3);
         row.BeginLevel(kinds.Length, []);
         foreach (var kind in kinds)

@@ -3,6 +3,8 @@ using BasketTrio.App;
 using BasketTrio.Playfield;
 using BasketTrio.Core;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Benchmarks.Frames;
 
 /// <summary>
@@ -10,7 +12,7 @@ namespace BasketTrio.Benchmarks.Frames;
 /// at a time and the way the level drops its own (from the asset pools, at random places in the box's
 /// limits), so a larger level can be played from the shipped content.
 /// </summary>
-internal sealed class ExtraItems(GameControl box, int seed)
+internal sealed class ExtraItems(GameSession session, GameControl box, int seed)
 {
     readonly Random _random = new(seed);
     int _nextKind;
@@ -19,13 +21,13 @@ internal sealed class ExtraItems(GameControl box, int seed)
     public int Drop(int count)
     {
         var kinds = box.itemNameList;
-        var assets = ItemAssetManager.instance;
+        var assets = session.Items.Instance;
         if (kinds.Count == 0 || assets is null) return 0;
         int dropped = 0;
         for (; dropped + 3 <= count; _nextKind++)
         {
             int id = kinds[_nextKind % kinds.Count];
-            var name = ConfigManager.itemTranCfg[id].Name;
+            var name = session.Config.itemTranCfg[id].Name;
             // The level makes room on a kind's pool for its own three; these come back to it too.
             assets.ReservePool(name, 3);
             for (int n = 0; n < 3; n++)

@@ -7,6 +7,8 @@ using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Core;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Benchmarks.Frames;
 
 /// <summary>
@@ -73,10 +75,10 @@ internal static class FrameRun
         var world = host.World;
         TimedRenderer? timed = null;
         if (options.Window) world.Renderer = timed = new TimedRenderer(world.Renderer);
-        GameApp.Start(host);
+        var session = GameApp.Start(host);
         // The window host opens the device as its loop starts, after the game's start; the harness runs the frames itself.
         if (options.Sound && !world.Audio.OpenDevice()) throw new InvalidOperationException("--sound: the audio device did not open on the null sink");
-        AutoplayLauncher.Start(host, 1);
+        AutoplayLauncher.Start(host, session, 1);
         var physics = PhysicsProbe.Install(world);
         bool baselines = cold && !options.TraceAllocations;
         using var mirror = baselines ? BareJitterMirror.Install(world) : null;
@@ -126,13 +128,13 @@ internal static class FrameRun
             long allocatedAllThreads = GC.GetTotalAllocatedBytes(true) - allThreads - (mirror?.FrameBytes ?? 0);
             stages?.FrameDone();
 
-            if (cold && report.StartupMs is null && MenuShown()) report.StartupMs = BenchClock.SinceProcessStart();
+            if (cold && report.StartupMs is null && MenuShown(session)) report.StartupMs = BenchClock.SinceProcessStart();
             box ??= world.ComponentsOf<GameControl>().FirstOrDefault();
             int inBox = box is { IsDestroyed: false } ? box.Transform.ChildCount : 0;
             if (dropped == 0 && inBox >= kinds * 3) { dropped = inBox; lastWave = frames; }
             if (box is not null && dropped > 0 && dropped < target && frames - lastWave >= WaveFrames)
             {
-                extra ??= new ExtraItems(box, options.Seed);
+                extra ??= new ExtraItems(session, box, options.Seed);
                 dropped += extra.Drop(Math.Min(target - dropped, kinds * 3));
                 lastWave = frames;
                 inBox = box.Transform.ChildCount;
@@ -140,7 +142,7 @@ internal static class FrameRun
             if (spawnedAt < 0 && dropped >= target) spawnedAt = frames;
             items = Math.Max(items, inBox);
             // The whole level: from the frame that leaves the menu (PLAY pressed: the level is set up) to the last frame of play.
-            bool menu = MenuShown();
+            bool menu = MenuShown(session);
             menuSeen |= menu;
             if (startedAt < 0 && menuSeen && !menu)
             {
@@ -221,9 +223,9 @@ internal static class FrameRun
                 report.Stages.Add(new StageFigure(span, (double)spanBytes / frameTimes.Count, ms / frameTimes.Count));
     }
 
-    static bool MenuShown()
+    static bool MenuShown(GameSession session)
     {
-        var views = ViewManager.Instance;
+        var views = session.Views;
         return views.uiPanel is UI_MainPage { visible: true } && views.nowView == views.uiPanel;
     }
 

@@ -1,3 +1,4 @@
+using BasketTrio.Engine.Settings;
 using System.Numerics;
 using BasketTrio.App;
 using BasketTrio.Engine.Content;
@@ -5,6 +6,10 @@ using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Physics;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
+
+using BasketTrio.Screens;
+
+using BasketTrio.Engine.Storage;
 
 namespace BasketTrio.Benchmarks.Hulls;
 
@@ -26,7 +31,8 @@ internal static class HullsCommand
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         using var world = new GameWorld(new ResourceStore(resources), 1);
         EngineComponents.Register(world.ComponentTypes);
-        GameComponents.Register(world.ComponentTypes);
+        var settings = new StoredSettings(null, world.Log);
+        GameComponents.Register(world.ComponentTypes, GameSession.Begin(world, settings));
         var probes = SampleDirections(2048);
 
         Console.WriteLine("kind            shipped suggest  " + string.Join("  ", Counts.Select(c => $"{c,2}: dev% vol%")));

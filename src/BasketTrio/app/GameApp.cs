@@ -10,6 +10,7 @@ using BasketTrio.Engine.Scenes;
 using BasketTrio.Engine.Storage;
 using BasketTrio.Ui;
 using BasketTrio.Core;
+using BasketTrio.Screens;
 
 namespace BasketTrio.App;
 
@@ -31,11 +32,11 @@ public static class GameApp
 
     /// <summary>As <see cref="RunCli(string[], TextWriter, TextWriter)"/>; <paramref name="startAutoplay"/> starts the bot
     /// that the options ask for once the game has started (it returns null when they ask for none).</summary>
-    public static int RunCli(string[] args, TextWriter stdout, TextWriter stderr, Func<IGameHost, GameOptions, IAutoplayRun?>? startAutoplay) =>
+    public static int RunCli(string[] args, TextWriter stdout, TextWriter stderr, Func<IGameHost, GameSession, GameOptions, IAutoplayRun?>? startAutoplay) =>
         RunCli(args, stdout, stderr, startAutoplay, null);
 
     /// <summary>As above, with a hook run on the host after start (tests).</summary>
-    internal static int RunCli(string[] args, TextWriter stdout, TextWriter stderr, Func<IGameHost, GameOptions, IAutoplayRun?>? startAutoplay, Action<IGameHost>? afterStart)
+    internal static int RunCli(string[] args, TextWriter stdout, TextWriter stderr, Func<IGameHost, GameSession, GameOptions, IAutoplayRun?>? startAutoplay, Action<IGameHost>? afterStart)
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
@@ -98,10 +99,12 @@ public static class GameApp
         using var log = new DebugLog { EchoToConsole = false, Problem = line => WriteSafely(stderr, line) };
         log.AddSink(line => { if (echo) WriteSafely(stdout, line); });
 
+        // Made by the start below; the window's callbacks, set up before it, reach it through this variable.
+        GameSession? session = null;
         IGameHost host;
         try
         {
-            host = CreateHost(options, log, replay.Replaying);
+            host = CreateHost(options, log, replay.Replaying, () => session);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -130,13 +133,14 @@ public static class GameApp
         {
             using var signals = new StopSignals(host.World, host.RequestQuit);
             host.World.AddSystem(signals);
-            host.World.AddSystem(new SaveProblemNotice(host.Settings));
-            if (host is WindowHost window) window.DisplayLost += () => ReportLostDisplay(host, replay, options, log, stderr);
+            host.World.AddSystem(new SaveProblemNotice(host.Settings, host.World));
+            if (host is WindowHost window) window.DisplayLost += () => ReportLostDisplay(host, session, replay, options, log, stderr);
             replay.Attach(host, options.Speed);
             try
             {
-                Start(host, options);
-                var bot = startAutoplay?.Invoke(host, options);
+                session = Start(host, options);
+                replay.Session = session;
+                var bot = startAutoplay?.Invoke(host, session, options);
                 afterStart?.Invoke(host);
                 int code = host.Run();
                 if (replay.Finish(host, options.RecordPath is not null) is { } damage)
@@ -161,7 +165,7 @@ public static class GameApp
                     code = ExitCrash;
                 }
                 if (code == ExitCrash) replay.KeepCrashReplay(options.DataDir, log);
-                GameContext.Analytics.TrackAppEnd();
+                session.Analytics.TrackAppEnd();
                 return code;
             }
             catch (ContentException e)
@@ -181,7 +185,7 @@ public static class GameApp
                 replay.KeepCrashReplay(options.DataDir, log);
                 if (!log.HasFile && !echo) WriteSafely(stdout, "error: " + failure); // the file failed on this very line
                 var details = log.HasFile ? Path.Combine(options.DataDir, DebugLog.FileName) : "standard output";
-                if (GameContext.IsBound) GameContext.Analytics.TrackCrash(e);
+                session?.Analytics.TrackCrash(e);
                 stderr.WriteLine(CrashLine(e, details));
                 return ExitCrash;
             }
@@ -200,12 +204,12 @@ public static class GameApp
         options ??= new GameOptions();
         var session = BeginSession(host);
         ApplyOptions(session, options);
-        RegisterComponents(host.World);
-        LoadFirstScene(host.World);
+        RegisterComponents(session);
+        LoadFirstScene(session);
         return session;
     }
 
-    /// <summary>Step 1: a new session over the host's world and settings, current on this flow.</summary>
+    /// <summary>Step 1: a new session over the host's world and settings.</summary>
     public static GameSession BeginSession(IGameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -224,11 +228,11 @@ public static class GameApp
     }
 
     /// <summary>Step 4: the first scene, which boots the game, then the check of the content it did not touch.</summary>
-    public static void LoadFirstScene(GameWorld world)
+    public static void LoadFirstScene(GameSession session)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        world.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
-        StartupContentCheck.Run(world);
+        ArgumentNullException.ThrowIfNull(session);
+        session.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+        StartupContentCheck.Run(session);
     }
 
     /// <summary>The host options for the game's options.</summary>
@@ -277,44 +281,42 @@ public static class GameApp
         catch (ObjectDisposedException) { }
     }
 
-    static IGameHost CreateHost(GameOptions options, DebugLog log, bool settingsInMemory)
+    static IGameHost CreateHost(GameOptions options, DebugLog log, bool settingsInMemory, Func<GameSession?> session)
     {
         var hostOptions = ToHostOptions(options) with { Log = log, SettingsInMemory = settingsInMemory };
-        return options.Headless ? new HeadlessHost(hostOptions) : CreateWindowHost(hostOptions);
+        return options.Headless ? new HeadlessHost(hostOptions) : CreateWindowHost(hostOptions, session);
     }
 
-    static IGameHost CreateWindowHost(HostOptions options)
+    static IGameHost CreateWindowHost(HostOptions options, Func<GameSession?> session)
     {
         var host = new WindowHost(options);
         WindowTestHooks.FromEnvironment(host.World.Log.Warning).Attach(host);
-        TextBoxWatch.AttachIfAsked(host);
-        host.FocusChanged += shown =>
-        {
-            if (GameContext.IsBound) GameContext.Social.OnWindowFocusChanged(shown);
-        };
+        TextBoxWatch.AttachIfAsked(host, session);
+        host.FocusChanged += shown => session()?.Social.OnWindowFocusChanged(shown);
         return host;
     }
 
     /// <summary>Step 3: registers the engine's and the game's component types and installs the UI toolkit.</summary>
-    public static void RegisterComponents(GameWorld world)
+    public static void RegisterComponents(GameSession session)
     {
-        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(session);
+        var world = session.World;
         EngineComponents.Register(world.ComponentTypes);
-        GameComponents.Register(world.ComponentTypes);
+        GameComponents.Register(world.ComponentTypes, session);
         UiSystem.Install(world);
     }
 
     /// <summary>The display went away under the game (the host exits 1 right after): progress saved, the crash replay kept, the end recorded, one line.</summary>
-    static void ReportLostDisplay(IGameHost host, ReplayRun replay, GameOptions options, DebugLog log, TextWriter stderr)
+    static void ReportLostDisplay(IGameHost host, GameSession? session, ReplayRun replay, GameOptions options, DebugLog log, TextWriter stderr)
     {
         const string Lost = "window error: lost the display (the X server closed the connection)";
         log.Error(Lost);
         bool saved = host.Settings.Save();
         replay.KeepCrashReplay(options.DataDir, log);
-        if (GameContext.IsBound)
+        if (session is not null)
         {
-            GameContext.Analytics.TrackCrash(new HostException(Lost));
-            GameContext.Analytics.TrackAppEnd();
+            session.Analytics.TrackCrash(new HostException(Lost));
+            session.Analytics.TrackAppEnd();
         }
         var details = log.HasFile ? Path.Combine(options.DataDir, DebugLog.FileName) : "standard output";
         WriteSafely(stderr, saved

@@ -1,6 +1,8 @@
 using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Hosting;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.App;
 
 /// <summary>The process around a run: standard streams that may be closed or full, and one plain line for a failure nothing else caught.</summary>
@@ -8,11 +10,11 @@ public static class GameLaunch
 {
     /// <summary>Runs the game for the process's command line; returns the exit code.</summary>
     /// <remarks>
-    /// What escapes <see cref="GameApp.RunCli(string[], TextWriter, TextWriter, Func{IGameHost, GameOptions, IAutoplayRun?})"/>
+    /// What escapes <see cref="GameApp.RunCli(string[], TextWriter, TextWriter, Func{IGameHost, GameSession, GameOptions, IAutoplayRun?})"/>
     /// is a process that cannot go on at all (no file descriptor left to load a library with, say): exit 1 and one line,
     /// never the runtime's trace.
     /// </remarks>
-    public static int Run(string[] args, Func<IGameHost, GameOptions, IAutoplayRun?> startAutoplay)
+    public static int Run(string[] args, Func<IGameHost, GameSession, GameOptions, IAutoplayRun?> startAutoplay)
     {
         try
         {

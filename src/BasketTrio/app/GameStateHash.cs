@@ -4,6 +4,7 @@ using BasketTrio.Baskets;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
 using BasketTrio.Core;
+using BasketTrio.Screens;
 
 namespace BasketTrio.App;
 
@@ -14,16 +15,16 @@ namespace BasketTrio.App;
 public static class GameStateHash
 {
     /// <summary>The hash as 16 hex digits.</summary>
-    public static string Of(GameWorld world) => Value(world).ToString("x16", CultureInfo.InvariantCulture);
+    public static string Of(GameSession session) => Value(session).ToString("x16", CultureInfo.InvariantCulture);
 
     /// <summary>The hash itself, made without allocating.</summary>
-    public static ulong Value(GameWorld world)
+    public static ulong Value(GameSession session)
     {
-        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(session);
         var h = new Fnv();
-        h.Add(world.Scenes.SwitchCount);
-        h.Add(PlayerDataManager.Instance.Level);
-        if (ItemAssetManager.instance is { } items)
+        h.Add(session.World.Scenes.SwitchCount);
+        h.Add(session.Progress.Level);
+        if (session.Items.Instance is { } items)
         {
             foreach (var (obj, item) in items.itemVOList)
             {
@@ -42,7 +43,7 @@ public static class GameStateHash
                 h.Add(r.W);
             }
         }
-        if (BasketManager.instance is { } baskets)
+        if (session.Baskets.Instance is { } baskets)
         {
             h.Add(baskets.basketNum);
             for (int b = 0; b < baskets.basketNum && b < baskets.RowLength; b++)

@@ -7,27 +7,34 @@ using BasketTrio.Ui.Packages;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Sdk.Analytics;
 using BasketTrio.Core;
+using BasketTrio.Screens;
 
 namespace BasketTrio.App;
 
 /// <summary>Boots the game once per session: frame rate, UI package, configuration, player progress.</summary>
 public sealed class Main : Component
 {
-    /// <summary>The surviving instance; a later one destroys its own scene object.</summary>
-    public static Main? Main_instance { get => GameSession.Current.Singleton<Main>(); set => GameSession.Current.SetSingleton(value); }
+    readonly GameSession _session;
+    readonly ComponentSlot<Main> _slot;
+
+    /// <summary>The boot of <paramref name="session"/>: the first claims <paramref name="slot"/>, a later one destroys its own scene object.</summary>
+    public Main(GameSession session, ComponentSlot<Main> slot)
+    {
+        _session = session ?? throw new ArgumentNullException(nameof(session));
+        _slot = slot ?? throw new ArgumentNullException(nameof(slot));
+    }
 
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        if (!PersistentSingleton.Claim(this)) return;
-        GameContext.SetTargetFps(60);
+        if (!_slot.Claim(this)) return;
+        _session.TargetFps = 60;
         // Single touch needs no switch: the engine tracks one pointer, the mouse or the first touch.
         AddUiPackage();
         SetDefaultClickSound();
         BindUiComponents();
-        ConfigManager.init();
-        _ = PlayerDataManager.Instance;
-        _ = GameSettings.Instance;
+        _session.Config.init();
+        _session.Progress.InitDataFromStorage();
         ShowLanguage();
     }
 
@@ -35,9 +42,9 @@ public sealed class Main : Component
     protected override void OnStart()
     {
         // A duplicate is still in the scene until the end of its first frame.
-        if (Main_instance != this) return;
+        if (_slot.Instance != this) return;
         AddDynamicResolution();
-        GameContext.Analytics.EnableAutoTrack(AutoTrackEvents.All, "");
+        _session.Analytics.EnableAutoTrack(AutoTrackEvents.All, "");
     }
 
     void AddUiPackage() => UiPackage.Load("ui/Game");
@@ -45,23 +52,23 @@ public sealed class Main : Component
     // This run's language, else the one the player chose, else the system's.
     void ShowLanguage()
     {
-        var (code, from) = GameSession.Current.LanguageForRun is { } forRun ? (forRun, "--lang")
-            : GameSettings.Instance.Language is { } chosen ? (chosen, "settings")
+        var (code, from) = _session.LanguageForRun is { } forRun ? (forRun, "--lang")
+            : _session.Preferences.Language is { } chosen ? (chosen, "settings")
             : (Languages.OfSystem(), "system");
-        GameLanguage.Current.Apply(code);
+        _session.Language.Apply(code);
         World.Log.Log($"language: {code} ({from})");
     }
 
-    void SetDefaultClickSound() => Ui.UiSystem.Current.Defaults.ClickSound = UiPackage.GetAssetByUrl("ui://Game/btnMusic") as AudioClip;
+    void SetDefaultClickSound() => _session.Ui.Defaults.ClickSound = UiPackage.GetAssetByUrl("ui://Game/btnMusic") as AudioClip;
 
     void BindUiComponents()
     {
         GameBinder.BindAll();
-        Screens.LevelFlow.Install();
+        Screens.LevelFlow.Install(_session);
     }
 
-    void AddDynamicResolution() => SceneObject.AddComponent<DynamicResolution>();
+    void AddDynamicResolution() => SceneObject.AddComponent(new DynamicResolution(_session.Quality, _session.Preferences));
 
     /// <inheritdoc />
-    protected override void OnDestroy() => PersistentSingleton.Release(this);
+    protected override void OnDestroy() => _slot.Release(this);
 }

@@ -3,6 +3,7 @@ using BasketTrio.Core;
 using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Replay;
+using BasketTrio.Screens;
 
 namespace BasketTrio.App;
 
@@ -55,6 +56,11 @@ internal sealed class ReplayRun : IDisposable
         return run;
     }
 
+    /// <summary>The session of the run (set once it has started): its state is what the end line and the checks read.</summary>
+    public GameSession? Session { get; set; }
+
+    GameSession Started => Session ?? throw new InvalidOperationException("the replay reads the game's state before the game has started");
+
     /// <summary>The seed a replay fixes, else the one given.</summary>
     public int Seed(int given) => _replay?.Header.Seed ?? given;
 
@@ -74,12 +80,9 @@ internal sealed class ReplayRun : IDisposable
                 if (speed > 0) headless.Pace = new FramePace(speed);
             }
             else if (host is WindowHost window) window.PinWindowSize(h.WindowWidth, h.WindowHeight);
-            Player = new ReplayPlayer(replay) { State = () => GameStateHash.Of(host.World) };
+            Player = new ReplayPlayer(replay) { State = () => GameStateHash.Of(Started) };
             // The window tells the SDK between frames; a replay tells it at the same point, from the recorded focus events.
-            Player.FocusChanged += shown =>
-            {
-                if (GameContext.IsBound) GameContext.Social.OnWindowFocusChanged(shown);
-            };
+            Player.FocusChanged += shown => Session?.Social.OnWindowFocusChanged(shown);
             host.Tap = Player;
             return;
         }
@@ -89,7 +92,7 @@ internal sealed class ReplayRun : IDisposable
             Build = GameVersion.Build,
         };
         var log = host.World.Log;
-        Recorder = new ReplayRecorder(header, _recordFile, problem => log.Warning(problem)) { State = () => GameStateHash.Value(host.World) };
+        Recorder = new ReplayRecorder(header, _recordFile, problem => log.Warning(problem)) { State = () => GameStateHash.Value(Started) };
         _recordFile = null;
         host.Tap = Recorder;
     }
@@ -100,13 +103,13 @@ internal sealed class ReplayRun : IDisposable
     {
         if (Recorder is { } recorder)
         {
-            var line = EndLine(recorder.Frames, host);
+            var line = EndLine(recorder.Frames, Started);
             recorder.End(line);
             if (recorded) host.World.Log.Log(line);
             return null;
         }
         if (Player is not { } player) return null;
-        var end = EndLine(player.FramesPlayed, host);
+        var end = EndLine(player.FramesPlayed, Started);
         host.World.Log.Log(end);
         var replay = player.Replay;
         if (player.DivergedAt is { } frame)
@@ -119,8 +122,8 @@ internal sealed class ReplayRun : IDisposable
     }
 
     /// <summary>"replay: N frames, level L, state H".</summary>
-    public static string EndLine(long frames, IGameHost host) => string.Create(CultureInfo.InvariantCulture,
-        $"replay: {frames} frames, level {PlayerDataManager.Instance.Level}, state {GameStateHash.Of(host.World)}");
+    public static string EndLine(long frames, GameSession session) => string.Create(CultureInfo.InvariantCulture,
+        $"replay: {frames} frames, level {session.Progress.Level}, state {GameStateHash.Of(session)}");
 
     /// <summary>Writes the run so far beside debug.log as crash-&lt;time&gt;.replay (the last <see cref="CrashReplaysKept"/> are kept) and names it in the log.</summary>
     public void KeepCrashReplay(string dataDir, DebugLog log)

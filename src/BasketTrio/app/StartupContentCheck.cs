@@ -6,6 +6,7 @@ using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Core;
+using BasketTrio.Screens;
 
 namespace BasketTrio.App;
 
@@ -20,16 +21,18 @@ namespace BasketTrio.App;
 public static class StartupContentCheck
 {
     /// <summary>Runs every check on the world of a started game (configuration loaded, play scene built).</summary>
-    public static void Run(GameWorld world)
+    public static void Run(GameSession session)
     {
-        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(session);
+        var world = session.World;
         // Without it nothing else is loaded, and the first thing found missing would be some screen of the UI package.
-        if (Main.Main_instance is null)
+        // The configuration is what the boot loads first, so without it no Main has started.
+        if (session.Config.myConfig is null)
             throw new ContentException($"Scenes/{world.Scenes.ActiveScene}.json: no object carries the Main component that starts the game");
         foreach (var scene in Enum.GetNames<SceneName>())
             if (scene != world.Scenes.ActiveScene) world.Scenes.Check(scene);
 
-        foreach (var kind in ConfigManager.myConfig?.ItemTranConfig ?? [])
+        foreach (var kind in session.Config.myConfig?.ItemTranConfig ?? [])
             CheckTemplate(world, ItemAssetManager.ItemPrefix + kind.Name, $"item kind '{kind.Name}'", root =>
             {
                 if (root.GetComponent<MeshCollider>() is null) return "has no MeshCollider on its root";
@@ -46,17 +49,17 @@ public static class StartupContentCheck
         foreach (var sound in Enum.GetNames<SoundName>()) CheckClip(world, "Voice/" + sound);
         foreach (var piece in Enum.GetValues<MusicName>()) CheckMusic(world, SoundManager.MusicPath(piece));
         CheckScreens();
-        CheckLanguages(world);
+        CheckLanguages(world, session.Language);
     }
 
     // Every language can be chosen in play: its table and its font are checked now, not when the list opens.
-    static void CheckLanguages(GameWorld world)
+    static void CheckLanguages(GameWorld world, GameLanguage language)
     {
         foreach (var code in Languages.Codes)
         {
             if (Ui.Texts.TextTable.Load(world.Resources, "Texts/" + code, code) is null)
                 throw new ContentException($"Texts/{code}.json: missing (every language needs its table)");
-            var font = GameLanguage.Current.FontOf(code);
+            var font = language.FontOf(code);
             var file = world.Resources.FindFile(font, ".ttf") ?? throw new ContentException($"{font}.ttf: missing (the font of {code})");
             if (TrueTypeCheck.FindProblemInFile(file) is { } problem) throw new ContentException($"{font}.ttf: not a usable font ({problem})");
         }

@@ -3,6 +3,7 @@ using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Hosting;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Screens;
 
 namespace BasketTrio.App;
 
@@ -21,44 +22,45 @@ internal sealed class TextBoxWatch
     readonly Dictionary<string, IReadOnlySet<int>> _letters = new(StringComparer.Ordinal);
 
     /// <summary>Starts watching a window when the environment asks for it.</summary>
-    public static void AttachIfAsked(WindowHost host)
+    public static void AttachIfAsked(WindowHost host, Func<GameSession?> session)
     {
         if (Environment.GetEnvironmentVariable(Variable) != "1") return;
         var watch = new TextBoxWatch();
         host.World.Log.Log("text box: watching");
         host.FrameEnded += frame =>
         {
-            if (frame % 10 == 0 && GameSession.IsRunning && UiSystem.IsInstalled) watch.Check(host.World.Log);
+            if (frame % 10 == 0 && session() is { HasUi: true } running) watch.Check(running, host.World.Log);
         };
     }
 
-    void Check(Engine.Diagnostics.DebugLog log)
+    void Check(GameSession session, Engine.Diagnostics.DebugLog log)
     {
-        foreach (var text in Shown(UiRoot.Instance))
+        foreach (var text in Shown(session.Ui.Root))
         {
             // A text popping in is drawn at a passing scale: it is checked once it stands at its own size.
             if (text.text.Length == 0 || text.FittedFontSize <= 0f || !AtFullScale(text)) continue;
-            var key = GameLanguage.Current.Code + "|" + text.text;
+            var key = session.Language.Code + "|" + text.text;
             if (!_seen.Add(key)) continue;
             var where = $"'{text.text.Replace('\n', ' ')}' in {text.Name}";
             if (text.FittedTextSize.X > text.Width + 0.5f)
                 log.Log($"text box: {where}: {text.FittedTextSize.X:0.#} wide in a box of {text.Width}");
             else if (text.FittedLines.Count > 1 && text.FittedTextSize.Y > text.Height + 0.5f)
                 log.Log($"text box: {where}: {text.FittedTextSize.Y:0.#} high in a box of {text.Height}");
-            else if (Missing(text) is { Length: > 0 } missing)
+            else if (Missing(session, text) is { Length: > 0 } missing)
                 log.Log($"text box: {where}: no glyph for {missing}");
             else log.Log($"text box: checked {where}");
         }
     }
 
-    string Missing(UiText text)
+    string Missing(GameSession session, UiText text)
     {
+        var language = session.Language;
         var font = text.Font.StartsWith("language.", StringComparison.Ordinal)
-            ? GameLanguage.Current.FontOf(text.Font["language.".Length..])
-            : GameLanguage.Current.FontOf(GameLanguage.Current.Code);
+            ? language.FontOf(text.Font["language.".Length..])
+            : language.FontOf(language.Code);
         if (!_letters.TryGetValue(font, out var letters))
         {
-            var file = GameContext.World.Resources.FindFile(font, ".ttf");
+            var file = session.World.Resources.FindFile(font, ".ttf");
             _letters[font] = letters = file is null ? new HashSet<int>() : TrueTypeCharacters.OfFile(file);
         }
         return string.Join(' ', text.text.EnumerateRunes().Where(r => r.Value > ' ' && !letters.Contains(r.Value)).Select(r => r.ToString()));

@@ -25,7 +25,7 @@ public sealed partial class AutoplayBot
 
     void PlayOneMove(UI_InGamePage page)
     {
-        var manager = BasketManager.instance;
+        var manager = _session.Baskets.Instance;
         _box ??= _world.ComponentsOf<GameControl>().FirstOrDefault();
         _camera ??= _world.Find("MainCamera")?.GetComponent<Camera>();
         if (manager is null || _box is null || _camera is null || _box.Transform.ChildCount == 0) { _idleFrames = 15; return; }

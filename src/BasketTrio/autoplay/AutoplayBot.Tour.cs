@@ -116,7 +116,7 @@ public sealed partial class AutoplayBot
 
     int TapIn<TWindow>(Func<TWindow, UiButton> button, int thenWait) where TWindow : UiElement
     {
-        var root = UiRoot.Instance;
+        var root = _session.Ui.Root;
         for (int i = root.ChildCount - 1; i >= 0; i--)
             if (root.GetChildAt(i) is UiWindow { IsShowing: true, contentPane: TWindow content })
             {
@@ -128,7 +128,7 @@ public sealed partial class AutoplayBot
 
     GamePage? GameScript()
     {
-        var views = ViewManager.Instance;
+        var views = _session.Views;
         return views.nowView is { } top && views.pageList.TryGetValue(top, out var script) ? script as GamePage : null;
     }
 }

@@ -12,6 +12,8 @@ using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Core;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Autoplay;
 
 /// <summary>Plays the game through the real pointer: presses the buttons, picks items a basket can take, releases.</summary>
@@ -28,6 +30,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
     const int ResultPatienceFrames = 600;
 
     readonly GameWorld _world;
+    readonly GameSession _session;
     // The rules of the row it plays: what the baskets would take, and how many kinds are cleared.
     readonly BasketRow _row;
     readonly int _levelsToWin;
@@ -57,14 +60,17 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
     double _progressAt;
 
     /// <summary>Starts a bot that stops the game after <paramref name="levelsToWin"/> won levels (0: never).</summary>
-    public AutoplayBot(GameWorld world, BasketRow row, int levelsToWin)
+    public AutoplayBot(GameSession session, int levelsToWin)
     {
+        ArgumentNullException.ThrowIfNull(session);
+        _session = session;
+        var world = session.World;
         _world = world;
-        _row = row;
+        _row = session.Row;
         _levelsToWin = levelsToWin;
         _random = new Random(world.Seed ^ 0x5eed);
         _gestures = new GestureQueue(world.Pointer);
-        _strategy = new PlayStrategy(world, row, _random);
+        _strategy = new PlayStrategy(session, _random);
         _onStepStart = ApplyGestureExtras;
         _progressAt = world.Time.RealTimeSinceStartup;
         world.Pointer.Scripted = true;
@@ -137,8 +143,8 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
             GiveUp();
             return;
         }
-        if (_lastScene != nameof(SceneName.PlaySences) || !UiSystem.IsInstalled) return;
-        if (ViewManager.Instance.nowView is not UI_InGamePage)
+        if (_lastScene != nameof(SceneName.PlaySences) || !_session.HasUi) return;
+        if (_session.Views.nowView is not UI_InGamePage)
         {
             // Back on the main menu (home from the pause window, even after a win): the next start is a new level.
             _playingLevel = 0;
@@ -148,14 +154,14 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
         if (_levelDone) return;
         if (_playingLevel == 0)
         {
-            _playingLevel = PlayerDataManager.Instance.Level;
-            _playingKinds = ConfigManager.getNowLevelCfg(_playingLevel).ItemId.Count;
+            _playingLevel = _session.Progress.Level;
+            _playingKinds = _session.Config.getNowLevelCfg(_playingLevel).ItemId.Count;
             _levelStartedAt = now;
             _releases = 0;
             _sendBacks = 0;
             return;
         }
-        if (BasketManager.instance is not { } manager || _row.ClearedKinds.Count < _playingKinds) return;
+        if (_session.Baskets.Instance is not { } manager || _row.ClearedKinds.Count < _playingKinds) return;
         RecordWin(now);
     }
 
@@ -187,9 +193,9 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
 
     void Decide()
     {
-        if (!UiSystem.IsInstalled) { _idleFrames = 10; return; }
+        if (!_session.HasUi) { _idleFrames = 10; return; }
         if (RunScript()) return;
-        if (WindowButton(UiRoot.Instance) is { } windowButton)
+        if (WindowButton(_session.Ui.Root) is { } windowButton)
         {
             if (++_windowFrames < WindowSettleFrames) return;
             Tap(windowButton);
@@ -197,7 +203,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
             return;
         }
 
-        var views = ViewManager.Instance;
+        var views = _session.Views;
         if (_lastScene == nameof(SceneName.Fruit))
         {
             if (views.uiPanel is UI_ResultPage result && ResultPageSettled(views.uiPanelScript as ResultPage, result))
@@ -258,9 +264,9 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
 
     void Tap(UiElement button) => _gestures.Tap(DesignToPixel(button.LocalToRoot(button.Size * 0.5f)));
 
-    static Vector2 DesignToPixel(Vector2 design)
+    Vector2 DesignToPixel(Vector2 design)
     {
-        var system = UiSystem.Current;
+        var system = _session.Ui;
         return system.ContentOffset + design * system.ContentScale;
     }
 }

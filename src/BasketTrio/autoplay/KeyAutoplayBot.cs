@@ -9,6 +9,8 @@ using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Core;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Autoplay;
 
 /// <summary>Plays the game with key presses only: Enter on every screen's highlighted button, Tab and Shift+Tab to the
@@ -23,6 +25,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
     const int ResultPatienceFrames = 600;
 
     readonly GameWorld _world;
+    readonly GameSession _session;
     readonly int _levelsToWin;
     readonly Queue<string> _loads = new();
     readonly PlayStrategy _strategy;
@@ -35,12 +38,15 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
     double _progressAt;
 
     /// <summary>Starts a bot that stops the game after <paramref name="levelsToWin"/> won levels (0: never).</summary>
-    public KeyAutoplayBot(GameWorld world, BasketRow row, int levelsToWin)
+    public KeyAutoplayBot(GameSession session, int levelsToWin)
     {
+        ArgumentNullException.ThrowIfNull(session);
+        _session = session;
+        var world = session.World;
         _world = world;
         _levelsToWin = levelsToWin;
         _progressAt = world.Time.RealTimeSinceStartup;
-        _strategy = new PlayStrategy(world, row, new Random(world.Seed ^ 0x6b65));
+        _strategy = new PlayStrategy(session, new Random(world.Seed ^ 0x6b65));
         world.Scenes.SceneLoaded += _loads.Enqueue;
     }
 
@@ -74,7 +80,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
             return;
         }
         if (_waitFrames > 0) { _waitFrames--; return; }
-        if (!UiSystem.IsInstalled) return;
+        if (!_session.HasUi) return;
         Decide();
     }
 
@@ -100,7 +106,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
 
     void Decide()
     {
-        if (TopWindow(UiRoot.Instance) is { } window)
+        if (TopWindow(_session.Ui.Root) is { } window)
         {
             // Still popping in, or just shown: give it a moment, as a player would.
             if (MathF.Abs(window.contentPane!.ScaleX - 1f) > 1e-3f) _windowFrames = 0;
@@ -110,7 +116,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
             return;
         }
         _windowFrames = 0;
-        var views = ViewManager.Instance;
+        var views = _session.Views;
         if (_scene == nameof(SceneName.Fruit))
         {
             if (views.uiPanelScript is ResultPage { isPlayPageAni: true } result && result.ui is { } page && !page.m_t0.IsPlaying && _sceneFrames > 60
@@ -135,7 +141,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
     /// <summary>One key of play: walk the selection towards the item worth sending, or send it once it is selected.</summary>
     void Play(GamePage page)
     {
-        if (BasketManager.instance is not { } manager) return;
+        if (_session.Baskets.Instance is not { } manager) return;
         var items = page.pickableItems();
         var target = Choose(items, page);
         if (target is not null) _stir = null;

@@ -9,13 +9,18 @@ using BasketTrio.Screens.Bindings;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Autoplay;
 
 /// <summary>What to act on next: which loose item to send, which basket to tap. Knows nothing of fingers or keys.</summary>
 /// <remarks>It asks the row's rules what a basket would take. Ties are broken with the random source it is given, so a
 /// seeded run makes the same choices again.</remarks>
-public sealed class PlayStrategy(GameWorld world, BasketRow row, Random random)
+public sealed class PlayStrategy(GameSession session, Random random)
 {
+    readonly GameWorld _world = session.World;
+    readonly BasketRow _row = session.Row;
+
     /// <summary>Heights above a basket's origin at which a tap on it is tried.</summary>
     static readonly float[] BasketTapHeights = [0.25f, 0.1f, 0.45f];
 
@@ -33,9 +38,9 @@ public sealed class PlayStrategy(GameWorld world, BasketRow row, Random random)
     public SceneObject? NextItem(UI_InGamePage page)
     {
         ArgumentNullException.ThrowIfNull(page);
-        var box = world.ComponentsOf<GameControl>().FirstOrDefault();
-        var camera = world.Find("MainCamera")?.GetComponent<Camera>();
-        if (BasketManager.instance is not { } manager || box is null || camera is null) return null;
+        var box = _world.ComponentsOf<GameControl>().FirstOrDefault();
+        var camera = _world.Find("MainCamera")?.GetComponent<Camera>();
+        if (session.Baskets.Instance is not { } manager || box is null || camera is null) return null;
         Look(box, camera, page, overBaskets: false);
         return PickBest(HasFreeBasket())?.Item;
     }
@@ -47,7 +52,7 @@ public sealed class PlayStrategy(GameWorld world, BasketRow row, Random random)
         ArgumentNullException.ThrowIfNull(box);
         _visible.Clear();
         _visibleByKind.Clear();
-        var physics = world.Physics;
+        var physics = _world.Physics;
         for (int i = 0; i < box.Transform.ChildCount; i++)
         {
             var item = box.Transform.GetChild(i).SceneObject;
@@ -73,8 +78,8 @@ public sealed class PlayStrategy(GameWorld world, BasketRow row, Random random)
         foreach (var (item, pixel) in _visible)
         {
             int score = -1;
-            int started = row.BasketCollecting(item.Name);
-            if (started >= 0) score = 100 + row.ReservedIn(started);
+            int started = _row.BasketCollecting(item.Name);
+            if (started >= 0) score = 100 + _row.ReservedIn(started);
             if (score < 0 && freeBasket) score = 10 + _visibleByKind[item.Name];
             if (score < 0 || score < bestScore) continue;
             if (score > bestScore) { bestScore = score; ties = 0; }
@@ -84,13 +89,13 @@ public sealed class PlayStrategy(GameWorld world, BasketRow row, Random random)
     }
 
     /// <summary>Whether a basket in play is free for any kind.</summary>
-    public bool HasFreeBasket() => row.FreeBasket() >= 0;
+    public bool HasFreeBasket() => _row.FreeBasket() >= 0;
 
     /// <summary>Whether some basket in play has one or two reserved pockets (items may still be flying to it).</summary>
     public bool HasPartBasket()
     {
-        for (int b = 0; b < row.BasketsInPlay; b++)
-            if (row.ReservedIn(b) is 1 or 2) return true;
+        for (int b = 0; b < _row.BasketsInPlay; b++)
+            if (_row.ReservedIn(b) is 1 or 2) return true;
         return false;
     }
 
@@ -100,11 +105,11 @@ public sealed class PlayStrategy(GameWorld world, BasketRow row, Random random)
     {
         ArgumentNullException.ThrowIfNull(manager);
         int chosen = -1, fewest = int.MaxValue;
-        for (int b = 0; b < row.BasketsInPlay; b++)
+        for (int b = 0; b < _row.BasketsInPlay; b++)
         {
-            int reserved = row.ReservedIn(b);
+            int reserved = _row.ReservedIn(b);
             if (reserved == 0 || reserved == 3 || (onlyWithOne && reserved != 1)) continue;
-            if (!row.HasLanded(b, 0)) continue;
+            if (!_row.HasLanded(b, 0)) continue;
             // The basket that frees up soonest gives the pile the most room.
             if (reserved < fewest) { fewest = reserved; chosen = b; }
         }
@@ -114,7 +119,7 @@ public sealed class PlayStrategy(GameWorld world, BasketRow row, Random random)
         {
             var pixel = ScreenPoint(camera, basket.Position + new Vector3(0, height, 0));
             if (!OnTouchArea(page, pixel)) continue;
-            if (!world.Physics.Raycast(camera.ScreenPointToRay(pixel), 1000f, LayerName.BasketMask, out var hit)) continue;
+            if (!_world.Physics.Raycast(camera.ScreenPointToRay(pixel), 1000f, LayerName.BasketMask, out var hit)) continue;
             if (manager.RowIndexOf(hit.Collider.SceneObject) != chosen) continue;
             return pixel;
         }
@@ -133,7 +138,7 @@ public sealed class PlayStrategy(GameWorld world, BasketRow row, Random random)
     public static bool OnTouchArea(UI_InGamePage page, Vector2 pixel)
     {
         ArgumentNullException.ThrowIfNull(page);
-        var design = UiSystem.Current.WindowToDesign(pixel);
+        var design = page.System.WindowToDesign(pixel);
         return Inside(page.m_touchBg, design, 0f) && !Inside(page.m_btn_return, design, 24f);
     }
 

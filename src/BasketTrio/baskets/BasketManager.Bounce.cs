@@ -16,7 +16,7 @@ public sealed partial class BasketManager
         var t = item.Transform;
         t.KillTweens();
         t.LocalScale = Vector3.One;
-        if (GameSettings.MotionReduced)
+        if (_services.Preferences.ReducedMotion)
         {
             // Settles into the pocket without the squash and rebound.
             t.TweenLocalPosition(Vector3.Zero, 0.05f / aniToTweenRec);

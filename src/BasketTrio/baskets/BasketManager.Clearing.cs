@@ -16,7 +16,7 @@ public sealed partial class BasketManager
     /// <summary>Clears full basket <paramref name="index"/>: effect, kind collected, basket swapped; may finish the level.</summary>
     public void getThreeItemToClear(int index)
     {
-        var assets = ItemAssetManager.instance!;
+        var assets = _services.Items.Instance!;
         var old = _baskets[index];
 
         if (assets.getSignleEffect(nameof(SignleEffect.Good)) is { } effect)
@@ -35,14 +35,14 @@ public sealed partial class BasketManager
 
         if (!won) return;
         // The way out of the level (progress, result scene, unlock window) belongs to the screens: the event carries the row.
-        EventManager.Instance.DispatchEvent(nameof(FlowEvent.LEVEL_WON), _row);
+        _services.Events.DispatchEvent(nameof(FlowEvent.LEVEL_WON), _row);
     }
 
     readonly Action<ParticleSystem> _goodEffectDone;
 
     void GoodEffectDone(ParticleSystem effect)
     {
-        ItemAssetManager.instance?.recycleSignleEffect(effect);
+        _services.Items.Instance?.recycleSignleEffect(effect);
         _clearEffects.RemoveAt(0);
     }
 
@@ -50,7 +50,7 @@ public sealed partial class BasketManager
     {
         var oldTransform = old.basketObj.Transform;
         oldTransform.SetParent(null, true);
-        var replacement = BasketPool.Of(assets).getPropBasket();
+        var replacement = BasketPool.Of(assets, _services).getPropBasket();
         if (replacement is null)
         {
             // No basket template: keep the old basket in the row and empty it here instead of letting it leave.

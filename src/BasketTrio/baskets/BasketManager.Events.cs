@@ -11,10 +11,10 @@ public sealed partial class BasketManager
     public void initBasketData()
     {
         Array.Clear(_items);
-        if (ConfigManager.myConfig is not null)
+        if (_services.Config.myConfig is not null)
         {
-            int level = PlayerDataManager.Instance.Level;
-            _row.BeginLevel(ConfigManager.getNowLevelCfg(level).ItemId.Count, ConfigManager.getNowUnlockList(level));
+            int level = _services.Progress.Level;
+            _row.BeginLevel(_services.Config.getNowLevelCfg(level).ItemId.Count, _services.Config.getNowUnlockList(level));
         }
         else _row.BeginLevel(0, []);
         LayOutRow();
@@ -24,7 +24,7 @@ public sealed partial class BasketManager
     /// <summary>Returns every landed item and every running clear effect to the pools; the bookkeeping stays.</summary>
     public void recycleAll()
     {
-        var assets = ItemAssetManager.instance!;
+        var assets = _services.Items.Instance!;
         foreach (var item in _items)
             if (item is not null) assets.recycleItem(item);
         foreach (var basket in _baskets) basket.basketObj.Transform.KillTweens();

@@ -16,7 +16,7 @@ public sealed partial class BasketManager
     public void setItemToBasket(SceneObject item)
     {
         sortPoint ??= item.Transform.Parent?.SceneObject;
-        var itemSt = ItemAssetManager.instance!.getItemST(item);
+        var itemSt = _services.Items.Instance!.getItemST(item);
         // The kind travels with the item's record: its name and configuration are not looked up again on the way.
         var kind = itemSt.Name;
         int route = _row.RouteOf(kind);
@@ -28,7 +28,7 @@ public sealed partial class BasketManager
             return;
         }
 
-        SoundManager.playSound(nameof(SoundName.Error), false);
+        _services.Sound.Instance?.Play(nameof(SoundName.Error), false);
         if (errorEffect is { } fx)
         {
             fx.SetActive(true);
@@ -53,7 +53,7 @@ public sealed partial class BasketManager
         var angles = pocket.EulerAngles;
         t.TweenLocalPosition(target, FlightSeconds);
         t.TweenLocalRotation(angles, FlightSeconds);
-        SoundManager.playSound(nameof(SoundName.GetItem), false);
+        _services.Sound.Instance?.Play(nameof(SoundName.GetItem), false);
         float s = itemSt.Config.Scale;
         t.TweenLocalScale(new Vector3(s), FlightSeconds)
             .OnComplete(_landed, Flight(basket, pocketIndex).Start(item, itemSt, pocket));
@@ -84,7 +84,7 @@ public sealed partial class BasketManager
         if (completes)
         {
             getThreeItemToClear(basket);
-            SoundManager.playSound(nameof(SoundName.ThreeRemove), false);
+            _services.Sound.Instance?.Play(nameof(SoundName.ThreeRemove), false);
         }
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class BasketManager
     /// </remarks>
     public void backAni(SceneObject item)
     {
-        var itemSt = ItemAssetManager.instance!.getItemST(item);
+        var itemSt = _services.Items.Instance!.getItemST(item);
         var t = item.Transform;
         var box = sortPoint!.Transform;
         // From the item's rest in its pocket, whatever its landing bounce or its basket's bounce shows now: the push

@@ -18,8 +18,8 @@ public sealed partial class BasketManager
     /// <remarks>Spare baskets and clear effects with their particle buffers, every sound clip, tweens, and room in the lists that grow.</remarks>
     void FillPools()
     {
-        if (ItemAssetManager.instance is not { } assets) return;
-        var pool = BasketPool.Of(assets);
+        if (_services.Items.Instance is not { } assets) return;
+        var pool = BasketPool.Of(assets, _services);
         var baskets = new List<BasketVO>();
         while (pool.IdleBaskets.Count > 0 || baskets.Count < SpareBaskets)
         {
@@ -51,7 +51,7 @@ public sealed partial class BasketManager
         TweenManager.PrepareCompletion<ParticleSystem>();
         TweenManager.PrepareCompletion<SceneObject>();
         TweenManager.PrepareCompletion<ItemVO>();
-        SoundManager.preloadSounds();
+        _services.Sound.Instance?.preloadSounds();
         _clearEffects.Capacity = Math.Max(_clearEffects.Capacity, SpareGoodEffects * 2);
         for (int b = 0; b < _baskets.Count; b++) Flight(b, 2);
     }

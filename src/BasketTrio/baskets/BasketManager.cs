@@ -17,13 +17,12 @@ public sealed partial class BasketManager : Component
     /// <summary>Where the row sits when only two baskets are in play.</summary>
     public const float TwoBasketRowX = -0.825f;
 
-    /// <summary>The live manager of the play scene.</summary>
-    public static BasketManager? instance { get => GameSession.Current.Singleton<BasketManager>(); set => GameSession.Current.SetSingleton(value); }
+    readonly BasketServices _services;
 
     /// <summary>Number of baskets in play (2 hides the third and shifts the row).</summary>
     public int basketNum = 3;
 
-    BasketRow _row = new();
+    readonly BasketRow _row;
 
     // The basket records in row order, and the item landed in each pocket (basket × 3 + pocket), or null.
     readonly List<BasketVO> _baskets = new();
@@ -43,9 +42,11 @@ public sealed partial class BasketManager : Component
     /// <summary>Shown for a second when no basket can take an item.</summary>
     public SceneObject? errorEffect;
 
-    /// <summary>Makes the row's tween completions once, so that a flight, a landing or a clear makes none.</summary>
-    public BasketManager()
+    /// <summary>The row of a session; makes the row's tween completions once, so that a flight, a landing or a clear makes none.</summary>
+    public BasketManager(BasketServices services)
     {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
+        _row = services.Row;
         _landed = Land;
         _backLanded = BackLanded;
         _goodEffectDone = GoodEffectDone;
@@ -78,15 +79,13 @@ public sealed partial class BasketManager : Component
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        instance = this;
-        // Made by the play scene's content: the engine calls in here, so the session's row is looked up once.
-        _row = GameSession.Current.Row;
+        _services.Baskets.Fill(this);
         for (int c = 0; c < Transform.ChildCount; c++)
-            _baskets.Add(new BasketVO(Transform.GetChild(c).SceneObject));
+            _baskets.Add(new BasketVO(Transform.GetChild(c).SceneObject, _services));
         _items = new SceneObject?[_baskets.Count * BasketRow.PocketsPerBasket];
         _row.SetUp(_baskets.Count, basketNum);
         LayOutRow();
-        var bus = EventManager.Instance;
+        var bus = _services.Events;
         bus.AddListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
         bus.AddListener(nameof(GameEvent.REFRESHBASKET), refreshBasket);
         bus.AddListener(nameof(GameEvent.INIT_BASKETMANAGER), initBasketData);
@@ -95,14 +94,14 @@ public sealed partial class BasketManager : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        var bus = EventManager.Instance;
+        var bus = _services.Events;
         bus.RemoveListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
         bus.RemoveListener(nameof(GameEvent.REFRESHBASKET), refreshBasket);
         bus.RemoveListener(nameof(GameEvent.INIT_BASKETMANAGER), initBasketData);
         // The row's rules stay with the session: the result scene shows the kinds it cleared.
         _baskets.Clear();
         _items = [];
-        if (GameSession.IsRunning && instance == this) instance = null;
+        _services.Baskets.Release(this);
     }
 
     /// <summary>The lowest unreserved pocket of basket <paramref name="i"/> (−1 when none) and its number of reserved pockets.</summary>

@@ -11,11 +11,16 @@ public sealed class BasketPool : Component
     /// <summary>Idle basket records; the most recently returned is handed out first.</summary>
     public IReadOnlyCollection<BasketVO> IdleBaskets => _idle;
 
-    /// <summary>The pool that lives on the asset manager's persistent object (made on first use).</summary>
-    public static BasketPool Of(ItemAssetManager assets)
+    readonly BasketServices _services;
+
+    /// <summary>A pool whose new baskets use <paramref name="services"/>.</summary>
+    public BasketPool(BasketServices services) => _services = services ?? throw new ArgumentNullException(nameof(services));
+
+    /// <summary>The pool that lives on the asset manager's persistent object (made on first use, its baskets using <paramref name="services"/>).</summary>
+    public static BasketPool Of(ItemAssetManager assets, BasketServices services)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        return assets.SceneObject.GetComponent<BasketPool>() ?? assets.SceneObject.AddComponent<BasketPool>();
+        return assets.SceneObject.GetComponent<BasketPool>() ?? (BasketPool)assets.SceneObject.AddComponent(new BasketPool(services));
     }
 
     /// <summary>A basket from the pool, else a new one from the template; active. Null without a template.</summary>
@@ -23,7 +28,7 @@ public sealed class BasketPool : Component
     {
         BasketVO basket;
         if (_idle.Count > 0) basket = _idle.Pop();
-        else if (SceneObject.GetComponent<ItemAssetManager>()?.MakeProp(nameof(ObjectName.Basket)) is { } made) basket = new BasketVO(made);
+        else if (SceneObject.GetComponent<ItemAssetManager>()?.MakeProp(nameof(ObjectName.Basket)) is { } made) basket = new BasketVO(made, _services);
         else return null;
         basket.basketObj.SetActive(true);
         return basket;

@@ -63,7 +63,7 @@ public sealed partial class BasketVO
         var t = basketObj.Transform;
         t.KillTweens();
         t.LocalScale = Vector3.One;
-        if (GameSettings.MotionReduced) return;
+        if (_services.Preferences.ReducedMotion) return;
         ScaleChain(BounceScales, 0);
     }
 
@@ -99,7 +99,7 @@ public sealed partial class BasketVO
             boxAppear.SceneObject.SetActive(true);
             boxAppear.Play();
         }
-        if (GameSettings.MotionReduced) { ScaleChain(ArriveScales, ArriveScales.Length - 1); return; }
+        if (_services.Preferences.ReducedMotion) { ScaleChain(ArriveScales, ArriveScales.Length - 1); return; }
         ScaleChain(ArriveScales, 0);
     }
 
@@ -125,7 +125,7 @@ public sealed partial class BasketVO
         if (step == PushSteps.Length)
         {
             basketOutAniSecond();
-            SoundManager.playSound(nameof(SoundName.BoxGo), false);
+            _services.Sound.Instance?.Play(nameof(SoundName.BoxGo), false);
             return;
         }
         var t = basketObj.Transform;
@@ -146,7 +146,7 @@ public sealed partial class BasketVO
         var (yaw, offset, baseTime) = SwingSteps[step];
         float d = Duration(baseTime);
         // With reduced motion the basket slides out without turning.
-        if (!GameSettings.MotionReduced) t.TweenLocalRotation(new Vector3(pitch, yaw, roll), d);
+        if (!_services.Preferences.ReducedMotion) t.TweenLocalRotation(new Vector3(pitch, yaw, roll), d);
         t.TweenLocalPosition(t.LocalPosition + offset, d).OnComplete(_nextSwing);
     }
 }

@@ -41,9 +41,12 @@ public sealed partial class BasketVO
     /// <summary>Speed divisor of every basket animation.</summary>
     public float aniToTweenRec = 0.6f;
 
-    /// <summary>Builds the record from the basket object's child layout and listens for the recycle-all event.</summary>
-    public BasketVO(SceneObject basket)
+    readonly BasketServices _services;
+
+    /// <summary>Builds the record from the basket object's child layout and listens for the recycle-all event on the bus of <paramref name="services"/>.</summary>
+    public BasketVO(SceneObject basket, BasketServices services)
     {
+        _services = services ?? throw new ArgumentNullException(nameof(services));
         basket.Name = "Basket";
         basketObj = basket;
         _nextScale = () => ScaleChain(_scales, _scaleStep + 1);
@@ -77,7 +80,7 @@ public sealed partial class BasketVO
     }
 
     /// <summary>Lays the pockets out for an item kind: shared height, depth, angles and scale, Spacing apart along x.</summary>
-    public void ChangeItemTran(int id) => ChangeItemTran(ConfigManager.itemTranCfg[id]);
+    public void ChangeItemTran(int id) => ChangeItemTran(_services.Config.itemTranCfg[id]);
 
     /// <summary>As <see cref="ChangeItemTran(int)"/>, with the kind's configuration record at hand.</summary>
     public void ChangeItemTran(CSItemTran cfg)
@@ -110,17 +113,17 @@ public sealed partial class BasketVO
     {
         if (basketObj.IsDestroyed)
         {
-            EventManager.Instance.RemoveListener(nameof(GameEvent.RECYCLEALLITEM), recycleThis);
+            _services.Events.RemoveListener(nameof(GameEvent.RECYCLEALLITEM), recycleThis);
             return;
         }
         if (basketObj.Transform.Parent is not null) return;
-        var assets = ItemAssetManager.instance;
+        var assets = _services.Items.Instance;
         if (assets is null) return;
         foreach (var pocket in pocketList)
             if (pocket.Transform.ChildCount > 0) assets.recycleItem(pocket.Transform.GetChild(0).SceneObject);
-        BasketPool.Of(assets).recycleBacket(this);
+        BasketPool.Of(assets, _services).recycleBacket(this);
     }
 
     /// <summary>Listens for the recycle-all event for the life of the process.</summary>
-    public void AddListener() => EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), recycleThis);
+    public void AddListener() => _services.Events.AddListener(nameof(GameEvent.RECYCLEALLITEM), recycleThis);
 }

@@ -2,34 +2,34 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Diagnostics;
+using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Core;
 
 /// <summary>The configuration: item kinds and levels from "Config/config", with lookups and the speed caps.</summary>
-public static partial class ConfigManager
+public sealed partial class ConfigManager
 {
+    readonly GameWorld _world;
+
+    /// <summary>The configuration of a world's content (read by <see cref="init"/>).</summary>
+    public ConfigManager(GameWorld world) => _world = world ?? throw new ArgumentNullException(nameof(world));
+
     /// <summary>The resource path of the configuration.</summary>
     public const string ResourcePath = "Config/config";
 
     /// <summary>The parsed resource; null until <see cref="init"/>.</summary>
-    public static MyConfig? myConfig { get => GameSession.Current.Config; set => GameSession.Current.Config = value; }
+    public MyConfig? myConfig { get; set; }
 
     /// <summary>Item records by id.</summary>
-    public static Dictionary<int, CSItemTran> itemTranCfg { get => GameSession.Current.ItemsById; set => GameSession.Current.ItemsById = value; }
+    public Dictionary<int, CSItemTran> itemTranCfg { get; set; } = new();
 
     /// <summary>Item records by name.</summary>
-    public static Dictionary<string, CSItemTran> stringToitemTranCfg { get => GameSession.Current.ItemsByName; set => GameSession.Current.ItemsByName = value; }
-
-    /// <summary>Speed limit of loose items, world units per second.</summary>
-    public static float velNum { get => GameSession.Current.Row.SpeedLimit; set => GameSession.Current.Row.SpeedLimit = value; }
-
-    /// <summary>Spin limit of loose items, radians per second.</summary>
-    public static float velAngleNum { get => GameSession.Current.Row.SpinLimit; set => GameSession.Current.Row.SpinLimit = value; }
+    public Dictionary<string, CSItemTran> stringToitemTranCfg { get; set; } = new(StringComparer.Ordinal);
 
     /// <summary>Loads, checks and indexes the configuration; a bad resource is a <see cref="ContentException"/>.</summary>
-    public static void init()
+    public void init()
     {
-        var text = GameContext.World.Resources.ReadText(ResourcePath)
+        var text = _world.Resources.ReadText(ResourcePath)
                    ?? throw new ContentException($"{ResourcePath}: missing (expected Resources/{ResourcePath}.json)");
         var config = Parse(text);
         ConfigValidator.Check(config, ResourcePath);
@@ -89,11 +89,11 @@ public static partial class ConfigManager
     private static partial Regex WrongType();
 
     /// <summary>The level record of a 1-based level number.</summary>
-    public static CSLevel getNowLevelCfg(int index) => myConfig!.LevelConfig[index - 1];
+    public CSLevel getNowLevelCfg(int index) => myConfig!.LevelConfig[index - 1];
 
     /// <summary>The unlock list (the list itself) of a 1-based level number.</summary>
-    public static List<int> getNowUnlockList(int index) => myConfig!.LevelConfig[index - 1].Unlock;
+    public List<int> getNowUnlockList(int index) => myConfig!.LevelConfig[index - 1].Unlock;
 
     /// <summary>Number of configured levels.</summary>
-    public static int LevelCount => myConfig?.LevelConfig.Count ?? 0;
+    public int LevelCount => myConfig?.LevelConfig.Count ?? 0;
 }

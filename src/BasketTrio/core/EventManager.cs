@@ -5,10 +5,8 @@ namespace BasketTrio.Core;
 /// <summary>The event bus of the game; one per session.</summary>
 public sealed class EventManager : NamedEventSource
 {
-    internal EventManager() { }
-
-    /// <summary>The bus of the current session.</summary>
-    public static EventManager Instance => GameSession.Current.Events;
+    /// <summary>A bus without listeners.</summary>
+    public EventManager() { }
 
     /// <summary>Dispatches a game event by its member name.</summary>
     public void DispatchEvent(GameEvent e) => DispatchEvent(Name(e));

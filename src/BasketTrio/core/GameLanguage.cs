@@ -1,5 +1,6 @@
 using System.Text.Json;
 using BasketTrio.Engine.Content;
+using BasketTrio.Engine.Scenes;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Fonts;
 using BasketTrio.Ui.Texts;
@@ -18,10 +19,16 @@ public sealed class GameLanguage
 
     const string LanguagesFile = "Texts/languages";
 
+    readonly GameWorld _world;
+    readonly UiSystem _ui;
     Dictionary<string, string>? _fonts;
 
-    /// <summary>The language of this session.</summary>
-    public static GameLanguage Current => GameSession.Current.Local<GameLanguage>();
+    /// <summary>The language of a world's game, shown through its UI toolkit.</summary>
+    public GameLanguage(GameWorld world, UiSystem ui)
+    {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _ui = ui ?? throw new ArgumentNullException(nameof(ui));
+    }
 
     /// <summary>The code of the language shown; empty before the first <see cref="Apply"/>.</summary>
     public string Code { get; private set; } = "";
@@ -30,7 +37,7 @@ public sealed class GameLanguage
     public event Action? Changed;
 
     /// <summary>The texts of the language shown.</summary>
-    public static TextTable Texts => UiSystem.Current.Texts;
+    public TextTable Texts => _ui.Texts;
 
     /// <summary>Shows the game in a language: its table and its font.</summary>
     /// <exception cref="ContentException">The table or the languages file is malformed, or the language's font is damaged.</exception>
@@ -38,11 +45,10 @@ public sealed class GameLanguage
     {
         if (!Languages.IsKnown(code)) throw new ArgumentException($"unknown language '{code}'", nameof(code));
         if (code == Code) return;
-        var world = GameContext.World;
-        var table = TextTable.Load(world.Resources, "Texts/" + code, code)
+        var table = TextTable.Load(_world.Resources, "Texts/" + code, code)
             ?? throw new ContentException($"Texts/{code}.json: missing (every language needs its table)");
         FontRegistry.RegisterFont(UiFont, FontOf(code));
-        UiSystem.Current.Texts = table;
+        _ui.Texts = table;
         Code = code;
         Changed?.Invoke();
     }
@@ -56,13 +62,13 @@ public sealed class GameLanguage
     }
 
     /// <summary>A language's own name ("日本語"), from its table.</summary>
-    public static string NameOf(string code) =>
-        TextTable.Load(GameContext.World.Resources, "Texts/" + code, code)?["language.name"] ?? code;
+    public string NameOf(string code) =>
+        TextTable.Load(_world.Resources, "Texts/" + code, code)?["language.name"] ?? code;
 
-    static Dictionary<string, string> ReadFonts()
+    Dictionary<string, string> ReadFonts()
     {
         var file = LanguagesFile + ".json";
-        var text = GameContext.World.Resources.ReadText(LanguagesFile) ?? throw new ContentException($"{file}: missing");
+        var text = _world.Resources.ReadText(LanguagesFile) ?? throw new ContentException($"{file}: missing");
         var fonts = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {

@@ -1,5 +1,7 @@
 using BasketTrio.Engine.Diagnostics;
+using BasketTrio.Engine.Scenes;
 using BasketTrio.Engine.Settings;
+using BasketTrio.Engine.Storage;
 
 namespace BasketTrio.Core;
 
@@ -11,7 +13,7 @@ namespace BasketTrio.Core;
 /// window host keeps with the window's size and place. Setting a property stores it and raises
 /// <see cref="Changed"/>, so every listener applies it at once.
 /// </remarks>
-public sealed class GameSettings : BaseInstance<GameSettings>
+public sealed class GameSettings
 {
     /// <summary>Stored-settings keys.</summary>
     public const string SoundKey = "sound", VolumeKey = "volume", MusicVolumeKey = "music_volume", EffectsVolumeKey = "effects_volume", QualityKey = "quality",
@@ -32,15 +34,17 @@ public sealed class GameSettings : BaseInstance<GameSettings>
     bool _itemNames = true;
     bool _hint = true;
     string? _language;
-    StoredSettings? _stored;
+    readonly GameWorld _world;
+    StoredSettings _stored;
 
-    /// <summary>Reads the stored choices of the running game.</summary>
-    public GameSettings()
+    /// <summary>Reads the stored choices of a world's game from its stored settings.</summary>
+    public GameSettings(GameWorld world, StoredSettings stored)
     {
-        if (!GameContext.IsBound) return;
-        Load(GameContext.Settings, GameContext.World.Log);
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _stored = stored ?? throw new ArgumentNullException(nameof(stored));
+        Load(stored, world.Log);
         // F11 switches the window itself; whoever shows the choice follows.
-        GameContext.World.Window.FullScreenChanged += _ => Changed?.Invoke();
+        world.Window.FullScreenChanged += _ => Changed?.Invoke();
     }
 
     /// <summary>Raised after any choice changed.</summary>
@@ -61,11 +65,11 @@ public sealed class GameSettings : BaseInstance<GameSettings>
     /// <summary>Whether the window fills the screen; the window host remembers it with the window's place.</summary>
     public bool FullScreen
     {
-        get => GameContext.IsBound && GameContext.World.Window.FullScreen;
+        get => _world.Window.FullScreen;
         set
         {
             if (value == FullScreen) return;
-            GameContext.World.Window.FullScreen = value;
+            _world.Window.FullScreen = value;
             Changed?.Invoke();
         }
     }
@@ -92,9 +96,6 @@ public sealed class GameSettings : BaseInstance<GameSettings>
 
     /// <summary>No shakes, no spins, shorter pop-ins; flights still show where an item goes.</summary>
     public bool ReducedMotion { get => _reducedMotion; set => Set(ref _reducedMotion, value, ReducedMotionKey); }
-
-    /// <summary>Whether the running game plays with reduced motion (false when no game runs).</summary>
-    public static bool MotionReduced => GameContext.IsBound && Instance.ReducedMotion;
 
     /// <summary>Whether the kind's name shows beside the item under the pointer or the selection.</summary>
     public bool ItemNames { get => _itemNames; set => Set(ref _itemNames, value, ItemNamesKey); }
@@ -180,5 +181,5 @@ public sealed class GameSettings : BaseInstance<GameSettings>
         Changed?.Invoke();
     }
 
-    StoredSettings Store() => _stored ?? GameContext.Settings;
+    StoredSettings Store() => _stored;
 }

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Text;
-using BasketTrio.Ui;
 using BasketTrio.Ui.Texts;
 
 namespace BasketTrio.Core;
@@ -11,10 +10,10 @@ public static class ItemNames
     // Each table's names, made once: a name is asked for every frame an item is under the pointer.
     static readonly ConditionalWeakTable<TextTable, Dictionary<string, string>> Made = new();
 
-    /// <summary>The player's name of a kind in the current language; a kind the table lacks reads as its configured name in words.</summary>
-    public static string Of(string kind)
+    /// <summary>The player's name of a kind in the language of <paramref name="table"/>; a kind the table lacks reads as its configured name in words.</summary>
+    public static string Of(TextTable table, string kind)
     {
-        var table = UiSystem.IsInstalled ? UiSystem.Current.Texts : TextTable.Empty;
+        ArgumentNullException.ThrowIfNull(table);
         var names = Made.GetValue(table, static _ => new Dictionary<string, string>(StringComparer.Ordinal));
         lock (names)
         {

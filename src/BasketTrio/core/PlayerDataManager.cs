@@ -1,18 +1,27 @@
+using BasketTrio.Engine.Settings;
+using BasketTrio.Engine.Storage;
+
 namespace BasketTrio.Core;
 
 /// <summary>The player's progress: the current level, kept in the stored setting "level".</summary>
-public sealed class PlayerDataManager : BaseInstance<PlayerDataManager>
+public sealed class PlayerDataManager
 {
     /// <summary>The stored-settings key.</summary>
     public const string LevelKey = "level";
 
+    readonly StoredSettings _settings;
+    readonly ConfigManager _config;
+    readonly EventManager _events;
     int _level;
 
-    /// <summary>Reads the stored level.</summary>
-    public PlayerDataManager()
+    /// <summary>Progress kept in <paramref name="settings"/>, clamped to the levels of <paramref name="config"/>; a change is announced on <paramref name="events"/>.</summary>
+    /// <remarks>Level 1 until <see cref="InitDataFromStorage"/> reads the stored level, once the configuration is loaded.</remarks>
+    public PlayerDataManager(StoredSettings settings, ConfigManager config, EventManager events)
     {
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        _config = config ?? throw new ArgumentNullException(nameof(config));
+        _events = events ?? throw new ArgumentNullException(nameof(events));
         _level = 1;
-        InitDataFromStorage();
     }
 
     /// <summary>The current level; a write above the number of levels is ignored.</summary>
@@ -21,10 +30,10 @@ public sealed class PlayerDataManager : BaseInstance<PlayerDataManager>
         get => _level;
         set
         {
-            if (value > ConfigManager.LevelCount) return;
+            if (value > _config.LevelCount) return;
             _level = value;
-            GameContext.Settings.SetInt(LevelKey, value);
-            EventManager.Instance.DispatchEvent(GameEvent.CHANGE_LEVEL);
+            _settings.SetInt(LevelKey, value);
+            _events.DispatchEvent(GameEvent.CHANGE_LEVEL);
         }
     }
 
@@ -33,11 +42,11 @@ public sealed class PlayerDataManager : BaseInstance<PlayerDataManager>
     /// and the level starts afresh while every other stored choice stays.</remarks>
     public void InitDataFromStorage()
     {
-        var settings = GameContext.Settings;
+        var settings = _settings;
         if (settings.HasKey(LevelKey) && !settings.TryGetInt(LevelKey, out _))
             settings.SetAsideAsDamaged(LevelKey, $"\"{LevelKey}\" is not a whole number");
         _level = settings.TryGetInt(LevelKey, out var stored) ? stored : 1;
-        int count = ConfigManager.LevelCount;
+        int count = _config.LevelCount;
         if (count > 0) _level = Math.Clamp(_level, 1, count);
     }
 }

@@ -1,24 +1,30 @@
+using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Core;
 
 /// <summary>Switches scenes in two phases: start a held load, then release it.</summary>
-public static class SceneLoadManager
+public sealed class SceneLoadManager
 {
+    readonly GameWorld _world;
+
+    /// <summary>Switches the scenes of a world.</summary>
+    public SceneLoadManager(GameWorld world) => _world = world ?? throw new ArgumentNullException(nameof(world));
+
     /// <summary>The load started and not yet released, or null.</summary>
-    public static SceneLoadHandle? nowSceneOperation { get => GameSession.Current.SceneOperation; set => GameSession.Current.SceneOperation = value; }
+    public SceneLoadHandle? nowSceneOperation { get; private set; }
 
     /// <summary>Starts loading a scene; with <paramref name="isLoadedEnter"/> false it waits for <see cref="ChangeScene"/>.</summary>
-    public static void LoadSceneAsync(string sceneName, bool isLoadedEnter)
+    public void LoadSceneAsync(string sceneName, bool isLoadedEnter)
     {
-        var log = GameContext.World.Log;
+        var log = _world.Log;
         if (nowSceneOperation is not null)
         {
             log.Log("已经有场景在异步加载");
             return;
         }
         log.Log(LoadStartLine(sceneName));
-        nowSceneOperation = GameContext.World.Scenes.LoadAsync(sceneName);
+        nowSceneOperation = _world.Scenes.LoadAsync(sceneName);
         if (isLoadedEnter)
         {
             log.Log("禁止结束加载");
@@ -39,11 +45,11 @@ public static class SceneLoadManager
     };
 
     /// <summary>Lets the pending load take over.</summary>
-    public static void ChangeScene()
+    public void ChangeScene()
     {
         if (nowSceneOperation is null)
         {
-            GameContext.World.Log.Log("没有在加载中的场景，请先加载场景");
+            _world.Log.Log("没有在加载中的场景，请先加载场景");
             return;
         }
         nowSceneOperation.AllowSceneActivation = true;

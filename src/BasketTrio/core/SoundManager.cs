@@ -11,13 +11,12 @@ namespace BasketTrio.Core;
 /// </remarks>
 public sealed class SoundManager : Component
 {
-    /// <summary>The surviving instance.</summary>
-    public static SoundManager? instance { get => GameSession.Current.Singleton<SoundManager>(); set => GameSession.Current.SetSingleton(value); }
-
     readonly Dictionary<string, AudioClip?> _audioDict = new(StringComparer.Ordinal);
     readonly List<AudioPlayer> _audioSourceList = new();
     readonly Dictionary<string, AudioPlayer?> _usedAudioSource = new(StringComparer.Ordinal);
     readonly Action<AudioPlayer> _returnPlayer;
+    readonly ComponentSlot<SoundManager> _slot;
+    readonly GameSettings _settings;
     Random? _variation;
     int _pickRun;
     double _lastPick = double.NegativeInfinity;
@@ -34,35 +33,28 @@ public sealed class SoundManager : Component
     /// <summary>The pitches a clear sounds at, in semitones from its recorded one: a few fixed steps, so each is a sound of its own.</summary>
     public static readonly float[] ClearPitches = [-0.5f, -0.25f, 0f, 0.25f, 0.5f];
 
-    /// <summary>Makes the timer's completion once: a sound played makes no delegate.</summary>
-    public SoundManager() => _returnPlayer = p => _audioSourceList.Add(p);
+    /// <summary>A sound manager that claims <paramref name="slot"/> (a later copy removes itself) and plays at the loudness of <paramref name="settings"/>.</summary>
+    /// <remarks>Makes the timer's completion once: a sound played makes no delegate.</remarks>
+    public SoundManager(ComponentSlot<SoundManager> slot, GameSettings settings)
+    {
+        _slot = slot ?? throw new ArgumentNullException(nameof(slot));
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        _returnPlayer = p => _audioSourceList.Add(p);
+    }
 
     /// <summary>Loads a clip by resource path; the engine's audio system unless replaced (tests hand in clips).</summary>
-    internal static Func<GameWorld, string, AudioClip?> ClipLoader
-    {
-        get => GameSession.Current.ClipLoader ?? DefaultLoader;
-        set => GameSession.Current.ClipLoader = value;
-    }
+    internal Func<GameWorld, string, AudioClip?> ClipLoader { get; set; } = DefaultLoader;
 
     /// <summary>Number of idle players.</summary>
     public int IdleCount => _audioSourceList.Count;
 
-    /// <summary>Plays a sound on the surviving instance.</summary>
-    public static void playSound(string name, bool loop) { if (GameSession.IsRunning) instance?.Play(name, loop); }
-
-    /// <summary>Plays a sound on the surviving instance.</summary>
-    public static void playSound(SoundName name, bool loop) => playSound(name.ToString(), loop);
-
-    /// <summary>Stops a looping sound on the surviving instance.</summary>
-    public static void stopSound(string name) { if (GameSession.IsRunning) instance?.Stop(name); }
-
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        if (!PersistentSingleton.Claim(this, DuplicateRemoval.ComponentOnly)) return;
+        if (!_slot.Claim(this, DuplicateRemoval.ComponentOnly)) return;
         // A stream of its own: variation never takes a draw from the simulation's.
         _variation = new Random(unchecked(World.Seed * 31 + 0x50D));
-        GameSettings.Instance.Changed += ApplyVolume;
+        _settings.Changed += ApplyVolume;
         ApplyVolume();
         foreach (var child in Transform.Children)
             if (child.SceneObject.GetComponent<AudioPlayer>() is { } player) _audioSourceList.Add(player);
@@ -71,14 +63,14 @@ public sealed class SoundManager : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (GameSession.IsRunning && instance == this) GameSettings.Instance.Changed -= ApplyVolume;
-        PersistentSingleton.Release(this);
+        if (_slot.Instance == this) _settings.Changed -= ApplyVolume;
+        _slot.Release(this);
     }
 
     /// <summary>Sets the audio system's loudness from the settings (a muted run stays silent: it has no device).</summary>
     void ApplyVolume()
     {
-        var settings = GameSettings.Instance;
+        var settings = _settings;
         var audio = World.Audio;
         audio.Volume = settings.SoundOn ? settings.Volume / (float)GameSettings.MaxVolume : 0f;
         audio.Music.Volume = settings.MusicVolume / (float)GameSettings.MaxVolume;
@@ -91,23 +83,16 @@ public sealed class SoundManager : Component
     public static string MusicPath(MusicName name) => MusicPaths[(int)name];
 
     /// <summary>Cross-fades to a piece of music (the result's plays once, the others loop); asking for the piece that plays changes nothing.</summary>
-    public static void playMusic(MusicName name)
-    {
-        if (GameSession.IsRunning && instance is { } sounds) sounds.World.Audio.Music.Play(MusicPaths[(int)name], loop: name != MusicName.Result);
-    }
+    public void playMusic(MusicName name) => World.Audio.Music.Play(MusicPaths[(int)name], loop: name != MusicName.Result);
 
     /// <summary>Ducks the music (under a pause window) or lets it back up.</summary>
-    public static void duckMusic(bool ducked)
-    {
-        if (GameSession.IsRunning && instance is { } sounds) sounds.World.Audio.Music.Ducked = ducked;
-    }
+    public void duckMusic(bool ducked) => World.Audio.Music.Ducked = ducked;
 
     /// <summary>Loads every clip of the game's sounds now, so the first play of each reads no file.</summary>
-    public static void preloadSounds()
+    public void preloadSounds()
     {
-        if (instance is not { } sounds) return;
         TweenManager.PrepareCompletion<AudioPlayer>();
-        foreach (var name in Enum.GetNames<SoundName>()) sounds.Clip(name);
+        foreach (var name in Enum.GetNames<SoundName>()) Clip(name);
     }
 
     /// <summary>Plays a sound once or looping; dropped silently without a clip, with a log line without a free player.</summary>

@@ -33,15 +33,22 @@ public sealed class DynamicResolution : Component
     }
 
     int _fixedLevel = -1;
-    GameSettings? _settings;
+    readonly QualitySettings _quality;
+    readonly GameSettings? _settings;
+
+    /// <summary>Steps down through <paramref name="quality"/>'s levels while <paramref name="settings"/> leave the quality to the game (null: always).</summary>
+    public DynamicResolution(QualitySettings quality, GameSettings? settings)
+    {
+        _quality = quality ?? throw new ArgumentNullException(nameof(quality));
+        _settings = settings;
+    }
 
     /// <inheritdoc />
     protected override void OnStart()
     {
-        if (GameContext.IsBound)
+        if (_settings is not null)
         {
-            _settings = GameSettings.Instance;
-            _settings.QualityChoices = QualitySettings.Names(World);
+            _settings.QualityChoices = _quality.Names();
             _settings.Changed += ApplyQualityChoice;
         }
         _fixedLevel = FixedLevel();
@@ -65,15 +72,15 @@ public sealed class DynamicResolution : Component
     int FixedLevel()
     {
         if (_settings is not { IsQualityAutomatic: false } s) return -1;
-        int index = QualitySettings.IndexOf(World, s.Quality);
-        if (index < 0) s.RejectQuality(Log, QualitySettings.Names(World));
+        int index = _quality.IndexOf(s.Quality);
+        if (index < 0) s.RejectQuality(Log, _quality.Names());
         return index;
     }
 
     void ApplyFixed()
     {
         World.Renderer.RenderResolution = World.Renderer.DisplayResolution;
-        QualitySettings.SetQualityLevel(World, _fixedLevel);
+        _quality.SetQualityLevel(_fixedLevel);
         Log.Log($"quality fixed at {_settings!.Quality} (level {_fixedLevel}), full resolution");
     }
 
@@ -92,7 +99,7 @@ public sealed class DynamicResolution : Component
         }
         // Automatic again: from the top, as at start-up.
         World.Renderer.RenderResolution = World.Renderer.DisplayResolution;
-        QualitySettings.SetQualityLevel(World, 3);
+        _quality.SetQualityLevel(3);
         _qualityLevel = 3;
         StartAutomatic();
     }
@@ -156,10 +163,10 @@ public sealed class DynamicResolution : Component
     public void SetQualityLevelDown()
     {
         qualityLevel = qualityLevel - 1;
-        int current = QualitySettings.GetQualityLevel(World);
+        int current = _quality.GetQualityLevel();
         Log.Log("当前品质:" + current);
         if (current < 2) return;
         Log.Log("强制降低品质至:" + qualityLevel);
-        QualitySettings.SetQualityLevel(World, qualityLevel);
+        _quality.SetQualityLevel(qualityLevel);
     }
 }

@@ -2,28 +2,28 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Scenes;
-using BasketTrio.Core;
 
 namespace BasketTrio.Display;
 
 /// <summary>The project's quality levels (Config/quality) and the engine's current level.</summary>
-public static class QualitySettings
+public sealed class QualitySettings
 {
     /// <summary>The resource path of the quality levels.</summary>
     public const string ResourcePath = "Config/quality";
 
-    static List<QualityLevel> _levels
-    {
-        get => GameSession.Current.Local<List<QualityLevel>>();
-        set => GameSession.Current.SetLocal(value);
-    }
+    readonly GameWorld _world;
+    List<QualityLevel> _levels = new();
+
+    /// <summary>The quality levels of a world's content, read on first use.</summary>
+    public QualitySettings(GameWorld world) => _world = world ?? throw new ArgumentNullException(nameof(world));
 
     /// <summary>Number of levels loaded.</summary>
-    public static int Count => _levels.Count;
+    public int Count => _levels.Count;
 
     /// <summary>Loads the levels; a missing file leaves one level that turns everything on.</summary>
-    public static void Load(GameWorld world)
+    public void Load()
     {
+        var world = _world;
         var text = world.Resources.ReadText(ResourcePath);
         if (text is null)
         {
@@ -42,29 +42,29 @@ public static class QualitySettings
     }
 
     /// <summary>The index of the level of a name, or -1.</summary>
-    public static int IndexOf(GameWorld world, string name)
+    public int IndexOf(string name)
     {
-        if (_levels.Count == 0) Load(world);
+        if (_levels.Count == 0) Load();
         return _levels.FindIndex(q => q.Name == name);
     }
 
     /// <summary>The names of the levels, lowest first.</summary>
-    public static IReadOnlyList<string> Names(GameWorld world)
+    public IReadOnlyList<string> Names()
     {
-        if (_levels.Count == 0) Load(world);
+        if (_levels.Count == 0) Load();
         return _levels.ConvertAll(q => q.Name);
     }
 
     /// <summary>The engine's current quality level.</summary>
-    public static int GetQualityLevel(GameWorld world) => world.Quality.Level;
+    public int GetQualityLevel() => _world.Quality.Level;
 
     /// <summary>Sets the quality level and applies what it turns on at once (clamped to the levels that exist).</summary>
-    public static void SetQualityLevel(GameWorld world, int level)
+    public void SetQualityLevel(int level)
     {
-        if (_levels.Count == 0) Load(world);
+        if (_levels.Count == 0) Load();
         int index = Math.Clamp(level, 0, _levels.Count - 1);
         var q = _levels[index];
-        world.Quality.Apply(level, q.SmoothOutlines, q.ParticleFraction, q.ShadowBlobs, q.Multisampling);
+        _world.Quality.Apply(level, q.SmoothOutlines, q.ParticleFraction, q.ShadowBlobs, q.Multisampling);
     }
 }
 

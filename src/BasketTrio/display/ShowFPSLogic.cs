@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Scenes;
-using BasketTrio.Core;
+using BasketTrio.Screens;
 
 namespace BasketTrio.Display;
 
@@ -22,9 +22,13 @@ public sealed class ShowFPSLogic : Component
     const int FontSize = 40;
     // The label is formatted here every frame it is drawn, not into a new string.
     readonly char[] _label = new char[64];
+    readonly GameSession _session;
+
+    /// <summary>The frame-rate label of a session, drawn while <see cref="Visible"/>.</summary>
+    public ShowFPSLogic(GameSession session) => _session = session ?? throw new ArgumentNullException(nameof(session));
 
     /// <summary>Whether the label is drawn (the --fps-overlay option; F3 toggles it).</summary>
-    public static bool Visible { get => GameSession.Current.ShowFps; set => GameSession.Current.ShowFps = value; }
+    public bool Visible { get => _session.ShowFps; set => _session.ShowFps = value; }
 
     /// <inheritdoc />
     protected override void OnStart() => m_LastUpdateShowTime = (float)World.Time.RealTimeSinceStartup;

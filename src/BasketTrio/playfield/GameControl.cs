@@ -32,6 +32,22 @@ public sealed class GameControl : Component
     /// <summary>Lower local y.</summary>
     public float downLimit = 2f;
 
+    readonly EventManager _events;
+    readonly ConfigManager _config;
+    readonly PlayerDataManager _progress;
+    readonly ComponentSlot<ItemAssetManager> _items;
+    readonly ComponentSlot<SoundManager> _sound;
+
+    /// <summary>The box of a session: it starts on <paramref name="events"/>, plays the level of <paramref name="progress"/> and takes its items from <paramref name="items"/>.</summary>
+    public GameControl(EventManager events, ConfigManager config, PlayerDataManager progress, ComponentSlot<ItemAssetManager> items, ComponentSlot<SoundManager> sound)
+    {
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _config = config ?? throw new ArgumentNullException(nameof(config));
+        _progress = progress ?? throw new ArgumentNullException(nameof(progress));
+        _items = items ?? throw new ArgumentNullException(nameof(items));
+        _sound = sound ?? throw new ArgumentNullException(nameof(sound));
+    }
+
     /// <inheritdoc />
     protected override void Configure(ComponentSettings settings)
     {
@@ -47,32 +63,32 @@ public sealed class GameControl : Component
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
-        EventManager.Instance.AddListener(nameof(GameEvent.START_GAME), GameStart);
+        _events.AddListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
+        _events.AddListener(nameof(GameEvent.START_GAME), GameStart);
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        EventManager.Instance.RemoveListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
-        EventManager.Instance.RemoveListener(nameof(GameEvent.START_GAME), GameStart);
+        _events.RemoveListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
+        _events.RemoveListener(nameof(GameEvent.START_GAME), GameStart);
     }
 
     /// <summary>Sets up the level: baskets reset first, then three items of each kind dropped at random places.</summary>
     public void GameStart()
     {
-        var player = PlayerDataManager.Instance;
+        var player = _progress;
         if (fakeLevel >= 1) player.Level = fakeLevel;
-        itemNameList = ConfigManager.getNowLevelCfg(player.Level).ItemId;
-        EventManager.Instance.DispatchEvent(GameEvent.INIT_BASKETMANAGER);
+        itemNameList = _config.getNowLevelCfg(player.Level).ItemId;
+        _events.DispatchEvent(GameEvent.INIT_BASKETMANAGER);
 
-        var assets = ItemAssetManager.instance!;
+        var assets = _items.Instance!;
         var random = World.SimulationRandom;
         // Every item of the level may be parked under the asset manager again during play.
         assets.Transform.ReserveChildren(assets.Transform.ChildCount + 3 * itemNameList.Count);
         foreach (var id in itemNameList)
         {
-            var name = ConfigManager.itemTranCfg[id].Name;
+            var name = _config.itemTranCfg[id].Name;
             assets.ReservePool(name, 3);
             for (int n = 0; n < 3; n++)
             {
@@ -87,13 +103,13 @@ public sealed class GameControl : Component
                 item.Transform.LocalPosition = new Vector3(x, y, z);
             }
         }
-        SoundManager.playSound(nameof(SoundName.GameStart), false);
+        _sound.Instance?.Play(nameof(SoundName.GameStart), false);
     }
 
     /// <summary>Returns every loose item in the box to its pool.</summary>
     public void recycleAll()
     {
-        var assets = ItemAssetManager.instance;
+        var assets = _items.Instance;
         if (assets is null) return;
         while (Transform.ChildCount > 0) assets.recycleItem(Transform.GetChild(0).SceneObject);
     }

@@ -68,7 +68,7 @@ public sealed partial class ItemAssetManager
     }
 
     /// <summary>Shows and plays every confetti effect, in list order.</summary>
-    public static void playFireWorks()
+    public void playFireWorks()
     {
         foreach (var effect in fireWorks)
         {
@@ -78,7 +78,7 @@ public sealed partial class ItemAssetManager
     }
 
     /// <summary>Disposes the confetti holders and forgets the confetti effects.</summary>
-    public static void recycleFireWorks()
+    public void recycleFireWorks()
     {
         foreach (var holder in fireWorksPoint) holder.Dispose();
         fireWorks.Clear();

@@ -22,17 +22,24 @@ public sealed partial class ItemAssetManager : Component
     /// <summary>Template folder of the props.</summary>
     public const string PropPrefix = "Prefabs/Props/";
 
-    /// <summary>The surviving instance.</summary>
-    public static ItemAssetManager? instance { get => GameSession.Current.Singleton<ItemAssetManager>(); set => GameSession.Current.SetSingleton(value); }
+    readonly ComponentSlot<ItemAssetManager> _slot;
+    readonly ConfigManager _config;
+    readonly BasketRow _row;
+
+    /// <summary>The pools of a session: the first claims <paramref name="slot"/>, a later copy removes itself; items read their
+    /// kind from <paramref name="config"/> and keep to the speed caps of <paramref name="row"/>.</summary>
+    public ItemAssetManager(ComponentSlot<ItemAssetManager> slot, ConfigManager config, BasketRow row)
+    {
+        _slot = slot ?? throw new ArgumentNullException(nameof(slot));
+        _config = config ?? throw new ArgumentNullException(nameof(config));
+        _row = row ?? throw new ArgumentNullException(nameof(row));
+    }
 
     /// <summary>The confetti effects of the current game page, in the order added.</summary>
-    public static List<ParticleSystem> fireWorks { get => GameSession.Current.FireWorks; set => GameSession.Current.FireWorks = value; }
+    public List<ParticleSystem> fireWorks { get; } = new();
 
     /// <summary>The UI holders of those effects (disposed when the confetti is recycled).</summary>
-    public static List<ModelHolder> fireWorksPoint { get => GameSession.Current.FireWorkHolders; set => GameSession.Current.FireWorkHolders = value; }
-
-    /// <summary>When set, the main menu starts a game as soon as it opens.</summary>
-    public static bool isStartGameWhenOpen { get => GameSession.Current.StartGameWhenOpen; set => GameSession.Current.StartGameWhenOpen = value; }
+    public List<ModelHolder> fireWorksPoint { get; } = new();
 
     /// <summary>Every template asked for so far, by bare name (null: none behind the name).</summary>
     public readonly Dictionary<string, Template?> itemObject = new(StringComparer.Ordinal);
@@ -50,10 +57,10 @@ public sealed partial class ItemAssetManager : Component
     public readonly Dictionary<string, Stack<SceneObject>> continuousEffect = new(StringComparer.Ordinal);
 
     /// <inheritdoc />
-    protected override void OnCreate() => PersistentSingleton.Claim(this);
+    protected override void OnCreate() => _slot.Claim(this);
 
     /// <inheritdoc />
-    protected override void OnDestroy() => PersistentSingleton.Release(this);
+    protected override void OnDestroy() => _slot.Release(this);
 
     /// <summary>An item of a kind: a pooled one reset to loose, else a new one; null without a template.</summary>
     /// <remarks>A pooled item keeps the id it was made with. Without physics it is a kinematic display copy on layer 8.</remarks>
@@ -73,7 +80,7 @@ public sealed partial class ItemAssetManager : Component
         {
             if (template is null) return null;
             obj = World.Templates.Instantiate(template);
-            vo = new ItemVO(obj, Name, cfgId);
+            vo = new ItemVO(obj, Name, cfgId, _config, _row);
             itemVOList.Add(obj, vo);
         }
         if (!useRigi)

@@ -17,6 +17,11 @@ public sealed class ItemMoveSlow : Component
     /// <summary>The rigid body it limits.</summary>
     public RigidBody? rigidbody;
 
+    readonly BasketRow _row;
+
+    /// <summary>Holds an item to the speed caps the basket row sets.</summary>
+    public ItemMoveSlow(BasketRow row) => _row = row ?? throw new ArgumentNullException(nameof(row));
+
     /// <inheritdoc />
     protected override void OnUpdate()
     {
@@ -29,10 +34,10 @@ public sealed class ItemMoveSlow : Component
         var body = rigidbody;
         if (body is null || body.IsDestroyed) return;
         // The caps are read every step: a change applies to every item at the next step.
-        float velNum = ConfigManager.velNum;
+        float velNum = _row.SpeedLimit;
         var v = body.Velocity;
         if (v.Length() >= velNum) body.Velocity = Direction(v) * velNum;
-        float angleNum = ConfigManager.velAngleNum;
+        float angleNum = _row.SpinLimit;
         var w = body.AngularVelocity;
         if (w.Length() >= angleNum) body.AngularVelocity = Direction(w) * angleNum;
     }

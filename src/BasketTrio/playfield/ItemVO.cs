@@ -29,21 +29,24 @@ public sealed class ItemVO
     public readonly Outline outline;
 
     CSItemTran? _config;
+    readonly ConfigManager _configs;
 
     /// <summary>The world rotation the item was made with, which it takes again each time it comes out of its pool.</summary>
     /// <remarks>Whatever an animation last turned it to (a spin in the unlock window, a swing in a leaving basket) never
     /// reaches the next pile: those animations differ with reduced motion, the pile must not.</remarks>
     public readonly Quaternion MadeRotation;
 
-    /// <summary>Builds the record for a new instance and puts it into the loose state.</summary>
-    public ItemVO(SceneObject obj, string name, int cfgId)
+    /// <summary>Builds the record for a new instance of a kind of <paramref name="configs"/>, held to the speed caps of
+    /// <paramref name="row"/>, and puts it into the loose state.</summary>
+    public ItemVO(SceneObject obj, string name, int cfgId, ConfigManager configs, BasketRow row)
     {
+        _configs = configs ?? throw new ArgumentNullException(nameof(configs));
         itemObject = obj;
         MadeRotation = obj.Transform.Rotation;
         Name = name;
         meshCollider = obj.GetComponent<MeshCollider>();
         rigidbody = obj.GetComponent<RigidBody>() ?? obj.AddComponent<RigidBody>();
-        obj.AddComponent<ItemMoveSlow>().rigidbody = rigidbody;
+        ((ItemMoveSlow)obj.AddComponent(new ItemMoveSlow(row))).rigidbody = rigidbody;
         outline = obj.GetComponent<Outline>() ?? obj.AddComponent<Outline>();
         outline.Colour = Vector4.One;
         outline.Width = 3f;
@@ -71,7 +74,7 @@ public sealed class ItemVO
 
     /// <summary>The kind's configuration record (the one of <see cref="cfgId"/>), read from the configuration once and then
     /// carried with the item from pick to clear.</summary>
-    public CSItemTran Config => _config ??= ConfigManager.itemTranCfg[cfgId];
+    public CSItemTran Config => _config ??= _configs.itemTranCfg[cfgId];
 
     /// <summary>Sets the uniform scale of a loose item of this kind.</summary>
     public void setItemToOutScale() => itemObject.Transform.LocalScale = new Vector3(Config.ReScale);

@@ -10,45 +10,48 @@ using BasketTrio.Ui.Objects;
 namespace BasketTrio.Screens;
 
 /// <summary>The way out of a won level: progress stored, the result scene prepared, then the unlock window or the switch.</summary>
-public static class LevelFlow
+public sealed class LevelFlow
 {
-    /// <summary>Listens for won levels for the rest of the run.</summary>
-    public static void Install()
+    readonly GameSession _session;
+
+    LevelFlow(GameSession session) => _session = session;
+
+    /// <summary>Listens for the won levels of <paramref name="session"/> for the rest of the run (once per session: a second listener would complete the level twice).</summary>
+    public static void Install(GameSession session)
     {
-        UnlockWin.pendingUnlocks = null;
-        // Once per bus, however often a run starts in this process: a second listener would complete the level twice.
-        EventManager.Instance.RemoveListener(nameof(FlowEvent.LEVEL_WON), OnLevelWon);
-        EventManager.Instance.AddListener(nameof(FlowEvent.LEVEL_WON), OnLevelWon);
+        ArgumentNullException.ThrowIfNull(session);
+        session.PendingUnlocks = null;
+        session.Events.AddListener(nameof(FlowEvent.LEVEL_WON), new LevelFlow(session).OnLevelWon);
     }
 
-    static void OnLevelWon(NamedEventArgs context) =>
+    void OnLevelWon(NamedEventArgs context) =>
         Complete(context.Data as BasketRow ?? throw new InvalidOperationException("a level was won without its basket row"));
 
     /// <summary>Completes the level the <paramref name="row"/> has won: its cleared kinds stay with it for the result page,
     /// its unlock list goes to the unlock window.</summary>
-    public static void Complete(BasketRow row)
+    public void Complete(BasketRow row)
     {
         ArgumentNullException.ThrowIfNull(row);
-        SceneLoadManager.LoadSceneAsync(nameof(SceneName.Fruit), false);
-        SoundManager.playSound(nameof(SoundName.Victory), false);
-        ItemAssetManager.playFireWorks();
-        var player = PlayerDataManager.Instance;
+        _session.Scenes.LoadSceneAsync(nameof(SceneName.Fruit), false);
+        _session.Sound.Instance?.Play(nameof(SoundName.Victory), false);
+        _session.Items.Instance?.playFireWorks();
+        var player = _session.Progress;
         player.Level = player.Level + 1;
         if (row.Unlocks.Count > 0)
         {
             OpenUnlockWindow(row.Unlocks);
             return;
         }
-        EventManager.Instance.DispatchEvent(GameEvent.RECYCLEALLITEM);
-        ViewManager.Instance.disposeAllView();
-        SceneLoadManager.ChangeScene();
+        _session.Events.DispatchEvent(GameEvent.RECYCLEALLITEM);
+        _session.Views.disposeAllView();
+        _session.Scenes.ChangeScene();
     }
 
-    static void OpenUnlockWindow(IReadOnlyList<int> unlocks)
+    void OpenUnlockWindow(IReadOnlyList<int> unlocks)
     {
         var frame = UI_getNewWin.CreateInstance() ?? throw new InvalidOperationException("the UI package has no getNewWin");
-        UnlockWin.pendingUnlocks = new List<int>(unlocks);
-        frame.Display.AddComponent<UnlockWin>();
-        UiRoot.Instance.AddChild(frame);
+        _session.PendingUnlocks = new List<int>(unlocks);
+        frame.Display.AddComponent(new UnlockWin(_session));
+        _session.Ui.Root.AddChild(frame);
     }
 }

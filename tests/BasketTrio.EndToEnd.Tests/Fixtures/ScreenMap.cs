@@ -11,6 +11,8 @@ using BasketTrio.Screens.Framework;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.EndToEnd.Tests.Fixtures;
 
 /// <summary>The shipped game on the headless host at a window's size and seed: where its buttons, items, baskets and box appear in that window.</summary>
@@ -28,11 +30,13 @@ internal sealed class ScreenMap : IDisposable
     {
         _host = new HeadlessHost(new HostOptions { ResourcesRoot = Path.Combine(AppContext.BaseDirectory, "Resources"), Seed = seed, EchoLog = false });
         ((NullRenderer)World.Renderer).WindowSize = new Vector2(width, height);
-        GameApp.Start(_host);
+        _session = GameApp.Start(_host);
         World.Pointer.Scripted = true;
         World.ReadInput = p => p.Set(_at, _down);
         _host.Step();
     }
+
+    readonly GameSession _session;
 
     GameWorld World => _host.World;
 
@@ -43,7 +47,7 @@ internal sealed class ScreenMap : IDisposable
     {
         get
         {
-            var button = ((UI_MainPage)ViewManager.Instance.uiPanel!).m_btn_Start;
+            var button = ((UI_MainPage)_session.Views.uiPanel!).m_btn_Start;
             var ui = UiSystem.Current;
             return ui.ContentOffset + button.LocalToRoot(button.Size / 2) * ui.ContentScale;
         }
@@ -81,7 +85,7 @@ internal sealed class ScreenMap : IDisposable
     /// <summary>A pixel over basket <paramref name="index"/> where the ray meets that basket's collider.</summary>
     public Vector2 Basket(int index)
     {
-        var basket = BasketManager.instance!.BasketAt(index).basketObj.Transform;
+        var basket = _session.Baskets.Instance!.BasketAt(index).basketObj.Transform;
         var pixel = Pixel(basket.Position + new Vector3(0, 0.25f, 0));
         Assert.True(World.Physics.Raycast(Camera.ScreenPointToRay(pixel), 1000f, 1 << BasketLayer, out var hit) && hit.Collider.Transform == basket,
             "the basket's pixel does not meet its collider");
@@ -91,7 +95,7 @@ internal sealed class ScreenMap : IDisposable
     /// <summary>The screen rectangle of a basket: its collider's corners, projected.</summary>
     public (Vector2 Min, Vector2 Max) BasketRect(int index)
     {
-        var basket = BasketManager.instance!.BasketAt(index).basketObj;
+        var basket = _session.Baskets.Instance!.BasketAt(index).basketObj;
         var box = basket.GetComponent<BoxCollider>()!;
         return Project(box.Transform, box.Centre - box.Size / 2, box.Centre + box.Size / 2);
     }

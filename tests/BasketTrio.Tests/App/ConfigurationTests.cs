@@ -66,21 +66,21 @@ public sealed class ConfigurationTests
             ConfigOverlay.Level(c, 1)["Level"] = 1;
         });
         using var run = new GameRun(overlay: overlay.Dir);
-        Assert.Same(ConfigManager.myConfig!.LevelConfig[0], ConfigManager.getNowLevelCfg(1));
-        Assert.Same(ConfigManager.myConfig.LevelConfig[0].Unlock, ConfigManager.getNowUnlockList(1));
-        Assert.Equal(9, ConfigManager.getNowLevelCfg(1).Level);
+        Assert.Same(run.Session!.Config.myConfig!.LevelConfig[0], run.Session!.Config.getNowLevelCfg(1));
+        Assert.Same(run.Session!.Config.myConfig.LevelConfig[0].Unlock, run.Session!.Config.getNowUnlockList(1));
+        Assert.Equal(9, run.Session!.Config.getNowLevelCfg(1).Level);
     }
 
     [Fact]
     public void Maps_HoldTheSameRecordsAsTheConfiguration()
     {
         using var run = new GameRun();
-        foreach (var item in ConfigManager.myConfig!.ItemTranConfig)
+        foreach (var item in run.Session!.Config.myConfig!.ItemTranConfig)
         {
-            Assert.Same(item, ConfigManager.itemTranCfg[item.Id]);
-            Assert.Same(item, ConfigManager.stringToitemTranCfg[item.Name]);
+            Assert.Same(item, run.Session!.Config.itemTranCfg[item.Id]);
+            Assert.Same(item, run.Session!.Config.stringToitemTranCfg[item.Name]);
         }
-        Assert.Equal(10f, ConfigManager.velNum);
-        Assert.Equal(10f, ConfigManager.velAngleNum);
+        Assert.Equal(10f, run.Session!.Row.SpeedLimit);
+        Assert.Equal(10f, run.Session!.Row.SpinLimit);
     }
 }

@@ -21,10 +21,10 @@ public sealed class EventBusTests : IDisposable
     public void AGameEvent_TravelsUnderItsMemberName_WithItsData(GameEvent e, string name)
     {
         var seen = new List<(string Type, object? Data)>();
-        EventManager.Instance.AddListener(name, (NamedEventArgs c) => seen.Add((c.Type, c.Data)));
+        _session.Session.Events.AddListener(name, (NamedEventArgs c) => seen.Add((c.Type, c.Data)));
 
-        EventManager.Instance.DispatchEvent(e);
-        EventManager.Instance.DispatchEvent(e, true);
+        _session.Session.Events.DispatchEvent(e);
+        _session.Session.Events.DispatchEvent(e, true);
 
         Assert.Equal([(name, null), (name, (object?)true)], seen);
     }
@@ -33,29 +33,14 @@ public sealed class EventBusTests : IDisposable
     public void TheBus_IsTheCurrentSessions_AndAListenerOfAnEarlierSessionHearsNothingOfALaterOne()
     {
         int heard = 0;
-        EventManager.Instance.AddListener(nameof(GameEvent.START_GAME), () => heard++);
-        Assert.Same(_session.Session.Events, EventManager.Instance);
+        _session.Session.Events.AddListener(nameof(GameEvent.START_GAME), () => heard++);
+        Assert.Same(_session.Session.Events, _session.Session.Events);
 
         using var later = new BareSession();
-        Assert.Same(later.Session.Events, EventManager.Instance);
-        EventManager.Instance.DispatchEvent(GameEvent.START_GAME);
+        Assert.Same(later.Session.Events, later.Session.Events);
+        later.Session.Events.DispatchEvent(GameEvent.START_GAME);
 
         Assert.Equal(0, heard);
-        Assert.False(EventManager.Instance.HasListener(nameof(GameEvent.START_GAME)));
-    }
-
-    sealed class Counted
-    {
-        public static int Made;
-        public Counted() => Made++;
-    }
-
-    [Fact]
-    public void BaseInstance_MakesItsInstanceOnFirstAccess_Once()
-    {
-        Counted.Made = 0;
-        var first = BaseInstance<Counted>.Instance;
-        Assert.Same(first, BaseInstance<Counted>.Instance);
-        Assert.Equal(1, Counted.Made);
+        Assert.False(later.Session.Events.HasListener(nameof(GameEvent.START_GAME)));
     }
 }

@@ -11,7 +11,7 @@ public sealed class PlayerProgressTests
     {
         using var run = new GameRun();
         run.Host.Step(2);
-        Assert.Equal(1, PlayerDataManager.Instance.Level);
+        Assert.Equal(1, run.Session!.Progress.Level);
         Assert.False(run.Host.Settings.HasKey(PlayerDataManager.LevelKey));
     }
 
@@ -19,15 +19,15 @@ public sealed class PlayerProgressTests
     public void WriteAboveTheLevelCount_IsIgnoredSilently()
     {
         using var run = new GameRun();
-        int last = ConfigManager.LevelCount;
-        PlayerDataManager.Instance.Level = last;
+        int last = run.Session!.Config.LevelCount;
+        run.Session!.Progress.Level = last;
         int changes = 0;
-        EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => changes++);
+        run.Session!.Events.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => changes++);
         run.Log.Clear();
 
-        PlayerDataManager.Instance.Level = last + 1;
+        run.Session!.Progress.Level = last + 1;
 
-        Assert.Equal(last, PlayerDataManager.Instance.Level);
+        Assert.Equal(last, run.Session!.Progress.Level);
         Assert.Equal(last, run.Host.Settings.GetInt(PlayerDataManager.LevelKey));
         Assert.Equal(0, changes);
         Assert.Empty(run.Log);
@@ -38,10 +38,10 @@ public sealed class PlayerProgressTests
     {
         using var run = new GameRun();
         int changes = 0;
-        EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => changes++);
-        Assert.Equal(1, PlayerDataManager.Instance.Level);
+        run.Session!.Events.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => changes++);
+        Assert.Equal(1, run.Session!.Progress.Level);
 
-        PlayerDataManager.Instance.Level = 1;
+        run.Session!.Progress.Level = 1;
 
         Assert.Equal(1, changes);
         Assert.Equal(1, run.Host.Settings.GetInt(PlayerDataManager.LevelKey, -1));
@@ -55,11 +55,11 @@ public sealed class PlayerProgressTests
         {
             using (var first = new GameRun(dir))
             {
-                PlayerDataManager.Instance.Level = 7;
+                first.Session!.Progress.Level = 7;
                 first.Host.Step();
             }
             using var second = new GameRun(dir);
-            Assert.Equal(7, PlayerDataManager.Instance.Level);
+            Assert.Equal(7, second.Session!.Progress.Level);
         }
         finally { TempDir.Delete(dir); }
     }
@@ -77,8 +77,8 @@ public sealed class PlayerProgressTests
         {
             File.WriteAllText(Path.Combine(dir, StoredSettings.FileName), $"{{ \"level\": {stored} }}");
             using var run = new GameRun(dir);
-            Assert.Equal(45, ConfigManager.LevelCount);
-            Assert.Equal(expected, PlayerDataManager.Instance.Level);
+            Assert.Equal(45, run.Session!.Config.LevelCount);
+            Assert.Equal(expected, run.Session!.Progress.Level);
         }
         finally { TempDir.Delete(dir); }
     }
@@ -94,10 +94,10 @@ public sealed class PlayerProgressTests
             using var run = new GameRun(dir);
             run.Host.Step();
 
-            Assert.Equal(1, PlayerDataManager.Instance.Level);
+            Assert.Equal(1, run.Session!.Progress.Level);
             Assert.Equal("{ \"level\": 12, ", File.ReadAllText(file + ".bad"));
             Assert.Contains("kept it as settings.json.bad", TempDir.ReadShared(Path.Combine(dir, "debug.log")));
-            PlayerDataManager.Instance.Level = 3;
+            run.Session!.Progress.Level = 3;
             run.Host.Step();
             Assert.Contains("\"level\": 3", File.ReadAllText(file));
         }

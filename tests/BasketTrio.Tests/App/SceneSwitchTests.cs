@@ -11,16 +11,16 @@ public sealed class SceneSwitchTests
         using var run = new GameRun();
         var scenes = run.Host.World.Scenes;
 
-        SceneLoadManager.LoadSceneAsync("Fruit", false);
-        var handle = SceneLoadManager.nowSceneOperation!;
+        run.Session!.Scenes.LoadSceneAsync("Fruit", false);
+        var handle = run.Session!.Scenes.nowSceneOperation!;
         // The file is parsed on the thread pool, which parallel tests keep busy: wait for it in real time, not in frames.
         Assert.True(SpinWait.SpinUntil(() => handle.IsLoaded, TimeSpan.FromSeconds(30)));
         run.Host.Step(120);
         Assert.Equal("PlaySences", scenes.ActiveScene);
         Assert.NotNull(run.Host.World.Find("PlayBox"));
 
-        SceneLoadManager.ChangeScene();
-        Assert.Null(SceneLoadManager.nowSceneOperation);
+        run.Session!.Scenes.ChangeScene();
+        Assert.Null(run.Session!.Scenes.nowSceneOperation);
         run.Host.Step();
         Assert.Equal("Fruit", scenes.ActiveScene);
         Assert.True(handle.IsDone);
@@ -32,13 +32,13 @@ public sealed class SceneSwitchTests
     public void ASecondLoadWhilePending_IsLoggedOnce_AndTheFirstTargetKept()
     {
         using var run = new GameRun();
-        SceneLoadManager.LoadSceneAsync("Fruit", false);
-        var first = SceneLoadManager.nowSceneOperation;
-        SceneLoadManager.LoadSceneAsync("PlaySences", false);
+        run.Session!.Scenes.LoadSceneAsync("Fruit", false);
+        var first = run.Session!.Scenes.nowSceneOperation;
+        run.Session!.Scenes.LoadSceneAsync("PlaySences", false);
 
-        Assert.Same(first, SceneLoadManager.nowSceneOperation);
+        Assert.Same(first, run.Session!.Scenes.nowSceneOperation);
         Assert.Equal(new[] { "开始加载场景Fruit", "已经有场景在异步加载" }, run.Log.Where(l => l.Contains("场景", StringComparison.Ordinal)));
-        SceneLoadManager.ChangeScene();
+        run.Session!.Scenes.ChangeScene();
         run.Host.Step();
         Assert.Equal("Fruit", run.Host.World.Scenes.ActiveScene);
     }
@@ -47,9 +47,9 @@ public sealed class SceneSwitchTests
     public void ASecondRelease_OnlyLogs()
     {
         using var run = new GameRun();
-        SceneLoadManager.LoadSceneAsync("Fruit", false);
-        SceneLoadManager.ChangeScene();
-        SceneLoadManager.ChangeScene();
+        run.Session!.Scenes.LoadSceneAsync("Fruit", false);
+        run.Session!.Scenes.ChangeScene();
+        run.Session!.Scenes.ChangeScene();
         run.Host.Step();
 
         Assert.Equal("Fruit", run.Host.World.Scenes.ActiveScene);
@@ -61,13 +61,13 @@ public sealed class SceneSwitchTests
     public void AnUnheldLoad_SwitchesByItself_AndStaysRecordedUntilReleased()
     {
         using var run = new GameRun();
-        SceneLoadManager.LoadSceneAsync("Fruit", true);
+        run.Session!.Scenes.LoadSceneAsync("Fruit", true);
         Assert.Contains("禁止结束加载", run.Log);
         run.Host.Step();
 
         Assert.Equal("Fruit", run.Host.World.Scenes.ActiveScene);
-        Assert.NotNull(SceneLoadManager.nowSceneOperation);
-        SceneLoadManager.LoadSceneAsync("PlaySences", false);
+        Assert.NotNull(run.Session!.Scenes.nowSceneOperation);
+        run.Session!.Scenes.LoadSceneAsync("PlaySences", false);
         Assert.Equal("已经有场景在异步加载", run.Log[^1]);
     }
 
@@ -75,7 +75,7 @@ public sealed class SceneSwitchTests
     public void ReleaseWithNothingPending_OnlyLogs()
     {
         using var run = new GameRun();
-        SceneLoadManager.ChangeScene();
+        run.Session!.Scenes.ChangeScene();
         run.Host.Step();
         Assert.Equal("PlaySences", run.Host.World.Scenes.ActiveScene);
         Assert.Contains("没有在加载中的场景，请先加载场景", run.Log);

@@ -14,10 +14,11 @@ public sealed class SessionTests
         object Config, object ItemsById, object ItemsByName, object Events, object Progress, object Views,
         object? Main, object? Sdk, object? Sound, object? Assets, object? Baskets, object UiRoot, int UiChildren);
 
-    static Seen Look() => new(
-        ConfigManager.myConfig!, ConfigManager.itemTranCfg, ConfigManager.stringToitemTranCfg, EventManager.Instance,
-        PlayerDataManager.Instance, ViewManager.Instance, BasketTrio.App.Main.Main_instance, BasketTrio.App.SocialSdk.SDK_instance, SoundManager.instance,
-        ItemAssetManager.instance, BasketManager.instance, UiRoot.Instance, UiRoot.Instance.ChildCount);
+    static Seen Look(GameFixture game) => new(
+        game.Session.Config.myConfig!, game.Session.Config.itemTranCfg, game.Session.Config.stringToitemTranCfg, game.Session.Events,
+        game.Session.Progress, game.Session.Views, game.World.ComponentsOf<BasketTrio.App.Main>().SingleOrDefault(),
+        game.World.ComponentsOf<BasketTrio.App.SocialSdk>().SingleOrDefault(), game.Session.Sound.Instance,
+        game.Session.Items.Instance, game.Session.Baskets.Instance, UiRoot.Instance, UiRoot.Instance.ChildCount);
 
     [Fact]
     public void ASecondSessionInTheSameProcess_SeesNothingOfTheFirst()
@@ -26,23 +27,22 @@ public sealed class SessionTests
         int menuListeners;
         using (var game = GameFixture.Start(c => c.KeepLevels(2)))
         {
-            menuListeners = EventManager.Instance.ListenerCount(nameof(GameEvent.START_GAME));
+            menuListeners = game.Session.Events.ListenerCount(nameof(GameEvent.START_GAME));
             game.StartGame();
             game.Advance(0.5);
-            GameSession.Current.Row.Won("Apple");
-            ConfigManager.velNum = 3f;
-            ItemAssetManager.isStartGameWhenOpen = true;
-            UnlockWin.pendingUnlocks = [4];
+            game.Session.Row.Won("Apple");
+            game.Session.Row.SpeedLimit = 3f;
+            game.Session.StartGameWhenOpen = true;
+            game.Session.PendingUnlocks = [4];
             UiSystem.Current.Defaults.ModalColour = new(1f, 0f, 0f, 1f);
-            EventManager.Instance.AddListener("stray", () => { });
-            first = Look();
-            Assert.Equal(2, ConfigManager.LevelCount);
+            game.Session.Events.AddListener("stray", () => { });
+            first = Look(game);
+            Assert.Equal(2, game.Session.Config.LevelCount);
         }
-        Assert.False(GameSession.IsRunning);
         Assert.False(UiSystem.IsInstalled);
 
         using var second = GameFixture.Start();
-        var now = Look();
+        var now = Look(second);
         foreach (var (name, a, b) in new[]
                  {
                      ("config", first.Config, now.Config), ("items by id", first.ItemsById, now.ItemsById),
@@ -55,16 +55,16 @@ public sealed class SessionTests
             Assert.NotNull(b);
             Assert.False(ReferenceEquals(a, b), name + " is carried over");
         }
-        Assert.Equal(40, ConfigManager.itemTranCfg.Count);
-        Assert.NotEqual(2, ConfigManager.LevelCount);
-        Assert.Equal(10f, ConfigManager.velNum);
-        Assert.Empty(GameSession.Current.Row.ClearedKinds);
-        Assert.False(ItemAssetManager.isStartGameWhenOpen);
-        Assert.Null(UnlockWin.pendingUnlocks);
-        Assert.Empty(ItemAssetManager.fireWorks);
+        Assert.Equal(40, second.Session.Config.itemTranCfg.Count);
+        Assert.NotEqual(2, second.Session.Config.LevelCount);
+        Assert.Equal(10f, second.Session.Row.SpeedLimit);
+        Assert.Empty(second.Session.Row.ClearedKinds);
+        Assert.False(second.Session.StartGameWhenOpen);
+        Assert.Null(second.Session.PendingUnlocks);
+        Assert.Empty(second.Session.Items.Instance!.fireWorks);
         Assert.Equal(new UiDefaults().ModalColour, UiSystem.Current.Defaults.ModalColour);
-        Assert.Equal(0, EventManager.Instance.ListenerCount("stray"));
-        Assert.Equal(menuListeners, EventManager.Instance.ListenerCount(nameof(GameEvent.START_GAME)));
+        Assert.Equal(0, second.Session.Events.ListenerCount("stray"));
+        Assert.Equal(menuListeners, second.Session.Events.ListenerCount(nameof(GameEvent.START_GAME)));
         Assert.Same(second.World, UiSystem.Current.World);
         Assert.True(now.UiChildren < first.UiChildren, "the first game's pages are still on the root");
     }
@@ -77,9 +77,9 @@ public sealed class SessionTests
             using var game = GameFixture.Start(c => c.KeepLevels(keep));
             game.StartGame();
             game.Advance(0.5);
-            bool own = ItemAssetManager.instance!.World == game.World && BasketManager.instance!.World == game.World
-                       && UiSystem.Current.World == game.World && GameSession.Current.World == game.World;
-            return (own, ConfigManager.LevelCount);
+            bool own = game.Session.Items.Instance!.World == game.World && game.Session.Baskets.Instance!.World == game.World
+                       && UiSystem.Current.World == game.World;
+            return (own, game.Session.Config.LevelCount);
         }
         var two = Task.Run(() => Play(2));
         var three = Task.Run(() => Play(3));

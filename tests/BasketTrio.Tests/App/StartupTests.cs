@@ -11,9 +11,10 @@ public sealed class StartupTests
 {
     static void SwitchTo(GameRun run, SceneName scene)
     {
-        SceneLoadManager.LoadSceneAsync(scene.ToString(), false);
-        var load = SceneLoadManager.nowSceneOperation!;
-        SceneLoadManager.ChangeScene();
+        var scenes = run.Session!.Scenes;
+        scenes.LoadSceneAsync(scene.ToString(), false);
+        var load = scenes.nowSceneOperation!;
+        scenes.ChangeScene();
         Assert.True(SpinWait.SpinUntil(() => load.IsLoaded, TimeSpan.FromSeconds(30)));
         run.Host.Step(2);
         Assert.Equal(scene.ToString(), run.Host.World.Scenes.ActiveScene);
@@ -27,16 +28,15 @@ public sealed class StartupTests
         var world = run.Host.World;
 
         var main = Assert.Single(world.ComponentsOf<Main>());
-        Assert.Same(main, Main.Main_instance);
         Assert.True(main.SceneObject.Persistent);
-        Assert.Same(Assert.Single(world.ComponentsOf<SocialSdk>()), SocialSdk.SDK_instance);
-        Assert.Equal(60, GameContext.TargetFps);
-        Assert.Equal(40, ConfigManager.itemTranCfg.Count);
-        Assert.Equal(1, PlayerDataManager.Instance.Level);
+        Assert.True(Assert.Single(world.ComponentsOf<SocialSdk>()).SceneObject.Persistent);
+        Assert.Equal(60, run.Session!.TargetFps);
+        Assert.Equal(40, run.Session!.Config.itemTranCfg.Count);
+        Assert.Equal(1, run.Session!.Progress.Level);
         Assert.NotNull(main.SceneObject.GetComponent<DynamicResolution>());
-        Assert.True(GameContext.Social.IsInitialized);
-        Assert.Equal(1, GameContext.Social.ActivationCount);
-        Assert.Equal(AutoTrackEvents.All, GameContext.Analytics.TrackedEvents(""));
+        Assert.True(run.Session!.Social.IsInitialized);
+        Assert.Equal(1, run.Session!.Social.ActivationCount);
+        Assert.Equal(AutoTrackEvents.All, run.Session!.Analytics.TrackedEvents(""));
         Assert.Equal(51, (int)AutoTrackEvents.All);
     }
 
@@ -46,8 +46,8 @@ public sealed class StartupTests
         using var run = new GameRun();
         run.Host.Step();
         var world = run.Host.World;
-        var assets = BasketTrio.Playfield.ItemAssetManager.instance;
-        var sound = SoundManager.instance!;
+        var assets = run.Session!.Items.Instance;
+        var sound = run.Session!.Sound.Instance!;
         int voices = sound.IdleCount;
         var removed = new List<Component>();
         world.ComponentDestroyed += removed.Add;
@@ -57,7 +57,7 @@ public sealed class StartupTests
 
         Assert.Same(assets, Assert.Single(world.ComponentsOf<BasketTrio.Playfield.ItemAssetManager>()));
         Assert.Same(sound, Assert.Single(world.ComponentsOf<SoundManager>()));
-        Assert.Same(sound, SoundManager.instance);
+        Assert.Same(sound, run.Session!.Sound.Instance);
         Assert.Equal(voices, sound.IdleCount);
         // The duplicate sound manager removes only itself: its scene object and voices stay, and it took none of them.
         var duplicate = Assert.Single(removed.OfType<SoundManager>());
@@ -71,8 +71,8 @@ public sealed class StartupTests
         using var run = new GameRun();
         run.Host.Step();
         var world = run.Host.World;
-        var main = Main.Main_instance;
-        var config = ConfigManager.myConfig;
+        var main = Assert.Single(world.ComponentsOf<Main>());
+        var config = run.Session!.Config.myConfig;
 
         SwitchTo(run, SceneName.Fruit);
         Assert.Same(main, Assert.Single(world.ComponentsOf<Main>()));
@@ -81,11 +81,11 @@ public sealed class StartupTests
         Assert.Same(main, Assert.Single(world.ComponentsOf<Main>()));
         Assert.Single(world.ComponentsOf<SocialSdk>());
         Assert.Single(world.ComponentsOf<DynamicResolution>());
-        Assert.Same(config, ConfigManager.myConfig);
-        Assert.Equal(40, ConfigManager.itemTranCfg.Count);
-        Assert.Equal(1, GameContext.Social.InitCount);
-        Assert.Equal(1, GameContext.Social.ActivationCount);
-        Assert.Single(GameContext.Analytics.Lines, l => l.Contains("app_start", StringComparison.Ordinal));
+        Assert.Same(config, run.Session!.Config.myConfig);
+        Assert.Equal(40, run.Session!.Config.itemTranCfg.Count);
+        Assert.Equal(1, run.Session!.Social.InitCount);
+        Assert.Equal(1, run.Session!.Social.ActivationCount);
+        Assert.Single(run.Session!.Analytics.Lines, l => l.Contains("app_start", StringComparison.Ordinal));
         Assert.Single(world.Roots, r => r.Name == "Main");
         Assert.Single(world.Roots, r => r.Name == "MainCamera");
     }
@@ -97,7 +97,7 @@ public sealed class StartupTests
         run.Host.Step();
         var clock = run.Host.World.Time;
 
-        GameContext.Social.OnWindowFocusChanged(false);
+        run.Session!.Social.OnWindowFocusChanged(false);
         double frozenAt = clock.Time;
         long steps = clock.FixedStepCount;
         run.Host.Step(30);
@@ -105,7 +105,7 @@ public sealed class StartupTests
         Assert.Equal(frozenAt, clock.Time);
         Assert.Equal(steps, clock.FixedStepCount);
 
-        GameContext.Social.OnWindowFocusChanged(true);
+        run.Session!.Social.OnWindowFocusChanged(true);
         run.Host.Step(30);
         Assert.Equal(1f, clock.TimeScale);
         Assert.Equal(frozenAt + 0.5, clock.Time, 6);
@@ -115,25 +115,25 @@ public sealed class StartupTests
     public void AnSdkAlreadyInitialised_OnlyGetsTheActivation()
     {
         using var run = new GameRun();
-        SocialSdk.SDK_instance = null;
-        new SceneObject(run.Host.World, "SecondSdk").AddComponent<SocialSdk>();
-        Assert.Equal(1, GameContext.Social.InitCount);
-        Assert.Equal(2, GameContext.Social.ActivationCount);
+        // A first one in a session whose SDK is already up (a slot of its own: the running one's is taken).
+        new SceneObject(run.Host.World, "SecondSdk").AddComponent(new SocialSdk(run.Session!.Social, new ComponentSlot<SocialSdk>()));
+        Assert.Equal(1, run.Session!.Social.InitCount);
+        Assert.Equal(2, run.Session!.Social.ActivationCount);
     }
 
     [Fact]
     public void AFailedSdkInitialisation_IsLogged_AndTheGameCarriesOn()
     {
         using var run = new GameRun(start: false);
-        GameApp.BeginSession(run.Host);
-        GameContext.Social.SimulateInitFailure = true;
-        GameApp.RegisterComponents(run.Host.World);
-        GameApp.LoadFirstScene(run.Host.World);
+        run.Session = GameApp.BeginSession(run.Host);
+        run.Session.Social.SimulateInitFailure = true;
+        GameApp.RegisterComponents(run.Session);
+        GameApp.LoadFirstScene(run.Session);
         run.Host.Step(3);
 
         Assert.Contains("Failed to Initialize the social SDK", run.Log);
-        Assert.Equal(0, GameContext.Social.ActivationCount);
-        Assert.NotNull(Main.Main_instance);
+        Assert.Equal(0, run.Session!.Social.ActivationCount);
+        Assert.Single(run.Host.World.ComponentsOf<Main>());
     }
 
     [Fact]

@@ -6,6 +6,8 @@ using BasketTrio.Screens.Framework;
 using BasketTrio.Tests.App;
 using BasketTrio.Core;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Tests.Autoplay;
 
 public sealed class AutoplayBotTests
@@ -17,10 +19,10 @@ public sealed class AutoplayBotTests
     {
         using var run = new GameRun();
         run.Host.Step(2);
-        var menu = Assert.IsType<UI_MainPage>(ViewManager.Instance.uiPanel);
+        var menu = Assert.IsType<UI_MainPage>(run.Session!.Views.uiPanel);
         int startClicks = 0;
         menu.m_btn_Start.Clicked.Add(() => startClicks++);
-        var bot = AutoplayLauncher.Start(run.Host, 1);
+        var bot = AutoplayLauncher.Start(run.Host, run.Session!, 1);
         bool finished = false;
         bot.Finished += () => finished = true;
 
@@ -35,7 +37,7 @@ public sealed class AutoplayBotTests
         int toResult = run.Log.IndexOf("开始加载场景Fruit");
         Assert.True(toResult >= 0, "no switch to the result scene");
         Assert.Contains("开始加载场景PlaySences", run.Log.Skip(toResult + 1));
-        Assert.Equal(2, PlayerDataManager.Instance.Level);
+        Assert.Equal(2, run.Session!.Progress.Level);
         run.Host.Settings.Save();
         Assert.Equal(2, JsonNode.Parse(File.ReadAllText(Path.Combine(run.DataDir, "settings.json")))!["level"]!.GetValue<int>());
     }
@@ -70,8 +72,8 @@ public sealed class AutoplayBotTests
         {
             // Every game start shuts picking off, as an open window would, so no item is ever taken.
             var (code, stderr) = Cli.RunIn(dir,
-                _ => EventManager.Instance.AddListener(nameof(GameEvent.START_GAME),
-                    () => EventManager.Instance.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, false)),
+                host => host.World.GetSystem<GameSession>()!.Events.AddListener(nameof(GameEvent.START_GAME),
+                    () => host.World.GetSystem<GameSession>()!.Events.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, false)),
                 "--headless", "--autoplay", "--levels", "1", "--seed", "2", "--mute", "--frames", (15 * FramesPerMinute).ToString());
 
             Assert.Equal(GameApp.ExitCrash, code);

@@ -18,17 +18,17 @@ public sealed class AwkwardAutoplayTests
         using var run = new GameRun();
         run.Host.Step(2);
         var world = run.Host.World;
-        var bot = AutoplayLauncher.Start(run.Host, 3, mode);
+        var bot = AutoplayLauncher.Start(run.Host, run.Session!, 3, mode);
         // Headless has no window to resize, blur or make full screen; the bot changes what the game reads instead,
         // as the window host does (F11 then changes nothing).
         bot.ResizeWindow = (w, h) => ((NullRenderer)world.Renderer).WindowSize = new Vector2(w, h);
         bot.HoldUnfocused = held =>
         {
             world.Pointer.SetFocus(!held);
-            GameContext.Social.OnWindowFocusChanged(!held);
+            run.Session!.Social.OnWindowFocusChanged(!held);
         };
         bot.CanGoFullScreen = true;
-        var ledger = new SoakLedger(world);
+        var ledger = new SoakLedger(run.Session!);
         bool finished = false;
         bot.Finished += () => finished = true;
 
@@ -41,7 +41,7 @@ public sealed class AwkwardAutoplayTests
         Assert.True(finished, "the awkward bot did not win three levels within nine minutes of game time");
         Assert.False(bot.Failed);
         Assert.Equal(3, bot.Wins);
-        Assert.Equal(4, PlayerDataManager.Instance.Level);
+        Assert.Equal(4, run.Session!.Progress.Level);
         foreach (var move in mode == AutoplayMode.Tour ? AutoplayBot.TourMoves : AutoplayBot.AwkwardMoves)
             Assert.True(bot.AwkwardTally.GetValueOrDefault(move) > 0, $"the bot never made the move '{move}': {string.Join(", ", bot.AwkwardTally)}");
         Assert.DoesNotContain(run.Log, line => line.StartsWith("error:", StringComparison.Ordinal));

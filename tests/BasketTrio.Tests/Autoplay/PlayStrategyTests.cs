@@ -14,8 +14,8 @@ public sealed class PlayStrategyTests
         using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }));
         game.StartGame();
         game.Advance(3); // the nine items have fallen and settled
-        var page = Assert.IsType<UI_InGamePage>(ViewManager.Instance.nowView);
-        var strategy = new PlayStrategy(game.World, GameSession.Current.Row, new Random(1));
+        var page = Assert.IsType<UI_InGamePage>(game.Session.Views.nowView);
+        var strategy = new PlayStrategy(game.Session, new Random(1));
 
         var first = strategy.NextItem(page);
         Assert.NotNull(first);
@@ -37,6 +37,6 @@ public sealed class PlayStrategyTests
         using var game = GameFixture.Start();
         var page = UI_InGamePage.CreateInstance();
         Assert.NotNull(page);
-        Assert.Null(new PlayStrategy(game.World, GameSession.Current.Row, new Random(1)).NextItem(page));
+        Assert.Null(new PlayStrategy(game.Session, new Random(1)).NextItem(page));
     }
 }

@@ -18,7 +18,7 @@ public sealed class WindowShapeTests
     {
         using var run = new GameRun();
         ((NullRenderer)run.Host.World.Renderer).WindowSize = new Vector2(width, height);
-        var bot = AutoplayLauncher.Start(run.Host, 1);
+        var bot = AutoplayLauncher.Start(run.Host, run.Session!, 1);
         bool finished = false;
         bot.Finished += () => finished = true;
         Assert.True(run.Host.StepUntil(() => finished, 3 * 60 * 60), $"not won in a {width}×{height} window");
@@ -34,7 +34,7 @@ public sealed class WindowResizeTests
     public void TheBot_WinsALevel_WhenTheWindowChangesShapeMidLevel(int width, int height)
     {
         using var run = new GameRun();
-        var bot = AutoplayLauncher.Start(run.Host, 1);
+        var bot = AutoplayLauncher.Start(run.Host, run.Session!, 1);
         bool finished = false;
         bot.Finished += () => finished = true;
         Assert.True(run.Host.StepUntil(() => run.Host.World.ComponentsOf<BasketTrio.Screens.Pages.GamePage>().Any(), 600));

@@ -63,15 +63,15 @@ public sealed class BasketInvariantProperties
                 game.StartGame();
                 break;
         }
-        if (SceneLoadManager.nowSceneOperation is null && game.World.Scenes.ActiveScene == nameof(SceneName.PlaySences)
-            && game.Baskets.Row.ClearedKinds.Count < ConfigManager.getNowLevelCfg(1).ItemId.Count) return true;
+        if (game.Session.Scenes.nowSceneOperation is null && game.World.Scenes.ActiveScene == nameof(SceneName.PlaySences)
+            && game.Baskets.Row.ClearedKinds.Count < game.Session.Config.getNowLevelCfg(1).ItemId.Count) return true;
         // The level was won: the result scene takes over at the next frame; come back and play again.
         game.Host.Step();
         Assert.Equal(nameof(SceneName.Fruit), game.World.Scenes.ActiveScene);
         game.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
         // This shortcut back to play needs the start menu in view; where the result page opened within the frame of its
         // scene (the load's timing decides) it is still there, and the sequence ends at the won level.
-        if (ViewManager.Instance.uiPanelScript is not StartMenuPage) return false;
+        if (game.Session.Views.uiPanelScript is not StartMenuPage) return false;
         game.StartGame();
         return true;
     }

@@ -18,9 +18,9 @@ public sealed class BasketPoolPhysicsTests
         using var game = GameFixture.Start();
         game.StartGame();
         game.Advance(0.5);
-        var pool = BasketPool.Of(game.Assets);
+        var pool = game.Assets.SceneObject.GetComponent<BasketPool>()!;
         var basket = pool.getPropBasket()!;
-        var apple = game.Assets.getItemByName("Apple", ConfigManager.stringToitemTranCfg["Apple"].Id, true)!;
+        var apple = game.Assets.getItemByName("Apple", game.Session.Config.stringToitemTranCfg["Apple"].Id, true)!;
 
         var first = Use(basket);
         Assert.NotNull(first.Hit);

@@ -23,7 +23,7 @@ public sealed class BasketRimTests
         var half = new Vector2(MathF.Max(-lo.X, hi.X) * scale.X, MathF.Max(-lo.Z, hi.Z) * scale.Z);
 
         var outside = new List<string>();
-        foreach (var kind in ConfigManager.itemTranCfg.Values)
+        foreach (var kind in game.Session.Config.itemTranCfg.Values)
         {
             basket.ChangeItemTran(kind);
             float worst = 0f;

@@ -14,7 +14,7 @@ public sealed class BasketVOTests
     {
         using var game = GameFixture.Start();
         var basket = game.Baskets.BasketAt(0);
-        var lemon = ConfigManager.stringToitemTranCfg["Lemon"];
+        var lemon = game.Session.Config.stringToitemTranCfg["Lemon"];
         basket.ChangeItemTran(lemon.Id);
         Assert.Equal(new[] { lemon.Spacing, 0f, -lemon.Spacing }, basket.pocketList.Select(p => p.Transform.LocalPosition.X));
         Assert.All(basket.pocketList, p =>
@@ -48,7 +48,7 @@ public sealed class BasketVOTests
         game.Raise(GameEvent.RECYCLEALLITEM);
         Assert.All(game.Baskets.BasketRecords(), b => Assert.True(b.basketObj.ActiveSelf));
         Assert.All(game.Baskets.Row.Kinds(), kind => Assert.Equal("", kind));
-        Assert.Empty(BasketPool.Of(game.Assets).IdleBaskets);
+        Assert.Empty(game.Assets.SceneObject.GetComponent<BasketPool>()?.IdleBaskets ?? []);
 
         var basket = game.Baskets.BasketAt(2);
         var first = game.Assets.getItemByName("Apple", 1, false)!;
@@ -58,7 +58,7 @@ public sealed class BasketVOTests
         basket.basketObj.Transform.SetParent(null);
         basket.recycleThis();
 
-        Assert.Contains(basket, BasketPool.Of(game.Assets).IdleBaskets);
+        Assert.Contains(basket, game.Assets.SceneObject.GetComponent<BasketPool>()!.IdleBaskets);
         Assert.Contains(first, game.Assets.itemPool["Apple"]);
         Assert.DoesNotContain(second, game.Assets.itemPool["Apple"]);
     }
@@ -72,7 +72,7 @@ public sealed class BasketVOTests
         Assert.True(old.basketObj.IsDestroyed);
         game.Raise(GameEvent.RECYCLEALLITEM);
         old.RefreshBacket();
-        Assert.Empty(BasketPool.Of(game.Assets).IdleBaskets);
+        Assert.Empty(game.Assets.SceneObject.GetComponent<BasketPool>()?.IdleBaskets ?? []);
     }
 
     [Fact]

@@ -57,9 +57,9 @@ public sealed class ClearingTests
         game.Advance(0.7);
         Assert.Contains("Voice/BoxGo", game.LoadedClips);
         game.Advance(1.3);
-        Assert.DoesNotContain(old, BasketPool.Of(game.Assets).IdleBaskets);
+        Assert.DoesNotContain(old, game.Assets.SceneObject.GetComponent<BasketPool>()!.IdleBaskets);
         game.Advance(0.2);
-        Assert.Contains(old, BasketPool.Of(game.Assets).IdleBaskets);
+        Assert.Contains(old, game.Assets.SceneObject.GetComponent<BasketPool>()!.IdleBaskets);
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);
         Assert.False(old.basketObj.ActiveSelf);
     }
@@ -71,29 +71,29 @@ public sealed class ClearingTests
         var raised = new List<string>();
         string Playing() => string.Join(",", game.World.ComponentsOf<AudioPlayer>().Where(p => p.IsPlaying).Select(p => p.Clip!.Path).Order());
         // Completion raises the recycle event after "Victory" has started and before "ThreeRemove" does.
-        EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => raised.Add("recycle while " + Playing()));
+        game.Session.Events.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => raised.Add("recycle while " + Playing()));
         game.StartGame();
-        Assert.NotEmpty(ViewManager.Instance.pageList);
+        Assert.NotEmpty(game.Session.Views.pageList);
         object? won = null;
-        EventManager.Instance.AddListener(nameof(FlowEvent.LEVEL_WON), (BasketTrio.Ui.Events.NamedEventArgs e) => won = e.Data);
+        game.Session.Events.AddListener(nameof(FlowEvent.LEVEL_WON), (BasketTrio.Ui.Events.NamedEventArgs e) => won = e.Data);
         ClearKinds(game, "Banana", "Orange");
         Assert.Empty(raised);
         game.Advance(3); // the sounds of the first two clears and their baskets' leaves have ended
         ClearKinds(game, "Apple");
 
         Assert.Contains("Voice/ThreeRemove", Playing());
-        Assert.Equal(2, PlayerDataManager.Instance.Level);
+        Assert.Equal(2, game.Session.Progress.Level);
         Assert.Equal(2, game.Host.Settings.GetInt(PlayerDataManager.LevelKey));
         Assert.Equal(new[] { "recycle while Voice/Victory" }, raised);
-        Assert.Empty(ViewManager.Instance.pageList);
+        Assert.Empty(game.Session.Views.pageList);
         // The win event carries the row that decided it.
-        Assert.Same(GameSession.Current.Row, won);
-        Assert.True(GameSession.Current.Row.IsWon);
-        Assert.Equal((10f, 10f), (ConfigManager.velNum, ConfigManager.velAngleNum));
+        Assert.Same(game.Session.Row, won);
+        Assert.True(game.Session.Row.IsWon);
+        Assert.Equal((10f, 10f), (game.Session.Row.SpeedLimit, game.Session.Row.SpinLimit));
 
         game.Advance(0.05);
         Assert.Equal(nameof(SceneName.Fruit), game.World.Scenes.ActiveScene);
-        Assert.Equal(new[] { "Banana", "Orange", "Apple" }, GameSession.Current.Row.ClearedKinds);
+        Assert.Equal(new[] { "Banana", "Orange", "Apple" }, game.Session.Row.ClearedKinds);
         // The nine played items went back to the pools at the switch, and the result page shows them from there.
         var items = game.Assets.itemVOList.Keys.ToList();
         Assert.Equal(9, items.Count);
@@ -105,14 +105,14 @@ public sealed class ClearingTests
     {
         using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }, 4, 5));
         int recycles = 0;
-        EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => recycles++);
+        game.Session.Events.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => recycles++);
         game.StartGame();
         ClearKinds(game, "Apple", "Banana", "Orange");
 
         Assert.Equal(new[] { 4, 5 }, UnlockShown(game));
         Assert.Equal(0, recycles);
-        Assert.Equal(2, PlayerDataManager.Instance.Level);
-        Assert.NotNull(SceneLoadManager.nowSceneOperation);
+        Assert.Equal(2, game.Session.Progress.Level);
+        Assert.NotNull(game.Session.Scenes.nowSceneOperation);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class ClearingTests
         game.StartGame();
         ClearKinds(game, "Apple", "Banana", "Orange");
 
-        Assert.Equal(1, PlayerDataManager.Instance.Level);
+        Assert.Equal(1, game.Session.Progress.Level);
         Assert.Equal(new[] { 3 }, UnlockShown(game));
     }
 
@@ -180,7 +180,7 @@ public sealed class ClearingTests
         game.Advance(0.9);
         game.Raise(GameEvent.RECYCLEALLITEM);
 
-        var pool = BasketPool.Of(game.Assets).IdleBaskets;
+        var pool = game.Assets.SceneObject.GetComponent<BasketPool>()!.IdleBaskets;
         Assert.Single(pool, old);
         int pooled = pool.Count;
         Assert.Equal(3, game.Assets.itemPool["Apple"].Count);

@@ -99,13 +99,13 @@ public sealed class PlacementTests
     {
         using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3, 4, 5, 1 }));
         game.StartGame();
-        Assert.Equal((10f, 10f), (ConfigManager.velNum, ConfigManager.velAngleNum));
+        Assert.Equal((10f, 10f), (game.Session.Row.SpeedLimit, game.Session.Row.SpinLimit));
         foreach (var kind in new[] { "Apple", "Banana", "Orange" }) game.Release(kind);
-        ConfigManager.velNum = 3f;
+        game.Session.Row.SpeedLimit = 3f;
         game.Release("Lemon");
-        Assert.Equal((0.5f, 5f), (ConfigManager.velNum, ConfigManager.velAngleNum));
+        Assert.Equal((0.5f, 5f), (game.Session.Row.SpeedLimit, game.Session.Row.SpinLimit));
         game.Raise(GameEvent.INIT_BASKETMANAGER);
-        Assert.Equal((10f, 10f), (ConfigManager.velNum, ConfigManager.velAngleNum));
+        Assert.Equal((10f, 10f), (game.Session.Row.SpeedLimit, game.Session.Row.SpinLimit));
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class SendBackTests
         Assert.Same(game.Box.Transform, second.Transform.Parent);
         Assert.Equal("Apple", game.Baskets.Row.KindOf(0));
         Assert.True(game.Baskets.BasketAt(0).itemUnderList[1].ActiveSelf);
-        Assert.Equal(new System.Numerics.Vector3(GameFixture.ReScale("Apple")), second.Transform.LocalScale);
+        Assert.Equal(new System.Numerics.Vector3(game.ReScale("Apple")), second.Transform.LocalScale);
 
         game.Baskets.setBasketItemBack(0);
         Assert.Same(game.Box.Transform, first.Transform.Parent);
@@ -130,7 +130,7 @@ public sealed class SendBackTests
             Assert.True(p.X > inside.Min.X && p.X < inside.Max.X && p.Z > inside.Min.Z && p.Z < inside.Max.Z && p.Y > inside.Min.Y && p.Y < inside.Max.Y,
                 $"{item.Name} rests at {p}, outside the walls {inside.Min}..{inside.Max}");
             Assert.True(body.Velocity.Length() < 0.1f, $"{item.Name} is still moving at {body.Velocity}");
-            Assert.Equal(new Vector3(GameFixture.ReScale(kind)), item.Transform.LocalScale);
+            Assert.Equal(new Vector3(s.Session.Config.stringToitemTranCfg[kind].ReScale), item.Transform.LocalScale);
             Assert.True(RayMeets(s, item), $"{item.Name} at {p} cannot be seen or picked where it lies");
         }
     }

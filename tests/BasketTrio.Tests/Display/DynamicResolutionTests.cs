@@ -18,7 +18,7 @@ public sealed class DynamicResolutionTests : IDisposable
         _world.Log.AddSink(_log.Add);
         _renderer = new NullRenderer();
         _world.Renderer = _renderer;
-        QualitySettings.Load(_world);
+        _session.Session.Quality.Load();
     }
 
     public void Dispose() => _session.Dispose();
@@ -27,7 +27,7 @@ public sealed class DynamicResolutionTests : IDisposable
     {
         _renderer.DisplayResolution = (width, height);
         _renderer.RenderResolution = (width, height);
-        var component = new SceneObject(_world, "Main").AddComponent<DynamicResolution>();
+        var component = (DynamicResolution)new SceneObject(_world, "Main").AddComponent(new DynamicResolution(_session.Session.Quality, _session.Session.Preferences));
         _world.RunFrame(1 / 60.0);
         return component;
     }

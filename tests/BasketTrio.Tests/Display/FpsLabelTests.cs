@@ -32,7 +32,7 @@ public sealed class FpsLabelTests
         run.Host.Step(2);
         var world = run.Host.World;
         var fps = Assert.Single(world.ComponentsOf<ShowFPSLogic>());
-        ShowFPSLogic.Visible = true;
+        run.Session!.ShowFps = true;
         var overlay = new RecordingOverlay();
 
         // The label is written into one buffer: a shorter rate after a longer one must not keep the longer one's tail.
@@ -58,7 +58,7 @@ public sealed class FpsLabelTests
         run.Host.Step(2);
         var world = run.Host.World;
         var fps = Assert.Single(world.ComponentsOf<ShowFPSLogic>());
-        ShowFPSLogic.Visible = true;
+        run.Session!.ShowFps = true;
         var overlay = new RecordingOverlay { ScreenSize = new Vector2(width, 1136) };
         fps.m_FPS = rate;
         world.DrawDebugOverlay(overlay);

@@ -1,5 +1,6 @@
 using BasketTrio.App;
 using BasketTrio.Core;
+using BasketTrio.Screens;
 using BasketTrio.Engine.Hosting;
 
 namespace BasketTrio.Tests.Fixtures;

@@ -3,7 +3,7 @@ using BasketTrio.Baskets;
 using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
-using BasketTrio.Screens.Framework;
+using BasketTrio.Screens;
 using BasketTrio.Screens.Pages;
 using BasketTrio.Tests.App;
 using BasketTrio.Core;
@@ -25,9 +25,10 @@ public sealed class GameFixture : IDisposable
         }
         Host = new HeadlessHost(new HostOptions { ResourcesRoot = GameContent.ShippedRoot, ContentOverlay = _overlay, Seed = seed, EchoLog = false });
         World.Log.AddSink(Log.Add);
-        GameApp.Start(Host);
-        var load = SoundManager.ClipLoader;
-        SoundManager.ClipLoader = (world, path) =>
+        Session = GameApp.Start(Host);
+        var sound = Session.Sound.Instance!;
+        var load = sound.ClipLoader;
+        sound.ClipLoader = (world, path) =>
         {
             LoadedClips.Add(path);
             return load(world, path);
@@ -46,6 +47,9 @@ public sealed class GameFixture : IDisposable
     /// <summary>The host.</summary>
     public HeadlessHost Host { get; }
 
+    /// <summary>The game's session.</summary>
+    public GameSession Session { get; }
+
     /// <summary>The world.</summary>
     public GameWorld World => Host.World;
 
@@ -56,19 +60,19 @@ public sealed class GameFixture : IDisposable
     public List<string> LoadedClips { get; } = new();
 
     /// <summary>The basket manager of the play scene.</summary>
-    public BasketManager Baskets => BasketManager.instance!;
+    public BasketManager Baskets => Session.Baskets.Instance!;
 
     /// <summary>The asset manager.</summary>
-    public ItemAssetManager Assets => ItemAssetManager.instance!;
+    public ItemAssetManager Assets => Session.Items.Instance!;
 
     /// <summary>The play box.</summary>
     public GameControl Box => World.ComponentsOf<GameControl>().First();
 
     /// <summary>What the main menu's start button does: opens the in-game page and starts the level, within this frame.</summary>
-    public void StartGame() => ((StartMenuPage)ViewManager.Instance.uiPanelScript!).onClickStarGame();
+    public void StartGame() => PlayStart.Begin(Session);
 
     /// <summary>Raises an event without data.</summary>
-    public void Raise(GameEvent e) => EventManager.Instance.DispatchEvent(e);
+    public void Raise(GameEvent e) => Session.Events.DispatchEvent(e);
 
     /// <summary>Runs frames for at least <paramref name="seconds"/> of game time.</summary>
     public void Advance(double seconds)
@@ -93,7 +97,7 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>The configured <c>ReScale</c> of a kind.</summary>
-    public static float ReScale(string kind) => ConfigManager.stringToitemTranCfg[kind].ReScale;
+    public float ReScale(string kind) => Session.Config.stringToitemTranCfg[kind].ReScale;
 
     /// <inheritdoc />
     public void Dispose()

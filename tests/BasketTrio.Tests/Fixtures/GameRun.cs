@@ -1,5 +1,6 @@
 using BasketTrio.App;
 using BasketTrio.Engine.Hosting;
+using BasketTrio.Screens;
 
 namespace BasketTrio.Tests.Fixtures;
 
@@ -16,10 +17,13 @@ internal sealed class GameRun : IDisposable
         DataDir = dataDir ?? TempDir.Create();
         Host = new HeadlessHost(new HostOptions { ResourcesRoot = ResourcesRoot, DataDir = DataDir, ContentOverlay = overlay, Seed = seed, EchoLog = false });
         Host.World.Log.AddSink(Log.Add);
-        if (start) GameApp.Start(Host);
+        if (start) Session = GameApp.Start(Host);
     }
 
     public string DataDir { get; }
+
+    /// <summary>The game's session (null when the run was made without starting it).</summary>
+    public GameSession? Session { get; set; }
     public HeadlessHost Host { get; }
     public List<string> Log { get; } = new();
 

@@ -13,6 +13,8 @@ using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Core;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Tests.Fixtures;
 
 /// <summary>The real game on the headless host, played through the pointer and the keyboard as a player would.</summary>
@@ -79,13 +81,14 @@ internal sealed class PlaySession : IDisposable
     public List<string> Log => _run.Log;
     public string DataDir => _run.DataDir;
 
-    public ViewManager Views => ViewManager.Instance;
+    public GameSession Session => _run.Session!;
+    public ViewManager Views => Session.Views;
     public UI_MainPage Menu => (UI_MainPage)Views.uiPanel!;
     public GamePage? Page => World.ComponentsOf<GamePage>().SingleOrDefault(p => !p.isDisposed);
     public Camera Camera => World.Find("MainCamera")!.GetComponent<Camera>()!;
     public GameControl Box => World.ComponentsOf<GameControl>().Single();
-    public BasketManager Baskets => BasketManager.instance!;
-    public ItemAssetManager Assets => ItemAssetManager.instance!;
+    public BasketManager Baskets => Session.Baskets.Instance!;
+    public ItemAssetManager Assets => Session.Items.Instance!;
     public string Scene => World.Scenes.ActiveScene!;
 
     /// <summary>The windows on the UI root, bottom to top.</summary>
@@ -151,7 +154,7 @@ internal sealed class PlaySession : IDisposable
     /// <summary>The window loses (false) or regains (true) focus, as the window host reports it: to the social SDK and to the input queue.</summary>
     public void Focus(bool shown)
     {
-        GameContext.Social.OnWindowFocusChanged(shown);
+        Session.Social.OnWindowFocusChanged(shown);
         _extra.Add(p => p.SetFocus(shown));
     }
 

@@ -1,6 +1,7 @@
 using BasketTrio.App;
 using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Screens;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Packages;
@@ -17,14 +18,16 @@ internal sealed class ScreenWorld : IDisposable
     public ScreenWorld(string? resourcesRoot = null)
     {
         _host = new HeadlessHost(new HostOptions { ResourcesRoot = resourcesRoot ?? GameContent.ShippedRoot, EchoLog = false });
-        GameApp.BeginSession(_host);
-        GameApp.RegisterComponents(World);
-        Ui = UiSystem.Current;
+        Session = GameApp.BeginSession(_host);
+        GameApp.RegisterComponents(Session);
+        Ui = Session.Ui;
         GameBinder.BindAll();
         Package = UiPackage.Load("ui/Game");
     }
 
     public GameWorld World => _host.World;
+
+    public GameSession Session { get; }
 
     public UiSystem Ui { get; }
 

@@ -11,6 +11,8 @@ using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Core;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Tests.Fixtures;
 
 /// <summary>A mean player: mostly lets the autoplay bot win, but now and then releases at random, taps baskets,
@@ -20,6 +22,7 @@ internal sealed class SoakDriver : IFrameSystem
     readonly record struct Step(Vector2 Position, bool Down, int Frames, string? Key = null);
 
     readonly GameWorld _world;
+    readonly GameSession _session;
     readonly AutoplayBot _bot;
     readonly Random _random;
     readonly double _meanRate;
@@ -27,10 +30,11 @@ internal sealed class SoakDriver : IFrameSystem
     int _stepFrames;
     int _pauseWait = -1;
 
-    public SoakDriver(GameWorld world, int seed, double meanRate)
+    public SoakDriver(GameSession session, int seed, double meanRate)
     {
-        _world = world;
-        _bot = new AutoplayBot(world, GameSession.Current.Row, 0);
+        _session = session;
+        _world = session.World;
+        _bot = new AutoplayBot(session, 0);
         _random = new Random(seed);
         _meanRate = meanRate;
     }
@@ -82,7 +86,7 @@ internal sealed class SoakDriver : IFrameSystem
 
     bool StartMeanAction()
     {
-        var views = ViewManager.Instance;
+        var views = _session.Views;
         if (Shown<UI_getNewWin>() is { } unlock) { Count("double tap unlock"); DoubleTap(unlock.m_btn_next); return true; }
         if (views.uiPanel is UI_ResultPage result && _world.Scenes.ActiveScene == nameof(SceneName.Fruit))
         {
@@ -90,7 +94,7 @@ internal sealed class SoakDriver : IFrameSystem
             DoubleTap(_random.Next(4) == 0 ? result.m_btn_return : result.m_btn_next);
             return true;
         }
-        if (views.nowView is not UI_InGamePage page || BasketManager.instance is not { } baskets) return false;
+        if (views.nowView is not UI_InGamePage page || _session.Baskets.Instance is not { } baskets) return false;
         var camera = _world.Find("MainCamera")?.GetComponent<Camera>();
         if (camera is null) return false;
 

@@ -8,6 +8,8 @@ using BasketTrio.Screens.Windows;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Core;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Tests.Fixtures;
 
 /// <summary>Checks after every frame that the basket bookkeeping holds and that every item ever made is somewhere;
@@ -30,10 +32,13 @@ internal sealed class SoakLedger
     bool _levelStarted;
     long _frame;
 
-    public SoakLedger(GameWorld world)
+    readonly GameSession _session;
+
+    public SoakLedger(GameSession session)
     {
-        _world = world;
-        EventManager.Instance.AddListener(nameof(GameEvent.START_GAME), () => _levelStarted = true);
+        _session = session;
+        _world = session.World;
+        _session.Events.AddListener(nameof(GameEvent.START_GAME), () => _levelStarted = true);
     }
 
     public List<Census> Censuses { get; } = new();
@@ -41,7 +46,7 @@ internal sealed class SoakLedger
     public void CheckFrame()
     {
         _frame = _world.Time.FrameCount;
-        var manager = BasketManager.instance;
+        var manager = _session.Baskets.Instance;
         _slotted.Clear();
         // The bookkeeping is live while a level is played; once the play field has been recycled it waits, stale,
         // for the next level's reset.
@@ -119,7 +124,7 @@ internal sealed class SoakLedger
     /// <summary>Every item ever made is in exactly one place; returns the items in the box on their way somewhere.</summary>
     int CheckItems(BasketManager? manager)
     {
-        var assets = ItemAssetManager.instance;
+        var assets = _session.Items.Instance;
         Assert.NotNull(assets);
         _pooled.Clear();
         foreach (var pool in assets.itemPool.Values)
@@ -160,17 +165,17 @@ internal sealed class SoakLedger
 
     Census TakeCensus()
     {
-        var assets = ItemAssetManager.instance!;
+        var assets = _session.Items.Instance!;
         int objects = 0;
         foreach (var root in _world.Roots) objects += CountTree(root.Transform);
-        int listeners = Enum.GetNames<GameEvent>().Sum(e => EventManager.Instance.ListenerCount(e));
+        int listeners = Enum.GetNames<GameEvent>().Sum(e => _session.Events.ListenerCount(e));
         return new Census(
-            PlayerDataManager.Instance.Level,
+            _session.Progress.Level,
             objects,
             assets.itemVOList.Count,
             assets.itemPool.Values.Sum(s => s.Count),
             assets.singleEffect.Values.Sum(s => s.Count) + assets.continuousEffect.Values.Sum(s => s.Count),
-            BasketPool.Of(assets).IdleBaskets.Count,
+            assets.SceneObject.GetComponent<BasketPool>()!.IdleBaskets.Count,
             _world.Physics.BodyCount,
             _world.Tweens.ActiveCount,
             UiRoot.Instance.ChildCount,
@@ -178,18 +183,19 @@ internal sealed class SoakLedger
     }
 
     /// <summary>What is on screen, for the message of a stuck run.</summary>
-    public static string Describe(GameWorld world)
+    public static string Describe(GameSession session)
     {
-        var views = BasketTrio.Screens.Framework.ViewManager.Instance;
+        var world = session.World;
+        var views = session.Views;
         var root = UiRoot.Instance;
         var windows = Enumerable.Range(0, root.ChildCount).Select(i => root.GetChildAt(i)).Select(o => o is UiWindow w ? $"window({w.contentPane?.GetType().Name})" : o.GetType().Name);
         var box = world.ComponentsOf<GameControl>().FirstOrDefault()?.Transform;
-        var m = BasketManager.instance;
+        var m = session.Baskets.Instance;
         var baskets = m is null ? "none" : string.Join(" | ", Enumerable.Range(0, m.RowLength).Select(b =>
             $"'{m.Row.KindOf(b)}' {string.Join("", Enumerable.Range(0, 3).Select(p => m.IsReserved(b, p) ? (m.ItemIn(b, p) is null ? "r" : "L") : "-"))}"));
         var loose = box is null ? "no box" : string.Join(",", box.Children.Select(c => $"{c.SceneObject.Name}@{c.SceneObject.Layer}:{c.Position.Y:F1}"));
         return $"scene {world.Scenes.ActiveScene}; panel {views.uiPanel?.GetType().Name} visible={views.uiPanel?.visible}; top {views.nowView?.GetType().Name}; "
-            + $"root [{string.Join(", ", windows)}]; baskets {baskets}; box [{loose}]; level {PlayerDataManager.Instance.Level}; time scale {world.Time.TimeScale}";
+            + $"root [{string.Join(", ", windows)}]; baskets {baskets}; box [{loose}]; level {session.Progress.Level}; time scale {world.Time.TimeScale}";
     }
 
     static int CountTree(Engine.Scenes.Transform t)

@@ -19,19 +19,19 @@ public sealed class EveryScreenFitsTests
     public void EveryTextOfEveryScreen_StaysInItsBox_WithEveryLetterInItsFont(string code)
     {
         using var s = PlaySession.WithLevels((Kinds, [4, 5, 6]), (Kinds, []));
-        GameLanguage.Current.Apply(code);
+        s.Session.Language.Apply(code);
         var checkedTexts = new List<string>();
         void Check(string screen)
         {
             s.Step(2);
-            checkedTexts.AddRange(CheckTexts(code, screen));
+            checkedTexts.AddRange(CheckTexts(s.Session.Language, code, screen));
         }
 
         Check("menu");
-        SettingsWin.Open();
+        SettingsWin.Open(s.Session);
         s.StepSeconds(0.6);
         Check("settings");
-        LanguageWin.Open();
+        LanguageWin.Open(s.Session);
         s.StepSeconds(0.6);
         Check("language list");
         s.PressEscape();
@@ -56,7 +56,7 @@ public sealed class EveryScreenFitsTests
     }
 
     /// <summary>The texts drawn on screen now, each checked against its box and its font.</summary>
-    static List<string> CheckTexts(string code, string screen)
+    static List<string> CheckTexts(GameLanguage language, string code, string screen)
     {
         var drawn = new List<string>();
         var fonts = new Dictionary<string, IReadOnlySet<int>>();
@@ -64,7 +64,7 @@ public sealed class EveryScreenFitsTests
         {
             if (!fonts.TryGetValue(font, out var set))
             {
-                var resource = font.StartsWith("language.", StringComparison.Ordinal) ? GameLanguage.Current.FontOf(font["language.".Length..]) : GameLanguage.Current.FontOf(code);
+                var resource = font.StartsWith("language.", StringComparison.Ordinal) ? language.FontOf(font["language.".Length..]) : language.FontOf(code);
                 fonts[font] = set = TrueTypeCharacters.OfFile(Path.Combine(GameRun.ResourcesRoot, resource + ".ttf"));
             }
             return set;

@@ -45,12 +45,12 @@ public sealed class LanguageChoiceTests
     public void ChoosingALanguage_ChangesEveryKeyedTextAtOnce_AndIsStored()
     {
         using var game = new GameRun();
-        Assert.True(game.Host.StepUntil(() => BasketTrio.Screens.Framework.ViewManager.Instance.uiPanel is BasketTrio.Screens.Bindings.UI_MainPage, 300));
-        var menu = (BasketTrio.Screens.Bindings.UI_MainPage)BasketTrio.Screens.Framework.ViewManager.Instance.uiPanel!;
+        Assert.True(game.Host.StepUntil(() => game.Session!.Views.uiPanel is BasketTrio.Screens.Bindings.UI_MainPage, 300));
+        var menu = (BasketTrio.Screens.Bindings.UI_MainPage)game.Session!.Views.uiPanel!;
         Assert.Equal("PLAY", menu.m_btn_Start.title);
 
-        GameSettings.Instance.Language = "ja";
-        GameLanguage.Current.Apply("ja");
+        game.Session!.Preferences.Language = "ja";
+        game.Session!.Language.Apply("ja");
         game.Host.Step(1);
 
         Assert.Equal("プレイ", menu.m_btn_Start.title);
@@ -63,7 +63,7 @@ public sealed class LanguageChoiceTests
     public void TheLanguageList_ShowsEachLanguageInItsOwnScript_AndTakesAChoiceByMouseOrKeys()
     {
         using var s = PlaySession.Shipped();
-        var settings = BasketTrio.Screens.Windows.SettingsWin.Open()!;
+        var settings = BasketTrio.Screens.Windows.SettingsWin.Open(s.Session)!;
         s.StepSeconds(0.6);
         var row = (UiButton)settings.win!.GetChild("btn_language")!;
         Assert.Equal("English", row.title);
@@ -79,7 +79,7 @@ public sealed class LanguageChoiceTests
         Assert.Equal("zh-Hans", UiSystem.Current.Texts.Language);
         s.Tap(list.GetChild("btn_lang9")!); // the mouse
         Assert.Equal("ru", UiSystem.Current.Texts.Language);
-        Assert.Equal("ru", GameSettings.Instance.Language);
+        Assert.Equal("ru", s.Session.Preferences.Language);
 
         s.PressEscape(); // the list closes; the settings window under it speaks Russian already
         Assert.Same(settings.win, s.Windows()[^1].contentPane);

@@ -13,7 +13,7 @@ public sealed class GameControlTests
         game.StartGame();
         var items = game.LooseItems();
 
-        var kinds = ConfigManager.getNowLevelCfg(1).ItemId.Select(id => ConfigManager.itemTranCfg[id].Name);
+        var kinds = game.Session.Config.getNowLevelCfg(1).ItemId.Select(id => game.Session.Config.itemTranCfg[id].Name);
         Assert.Equal(kinds.SelectMany(k => Enumerable.Repeat(k, 3)), items.Select(i => i.Name));
         var random = new Random(11);
         float Draw(float min, float max) => min + (float)(random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1)) * (max - min);
@@ -22,7 +22,7 @@ public sealed class GameControlTests
             var expected = new System.Numerics.Vector3(Draw(-2.2f, 2.2f), Draw(2f, 2f), Draw(-3.2f, 1.4f));
             Assert.Equal(expected, item.Transform.LocalPosition);
         }
-        Assert.All(items, i => Assert.Equal(new System.Numerics.Vector3(GameFixture.ReScale(i.Name)), i.Transform.LocalScale));
+        Assert.All(items, i => Assert.Equal(new System.Numerics.Vector3(game.ReScale(i.Name)), i.Transform.LocalScale));
         Assert.Contains("Voice/GameStart", game.LoadedClips);
     }
 
@@ -31,7 +31,7 @@ public sealed class GameControlTests
     {
         using var game = GameFixture.Start(c => c.SetSetting("GameControl", "fakeLevel", 3));
         var order = new List<string>();
-        var bus = EventManager.Instance;
+        var bus = game.Session.Events;
         bus.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => order.Add("level"));
         bus.AddListener(nameof(GameEvent.INIT_BASKETMANAGER), () => order.Add($"init with {game.Box.Transform.ChildCount} items"));
         game.StartGame();
@@ -47,7 +47,7 @@ public sealed class GameControlTests
         int beyond = GameContent.Shipped("Config/config")["LevelConfig"]!.AsArray().Count + 1;
         using var game = GameFixture.Start(c => c.SetSetting("GameControl", "fakeLevel", beyond));
         game.StartGame();
-        Assert.Equal(1, PlayerDataManager.Instance.Level);
+        Assert.Equal(1, game.Session.Progress.Level);
         Assert.Equal(9, game.LooseItems().Count);
     }
 

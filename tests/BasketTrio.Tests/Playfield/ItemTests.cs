@@ -25,8 +25,8 @@ public sealed class ItemTests
         body.UseGravity = false;
         body.Velocity = new Vector3(x, y, 0);
         body.AngularVelocity = new Vector3(0, y, x);
-        ConfigManager.velNum = cap;
-        ConfigManager.velAngleNum = cap;
+        game.Session.Row.SpeedLimit = cap;
+        game.Session.Row.SpinLimit = cap;
 
         long step = game.World.Time.FixedStepCount;
         game.Host.StepUntil(() => game.World.Time.FixedStepCount > step, 5);

@@ -61,9 +61,9 @@ public sealed class PileRestTests
         {
             File.WriteAllText(Path.Combine(dataDir, "settings.json"), $$"""{ "level": {{LargestLevel()}} }""");
             using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameRun.ResourcesRoot, ContentOverlay = overlay, DataDir = dataDir, Seed = 5, EchoLog = false });
-            GameApp.Start(host);
+            var session = GameApp.Start(host);
             for (int f = 0; f < 30; f++) host.Step();
-            EventManager.Instance.DispatchEvent(GameEvent.START_GAME);
+            session.Events.DispatchEvent(GameEvent.START_GAME);
             var world = host.World;
             world.Physics.ParallelStepThreshold = parallelFrom;
             var box = world.ComponentsOf<GameControl>().Single();

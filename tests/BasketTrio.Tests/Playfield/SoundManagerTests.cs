@@ -11,16 +11,16 @@ public sealed class SoundManagerTests
     public void OneShotWithEveryVoiceBusy_IsDropped_UntilTheFirstClipHasEnded()
     {
         using var game = GameFixture.Start();
-        var sound = SoundManager.instance!;
+        var sound = game.Session.Sound.Instance!;
         int voices = sound.IdleCount;
-        for (int n = 0; n < voices; n++) SoundManager.playSound("GetItem", false);
-        SoundManager.playSound("GetItem", false);
+        for (int n = 0; n < voices; n++) game.Session.Sound.Instance!.Play("GetItem", false);
+        game.Session.Sound.Instance!.Play("GetItem", false);
         Assert.Equal("同时使用的音频过多", game.Log[^1]);
 
         float length = game.World.ComponentsOf<AudioPlayer>().First(p => p.Clip is not null).Clip!.Length;
         game.Advance(length + 0.05);
         Assert.Equal(voices, sound.IdleCount);
-        SoundManager.playSound("GetItem", false);
+        game.Session.Sound.Instance!.Play("GetItem", false);
         Assert.Equal(voices - 1, sound.IdleCount);
         Assert.Equal(new[] { "Voice/GetItem" }, game.LoadedClips);
     }
@@ -29,8 +29,8 @@ public sealed class SoundManagerTests
     public void TwoQuickPlays_UseTwoPlayers()
     {
         using var game = GameFixture.Start();
-        SoundManager.playSound("GetItem", false);
-        SoundManager.playSound("GetItem", false);
+        game.Session.Sound.Instance!.Play("GetItem", false);
+        game.Session.Sound.Instance!.Play("GetItem", false);
         var playing = game.World.ComponentsOf<AudioPlayer>().Where(p => p.Clip is not null).ToList();
         Assert.Equal(2, playing.Count);
     }
@@ -39,23 +39,23 @@ public sealed class SoundManagerTests
     public void MissingClip_IsDroppedSilently_AndNeverLoadedAgain()
     {
         using var game = GameFixture.Start();
-        int voices = SoundManager.instance!.IdleCount;
-        SoundManager.ClipLoader = (_, path) => { game.LoadedClips.Add(path); return null; };
-        SoundManager.playSound("Nothing", false);
-        SoundManager.playSound("Nothing", false);
+        int voices = game.Session.Sound.Instance!.IdleCount;
+        game.Session.Sound.Instance!.ClipLoader = (_, path) => { game.LoadedClips.Add(path); return null; };
+        game.Session.Sound.Instance!.Play("Nothing", false);
+        game.Session.Sound.Instance!.Play("Nothing", false);
         Assert.Equal(new[] { "Voice/Nothing" }, game.LoadedClips);
-        Assert.Equal(voices, SoundManager.instance.IdleCount);
+        Assert.Equal(voices, game.Session.Sound.Instance.IdleCount);
     }
 
     [Fact]
     public void Stop_OfASoundNeverLoopedOrNeverPlayed_DoesNothing_AndStopsALoop()
     {
         using var game = GameFixture.Start();
-        var sound = SoundManager.instance!;
+        var sound = game.Session.Sound.Instance!;
         int voices = sound.IdleCount;
-        SoundManager.stopSound("Victory");
-        SoundManager.playSound("Victory", false);
-        SoundManager.stopSound("Victory");
+        game.Session.Sound.Instance!.Stop("Victory");
+        game.Session.Sound.Instance!.Play("Victory", false);
+        game.Session.Sound.Instance!.Stop("Victory");
         Assert.Equal(voices - 1, sound.IdleCount);
 
         // The loop keeps its voice past its own length and past the end of the one-shot.
@@ -76,7 +76,7 @@ public sealed class SoundManagerTests
     public void PicksInARun_RiseInPitch_AndARestStartsTheRunAgain_WithoutChangingAnyTiming(double[] gaps, int[] semitones)
     {
         using var game = GameFixture.Start();
-        var sound = SoundManager.instance!;
+        var sound = game.Session.Sound.Instance!;
         var heard = new List<int>();
         AudioPlayer? last = null;
         foreach (var gap in gaps)
@@ -100,7 +100,7 @@ public sealed class SoundManagerTests
     public void Clears_StrayALittleInPitchAndLoudness_FromAStreamOfTheirOwn()
     {
         using var game = GameFixture.Start();
-        var sound = SoundManager.instance!;
+        var sound = game.Session.Sound.Instance!;
         var pitches = new List<float>();
         for (int i = 0; i < 12; i++)
         {

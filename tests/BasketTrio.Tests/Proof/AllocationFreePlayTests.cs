@@ -33,8 +33,8 @@ public sealed class AllocationFreePlayTests
         {
             File.WriteAllText(Path.Combine(dir, "settings.json"), $$"""{ "level": {{largest.Level}} }""");
             using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameRun.ResourcesRoot, DataDir = dir, Seed = seed, Mute = true, EchoLog = false });
-            GameApp.Start(host);
-            AutoplayLauncher.Start(host, 1);
+            var session = GameApp.Start(host);
+            AutoplayLauncher.Start(host, session, 1);
             var world = host.World;
 
             var allocating = new List<(int Frame, long Bytes)>(64);
@@ -80,8 +80,8 @@ public sealed class AllocationFreePlayTests
         {
             File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "level": 1 }""");
             using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameRun.ResourcesRoot, DataDir = dir, Seed = 1, Mute = true, EchoLog = false });
-            GameApp.Start(host);
-            AutoplayLauncher.Start(host, 2);
+            var session = GameApp.Start(host);
+            AutoplayLauncher.Start(host, session, 2);
             var world = host.World;
 
             var allocating = new List<(int Frame, long Bytes)>(64);

@@ -9,6 +9,8 @@ using BasketTrio.Screens.Framework;
 using BasketTrio.Tests.App;
 using BasketTrio.Ui;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Tests.Proof;
 
 public sealed class ReproducibilityTests
@@ -47,14 +49,14 @@ public sealed class ReproducibilityTests
         try
         {
             using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameRun.ResourcesRoot, DataDir = dataDir, Seed = seed, EchoLog = false });
-            GameApp.Start(host);
-            if (input == Input.Autoplay) AutoplayLauncher.Start(host, 0);
-            else host.World.AddSystem(new ScriptedPointer(host.World, seed));
+            var session = GameApp.Start(host);
+            if (input == Input.Autoplay) AutoplayLauncher.Start(host, session, 0);
+            else host.World.AddSystem(new ScriptedPointer(session, seed));
             var hashes = new List<ulong>();
             for (int f = 1; f <= frames; f++)
             {
                 host.Step();
-                if (f % 300 == 0 || f == frames) hashes.Add(PoseHash(host.World));
+                if (f % 300 == 0 || f == frames) hashes.Add(PoseHash(session));
             }
             return hashes.ToArray();
         }
@@ -64,13 +66,14 @@ public sealed class ReproducibilityTests
         }
     }
 
-    static ulong PoseHash(GameWorld world)
+    static ulong PoseHash(GameSession session)
     {
+        var world = session.World;
         ulong h = 14695981039346656037UL;
         void Mix(uint v) { h = (h ^ v) * 1099511628211UL; }
         void MixFloat(float f) => Mix(BitConverter.SingleToUInt32Bits(f));
         Mix((uint)world.Scenes.SwitchCount);
-        foreach (var item in ItemAssetManager.instance!.itemVOList.Keys)
+        foreach (var item in session.Items.Instance!.itemVOList.Keys)
         {
             foreach (char c in item.Name) Mix(c);
             Mix(item.ActiveInHierarchy ? 1u : 0u);
@@ -85,8 +88,9 @@ public sealed class ReproducibilityTests
     }
 
     /// <summary>An input script fixed by the seed alone: start the game, then drags over the box and taps over the baskets.</summary>
-    sealed class ScriptedPointer(GameWorld world, int seed) : IFrameSystem
+    sealed class ScriptedPointer(GameSession session, int seed) : IFrameSystem
     {
+        readonly GameWorld world = session.World;
         readonly Random _random = new(seed);
         int _frame;
         Vector2 _at;
@@ -98,7 +102,7 @@ public sealed class ReproducibilityTests
         {
             world.Pointer.Scripted = true;
             _frame++;
-            if (_frame is >= 10 and < 13 && ViewManager.Instance.uiPanel is UI_MainPage menu)
+            if (_frame is >= 10 and < 13 && session.Views.uiPanel is UI_MainPage menu)
             {
                 var system = UiSystem.Current;
                 world.Pointer.Set(system.ContentOffset + menu.m_btn_Start.LocalToRoot(menu.m_btn_Start.Size * 0.5f) * system.ContentScale, _frame < 12);

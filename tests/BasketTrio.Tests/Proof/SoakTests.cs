@@ -91,10 +91,10 @@ public sealed class SoakTests(ITestOutputHelper output)
             var errors = new List<string>();
             host.World.Log.AddSink(line => { if (line.StartsWith("error:", StringComparison.Ordinal)) errors.Add(line); });
             long memoryAtStart = GC.GetTotalMemory(forceFullCollection: true);
-            GameApp.Start(host);
-            var driver = new SoakDriver(host.World, seed, meanRate: 1.0 / 90);
+            var session = GameApp.Start(host);
+            var driver = new SoakDriver(session, seed, meanRate: 1.0 / 90);
             host.World.AddSystem(driver);
-            var ledger = new SoakLedger(host.World);
+            var ledger = new SoakLedger(session);
             int wins = 0;
             host.World.Scenes.SceneLoaded += scene => { if (scene == nameof(SceneName.Fruit)) wins++; };
 
@@ -102,19 +102,19 @@ public sealed class SoakTests(ITestOutputHelper output)
             long budget = levels * 3_000L;
             while (wins < levels)
             {
-                if (host.World.Time.FrameCount >= budget) Assert.Fail($"stuck: {wins} of {levels} levels won after {budget} frames; {SoakLedger.Describe(host.World)}; picking {(host.World.ComponentsOf<BasketTrio.Screens.Pages.GamePage>().FirstOrDefault()?.canRayCast.ToString() ?? "no page")}; pointer {host.World.Pointer.Position} down {host.World.Pointer.IsDown}; window {host.World.Renderer.WindowSize}; errors: {string.Join(" | ", errors.Take(3))}");
+                if (host.World.Time.FrameCount >= budget) Assert.Fail($"stuck: {wins} of {levels} levels won after {budget} frames; {SoakLedger.Describe(session)}; picking {(host.World.ComponentsOf<BasketTrio.Screens.Pages.GamePage>().FirstOrDefault()?.canRayCast.ToString() ?? "no page")}; pointer {host.World.Pointer.Position} down {host.World.Pointer.IsDown}; window {host.World.Renderer.WindowSize}; errors: {string.Join(" | ", errors.Take(3))}");
                 host.Step();
                 ledger.CheckFrame();
             }
 
-            var assets = BasketTrio.Playfield.ItemAssetManager.instance!;
+            var assets = session.Items.Instance!;
             var perKind = assets.itemVOList.Values.GroupBy(v => v.Name).ToDictionary(g => g.Key, g => g.Count());
             long memoryAtEnd = GC.GetTotalMemory(forceFullCollection: true);
-            output.WriteLine($"{wins} levels won in {host.World.Time.FrameCount} frames; stored level {PlayerDataManager.Instance.Level}");
+            output.WriteLine($"{wins} levels won in {host.World.Time.FrameCount} frames; stored level {session.Progress.Level}");
             output.WriteLine($"mean actions: {string.Join(", ", driver.Tally.Select(kv => $"{kv.Key} {kv.Value}"))}");
             output.WriteLine($"managed memory: {memoryAtStart / 1024} KiB at start, {memoryAtEnd / 1024} KiB at the end");
             output.WriteLine($"last level start: {ledger.Censuses[^1]}");
-            output.WriteLine("listeners: " + string.Join(", ", Enum.GetNames<GameEvent>().Select(e => $"{e} {EventManager.Instance.ListenerCount(e)}")));
+            output.WriteLine("listeners: " + string.Join(", ", Enum.GetNames<GameEvent>().Select(e => $"{e} {session.Events.ListenerCount(e)}")));
             Assert.Empty(errors);
             Assert.True(driver.Tally.Count >= 8, "the mean streak did not try everything: " + string.Join(", ", driver.Tally.Keys));
             return new Outcome(ledger.Censuses, perKind);

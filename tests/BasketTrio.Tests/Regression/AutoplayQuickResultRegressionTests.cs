@@ -8,13 +8,15 @@ using BasketTrio.Tests.App;
 using BasketTrio.Ui;
 using BasketTrio.Core;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Tests.Regression;
 
 public sealed class AutoplayQuickResultRegressionTests
 {
     /// <summary>Lets the bot play, but takes the pointer on the result page and taps next at once, so the bot never
     /// gets a frame in the result scene.</summary>
-    sealed class QuickNextPlayer(GameWorld world, AutoplayBot bot) : IFrameSystem
+    sealed class QuickNextPlayer(GameSession session, AutoplayBot bot) : IFrameSystem
     {
         bool _down;
 
@@ -22,9 +24,10 @@ public sealed class AutoplayQuickResultRegressionTests
 
         public void ProcessInput()
         {
+            var world = session.World;
             if (world.Scenes.ActiveScene == nameof(SceneName.Fruit))
             {
-                if (ViewManager.Instance.uiPanel is not UI_ResultPage result) { world.Pointer.Set(world.Pointer.Position, false); return; }
+                if (session.Views.uiPanel is not UI_ResultPage result) { world.Pointer.Set(world.Pointer.Position, false); return; }
                 var system = UiSystem.Current;
                 var next = result.m_btn_next;
                 var at = system.ContentOffset + next.LocalToRoot(next.Size * 0.5f) * system.ContentScale;
@@ -41,8 +44,8 @@ public sealed class AutoplayQuickResultRegressionTests
     public void TheBot_PlaysOn_WhenTheResultSceneCameAndWentWithoutItSeeingAFrame()
     {
         using var run = new GameRun();
-        var bot = new AutoplayBot(run.Host.World, GameSession.Current.Row, 0);
-        run.Host.World.AddSystem(new QuickNextPlayer(run.Host.World, bot));
+        var bot = new AutoplayBot(run.Session!, 0);
+        run.Host.World.AddSystem(new QuickNextPlayer(run.Session!, bot));
 
         Assert.True(run.Host.StepUntil(() => bot.LevelTimes.Count >= 2 || bot.Failed, 20 * 60 * 60),
             "no second level was won");

@@ -12,7 +12,7 @@ public sealed class BasketRegistrationRegressionTests
         using var game = GameFixture.Start();
         string recycle = nameof(GameEvent.RECYCLEALLITEM);
         game.Raise(GameEvent.RECYCLEALLITEM);
-        int settled = EventManager.Instance.ListenerCount(recycle);
+        int settled = game.Session.Events.ListenerCount(recycle);
 
         for (int reload = 0; reload < 5; reload++)
         {
@@ -21,7 +21,7 @@ public sealed class BasketRegistrationRegressionTests
         }
 
         // Every load makes a new row of basket records; the records of the destroyed rows leave the bus.
-        Assert.Equal(settled, EventManager.Instance.ListenerCount(recycle));
+        Assert.Equal(settled, game.Session.Events.ListenerCount(recycle));
         Assert.All(game.Baskets.BasketRecords(), b => Assert.False(b.basketObj.IsDestroyed));
     }
 }

@@ -4,6 +4,8 @@ using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Tests.App;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Tests.Replay;
 
 /// <summary>A look setting changed in the middle of a level leaves the game as it was: the same end line.</summary>
@@ -36,7 +38,7 @@ public sealed class LookSettingsReplayTests
             Assert.StartsWith($"replay: {frames} frames", plain.EndLine, StringComparison.Ordinal);
             File.AppendAllText(file, $"{{\"end\":\"{plain.EndLine}\"}}\n");
 
-            var changed = ReplayCli.Run(Path.Combine(dir, "changed"), host => host.World.AddSystem(new LookChange(host.World, change)),
+            var changed = ReplayCli.Run(Path.Combine(dir, "changed"), host => host.World.AddSystem(new LookChange(host.World.GetSystem<GameSession>()!, change)),
                 "--headless", "--replay", file);
 
             Assert.True(changed.Code == 0, string.Join('\n', changed.Stderr));
@@ -62,16 +64,16 @@ public sealed class LookSettingsReplayTests
     }
 
     /// <summary>From frame 150 on (the level under way, the first items flying), the look as <paramref name="change"/> says.</summary>
-    sealed class LookChange(GameWorld world, Change change) : IFrameSystem
+    sealed class LookChange(GameSession session, Change change) : IFrameSystem
     {
         int _frame;
 
         public void ProcessInput()
         {
             if (++_frame != 150) return;
-            if (change is Change.ReducedMotionOn or Change.ReducedMotionAndLowestQuality) GameSettings.Instance.ReducedMotion = true;
-            if (change is Change.LowestQuality or Change.ReducedMotionAndLowestQuality) QualitySettings.SetQualityLevel(world, 0);
-            if (change is Change.HighestQuality) QualitySettings.SetQualityLevel(world, QualitySettings.Count - 1);
+            if (change is Change.ReducedMotionOn or Change.ReducedMotionAndLowestQuality) session.Preferences.ReducedMotion = true;
+            if (change is Change.LowestQuality or Change.ReducedMotionAndLowestQuality) session.Quality.SetQualityLevel(0);
+            if (change is Change.HighestQuality) session.Quality.SetQualityLevel(session.Quality.Count - 1);
         }
     }
 }

@@ -23,12 +23,12 @@ public sealed class CaptionTests
     public void ALevelChange_RewritesTheCaptionOfThePage_AndOfTheMenuHiddenBehindIt(int from, int to)
     {
         using var s = PlaySession.Shipped();
-        PlayerDataManager.Instance.Level = from;
+        s.Session.Progress.Level = from;
         s.StartLevel(0.5);
         Assert.Equal("Level   " + from, s.Page!.ui!.m_text_Level.text);
         Assert.False(s.Menu.visible);
 
-        PlayerDataManager.Instance.Level = to;
+        s.Session.Progress.Level = to;
         Assert.Equal("Level   " + to, s.Page.ui.m_text_Level.text);
         Assert.Equal("Level   " + to, s.Menu.m_text_Level.text);
     }
@@ -59,7 +59,7 @@ public sealed class CaptionTests
         s.StartLevel();
         var progress = (UiText)s.Page!.ui!.GetChild("progress")!;
         s.WinLevel();
-        Assert.Equal(2, PlayerDataManager.Instance.Level);
+        Assert.Equal(2, s.Session.Progress.Level);
         s.Step(5);
         Assert.Equal("3 / 3", progress.text);
     }

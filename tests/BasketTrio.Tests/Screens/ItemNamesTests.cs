@@ -11,7 +11,7 @@ public sealed class ItemNamesTests
     [InlineData("PeaPod", "Pea pod")]
     [InlineData("chili_pepper", "Chili pepper")]
     [InlineData("", "")]
-    public void AConfiguredName_ReadsAsWords(string configured, string shown) => Assert.Equal(shown, ItemNames.Of(configured));
+    public void AConfiguredName_ReadsAsWords(string configured, string shown) => Assert.Equal(shown, ItemNames.Of(BasketTrio.Ui.Texts.TextTable.Empty, configured));
 
     [Fact]
     public void EveryShippedKind_HasANameOfWordsWithoutCapitalsInside()
@@ -19,7 +19,7 @@ public sealed class ItemNamesTests
         var config = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Config", "config.json")))!;
         foreach (var kind in config["ItemTranConfig"]!.AsArray())
         {
-            var name = ItemNames.Of(kind!["Name"]!.GetValue<string>());
+            var name = ItemNames.Of(BasketTrio.Ui.Texts.TextTable.Empty, kind!["Name"]!.GetValue<string>());
             Assert.Matches("^[A-Z][a-z]*( [a-z]+)*$", name);
         }
     }

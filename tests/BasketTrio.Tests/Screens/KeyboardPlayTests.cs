@@ -118,12 +118,12 @@ public sealed class KeyboardPlayTests : IDisposable
     public void WithTheHintOff_TheButtonGoes_AndHDoesNothing()
     {
         StartByKeys();
-        PlayAids.Hint = false;
+        _s.Session.Preferences.Hint = false;
         _s.Step();
         Assert.False(_s.Page!.ui!.GetChild("btn_hint")!.visible);
         _s.PressKeys("H");
         Assert.Null(_s.Page.hintedItem);
-        PlayAids.Hint = true;
+        _s.Session.Preferences.Hint = true;
         _s.Step();
         Assert.True(_s.Page.ui.GetChild("btn_hint")!.visible);
     }
@@ -137,9 +137,9 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Same(page.nowGetItem, page.namedItem);
         var tag = (UiContainer)page.ui!.GetChild("NameTag")!;
         Assert.True(tag.visible);
-        Assert.Equal(ItemNames.Of(page.nowGetItem!.Name), ((UiText)tag.GetChild("title")!).text);
+        Assert.Equal(ItemNames.Of(_s.Session.Ui.Texts, page.nowGetItem!.Name), ((UiText)tag.GetChild("title")!).text);
 
-        PlayAids.ItemNames = false;
+        _s.Session.Preferences.ItemNames = false;
         _s.Step();
         Assert.Null(page.namedItem);
         Assert.False(tag.visible);
@@ -187,7 +187,7 @@ public sealed class KeyboardPlayTests : IDisposable
     public void RestartInThePauseWindow_StartsTheLevelAfresh_WithEscapeAndTheArrows()
     {
         StartByKeys();
-        int level = PlayerDataManager.Instance.Level;
+        int level = _s.Session.Progress.Level;
         int spawned = _s.LooseItems().Count;
         _s.PressKeys("Tab");
         _s.PressKeys("Enter");
@@ -204,7 +204,7 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.NotSame(firstPage, _s.Page);
         Assert.NotNull(_s.Page);
         Assert.False(_s.Menu.visible);
-        Assert.Equal(level, PlayerDataManager.Instance.Level);
+        Assert.Equal(level, _s.Session.Progress.Level);
         Assert.Equal(spawned, _s.LooseItems().Count);
         Assert.All(_s.Baskets.Row.Kinds(), name => Assert.Equal("", name));
     }

@@ -24,7 +24,7 @@ public sealed class NameTagPlacementTests
         var dir = TempDir.Create();
         File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "level": 6 }""");
         using var s = PlaySession.InFolder(dir);
-        PlayAids.ItemNames = true;
+        s.Session.Preferences.ItemNames = true;
         s.StartLevel();
         int named = 0;
         foreach (var item in s.LooseItems())

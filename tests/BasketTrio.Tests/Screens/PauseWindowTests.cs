@@ -87,7 +87,7 @@ public sealed class PauseWindowTests : IDisposable
         Assert.Empty(_s.Views.pageList);
         Assert.Null(_s.Page);
         Assert.Equal("Level   1", _s.Menu.m_text_Level.text);
-        Assert.Equal(1, PlayerDataManager.Instance.Level);
+        Assert.Equal(1, _s.Session.Progress.Level);
 
         _s.StartLevel();
         Assert.Equal(spawned, _s.LooseItems().Count);
@@ -106,8 +106,8 @@ public sealed class PauseWindowTests : IDisposable
             _s.Tap(Pause().m_btn_home);
             _s.StartLevel(0.5);
         }
-        Assert.Equal(2, ItemAssetManager.fireWorks.Count);
-        Assert.Equal(2, ItemAssetManager.fireWorksPoint.Count);
+        Assert.Equal(2, _s.Session.Items.Instance!.fireWorks.Count);
+        Assert.Equal(2, _s.Session.Items.Instance!.fireWorksPoint.Count);
         var root = UiRoot.Instance;
         int holders = 0;
         for (int i = 0; i < root.ChildCount; i++)

@@ -14,7 +14,7 @@ public sealed class PickingTests : IDisposable
 
     public void Dispose() => _s.Dispose();
 
-    float ReScale(SceneObject item) => ConfigManager.stringToitemTranCfg[item.Name].ReScale;
+    float ReScale(SceneObject item) => _s.Session.Config.stringToitemTranCfg[item.Name].ReScale;
 
     bool Outlined(SceneObject item) => _s.Assets.getItemST(item).outline.Enabled;
 

@@ -10,7 +10,7 @@ namespace BasketTrio.Tests.Screens;
 /// <summary>The awkward things a player does with the pointer and the keys, on the shipped scenes and content.</summary>
 public sealed class PlayerInputTests
 {
-    static float ReScale(SceneObject item) => ConfigManager.stringToitemTranCfg[item.Name].ReScale;
+    static float ReScale(PlaySession s, SceneObject item) => s.Session.Config.stringToitemTranCfg[item.Name].ReScale;
 
     static bool Outlined(PlaySession s, SceneObject item) => s.Assets.getItemST(item).outline.Enabled;
 
@@ -106,7 +106,7 @@ public sealed class PlayerInputTests
         if (how == "escape")
         {
             Assert.True(a.Item.Transform.LocalPosition.Y < 0.9f, "the lifted item stayed up");
-            Assert.Equal(ReScale(a.Item), a.Item.Transform.LocalScale.X, 3);
+            Assert.Equal(ReScale(s, a.Item), a.Item.Transform.LocalScale.X, 3);
         }
         Assert.NotNull(s.Top<UI_PauseWinFrame>());
     }
@@ -168,7 +168,7 @@ public sealed class PlayerInputTests
         Assert.Null(s.Page!.nowGetItem);
         Assert.False(Outlined(s, a.Item));
         s.StepSeconds(0.6);
-        Assert.Equal(ReScale(a.Item), a.Item.Transform.LocalScale.X, 3);
+        Assert.Equal(ReScale(s, a.Item), a.Item.Transform.LocalScale.X, 3);
         Assert.Equal(LayerName.SortItem, a.Item.Layer);
         Assert.Empty(s.Windows());
     }

@@ -65,8 +65,8 @@ public sealed class ResultPageTests : IDisposable
         Assert.True(Page.isPlayPageAni);
         Assert.True(_s.StepUntil(() => !Ui.m_t0.IsPlaying, 600));
         Assert.Equal(0, ConfettiHoldersOnRoot());
-        Assert.Empty(ItemAssetManager.fireWorks);
-        Assert.Empty(ItemAssetManager.fireWorksPoint);
+        Assert.Empty(_s.Session.Items.Instance!.fireWorks);
+        Assert.Empty(_s.Session.Items.Instance!.fireWorksPoint);
 
         Assert.False(_s.StepUntil(() => Ui.m_t0.IsPlaying, (int)(animator.Length * 60 * 2) + 60));
     }
@@ -78,11 +78,11 @@ public sealed class ResultPageTests : IDisposable
         var shown = Page!.sceneObjects.ToList();
         _s.Tap(Ui.m_btn_next);
         Assert.Equal(nameof(SceneName.Fruit), _s.Scene); // the switch comes at the start of the next frame
-        Assert.True(ItemAssetManager.isStartGameWhenOpen);
+        Assert.True(_s.Session.StartGameWhenOpen);
         _s.Step();
 
         Assert.Equal(nameof(SceneName.PlaySences), _s.Scene);
-        Assert.False(ItemAssetManager.isStartGameWhenOpen);
+        Assert.False(_s.Session.StartGameWhenOpen);
         Assert.NotNull(_s.Page);
         Assert.Same(_s.Views.nowView, _s.Page!.view);
         Assert.False(_s.Menu.visible);
@@ -127,7 +127,7 @@ public sealed class ResultPageTests : IDisposable
         var shown = Page!.sceneObjects.ToList();
         Assert.Equal(9, shown.Count);
         // A slow device: the play scene is not ready yet when the player presses again.
-        var load = SceneLoadManager.nowSceneOperation!;
+        var load = _s.Session.Scenes.nowSceneOperation!;
         _s.Tap(firstNext ? Ui.m_btn_next : Ui.m_btn_return);
         load.AllowSceneActivation = false;
         _s.Step();
@@ -135,7 +135,7 @@ public sealed class ResultPageTests : IDisposable
         _s.Tap(secondNext ? Ui.m_btn_next : Ui.m_btn_return);
 
         foreach (var item in shown) Assert.Equal(1, _s.Assets.itemPool[item.Name].Count(p => p == item));
-        Assert.Equal(firstNext, ItemAssetManager.isStartGameWhenOpen);
+        Assert.Equal(firstNext, _s.Session.StartGameWhenOpen);
 
         load.AllowSceneActivation = true;
         _s.Step();
@@ -158,9 +158,9 @@ public sealed class ResultPageTests : IDisposable
 
         Assert.NotNull(_s.Page);
         Assert.Equal(2, ConfettiHoldersOnRoot());
-        Assert.Equal(2, ItemAssetManager.fireWorks.Count);
-        Assert.Equal(2, ItemAssetManager.fireWorksPoint.Count);
-        Assert.All(ItemAssetManager.fireWorksPoint, h => Assert.False(h.IsDisposed));
+        Assert.Equal(2, _s.Session.Items.Instance!.fireWorks.Count);
+        Assert.Equal(2, _s.Session.Items.Instance!.fireWorksPoint.Count);
+        Assert.All(_s.Session.Items.Instance!.fireWorksPoint, h => Assert.False(h.IsDisposed));
     }
 
     [Theory]
@@ -174,7 +174,7 @@ public sealed class ResultPageTests : IDisposable
         _s.Tap(button);
         _s.StepSeconds(0.5);
         Assert.Equal(nameof(SceneName.Fruit), _s.Scene);
-        Assert.False(ItemAssetManager.isStartGameWhenOpen);
+        Assert.False(_s.Session.StartGameWhenOpen);
 
         UntilButtonsSettle();
         _s.Tap(button);
@@ -196,12 +196,12 @@ public sealed class ResultPageTests : IDisposable
         }
         _s.StepSeconds(0.5);
         Assert.Equal(nameof(SceneName.Fruit), _s.Scene);
-        Assert.False(ItemAssetManager.isStartGameWhenOpen);
+        Assert.False(_s.Session.StartGameWhenOpen);
 
         UntilButtonsSettle();
         Assert.NotNull(Ui.m_btn_next.GetChild("focusRing"));
         _s.PressKeys(key);
-        Assert.True(ItemAssetManager.isStartGameWhenOpen);
+        Assert.True(_s.Session.StartGameWhenOpen);
         Assert.True(_s.StepUntil(() => _s.Scene == nameof(SceneName.PlaySences), 120));
     }
 
@@ -212,12 +212,12 @@ public sealed class ResultPageTests : IDisposable
         Assert.True(page.item3!.ActiveSelf);
         Assert.True(page.effect!.ActiveSelf);
         Assert.False(page.item6!.ActiveSelf);
-        var names = GameSession.Current.Row.ClearedKinds;
+        var names = _s.Session.Row.ClearedKinds;
         Assert.Equal(3, names.Count);
         for (int k = 0; k < 3; k++)
         {
             var anchor = page.item3.Transform.GetChild(k).GetChild(1).GetChild(0);
-            var cfg = ConfigManager.stringToitemTranCfg[names[k]];
+            var cfg = _s.Session.Config.stringToitemTranCfg[names[k]];
             Assert.Equal(new[] { "item1", "item2", "item3" }, anchor.Children.Select(c => c.SceneObject.Name));
             for (int i = 0; i < 3; i++)
             {

@@ -44,7 +44,7 @@ public sealed class UnlockWindowTests
             // A holder without a kind is there but draws no frame; one with a kind shows it in its circle.
             Assert.Equal(k < unlocks.Length, holders[k].Look is not null);
             if (k >= unlocks.Length) { Assert.Null(hosted); continue; }
-            var cfg = ConfigManager.itemTranCfg[unlocks[k]];
+            var cfg = s.Session.Config.itemTranCfg[unlocks[k]];
             Assert.NotNull(hosted);
             Assert.Equal("parentObj", hosted.Name);
             var t = hosted.Transform;
@@ -81,9 +81,9 @@ public sealed class UnlockWindowTests
     public void AtTheLastConfiguredLevel_TheWindowShowsTheWonLevelsOwnList()
     {
         using var s = PlaySession.WithLevels((Kinds, new[] { 4, 5, 6 }), (Kinds, new[] { 7, 8, 9, 10 }));
-        PlayerDataManager.Instance.Level = 2;
+        s.Session.Progress.Level = 2;
         var win = WinInto(s);
-        Assert.Equal(2, PlayerDataManager.Instance.Level);
+        Assert.Equal(2, s.Session.Progress.Level);
         Assert.Equal("six", win.m_unlockNum.selectedPage);
         Assert.Equal(
             new[] { "Grape", "Pear", "Peach", "Watermelon" },

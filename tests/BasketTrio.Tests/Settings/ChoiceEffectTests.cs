@@ -18,8 +18,8 @@ public sealed class ChoiceEffectTests
     {
         using var run = new GameRun();
         run.Host.Step();
-        GameSettings.Instance.SoundOn = on;
-        GameSettings.Instance.Volume = volume;
+        run.Session!.Preferences.SoundOn = on;
+        run.Session!.Preferences.Volume = volume;
         Assert.Equal(loudness, run.Host.World.Audio.Volume, 3);
     }
 
@@ -43,10 +43,10 @@ public sealed class ChoiceEffectTests
             Assert.DoesNotContain(run.Log, l => l.Contains("分辨率", StringComparison.Ordinal));
             Assert.Equal(1, world.Quality.Level);
 
-            GameSettings.Instance.Quality = "High";
+            run.Session!.Preferences.Quality = "High";
             Assert.Equal(3, world.Quality.Level);
 
-            GameSettings.Instance.Quality = GameSettings.AutomaticQuality;
+            run.Session!.Preferences.Quality = GameSettings.AutomaticQuality;
             Assert.Contains(run.Log, l => l.StartsWith("强制降低分辨率", StringComparison.Ordinal));
             Assert.Equal(2, world.Quality.Level);
         }
@@ -57,10 +57,10 @@ public sealed class ChoiceEffectTests
     public void FullScreen_IsTheWindowsOwnState()
     {
         using var run = new GameRun();
-        GameSettings.Instance.FullScreen = true;
+        run.Session!.Preferences.FullScreen = true;
         Assert.True(run.Host.World.Window.FullScreen);
         run.Host.World.Window.FullScreen = false;
-        Assert.False(GameSettings.Instance.FullScreen);
+        Assert.False(run.Session!.Preferences.FullScreen);
         Assert.False(run.Host.Settings.HasKey("full_screen"));
     }
 }

@@ -10,7 +10,7 @@ public sealed class ReducedMotionTests
     public void ALanding_DoesNotShakeTheBasket_AndALeavingBasketSlidesOutWithoutTurning()
     {
         using var game = GameFixture.Start();
-        GameSettings.Instance.ReducedMotion = true;
+        game.Session.Preferences.ReducedMotion = true;
         var basket = game.Baskets.BasketAt(0);
         var t = basket.basketObj.Transform;
 

@@ -23,7 +23,7 @@ public sealed class SettingsWindowTests : IDisposable
     public void TheMenuGear_OpensTheWindow_WhoseButtonsChangeAndStoreEachChoiceAtOnce()
     {
         var win = Open(_s.Menu.m_btn_settings);
-        var settings = GameSettings.Instance;
+        var settings = _s.Session.Preferences;
 
         _s.Tap(win.m_btn_sound);
         Assert.False(settings.SoundOn);
@@ -71,7 +71,7 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal(("0", 0f), (shown.text, level()));
         _s.Tap(up);
         Assert.Equal(10, new Engine.Settings.StoredSettings(_s.DataDir, _s.World.Log).GetInt(key));
-        Assert.Equal(100, GameSettings.Instance.Volume);
+        Assert.Equal(100, _s.Session.Preferences.Volume);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class SettingsWindowTests : IDisposable
         // DONE is highlighted first; Tab moves on round the window to the sound switch, the first in reading order.
         _s.PressKeys("Tab");
         _s.PressKeys("Enter");
-        Assert.False(GameSettings.Instance.SoundOn);
+        Assert.False(_s.Session.Preferences.SoundOn);
 
         _s.PressEscape();
         Assert.Null(_s.Top<UI_SettingsWin>());
@@ -115,7 +115,7 @@ public sealed class SettingsWindowTests : IDisposable
     public void TheVolumeRow_IsFadedAndDoesNothingWhileTheSoundIsOff_AndEachEndStopsItsButton(bool byKeys)
     {
         var win = Open(_s.Menu.m_btn_settings);
-        var settings = GameSettings.Instance;
+        var settings = _s.Session.Preferences;
         void Press(UiButton button)
         {
             if (!byKeys) { _s.Tap(button); return; }
@@ -157,16 +157,16 @@ public sealed class SettingsWindowTests : IDisposable
         _s.StartLevel();
         var hint = _s.Page!.ui!.GetChild("btn_hint")!;
         Assert.True(hint.visible);
-        GameSettings.Instance.Hint = false;
+        _s.Session.Preferences.Hint = false;
         _s.Step();
         Assert.False(hint.visible);
-        Assert.False(PlayAids.Hint);
+        Assert.False(_s.Session.Preferences.Hint);
     }
 
     [Fact]
     public void ReducedMotion_ShortensThePopIn()
     {
-        GameSettings.Instance.ReducedMotion = true;
+        _s.Session.Preferences.ReducedMotion = true;
         _s.Tap(_s.Menu.m_btn_settings);
         var win = _s.Top<UI_SettingsWin>()!;
         Assert.True(win.Scale.X >= 0.85f);

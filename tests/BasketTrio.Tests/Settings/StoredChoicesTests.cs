@@ -24,8 +24,8 @@ public sealed class StoredChoicesTests : IDisposable
         using (var run = new GameRun(_dir))
         {
             run.Host.Step();
-            var s = GameSettings.Instance;
-            Assert.Equal(3, PlayerDataManager.Instance.Level);
+            var s = run.Session!.Preferences;
+            Assert.Equal(3, run.Session!.Progress.Level);
             Assert.True(s.SoundOn);
             Assert.Equal(GameSettings.MaxVolume, s.Volume);
             Assert.True(s.IsQualityAutomatic);
@@ -49,7 +49,7 @@ public sealed class StoredChoicesTests : IDisposable
     {
         using (var first = new GameRun(_dir))
         {
-            var s = GameSettings.Instance;
+            var s = first.Session!.Preferences;
             s.SoundOn = false;
             s.Volume = 30;
             s.MusicVolume = 60;
@@ -58,14 +58,14 @@ public sealed class StoredChoicesTests : IDisposable
             s.ReducedMotion = true;
             s.ItemNames = false;
             s.Hint = false;
-            PlayerDataManager.Instance.Level = 4;
+            first.Session!.Progress.Level = 4;
             first.Host.Step();
         }
         using var second = new GameRun(_dir);
-        var again = GameSettings.Instance;
+        var again = second.Session!.Preferences;
         Assert.Equal((false, 30, "Medium", true, false, false), (again.SoundOn, again.Volume, again.Quality, again.ReducedMotion, again.ItemNames, again.Hint));
         Assert.Equal((60, 0), (again.MusicVolume, again.EffectsVolume));
-        Assert.Equal(4, PlayerDataManager.Instance.Level);
+        Assert.Equal(4, second.Session!.Progress.Level);
     }
 
     [Theory]
@@ -94,8 +94,8 @@ public sealed class StoredChoicesTests : IDisposable
         using var run = new GameRun(_dir);
         run.Host.Step(2);
 
-        var s = GameSettings.Instance;
-        Assert.Equal(5, PlayerDataManager.Instance.Level);
+        var s = run.Session!.Preferences;
+        Assert.Equal(5, run.Session!.Progress.Level);
         Assert.Single(run.Log, l => l.Contains($"\"{key}\"", StringComparison.Ordinal));
         Assert.False(File.Exists(SettingsFile + ".bad"));
         Assert.Equal(key == GameSettings.SoundKey, s.SoundOn);
@@ -119,8 +119,8 @@ public sealed class StoredChoicesTests : IDisposable
         using (var first = new GameRun(_dir))
         {
             first.Host.Step();
-            var s = GameSettings.Instance;
-            Assert.Equal((level, false, 40, "Low", false), (PlayerDataManager.Instance.Level, s.SoundOn, s.Volume, s.Quality, s.Hint));
+            var s = first.Session!.Preferences;
+            Assert.Equal((level, false, 40, "Low", false), (first.Session!.Progress.Level, s.SoundOn, s.Volume, s.Quality, s.Hint));
         }
         Assert.Equal(text, File.ReadAllText(SettingsFile + ".bad"));
         // The fresh file holds every choice of the damaged one, so the next run plays with them too, and finds nothing wrong.
@@ -128,8 +128,8 @@ public sealed class StoredChoicesTests : IDisposable
         Assert.Equal((40, 0, "Low", 0), ((int)saved[GameSettings.VolumeKey]!, (int)saved[GameSettings.SoundKey]!, (string)saved[GameSettings.QualityKey]!, (int)saved[GameSettings.HintKey]!));
         using var second = new GameRun(_dir);
         second.Host.Step();
-        var again = GameSettings.Instance;
-        Assert.Equal((level, false, 40, "Low", false), (PlayerDataManager.Instance.Level, again.SoundOn, again.Volume, again.Quality, again.Hint));
+        var again = second.Session!.Preferences;
+        Assert.Equal((level, false, 40, "Low", false), (second.Session!.Progress.Level, again.SoundOn, again.Volume, again.Quality, again.Hint));
         Assert.False(File.Exists(SettingsFile + ".bad.1"));
     }
 
@@ -139,9 +139,9 @@ public sealed class StoredChoicesTests : IDisposable
         File.WriteAllText(SettingsFile, """{"level": 2, "quality": "Ultra"}""");
         using var run = new GameRun(_dir);
         run.Host.Step(3);
-        Assert.True(GameSettings.Instance.IsQualityAutomatic);
+        Assert.True(run.Session!.Preferences.IsQualityAutomatic);
         Assert.Single(run.Log, l => l.Contains("\"Ultra\"", StringComparison.Ordinal));
         Assert.Contains(run.Log, l => l.StartsWith("强制降低分辨率", StringComparison.Ordinal));
-        Assert.Equal(2, PlayerDataManager.Instance.Level);
+        Assert.Equal(2, run.Session!.Progress.Level);
     }
 }

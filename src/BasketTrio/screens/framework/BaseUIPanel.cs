@@ -9,6 +9,9 @@ public class BaseUIPanel : ScreenScript
 {
     UiContainer? _view;
 
+    /// <summary>The main panel of a scene of <paramref name="session"/>.</summary>
+    public BaseUIPanel(GameSession session) : base(session) { }
+
     /// <summary>The component the scene panel shows.</summary>
     public UiContainer? view => _view;
 
@@ -17,7 +20,7 @@ public class BaseUIPanel : ScreenScript
     {
         _view = SceneObject.GetComponent<ScenePanel>()?.ui;
         _view?.FillRoot();
-        ViewManager.Instance.initUIPanel(_view, this);
+        Session.Views.initUIPanel(_view, this);
         Init();
     }
 

@@ -8,6 +8,9 @@ public class BaseView : ScreenScript
 {
     UiElement? _view;
 
+    /// <summary>A page of <paramref name="session"/>.</summary>
+    public BaseView(GameSession session) : base(session) { }
+
     /// <summary>The page.</summary>
     public UiElement? view => _view;
 
@@ -22,7 +25,7 @@ public class BaseView : ScreenScript
     /// <inheritdoc />
     protected override void Release()
     {
-        ViewManager.Instance.forgetPage(this);
+        Session.Views.forgetPage(this);
         _view?.Dispose();
     }
 }

@@ -11,11 +11,13 @@ public class BaseWin : UiWindow
     const float ReducedPopSeconds = 0.15f;
 
     readonly bool _doPopAni;
+    readonly Core.GameSettings? _preferences;
 
-    /// <summary>Creates a modal window; <paramref name="doPopAni"/> turns the pop-in on.</summary>
-    public BaseWin(bool doPopAni)
+    /// <summary>Creates a modal window; <paramref name="doPopAni"/> turns the pop-in on, shortened when <paramref name="preferences"/> reduce motion.</summary>
+    public BaseWin(bool doPopAni, Core.GameSettings? preferences = null)
     {
         _doPopAni = doPopAni;
+        _preferences = preferences;
         IsModal = true;
     }
 
@@ -25,7 +27,7 @@ public class BaseWin : UiWindow
         base.DoShowAnimation();
         if (!_doPopAni || contentPane is not { } pane) return;
         pane.SetPivot(0.5f, 0.5f, true);
-        if (Core.GameSettings.MotionReduced)
+        if (_preferences is { ReducedMotion: true })
         {
             // A short grow without the overshoot.
             pane.SetScale(0.85f, 0.85f);

@@ -11,6 +11,9 @@ public class BaseWinScript : ScreenScript
     UiContainer? _view;
     BaseWin? _viewWin;
 
+    /// <summary>A window of <paramref name="session"/>.</summary>
+    public BaseWinScript(GameSession session) : base(session) { }
+
     /// <summary>Colour of the modal layer under this window.</summary>
     public Vector4 modelColor = new(0f, 0f, 0f, 0.9f);
 
@@ -26,16 +29,16 @@ public class BaseWinScript : ScreenScript
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        _viewWin = new BaseWin(true);
-        Ui.UiSystem.Current.Defaults.ModalColour = modelColor;
+        _viewWin = new BaseWin(true, Session.Preferences);
+        Session.Ui.Defaults.ModalColour = modelColor;
         if (UiLookup.FromDisplay(SceneObject) is { } obj)
         {
             _view = obj.AsContainer;
             _viewWin.contentPane = _view;
         }
-        var root = UiRoot.Instance;
+        var root = Session.Ui.Root;
         _view?.SetPosition(0.5f * root.Width, 0.5f * root.Height);
-        if (SwitchesPicking) EventManager.Instance.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, false);
+        if (SwitchesPicking) Session.Events.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, false);
         _viewWin.Show();
         Init();
     }
@@ -44,7 +47,7 @@ public class BaseWinScript : ScreenScript
     /// <remarks>Escape closes the window on top; a subclass calls this first and stops once the window is disposed.</remarks>
     protected override void OnUpdate()
     {
-        if (!isDisposed && ButtonFocus.IsTopWindow(_viewWin) && ViewManager.Instance.TakeEscape(World)) CloseByEscape();
+        if (!isDisposed && ButtonFocus.IsTopWindow(_viewWin) && Session.Views.TakeEscape(World)) CloseByEscape();
     }
 
     /// <summary>What Escape does to the window on top: it closes, as its own way out does.</summary>
@@ -54,7 +57,7 @@ public class BaseWinScript : ScreenScript
     /// <remarks>Picking comes back on; nothing shows the window again, so its content and this script go with it.</remarks>
     protected override void Release()
     {
-        if (SwitchesPicking) EventManager.Instance.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, true);
+        if (SwitchesPicking) Session.Events.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, true);
         _viewWin?.Hide();
         _viewWin?.Dispose();
     }

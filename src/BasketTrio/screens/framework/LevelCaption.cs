@@ -12,8 +12,12 @@ public static class LevelCaption
 
     static readonly ConcurrentDictionary<int, string> Numbers = new();
 
-    /// <summary>Makes the caption of <paramref name="level"/> in the current language before it is needed.</summary>
-    public static void Prepare(int level) => _ = Ui.UiSystem.Current.Texts.Format(Key, Number(level));
+    /// <summary>Makes the caption of <paramref name="level"/> in the language of <paramref name="texts"/> before it is needed.</summary>
+    public static void Prepare(Ui.Texts.TextTable texts, int level)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        _ = texts.Format(Key, Number(level));
+    }
 
     static string Number(int level) => Numbers.GetOrAdd(level, static l => l.ToString(CultureInfo.InvariantCulture));
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Ui.Packages;
 using BasketTrio.Core;
@@ -26,13 +25,13 @@ public static class NameTag
     /// <summary>Shows a kind on the tag under <paramref name="name"/>, its player's name made beforehand (null: made now).</summary>
     public static void Show(UiContainer tag, string kind, string? name, float centreX, float centreY)
     {
-        name ??= ItemNames.Of(kind);
+        name ??= ItemNames.Of(tag.System.Texts, kind);
         // The name is compared, not the kind, so a tag shown before a change of language shows the new name.
         if (tag.GetChild("title") is UiText title && !ReferenceEquals(title.text, name))
         {
             title.text = name;
             title.Tag = kind;
-            float width = Padding + UiSystem.Current.World.Renderer.Canvas.MeasureText(title.Font, name, title.FontSize).X;
+            float width = Padding + tag.System.World.Renderer.Canvas.MeasureText(title.Font, name, title.FontSize).X;
             tag.SetSize(width, tag.Height);
             title.SetSize(width, tag.Height);
             tag.GetChild("bg")?.SetSize(width, tag.Height);

@@ -7,6 +7,12 @@ public abstract class ScreenScript : Component
 {
     bool _disposed;
 
+    /// <summary>A screen of <paramref name="session"/>.</summary>
+    protected ScreenScript(GameSession session) => Session = session ?? throw new ArgumentNullException(nameof(session));
+
+    /// <summary>The session the screen belongs to, handed on to the screens it opens.</summary>
+    protected GameSession Session { get; }
+
     /// <summary>True once disposed.</summary>
     public bool isDisposed => _disposed;
 

@@ -1,10 +1,9 @@
 using BasketTrio.Ui.Objects;
-using BasketTrio.Core;
 
 namespace BasketTrio.Screens.Framework;
 
 /// <summary>The session's record of the screens: the scene's main panel, the page on top, and every open page.</summary>
-public class ViewManager : BaseInstance<ViewManager>
+public class ViewManager
 {
     /// <summary>The current scene's main panel component.</summary>
     public UiContainer? uiPanel;
@@ -37,7 +36,7 @@ public class ViewManager : BaseInstance<ViewManager>
             else if (nowView is not null && pageList.TryGetValue(nowView, out var last)) last.Dispose();
         }
         nowView = view;
-        UiRoot.Instance.AddChild(view);
+        view.System.Root.AddChild(view);
         pageList.Add(view, viewScript);
     }
 

@@ -19,8 +19,8 @@ public sealed partial class GamePage
     {
         // A level left early (pause → home, or a result page left before its transition ended)
         // leaves its confetti behind; take it away before preparing this page's own.
-        ItemAssetManager.recycleFireWorks();
-        var assets = ItemAssetManager.instance!;
+        Session.Items.Instance!.recycleFireWorks();
+        var assets = Session.Items.Instance!;
         var first = assets.getSignleEffect(nameof(SignleEffect.FX_ConfettiBlastRainbow));
         var second = assets.getSignleEffect(nameof(SignleEffect.FX_ConfettiBlastRainbow));
         if (first is null || second is null) return;
@@ -33,12 +33,12 @@ public sealed partial class GamePage
             effect.Transform.LocalPosition = new Vector3(0, 0, 1000);
             effect.Transform.LocalScale = new Vector3(100, 100, 100);
         }
-        UiRoot.Instance.AddChild(ui.m_fire1);
-        UiRoot.Instance.AddChild(ui.m_fire2);
-        ItemAssetManager.fireWorks.Add(first);
-        ItemAssetManager.fireWorks.Add(second);
-        ItemAssetManager.fireWorksPoint.Add(ui.m_fire1);
-        ItemAssetManager.fireWorksPoint.Add(ui.m_fire2);
+        Session.Ui.Root.AddChild(ui.m_fire1);
+        Session.Ui.Root.AddChild(ui.m_fire2);
+        assets.fireWorks.Add(first);
+        assets.fireWorks.Add(second);
+        assets.fireWorksPoint.Add(ui.m_fire1);
+        assets.fireWorksPoint.Add(ui.m_fire2);
     }
 
     /// <summary>Shows how many of the level's kinds are cleared ("2 / 6"); writes the text only when it changes.</summary>
@@ -46,9 +46,9 @@ public sealed partial class GamePage
     void refreshProgress()
     {
         _progress ??= ui?.GetChild("progress") as UiText;
-        if (_progress is null || ConfigManager.myConfig is null) return;
+        if (_progress is null || Session.Config.myConfig is null) return;
         int cleared = _row.ClearedKinds.Count;
-        int total = ConfigManager.getNowLevelCfg(_playedLevel).ItemId.Count;
+        int total = Session.Config.getNowLevelCfg(_playedLevel).ItemId.Count;
         if (cleared == _shownCleared && total == _shownTotal) return;
         _shownCleared = cleared;
         _shownTotal = total;

@@ -28,7 +28,7 @@ public sealed partial class GamePage
     /// basket, else of the kind with the most pickable items.</summary>
     public void showHint()
     {
-        if (!PlayAids.Hint || !canRayCast) return;
+        if (!Session.Preferences.Hint || !canRayCast) return;
         CollectPickable();
         if (chooseHint() is not { } item) return;
         endHint();
@@ -37,7 +37,7 @@ public sealed partial class GamePage
         _hinted = item;
         _hintRestPosition = item.Transform.Position;
         _hintLifted = false;
-        Lift(ItemAssetManager.instance!.getItemST(item), _hintLiftDone);
+        Lift(Session.Items.Instance!.getItemST(item), _hintLiftDone);
     }
 
     SceneObject? chooseHint()
@@ -69,7 +69,7 @@ public sealed partial class GamePage
         if (_hinted is null) return;
         if (_hinted == nowGetItem || !_hinted.ActiveInHierarchy || _hinted.Layer != LayerName.SortItem) { _hinted = null; return; }
         if (!canRayCast || World.Time.RealTimeSinceStartup >= _hintEnds) { endHint(); return; }
-        Hold(ItemAssetManager.instance!.getItemST(_hinted), _hintLifted);
+        Hold(Session.Items.Instance!.getItemST(_hinted), _hintLifted);
     }
 
     /// <summary>Lets the hinted item drop back into the pile, as a pick that is let go does.</summary>
@@ -78,6 +78,6 @@ public sealed partial class GamePage
         var item = _hinted;
         _hinted = null;
         if (item is null || item.IsDestroyed || item == nowGetItem || !item.ActiveInHierarchy || item.Layer != LayerName.SortItem) return;
-        LetDown(ItemAssetManager.instance!.getItemST(item));
+        LetDown(Session.Items.Instance!.getItemST(item));
     }
 }

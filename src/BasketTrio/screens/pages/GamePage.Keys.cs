@@ -154,7 +154,7 @@ public sealed partial class GamePage
         _keysOwnPick = false;
         if (nowGetItem is null) return;
         reSetNowItem();
-        BasketManager.instance?.setItemToBasket(nowGetItem);
+        Session.Baskets.Instance?.setItemToBasket(nowGetItem);
         nowGetItem = null;
         nowItemTran = null;
         nowItemVo = null;
@@ -163,7 +163,7 @@ public sealed partial class GamePage
     /// <summary>Has the leftmost basket that can give an item back send its last one back, as a tap on it does.</summary>
     void sendBackLeftmost()
     {
-        if (BasketManager.instance is not { } manager || mCamera is null) return;
+        if (Session.Baskets.Instance is not { } manager || mCamera is null) return;
         _basketsLeftToRight.Clear();
         for (int b = 0; b < _row.BasketsInPlay && b < manager.RowLength; b++)
         {
@@ -189,7 +189,7 @@ public sealed partial class GamePage
         _pickablePixels.Clear();
         _box ??= World.ComponentsOf<GameControl>().FirstOrDefault();
         if (_box is null || mCamera is null || ui is null) return _pickable;
-        var system = UiSystem.Current;
+        var system = Session.Ui;
         for (int i = 0; i < _box.Transform.ChildCount; i++)
         {
             var item = _box.Transform.GetChild(i).SceneObject;

@@ -34,7 +34,7 @@ public sealed partial class GamePage
             else if (e.Kind is InputEventKind.PointerUp or InputEventKind.FocusLost) _hovering = false;
         }
         SceneObject? target = null;
-        if (PlayAids.ItemNames && canRayCast && pointer.Focused)
+        if (Session.Preferences.ItemNames && canRayCast && pointer.Focused)
         {
             if (_keysOwnPick || pointer.IsDown) target = nowGetItem;
             else if (_hovering) target = itemUnder(pointer.Position);
@@ -49,8 +49,8 @@ public sealed partial class GamePage
         if (_nameTag is null) return;
         if (_nameTag.Parent != ui) ui.AddChild(_nameTag);
         var p = mCamera.WorldToScreenPoint(target.Transform.Position);
-        var at = UiSystem.Current.WindowToDesign(new Vector2(p.X, p.Y));
-        var name = ItemNames.Of(target.Name);
+        var at = Session.Ui.WindowToDesign(new Vector2(p.X, p.Y));
+        var name = ItemNames.Of(Session.Ui.Texts, target.Name);
         // Just above the item (below it when the top bar is in the way); the tag keeps itself inside the view.
         float y = at.Y - TagOffset < TagTop ? at.Y + TagOffset : at.Y - TagOffset;
         NameTag.Show(_nameTag, target.Name, name, at.X, y);
@@ -59,8 +59,8 @@ public sealed partial class GamePage
     /// <summary>Makes the names of the level's kinds and the tag that shows them, hidden until an item is named.</summary>
     void prepareNames()
     {
-        foreach (int id in ConfigManager.getNowLevelCfg(_playedLevel).ItemId)
-            if (ConfigManager.itemTranCfg.TryGetValue(id, out var kind)) _ = ItemNames.Of(kind.Name);
+        foreach (int id in Session.Config.getNowLevelCfg(_playedLevel).ItemId)
+            if (Session.Config.itemTranCfg.TryGetValue(id, out var kind)) _ = ItemNames.Of(Session.Ui.Texts, kind.Name);
         _nameTag ??= NameTag.Create();
         if (_nameTag is null || ui is null) return;
         _nameTag.visible = false;
@@ -69,7 +69,7 @@ public sealed partial class GamePage
 
     SceneObject? itemUnder(Vector2 pixel)
     {
-        if (mCamera is null || !OnTouchArea(UiSystem.Current.WindowToDesign(pixel))) return null;
+        if (mCamera is null || !OnTouchArea(Session.Ui.WindowToDesign(pixel))) return null;
         return World.Physics.RaycastAll(mCamera.ScreenPointToRay(pixel), MaxDistance, 1 << LayerName.SortItem, _probeHits) > 0
             ? _probeHits[0].Collider.SceneObject
             : null;

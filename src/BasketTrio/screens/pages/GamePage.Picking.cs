@@ -25,7 +25,7 @@ public sealed partial class GamePage
         if (mCamera is null) return;
         mRay = mCamera.ScreenPointToRay(pixel);
         nowGetBasketIndex = World.Physics.Raycast(mRay, MaxDistance, LayerName.BasketMask, out basketRayCastHit)
-            ? BasketManager.instance?.RowIndexOf(basketRayCastHit.Collider.SceneObject) ?? -1
+            ? Session.Baskets.Instance?.RowIndexOf(basketRayCastHit.Collider.SceneObject) ?? -1
             : -1;
         World.Physics.RaycastAll(mRay, MaxDistance, LayerName.SortItemMask, mRayCastHitList);
         // The lifted item rises out of the ray through its resting centre; it stays picked while the pointer is over it
@@ -52,7 +52,7 @@ public sealed partial class GamePage
     void liftItem(SceneObject candidate)
     {
         nowGetItem = candidate;
-        nowItemVo = ItemAssetManager.instance!.getItemST(candidate);
+        nowItemVo = Session.Items.Instance!.getItemST(candidate);
         nowItemTran = nowItemVo.Config;
         itemTweenComplete = false;
         _restPosition = candidate.Transform.Position;
@@ -64,7 +64,7 @@ public sealed partial class GamePage
     void holdPicked()
     {
         if (nowGetItem is null) return;
-        Hold(nowItemVo ?? ItemAssetManager.instance!.getItemST(nowGetItem), itemTweenComplete);
+        Hold(nowItemVo ?? Session.Items.Instance!.getItemST(nowGetItem), itemTweenComplete);
     }
 
     /// <summary>Whether the ray of this pick meets the picked item first, lifted or at the place it was lifted from.</summary>
@@ -89,7 +89,7 @@ public sealed partial class GamePage
     void reSetNowItem()
     {
         if (nowGetItem is null) return;
-        LetDown(nowItemVo ?? ItemAssetManager.instance!.getItemST(nowGetItem));
+        LetDown(nowItemVo ?? Session.Items.Instance!.getItemST(nowGetItem));
     }
 
     /// <summary>Lets the picked item drop back into the pile without sending anything, and forgets the basket under the pointer.</summary>
@@ -108,11 +108,11 @@ public sealed partial class GamePage
         if (nowGetItem is not null)
         {
             reSetNowItem();
-            BasketManager.instance?.setItemToBasket(nowGetItem);
+            Session.Baskets.Instance?.setItemToBasket(nowGetItem);
             nowGetItem = null;
             nowItemTran = null;
             nowItemVo = null;
         }
-        if (nowGetBasketIndex >= 0) BasketManager.instance?.setBasketItemBack(nowGetBasketIndex);
+        if (nowGetBasketIndex >= 0) Session.Baskets.Instance?.setBasketItemBack(nowGetBasketIndex);
     }
 }

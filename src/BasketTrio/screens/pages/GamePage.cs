@@ -51,7 +51,7 @@ public sealed partial class GamePage : BaseView
     readonly Action<NamedEventArgs> _rayCastChanged;
 
     /// <summary>Makes the page's handlers and tween completions once: a pick, a hint or the page's end makes none.</summary>
-    public GamePage()
+    public GamePage(GameSession session) : base(session)
     {
         _liftDone = () => itemTweenComplete = true;
         _hintLiftDone = () => _hintLifted = true;
@@ -68,17 +68,16 @@ public sealed partial class GamePage : BaseView
     {
         base.Init();
         ui = view as UI_InGamePage;
-        // Opened by the view manager for the play scene: the session's row is looked up once, here.
-        _row = GameSession.Current.Row;
+        _row = Session.Row;
         mCamera = World.Find("MainCamera")?.GetComponent<Camera>();
         initFireWork();
         AddListener();
         changeLevel();
-        _playedLevel = PlayerDataManager.Instance.Level;
-        LevelCaption.Prepare(_playedLevel + 1);   // shown as this level is won
-        if (ConfigManager.myConfig is not null)
+        _playedLevel = Session.Progress.Level;
+        LevelCaption.Prepare(Session.Ui.Texts, _playedLevel + 1);   // shown as this level is won
+        if (Session.Config.myConfig is not null)
         {
-            int kinds = ConfigManager.getNowLevelCfg(_playedLevel).ItemId.Count;
+            int kinds = Session.Config.getNowLevelCfg(_playedLevel).ItemId.Count;
             _progressTexts = ProgressTexts(kinds);
             prepareNames();
             reserveHits(3 * kinds);
@@ -94,8 +93,8 @@ public sealed partial class GamePage : BaseView
         ui.m_btn_return.Clicked.Add(_pause);
         _hintButton = ui.GetChild("btn_hint") as UiButton;
         _hintButton?.Clicked.Add(_hint);
-        EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), _levelChanged);
-        EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), _rayCastChanged);
+        Session.Events.AddListener(nameof(GameEvent.CHANGE_LEVEL), _levelChanged);
+        Session.Events.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), _rayCastChanged);
     }
 
     /// <inheritdoc />
@@ -110,8 +109,8 @@ public sealed partial class GamePage : BaseView
         ui.m_btn_return.Clicked.Remove(_pause);
         _hintButton?.Clicked.Remove(_hint);
         endHint();
-        EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), _levelChanged);
-        EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_CANRAYCAST), _rayCastChanged);
+        Session.Events.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), _levelChanged);
+        Session.Events.RemoveListener(nameof(GameEvent.CHANGE_CANRAYCAST), _rayCastChanged);
     }
 
     /// <inheritdoc />
@@ -120,7 +119,7 @@ public sealed partial class GamePage : BaseView
         if (isDisposed) return;
         var pointer = World.Pointer;
         // Escape opens the pause window; once a window is up, Escape is the window's (it closes the one on top).
-        if (canRayCast && !ButtonFocus.AnyWindow(UiRoot.Instance) && ViewManager.Instance.TakeEscape(World)) onClickPause();
+        if (canRayCast && !ButtonFocus.AnyWindow(Session.Ui.Root) && Session.Views.TakeEscape(World)) onClickPause();
         if (canRayCast && LostFocus(pointer)) onClickPause();
         handleKeys(pointer);
         if (!pointer.IsDown)
@@ -131,7 +130,7 @@ public sealed partial class GamePage : BaseView
         }
         else if (canRayCast && !_touchVoided && !_keysOwnPick) getRayCastItem(pointer.Position);
         updateHint();
-        if (_hintButton is not null && _hintButton.visible != PlayAids.Hint) _hintButton.visible = PlayAids.Hint;
+        if (_hintButton is not null && _hintButton.visible != Session.Preferences.Hint) _hintButton.visible = Session.Preferences.Hint;
         updateNameTag(pointer);
         refreshProgress();
     }
@@ -155,7 +154,7 @@ public sealed partial class GamePage : BaseView
         _touchVoided = !canRayCast;
         // Picks at once, so that a press and release within one frame still sends what was under it.
         if (!canRayCast) return;
-        var toolkit = UiSystem.Current;
+        var toolkit = Session.Ui;
         getRayCastItem(toolkit.ContentOffset + e.Position * toolkit.ContentScale);
     }
 
@@ -165,16 +164,16 @@ public sealed partial class GamePage : BaseView
     {
         var frame = UI_PauseWinFrame.CreateInstance();
         if (frame is null) { Log.Error("ui: the package has no PauseWinFrame"); return; }
-        _pauseWin = frame.Display.AddComponent<PauseWin>();
+        _pauseWin = (PauseWin)frame.Display.AddComponent(new PauseWin(Session));
         _pauseWin.restartLevel = restartLevel;
-        UiRoot.Instance.AddChild(frame);
+        Session.Ui.Root.AddChild(frame);
     }
 
     void changeLevel()
     {
-        LevelCaption.Show(ui!.m_text_Level, PlayerDataManager.Instance.Level);
+        LevelCaption.Show(ui!.m_text_Level, Session.Progress.Level);
         // The level was won (it advances as the last kind clears): the pause window opened over it goes first.
-        if (PlayerDataManager.Instance.Level != _playedLevel) closePause();
+        if (Session.Progress.Level != _playedLevel) closePause();
     }
 
     void changeRayCast(NamedEventArgs context)
@@ -194,11 +193,8 @@ public sealed partial class GamePage : BaseView
         }
     }
 
-    /// <summary>Starts the level again from the main menu's start, once the pause window has taken this page down.</summary>
-    static void restartLevel()
-    {
-        if (ViewManager.Instance.uiPanelScript is StartMenuPage menu) menu.onClickStarGame();
-    }
+    /// <summary>Starts the level again as the main menu's start does, once the pause window has taken this page down.</summary>
+    void restartLevel() => PlayStart.Begin(Session);
 
     void closePause()
     {

@@ -12,6 +12,11 @@ namespace BasketTrio.Screens.Pages;
 /// <summary>The result scene's panel: every kind cleared in the level just won, three of each, then next or return.</summary>
 public sealed class ResultPage : BaseUIPanel
 {
+    /// <summary>The result page of a session.</summary>
+    public ResultPage(GameSession session) : base(session) { }
+
+    Action? _recycleFireWorks;
+
     /// <summary>The panel's component.</summary>
     public UI_ResultPage? ui;
     /// <summary>Display group for 3 kinds.</summary>
@@ -58,8 +63,10 @@ public sealed class ResultPage : BaseUIPanel
     protected override void Init()
     {
         ui = view as UI_ResultPage;
-        SoundManager.playMusic(MusicName.Result);
-        SceneLoadManager.LoadSceneAsync(nameof(SceneName.PlaySences), false);
+        // Made once here: the transition's end then takes it without making a delegate.
+        _recycleFireWorks = Session.Items.Instance!.recycleFireWorks;
+        Session.Sound.Instance?.playMusic(MusicName.Result);
+        Session.Scenes.LoadSceneAsync(nameof(SceneName.PlaySences), false);
         effect?.SetActive(true);
         initBasket();
         base.Init();
@@ -86,7 +93,7 @@ public sealed class ResultPage : BaseUIPanel
     void initBasket()
     {
         // The kinds the level just won cleared, in clearing order: the row keeps them until the next play scene sets it up.
-        var names = GameSession.Current.Row.ClearedKinds;
+        var names = Session.Row.ClearedKinds;
         var group = names.Count switch
         {
             3 => item3,
@@ -103,12 +110,12 @@ public sealed class ResultPage : BaseUIPanel
             Log.Error($"result: no display group for {names.Count} kinds");
             return;
         }
-        var assets = ItemAssetManager.instance!;
+        var assets = Session.Items.Instance!;
         for (int k = 0; k < group.Transform.ChildCount; k++)
         {
             var name = names[k];
             var anchor = group.Transform.GetChild(k).GetChild(1).GetChild(0);
-            var cfg = ConfigManager.stringToitemTranCfg[name];
+            var cfg = Session.Config.stringToitemTranCfg[name];
             for (int i = 0; i < 3; i++)
             {
                 var holder = new SceneObject(World, "item" + (i + 1));
@@ -128,10 +135,10 @@ public sealed class ResultPage : BaseUIPanel
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        if (ui is not null && !_leaving && !ButtonFocus.AnyWindow(UiRoot.Instance))
+        if (ui is not null && !_leaving && !ButtonFocus.AnyWindow(Session.Ui.Root))
             _focus.Update(World.Pointer.KeysPressed, _buttons ??= [ui.m_btn_next, ui.m_btn_return], ui.m_btn_next);
         if (animator is null || isPlayPageAni || animator.GetNormalizedTime(0) < 1f) return;
-        ui?.m_t0.Play(ItemAssetManager.recycleFireWorks);
+        ui?.m_t0.Play(_recycleFireWorks);
         isPlayPageAni = true;
     }
 
@@ -139,15 +146,15 @@ public sealed class ResultPage : BaseUIPanel
     {
         if (!BeginLeaving()) return;
         recycleAllItem();
-        ItemAssetManager.isStartGameWhenOpen = true;
-        SceneLoadManager.ChangeScene();
+        Session.StartGameWhenOpen = true;
+        Session.Scenes.ChangeScene();
     }
 
     void onClickReturn()
     {
         if (!BeginLeaving()) return;
         recycleAllItem();
-        SceneLoadManager.ChangeScene();
+        Session.Scenes.ChangeScene();
     }
 
     /// <summary>Only the first press of either button leaves: a second would hand the same items to the pool again.</summary>
@@ -160,6 +167,6 @@ public sealed class ResultPage : BaseUIPanel
 
     void recycleAllItem()
     {
-        foreach (var item in sceneObjects) ItemAssetManager.instance!.recycleItem(item);
+        foreach (var item in sceneObjects) Session.Items.Instance!.recycleItem(item);
     }
 }

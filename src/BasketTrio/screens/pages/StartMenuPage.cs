@@ -1,4 +1,3 @@
-using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Core;
@@ -16,6 +15,9 @@ public sealed class StartMenuPage : BaseUIPanel
     readonly List<UiButton> _buttons = new();
     UiButton? _quit;
 
+    /// <summary>The main menu of a session.</summary>
+    public StartMenuPage(GameSession session) : base(session) { }
+
     /// <inheritdoc />
     protected override void Init()
     {
@@ -24,10 +26,10 @@ public sealed class StartMenuPage : BaseUIPanel
         if (ui is not null) _buttons.Add(ui.m_btn_Start);
         if (_quit is not null) _buttons.Add(_quit);
         if (ui is not null) _buttons.Add(ui.m_btn_settings);
-        if (ItemAssetManager.isStartGameWhenOpen)
+        if (Session.StartGameWhenOpen)
         {
             onClickStarGame();
-            ItemAssetManager.isStartGameWhenOpen = false;
+            Session.StartGameWhenOpen = false;
         }
         AddListener();
         base.Init();
@@ -40,7 +42,7 @@ public sealed class StartMenuPage : BaseUIPanel
         ui!.m_btn_Start.Clicked.Add(onClickStarGame);
         _quit?.Clicked.Add(onClickQuit);
         ui.m_btn_settings.Clicked.Add(onClickSettings);
-        EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
+        Session.Events.AddListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         base.AddListener();
     }
 
@@ -51,7 +53,7 @@ public sealed class StartMenuPage : BaseUIPanel
         ui.m_btn_Start.Clicked.Remove(onClickStarGame);
         _quit?.Clicked.Remove(onClickQuit);
         ui.m_btn_settings.Clicked.Remove(onClickSettings);
-        EventManager.Instance.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
+        Session.Events.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
         base.RemoveListener();
     }
 
@@ -59,25 +61,18 @@ public sealed class StartMenuPage : BaseUIPanel
     protected override void OnUpdate()
     {
         // The play scene shows this menu or, over it, the in-game page: each has its music.
-        if (!isDisposed && ui is not null) SoundManager.playMusic(ViewManager.Instance.nowView == ui ? MusicName.Menu : MusicName.Play);
+        if (!isDisposed && ui is not null) Session.Sound.Instance?.playMusic(Session.Views.nowView == ui ? MusicName.Menu : MusicName.Play);
         // The menu takes keys only while it is the screen on top: not under the in-game page or a window.
-        if (isDisposed || ui is not { visible: true } || ViewManager.Instance.nowView != ui || ButtonFocus.AnyWindow(UiRoot.Instance)) return;
+        if (isDisposed || ui is not { visible: true } || Session.Views.nowView != ui || ButtonFocus.AnyWindow(Session.Ui.Root)) return;
         _focus.Update(World.Pointer.KeysPressed, _buttons, ui.m_btn_Start);
     }
 
     /// <summary>Ends the run the way closing the window does: the host stops, progress is saved and the end is recorded.</summary>
-    static void onClickQuit() => GameContext.Quit?.Invoke();
+    void onClickQuit() => Session.Quit?.Invoke();
 
-    internal void onClickStarGame()
-    {
-        var page = UI_InGamePage.CreateInstance();
-        if (page is null) { Log.Error("ui: the package has no InGamePage"); return; }
-        var script = page.Display.AddComponent<GamePage>();
-        ViewManager.Instance.openView(page, script, true);
-        EventManager.Instance.DispatchEvent(GameEvent.START_GAME);
-    }
+    void onClickStarGame() => PlayStart.Begin(Session);
 
-    void onClickSettings() => Windows.SettingsWin.Open();
+    void onClickSettings() => Windows.SettingsWin.Open(Session);
 
-    void changeLevel() => LevelCaption.Show(ui!.m_text_Level, PlayerDataManager.Instance.Level);
+    void changeLevel() => LevelCaption.Show(ui!.m_text_Level, Session.Progress.Level);
 }

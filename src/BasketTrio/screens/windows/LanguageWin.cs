@@ -24,16 +24,20 @@ public sealed class LanguageWin : BaseWinScript
     /// <summary>The registered font a language's own name is drawn with.</summary>
     public static string FontNameOf(string code) => "language." + code;
 
-    /// <summary>Builds the window and puts it on top; null when the package lacks it (logged).</summary>
-    public static LanguageWin? Open()
+    /// <summary>A language list of <paramref name="session"/>.</summary>
+    public LanguageWin(GameSession session) : base(session) { }
+
+    /// <summary>Builds the window of <paramref name="session"/> and puts it on top; null when the package lacks it (logged).</summary>
+    public static LanguageWin? Open(GameSession session)
     {
+        ArgumentNullException.ThrowIfNull(session);
         if (UiPackage.Create("Game", ComponentName) is not UiContainer frame)
         {
-            GameContext.World.Log.Error($"ui: the package has no {ComponentName}");
+            session.World.Log.Error($"ui: the package has no {ComponentName}");
             return null;
         }
-        var script = frame.Display.AddComponent<LanguageWin>();
-        UiRoot.Instance.AddChild(frame);
+        var script = (LanguageWin)frame.Display.AddComponent(new LanguageWin(session));
+        session.Ui.Root.AddChild(frame);
         return script;
     }
 
@@ -43,7 +47,7 @@ public sealed class LanguageWin : BaseWinScript
         base.Init();
         if (view is not { } v) return;
         _close = v.GetChild("btn_close") as UiButton;
-        var language = GameLanguage.Current;
+        var language = Session.Language;
         for (int i = 0; i < Languages.Codes.Count; i++)
         {
             if (v.GetChild("btn_lang" + i) is not UiButton button) continue;
@@ -53,7 +57,7 @@ public sealed class LanguageWin : BaseWinScript
             if (button.GetChild("title") is UiText title)
             {
                 title.Font = FontNameOf(code);
-                title.text = GameLanguage.NameOf(code);
+                title.text = language.NameOf(code);
             }
             button.Clicked.Add(() => Choose(code));
             _languages.Add((button, code));
@@ -79,7 +83,7 @@ public sealed class LanguageWin : BaseWinScript
         if (isDisposed || _close is null || !ButtonFocus.IsTopWindow(viewWin)) return;
         UiButton preferred = _close;
         foreach (var (button, code) in _languages)
-            if (code == GameLanguage.Current.Code) preferred = button;
+            if (code == Session.Language.Code) preferred = button;
         _focus.Update(World.Pointer.KeysPressed, _buttons, preferred);
     }
 
@@ -92,14 +96,14 @@ public sealed class LanguageWin : BaseWinScript
 
     void Choose(string code)
     {
-        GameSettings.Instance.Language = code;
-        GameLanguage.Current.Apply(code);
+        Session.Preferences.Language = code;
+        Session.Language.Apply(code);
         Refresh();
     }
 
     void Refresh()
     {
         foreach (var (button, code) in _languages)
-            button.Look = code == GameLanguage.Current.Code ? _chosenLook : _otherLook;
+            button.Look = code == Session.Language.Code ? _chosenLook : _otherLook;
     }
 }

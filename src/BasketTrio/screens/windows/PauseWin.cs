@@ -14,6 +14,9 @@ public sealed class PauseWin : BaseWinScript
     /// <summary>Starts the level afresh once the window has taken the play field down (set by the page that opens it).</summary>
     public Action? restartLevel;
 
+    /// <summary>A pause window of <paramref name="session"/>.</summary>
+    public PauseWin(GameSession session) : base(session) { }
+
     readonly ButtonFocus _focus = new();
     readonly List<UiButton> _buttons = new();
     UiButton? _restart;
@@ -28,13 +31,13 @@ public sealed class PauseWin : BaseWinScript
         if (_restart is not null) _buttons.Add(_restart);
         if (win is not null) _buttons.Add(win.m_btn_settings);
         AddListener();
-        SoundManager.duckMusic(true);
+        Session.Sound.Instance?.duckMusic(true);
     }
 
     /// <inheritdoc />
     protected override void Release()
     {
-        SoundManager.duckMusic(false);
+        Session.Sound.Instance?.duckMusic(false);
         base.Release();
     }
 
@@ -69,7 +72,7 @@ public sealed class PauseWin : BaseWinScript
 
     void onClickContinue() => Dispose();
 
-    void onClickSettings() => SettingsWin.Open();
+    void onClickSettings() => SettingsWin.Open(Session);
 
     /// <summary>Takes the level down as home does, then starts it again as the start button does.</summary>
     void onClickRestart()
@@ -81,9 +84,9 @@ public sealed class PauseWin : BaseWinScript
 
     void onClickBackMain()
     {
-        EventManager.Instance.DispatchEvent(GameEvent.RECYCLEALLITEM);
-        EventManager.Instance.DispatchEvent(GameEvent.REFRESHBASKET);
-        ViewManager.Instance.returnMain();
+        Session.Events.DispatchEvent(GameEvent.RECYCLEALLITEM);
+        Session.Events.DispatchEvent(GameEvent.REFRESHBASKET);
+        Session.Views.returnMain();
         Dispose();
     }
 }

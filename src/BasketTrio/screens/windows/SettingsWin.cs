@@ -32,13 +32,17 @@ public sealed class SettingsWin : BaseWinScript
     /// <inheritdoc />
     protected override bool SwitchesPicking => false;
 
-    /// <summary>Builds the window and puts it on top; null when the package lacks it (logged).</summary>
-    public static SettingsWin? Open()
+    /// <summary>A settings window of <paramref name="session"/>.</summary>
+    public SettingsWin(GameSession session) : base(session) { }
+
+    /// <summary>Builds the window of <paramref name="session"/> and puts it on top; null when the package lacks it (logged).</summary>
+    public static SettingsWin? Open(GameSession session)
     {
+        ArgumentNullException.ThrowIfNull(session);
         var frame = UI_SettingsWin.CreateInstance();
-        if (frame is null) { GameContext.World.Log.Error("ui: the package has no SettingsWin"); return null; }
-        var script = frame.Display.AddComponent<SettingsWin>();
-        UiRoot.Instance.AddChild(frame);
+        if (frame is null) { session.World.Log.Error("ui: the package has no SettingsWin"); return null; }
+        var script = (SettingsWin)frame.Display.AddComponent(new SettingsWin(session));
+        session.Ui.Root.AddChild(frame);
         return script;
     }
 
@@ -93,7 +97,7 @@ public sealed class SettingsWin : BaseWinScript
         w.m_btn_itemNames.Clicked.Add(onClickItemNames);
         w.m_btn_hint.Clicked.Add(onClickHint);
         _language?.Clicked.Add(onClickLanguage);
-        GameSettings.Instance.Changed += Refresh;
+        Settings.Changed += Refresh;
 
     }
 
@@ -117,13 +121,13 @@ public sealed class SettingsWin : BaseWinScript
         w.m_btn_itemNames.Clicked.Remove(onClickItemNames);
         w.m_btn_hint.Clicked.Remove(onClickHint);
         _language?.Clicked.Remove(onClickLanguage);
-        GameSettings.Instance.Changed -= Refresh;
+        Settings.Changed -= Refresh;
 
     }
 
     void onClickClose() => Dispose();
 
-    static GameSettings Settings => GameSettings.Instance;
+    GameSettings Settings => Session.Preferences;
 
     void onClickSound() => Settings.SoundOn = !Settings.SoundOn;
 
@@ -151,10 +155,10 @@ public sealed class SettingsWin : BaseWinScript
 
     void onClickHint() => Settings.Hint = !Settings.Hint;
 
-    void onClickLanguage() => LanguageWin.Open();
+    void onClickLanguage() => LanguageWin.Open(Session);
 
     /// <summary>Moves along automatic, then the fixed levels lowest first, wrapping round.</summary>
-    static void StepQuality(int direction)
+    void StepQuality(int direction)
     {
         var choices = Settings.QualityChoices;
         int index = Settings.IsQualityAutomatic ? -1 : IndexOf(choices, Settings.Quality);
@@ -190,10 +194,10 @@ public sealed class SettingsWin : BaseWinScript
     }
 
     /// <summary>A quality level of the content that the tables do not name shows as it is named there.</summary>
-    static void ShowQuality(UiText caption, GameSettings s)
+    void ShowQuality(UiText caption, GameSettings s)
     {
         var key = s.IsQualityAutomatic ? AutomaticCaptionKey : "quality." + s.Quality;
-        if (GameLanguage.Texts.All.ContainsKey(key)) caption.SetKey(key);
+        if (Session.Language.Texts.All.ContainsKey(key)) caption.SetKey(key);
         else caption.text = s.Quality;
     }
 

@@ -11,8 +11,8 @@ namespace BasketTrio.Screens.Windows;
 /// <summary>The unlock window: each newly unlocked kind spinning with a sparkle, and a button on to the result scene.</summary>
 public sealed class UnlockWin : BaseWinScript
 {
-    /// <summary>The unlock list of the level just won, handed over by level completion before the window is built.</summary>
-    public static List<int>? pendingUnlocks { get => GameSession.Current.PendingUnlocks; set => GameSession.Current.PendingUnlocks = value; }
+    /// <summary>An unlock window of <paramref name="session"/>, showing the unlock list it was handed (<see cref="GameSession.PendingUnlocks"/>).</summary>
+    public UnlockWin(GameSession session) : base(session) { }
 
     /// <summary>The window's content.</summary>
     public UI_getNewWin? win;
@@ -33,14 +33,14 @@ public sealed class UnlockWin : BaseWinScript
         win = view as UI_getNewWin;
         // Remembered at completion: at the last level the stored level does not advance, so
         // "the level before the current one" would name the wrong list there.
-        var unlocks = pendingUnlocks ?? ConfigManager.getNowUnlockList(PlayerDataManager.Instance.Level - 1);
-        pendingUnlocks = null;
+        var unlocks = Session.PendingUnlocks ?? Session.Config.getNowUnlockList(Session.Progress.Level - 1);
+        Session.PendingUnlocks = null;
         win!.m_unlockNum.selectedPage = unlocks.Count == 3 ? "three" : "six";
         ModelHolder[] holders = { win.m_item1, win.m_item3, win.m_item5, win.m_item2, win.m_item4, win.m_item6 };
-        var assets = ItemAssetManager.instance!;
+        var assets = Session.Items.Instance!;
         for (int k = 0; k < unlocks.Count; k++)
         {
-            var cfg = ConfigManager.itemTranCfg[unlocks[k]];
+            var cfg = Session.Config.itemTranCfg[unlocks[k]];
             var item = assets.getItemByName(cfg.Name, cfg.Id, false);
             if (item is null) continue;
             itemList.Add(item);
@@ -59,7 +59,7 @@ public sealed class UnlockWin : BaseWinScript
                 effect.Layer = LayerName.UI;
             }
             holders[k].Host(holder);
-            if (PlayAids.ItemNames) nameUnder(holders[k], cfg.Name);
+            if (Session.Preferences.ItemNames) nameUnder(holders[k], cfg.Name);
             holder.Transform.LocalPosition = new Vector3(0, 0, 1000);
             holder.Transform.LocalEulerAngles = cfg.PocketAngles();
             holder.Transform.LocalScale = new Vector3(85 * cfg.Scale);
@@ -108,7 +108,7 @@ public sealed class UnlockWin : BaseWinScript
             if (_buttons.Count == 0) _buttons.Add(win.m_btn_next);
             _focus.Update(World.Pointer.KeysPressed, _buttons, win.m_btn_next);
         }
-        if (GameSettings.MotionReduced) return;
+        if (Session.Preferences.ReducedMotion) return;
         foreach (var holder in _holders)
         {
             if (holder.IsDestroyed) continue;
@@ -123,10 +123,10 @@ public sealed class UnlockWin : BaseWinScript
 
     void onClickNext()
     {
-        EventManager.Instance.DispatchEvent(GameEvent.RECYCLEALLITEM);
-        ViewManager.Instance.disposeAllView();
+        Session.Events.DispatchEvent(GameEvent.RECYCLEALLITEM);
+        Session.Views.disposeAllView();
         Dispose();
-        SceneLoadManager.ChangeScene();
+        Session.Scenes.ChangeScene();
     }
 
     /// <summary>Hands the shown items and sparkles back to their pools (once).</summary>
@@ -134,7 +134,7 @@ public sealed class UnlockWin : BaseWinScript
     {
         if (_released) return;
         _released = true;
-        var assets = ItemAssetManager.instance;
+        var assets = Session.Items.Instance;
         if (assets is null) return;
         foreach (var item in itemList)
             if (!item.IsDestroyed) assets.recycleItem(item);

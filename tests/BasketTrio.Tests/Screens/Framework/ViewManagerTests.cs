@@ -5,6 +5,8 @@ using BasketTrio.Screens.Framework;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Ui.Scene;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Tests.Screens.Framework;
 
 public sealed class ViewManagerTests : IDisposable
@@ -13,20 +15,20 @@ public sealed class ViewManagerTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    sealed class CountingPage : BaseView
+    sealed class CountingPage(GameSession session) : BaseView(session)
     {
         public int Removed;
         protected override void RemoveListener() { base.RemoveListener(); Removed++; }
     }
 
-    sealed class Panel : BaseUIPanel { }
+    sealed class Panel(GameSession session) : BaseUIPanel(session) { }
 
     /// <summary>A page whose end takes every page down again (as a window's close may).</summary>
-    sealed class ClosingAllPage : BaseView
+    sealed class ClosingAllPage(GameSession session) : BaseView(session)
     {
         public int Removed;
         protected override void RemoveListener() { base.RemoveListener(); Removed++; }
-        protected override void Release() { base.Release(); ViewManager.Instance.disposeAllView(); }
+        protected override void Release() { base.Release(); Session.Views.disposeAllView(); }
     }
 
     UiContainer MainPanel()
@@ -35,7 +37,7 @@ public sealed class ViewManagerTests : IDisposable
         var panel = obj.AddComponent<ScenePanel>();
         panel.PackageName = "Game";
         panel.ComponentName = "MainPage";
-        obj.AddComponent<Panel>();
+        obj.AddComponent(new Panel(_w.Session));
         _w.Step();
         return panel.ui!;
     }
@@ -43,15 +45,15 @@ public sealed class ViewManagerTests : IDisposable
     (UI_InGamePage Page, CountingPage Script) OpenPage(bool isCloseLast = true)
     {
         var page = UI_InGamePage.CreateInstance()!;
-        var script = page.Display.AddComponent<CountingPage>();
-        ViewManager.Instance.openView(page, script, isCloseLast);
+        var script = (CountingPage)page.Display.AddComponent(new CountingPage(_w.Session));
+        _w.Session.Views.openView(page, script, isCloseLast);
         return (page, script);
     }
 
     [Fact]
     public void OpeningAPage_HidesTheMainPanel_AndReturnMainShowsItAgainAndDisposesThePage()
     {
-        var vm = ViewManager.Instance;
+        var vm = _w.Session.Views;
         var main = MainPanel();
         Assert.Same(main, vm.uiPanel);
         Assert.Same(main, vm.nowView);
@@ -77,16 +79,16 @@ public sealed class ViewManagerTests : IDisposable
     {
         var main = MainPanel();
         main.visible = false;
-        ViewManager.Instance.returnMain();
+        _w.Session.Views.returnMain();
         Assert.True(main.visible);
-        Assert.Same(main, ViewManager.Instance.nowView);
+        Assert.Same(main, _w.Session.Views.nowView);
     }
 
     [Fact]
     public void DisposeAllView_Twice_OrAfterOpenViewDisposedAPage_DisposesEachPageOnce()
     {
         MainPanel();
-        var vm = ViewManager.Instance;
+        var vm = _w.Session.Views;
         var (first, firstScript) = OpenPage();
         var (second, secondScript) = OpenPage();
         Assert.True(first.IsDisposed);
@@ -108,10 +110,10 @@ public sealed class ViewManagerTests : IDisposable
     public void DisposeAllView_FromInsideAPagesEnd_DisposesEveryPageOnce_AndCanRunAgain()
     {
         MainPanel();
-        var vm = ViewManager.Instance;
+        var vm = _w.Session.Views;
         var (_, before) = OpenPage(isCloseLast: false);
         var closing = UI_InGamePage.CreateInstance()!;
-        var closer = closing.Display.AddComponent<ClosingAllPage>();
+        var closer = (ClosingAllPage)closing.Display.AddComponent(new ClosingAllPage(_w.Session));
         vm.openView(closing, closer, false);
         var (_, after) = OpenPage(isCloseLast: false);
 
@@ -131,7 +133,7 @@ public sealed class ViewManagerTests : IDisposable
         var main = MainPanel();
         var (page, script) = OpenPage(isCloseLast: false);
         Assert.True(main.visible);
-        var e = Assert.Throws<InvalidOperationException>(() => ViewManager.Instance.openView(page, script, false));
+        var e = Assert.Throws<InvalidOperationException>(() => _w.Session.Views.openView(page, script, false));
         Assert.Contains("opened once", e.Message);
     }
 }

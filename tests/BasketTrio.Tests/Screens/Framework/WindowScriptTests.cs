@@ -7,6 +7,8 @@ using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 using BasketTrio.Core;
 
+using BasketTrio.Screens;
+
 namespace BasketTrio.Tests.Screens.Framework;
 
 public sealed class WindowScriptTests : IDisposable
@@ -14,13 +16,13 @@ public sealed class WindowScriptTests : IDisposable
     readonly ScreenWorld _w = new();
     readonly List<bool> _canRayCast = new();
 
-    public WindowScriptTests() => EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), OnCanRayCast);
+    public WindowScriptTests() => _w.Session.Events.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), OnCanRayCast);
 
     public void Dispose() => _w.Dispose();
 
     void OnCanRayCast(NamedEventArgs e) => _canRayCast.Add((bool)e.Data!);
 
-    sealed class Win : BaseWinScript
+    sealed class Win(GameSession session) : BaseWinScript(session)
     {
         public int Inits, Removed;
         public BaseWin? Window => viewWin;
@@ -32,7 +34,7 @@ public sealed class WindowScriptTests : IDisposable
     Win Open()
     {
         var frame = UI_PauseWinFrame.CreateInstance()!;
-        var script = frame.Display.AddComponent<Win>();
+        var script = (Win)frame.Display.AddComponent(new Win(_w.Session));
         UiRoot.Instance.AddChild(frame);
         return script;
     }

@@ -1,0 +1,130 @@
+using BasketTrio.Engine.Settings;
+using BasketTrio.Baskets;
+using BasketTrio.Core;
+using BasketTrio.Display;
+using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Storage;
+using BasketTrio.Playfield;
+using BasketTrio.Screens.Framework;
+using BasketTrio.Sdk.Analytics;
+using BasketTrio.Sdk.Social;
+using BasketTrio.Ui;
+
+namespace BasketTrio.Screens;
+
+/// <summary>The state of one run of the game: made when a run starts, dropped with its world.</summary>
+/// <remarks>
+/// It sits with the screens, the highest folder whose types it holds; the folders below are handed the parts they use.
+/// Nothing reaches it through a static: the start-up hands it to the component types it registers, and every screen
+/// hands it on to the screens it opens, so two runs on different threads (parallel tests) never see each other.
+/// Added to its world as a frame system, so disposing the world ends the session.
+/// </remarks>
+public sealed class GameSession : IFrameSystem, IDisposable
+{
+    /// <summary>The stored-settings key of the analytics app id (absent: none is sent).</summary>
+    public const string AnalyticsAppIdKey = "analytics_app_id";
+
+    UiSystem? _ui;
+    GameLanguage? _language;
+
+    GameSession(GameWorld world, StoredSettings settings)
+    {
+        World = world;
+        Settings = settings;
+        Social = new SocialSdkClient();
+        var dataDir = settings.FilePath is { } file ? Path.GetDirectoryName(file) : null;
+        Analytics = new AnalyticsSdk(dataDir, settings.GetString(AnalyticsAppIdKey), world.Log);
+        Events = new EventManager();
+        Config = new ConfigManager(world);
+        Scenes = new SceneLoadManager(world);
+        Preferences = new GameSettings(world, settings);
+        Progress = new PlayerDataManager(settings, Config, Events);
+        Quality = new QualitySettings(world);
+    }
+
+    /// <summary>Starts a session over a world and its settings; the world's disposal ends it.</summary>
+    public static GameSession Begin(GameWorld world, StoredSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
+        var session = new GameSession(world, settings);
+        world.AddSystem(session);
+        return session;
+    }
+
+    /// <summary>The running world.</summary>
+    public GameWorld World { get; }
+
+    /// <summary>The stored settings of the data folder.</summary>
+    public StoredSettings Settings { get; }
+
+    /// <summary>The social-network SDK of this run.</summary>
+    public SocialSdkClient Social { get; }
+
+    /// <summary>The analytics SDK of this run.</summary>
+    public AnalyticsSdk Analytics { get; }
+
+    /// <summary>The event bus and its listeners.</summary>
+    public EventManager Events { get; }
+
+    /// <summary>The configuration: item kinds, levels and the speed caps (read by the boot).</summary>
+    public ConfigManager Config { get; }
+
+    /// <summary>The two-phase scene switch and the load it holds.</summary>
+    public SceneLoadManager Scenes { get; }
+
+    /// <summary>The player's choices from the settings window.</summary>
+    public GameSettings Preferences { get; }
+
+    /// <summary>The player's progress (read from the stored settings by the boot, once the levels are known).</summary>
+    public PlayerDataManager Progress { get; }
+
+    /// <summary>The quality levels of the renderer.</summary>
+    public QualitySettings Quality { get; }
+
+    /// <summary>The UI toolkit of the world (installed by the start-up after the session began).</summary>
+    public UiSystem Ui => _ui ??= World.GetSystem<UiSystem>() ?? throw new InvalidOperationException("The UI toolkit is not installed on this world.");
+
+    /// <summary>Whether the UI toolkit is installed on the world.</summary>
+    public bool HasUi => _ui is not null || World.GetSystem<UiSystem>() is not null;
+
+    /// <summary>The language the game speaks (made on first use, once the UI toolkit is installed).</summary>
+    public GameLanguage Language => _language ??= new GameLanguage(World, Ui);
+
+    /// <summary>The record of the screens: the scene's main panel, the page on top, every open page.</summary>
+    public ViewManager Views { get; } = new();
+
+    /// <summary>The sound manager that survives scene changes.</summary>
+    public ComponentSlot<SoundManager> Sound { get; } = new();
+
+    /// <summary>The item and effect pools that survive scene changes.</summary>
+    public ComponentSlot<ItemAssetManager> Items { get; } = new();
+
+    /// <summary>The basket row of the play scene.</summary>
+    public ComponentSlot<BasketManager> Baskets { get; } = new();
+
+    /// <summary>Asks the host to quit.</summary>
+    public Action? Quit { get; set; }
+
+    /// <summary>The frame rate the game asked for (0: none yet).</summary>
+    public int TargetFps { get; set; }
+
+    /// <summary>Whether the frame-rate label is drawn.</summary>
+    public bool ShowFps { get; set; }
+
+    /// <summary>The language of this run alone (--lang), or null for the chosen or the system's one.</summary>
+    public string? LanguageForRun { get; set; }
+
+    /// <summary>The rules of the basket row (pockets, routing, clears, the win, the loose items' speed caps), set up by the
+    /// play scene's basket manager and begun afresh with each level.</summary>
+    public BasketRow Row { get; } = new();
+
+    /// <summary>When set, the main menu starts a game as soon as it opens.</summary>
+    public bool StartGameWhenOpen { get; set; }
+
+    /// <summary>The unlock list of the level just won, handed to the unlock window.</summary>
+    public List<int>? PendingUnlocks { get; set; }
+
+    /// <summary>Ends the session: its listeners are gone.</summary>
+    public void Dispose() => Events.RemoveAllListeners();
+}
