@@ -231,7 +231,7 @@ public static class GameApp
     public static void LoadFirstScene(GameSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
-        session.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+        session.World.Scenes.LoadImmediate(SceneName.Play);
         StartupContentCheck.Run(session);
     }
 

@@ -29,7 +29,7 @@ public static class StartupContentCheck
         // The configuration is what the boot loads first, so without it no Main has started.
         if (session.Config.myConfig is null)
             throw new ContentException($"Scenes/{world.Scenes.ActiveScene}.json: no object carries the Main component that starts the game");
-        foreach (var scene in Enum.GetNames<SceneName>())
+        foreach (var scene in SceneName.All)
             if (scene != world.Scenes.ActiveScene) world.Scenes.Check(scene);
 
         foreach (var kind in session.Config.myConfig?.ItemTranConfig ?? [])
@@ -38,10 +38,10 @@ public static class StartupContentCheck
                 if (root.GetComponent<MeshCollider>() is null) return "has no MeshCollider on its root";
                 return null;
             });
-        foreach (var effect in Enum.GetNames<SignleEffect>())
+        foreach (var effect in OneShotEffectName.All)
             CheckTemplate(world, ItemAssetManager.EffectPrefix + effect, $"effect '{effect}'",
                 root => root.GetComponent<ParticleSystem>() is null ? "has no ParticleSystem on its root" : null);
-        foreach (var effect in Enum.GetNames<ContinuousEffects>())
+        foreach (var effect in ContinuousEffectName.All)
             CheckTemplate(world, ItemAssetManager.EffectPrefix + effect, $"effect '{effect}'", _ => null);
         foreach (var prop in Enum.GetNames<ObjectName>())
             CheckTemplate(world, ItemAssetManager.PropPrefix + prop, $"prop '{prop}'", _ => null);

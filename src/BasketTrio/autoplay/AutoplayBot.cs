@@ -118,7 +118,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
 
     void EnterScene(string? scene)
     {
-        if (scene == nameof(SceneName.Fruit))
+        if (scene == SceneName.Result)
         {
             // A level without unlocks switches scenes inside its last landing, before the bot sees the clear.
             if (_playingLevel > 0 && !_levelDone) RecordWin(_world.Time.RealTimeSinceStartup);
@@ -131,7 +131,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
         _script.Clear();
         _window = null;
         ResetPlay();
-        if (scene == nameof(SceneName.PlaySences)) _levelDone = false;
+        if (scene == SceneName.Play) _levelDone = false;
     }
 
     /// <summary>Times each level from the moment its page is up to its last clear, and gives up on one that never ends.</summary>
@@ -143,7 +143,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
             GiveUp();
             return;
         }
-        if (_lastScene != nameof(SceneName.PlaySences) || !_session.HasUi) return;
+        if (_lastScene != SceneName.Play || !_session.HasUi) return;
         if (_session.Views.nowView is not UI_InGamePage)
         {
             // Back on the main menu (home from the pause window, even after a win): the next start is a new level.
@@ -204,7 +204,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
         }
 
         var views = _session.Views;
-        if (_lastScene == nameof(SceneName.Fruit))
+        if (_lastScene == SceneName.Result)
         {
             if (views.uiPanel is UI_ResultPage result && ResultPageSettled(views.uiPanelScript as ResultPage, result))
             {

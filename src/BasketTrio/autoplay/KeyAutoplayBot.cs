@@ -86,7 +86,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
 
     void Enter(string scene)
     {
-        if (scene == nameof(SceneName.Fruit))
+        if (scene == SceneName.Result)
         {
             Wins++;
             _progressAt = _world.Time.RealTimeSinceStartup;
@@ -117,7 +117,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
         }
         _windowFrames = 0;
         var views = _session.Views;
-        if (_scene == nameof(SceneName.Fruit))
+        if (_scene == SceneName.Result)
         {
             if (views.uiPanelScript is ResultPage { isPlayPageAni: true } result && result.ui is { } page && !page.m_t0.IsPlaying && _sceneFrames > 60
                 || _sceneFrames > ResultPatienceFrames)

@@ -19,7 +19,7 @@ public sealed partial class BasketManager
         var assets = _services.Items.Instance!;
         var old = _baskets[index];
 
-        if (assets.getSignleEffect(nameof(SignleEffect.Good)) is { } effect)
+        if (assets.getSignleEffect(OneShotEffectName.Good) is { } effect)
         {
             _clearEffects.Add(effect);
             float z = old.basketObj.Transform.LocalPosition.Z;

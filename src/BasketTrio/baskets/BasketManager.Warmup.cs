@@ -38,7 +38,7 @@ public sealed partial class BasketManager
         var effects = new List<ParticleSystem>();
         for (int k = 0; k < SpareGoodEffects; k++)
         {
-            if (assets.getSignleEffect(nameof(SignleEffect.Good)) is not { } effect) break;
+            if (assets.getSignleEffect(OneShotEffectName.Good) is not { } effect) break;
             ReserveParticles(effect.Transform);
             effects.Add(effect);
         }

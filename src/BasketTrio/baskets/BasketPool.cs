@@ -1,3 +1,4 @@
+using BasketTrio.Core;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
 

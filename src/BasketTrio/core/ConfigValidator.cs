@@ -13,7 +13,7 @@ public static class ConfigValidator
     public const int MaxUnlocks = 6;
 
     /// <summary>Names taken by the effects and the basket prop, which share the template cache with the kinds.</summary>
-    public static readonly string[] ReservedNames = ["Good", "FX_ConfettiBlastRainbow", "FX_ItemSparkle", "Basket"];
+    public static readonly string[] ReservedNames = [OneShotEffectName.Good, OneShotEffectName.ConfettiBlastRainbow, ContinuousEffectName.ItemSparkle, nameof(ObjectName.Basket)];
 
     /// <summary>Throws for the first broken constraint, naming the record and what is wrong.</summary>
     public static void Check(MyConfig config, string file)

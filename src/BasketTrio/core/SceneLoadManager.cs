@@ -39,8 +39,8 @@ public sealed class SceneLoadManager
     // The game's own scenes have their line as a constant: a load started as a level is won makes no text.
     static string LoadStartLine(string sceneName) => sceneName switch
     {
-        nameof(SceneName.Fruit) => "开始加载场景" + nameof(SceneName.Fruit),
-        nameof(SceneName.PlaySences) => "开始加载场景" + nameof(SceneName.PlaySences),
+        SceneName.Result => "开始加载场景" + SceneName.Result,
+        SceneName.Play => "开始加载场景" + SceneName.Play,
         _ => "开始加载场景" + sceneName,
     };
 

@@ -32,7 +32,7 @@ public sealed class LevelFlow
     public void Complete(BasketRow row)
     {
         ArgumentNullException.ThrowIfNull(row);
-        _session.Scenes.LoadSceneAsync(nameof(SceneName.Fruit), false);
+        _session.Scenes.LoadSceneAsync(SceneName.Result, false);
         _session.Sound.Instance?.Play(nameof(SoundName.Victory), false);
         _session.Items.Instance?.playFireWorks();
         var player = _session.Progress;

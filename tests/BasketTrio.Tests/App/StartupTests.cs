@@ -9,15 +9,15 @@ namespace BasketTrio.Tests.App;
 
 public sealed class StartupTests
 {
-    static void SwitchTo(GameRun run, SceneName scene)
+    static void SwitchTo(GameRun run, string scene)
     {
         var scenes = run.Session!.Scenes;
-        scenes.LoadSceneAsync(scene.ToString(), false);
+        scenes.LoadSceneAsync(scene, false);
         var load = scenes.nowSceneOperation!;
         scenes.ChangeScene();
         Assert.True(SpinWait.SpinUntil(() => load.IsLoaded, TimeSpan.FromSeconds(30)));
         run.Host.Step(2);
-        Assert.Equal(scene.ToString(), run.Host.World.Scenes.ActiveScene);
+        Assert.Equal(scene, run.Host.World.Scenes.ActiveScene);
     }
 
     [Fact]
@@ -52,8 +52,8 @@ public sealed class StartupTests
         var removed = new List<Component>();
         world.ComponentDestroyed += removed.Add;
 
-        SwitchTo(run, SceneName.Fruit);
-        SwitchTo(run, SceneName.PlaySences);
+        SwitchTo(run, SceneName.Result);
+        SwitchTo(run, SceneName.Play);
 
         Assert.Same(assets, Assert.Single(world.ComponentsOf<BasketTrio.Playfield.ItemAssetManager>()));
         Assert.Same(sound, Assert.Single(world.ComponentsOf<SoundManager>()));
@@ -74,9 +74,9 @@ public sealed class StartupTests
         var main = Assert.Single(world.ComponentsOf<Main>());
         var config = run.Session!.Config.myConfig;
 
-        SwitchTo(run, SceneName.Fruit);
+        SwitchTo(run, SceneName.Result);
         Assert.Same(main, Assert.Single(world.ComponentsOf<Main>()));
-        SwitchTo(run, SceneName.PlaySences);
+        SwitchTo(run, SceneName.Play);
 
         Assert.Same(main, Assert.Single(world.ComponentsOf<Main>()));
         Assert.Single(world.ComponentsOf<SocialSdk>());

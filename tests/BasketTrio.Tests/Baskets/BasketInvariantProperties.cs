@@ -63,12 +63,12 @@ public sealed class BasketInvariantProperties
                 game.StartGame();
                 break;
         }
-        if (game.Session.Scenes.nowSceneOperation is null && game.World.Scenes.ActiveScene == nameof(SceneName.PlaySences)
+        if (game.Session.Scenes.nowSceneOperation is null && game.World.Scenes.ActiveScene == SceneName.Play
             && game.Baskets.Row.ClearedKinds.Count < game.Session.Config.getNowLevelCfg(1).ItemId.Count) return true;
         // The level was won: the result scene takes over at the next frame; come back and play again.
         game.Host.Step();
-        Assert.Equal(nameof(SceneName.Fruit), game.World.Scenes.ActiveScene);
-        game.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+        Assert.Equal(SceneName.Result, game.World.Scenes.ActiveScene);
+        game.World.Scenes.LoadImmediate(SceneName.Play);
         // This shortcut back to play needs the start menu in view; where the result page opened within the frame of its
         // scene (the load's timing decides) it is still there, and the sequence ends at the won level.
         if (game.Session.Views.uiPanelScript is not StartMenuPage) return false;

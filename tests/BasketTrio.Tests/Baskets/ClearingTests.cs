@@ -92,7 +92,7 @@ public sealed class ClearingTests
         Assert.Equal((10f, 10f), (game.Session.Row.SpeedLimit, game.Session.Row.SpinLimit));
 
         game.Advance(0.05);
-        Assert.Equal(nameof(SceneName.Fruit), game.World.Scenes.ActiveScene);
+        Assert.Equal(SceneName.Result, game.World.Scenes.ActiveScene);
         Assert.Equal(new[] { "Banana", "Orange", "Apple" }, game.Session.Row.ClearedKinds);
         // The nine played items went back to the pools at the switch, and the result page shows them from there.
         var items = game.Assets.itemVOList.Keys.ToList();

@@ -236,7 +236,7 @@ internal sealed class PlaySession : IDisposable
                 Step();
             }
         }
-        Assert.True(StepUntil(() => Scene == nameof(SceneName.Fruit) || Top<UI_getNewWin>() is not null, 1800), "the level did not end");
+        Assert.True(StepUntil(() => Scene == SceneName.Result || Top<UI_getNewWin>() is not null, 1800), "the level did not end");
     }
 
     public void Dispose()

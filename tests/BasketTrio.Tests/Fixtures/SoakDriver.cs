@@ -88,7 +88,7 @@ internal sealed class SoakDriver : IFrameSystem
     {
         var views = _session.Views;
         if (Shown<UI_getNewWin>() is { } unlock) { Count("double tap unlock"); DoubleTap(unlock.m_btn_next); return true; }
-        if (views.uiPanel is UI_ResultPage result && _world.Scenes.ActiveScene == nameof(SceneName.Fruit))
+        if (views.uiPanel is UI_ResultPage result && _world.Scenes.ActiveScene == SceneName.Result)
         {
             Count("double tap result");
             DoubleTap(_random.Next(4) == 0 ? result.m_btn_return : result.m_btn_next);

@@ -54,7 +54,7 @@ public sealed class AllocationFreePlayTests
                 int inBox = box is { IsDestroyed: false } ? box.Transform.ChildCount : 0;
                 if (filledAt < 0 && inBox >= largest.ItemId.Count * 3) filledAt = frame;
                 if (!steady) continue;
-                if (world.Scenes.ActiveScene != nameof(SceneName.PlaySences) || inBox == 0) break;
+                if (world.Scenes.ActiveScene != SceneName.Play || inBox == 0) break;
                 steadyFrames++;
                 if (bytes != 0 && !IsCastCacheGrowth(bytes) && allocating.Count < allocating.Capacity) allocating.Add((frame, bytes));
             }
@@ -95,7 +95,7 @@ public sealed class AllocationFreePlayTests
                 string scene = world.Scenes.ActiveScene ?? "";
                 bool switched = scene != last;
                 last = scene;
-                if (scene != nameof(SceneName.Fruit)) { if (pages == 2) pages = 3; continue; }
+                if (scene != SceneName.Result) { if (pages == 2) pages = 3; continue; }
                 if (switched)
                 {
                     // As in play: the scene switch's leftover allocation block must not be counted when another test's

@@ -96,7 +96,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             host.World.AddSystem(driver);
             var ledger = new SoakLedger(session);
             int wins = 0;
-            host.World.Scenes.SceneLoaded += scene => { if (scene == nameof(SceneName.Fruit)) wins++; };
+            host.World.Scenes.SceneLoaded += scene => { if (scene == SceneName.Result) wins++; };
 
             // Generous: a level of the shipped set takes a few thousand frames even with the mean streak.
             long budget = levels * 3_000L;

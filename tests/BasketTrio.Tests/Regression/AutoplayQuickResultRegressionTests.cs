@@ -25,7 +25,7 @@ public sealed class AutoplayQuickResultRegressionTests
         public void ProcessInput()
         {
             var world = session.World;
-            if (world.Scenes.ActiveScene == nameof(SceneName.Fruit))
+            if (world.Scenes.ActiveScene == SceneName.Result)
             {
                 if (session.Views.uiPanel is not UI_ResultPage result) { world.Pointer.Set(world.Pointer.Position, false); return; }
                 var system = UiSystem.Current;

@@ -16,7 +16,7 @@ public sealed class BasketRegistrationRegressionTests
 
         for (int reload = 0; reload < 5; reload++)
         {
-            game.World.Scenes.LoadImmediate(nameof(SceneName.PlaySences));
+            game.World.Scenes.LoadImmediate(SceneName.Play);
             game.Raise(GameEvent.RECYCLEALLITEM);
         }
 

@@ -48,7 +48,7 @@ public sealed class MusicTests : IDisposable
             _s.StepSeconds(1);
             _s.Tap(unlocked.m_btn_next);
         }
-        Assert.True(_s.StepUntil(() => _s.Scene == nameof(SceneName.Fruit)), "no result page");
+        Assert.True(_s.StepUntil(() => _s.Scene == SceneName.Result), "no result page");
         _s.Step(2);
         Assert.Equal("Music/Result", Music.Current);
         // The sting hits at once, while the play piece fades out under it.

@@ -130,7 +130,7 @@ public sealed class PlayerInputTests
         // The last item is in flight: pause before it lands.
         s.PressEscape();
         Assert.NotNull(s.Top<UI_PauseWinFrame>());
-        Assert.True(s.StepUntil(() => s.Scene == nameof(SceneName.Fruit) || s.Top<UI_getNewWin>() is not null, 600), "the level did not end");
+        Assert.True(s.StepUntil(() => s.Scene == SceneName.Result || s.Top<UI_getNewWin>() is not null, 600), "the level did not end");
 
         Assert.Null(s.Top<UI_PauseWinFrame>());
         if (unlocks)
@@ -139,7 +139,7 @@ public sealed class PlayerInputTests
             Assert.False(s.Page!.canRayCast);
             s.StepSeconds(0.6);
             s.Tap(s.Top<UI_getNewWin>()!.m_btn_next);
-            Assert.True(s.StepUntil(() => s.Scene == nameof(SceneName.Fruit), 600));
+            Assert.True(s.StepUntil(() => s.Scene == SceneName.Result, 600));
         }
         Assert.Empty(s.Windows());
     }

@@ -18,7 +18,7 @@ public sealed class ResultPageTests : IDisposable
     {
         _s.StartLevel();
         _s.WinLevel();
-        Assert.True(_s.StepUntil(() => _s.Scene == nameof(SceneName.Fruit) && Page is not null, 60));
+        Assert.True(_s.StepUntil(() => _s.Scene == SceneName.Result && Page is not null, 60));
         _s.Step();
     }
 
@@ -77,11 +77,11 @@ public sealed class ResultPageTests : IDisposable
         UntilButtonsSettle();
         var shown = Page!.sceneObjects.ToList();
         _s.Tap(Ui.m_btn_next);
-        Assert.Equal(nameof(SceneName.Fruit), _s.Scene); // the switch comes at the start of the next frame
+        Assert.Equal(SceneName.Result, _s.Scene); // the switch comes at the start of the next frame
         Assert.True(_s.Session.StartGameWhenOpen);
         _s.Step();
 
-        Assert.Equal(nameof(SceneName.PlaySences), _s.Scene);
+        Assert.Equal(SceneName.Play, _s.Scene);
         Assert.False(_s.Session.StartGameWhenOpen);
         Assert.NotNull(_s.Page);
         Assert.Same(_s.Views.nowView, _s.Page!.view);
@@ -108,7 +108,7 @@ public sealed class ResultPageTests : IDisposable
         _s.Tap(Ui.m_btn_return);
         _s.Step();
 
-        Assert.Equal(nameof(SceneName.PlaySences), _s.Scene);
+        Assert.Equal(SceneName.Play, _s.Scene);
         Assert.True(_s.Menu.visible);
         Assert.Same(_s.Menu, _s.Views.nowView);
         Assert.Null(_s.Page);
@@ -131,7 +131,7 @@ public sealed class ResultPageTests : IDisposable
         _s.Tap(firstNext ? Ui.m_btn_next : Ui.m_btn_return);
         load.AllowSceneActivation = false;
         _s.Step();
-        Assert.Equal(nameof(SceneName.Fruit), _s.Scene);
+        Assert.Equal(SceneName.Result, _s.Scene);
         _s.Tap(secondNext ? Ui.m_btn_next : Ui.m_btn_return);
 
         foreach (var item in shown) Assert.Equal(1, _s.Assets.itemPool[item.Name].Count(p => p == item));
@@ -139,7 +139,7 @@ public sealed class ResultPageTests : IDisposable
 
         load.AllowSceneActivation = true;
         _s.Step();
-        Assert.Equal(nameof(SceneName.PlaySences), _s.Scene);
+        Assert.Equal(SceneName.Play, _s.Scene);
         Assert.Equal(firstNext, _s.Page is not null);
     }
 
@@ -173,12 +173,12 @@ public sealed class ResultPageTests : IDisposable
         Assert.Equal(0f, button.Alpha);
         _s.Tap(button);
         _s.StepSeconds(0.5);
-        Assert.Equal(nameof(SceneName.Fruit), _s.Scene);
+        Assert.Equal(SceneName.Result, _s.Scene);
         Assert.False(_s.Session.StartGameWhenOpen);
 
         UntilButtonsSettle();
         _s.Tap(button);
-        Assert.True(_s.StepUntil(() => _s.Scene == nameof(SceneName.PlaySences), 120));
+        Assert.True(_s.StepUntil(() => _s.Scene == SceneName.Play, 120));
     }
 
     [Theory]
@@ -195,14 +195,14 @@ public sealed class ResultPageTests : IDisposable
             Assert.Null(Ui.m_btn_return.GetChild("focusRing"));
         }
         _s.StepSeconds(0.5);
-        Assert.Equal(nameof(SceneName.Fruit), _s.Scene);
+        Assert.Equal(SceneName.Result, _s.Scene);
         Assert.False(_s.Session.StartGameWhenOpen);
 
         UntilButtonsSettle();
         Assert.NotNull(Ui.m_btn_next.GetChild("focusRing"));
         _s.PressKeys(key);
         Assert.True(_s.Session.StartGameWhenOpen);
-        Assert.True(_s.StepUntil(() => _s.Scene == nameof(SceneName.PlaySences), 120));
+        Assert.True(_s.StepUntil(() => _s.Scene == SceneName.Play, 120));
     }
 
     [Fact]

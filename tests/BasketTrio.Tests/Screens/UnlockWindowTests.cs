@@ -21,7 +21,7 @@ public sealed class UnlockWindowTests
         s.WinLevel();
         var win = s.Top<UI_getNewWin>();
         Assert.NotNull(win);
-        Assert.Equal(nameof(SceneName.PlaySences), s.Scene);
+        Assert.Equal(SceneName.Play, s.Scene);
         s.StepSeconds(0.6);
         return win;
     }
@@ -109,7 +109,7 @@ public sealed class UnlockWindowTests
         Assert.All(sparkles, e => Assert.Contains(e, s.Assets.continuousEffect[e.Name]));
         Assert.All(sparkles, e => Assert.False(e.ActiveSelf));
         s.Step();
-        Assert.Equal(nameof(SceneName.Fruit), s.Scene);
+        Assert.Equal(SceneName.Result, s.Scene);
         // Everything taken for the window is still there, parked with the pools.
         Assert.All(items.Concat(sparkles), o => Assert.False(o.IsDestroyed));
         Assert.All(items, i => Assert.Equal(1, s.Assets.itemPool[i.Name].Count(p => p == i)));
@@ -124,6 +124,6 @@ public sealed class UnlockWindowTests
         Assert.Empty(s.Windows());
         Assert.Null(s.Top<UI_PauseWinFrame>());
         s.Step();
-        Assert.Equal(nameof(SceneName.Fruit), s.Scene);
+        Assert.Equal(SceneName.Result, s.Scene);
     }
 }

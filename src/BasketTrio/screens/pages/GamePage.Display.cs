@@ -21,8 +21,8 @@ public sealed partial class GamePage
         // leaves its confetti behind; take it away before preparing this page's own.
         Session.Items.Instance!.recycleFireWorks();
         var assets = Session.Items.Instance!;
-        var first = assets.getSignleEffect(nameof(SignleEffect.FX_ConfettiBlastRainbow));
-        var second = assets.getSignleEffect(nameof(SignleEffect.FX_ConfettiBlastRainbow));
+        var first = assets.getSignleEffect(OneShotEffectName.ConfettiBlastRainbow);
+        var second = assets.getSignleEffect(OneShotEffectName.ConfettiBlastRainbow);
         if (first is null || second is null) return;
         first.SceneObject.SetActive(false);
         second.SceneObject.SetActive(false);

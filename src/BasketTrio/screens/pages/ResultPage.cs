@@ -66,7 +66,7 @@ public sealed class ResultPage : BaseUIPanel
         // Made once here: the transition's end then takes it without making a delegate.
         _recycleFireWorks = Session.Items.Instance!.recycleFireWorks;
         Session.Sound.Instance?.playMusic(MusicName.Result);
-        Session.Scenes.LoadSceneAsync(nameof(SceneName.PlaySences), false);
+        Session.Scenes.LoadSceneAsync(SceneName.Play, false);
         effect?.SetActive(true);
         initBasket();
         base.Init();

@@ -50,7 +50,7 @@ public sealed class UnlockWin : BaseWinScript
             HoopUnit.ResetSceneObject(item);
             item.Transform.LocalScale = new Vector3(1.8f);
             item.Layer = LayerName.UI;
-            var effect = assets.getContinuousEffect(nameof(ContinuousEffects.FX_ItemSparkle));
+            var effect = assets.getContinuousEffect(ContinuousEffectName.ItemSparkle);
             if (effect is not null)
             {
                 effect.Transform.SetParent(holder.Transform);

@@ -1,4 +1,4 @@
-namespace BasketTrio.Playfield;
+namespace BasketTrio.Core;
 
 /// <summary>Props under "Prefabs/Props/"; only the member names are used.</summary>
 public enum ObjectName
