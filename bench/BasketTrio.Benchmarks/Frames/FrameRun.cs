@@ -102,7 +102,7 @@ internal static class FrameRun
         int gen0 = 0, gen1 = 0, gen2 = 0;
         bool steadyStarted = false;
         GameControl? box = null;
-        string playScene = nameof(SceneName.PlaySences);
+        string playScene = SceneName.Play;
 
         while (frames++ < FrameBudget)
         {
