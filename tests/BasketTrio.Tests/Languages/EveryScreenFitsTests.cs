@@ -12,7 +12,7 @@ public sealed class EveryScreenFitsTests
 {
     static readonly int[] Kinds = [1, 2, 3];
 
-    public static TheoryData<string> Codes() => new(Core.Languages.Codes);
+    public static TheoryData<string> Codes() => new(BasketTrio.Core.Languages.Codes);
 
     [Theory]
     [MemberData(nameof(Codes))]

@@ -4,7 +4,7 @@ using BasketTrio.Core;
 using BasketTrio.Engine.Storage;
 using BasketTrio.Tests.App;
 
-namespace BasketTrio.Tests.Settings;
+namespace BasketTrio.Tests.Core;
 
 /// <summary>The choices of the settings window in settings.json, beside the level.</summary>
 public sealed class StoredChoicesTests : IDisposable

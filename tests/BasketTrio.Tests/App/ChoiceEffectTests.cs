@@ -4,7 +4,7 @@ using BasketTrio.Display;
 using BasketTrio.Engine.Storage;
 using BasketTrio.Tests.App;
 
-namespace BasketTrio.Tests.Settings;
+namespace BasketTrio.Tests.App;
 
 /// <summary>Each choice takes effect at once in the running game.</summary>
 public sealed class ChoiceEffectTests

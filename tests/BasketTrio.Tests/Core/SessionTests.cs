@@ -6,7 +6,7 @@ using BasketTrio.Screens.Windows;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Core;
 
 public sealed class SessionTests
 {

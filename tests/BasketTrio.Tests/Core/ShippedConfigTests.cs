@@ -1,7 +1,7 @@
 using BasketTrio.App;
 using BasketTrio.Core;
 
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Core;
 
 public sealed class ShippedConfigTests
 {

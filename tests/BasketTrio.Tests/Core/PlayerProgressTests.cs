@@ -2,7 +2,7 @@ using BasketTrio.App;
 using BasketTrio.Engine.Storage;
 using BasketTrio.Core;
 
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Core;
 
 public sealed class PlayerProgressTests
 {

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using BasketTrio.App;
 using BasketTrio.Core;
 
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Core;
 
 public sealed class ConfigurationTests
 {

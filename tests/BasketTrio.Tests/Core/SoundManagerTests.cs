@@ -3,7 +3,7 @@ using BasketTrio.Engine.Audio;
 using BasketTrio.Tests.Fixtures;
 using BasketTrio.Core;
 
-namespace BasketTrio.Tests.Playfield;
+namespace BasketTrio.Tests.Core;
 
 public sealed class SoundManagerTests
 {

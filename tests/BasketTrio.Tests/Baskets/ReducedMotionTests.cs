@@ -2,7 +2,7 @@ using System.Numerics;
 using BasketTrio.Core;
 using BasketTrio.Tests.Fixtures;
 
-namespace BasketTrio.Tests.Settings;
+namespace BasketTrio.Tests.Baskets;
 
 public sealed class ReducedMotionTests
 {
