@@ -9,7 +9,7 @@ namespace BasketTrio.Tests.App;
 
 public sealed class StartupTests
 {
-    static void SwitchTo(GameRun run, SceneName scene)
+    static void SwitchTo(PlaySession run, SceneName scene)
     {
         SceneLoadManager.LoadSceneAsync(scene.ToString(), false);
         var load = SceneLoadManager.nowSceneOperation!;
@@ -22,7 +22,7 @@ public sealed class StartupTests
     [Fact]
     public void Boot_MakesOneOfEach_AndFillsEverythingTheGameAssumes()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step();
         var world = run.Host.World;
 
@@ -43,7 +43,7 @@ public sealed class StartupTests
     [Fact]
     public void LoadingThePlaySceneAgain_KeepsTheFirstAssetAndSoundManager_AndTheDuplicatesStopAtOnce()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step();
         var world = run.Host.World;
         var assets = BasketTrio.Playfield.ItemAssetManager.instance;
@@ -68,7 +68,7 @@ public sealed class StartupTests
     [Fact]
     public void LoadingThePlaySceneAgain_KeepsOneMainAndOneSdk_AndBootsOnce()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step();
         var world = run.Host.World;
         var main = Main.Main_instance;
@@ -93,7 +93,7 @@ public sealed class StartupTests
     [Fact]
     public void HideCallback_FreezesGameTimeWhileCovered_AndResumesWhenShown()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step();
         var clock = run.Host.World.Time;
 
@@ -114,7 +114,7 @@ public sealed class StartupTests
     [Fact]
     public void AnSdkAlreadyInitialised_OnlyGetsTheActivation()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         SocialSdk.SDK_instance = null;
         new SceneObject(run.Host.World, "SecondSdk").AddComponent<SocialSdk>();
         Assert.Equal(1, GameContext.Social.InitCount);
@@ -124,7 +124,7 @@ public sealed class StartupTests
     [Fact]
     public void AFailedSdkInitialisation_IsLogged_AndTheGameCarriesOn()
     {
-        using var run = new GameRun(start: false);
+        using var run = BareSession.HostOnly();
         GameApp.BeginSession(run.Host);
         GameContext.Social.SimulateInitFailure = true;
         GameApp.RegisterComponents(run.Host.World);
@@ -145,7 +145,7 @@ public sealed class StartupTests
             Directory.CreateDirectory(Path.Combine(overlay, "Scenes"));
             File.WriteAllText(Path.Combine(overlay, "Scenes", "PlaySences.json"),
                 "{ \"objects\": [ { \"name\": \"Main\", \"components\": [ { \"type\": \"Mian\" } ] } ] }");
-            using var run = new GameRun(overlay: overlay, start: false);
+            using var run = BareSession.HostOnly(overlay: overlay);
             var e = Assert.Throws<ContentException>(() => GameApp.Start(run.Host));
             Assert.Equal("Scenes/PlaySences: objects[0].components[0].type: unknown component type 'Mian'", e.Message);
         }

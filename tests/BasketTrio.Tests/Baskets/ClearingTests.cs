@@ -14,7 +14,7 @@ public sealed class ClearingTests
     [Fact]
     public void OnlyTheLandingOfTheThirdReservation_ClearsTheBasket()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         game.Release("Apple");
         game.Release("Apple");
@@ -35,7 +35,7 @@ public sealed class ClearingTests
     [Fact]
     public void ClearedBasket_LeavesWithItsItems_WhileAReplacementTakesItsPlace_ThenGoesToThePool()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         var old = game.Baskets.basketList[1];
         var oldPlace = old.basketObj.Transform.Position;
@@ -66,7 +66,7 @@ public sealed class ClearingTests
     [Fact]
     public void LastKindCleared_PlaysVictoryBeforeThreeRemove_AdvancesTheLevel_AndSwitchesToTheResultScene()
     {
-        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 2, 3, 1 }));
+        using var game = PlaySession.Start(c => c.SetLevel(0, new[] { 2, 3, 1 }));
         var raised = new List<string>();
         string Playing() => string.Join(",", game.World.ComponentsOf<AudioPlayer>().Where(p => p.IsPlaying).Select(p => p.Clip!.Path).Order());
         // Completion raises the recycle event after "Victory" has started and before "ThreeRemove" does.
@@ -99,7 +99,7 @@ public sealed class ClearingTests
     [Fact]
     public void CompletionThatUnlocks_OpensTheWindowWithTheWonLevelsList_AndRecyclesNothing()
     {
-        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }, 4, 5));
+        using var game = PlaySession.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }, 4, 5));
         int recycles = 0;
         EventManager.Instance.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => recycles++);
         game.StartGame();
@@ -114,7 +114,7 @@ public sealed class ClearingTests
     [Fact]
     public void WinningTheLastConfiguredLevel_KeepsTheLevel_AndShowsItsOwnUnlocks()
     {
-        using var game = GameFixture.Start(c =>
+        using var game = PlaySession.Start(c =>
         {
             c.KeepLevels(1);
             c.SetLevel(0, new[] { 1, 2, 3 }, 3);
@@ -129,7 +129,7 @@ public sealed class ClearingTests
     [Fact]
     public void TwoClearsWithinTheEffectsLife_ShowTwoGoodEffects_EachEndingAfterItsOwnLife()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         for (int n = 0; n < 3; n++) game.Release("Apple");
         game.Advance(0.5);
@@ -150,7 +150,7 @@ public sealed class ClearingTests
     [Fact]
     public void RecycleAll_ReturnsARunningGoodEffect_AtOnce()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         for (int n = 0; n < 3; n++) game.Release("Apple");
         game.Advance(0.5);
@@ -169,7 +169,7 @@ public sealed class ClearingTests
     [Fact]
     public void RecycleAllDuringALeave_PoolsTheBasketAndItsItemsOnce()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         var old = game.Baskets.basketList[0];
         for (int n = 0; n < 3; n++) game.Release("Apple");
@@ -189,7 +189,7 @@ public sealed class ClearingTests
     [Fact]
     public void RefreshAfterATwoBasketGame_ShowsAllThreeBasketsUntilTheNextStart()
     {
-        using var game = GameFixture.Start(c => c.SetSetting("BasketManager", "basketNum", 2));
+        using var game = PlaySession.Start(c => c.SetSetting("BasketManager", "basketNum", 2));
         game.StartGame();
         game.Release("Apple");
         game.Raise(GameEvent.RECYCLEALLITEM);
@@ -203,7 +203,7 @@ public sealed class ClearingTests
         Assert.False(game.Baskets.basketList[2].basketObj.ActiveSelf);
     }
 
-    static void ClearKinds(GameFixture game, params string[] kinds)
+    static void ClearKinds(PlaySession game, params string[] kinds)
     {
         foreach (var kind in kinds)
         {
@@ -212,6 +212,6 @@ public sealed class ClearingTests
         }
     }
 
-    static List<int> UnlockShown(GameFixture game) =>
+    static List<int> UnlockShown(PlaySession game) =>
         Assert.Single(game.World.ComponentsOf<UnlockWin>()).itemList.Select(item => game.Assets.getItemST(item).cfgId).ToList();
 }

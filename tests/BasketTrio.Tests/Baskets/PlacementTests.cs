@@ -10,7 +10,7 @@ public sealed class PlacementTests
     [Fact]
     public void SecondItemOfAKind_GoesToTheNextPocketOfItsBasket_NotToAFreeBasket()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         game.Release("Apple");
         game.Release("Banana");
@@ -24,7 +24,7 @@ public sealed class PlacementTests
     [Fact]
     public void FlightLandsInThePocket_AndTheBounceSettlesAtItsOrigin()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         var item = game.Release("Apple");
         Assert.Equal(LayerName.Default, item.Layer);
@@ -46,7 +46,7 @@ public sealed class PlacementTests
     [Fact]
     public void FourthItemOfAKind_OpensASecondBasketOfThatKind()
     {
-        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 1, 2 }));
+        using var game = PlaySession.Start(c => c.SetLevel(0, new[] { 1, 1, 2 }));
         game.StartGame();
         for (int n = 0; n < 4; n++) game.Release("Apple");
 
@@ -58,7 +58,7 @@ public sealed class PlacementTests
     [Fact]
     public void ItemThatFitsNoBasket_IsRefusedWithErrorEffectSoundAndLogLine()
     {
-        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3, 4, 5, 1 }));
+        using var game = PlaySession.Start(c => c.SetLevel(0, new[] { 1, 2, 3, 4, 5, 1 }));
         game.StartGame();
         game.Release("Apple");
         game.Release("Banana");
@@ -86,7 +86,7 @@ public sealed class PlacementTests
     [Fact]
     public void FreeBasketThatIsNotReady_IsSkipped()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         game.Baskets.basketList[0].isBasketReady = false;
         game.Release("Apple");
@@ -96,7 +96,7 @@ public sealed class PlacementTests
     [Fact]
     public void TwoBaskets_ShiftTheRow_HideTheThird_AndOnlyTheFirstTwoReceive()
     {
-        using var game = GameFixture.Start(c => c.SetSetting("BasketManager", "basketNum", 2));
+        using var game = PlaySession.Start(c => c.SetSetting("BasketManager", "basketNum", 2));
         Assert.Equal(new Vector3(-0.825f, 0, 0), game.Baskets.Transform.LocalPosition);
         Assert.False(game.Baskets.basketList[2].basketObj.ActiveSelf);
         game.StartGame();
@@ -110,7 +110,7 @@ public sealed class PlacementTests
     [Fact]
     public void SpeedCaps_AreLoweredByEveryRelease_EvenARefusedOne_AndRestoredByANewGame()
     {
-        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3, 4, 5, 1 }));
+        using var game = PlaySession.Start(c => c.SetLevel(0, new[] { 1, 2, 3, 4, 5, 1 }));
         game.StartGame();
         Assert.Equal((10f, 10f), (ConfigManager.velNum, ConfigManager.velAngleNum));
         foreach (var kind in new[] { "Apple", "Banana", "Orange" }) game.Release(kind);
@@ -124,7 +124,7 @@ public sealed class PlacementTests
     [Fact]
     public void ThirdPocket_PlaysItsEffect_HidesItsLight_AndLightsTheBox()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         for (int n = 0; n < 3; n++) game.Release("Apple");
         var basket = game.Baskets.basketList[0];
@@ -141,7 +141,7 @@ public sealed class PlacementTests
     [InlineData(1.5533f, 1.24264f)]
     public void BounceStretch_IsNeverBelowOne(float factor, float expected)
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         Assert.Equal(expected, game.Baskets.setMathMinOne(factor), 5);
     }
 }

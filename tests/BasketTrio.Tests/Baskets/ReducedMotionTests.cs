@@ -9,7 +9,7 @@ public sealed class ReducedMotionTests
     [Fact]
     public void ALanding_DoesNotShakeTheBasket_AndALeavingBasketSlidesOutWithoutTurning()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         GameSettings.Instance.ReducedMotion = true;
         var basket = game.Baskets.basketList[0];
         var t = basket.basketObj.Transform;

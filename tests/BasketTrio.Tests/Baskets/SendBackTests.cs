@@ -19,7 +19,7 @@ public sealed class SendBackTests
     [InlineData(Setup.ThreeReserved, "这个篮子已经满了")]
     public void Refusals_LogTheirLine_AndChangeNothing(Setup setup, string line)
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         int index = setup == Setup.NoSuchBasket ? 3 : 0;
         if (setup == Setup.FreeBasket) { game.Release("Apple"); game.Advance(0.5); index = 1; }
@@ -44,7 +44,7 @@ public sealed class SendBackTests
     [Fact]
     public void Taps_SendBackTheHighestLandedItemFirst_AndTheLastOneFreesTheBasket()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         var first = game.Release("Apple");
         var second = game.Release("Apple");
@@ -54,7 +54,7 @@ public sealed class SendBackTests
         Assert.Same(game.Box.Transform, second.Transform.Parent);
         Assert.Equal("Apple", game.Baskets.itemNameList[0]);
         Assert.True(game.Baskets.basketList[0].itemUnderList[1].ActiveSelf);
-        Assert.Equal(new System.Numerics.Vector3(GameFixture.ReScale("Apple")), second.Transform.LocalScale);
+        Assert.Equal(new System.Numerics.Vector3(PlaySession.ReScale("Apple")), second.Transform.LocalScale);
 
         game.Baskets.setBasketItemBack(0);
         Assert.Same(game.Box.Transform, first.Transform.Parent);
@@ -69,7 +69,7 @@ public sealed class SendBackTests
     [Fact]
     public void TapWithOneLandedAndOneInFlight_SendsBackTheLandedOne_AndTheOtherStillLands()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         var landed = game.Release("Apple");
         game.Advance(0.5);
@@ -130,7 +130,7 @@ public sealed class SendBackTests
             Assert.True(p.X > inside.Min.X && p.X < inside.Max.X && p.Z > inside.Min.Z && p.Z < inside.Max.Z && p.Y > inside.Min.Y && p.Y < inside.Max.Y,
                 $"{item.Name} rests at {p}, outside the walls {inside.Min}..{inside.Max}");
             Assert.True(body.Velocity.Length() < 0.1f, $"{item.Name} is still moving at {body.Velocity}");
-            Assert.Equal(new Vector3(GameFixture.ReScale(kind)), item.Transform.LocalScale);
+            Assert.Equal(new Vector3(PlaySession.ReScale(kind)), item.Transform.LocalScale);
             Assert.True(RayMeets(s, item), $"{item.Name} at {p} cannot be seen or picked where it lies");
         }
     }

@@ -65,7 +65,7 @@ public sealed class ConfigurationTests
             ConfigOverlay.Level(c, 0)["Level"] = 9;
             ConfigOverlay.Level(c, 1)["Level"] = 1;
         });
-        using var run = new GameRun(overlay: overlay.Dir);
+        using var run = PlaySession.Started(overlay: overlay.Dir);
         Assert.Same(ConfigManager.myConfig!.LevelConfig[0], ConfigManager.getNowLevelCfg(1));
         Assert.Same(ConfigManager.myConfig.LevelConfig[0].Unlock, ConfigManager.getNowUnlockList(1));
         Assert.Equal(9, ConfigManager.getNowLevelCfg(1).Level);
@@ -74,7 +74,7 @@ public sealed class ConfigurationTests
     [Fact]
     public void Maps_HoldTheSameRecordsAsTheConfiguration()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         foreach (var item in ConfigManager.myConfig!.ItemTranConfig)
         {
             Assert.Same(item, ConfigManager.itemTranCfg[item.Id]);

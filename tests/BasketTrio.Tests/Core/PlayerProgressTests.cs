@@ -9,7 +9,7 @@ public sealed class PlayerProgressTests
     [Fact]
     public void FirstRun_IsLevelOne_AndStoresNothing()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step(2);
         Assert.Equal(1, PlayerDataManager.Instance.Level);
         Assert.False(run.Host.Settings.HasKey(PlayerDataManager.LevelKey));
@@ -18,7 +18,7 @@ public sealed class PlayerProgressTests
     [Fact]
     public void WriteAboveTheLevelCount_IsIgnoredSilently()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         int last = ConfigManager.LevelCount;
         PlayerDataManager.Instance.Level = last;
         int changes = 0;
@@ -36,7 +36,7 @@ public sealed class PlayerProgressTests
     [Fact]
     public void WritingTheSameValue_StillStoresAndAnnounces()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         int changes = 0;
         EventManager.Instance.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => changes++);
         Assert.Equal(1, PlayerDataManager.Instance.Level);
@@ -53,12 +53,12 @@ public sealed class PlayerProgressTests
         var dir = TempDir.Create();
         try
         {
-            using (var first = new GameRun(dir))
+            using (var first = PlaySession.Started(dir))
             {
                 PlayerDataManager.Instance.Level = 7;
                 first.Host.Step();
             }
-            using var second = new GameRun(dir);
+            using var second = PlaySession.Started(dir);
             Assert.Equal(7, PlayerDataManager.Instance.Level);
         }
         finally { TempDir.Delete(dir); }
@@ -76,7 +76,7 @@ public sealed class PlayerProgressTests
         try
         {
             File.WriteAllText(Path.Combine(dir, StoredSettings.FileName), $"{{ \"level\": {stored} }}");
-            using var run = new GameRun(dir);
+            using var run = PlaySession.Started(dir);
             Assert.Equal(45, ConfigManager.LevelCount);
             Assert.Equal(expected, PlayerDataManager.Instance.Level);
         }
@@ -91,7 +91,7 @@ public sealed class PlayerProgressTests
         {
             var file = Path.Combine(dir, StoredSettings.FileName);
             File.WriteAllText(file, "{ \"level\": 12, ");
-            using var run = new GameRun(dir);
+            using var run = PlaySession.Started(dir);
             run.Host.Step();
 
             Assert.Equal(1, PlayerDataManager.Instance.Level);

@@ -8,7 +8,7 @@ public sealed class SceneSwitchTests
     [Fact]
     public void AHeldLoad_KeepsTheSceneOnScreen_UntilReleased()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         var scenes = run.Host.World.Scenes;
 
         SceneLoadManager.LoadSceneAsync("Fruit", false);
@@ -31,7 +31,7 @@ public sealed class SceneSwitchTests
     [Fact]
     public void ASecondLoadWhilePending_IsLoggedOnce_AndTheFirstTargetKept()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         SceneLoadManager.LoadSceneAsync("Fruit", false);
         var first = SceneLoadManager.nowSceneOperation;
         SceneLoadManager.LoadSceneAsync("PlaySences", false);
@@ -46,7 +46,7 @@ public sealed class SceneSwitchTests
     [Fact]
     public void ASecondRelease_OnlyLogs()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         SceneLoadManager.LoadSceneAsync("Fruit", false);
         SceneLoadManager.ChangeScene();
         SceneLoadManager.ChangeScene();
@@ -60,7 +60,7 @@ public sealed class SceneSwitchTests
     [Fact]
     public void AnUnheldLoad_SwitchesByItself_AndStaysRecordedUntilReleased()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         SceneLoadManager.LoadSceneAsync("Fruit", true);
         Assert.Contains("禁止结束加载", run.Log);
         run.Host.Step();
@@ -74,7 +74,7 @@ public sealed class SceneSwitchTests
     [Fact]
     public void ReleaseWithNothingPending_OnlyLogs()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         SceneLoadManager.ChangeScene();
         run.Host.Step();
         Assert.Equal("PlaySences", run.Host.World.Scenes.ActiveScene);

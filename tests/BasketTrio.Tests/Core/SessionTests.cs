@@ -24,7 +24,7 @@ public sealed class SessionTests
     {
         Seen first;
         int menuListeners;
-        using (var game = GameFixture.Start(c => c.KeepLevels(2)))
+        using (var game = PlaySession.Start(c => c.KeepLevels(2)))
         {
             menuListeners = EventManager.Instance.ListenerCount(nameof(GameEvent.START_GAME));
             game.StartGame();
@@ -41,7 +41,7 @@ public sealed class SessionTests
         Assert.False(GameSession.IsRunning);
         Assert.False(UiSystem.IsInstalled);
 
-        using var second = GameFixture.Start();
+        using var second = PlaySession.Start();
         var now = Look();
         foreach (var (name, a, b) in new[]
                  {
@@ -74,7 +74,7 @@ public sealed class SessionTests
     {
         static (bool Own, int Levels) Play(int keep)
         {
-            using var game = GameFixture.Start(c => c.KeepLevels(keep));
+            using var game = PlaySession.Start(c => c.KeepLevels(keep));
             game.StartGame();
             game.Advance(0.5);
             bool own = ItemAssetManager.instance!.World == game.World && BasketManager.instance!.World == game.World

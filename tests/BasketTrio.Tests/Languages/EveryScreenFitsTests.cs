@@ -65,7 +65,7 @@ public sealed class EveryScreenFitsTests
             if (!fonts.TryGetValue(font, out var set))
             {
                 var resource = font.StartsWith("language.", StringComparison.Ordinal) ? GameLanguage.Current.FontOf(font["language.".Length..]) : GameLanguage.Current.FontOf(code);
-                fonts[font] = set = TrueTypeCharacters.OfFile(Path.Combine(GameRun.ResourcesRoot, resource + ".ttf"));
+                fonts[font] = set = TrueTypeCharacters.OfFile(Path.Combine(GameContent.ShippedRoot, resource + ".ttf"));
             }
             return set;
         }

@@ -44,7 +44,7 @@ public sealed class LanguageChoiceTests
     [Fact]
     public void ChoosingALanguage_ChangesEveryKeyedTextAtOnce_AndIsStored()
     {
-        using var game = new GameRun();
+        using var game = PlaySession.Started();
         Assert.True(game.Host.StepUntil(() => BasketTrio.Screens.Framework.ViewManager.Instance.uiPanel is BasketTrio.Screens.Bindings.UI_MainPage, 300));
         var menu = (BasketTrio.Screens.Bindings.UI_MainPage)BasketTrio.Screens.Framework.ViewManager.Instance.uiPanel!;
         Assert.Equal("PLAY", menu.m_btn_Start.title);
@@ -108,7 +108,7 @@ public sealed class LanguageChoiceTests
         try
         {
             File.WriteAllText(Path.Combine(dir, "settings.json"), "{ \"language\": \"tlh\" }");
-            using var game = new GameRun(dir);
+            using var game = PlaySession.Started(dir);
             Assert.Contains(game.Log, l => l.Contains("\"language\" is \"tlh\"", StringComparison.Ordinal));
             Assert.True(BasketTrio.Core.Languages.IsKnown(UiSystem.Current.Texts.Language));
         }

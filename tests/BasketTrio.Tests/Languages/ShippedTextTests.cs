@@ -8,7 +8,7 @@ namespace BasketTrio.Tests.Languages;
 /// <summary>The shipped tables and fonts: every language has every text, and its font has every letter of them.</summary>
 public sealed class ShippedTextTests
 {
-    static string Root => GameRun.ResourcesRoot;
+    static string Root => GameContent.ShippedRoot;
 
     static Dictionary<string, string> Table(string code) =>
         JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(Root, "Texts", code + ".json")))!;

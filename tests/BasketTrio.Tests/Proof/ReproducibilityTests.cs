@@ -46,7 +46,7 @@ public sealed class ReproducibilityTests
         var dataDir = TempDir.Create();
         try
         {
-            using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameRun.ResourcesRoot, DataDir = dataDir, Seed = seed, EchoLog = false });
+            using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameContent.ShippedRoot, DataDir = dataDir, Seed = seed, EchoLog = false });
             GameApp.Start(host);
             if (input == Input.Autoplay) AutoplayLauncher.Start(host, 0);
             else host.World.AddSystem(new ScriptedPointer(host.World, seed));
