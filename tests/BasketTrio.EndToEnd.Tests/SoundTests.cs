@@ -232,11 +232,9 @@ public sealed partial class SoundTests(ITestOutputHelper output)
         var runtime = Directory.CreateTempSubdirectory("baskettrio-nosound-").FullName;
         try
         {
-            // No sound server in its folder, and an empty ALSA configuration, so that a sound card (if the machine has one)
-            // is not found either: the run meets no device at all.
-            var noDevices = Path.Combine(runtime, "asound.conf");
-            File.WriteAllText(noDevices, "");
-            var env = new Dictionary<string, string> { ["XDG_RUNTIME_DIR"] = runtime, ["ALSA_CONFIG_PATH"] = noDevices };
+            // No sound server in its folder, and no sound card either (if the machine has one).
+            var (cards, none) = SoundServer.NoSoundCards(runtime);
+            var env = new Dictionary<string, string> { ["XDG_RUNTIME_DIR"] = runtime, [cards] = none };
             var run = GameProcess.Run(RunChecks.Timeout, env, data.Args("--frames", "60", "--seed", "1"));
             var log = RunChecks.CleanExit(run);
             string[] silent = ["audio: no device, running silent"];

@@ -113,14 +113,16 @@ internal sealed class LiveWindow : IDisposable
     {
         string ids = "";
         bool running = false;
-        Wait.Until("a visible game window that has run its first frame", () =>
+        bool shown = Wait.TryUntil(() =>
         {
             if (_game.HasExited) throw new InvalidOperationException($"the game exited with {_game.ExitCode}: {Log}");
             ids = Xdotool("search", "--onlyvisible", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture));
             // The display tuning logs its first step at the first frame.
             lock (_log) running = _log.Any(l => l.Contains("分辨率", StringComparison.Ordinal));
             return ids.Length > 0 && running;
-        }, wait, seen: () => $"window ids '{ids.Trim()}', first frame {(running ? "run" : "not run")}; log: {Log}");
+        }, ready => ready, out _, wait);
+        if (!shown)
+            throw new TimeoutException($"no visible game window that has run its first frame within {wait.TotalSeconds:0.#} s; last seen: window ids '{ids.Trim()}', first frame {(running ? "run" : "not run")}; log: {Log}");
         Id = ids.Split('\n')[0].Trim();
         var shell = Xdotool("getwindowgeometry", "--shell", Id).Split('\n');
         int Value(string key) => int.Parse(shell.First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);

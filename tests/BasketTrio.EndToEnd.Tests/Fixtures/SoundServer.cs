@@ -70,6 +70,18 @@ internal sealed class SoundServer : IDisposable
             throw new InvalidOperationException("pulseaudio opened no socket: " + (daemon.HasExited ? daemon.ErrorsOnceEnded : "still starting after 10 s"));
     }
 
+    /// <summary>
+    /// The variable and value that hide every sound card from a game: an empty ALSA configuration written into
+    /// <paramref name="folder"/> names no device. With no sound server either, a run meets no device at all, on
+    /// any machine, a sound card or not.
+    /// </summary>
+    public static (string Name, string Value) NoSoundCards(string folder)
+    {
+        var path = Path.Combine(folder, "asound.conf");
+        File.WriteAllText(path, "");
+        return ("ALSA_CONFIG_PATH", path);
+    }
+
     /// <summary>Kills the server (SIGKILL), as a crash would; what was connected to it is left hanging.</summary>
     public void Kill()
     {
