@@ -12,11 +12,11 @@ public sealed class ClickTests
         using var window = LiveWindow.Start(data.Dir, data.Args("--mute"));
         // Where PLAY and the right basket stand in the portrait layout, as fractions of the window.
         var size = new Vector2(window.Size.Width, window.Size.Height);
-        Thread.Sleep(1500);
+        window.Settle("the main menu");
         window.Click(size * new Vector2(0.5f, 0.704f));
-        Thread.Sleep(2500);
+        window.Settle("the level");
         window.Click(size * new Vector2(0.763f, 0.816f), times: 3);
-        Thread.Sleep(1000);
+        window.Settle("the baskets after the clicks");
 
         // The level started, and each of the three clicks reached the basket, which had nothing to send back.
         var lines = window.Log.Split('\n');

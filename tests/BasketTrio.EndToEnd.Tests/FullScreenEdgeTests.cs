@@ -78,14 +78,14 @@ public sealed class FullScreenEdgeTests
         game.Key("F11");
         var menu = WaitFor(game, "full-screen", i => i.Width > game.Size.Width && IsGreen(i, StartButtonFill));
         Assert.True(menu is not null, "F11 did not make the window full screen");
-        Thread.Sleep(500); // the first frames at the new size
+        game.Settle("the first frames at the new size");
         menu = game.Capture("menu-full-screen");
         AssertNoSeam(menu, "menu");
         AssertTheTableRunsOn(menu, "menu");
 
         game.Hold(ToWindow(StartButton, menu), 0.15);
         Assert.True(WaitFor(game, "started", i => !IsGreen(i, StartButtonFill)) is not null, "the start button did not start a level");
-        Thread.Sleep(TimeSpan.FromSeconds(2)); // the pile drops in
+        game.Settle("the pile");
         var play = game.Capture("play-full-screen");
         AssertNoSeam(play, "play");
         AssertTheTableRunsOn(play, "play");

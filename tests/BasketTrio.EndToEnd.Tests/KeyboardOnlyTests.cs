@@ -11,38 +11,40 @@ public sealed class KeyboardOnlyTests
     {
         using var data = GameData.Fresh();
         using var window = LiveWindow.Start(data.Dir, data.Args("--mute"));
-        Thread.Sleep(1500);
+        window.Settle("the main menu");
         window.Key("Return"); // PLAY is highlighted
-        Thread.Sleep(3000);
+        window.Settle("the level");
 
         // Level 1 has three kinds for three baskets: every item sent in turn fills one.
-        for (int round = 0; round < 200 && !window.Log.Contains(ToResult, StringComparison.Ordinal); round++)
+        var over = Wait.Over();
+        while (!window.Log.Contains(ToResult, StringComparison.Ordinal))
         {
+            Assert.False(over(), "the keys did not win level 1: " + window.Log);
             window.Key("Tab");
             window.Key("space");
-            Thread.Sleep(250);
         }
-        Assert.Contains(ToResult, window.Log, StringComparison.Ordinal);
 
         // The unlock window's NEXT, then the result page's NEXT, which starts level 2.
-        for (int round = 0; round < 40 && window.Log.LastIndexOf(ToPlay, StringComparison.Ordinal) < window.Log.IndexOf(ToResult, StringComparison.Ordinal); round++)
+        bool BackToPlay() => window.Log.LastIndexOf(ToPlay, StringComparison.Ordinal) > window.Log.IndexOf(ToResult, StringComparison.Ordinal);
+        over = Wait.Over();
+        while (!BackToPlay())
         {
-            Thread.Sleep(1500);
-            window.Key("Return");
+            Assert.False(over(), "no way back to play: " + window.Log);
+            window.Settle("the window or page after the win");
+            if (!BackToPlay()) window.Key("Return");
         }
-        Assert.True(window.Log.LastIndexOf(ToPlay, StringComparison.Ordinal) > window.Log.IndexOf(ToResult, StringComparison.Ordinal), "no way back to play: " + window.Log);
-        Thread.Sleep(3000);
+        window.Settle("level 2", after: ToPlay);
         window.Key("Tab");
-        Thread.Sleep(500);
+        window.Settle("the highlight");
         window.Capture("keys-level2");
 
         // Pause, HOME (continue, restart, home), then QUIT on the menu.
         window.Key("Escape");
-        Thread.Sleep(800);
+        window.Settle("the pause window");
         window.Key("Down");
         window.Key("Down");
         window.Key("Return");
-        Thread.Sleep(1000);
+        window.Settle("the main menu again");
         window.Key("Tab");
         window.Key("Return");
         var result = window.WaitForExit(TimeSpan.FromSeconds(20));

@@ -12,6 +12,9 @@ public sealed class LandingSmokeTests
     // A point on the fill of the main menu's start button: the menu, with its own buttons over the row, is not play yet.
     static readonly Vector2 StartButtonFill = new(174, 800);
 
+    // Game frames between two captures: at most six captures a second at 60 frames a second.
+    const int FramesApart = 10;
+
     [Theory]
     [InlineData(0)]
     [InlineData(30)] // a weak machine: the display tuning steps the resolution and the quality level down
@@ -22,9 +25,10 @@ public sealed class LandingSmokeTests
             "--autoplay", "--frames", "900", "--seed", "3", "--mute", "--frame-work", frameWorkMs.ToString(CultureInfo.InvariantCulture)));
 
         int captures = 0, worst = 0, worstAt = -1;
-        // Many landings, a few clears: every capture while the game runs, about five a second.
-        for (; !game.HasExited; Thread.Sleep(100))
+        // Many landings, a few clears: a capture every few frames while the game runs.
+        for (long frame = 0; !game.HasExited; game.WaitForFrames(frame, FramesApart))
         {
+            frame = game.Frame;
             PngImage image;
             try { image = game.Capture("playing"); }
             catch (Exception) when (game.HasExited) { break; } // the window went with the game

@@ -31,18 +31,18 @@ public sealed class PauseBackdropTests
         game.Hold(ToWindow(StartButton, menu), 0.15);
         Assert.True(WaitFor(game, "started", i => !IsGreen(i, StartButtonFill)) is not null, "the start button did not start a level");
         // The pile drops in and the in-game page takes over the keys.
-        Thread.Sleep(TimeSpan.FromSeconds(2));
+        game.Settle("the pile");
         var unpaused = game.Capture("unpaused");
 
         game.Key("Escape");
-        var shown = WaitFor(game, "opening", PauseButtonsShown, tries: 30);
+        var shown = WaitFor(game, "opening", PauseButtonsShown, TimeSpan.FromSeconds(8));
         if (shown is null)
         {
             game.Key("Escape"); // the page may not have been listening yet
             shown = WaitFor(game, "opening", PauseButtonsShown);
         }
         Assert.True(shown is not null, "Escape did not open the pause window");
-        Thread.Sleep(TimeSpan.FromSeconds(0.6)); // the window pops in on real time
+        game.Settle("the pause window's pop-in");
         var paused = game.Capture("paused");
 
         foreach (var (name, from, to) in Backdrop)

@@ -37,12 +37,7 @@ public sealed class ResultPlateColourTests
     {
         using var data = GameData.AtLevel(2); // apples, lemons and strawberries
         using var game = LiveWindow.Start(data.Dir, data.Args("--autoplay", "--frames", "4000", "--seed", "3", "--mute"));
-        for (int i = 0; i < 600 && !game.Log.Contains(ResultScene, StringComparison.Ordinal); i++)
-        {
-            Assert.False(game.HasExited, "the game ended before the result page: " + game.Log);
-            Thread.Sleep(100);
-        }
-        Assert.Contains(ResultScene, game.Log, StringComparison.Ordinal);
+        Assert.True(game.WaitForLine(ResultScene, TimeSpan.FromSeconds(60)), "no result page: " + game.Log);
         // The plates pop in one after another and NEXT LEVEL fades in; then the bot presses on to the next level.
         var page = ScreenPixels.WaitFor(game, "result", i => ScreenPixels.IsGreen(i, NextFill));
         Assert.True(page is not null, "the result page never showed its NEXT LEVEL button");

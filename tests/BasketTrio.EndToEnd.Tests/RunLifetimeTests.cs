@@ -126,26 +126,17 @@ public sealed partial class RunLifetimeTests
     /// <summary>Waits until debug.log shows <paramref name="wins"/> won levels (the game is mid-way through the next).</summary>
     static void WaitForWins(GameData data, GameProcess.Running game, int wins)
     {
-        for (int i = 0; i < 600; i++)
-        {
-            Assert.False(game.HasExited, "the game ended by itself");
-            if (File.Exists(Path.Combine(data.Dir, "debug.log")) && data.DebugLog().Count(l => WonLine().IsMatch(l)) >= wins) return;
-            Thread.Sleep(50);
-        }
-        Assert.Fail($"no {wins} won levels within 30 s");
+        Wait.Until($"{wins} won levels in debug.log", () => Won(data), n => n >= wins, TimeSpan.FromSeconds(30), () => game.HasExited, n => $"{n} won");
     }
 
     /// <summary>Waits until debug.log has a line that <paramref name="match"/>es.</summary>
     static void WaitForLog(GameData data, GameProcess.Running game, Func<string, bool> match, string what)
     {
-        for (int i = 0; i < 1200; i++)
-        {
-            Assert.False(game.HasExited, "the game ended by itself");
-            if (File.Exists(Path.Combine(data.Dir, "debug.log")) && data.DebugLog().Any(match)) return;
-            Thread.Sleep(50);
-        }
-        Assert.Fail($"no sign of {what} within a minute");
+        Wait.Until($"a sign of {what} in debug.log", () => File.Exists(Path.Combine(data.Dir, "debug.log")) && data.DebugLog().Any(match),
+            gone: () => game.HasExited, seen: () => File.Exists(Path.Combine(data.Dir, "debug.log")) ? data.DebugLog().LastOrDefault() ?? "an empty debug.log" : "no debug.log");
     }
+
+    static int Won(GameData data) => File.Exists(Path.Combine(data.Dir, "debug.log")) ? data.DebugLog().Count(l => WonLine().IsMatch(l)) : 0;
 
     [GeneratedRegex(@"^autoplay: level \d+ won")]
     private static partial Regex WonLine();

@@ -16,7 +16,7 @@ public sealed class SendBackWindowTests
 
         window.Hold(map.StartButton, 0.25);
         map.StartLevel(4);
-        Thread.Sleep(4000);
+        window.Settle("the pile");
         var pile = window.Capture("pile");
 
         // Basket 0 is the first free one, so the first item sent lands there.
@@ -25,14 +25,14 @@ public sealed class SendBackWindowTests
         foreach (var (_, at) in map.PickPixels().Take(3))
         {
             window.Hold(at, 0.5);
-            Thread.Sleep(2500);
+            window.Settle("the item's flight");
             var shot = window.Capture("landed");
             if (ChangedCells(pile, shot).Count(c => Inside(c, basket)) >= 8) { landed = shot; break; }
         }
         Assert.True(landed is not null, "no item landed in the first basket: " + window.Log);
 
         window.Hold(map.Basket(0), 0.25);
-        Thread.Sleep(4500);
+        window.Settle("the item sent back");
         var after = window.Capture("after");
 
         // Where the picture changed, away from the basket it left, is where the item came to rest.

@@ -29,10 +29,10 @@ public sealed class SettingsRunTests
             first.Click(ToWindow(Gear, menu));
             var open = WaitFor(first, "settings", i => IsGreen(i, DoneFill) && IsGreen(i, SoundSwitchFill));
             Assert.True(open is not null, "the gear did not open the settings window with the sound on");
-            Thread.Sleep(600); // the pop-in
+            first.Settle("the settings window's pop-in");
             // The volume first: with the sound off its row does nothing.
             first.Click(ToWindow(VolumeDown, open));
-            Thread.Sleep(500);
+            first.Settle("the volume row");
             first.Click(ToWindow(SoundSwitch, open));
             Assert.True(WaitFor(first, "sound-off", i => !IsGreen(i, SoundSwitchFill)) is not null, "the sound switch did not turn off");
             first.Click(ToWindow(Done, open));
@@ -51,7 +51,7 @@ public sealed class SettingsRunTests
         second.Click(ToWindow(Gear, again));
         var reopened = WaitFor(second, "settings-again", i => IsGreen(i, DoneFill));
         Assert.True(reopened is not null, "the gear did not open the settings window in the second run");
-        Thread.Sleep(600);
+        second.Settle("the settings window's pop-in");
         Assert.False(IsGreen(second.Capture("settings-settled"), SoundSwitchFill), "the sound came back on after a restart");
         RunChecks.CleanExit(second.Stop(RunChecks.Timeout));
         Assert.Equal(3, data.StoredLevel());

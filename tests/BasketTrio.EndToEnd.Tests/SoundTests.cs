@@ -138,10 +138,10 @@ public sealed partial class SoundTests(ITestOutputHelper output)
         {
             using var game = LiveWindow.Start(data.Dir, server.Environment, data.Args("--frames", "100000", "--seed", "3"));
             game.Key("Return"); // PLAY is highlighted
-            Thread.Sleep(TimeSpan.FromSeconds(5));
+            RecordFor(recorder, "the play music before the pause", 5);
             paused = recorder.Seconds;
             game.Key("Escape");
-            Thread.Sleep(TimeSpan.FromSeconds(3));
+            RecordFor(recorder, "the play music under the pause window", 3);
             RunChecks.CleanExit(game.Stop(RunChecks.Timeout));
         }
         finally
@@ -160,6 +160,13 @@ public sealed partial class SoundTests(ITestOutputHelper output)
     }
 
     const double GainWindow = 0.25;
+
+    /// <summary>Waits until <paramref name="seconds"/> more of the sink have been recorded.</summary>
+    static void RecordFor(SoundRecorder recorder, string what, double seconds)
+    {
+        double from = recorder.Seconds;
+        Wait.Until($"{seconds:0.#} s of {what} recorded", () => recorder.Seconds, s => s >= from + seconds, describe: s => $"{s - from:F2} s");
+    }
 
     /// <summary>The piece's level in the recording in windows of a quarter second from its start on (1: as in the file).</summary>
     double[] Gains(float[] recording, string path, double start, double seconds)
@@ -225,11 +232,11 @@ public sealed partial class SoundTests(ITestOutputHelper output)
         var runtime = Directory.CreateTempSubdirectory("baskettrio-nosound-").FullName;
         try
         {
-            var env = new Dictionary<string, string> { ["XDG_RUNTIME_DIR"] = runtime };
+            // No sound server in its folder, and no sound card either (if the machine has one).
+            var (cards, none) = SoundServer.NoSoundCards(runtime);
+            var env = new Dictionary<string, string> { ["XDG_RUNTIME_DIR"] = runtime, [cards] = none };
             var run = GameProcess.Run(RunChecks.Timeout, env, data.Args("--frames", "60", "--seed", "1"));
             var log = RunChecks.CleanExit(run);
-            // A machine with a sound card plays through it instead.
-            if (Directory.Exists("/dev/snd")) return;
             string[] silent = ["audio: no device, running silent"];
             Assert.Equal(silent, log.Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)));
             Assert.Equal(silent, data.DebugLog().Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)));
@@ -245,11 +252,13 @@ public sealed partial class SoundTests(ITestOutputHelper output)
     {
         using var data = GameData.AtLevel(2);
         using var server = SoundServer.Start();
-        using var game = GameProcess.StartInWindow(server.Environment, data.Args("--autoplay", "--levels", "50", "--seed", "2"));
+        using var game = GameProcess.StartInWindow(Counting(server), data.Args("--autoplay", "--levels", "50", "--seed", "2"));
         WaitForLog(data, game, log => log.Any(l => WonLine().IsMatch(l)));
 
         server.Kill();
-        Thread.Sleep(1000);
+        // The game plays on a while into the dead server before it is asked to stop.
+        long killedAt = LastFrame(data);
+        WaitForLog(data, game, log => LastFrame(log) >= killedAt + 60);
         game.Signal("TERM");
         // Closing the device would wait for the dead server for good: quitting waits for it only a moment.
         var run = game.WaitForExit(TimeSpan.FromSeconds(20));
@@ -267,7 +276,7 @@ public sealed partial class SoundTests(ITestOutputHelper output)
     {
         using var data = GameData.AtLevel(2);
         using var server = SoundServer.Start();
-        using var game = GameProcess.StartInWindow(server.Environment, data.Args("--autoplay", "--levels", "50", "--seed", "2"));
+        using var game = GameProcess.StartInWindow(Counting(server), data.Args("--autoplay", "--levels", "50", "--seed", "2"));
         WaitForLog(data, game, log => log.Any(l => WonLine().IsMatch(l)));
 
         server.Kill();
@@ -291,14 +300,23 @@ public sealed partial class SoundTests(ITestOutputHelper output)
 
     static void WaitForLog(GameData data, GameProcess.Running game, Func<string[], bool> seen)
     {
-        for (int i = 0; i < 1200; i++)
-        {
-            Assert.False(game.HasExited, "the game ended by itself");
-            if (File.Exists(Path.Combine(data.Dir, "debug.log")) && seen(data.DebugLog())) return;
-            Thread.Sleep(50);
-        }
-        Assert.Fail("the awaited log line did not come within 60 s");
+        Wait.Until("the awaited line in debug.log", () => File.Exists(Path.Combine(data.Dir, "debug.log")) && seen(data.DebugLog()),
+            gone: () => game.HasExited, seen: () => File.Exists(Path.Combine(data.Dir, "debug.log")) ? data.DebugLog().LastOrDefault() ?? "an empty debug.log" : "no debug.log");
     }
+
+    static long LastFrame(GameData data) => File.Exists(Path.Combine(data.Dir, "debug.log")) ? LastFrame(data.DebugLog()) : 0;
+
+    /// <summary>The last frame count the game logged (its test frame lines).</summary>
+    static long LastFrame(string[] log)
+    {
+        var line = log.LastOrDefault(l => l.StartsWith(FrameLine, StringComparison.Ordinal));
+        return line is null ? 0 : long.Parse(line.AsSpan(FrameLine.Length), CultureInfo.InvariantCulture);
+    }
+
+    const string FrameLine = "settle: frame ";
+
+    /// <summary>The sound server's environment, with the game's frame count logged (see <see cref="LastFrame(string[])"/>).</summary>
+    static Dictionary<string, string> Counting(SoundServer server) => new(server.Environment) { ["BASKETTRIO_TEST_SETTLE_LOG"] = "1" };
 
     (GameProcess.Result Run, float[] Recording) PlayLevelRecorded(GameData data, params string[] extra) =>
         RunRecorded(data, ["--autoplay", "--levels", "1", "--seed", "1", .. extra]);
@@ -313,7 +331,7 @@ public sealed partial class SoundTests(ITestOutputHelper output)
             double startedAt = recorder.Seconds;
             run = GameProcess.Run(RunChecks.Timeout, server.Environment, data.Args(args));
             // What was played last is still on its way through the server.
-            Thread.Sleep(500);
+            RecordFor(recorder, "the sink after the game ended", 0.5);
             output.WriteLine($"the game ran from {startedAt:F2} s of the recording");
         }
         catch

@@ -53,15 +53,7 @@ public sealed partial class StillScreenTests
 
     static List<(string What, long Frame)> Changes(string log) => Changes(RunChecks.Lines(log));
 
-    static bool WaitFor(Func<bool> condition)
-    {
-        for (int i = 0; i < 150; i++)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
+    static bool WaitFor(Func<bool> condition) => Wait.TryUntil(condition, done => done, out _, TimeSpan.FromSeconds(15));
 
     [GeneratedRegex(@"window: frames (?<what>drawn|not drawn) from (?<frame>\d+)")]
     private static partial Regex Change();

@@ -108,9 +108,9 @@ public sealed class WhenSomethingIsWrongTests
             s => s.Pipe("Music/Menu.wav"), Headless()),
         ["sound: a piece of music is damaged"] = new(2, Expect("content error: Music/Play.wav: not a WAV file"),
             s => s.WriteBytes("Music/Play.wav", RandomBytes(5000, 4)), Headless()),
-        ["sound: PULSE_SERVER names no server"] = new(0, [], s => s.Environment["PULSE_SERVER"] = "unix:/nonexistent",
+        ["sound: PULSE_SERVER names no server"] = new(0, [], s => { s.Environment["PULSE_SERVER"] = "unix:/nonexistent"; s.NoSoundCards(); },
             ["--frames", "30"], Window: true, Then: OneSilentAudioLine),
-        ["sound: a stale server socket"] = new(0, [], s => s.StaleSoundServer(), ["--frames", "30"], Window: true, Then: OneSilentAudioLine),
+        ["sound: a stale server socket"] = new(0, [], s => { s.StaleSoundServer(); s.NoSoundCards(); }, ["--frames", "30"], Window: true, Then: OneSilentAudioLine),
 
         ["link: a file that leads outside the overlay"] = new(2, Expect("content error: Config/config.json: refused, a link leads outside the content folder"),
             s => s.LinkOutside("Config/config.json", s.ShippedText("Config/config.json")), Headless()),
@@ -169,10 +169,9 @@ public sealed class WhenSomethingIsWrongTests
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
 
-    /// <summary>The sound library's own complaints stay off the terminal; the log has the one line that says so (a sound card plays instead).</summary>
+    /// <summary>The sound library's own complaints stay off the terminal; the log has the one line that says so.</summary>
     static void OneSilentAudioLine(GameData data)
     {
-        if (Directory.Exists("/dev/snd")) return;
         Assert.Equal(["audio: no device, running silent"], data.DebugLog().Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)));
     }
 
@@ -353,6 +352,13 @@ public sealed class WhenSomethingIsWrongTests
             Environment["XDG_RUNTIME_DIR"] = runtime;
             // A server named by the session would win over the runtime folder.
             if (System.Environment.GetEnvironmentVariable("PULSE_SERVER") is not null) Environment["PULSE_SERVER"] = "unix:" + socket;
+        }
+
+        /// <summary>No sound card for the run, on any machine (see <see cref="SoundServer.NoSoundCards"/>).</summary>
+        public void NoSoundCards()
+        {
+            var (name, value) = SoundServer.NoSoundCards(_root);
+            Environment[name] = value;
         }
 
         public void LinkOutside(string resource, string text)

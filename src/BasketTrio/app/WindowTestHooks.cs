@@ -8,7 +8,8 @@ namespace BasketTrio.App;
 /// Read once from the environment: BASKETTRIO_TEST_RESIZE="FRAME:WxH,…" resizes the window at those frames,
 /// BASKETTRIO_TEST_FOCUS_LOSS="FRAME:FRAMES" reports the window unfocused for that many frames,
 /// BASKETTRIO_TEST_MINIMISE="FRAME" reports it minimised from that frame on (Xvfb has no window manager to do it),
-/// BASKETTRIO_TEST_DRAW_LOG=1 logs each frame at which the window stops or starts drawing. Unset: nothing happens.
+/// BASKETTRIO_TEST_DRAW_LOG=1 logs each frame at which the window stops or starts drawing, and
+/// <see cref="SettleLog.Variable"/>=1 logs the input taken and when the game comes to rest. Unset: nothing happens.
 /// </remarks>
 internal sealed class WindowTestHooks
 {
@@ -71,6 +72,7 @@ internal sealed class WindowTestHooks
     public void Attach(WindowHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        SettleLog.AttachIfAsked(host);
         if (LogsDrawing)
         {
             bool? drawing = null;

@@ -15,15 +15,15 @@ internal static class ScreenPixels
         return offset + design * scale;
     }
 
-    /// <summary>Captures the window until one capture satisfies the condition; null when the tries run out or the game has ended.</summary>
-    public static PngImage? WaitFor(LiveWindow window, string name, Func<PngImage, bool> condition, int tries = 150)
+    /// <summary>How long a screen may take to show what a test waits for.</summary>
+    public static readonly TimeSpan ScreenWait = TimeSpan.FromSeconds(40);
+
+    /// <summary>Captures the window until one capture satisfies the condition; null when <paramref name="timeout"/> (<see cref="ScreenWait"/>) passes or the game has ended.</summary>
+    public static PngImage? WaitFor(LiveWindow window, string name, Func<PngImage, bool> condition, TimeSpan? timeout = null)
     {
-        for (int i = 0; i < tries && !window.HasExited; i++, Thread.Sleep(150))
-        {
-            var image = window.Capture($"{name}-{i}");
-            if (condition(image)) return image;
-        }
-        return null;
+        int i = 0;
+        return Wait.TryUntil(() => window.HasExited ? null : window.Capture($"{name}-{i++}"), image => image is not null && condition(image),
+            out var found, timeout ?? ScreenWait, () => window.HasExited) ? found : null;
     }
 
     public static (int R, int G, int B) Colour(PngImage image, Vector2 design)

@@ -65,8 +65,21 @@ internal sealed class SoundServer : IDisposable
              "--load=module-null-sink sink_name=out", "--load=module-native-protocol-unix auth-anonymous=1"],
             ServerEnvironment());
         _ = _daemon.StandardOutput.ReadToEndAsync();
-        for (int i = 0; i < 100 && !File.Exists(Socket) && !_daemon.HasExited; i++) Thread.Sleep(100);
-        if (!File.Exists(Socket)) throw new InvalidOperationException("pulseaudio opened no socket: " + (_daemon.HasExited ? _daemon.ErrorsOnceEnded : "still starting after 10 s"));
+        var daemon = _daemon;
+        if (!Wait.TryUntil(() => File.Exists(Socket), open => open, out _, TimeSpan.FromSeconds(10), () => daemon.HasExited))
+            throw new InvalidOperationException("pulseaudio opened no socket: " + (daemon.HasExited ? daemon.ErrorsOnceEnded : "still starting after 10 s"));
+    }
+
+    /// <summary>
+    /// The variable and value that hide every sound card from a game: an empty ALSA configuration written into
+    /// <paramref name="folder"/> names no device. With no sound server either, a run meets no device at all, on
+    /// any machine, a sound card or not.
+    /// </summary>
+    public static (string Name, string Value) NoSoundCards(string folder)
+    {
+        var path = Path.Combine(folder, "asound.conf");
+        File.WriteAllText(path, "");
+        return ("ALSA_CONFIG_PATH", path);
     }
 
     /// <summary>Kills the server (SIGKILL), as a crash would; what was connected to it is left hanging.</summary>
@@ -95,8 +108,7 @@ internal sealed class SoundServer : IDisposable
         var process = Launch("parec", "-d", "out.monitor", "--format=s16le", $"--rate={SampleRate}", "--channels=1", "--latency-msec=20", "--raw");
         var recorder = new SoundRecorder(process);
         // Samples flow a moment after the recorder connects; from then on nothing the game plays is missed.
-        for (int i = 0; i < 300 && recorder.Seconds < 0.1 && !process.HasExited; i++) Thread.Sleep(50);
-        if (recorder.Seconds >= 0.1) return recorder;
+        if (Wait.TryUntil(() => recorder.Seconds, seconds => seconds >= 0.1, out _, TimeSpan.FromSeconds(15), () => process.HasExited)) return recorder;
         recorder.Stop();
         throw new InvalidOperationException("parec recorded nothing from the sound server");
     }

@@ -9,7 +9,7 @@ namespace BasketTrio.Tests.App;
 
 public sealed class StartupTests
 {
-    static void SwitchTo(GameRun run, string scene)
+    static void SwitchTo(PlaySession run, string scene)
     {
         var scenes = run.Session!.Scenes;
         scenes.LoadSceneAsync(scene, false);
@@ -23,7 +23,7 @@ public sealed class StartupTests
     [Fact]
     public void Boot_MakesOneOfEach_AndFillsEverythingTheGameAssumes()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step();
         var world = run.Host.World;
 
@@ -43,7 +43,7 @@ public sealed class StartupTests
     [Fact]
     public void LoadingThePlaySceneAgain_KeepsTheFirstAssetAndSoundManager_AndTheDuplicatesStopAtOnce()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step();
         var world = run.Host.World;
         var assets = run.Session!.Items.Instance;
@@ -68,7 +68,7 @@ public sealed class StartupTests
     [Fact]
     public void LoadingThePlaySceneAgain_KeepsOneMainAndOneSdk_AndBootsOnce()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step();
         var world = run.Host.World;
         var main = Assert.Single(world.ComponentsOf<Main>());
@@ -93,7 +93,7 @@ public sealed class StartupTests
     [Fact]
     public void HideCallback_FreezesGameTimeWhileCovered_AndResumesWhenShown()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step();
         var clock = run.Host.World.Time;
 
@@ -114,7 +114,7 @@ public sealed class StartupTests
     [Fact]
     public void AnSdkAlreadyInitialised_OnlyGetsTheActivation()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         // A first one in a session whose SDK is already up (a slot of its own: the running one's is taken).
         new SceneObject(run.Host.World, "SecondSdk").AddComponent(new SocialSdk(run.Session!.Social, new ComponentSlot<SocialSdk>()));
         Assert.Equal(1, run.Session!.Social.InitCount);
@@ -124,7 +124,7 @@ public sealed class StartupTests
     [Fact]
     public void AFailedSdkInitialisation_IsLogged_AndTheGameCarriesOn()
     {
-        using var run = new GameRun(start: false);
+        using var run = BareSession.HostOnly();
         run.Session = GameApp.BeginSession(run.Host);
         run.Session.Social.SimulateInitFailure = true;
         GameApp.RegisterComponents(run.Session);
@@ -145,7 +145,7 @@ public sealed class StartupTests
             Directory.CreateDirectory(Path.Combine(overlay, "Scenes"));
             File.WriteAllText(Path.Combine(overlay, "Scenes", "PlaySences.json"),
                 "{ \"objects\": [ { \"name\": \"Main\", \"components\": [ { \"type\": \"Mian\" } ] } ] }");
-            using var run = new GameRun(overlay: overlay, start: false);
+            using var run = BareSession.HostOnly(overlay: overlay);
             var e = Assert.Throws<ContentException>(() => GameApp.Start(run.Host));
             Assert.Equal("Scenes/PlaySences: objects[0].components[0].type: unknown component type 'Mian'", e.Message);
         }

@@ -17,7 +17,7 @@ public sealed class AutoplayBotTests
     [Fact]
     public void TheBot_PressesStart_WinsTheFirstLevel_AndComesBackToPlay()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step(2);
         var menu = Assert.IsType<UI_MainPage>(run.Session!.Views.uiPanel);
         int startClicks = 0;

@@ -15,7 +15,7 @@ public sealed class AwkwardAutoplayTests
     [InlineData(AutoplayMode.Tour)]
     public void TheAwkwardBot_WinsTheShippedLevels_TakingEveryAwkwardPath_AndEveryItemIsAccountedForAfterEachFrame(AutoplayMode mode)
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step(2);
         var world = run.Host.World;
         var bot = AutoplayLauncher.Start(run.Host, run.Session!, 3, mode);

@@ -11,7 +11,7 @@ public sealed class PlayStrategyTests
     [Fact]
     public void NextItem_OnTheSettledPile_IsAPickableLooseItem_AndThenOneThatFillsTheStartedBasket()
     {
-        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }));
+        using var game = PlaySession.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }));
         game.StartGame();
         game.Advance(3); // the nine items have fallen and settled
         var page = Assert.IsType<UI_InGamePage>(game.Session.Views.nowView);
@@ -34,7 +34,7 @@ public sealed class PlayStrategyTests
     [Fact]
     public void NextItem_OutsideALevel_IsNull()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var page = UI_InGamePage.CreateInstance();
         Assert.NotNull(page);
         Assert.Null(new PlayStrategy(game.Session, new Random(1)).NextItem(page));

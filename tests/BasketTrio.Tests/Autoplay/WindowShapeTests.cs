@@ -16,7 +16,7 @@ public sealed class WindowShapeTests
     [InlineData(1215, 302)]
     public void TheBot_WinsALevel_InAWindowOfAnyShape(int width, int height)
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         ((NullRenderer)run.Host.World.Renderer).WindowSize = new Vector2(width, height);
         var bot = AutoplayLauncher.Start(run.Host, run.Session!, 1);
         bool finished = false;
@@ -33,7 +33,7 @@ public sealed class WindowResizeTests
     [InlineData(300, 1400)]
     public void TheBot_WinsALevel_WhenTheWindowChangesShapeMidLevel(int width, int height)
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         var bot = AutoplayLauncher.Start(run.Host, run.Session!, 1);
         bool finished = false;
         bot.Finished += () => finished = true;

@@ -28,7 +28,7 @@ public sealed class BasketInvariantProperties
     public void EveryStep_KeepsTheBookkeeping_AndEveryItemInExactlyOnePlace() =>
         GenAction.Array[1, 60].Sample(actions =>
         {
-            using var game = GameFixture.Start(c =>
+            using var game = PlaySession.Start(c =>
             {
                 c.SetLevel(0, new[] { 1, 2, 3, 4, 5, 1 });
                 c.SetSetting("GameControl", "fakeLevel", 1);
@@ -43,7 +43,7 @@ public sealed class BasketInvariantProperties
         }, iter: 60, threads: 1);
 
     /// <summary>Applies one action; false when the sequence cannot go on (see the end).</summary>
-    static bool Apply(GameFixture game, Action action)
+    static bool Apply(PlaySession game, Action action)
     {
         switch (action.Kind)
         {
@@ -76,7 +76,7 @@ public sealed class BasketInvariantProperties
         return true;
     }
 
-    static void Check(GameFixture game)
+    static void Check(PlaySession game)
     {
         var m = game.Baskets;
         int baskets = m.Transform.ChildCount;

@@ -15,7 +15,7 @@ public sealed class BasketPoolPhysicsTests
     [Fact]
     public void ABasketBackFromThePool_IsHitAndCarriesAnItemAsOnItsFirstUse_AndWhilePooledTakesNoPart()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         game.Advance(0.5);
         var pool = game.Assets.SceneObject.GetComponent<BasketPool>()!;

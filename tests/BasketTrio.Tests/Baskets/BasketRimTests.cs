@@ -12,7 +12,7 @@ public sealed class BasketRimTests
     [Fact]
     public void EveryShippedKind_RestsInsideTheWickerOutline()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var basket = game.Baskets.BasketAt(0);
         var root = basket.basketObj.Transform;
         var toBasket = Inverse(root.LocalToWorld);

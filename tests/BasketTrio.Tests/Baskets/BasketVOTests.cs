@@ -12,7 +12,7 @@ public sealed class BasketVOTests
     [Fact]
     public void ChangeItemTran_SetsThePocketsSpacingApartAlongX()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var basket = game.Baskets.BasketAt(0);
         var lemon = game.Session.Config.stringToitemTranCfg["Lemon"];
         basket.ChangeItemTran(lemon.Id);
@@ -29,7 +29,7 @@ public sealed class BasketVOTests
     [Fact]
     public void Refresh_HidesTheBasketAtScaleZero_KeepsItsItems_AndShowsEveryUnderLight()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         var item = game.Release("Apple");
         game.Advance(0.5);
@@ -44,7 +44,7 @@ public sealed class BasketVOTests
     [Fact]
     public void RecycleAllWithEveryBasketInTheRowOrPool_ChangesNoBasket_AndADetachedOneHandsBackOnlyFirstChildren()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.Raise(GameEvent.RECYCLEALLITEM);
         Assert.All(game.Baskets.BasketRecords(), b => Assert.True(b.basketObj.ActiveSelf));
         Assert.All(game.Baskets.Row.Kinds(), kind => Assert.Equal("", kind));
@@ -66,7 +66,7 @@ public sealed class BasketVOTests
     [Fact]
     public void RecordOfADestroyedBasket_IgnoresLaterRecycleAll()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var old = game.Baskets.BasketAt(0);
         game.World.Scenes.LoadImmediate("Fruit");
         Assert.True(old.basketObj.IsDestroyed);
@@ -78,7 +78,7 @@ public sealed class BasketVOTests
     [Fact]
     public void SecondLandingDuringTheBounce_RestartsItFromUnitScale()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var basket = game.Baskets.BasketAt(0);
         basket.basketAni();
         game.Advance(0.1);

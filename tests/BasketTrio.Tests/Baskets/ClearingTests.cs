@@ -14,7 +14,7 @@ public sealed class ClearingTests
     [Fact]
     public void OnlyTheLandingOfTheThirdReservation_ClearsTheBasket()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         game.Release("Apple");
         game.Release("Apple");
@@ -35,7 +35,7 @@ public sealed class ClearingTests
     [Fact]
     public void ClearedBasket_LeavesWithItsItems_WhileAReplacementTakesItsPlace_ThenGoesToThePool()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         var old = game.Baskets.BasketAt(1);
         var oldPlace = old.basketObj.Transform.Position;
@@ -67,7 +67,7 @@ public sealed class ClearingTests
     [Fact]
     public void LastKindCleared_PlaysVictoryBeforeThreeRemove_AdvancesTheLevel_AndSwitchesToTheResultScene()
     {
-        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 2, 3, 1 }));
+        using var game = PlaySession.Start(c => c.SetLevel(0, new[] { 2, 3, 1 }));
         var raised = new List<string>();
         string Playing() => string.Join(",", game.World.ComponentsOf<AudioPlayer>().Where(p => p.IsPlaying).Select(p => p.Clip!.Path).Order());
         // Completion raises the recycle event after "Victory" has started and before "ThreeRemove" does.
@@ -103,7 +103,7 @@ public sealed class ClearingTests
     [Fact]
     public void CompletionThatUnlocks_OpensTheWindowWithTheWonLevelsList_AndRecyclesNothing()
     {
-        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }, 4, 5));
+        using var game = PlaySession.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }, 4, 5));
         int recycles = 0;
         game.Session.Events.AddListener(nameof(GameEvent.RECYCLEALLITEM), () => recycles++);
         game.StartGame();
@@ -118,7 +118,7 @@ public sealed class ClearingTests
     [Fact]
     public void WinningTheLastConfiguredLevel_KeepsTheLevel_AndShowsItsOwnUnlocks()
     {
-        using var game = GameFixture.Start(c =>
+        using var game = PlaySession.Start(c =>
         {
             c.KeepLevels(1);
             c.SetLevel(0, new[] { 1, 2, 3 }, 3);
@@ -133,7 +133,7 @@ public sealed class ClearingTests
     [Fact]
     public void TwoClearsWithinTheEffectsLife_ShowTwoGoodEffects_EachEndingAfterItsOwnLife()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         for (int n = 0; n < 3; n++) game.Release("Apple");
         game.Advance(0.5);
@@ -154,7 +154,7 @@ public sealed class ClearingTests
     [Fact]
     public void RecycleAll_ReturnsARunningGoodEffect_AtOnce()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         for (int n = 0; n < 3; n++) game.Release("Apple");
         game.Advance(0.5);
@@ -173,7 +173,7 @@ public sealed class ClearingTests
     [Fact]
     public void RecycleAllDuringALeave_PoolsTheBasketAndItsItemsOnce()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         var old = game.Baskets.BasketAt(0);
         for (int n = 0; n < 3; n++) game.Release("Apple");
@@ -193,7 +193,7 @@ public sealed class ClearingTests
     [Fact]
     public void RefreshAfterATwoBasketGame_ShowsAllThreeBasketsUntilTheNextStart()
     {
-        using var game = GameFixture.Start(c => c.SetSetting("BasketManager", "basketNum", 2));
+        using var game = PlaySession.Start(c => c.SetSetting("BasketManager", "basketNum", 2));
         game.StartGame();
         game.Release("Apple");
         game.Raise(GameEvent.RECYCLEALLITEM);
@@ -207,7 +207,7 @@ public sealed class ClearingTests
         Assert.False(game.Baskets.BasketAt(2).basketObj.ActiveSelf);
     }
 
-    static void ClearKinds(GameFixture game, params string[] kinds)
+    static void ClearKinds(PlaySession game, params string[] kinds)
     {
         foreach (var kind in kinds)
         {
@@ -216,6 +216,6 @@ public sealed class ClearingTests
         }
     }
 
-    static List<int> UnlockShown(GameFixture game) =>
+    static List<int> UnlockShown(PlaySession game) =>
         Assert.Single(game.World.ComponentsOf<UnlockWin>()).itemList.Select(item => game.Assets.getItemST(item).cfgId).ToList();
 }

@@ -11,7 +11,7 @@ public sealed class PlacementTests
     [Fact]
     public void EveryReleasedItem_FliesToThePocketTheRowReservedForIt()
     {
-        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }));
+        using var game = PlaySession.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }));
         game.StartGame();
         var row = game.Baskets.Row;
         var sent = new List<(SceneObject Item, int Basket, int Pocket)>();
@@ -33,7 +33,7 @@ public sealed class PlacementTests
     [Fact]
     public void FlightLandsInThePocket_AndTheBounceSettlesAtItsOrigin()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         var item = game.Release("Apple");
         Assert.Equal(LayerName.Default, item.Layer);
@@ -55,7 +55,7 @@ public sealed class PlacementTests
     [Fact]
     public void ItemThatFitsNoBasket_IsRefusedWithErrorEffectSoundAndLogLine()
     {
-        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3, 4, 5, 1 }));
+        using var game = PlaySession.Start(c => c.SetLevel(0, new[] { 1, 2, 3, 4, 5, 1 }));
         game.StartGame();
         game.Release("Apple");
         game.Release("Banana");
@@ -83,7 +83,7 @@ public sealed class PlacementTests
     [Fact]
     public void TwoBaskets_ShiftTheRow_HideTheThird_AndOnlyTheFirstTwoReceive()
     {
-        using var game = GameFixture.Start(c => c.SetSetting("BasketManager", "basketNum", 2));
+        using var game = PlaySession.Start(c => c.SetSetting("BasketManager", "basketNum", 2));
         Assert.Equal(new Vector3(-0.825f, 0, 0), game.Baskets.Transform.LocalPosition);
         Assert.False(game.Baskets.BasketAt(2).basketObj.ActiveSelf);
         game.StartGame();
@@ -97,7 +97,7 @@ public sealed class PlacementTests
     [Fact]
     public void SpeedCaps_AreLoweredByEveryRelease_EvenARefusedOne_AndRestoredByANewGame()
     {
-        using var game = GameFixture.Start(c => c.SetLevel(0, new[] { 1, 2, 3, 4, 5, 1 }));
+        using var game = PlaySession.Start(c => c.SetLevel(0, new[] { 1, 2, 3, 4, 5, 1 }));
         game.StartGame();
         Assert.Equal((10f, 10f), (game.Session.Row.SpeedLimit, game.Session.Row.SpinLimit));
         foreach (var kind in new[] { "Apple", "Banana", "Orange" }) game.Release(kind);
@@ -111,7 +111,7 @@ public sealed class PlacementTests
     [Fact]
     public void ThirdPocket_PlaysItsEffect_HidesItsLight_AndLightsTheBox()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         for (int n = 0; n < 3; n++) game.Release("Apple");
         var basket = game.Baskets.BasketAt(0);
@@ -128,7 +128,7 @@ public sealed class PlacementTests
     [InlineData(1.5533f, 1.24264f)]
     public void BounceStretch_IsNeverBelowOne(float factor, float expected)
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         Assert.Equal(expected, game.Baskets.setMathMinOne(factor), 5);
     }
 }

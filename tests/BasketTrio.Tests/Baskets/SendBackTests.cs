@@ -19,7 +19,7 @@ public sealed class SendBackTests
     [InlineData(Setup.ThreeReserved, "这个篮子已经满了")]
     public void Refusals_LogTheirLine_AndChangeNothing(Setup setup, string line)
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         int index = setup == Setup.NoSuchBasket ? 3 : 0;
         if (setup == Setup.FreeBasket) { game.Release("Apple"); game.Advance(0.5); index = 1; }
@@ -44,7 +44,7 @@ public sealed class SendBackTests
     [Fact]
     public void Taps_SendBackTheHighestLandedItemFirst_AndTheLastOneFreesTheBasket()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         var first = game.Release("Apple");
         var second = game.Release("Apple");
@@ -69,7 +69,7 @@ public sealed class SendBackTests
     [Fact]
     public void TapWithOneLandedAndOneInFlight_SendsBackTheLandedOne_AndTheOtherStillLands()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         var landed = game.Release("Apple");
         game.Advance(0.5);

@@ -18,7 +18,7 @@ public sealed class CameraFitTests
     /// <summary>The shipped play scene started in a window of this size: the fit, and the box's far corner as a share of the 3D view.</summary>
     static (float Fov, float TableScale, float CameraScale, Vector2 Corner) PlaySceneIn(int width, int height)
     {
-        using var run = new GameRun(start: false);
+        using var run = BareSession.HostOnly();
         var renderer = (NullRenderer)run.Host.World.Renderer;
         renderer.WindowSize = new Vector2(width, height);
         BasketTrio.App.GameApp.Start(run.Host);

@@ -28,7 +28,7 @@ public sealed class FpsLabelTests
     [Fact]
     public void EachFrameDrawsTheRateOfThatFrame_LongerOrShorterThanTheLast()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step(2);
         var world = run.Host.World;
         var fps = Assert.Single(world.ComponentsOf<ShowFPSLogic>());
@@ -54,7 +54,7 @@ public sealed class FpsLabelTests
     [InlineData(200, 59.94006f, 0)]    // wider than the screen: from its left edge
     public void TheLabel_StartsThreeQuartersAcross_OrFurtherLeftToEndOnTheScreen(int width, float rate, float left)
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step(2);
         var world = run.Host.World;
         var fps = Assert.Single(world.ComponentsOf<ShowFPSLogic>());

@@ -15,7 +15,7 @@ internal sealed class ConfigOverlay : IDisposable
     public string Dir { get; }
 
     public static JsonObject Shipped() =>
-        JsonNode.Parse(File.ReadAllText(Path.Combine(GameRun.ResourcesRoot, "Config", "config.json")))!.AsObject();
+        JsonNode.Parse(File.ReadAllText(Path.Combine(GameContent.ShippedRoot, "Config", "config.json")))!.AsObject();
 
     /// <summary>The shipped configuration changed by <paramref name="change"/>.</summary>
     public static ConfigOverlay From(Action<JsonObject> change)

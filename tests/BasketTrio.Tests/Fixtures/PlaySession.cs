@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using BasketTrio.App;
 using BasketTrio.Baskets;
+using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
@@ -17,20 +18,43 @@ using BasketTrio.Screens;
 
 namespace BasketTrio.Tests.Fixtures;
 
-/// <summary>The real game on the headless host, played through the pointer and the keyboard as a player would.</summary>
+/// <summary>The shipped game on the headless host, started as the game starts, stepped frame by frame, and played through the pointer and the keyboard as a player would.</summary>
+/// <remarks>
+/// Content a test edits (<see cref="GameContent"/>, <see cref="ConfigOverlay"/>) is searched before the shipped files; nothing
+/// else differs from what a player gets. The player's sessions (<see cref="Shipped"/>, <see cref="InFolder"/>, <see cref="AtLevel"/>,
+/// <see cref="WithLevels"/>, <see cref="Start"/>) feed the pointer and run the first frame; <see cref="Started"/> leaves both to the
+/// test (a bot of its own, say). For start-up taken step by step, or no scene at all, see <see cref="BareSession"/>.
+/// </remarks>
 internal sealed class PlaySession : IDisposable
 {
-    readonly GameRun _run;
     readonly ConfigOverlay? _overlay;
+    readonly string? _contentDir;
+    readonly string? _ownedDir;
     Vector2 _at;
     bool _down;
     bool _escape;
     readonly List<Action<Engine.Input.Pointer>> _extra = new();
 
-    PlaySession(ConfigOverlay? overlay, string? dataDir, int seed = 0)
+    PlaySession(string? dataDir, bool ownDataDir, string? overlay, int seed, bool asPlayer, bool countClips = false, ConfigOverlay? ownedOverlay = null, string? ownedContent = null)
     {
-        _overlay = overlay;
-        _run = new GameRun(dataDir: dataDir, overlay: overlay?.Dir, seed: seed);
+        _overlay = ownedOverlay;
+        _contentDir = ownedContent;
+        if (ownDataDir) _ownedDir = dataDir = TempDir.Create();
+        _dataDir = dataDir;
+        Host = new HeadlessHost(new HostOptions { ResourcesRoot = GameContent.ShippedRoot, DataDir = dataDir, ContentOverlay = overlay, Seed = seed, EchoLog = false });
+        World.Log.AddSink(Log.Add);
+        Session = GameApp.Start(Host);
+        if (countClips)
+        {
+            var sound = Session.Sound.Instance!;
+            var load = sound.ClipLoader;
+            sound.ClipLoader = (world, path) =>
+            {
+                LoadedClips.Add(path);
+                return load(world, path);
+            };
+        }
+        if (!asPlayer) return;
         World.Pointer.Scripted = true;
         World.ReadInput = p =>
         {
@@ -43,45 +67,80 @@ internal sealed class PlaySession : IDisposable
         Step(); // first-active hooks: the main menu sets itself up
     }
 
-    /// <summary>Starts on the shipped content.</summary>
-    public static PlaySession Shipped() => new(null, null);
+    /// <summary>Starts on the shipped content over a temporary data folder.</summary>
+    public static PlaySession Shipped() => new(null, true, null, 0, asPlayer: true);
 
     /// <summary>Starts on the shipped content with the data folder given (its settings.json is read at start).</summary>
-    public static PlaySession InFolder(string dataDir) => new(null, dataDir);
+    public static PlaySession InFolder(string dataDir) => new(dataDir, false, null, 0, asPlayer: true);
 
     /// <summary>Starts on the shipped content at <paramref name="level"/> (as settings.json would give it), every draw seeded with <paramref name="seed"/>.</summary>
     public static PlaySession AtLevel(int level, int seed)
     {
         var dir = TempDir.Create();
         File.WriteAllText(Path.Combine(dir, "settings.json"), $"{{\"level\": {level}}}");
-        return new(null, dir, seed) { _ownedDir = dir };
+        return new(dir, false, null, seed, asPlayer: true) { _levelDir = dir };
     }
 
-    string? _ownedDir;
+    string? _levelDir;
+
+    /// <summary>Starts the shipped game with no data folder (settings in memory), with the edits of <paramref name="edit"/> when given; the sound clips asked for are counted in <see cref="LoadedClips"/>.</summary>
+    public static PlaySession Start(Action<GameContent>? edit = null, int seed = 7)
+    {
+        var content = new GameContent();
+        edit?.Invoke(content);
+        string? overlay = null;
+        if (!content.IsShipped)
+        {
+            overlay = TempDir.Create();
+            content.WriteTo(overlay);
+        }
+        return new(null, false, overlay, seed, asPlayer: true, countClips: true, ownedContent: overlay);
+    }
+
+    /// <summary>Starts the shipped game over a data folder (a temporary one when none is given) and leaves the frames and the input to the test.</summary>
+    public static PlaySession Started(string? dataDir = null, string? overlay = null, int seed = 0) =>
+        new(dataDir, dataDir is null, overlay, seed, asPlayer: false);
 
     /// <summary>Starts on the shipped content with its level list replaced by <paramref name="levels"/> (kind ids, unlocked ids).</summary>
-    public static PlaySession WithLevels(params (int[] Items, int[] Unlock)[] levels) => new(ConfigOverlay.From(config =>
+    public static PlaySession WithLevels(params (int[] Items, int[] Unlock)[] levels)
     {
-        var list = new JsonArray();
-        for (int i = 0; i < levels.Length; i++)
+        var overlay = ConfigOverlay.From(config =>
         {
-            list.Add(new JsonObject
+            var list = new JsonArray();
+            for (int i = 0; i < levels.Length; i++)
             {
-                ["ItemId"] = new JsonArray(levels[i].Items.Select(id => (JsonNode)id).ToArray()),
-                ["Level"] = i + 1,
-                ["Reward"] = 10,
-                ["Time"] = 60,
-                ["Unlock"] = new JsonArray(levels[i].Unlock.Select(id => (JsonNode)id).ToArray()),
-            });
-        }
-        config["LevelConfig"] = list;
-    }), null);
+                list.Add(new JsonObject
+                {
+                    ["ItemId"] = new JsonArray(levels[i].Items.Select(id => (JsonNode)id).ToArray()),
+                    ["Level"] = i + 1,
+                    ["Reward"] = 10,
+                    ["Time"] = 60,
+                    ["Unlock"] = new JsonArray(levels[i].Unlock.Select(id => (JsonNode)id).ToArray()),
+                });
+            }
+            config["LevelConfig"] = list;
+        });
+        return new(null, true, overlay.Dir, 0, asPlayer: true, ownedOverlay: overlay);
+    }
 
-    public GameWorld World => _run.Host.World;
-    public List<string> Log => _run.Log;
-    public string DataDir => _run.DataDir;
+    /// <summary>The host.</summary>
+    public HeadlessHost Host { get; }
 
-    public GameSession Session => _run.Session!;
+    /// <summary>The data folder; a session that keeps its settings in memory has none.</summary>
+    public string DataDir => _dataDir ?? throw new InvalidOperationException("this session keeps its settings in memory: it has no data folder");
+
+    readonly string? _dataDir;
+
+    /// <summary>Every debug-log line.</summary>
+    public List<string> Log { get; } = new();
+
+    /// <summary>Sound clips in the order they were first asked for (counted by <see cref="Start"/>'s sessions).</summary>
+    public List<string> LoadedClips { get; } = new();
+
+    public GameWorld World => Host.World;
+
+    /// <summary>The running game's session.</summary>
+    public GameSession Session { get; }
     public ViewManager Views => Session.Views;
     public UI_MainPage Menu => (UI_MainPage)Views.uiPanel!;
     public GamePage? Page => World.ComponentsOf<GamePage>().SingleOrDefault(p => !p.isDisposed);
@@ -91,10 +150,37 @@ internal sealed class PlaySession : IDisposable
     public ItemAssetManager Assets => Session.Items.Instance!;
     public string Scene => World.Scenes.ActiveScene!;
 
+    /// <summary>What the main menu's start button does: opens the in-game page and starts the level, within this frame.</summary>
+    public void StartGame() => PlayStart.Begin(Session);
+
+    /// <summary>Raises an event without data.</summary>
+    public void Raise(GameEvent e) => Session.Events.DispatchEvent(e);
+
+    /// <summary>Runs frames for at least <paramref name="seconds"/> of game time.</summary>
+    public void Advance(double seconds)
+    {
+        double end = World.Time.Time + seconds - 1e-9;
+        while (World.Time.Time < end) Host.Step();
+    }
+
+    /// <summary>The first loose item of a kind.</summary>
+    public SceneObject Loose(string kind) => LooseItems().First(o => o.Name == kind);
+
+    /// <summary>Releases the first loose item of a kind towards the baskets.</summary>
+    public SceneObject Release(string kind)
+    {
+        var item = Loose(kind);
+        Baskets.setItemToBasket(item);
+        return item;
+    }
+
+    /// <summary>The configured <c>ReScale</c> of a kind.</summary>
+    public float ReScale(string kind) => Session.Config.stringToitemTranCfg[kind].ReScale;
+
     /// <summary>The windows on the UI root, bottom to top.</summary>
     public List<UiWindow> Windows()
     {
-        var root = UiRoot.Instance;
+        var root = Session.Ui.Root;
         var list = new List<UiWindow>();
         for (int i = 0; i < root.ChildCount; i++)
             if (root.GetChildAt(i) is UiWindow w) list.Add(w);
@@ -103,16 +189,16 @@ internal sealed class PlaySession : IDisposable
 
     public T? Top<T>() where T : UiContainer => Windows().Select(w => w.contentPane).OfType<T>().LastOrDefault();
 
-    public void Step(int frames = 1) => _run.Host.Step(frames);
+    public void Step(int frames = 1) => Host.Step(frames);
 
     public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds * 60 - 1e-6));
 
-    public bool StepUntil(Func<bool> condition, int maxFrames = 1200) => _run.Host.StepUntil(condition, maxFrames);
+    public bool StepUntil(Func<bool> condition, int maxFrames = 1200) => Host.StepUntil(condition, maxFrames);
 
     /// <summary>Window pixel of a UI object's centre.</summary>
     public static Vector2 PixelOf(UiElement obj)
     {
-        var ui = UiSystem.Current;
+        var ui = obj.System;
         return ui.ContentOffset + obj.LocalToRoot(obj.Size / 2) * ui.ContentScale;
     }
 
@@ -176,7 +262,7 @@ internal sealed class PlaySession : IDisposable
     }
 
     /// <summary>Whether the game asked its host to quit.</summary>
-    public bool QuitRequested => _run.Host.QuitRequested;
+    public bool QuitRequested => Host.QuitRequested;
 
     /// <summary>Presses Escape for one frame.</summary>
     public void PressEscape()
@@ -241,8 +327,10 @@ internal sealed class PlaySession : IDisposable
 
     public void Dispose()
     {
-        _run.Dispose();
+        Host.Dispose();
         _overlay?.Dispose();
+        if (_contentDir is not null) TempDir.Delete(_contentDir);
         if (_ownedDir is not null) TempDir.Delete(_ownedDir);
+        if (_levelDir is not null) TempDir.Delete(_levelDir);
     }
 }

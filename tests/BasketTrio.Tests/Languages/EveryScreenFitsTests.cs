@@ -12,7 +12,7 @@ public sealed class EveryScreenFitsTests
 {
     static readonly int[] Kinds = [1, 2, 3];
 
-    public static TheoryData<string> Codes() => new(Core.Languages.Codes);
+    public static TheoryData<string> Codes() => new(BasketTrio.Core.Languages.Codes);
 
     [Theory]
     [MemberData(nameof(Codes))]
@@ -65,7 +65,7 @@ public sealed class EveryScreenFitsTests
             if (!fonts.TryGetValue(font, out var set))
             {
                 var resource = font.StartsWith("language.", StringComparison.Ordinal) ? language.FontOf(font["language.".Length..]) : language.FontOf(code);
-                fonts[font] = set = TrueTypeCharacters.OfFile(Path.Combine(GameRun.ResourcesRoot, resource + ".ttf"));
+                fonts[font] = set = TrueTypeCharacters.OfFile(Path.Combine(GameContent.ShippedRoot, resource + ".ttf"));
             }
             return set;
         }

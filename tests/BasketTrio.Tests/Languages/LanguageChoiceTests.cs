@@ -28,7 +28,7 @@ public sealed class LanguageChoiceTests
     public void TheSystemsLanguage_IsTheFirstVariableThatNamesOneTheGameHas(string language, string all, string messages, string lang, string expected)
     {
         var variables = new Dictionary<string, string> { ["LANGUAGE"] = language, ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
-        Assert.Equal(expected, Core.Languages.FromEnvironment(name => variables.GetValueOrDefault(name)));
+        Assert.Equal(expected, BasketTrio.Core.Languages.FromEnvironment(name => variables.GetValueOrDefault(name)));
     }
 
     [Theory]
@@ -39,12 +39,12 @@ public sealed class LanguageChoiceTests
     [InlineData("fr-FR", "fr")]
     [InlineData("sv-SE", null)]
     public void AWindowsUiCulture_MapsToItsLanguage(string culture, string? expected) =>
-        Assert.Equal(expected, Core.Languages.FromLocale(culture));
+        Assert.Equal(expected, BasketTrio.Core.Languages.FromLocale(culture));
 
     [Fact]
     public void ChoosingALanguage_ChangesEveryKeyedTextAtOnce_AndIsStored()
     {
-        using var game = new GameRun();
+        using var game = PlaySession.Started();
         Assert.True(game.Host.StepUntil(() => game.Session!.Views.uiPanel is BasketTrio.Screens.Bindings.UI_MainPage, 300));
         var menu = (BasketTrio.Screens.Bindings.UI_MainPage)game.Session!.Views.uiPanel!;
         Assert.Equal("PLAY", menu.m_btn_Start.title);
@@ -70,7 +70,7 @@ public sealed class LanguageChoiceTests
         s.Tap(row);
         s.StepSeconds(0.6);
         var list = s.Windows()[^1].contentPane!;
-        var names = Enumerable.Range(0, Core.Languages.Codes.Count).Select(i => ((UiButton)list.GetChild("btn_lang" + i)!).title).ToArray();
+        var names = Enumerable.Range(0, BasketTrio.Core.Languages.Codes.Count).Select(i => ((UiButton)list.GetChild("btn_lang" + i)!).title).ToArray();
         Assert.Equal(["English", "简体中文", "繁體中文", "日本語", "한국어", "Español", "Português (Brasil)", "Deutsch", "Français", "Русский"], names);
 
         s.PressKeys("Tab"); // the keys: from the language shown to the next one
@@ -108,9 +108,9 @@ public sealed class LanguageChoiceTests
         try
         {
             File.WriteAllText(Path.Combine(dir, "settings.json"), "{ \"language\": \"tlh\" }");
-            using var game = new GameRun(dir);
+            using var game = PlaySession.Started(dir);
             Assert.Contains(game.Log, l => l.Contains("\"language\" is \"tlh\"", StringComparison.Ordinal));
-            Assert.True(Core.Languages.IsKnown(UiSystem.Current.Texts.Language));
+            Assert.True(BasketTrio.Core.Languages.IsKnown(UiSystem.Current.Texts.Language));
         }
         finally { TempDir.Delete(dir); }
     }

@@ -8,7 +8,7 @@ namespace BasketTrio.Tests.Languages;
 /// <summary>The shipped tables and fonts: every language has every text, and its font has every letter of them.</summary>
 public sealed class ShippedTextTests
 {
-    static string Root => GameRun.ResourcesRoot;
+    static string Root => GameContent.ShippedRoot;
 
     static Dictionary<string, string> Table(string code) =>
         JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(Root, "Texts", code + ".json")))!;
@@ -17,11 +17,11 @@ public sealed class ShippedTextTests
         JsonNode.Parse(File.ReadAllText(Path.Combine(Root, "Texts", "languages.json")))!.AsArray()
             .ToDictionary(l => (string)l!["code"]!, l => (string)l!["font"]!);
 
-    public static TheoryData<string> Codes() => new(Core.Languages.Codes);
+    public static TheoryData<string> Codes() => new(BasketTrio.Core.Languages.Codes);
 
     [Fact]
     public void TheLanguagesFile_NamesEveryLanguageOnce_InTheListsOrder() =>
-        Assert.Equal(Core.Languages.Codes, FontOfLanguage().Keys);
+        Assert.Equal(BasketTrio.Core.Languages.Codes, FontOfLanguage().Keys);
 
     [Theory]
     [MemberData(nameof(Codes))]
@@ -63,7 +63,7 @@ public sealed class ShippedTextTests
     {
         var kinds = JsonNode.Parse(File.ReadAllText(Path.Combine(Root, "Config", "config.json")))!["ItemTranConfig"]!.AsArray()
             .Select(k => (string)k!["Name"]!);
-        foreach (var code in Core.Languages.Codes)
+        foreach (var code in BasketTrio.Core.Languages.Codes)
             Assert.All(kinds, kind => Assert.True(Table(code).ContainsKey("item." + kind), $"{code}: no item.{kind}"));
     }
 

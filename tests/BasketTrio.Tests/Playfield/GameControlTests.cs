@@ -9,7 +9,7 @@ public sealed class GameControlTests
     [Fact]
     public void Start_PutsThreeOfEachKindInListOrder_AtRandomPlacesDrawnXThenYThenZ()
     {
-        using var game = GameFixture.Start(seed: 11);
+        using var game = PlaySession.Start(seed: 11);
         game.StartGame();
         var items = game.LooseItems();
 
@@ -29,7 +29,7 @@ public sealed class GameControlTests
     [Fact]
     public void FakeLevel_IsStoredAndAnnounced_BeforeTheBasketsResetAndBeforeAnyItem()
     {
-        using var game = GameFixture.Start(c => c.SetSetting("GameControl", "fakeLevel", 3));
+        using var game = PlaySession.Start(c => c.SetSetting("GameControl", "fakeLevel", 3));
         var order = new List<string>();
         var bus = game.Session.Events;
         bus.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => order.Add("level"));
@@ -45,7 +45,7 @@ public sealed class GameControlTests
     public void FakeLevelBeyondTheLevels_PlaysTheStoredLevel()
     {
         int beyond = GameContent.Shipped("Config/config")["LevelConfig"]!.AsArray().Count + 1;
-        using var game = GameFixture.Start(c => c.SetSetting("GameControl", "fakeLevel", beyond));
+        using var game = PlaySession.Start(c => c.SetSetting("GameControl", "fakeLevel", beyond));
         game.StartGame();
         Assert.Equal(1, game.Session.Progress.Level);
         Assert.Equal(9, game.LooseItems().Count);
@@ -54,7 +54,7 @@ public sealed class GameControlTests
     [Fact]
     public void EqualTopAndDownLimits_StartEveryItemAtThatHeight()
     {
-        using var game = GameFixture.Start(c =>
+        using var game = PlaySession.Start(c =>
         {
             foreach (var (member, value) in new[] { ("topLimit", 1.5), ("downLimit", 1.5), ("leftLimit", 0), ("rightLimit", 1) })
                 c.SetSetting("GameControl", member, value);
@@ -67,7 +67,7 @@ public sealed class GameControlTests
     [Fact]
     public void RecycleAll_EmptiesTheBoxIntoThePools()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.Box.recycleAll();
         game.StartGame();
         game.Box.recycleAll();

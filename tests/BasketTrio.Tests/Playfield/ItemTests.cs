@@ -18,7 +18,7 @@ public sealed class ItemTests
     [InlineData(0f, 0.000005f, 0f, 0f)] // at most 1e-5 long: no direction
     public void Caps_LimitTheSpeedKeepingItsDirection(float x, float y, float cap, float expectedLength)
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var item = game.Assets.getItemByName("Apple", 1, true)!;
         var body = item.GetComponent<RigidBody>()!;
         item.Transform.LocalPosition = new Vector3(0, 50, 0);
@@ -50,7 +50,7 @@ public sealed class ItemTests
     [InlineData(-10.01f, true)]
     public void ItemBelowTheFloorLimit_ReappearsAboveTheBox(float y, bool moved)
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         var item = game.Loose("Apple");
         game.Assets.getItemST(item).setUseGravity(false);
@@ -62,7 +62,7 @@ public sealed class ItemTests
     [Fact]
     public void HeldItem_IsKinematicOnTheDefaultLayer_AndResetMakesItLooseAgain()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var item = game.Assets.getItemByName("Apple", 1, true)!;
         var vo = game.Assets.getItemST(item);
         vo.setUseGravity(false);
@@ -79,7 +79,7 @@ public sealed class ItemTests
     [Fact]
     public void RecyclingAMovingItem_StopsItsTweenWhereItIs_WithoutCompletion()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var item = game.Assets.getItemByName("Apple", 1, false)!;
         bool completed = false;
         item.Transform.TweenLocalPosition(new Vector3(0, 10, 0), 1f).OnComplete(() => completed = true);
@@ -94,7 +94,7 @@ public sealed class ItemTests
     [Fact]
     public void ResetSceneObject_SeatsTheObjectInItsHolder()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var obj = new BasketTrio.Engine.Scenes.SceneObject(game.World);
         obj.Transform.LocalPosition = new Vector3(1, 2, 3);
         obj.Transform.LocalEulerAngles = new Vector3(10, 20, 30);

@@ -60,7 +60,7 @@ public sealed class PileRestTests
         try
         {
             File.WriteAllText(Path.Combine(dataDir, "settings.json"), $$"""{ "level": {{LargestLevel()}} }""");
-            using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameRun.ResourcesRoot, ContentOverlay = overlay, DataDir = dataDir, Seed = 5, EchoLog = false });
+            using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameContent.ShippedRoot, ContentOverlay = overlay, DataDir = dataDir, Seed = 5, EchoLog = false });
             var session = GameApp.Start(host);
             for (int f = 0; f < 30; f++) host.Step();
             session.Events.DispatchEvent(GameEvent.START_GAME);
@@ -102,7 +102,7 @@ public sealed class PileRestTests
 
     static int LargestLevel()
     {
-        var config = ConfigManager.Parse(File.ReadAllText(Path.Combine(GameRun.ResourcesRoot, "Config", "config.json")));
+        var config = ConfigManager.Parse(File.ReadAllText(Path.Combine(GameContent.ShippedRoot, "Config", "config.json")));
         return config.LevelConfig.OrderByDescending(l => l.ItemId.Count).ThenBy(l => l.Level).First().Level;
     }
 
@@ -110,7 +110,7 @@ public sealed class PileRestTests
     static string HullOverlay(int points)
     {
         var root = TempDir.Create();
-        var from = Path.Combine(GameRun.ResourcesRoot, "Prefabs", "VegetableFruit");
+        var from = Path.Combine(GameContent.ShippedRoot, "Prefabs", "VegetableFruit");
         var to = Directory.CreateDirectory(Path.Combine(root, "Prefabs", "VegetableFruit")).FullName;
         foreach (var file in Directory.GetFiles(from, "*.json"))
         {

@@ -11,7 +11,7 @@ public sealed class PoolTests
     [Fact]
     public void RecycledItems_ComeBackLastInFirstOut_LooseAndWithTheirFirstId()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var assets = game.Assets;
         var made = Enumerable.Range(0, 3).Select(_ => assets.getItemByName("Apple", 1, true)!).ToArray();
         foreach (var item in made)
@@ -37,7 +37,7 @@ public sealed class PoolTests
     [Fact]
     public void DisplayCopy_IsKinematicWithoutGravity_OnThePickLayer()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var item = game.Assets.getItemByName("Banana", 2, false)!;
         var body = item.GetComponent<RigidBody>()!;
         Assert.Equal(("Banana", LayerName.SortItem, false, true), (item.Name, item.Layer, body.UseGravity, body.IsKinematic));
@@ -46,7 +46,7 @@ public sealed class PoolTests
     [Fact]
     public void Effects_AreReusedByName_AndTemplatesLoadOnce()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var assets = game.Assets;
         var effect = assets.getSignleEffect("Good")!;
         Assert.Equal("Good", effect.SceneObject.Name);
@@ -64,7 +64,7 @@ public sealed class PoolTests
     public void MissingTemplate_IsOneLogLineNamingThePath_AndTheGetReturnsNothing()
     {
         // Start-up refuses content whose kinds lack a template, so only a name outside the configuration reaches the pool.
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         int loose = game.LooseItems().Count;
         Assert.Null(game.Assets.getItemByName("Quince", 1, true));
@@ -76,7 +76,7 @@ public sealed class PoolTests
     [Fact]
     public void SceneSwitch_KeepsPooledItems_AndLosesThoseLeftInTheScene()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.StartGame();
         var kept = game.Loose("Apple");
         game.Assets.recycleItem(kept);

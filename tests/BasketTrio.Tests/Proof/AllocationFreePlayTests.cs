@@ -26,13 +26,13 @@ public sealed class AllocationFreePlayTests
     [InlineData(5)]
     public void TheLargestLevel_IsPlayedWithoutAllocating(int seed)
     {
-        var config = ConfigManager.Parse(File.ReadAllText(Path.Combine(GameRun.ResourcesRoot, "Config", "config.json")));
+        var config = ConfigManager.Parse(File.ReadAllText(Path.Combine(GameContent.ShippedRoot, "Config", "config.json")));
         var largest = config.LevelConfig.OrderByDescending(l => l.ItemId.Count).ThenBy(l => l.Level).First();
         var dir = TempDir.Create();
         try
         {
             File.WriteAllText(Path.Combine(dir, "settings.json"), $$"""{ "level": {{largest.Level}} }""");
-            using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameRun.ResourcesRoot, DataDir = dir, Seed = seed, Mute = true, EchoLog = false });
+            using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameContent.ShippedRoot, DataDir = dir, Seed = seed, Mute = true, EchoLog = false });
             var session = GameApp.Start(host);
             AutoplayLauncher.Start(host, session, 1);
             var world = host.World;
@@ -79,7 +79,7 @@ public sealed class AllocationFreePlayTests
         try
         {
             File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "level": 1 }""");
-            using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameRun.ResourcesRoot, DataDir = dir, Seed = 1, Mute = true, EchoLog = false });
+            using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameContent.ShippedRoot, DataDir = dir, Seed = 1, Mute = true, EchoLog = false });
             var session = GameApp.Start(host);
             AutoplayLauncher.Start(host, session, 2);
             var world = host.World;

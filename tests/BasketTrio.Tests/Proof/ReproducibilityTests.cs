@@ -48,7 +48,7 @@ public sealed class ReproducibilityTests
         var dataDir = TempDir.Create();
         try
         {
-            using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameRun.ResourcesRoot, DataDir = dataDir, Seed = seed, EchoLog = false });
+            using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameContent.ShippedRoot, DataDir = dataDir, Seed = seed, EchoLog = false });
             var session = GameApp.Start(host);
             if (input == Input.Autoplay) AutoplayLauncher.Start(host, session, 0);
             else host.World.AddSystem(new ScriptedPointer(session, seed));

@@ -82,7 +82,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         {
             using var host = new HeadlessHost(new HostOptions
             {
-                ResourcesRoot = GameRun.ResourcesRoot,
+                ResourcesRoot = GameContent.ShippedRoot,
                 ContentOverlay = overlay,
                 DataDir = dataDir,
                 Seed = seed,

@@ -43,7 +43,7 @@ public sealed class AutoplayQuickResultRegressionTests
     [Fact]
     public void TheBot_PlaysOn_WhenTheResultSceneCameAndWentWithoutItSeeingAFrame()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         var bot = new AutoplayBot(run.Session!, 0);
         run.Host.World.AddSystem(new QuickNextPlayer(run.Session!, bot));
 

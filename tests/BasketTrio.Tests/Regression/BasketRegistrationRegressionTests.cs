@@ -9,7 +9,7 @@ public sealed class BasketRegistrationRegressionTests
     [Fact]
     public void BasketsGoneWithTheirScene_DropTheirRecycleRegistration_SoReloadsDoNotPileThemUp()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         string recycle = nameof(GameEvent.RECYCLEALLITEM);
         game.Raise(GameEvent.RECYCLEALLITEM);
         int settled = game.Session.Events.ListenerCount(recycle);

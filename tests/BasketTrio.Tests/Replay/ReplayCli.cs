@@ -33,7 +33,7 @@ internal static class ReplayCli
     {
         var lines = File.ReadAllLines(Path.Combine(ShippedDir, name));
         var header = ReplayFile.Parse(System.Text.Encoding.UTF8.GetBytes(lines[0])).Header;
-        lines[0] = lines[0].Replace(header.ContentHash, ReplayContent.Hash(GameRun.ResourcesRoot, null), StringComparison.Ordinal);
+        lines[0] = lines[0].Replace(header.ContentHash, ReplayContent.Hash(GameContent.ShippedRoot, null), StringComparison.Ordinal);
         var path = Path.Combine(dir, name);
         File.WriteAllText(path, string.Join('\n', lines) + "\n");
         return path;

@@ -10,7 +10,7 @@ public sealed class BindingTests
     [Fact]
     public void EveryItem_IsBuiltAsItsBindingClass_WithEveryFieldOnItsIndexedPart()
     {
-        using var w = new ScreenWorld();
+        using var w = BareSession.WithScreens();
         var inGame = UI_InGamePage.CreateInstance()!;
         Assert.Same(inGame.GetChildAt(0), inGame.m_touchBg);
         Assert.Same(inGame.GetChildAt(1), inGame.m_btn_return);
@@ -43,7 +43,7 @@ public sealed class BindingTests
     [Fact]
     public void UnlockWindowPages_ShowOneRowOfThree_OrTwoRowsOfThree()
     {
-        using var w = new ScreenWorld();
+        using var w = BareSession.WithScreens();
         var unlock = UI_getNewWin.CreateInstance()!;
         var holders = new[] { unlock.m_item1, unlock.m_item3, unlock.m_item5, unlock.m_item2, unlock.m_item4, unlock.m_item6 };
 
@@ -62,7 +62,7 @@ public sealed class BindingTests
     [Fact]
     public void ScenePanel_AfterBindAll_ShowsTheBoundMainPage()
     {
-        using var w = new ScreenWorld();
+        using var w = BareSession.WithScreens();
         var panel = new Engine.Scenes.SceneObject(w.World, "Panel").AddComponent<ScenePanel>();
         panel.PackageName = "Game";
         panel.ComponentName = "MainPage";
@@ -86,7 +86,7 @@ public sealed class BindingTests
             foreach (var key in new[] { "look", "text", "textKey", "font", "fontSize", "colour", "align", "valign", "stroke", "strokeWidth", "shadow", "shadowOffset", "gear", "pivot", "anchor" })
                 node.Remove(key);
             File.WriteAllText(Path.Combine(dir, "ui", "Game.json"), json.ToJsonString());
-            using var w = new ScreenWorld(dir);
+            using var w = BareSession.WithScreens(dir);
             var e = Assert.Throws<InvalidOperationException>(() => UiPackage.Create("Game", item));
             Assert.Equal(expected, e.Message);
         }
@@ -96,7 +96,7 @@ public sealed class BindingTests
     [Fact]
     public void ItemBuiltBeforeBindAll_IsAPlainComponent_AndCreateInstanceFailsWithATypeError()
     {
-        using var w = new ScreenWorld();
+        using var w = BareSession.WithScreens();
         UiFactory.Clear();
         try
         {

@@ -11,7 +11,7 @@ namespace BasketTrio.Tests.Screens.Framework;
 
 public sealed class ViewManagerTests : IDisposable
 {
-    readonly ScreenWorld _w = new();
+    readonly BareSession _w = BareSession.WithScreens();
 
     public void Dispose() => _w.Dispose();
 

@@ -13,7 +13,7 @@ namespace BasketTrio.Tests.Screens.Framework;
 
 public sealed class WindowScriptTests : IDisposable
 {
-    readonly ScreenWorld _w = new();
+    readonly BareSession _w = BareSession.WithScreens();
     readonly List<bool> _canRayCast = new();
 
     public WindowScriptTests() => _w.Session.Events.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), OnCanRayCast);

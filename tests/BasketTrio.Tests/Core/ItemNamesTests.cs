@@ -1,6 +1,6 @@
 using BasketTrio.Core;
 
-namespace BasketTrio.Tests.Screens;
+namespace BasketTrio.Tests.Core;
 
 public sealed class ItemNamesTests
 {

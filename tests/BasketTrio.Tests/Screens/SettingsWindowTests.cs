@@ -3,7 +3,7 @@ using BasketTrio.Screens.Bindings;
 using BasketTrio.Tests.Fixtures;
 using BasketTrio.Ui.Objects;
 
-namespace BasketTrio.Tests.Settings;
+namespace BasketTrio.Tests.Screens;
 
 public sealed class SettingsWindowTests : IDisposable
 {

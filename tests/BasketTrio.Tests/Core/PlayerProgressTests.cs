@@ -2,14 +2,14 @@ using BasketTrio.App;
 using BasketTrio.Engine.Settings;
 using BasketTrio.Core;
 
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Core;
 
 public sealed class PlayerProgressTests
 {
     [Fact]
     public void FirstRun_IsLevelOne_AndStoresNothing()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step(2);
         Assert.Equal(1, run.Session!.Progress.Level);
         Assert.False(run.Host.Settings.HasKey(PlayerDataManager.LevelKey));
@@ -18,7 +18,7 @@ public sealed class PlayerProgressTests
     [Fact]
     public void WriteAboveTheLevelCount_IsIgnoredSilently()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         int last = run.Session!.Config.LevelCount;
         run.Session!.Progress.Level = last;
         int changes = 0;
@@ -36,7 +36,7 @@ public sealed class PlayerProgressTests
     [Fact]
     public void WritingTheSameValue_StillStoresAndAnnounces()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         int changes = 0;
         run.Session!.Events.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => changes++);
         Assert.Equal(1, run.Session!.Progress.Level);
@@ -53,12 +53,12 @@ public sealed class PlayerProgressTests
         var dir = TempDir.Create();
         try
         {
-            using (var first = new GameRun(dir))
+            using (var first = PlaySession.Started(dir))
             {
                 first.Session!.Progress.Level = 7;
                 first.Host.Step();
             }
-            using var second = new GameRun(dir);
+            using var second = PlaySession.Started(dir);
             Assert.Equal(7, second.Session!.Progress.Level);
         }
         finally { TempDir.Delete(dir); }
@@ -76,7 +76,7 @@ public sealed class PlayerProgressTests
         try
         {
             File.WriteAllText(Path.Combine(dir, StoredSettings.FileName), $"{{ \"level\": {stored} }}");
-            using var run = new GameRun(dir);
+            using var run = PlaySession.Started(dir);
             Assert.Equal(45, run.Session!.Config.LevelCount);
             Assert.Equal(expected, run.Session!.Progress.Level);
         }
@@ -91,7 +91,7 @@ public sealed class PlayerProgressTests
         {
             var file = Path.Combine(dir, StoredSettings.FileName);
             File.WriteAllText(file, "{ \"level\": 12, ");
-            using var run = new GameRun(dir);
+            using var run = PlaySession.Started(dir);
             run.Host.Step();
 
             Assert.Equal(1, run.Session!.Progress.Level);

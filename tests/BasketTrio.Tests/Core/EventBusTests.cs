@@ -2,7 +2,7 @@ using BasketTrio.Core;
 using BasketTrio.Tests.Fixtures;
 using BasketTrio.Ui.Events;
 
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Core;
 
 // The dispatcher itself is covered with the UI layer; here only what the game adds: its event names and one bus per session.
 public sealed class EventBusTests : IDisposable

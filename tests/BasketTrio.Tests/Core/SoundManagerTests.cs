@@ -3,14 +3,14 @@ using BasketTrio.Engine.Audio;
 using BasketTrio.Tests.Fixtures;
 using BasketTrio.Core;
 
-namespace BasketTrio.Tests.Playfield;
+namespace BasketTrio.Tests.Core;
 
 public sealed class SoundManagerTests
 {
     [Fact]
     public void OneShotWithEveryVoiceBusy_IsDropped_UntilTheFirstClipHasEnded()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var sound = game.Session.Sound.Instance!;
         int voices = sound.IdleCount;
         for (int n = 0; n < voices; n++) game.Session.Sound.Instance!.Play("GetItem", false);
@@ -28,7 +28,7 @@ public sealed class SoundManagerTests
     [Fact]
     public void TwoQuickPlays_UseTwoPlayers()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.Session.Sound.Instance!.Play("GetItem", false);
         game.Session.Sound.Instance!.Play("GetItem", false);
         var playing = game.World.ComponentsOf<AudioPlayer>().Where(p => p.Clip is not null).ToList();
@@ -38,7 +38,7 @@ public sealed class SoundManagerTests
     [Fact]
     public void MissingClip_IsDroppedSilently_AndNeverLoadedAgain()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         int voices = game.Session.Sound.Instance!.IdleCount;
         game.Session.Sound.Instance!.ClipLoader = (_, path) => { game.LoadedClips.Add(path); return null; };
         game.Session.Sound.Instance!.Play("Nothing", false);
@@ -50,7 +50,7 @@ public sealed class SoundManagerTests
     [Fact]
     public void Stop_OfASoundNeverLoopedOrNeverPlayed_DoesNothing_AndStopsALoop()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var sound = game.Session.Sound.Instance!;
         int voices = sound.IdleCount;
         game.Session.Sound.Instance!.Stop("Victory");
@@ -75,7 +75,7 @@ public sealed class SoundManagerTests
     [InlineData(new[] { 0.0, 0.2, 0.2, 0.2, 0.2, 0.2, 0.2, 0.2 }, new[] { 0, 1, 2, 3, 4, 5, 5, 5 })]
     public void PicksInARun_RiseInPitch_AndARestStartsTheRunAgain_WithoutChangingAnyTiming(double[] gaps, int[] semitones)
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var sound = game.Session.Sound.Instance!;
         var heard = new List<int>();
         AudioPlayer? last = null;
@@ -99,7 +99,7 @@ public sealed class SoundManagerTests
     [Fact]
     public void Clears_StrayALittleInPitchAndLoudness_FromAStreamOfTheirOwn()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         var sound = game.Session.Sound.Instance!;
         var pitches = new List<float>();
         for (int i = 0; i < 12; i++)

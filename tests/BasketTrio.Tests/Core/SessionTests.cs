@@ -6,7 +6,7 @@ using BasketTrio.Screens.Windows;
 using BasketTrio.Ui;
 using BasketTrio.Ui.Objects;
 
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Core;
 
 public sealed class SessionTests
 {
@@ -14,7 +14,7 @@ public sealed class SessionTests
         object Config, object ItemsById, object ItemsByName, object Events, object Progress, object Views,
         object? Main, object? Sdk, object? Sound, object? Assets, object? Baskets, object UiRoot, int UiChildren);
 
-    static Seen Look(GameFixture game) => new(
+    static Seen Look(PlaySession game) => new(
         game.Session.Config.myConfig!, game.Session.Config.itemTranCfg, game.Session.Config.stringToitemTranCfg, game.Session.Events,
         game.Session.Progress, game.Session.Views, game.World.ComponentsOf<BasketTrio.App.Main>().SingleOrDefault(),
         game.World.ComponentsOf<BasketTrio.App.SocialSdk>().SingleOrDefault(), game.Session.Sound.Instance,
@@ -25,7 +25,7 @@ public sealed class SessionTests
     {
         Seen first;
         int menuListeners;
-        using (var game = GameFixture.Start(c => c.KeepLevels(2)))
+        using (var game = PlaySession.Start(c => c.KeepLevels(2)))
         {
             menuListeners = game.Session.Events.ListenerCount(nameof(GameEvent.START_GAME));
             game.StartGame();
@@ -41,7 +41,7 @@ public sealed class SessionTests
         }
         Assert.False(UiSystem.IsInstalled);
 
-        using var second = GameFixture.Start();
+        using var second = PlaySession.Start();
         var now = Look(second);
         foreach (var (name, a, b) in new[]
                  {
@@ -74,7 +74,7 @@ public sealed class SessionTests
     {
         static (bool Own, int Levels) Play(int keep)
         {
-            using var game = GameFixture.Start(c => c.KeepLevels(keep));
+            using var game = PlaySession.Start(c => c.KeepLevels(keep));
             game.StartGame();
             game.Advance(0.5);
             bool own = game.Session.Items.Instance!.World == game.World && game.Session.Baskets.Instance!.World == game.World

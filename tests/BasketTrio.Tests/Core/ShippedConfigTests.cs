@@ -1,7 +1,7 @@
 using BasketTrio.App;
 using BasketTrio.Core;
 
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Core;
 
 public sealed class ShippedConfigTests
 {
@@ -14,7 +14,7 @@ public sealed class ShippedConfigTests
     ];
 
     static readonly MyConfig Config =
-        ConfigManager.Parse(File.ReadAllText(Path.Combine(GameRun.ResourcesRoot, "Config", "config.json")));
+        ConfigManager.Parse(File.ReadAllText(Path.Combine(GameContent.ShippedRoot, "Config", "config.json")));
 
     [Fact]
     public void MeetsEveryConstraint_WithTheFortyKindsByIdAndName()

@@ -4,7 +4,7 @@ using BasketTrio.Display;
 using BasketTrio.Engine.Settings;
 using BasketTrio.Tests.App;
 
-namespace BasketTrio.Tests.Settings;
+namespace BasketTrio.Tests.App;
 
 /// <summary>Each choice takes effect at once in the running game.</summary>
 public sealed class ChoiceEffectTests
@@ -16,7 +16,7 @@ public sealed class ChoiceEffectTests
     [InlineData(true, 0, 0f)]
     public void SoundAndVolume_SetTheLoudnessOfEverythingPlayed(bool on, int volume, float loudness)
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Host.Step();
         run.Session!.Preferences.SoundOn = on;
         run.Session!.Preferences.Volume = volume;
@@ -30,7 +30,7 @@ public sealed class ChoiceEffectTests
         try
         {
             File.WriteAllText(Path.Combine(dir, StoredSettings.FileName), """{"quality": "Low"}""");
-            using var run = new GameRun(dir);
+            using var run = PlaySession.Started(dir);
             var world = run.Host.World;
             run.Host.Step();
             Assert.Equal(1, world.Quality.Level);
@@ -56,7 +56,7 @@ public sealed class ChoiceEffectTests
     [Fact]
     public void FullScreen_IsTheWindowsOwnState()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Session!.Preferences.FullScreen = true;
         Assert.True(run.Host.World.Window.FullScreen);
         run.Host.World.Window.FullScreen = false;

@@ -2,14 +2,14 @@ using System.Numerics;
 using BasketTrio.Core;
 using BasketTrio.Tests.Fixtures;
 
-namespace BasketTrio.Tests.Settings;
+namespace BasketTrio.Tests.Baskets;
 
 public sealed class ReducedMotionTests
 {
     [Fact]
     public void ALanding_DoesNotShakeTheBasket_AndALeavingBasketSlidesOutWithoutTurning()
     {
-        using var game = GameFixture.Start();
+        using var game = PlaySession.Start();
         game.Session.Preferences.ReducedMotion = true;
         var basket = game.Baskets.BasketAt(0);
         var t = basket.basketObj.Transform;

@@ -1,14 +1,14 @@
 using BasketTrio.App;
 using BasketTrio.Core;
 
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Core;
 
 public sealed class SceneSwitchTests
 {
     [Fact]
     public void AHeldLoad_KeepsTheSceneOnScreen_UntilReleased()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         var scenes = run.Host.World.Scenes;
 
         run.Session!.Scenes.LoadSceneAsync("Fruit", false);
@@ -31,7 +31,7 @@ public sealed class SceneSwitchTests
     [Fact]
     public void ASecondLoadWhilePending_IsLoggedOnce_AndTheFirstTargetKept()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Session!.Scenes.LoadSceneAsync("Fruit", false);
         var first = run.Session!.Scenes.nowSceneOperation;
         run.Session!.Scenes.LoadSceneAsync("PlaySences", false);
@@ -46,7 +46,7 @@ public sealed class SceneSwitchTests
     [Fact]
     public void ASecondRelease_OnlyLogs()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Session!.Scenes.LoadSceneAsync("Fruit", false);
         run.Session!.Scenes.ChangeScene();
         run.Session!.Scenes.ChangeScene();
@@ -60,7 +60,7 @@ public sealed class SceneSwitchTests
     [Fact]
     public void AnUnheldLoad_SwitchesByItself_AndStaysRecordedUntilReleased()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Session!.Scenes.LoadSceneAsync("Fruit", true);
         Assert.Contains("禁止结束加载", run.Log);
         run.Host.Step();
@@ -74,7 +74,7 @@ public sealed class SceneSwitchTests
     [Fact]
     public void ReleaseWithNothingPending_OnlyLogs()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         run.Session!.Scenes.ChangeScene();
         run.Host.Step();
         Assert.Equal("PlaySences", run.Host.World.Scenes.ActiveScene);

@@ -4,7 +4,7 @@ using BasketTrio.Core;
 using BasketTrio.Engine.Settings;
 using BasketTrio.Tests.App;
 
-namespace BasketTrio.Tests.Settings;
+namespace BasketTrio.Tests.Core;
 
 /// <summary>The choices of the settings window in settings.json, beside the level.</summary>
 public sealed class StoredChoicesTests : IDisposable
@@ -21,7 +21,7 @@ public sealed class StoredChoicesTests : IDisposable
     public void AFileWithOnlyTheLevel_ReadsAsDefaults_AndARewriteKeepsTheLevelAndKeysItDoesNotKnow()
     {
         File.WriteAllText(SettingsFile, """{"level": 3, "music_pack": "autumn", "launches": 12}""");
-        using (var run = new GameRun(_dir))
+        using (var run = PlaySession.Started(_dir))
         {
             run.Host.Step();
             var s = run.Session!.Preferences;
@@ -47,7 +47,7 @@ public sealed class StoredChoicesTests : IDisposable
     [Fact]
     public void ChoicesMadeInOneRun_AreTheChoicesOfTheNext()
     {
-        using (var first = new GameRun(_dir))
+        using (var first = PlaySession.Started(_dir))
         {
             var s = first.Session!.Preferences;
             s.SoundOn = false;
@@ -61,7 +61,7 @@ public sealed class StoredChoicesTests : IDisposable
             first.Session!.Progress.Level = 4;
             first.Host.Step();
         }
-        using var second = new GameRun(_dir);
+        using var second = PlaySession.Started(_dir);
         var again = second.Session!.Preferences;
         Assert.Equal((false, 30, "Medium", true, false, false), (again.SoundOn, again.Volume, again.Quality, again.ReducedMotion, again.ItemNames, again.Hint));
         Assert.Equal((60, 0), (again.MusicVolume, again.EffectsVolume));
@@ -91,7 +91,7 @@ public sealed class StoredChoicesTests : IDisposable
         others[key] = value;
         File.WriteAllText(SettingsFile, "{\"level\": 5, " + string.Join(", ", others.Select(kv => $"\"{kv.Key}\": {kv.Value}")) + "}");
 
-        using var run = new GameRun(_dir);
+        using var run = PlaySession.Started(_dir);
         run.Host.Step(2);
 
         var s = run.Session!.Preferences;
@@ -116,7 +116,7 @@ public sealed class StoredChoicesTests : IDisposable
     {
         var text = "{" + damaged + ", \"volume\": 40, \"sound\": 0, \"quality\": \"Low\", \"hint\": 0}";
         File.WriteAllText(SettingsFile, text);
-        using (var first = new GameRun(_dir))
+        using (var first = PlaySession.Started(_dir))
         {
             first.Host.Step();
             var s = first.Session!.Preferences;
@@ -126,7 +126,7 @@ public sealed class StoredChoicesTests : IDisposable
         // The fresh file holds every choice of the damaged one, so the next run plays with them too, and finds nothing wrong.
         var saved = Saved();
         Assert.Equal((40, 0, "Low", 0), ((int)saved[GameSettings.VolumeKey]!, (int)saved[GameSettings.SoundKey]!, (string)saved[GameSettings.QualityKey]!, (int)saved[GameSettings.HintKey]!));
-        using var second = new GameRun(_dir);
+        using var second = PlaySession.Started(_dir);
         second.Host.Step();
         var again = second.Session!.Preferences;
         Assert.Equal((level, false, 40, "Low", false), (second.Session!.Progress.Level, again.SoundOn, again.Volume, again.Quality, again.Hint));
@@ -137,7 +137,7 @@ public sealed class StoredChoicesTests : IDisposable
     public void AQualityNameThatIsNoLevel_PlaysAutomatic_WithOneLogLine()
     {
         File.WriteAllText(SettingsFile, """{"level": 2, "quality": "Ultra"}""");
-        using var run = new GameRun(_dir);
+        using var run = PlaySession.Started(_dir);
         run.Host.Step(3);
         Assert.True(run.Session!.Preferences.IsQualityAutomatic);
         Assert.Single(run.Log, l => l.Contains("\"Ultra\"", StringComparison.Ordinal));

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using BasketTrio.App;
 using BasketTrio.Core;
 
-namespace BasketTrio.Tests.App;
+namespace BasketTrio.Tests.Core;
 
 public sealed class ConfigurationTests
 {
@@ -65,7 +65,7 @@ public sealed class ConfigurationTests
             ConfigOverlay.Level(c, 0)["Level"] = 9;
             ConfigOverlay.Level(c, 1)["Level"] = 1;
         });
-        using var run = new GameRun(overlay: overlay.Dir);
+        using var run = PlaySession.Started(overlay: overlay.Dir);
         Assert.Same(run.Session!.Config.myConfig!.LevelConfig[0], run.Session!.Config.getNowLevelCfg(1));
         Assert.Same(run.Session!.Config.myConfig.LevelConfig[0].Unlock, run.Session!.Config.getNowUnlockList(1));
         Assert.Equal(9, run.Session!.Config.getNowLevelCfg(1).Level);
@@ -74,7 +74,7 @@ public sealed class ConfigurationTests
     [Fact]
     public void Maps_HoldTheSameRecordsAsTheConfiguration()
     {
-        using var run = new GameRun();
+        using var run = PlaySession.Started();
         foreach (var item in run.Session!.Config.myConfig!.ItemTranConfig)
         {
             Assert.Same(item, run.Session!.Config.itemTranCfg[item.Id]);
