@@ -79,7 +79,7 @@ internal static class FrameRun
         AutoplayLauncher.Start(host, 1);
         var physics = PhysicsProbe.Install(world);
         bool baselines = cold && !options.TraceAllocations;
-        using var mirror = baselines ? BareJitterMirror.Install(world) : null;
+        using var pairs = baselines ? PhysicsPairs.Install(world, physics) : null;
         var stages = cold && options.TraceAllocations ? StageProbe.Install(world) : null;
         var types = options.TraceAllocations ? report.Sampler : null;
         using var bareLoop = baselines && options.Window ? new BareRaylibLoop() : null;
@@ -88,12 +88,10 @@ internal static class FrameRun
         var frameTimes = new Samples();
         var renderTimes = new Samples();
         var bareRender = new Samples();
-        var awakeSteps = new Samples();
         var wholeTimes = new Samples();
         long wholeBytes = 0;
         int startedAt = -1;
         bool menuSeen = false;
-        var bareAwakeSteps = new Samples();
         long steadyBytes = 0, mirrorBytes = 0;
         int items = 0, frames = 0, spawnedAt = -1, target = options.Items ?? kinds * 3, lastWave = -1, dropped = 0;
         ExtraItems? extra = null;
@@ -113,17 +111,16 @@ internal static class FrameRun
             }
             physics.FrameMs = 0;
             physics.Recording = steady;
-            int firstStep = physics.Steps.Count;
-            if (mirror is not null) { mirror.Recording = steady; mirror.FrameMs = 0; mirror.FrameBytes = 0; }
+            if (pairs is not null) { pairs.Recording = steady; pairs.FrameMs = 0; pairs.FrameBytes = 0; }
             if (stages is not null) { stages.Recording = steady; stages.FrameStart(); }
-            int awakeBefore = world.Physics.AwakeBodyCount;
             long allThreads = GC.GetTotalAllocatedBytes(true);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = BenchClock.Now();
             world.RunFrame(HeadlessHost.FrameSeconds);
             long end = BenchClock.Now();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes - (mirror?.FrameBytes ?? 0);
-            long allocatedAllThreads = GC.GetTotalAllocatedBytes(true) - allThreads - (mirror?.FrameBytes ?? 0);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes - (pairs?.FrameBytes ?? 0);
+            long allocatedAllThreads = GC.GetTotalAllocatedBytes(true) - allThreads - (pairs?.FrameBytes ?? 0);
+            double frameMs = BenchClock.Ms(start, end) - (pairs?.FrameMs ?? 0);
             stages?.FrameDone();
 
             if (cold && report.StartupMs is null && MenuShown()) report.StartupMs = BenchClock.SinceProcessStart();
@@ -145,26 +142,20 @@ internal static class FrameRun
             if (startedAt < 0 && menuSeen && !menu)
             {
                 startedAt = frames;
-                report.LevelStartMs = BenchClock.Ms(start, end);
+                report.LevelStartMs = frameMs;
                 report.LevelStartAllocBytes = allocatedAllThreads;
             }
             else if (startedAt >= 0 && world.Scenes.ActiveScene == playScene && inBox > 0)
             {
-                wholeTimes.Add(BenchClock.Ms(start, end) - (mirror?.FrameMs ?? 0));
+                wholeTimes.Add(frameMs);
                 wholeBytes += allocatedAllThreads;
             }
             if (!steady) continue;
             if (world.Scenes.ActiveScene != playScene || inBox == 0) break;
 
-            frameTimes.Add(BenchClock.Ms(start, end) - (mirror?.FrameMs ?? 0));
+            frameTimes.Add(frameMs);
             steadyBytes += allocated;
-            mirrorBytes += mirror?.FrameBytes ?? 0;
-            // A step counts as an awake pile when most of the dynamic bodies were awake going into it.
-            if (mirror is not null && physics.Steps.Count > firstStep && mirror.DynamicAtStep > 0 && awakeBefore * 2 > mirror.DynamicAtStep)
-            {
-                for (int i = firstStep; i < physics.Steps.Count; i++) awakeSteps.Add(physics.Steps[i]);
-                for (int i = mirror.Steps.Count - (physics.Steps.Count - firstStep); i < mirror.Steps.Count; i++) bareAwakeSteps.Add(mirror.Steps[i]);
-            }
+            mirrorBytes += pairs?.FrameBytes ?? 0;
             if (timed is not null) renderTimes.Add(timed.LastMs);
             if (bareLoop is not null)
             {
@@ -201,15 +192,7 @@ internal static class FrameRun
         report.PhysicsSteps = physics.Steps.Count;
         report.PhysicsMsP50 = physics.Steps.Percentile(50);
         report.PhysicsMsP99 = physics.Steps.Percentile(99);
-        report.AwakePhysicsSteps = awakeSteps.Count;
-        report.AwakePhysicsMsP50 = awakeSteps.Percentile(50);
-        report.BaselineAwakePhysicsMsP50 = bareAwakeSteps.Percentile(50);
-        if (mirror is not null)
-        {
-            report.BaselinePhysicsSteps = mirror.Steps.Count;
-            report.BaselinePhysicsMsP50 = mirror.Steps.Percentile(50);
-            report.BaselinePhysicsMsP99 = mirror.Steps.Percentile(99);
-        }
+        if (pairs is not null) report.Pairs = PhysicsPairFigures.Of(pairs);
         if (timed is not null)
         {
             report.RenderMsP50 = renderTimes.Percentile(50);
