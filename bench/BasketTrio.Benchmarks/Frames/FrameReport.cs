@@ -107,7 +107,7 @@ internal sealed class FrameReport
                 w.WriteNumber("baseline_render_frames", BaselineRenderFrames);
                 Number(w, "baseline_render_ms_p50", baseline);
                 Number(w, "render_ratio", render / baseline);
-                w.WriteString("baseline_render", "raylib, game's lit shader, same meshes and transforms, offscreen target at the game's render resolution, no outlines/shadows/particles/UI");
+                w.WriteString("baseline_render", "raylib, game's lit shader, same meshes and transforms drawn nearest first, offscreen target sized as the game's, copied without blending, no outlines/shadows/particles/UI");
             }
             if (Stages.Count > 0)
             {

@@ -3,8 +3,6 @@ using BasketTrio.App;
 using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
-using BasketTrio.Screens.Bindings;
-using BasketTrio.Screens.Framework;
 using BasketTrio.Core;
 
 namespace BasketTrio.Benchmarks.Frames;
@@ -123,7 +121,7 @@ internal static class FrameRun
             double frameMs = BenchClock.Ms(start, end) - (pairs?.FrameMs ?? 0);
             stages?.FrameDone();
 
-            if (cold && report.StartupMs is null && MenuShown()) report.StartupMs = BenchClock.SinceProcessStart();
+            if (cold && report.StartupMs is null && GameReads.MenuShown()) report.StartupMs = BenchClock.SinceProcessStart();
             box ??= world.ComponentsOf<GameControl>().FirstOrDefault();
             int inBox = box is { IsDestroyed: false } ? box.Transform.ChildCount : 0;
             if (dropped == 0 && inBox >= kinds * 3) { dropped = inBox; lastWave = frames; }
@@ -137,7 +135,7 @@ internal static class FrameRun
             if (spawnedAt < 0 && dropped >= target) spawnedAt = frames;
             items = Math.Max(items, inBox);
             // The whole level: from the frame that leaves the menu (PLAY pressed: the level is set up) to the last frame of play.
-            bool menu = MenuShown();
+            bool menu = GameReads.MenuShown();
             menuSeen |= menu;
             if (startedAt < 0 && menuSeen && !menu)
             {
@@ -202,12 +200,6 @@ internal static class FrameRun
         if (stages is not null)
             foreach (var (span, spanBytes, ms) in stages.Spans())
                 report.Stages.Add(new StageFigure(span, (double)spanBytes / frameTimes.Count, ms / frameTimes.Count));
-    }
-
-    static bool MenuShown()
-    {
-        var views = ViewManager.Instance;
-        return views.uiPanel is UI_MainPage { visible: true } && views.nowView == views.uiPanel;
     }
 
     /// <summary>
