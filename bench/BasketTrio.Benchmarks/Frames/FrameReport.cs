@@ -93,6 +93,7 @@ internal sealed class FrameReport
             Number(w, "aa_ratio_paired", pairs.AaRatioPaired);
             Number(w, "aa_ratio_second_over_first", pairs.AaRatioSecondOverFirst);
             w.WriteNumber("baseline_bodies", pairs.Bodies);
+            w.WriteNumber("game_bodies", pairs.GameBodies);
             w.WriteNumber("baseline_reshapes", pairs.Reshapes);
             w.WriteNumber("awake_physics_steps", pairs.AwakeSteps);
             Number(w, "awake_physics_ms_p50", pairs.AwakeMsP50);

@@ -31,8 +31,9 @@ internal sealed record PhysicsPairFigures
     public double AwakeRatioTotal { get; init; } = double.NaN;
     public double AwakeRatioPaired { get; init; } = double.NaN;
 
-    /// <summary>Bodies the bare world held at the end, and the shapes it resized or swapped on the way.</summary>
+    /// <summary>Bodies the bare world and the game's world held at the end, and the shape changes the bare world followed.</summary>
     public int Bodies { get; init; }
+    public int GameBodies { get; init; }
     public int Reshapes { get; init; }
 
     public static PhysicsPairFigures Of(PhysicsPairs pairs)
@@ -78,6 +79,7 @@ internal sealed record PhysicsPairFigures
             AwakeRatioTotal = awakeGame.Sum() / awakeBare.Sum(),
             AwakeRatioPaired = awakePaired.Percentile(50),
             Bodies = pairs.BodyCount,
+            GameBodies = pairs.GameBodyCount,
             Reshapes = pairs.Reshapes,
         };
     }

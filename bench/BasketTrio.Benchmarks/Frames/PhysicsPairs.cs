@@ -71,6 +71,9 @@ internal sealed class PhysicsPairs : IDisposable
     /// <summary>Bodies in the bare world (every body of the game's world).</summary>
     public int BodyCount => _bare.BodyCount;
 
+    /// <summary>Bodies in the game's world at the last step (its null body left out).</summary>
+    public int GameBodyCount => _source is null ? 0 : _source.RigidBodies.Count - 1;
+
     /// <summary>Adds the pairs around the physics of a world whose probe is already installed.</summary>
     public static PhysicsPairs Install(GameWorld world, PhysicsProbe probe)
     {
