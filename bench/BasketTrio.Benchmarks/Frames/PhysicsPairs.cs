@@ -71,8 +71,8 @@ internal sealed class PhysicsPairs : IDisposable
     /// <summary>Bodies in the bare world (every body of the game's world).</summary>
     public int BodyCount => _bare.BodyCount;
 
-    /// <summary>Bodies in the game's world at the last step (its null body left out).</summary>
-    public int GameBodyCount => _source is null ? 0 : _source.RigidBodies.Count - 1;
+    /// <summary>Bodies in the game's world when the copies were last matched (its null body left out).</summary>
+    public int GameBodyCount { get; private set; }
 
     /// <summary>Adds the pairs around the physics of a world whose probe is already installed.</summary>
     public static PhysicsPairs Install(GameWorld world, PhysicsProbe probe)
@@ -96,6 +96,7 @@ internal sealed class PhysicsPairs : IDisposable
         if (_source is null) return;
         _bare.Match(_source);
         _twin.Match(_source);
+        GameBodyCount = _source.RigidBodies.Count - 1;
         _awake = MostAwake(_source);
         // The game's own threading decision for the step it is about to take (its awake count does not change before
         // its step), so all three step on as many threads; starting the workers is left to the game's step.
