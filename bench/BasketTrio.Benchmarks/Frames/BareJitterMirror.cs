@@ -1,5 +1,4 @@
 using BasketTrio.Engine.Physics;
-using BasketTrio.Engine.Scenes;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -9,102 +8,59 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace BasketTrio.Benchmarks.Frames;
 
 /// <summary>
-/// A bare Jitter2 world (stock shapes only, same world settings) that follows the game's simulation
-/// and is stepped inside the frame, just before the game's own step, from the same state.
+/// A bare Jitter2 world (stock shapes only, the game's world settings and storage sizes) that follows the
+/// game's simulation: <see cref="Match"/> takes over the game's state before each of its steps, <see cref="Step"/>
+/// steps the copy.
 /// </summary>
 /// <remarks>
-/// The copy lives as long as the run, so its contacts, islands and sleep timers carry over from step
-/// to step exactly as the game's do. Before each step the game's bodies are matched: new bodies are
-/// copied, gone ones removed, and the pose, velocities and sleep of every body that moved (or changed
-/// its sleep) since the last step are taken over, so both worlds step the same state. That matching is
-/// not timed; its allocations are kept out of the game's figures by the caller. The copy steps on several
-/// threads exactly when the game's step does (the same decision, from the game's awake bodies).
+/// The copy lives as long as the run, so its contacts, islands and sleep timers carry over from step to step
+/// exactly as the game's do. It holds every body the game's world holds (shapeless ones too: a pooled basket out
+/// of play), keeps each body for as long as the game does, and changes a body's shapes only when the game changed
+/// its own: a shape the game resized is resized in place (a hull, after its first rescale, as a point cloud under a
+/// scale); a shape the game takes off and puts back gets the same stock copy back. Before each step the pose,
+/// velocities and sleep of every body that moved (or changed its sleep) are taken over, so both worlds step the
+/// same state. After bodies came, the copy's storage is grown exactly as the game grows its own, so neither
+/// world's step pays for growing it. Matching and sizing are not timed.
 /// </remarks>
-internal sealed class BareJitterMirror : IFrameSystem, IDisposable
+internal sealed class BareJitterMirror : IDisposable
 {
-    readonly GameWorld _game;
     readonly World _bare = PhysicsWorld.CreateJitterWorld();
     readonly Dictionary<JBody, Twin> _twins = new();
+    readonly Dictionary<RigidBodyShape, StockShape> _stock = new(ReferenceEqualityComparer.Instance);
     readonly List<JBody> _gone = new();
-    World? _source;
     int _seen;
+    bool _checkRoom;
+    bool _solveOrderShort;
+    bool _sizingFailed;
+    int _roomMoving;
+    int _roomIslands;
 
-    BareJitterMirror(GameWorld game) => _game = game;
+    /// <summary>Times the game resized a body's shapes or changed them, each followed here without rebuilding the body.</summary>
+    public int Reshapes { get; private set; }
 
-    /// <summary>Runs just before the game's physics (and before the physics probe).</summary>
-    public int Order => -2;
+    /// <summary>Bodies in the copy (the world's own null body left out).</summary>
+    public int BodyCount => _twins.Count;
 
-    /// <summary>Timed bare steps while <see cref="Recording"/> is on.</summary>
-    public Samples Steps { get; } = new();
-
-    /// <summary>Whether steps are stepped and recorded.</summary>
-    public bool Recording { get; set; }
-
-    /// <summary>Time spent in this system in the frame being run, matching included (reset by the caller).</summary>
-    public double FrameMs { get; set; }
-
-    /// <summary>Bytes this system allocated in the frame being run (reset by the caller).</summary>
-    public long FrameBytes { get; set; }
-
-    /// <summary>Dynamic bodies awake in the game at the start of the last step (read by the caller to classify it).</summary>
-    public int AwakeAtStep { get; private set; }
-
-    /// <summary>Dynamic bodies in the game at the last step.</summary>
-    public int DynamicAtStep { get; private set; }
-
-    /// <summary>Adds a mirror to a world, before its physics.</summary>
-    public static BareJitterMirror Install(GameWorld world)
-    {
-        var mirror = new BareJitterMirror(world);
-        world.AddSystem(mirror);
-        return mirror;
-    }
-
-    public void FixedStep(float dt)
-    {
-        long start = BenchClock.Now();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        _source ??= FindJitterWorld(_game);
-        if (_source is not null)
-        {
-            Match(_source);
-            if (Recording)
-            {
-                // The game's own threading decision for the step it is about to take (its awake count does not
-                // change before its step), so both worlds step on as many threads; starting the workers is left to
-                // the game's step, whose time it is.
-                bool parallel = ParallelStep.Decide(_source, _game.Physics.ParallelStepThreshold, startWorkers: false);
-                long t0 = BenchClock.Now();
-                _bare.Step(dt, parallel);
-                Steps.Add(BenchClock.Ms(t0, BenchClock.Now()));
-            }
-        }
-        FrameBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
-        FrameMs += BenchClock.Ms(start, BenchClock.Now());
-    }
-
-    public void Dispose() => _bare.Dispose();
-
-    void Match(World source)
+    /// <summary>Takes over the game's bodies: new ones copied, gone ones removed, moved ones written.</summary>
+    public void Match(World source)
     {
         _seen++;
-        int awake = 0, dynamic = 0;
         var bodies = source.RigidBodies;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body == source.NullBody || body.Shapes.Count == 0) continue;
-            if (body.MotionType == MotionType.Dynamic) { dynamic++; if (body.IsActive) awake++; }
-            if (!_twins.TryGetValue(body, out var twin) || !SameShapes(body, twin))
+            if (body == source.NullBody) continue;
+            if (!_twins.TryGetValue(body, out var twin))
             {
-                if (twin is not null) _bare.Remove(twin.Copy);
-                twin = new Twin(Copy(body), body.Shapes.Count, ShapeKey(body));
+                twin = new Twin(Copy(body));
                 _twins[body] = twin;
+                twin.Note(body);
                 twin.Copy.SetActivationState(body.IsActive);
             }
+            else if (!twin.SameShapes(body)) Reshape(body, twin);
             twin.Seen = _seen;
             var copy = twin.Copy;
-            if (copy.MotionType != body.MotionType) copy.MotionType = body.MotionType;
+            if (copy.MotionType != body.MotionType) { copy.MotionType = body.MotionType; _checkRoom = true; }
             if (body.MotionType == MotionType.Static) continue;
             if (copy.AffectedByGravity != body.AffectedByGravity) copy.AffectedByGravity = body.AffectedByGravity;
             // A pose written to Jitter wakes the body, so only bodies the game moved are written. Between two
@@ -131,10 +87,59 @@ internal sealed class BareJitterMirror : IFrameSystem, IDisposable
         }
         foreach (var (body, twin) in _twins)
             if (twin.Seen != _seen) _gone.Add(body);
-        foreach (var body in _gone) { _bare.Remove(_twins[body].Copy); _twins.Remove(body); }
+        foreach (var body in _gone)
+        {
+            _bare.Remove(_twins[body].Copy);
+            _twins.Remove(body);
+        }
         _gone.Clear();
-        AwakeAtStep = awake;
-        DynamicAtStep = dynamic;
+    }
+
+    /// <summary>Sizes the copy's storage as the game sizes its own (not timed), then steps it; returns the step's time in ms.</summary>
+    public double Step(float dt, bool parallel)
+    {
+        SizeLikeTheGame();
+        long t0 = BenchClock.Now();
+        _bare.Step(dt, parallel);
+        return BenchClock.Ms(t0, BenchClock.Now());
+    }
+
+    public void Dispose() => _bare.Dispose();
+
+    // The game grows Jitter's storage once after bodies came (PhysicsWorld's room): the same sizes here.
+    void SizeLikeTheGame()
+    {
+        if (_sizingFailed) return;
+        try
+        {
+            if (_solveOrderShort) _solveOrderShort = !JitterStorage.ReserveSolveOrder(_bare, _roomMoving * PhysicsWorld.PairsPerBody, _roomIslands);
+            if (!_checkRoom) return;
+            _checkRoom = false;
+            JitterStorage.ReserveTreeNodes(_bare);
+            int moving = 0;
+            foreach (var twin in _twins.Values) if (twin.Copy.MotionType != MotionType.Static) moving++;
+            int islands = _bare.RigidBodies.Count + 1;
+            if (moving <= _roomMoving && islands <= _roomIslands) return;
+            _roomMoving = Math.Max(_roomMoving, moving);
+            _roomIslands = Math.Max(_roomIslands, islands);
+            JitterStorage.ReserveIslands(_bare, _roomIslands, _roomMoving);
+            JitterStorage.ReserveIslandSearch(_roomMoving);
+            JitterStorage.ReserveContacts(_bare, _roomMoving * PhysicsWorld.PairsPerBody);
+            _solveOrderShort = !JitterStorage.ReserveSolveOrder(_bare, _roomMoving * PhysicsWorld.PairsPerBody, _roomIslands);
+            foreach (var body in _bare.RigidBodies) ReserveBody(body);
+        }
+        catch (Exception e) when (e is MissingMemberException or TypeInitializationException or InvalidCastException)
+        {
+            _sizingFailed = true;   // as the game does when Jitter's insides changed: it grows by itself
+        }
+    }
+
+    void ReserveBody(JBody body)
+    {
+        if (_sizingFailed) return;
+        JitterStorage.ReserveBody(body, body.MotionType == MotionType.Static
+            ? Math.Max(_roomMoving, PhysicsWorld.ContactsPerBody)
+            : PhysicsWorld.ContactsPerBody);
     }
 
     JBody Copy(JBody body)
@@ -143,7 +148,7 @@ internal sealed class BareJitterMirror : IFrameSystem, IDisposable
         copy.Damping = body.Damping;
         copy.Friction = body.Friction;
         copy.Restitution = body.Restitution;
-        foreach (var shape in body.Shapes) copy.AddShape(StockShape(shape), MassInertiaUpdateMode.Preserve);
+        foreach (var shape in body.Shapes) copy.AddShape(StockFor(shape), MassInertiaUpdateMode.Preserve);
         copy.MotionType = body.MotionType;
         copy.AffectedByGravity = body.AffectedByGravity;
         if (body.MotionType == MotionType.Dynamic) copy.SetMassInertia(body.Mass);
@@ -154,43 +159,87 @@ internal sealed class BareJitterMirror : IFrameSystem, IDisposable
             copy.Velocity = body.Velocity;
             copy.AngularVelocity = body.AngularVelocity;
         }
+        ReserveBody(copy);
+        _checkRoom = true;
         return copy;
     }
 
-    static bool SameShapes(JBody body, Twin twin) => body.Shapes.Count == twin.ShapeCount && ShapeKey(body) == twin.ShapeKey;
-
-    // Sizes change when the game rescales an item; the key notices that without allocating.
-    static int ShapeKey(JBody body)
+    // The game changed a body's shapes: another set (taken off, put back, swapped) or the same ones resized.
+    void Reshape(JBody body, Twin twin)
     {
-        var hash = new HashCode();
-        var shapes = body.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
+        var copy = twin.Copy;
+        if (twin.SameSet(body))
         {
-            var shape = shapes[i];
-            hash.Add(shape);
-            switch (shape)
+            // Resized: a stock shape that takes the size in place stays on, a hull's new point cloud takes the old one's place.
+            foreach (var shape in body.Shapes)
             {
-                case ScaledHullShape hull: hash.Add(hull.Scale); break;
-                case BoxShape box: hash.Add(box.Size); break;
-                case TransformedShape { OriginalShape: BoxShape inner } t: hash.Add(inner.Size); hash.Add(t.Translation); break;
+                var before = _stock[shape].Shape;
+                var now = StockFor(shape);
+                if (ReferenceEquals(before, now)) continue;
+                copy.RemoveShape(before, MassInertiaUpdateMode.Preserve);
+                copy.AddShape(now, MassInertiaUpdateMode.Preserve);
             }
         }
-        return hash.ToHashCode();
+        else
+        {
+            var shapes = copy.Shapes;
+            while (shapes.Count > 0) copy.RemoveShape(shapes[0], MassInertiaUpdateMode.Preserve);
+            foreach (var shape in body.Shapes) copy.AddShape(StockFor(shape), MassInertiaUpdateMode.Preserve);
+        }
+        if (copy.MotionType == MotionType.Dynamic && body.MotionType == MotionType.Dynamic) copy.SetMassInertia(body.Mass);
+        // As the game's rebuild does: writing the pose refreshes the bounds of the resized shapes (and wakes the body).
+        copy.Position = body.Position;
+        copy.Orientation = body.Orientation;
+        twin.Note(body);
+        _checkRoom = true;
+        Reshapes++;
     }
 
-    static World? FindJitterWorld(GameWorld game)
+    /// <summary>The stock copy of one of the game's shapes, at the game's shape's size now.</summary>
+    RigidBodyShape StockFor(RigidBodyShape shape)
     {
-        foreach (var c in game.ComponentsOf<Collider>())
-            if (c.Shape?.RigidBody is { } body) return body.World;
-        return null;
+        if (!_stock.TryGetValue(shape, out var stock)) _stock[shape] = stock = new StockShape(NewStock(shape), SizeKey(shape));
+        else if (stock.Size != SizeKey(shape))
+        {
+            stock.Size = SizeKey(shape);
+            stock.Shape = Resized(shape, stock.Shape);
+        }
+        return stock.Shape;
+    }
+
+    // A box or an offset takes its new size in place, as the game's does. A point cloud cannot: a hull rescaled for the
+    // first time becomes the unscaled cloud under a scale (Jitter2's own transformed shape), which takes every later
+    // scale in place; hulls never rescaled stay pre-scaled clouds, the cheapest stock form.
+    static RigidBodyShape Resized(RigidBodyShape game, RigidBodyShape stock)
+    {
+        switch (game, stock)
+        {
+            case (ScaledHullShape g, TransformedShape { OriginalShape: PointCloudShape } s):
+                s.Transformation = JMatrix.CreateScale(g.Scale);
+                return s;
+            case (ScaledHullShape g, PointCloudShape):
+                var unit = new JVector[g.Hull.Points.Length];
+                for (int i = 0; i < unit.Length; i++) unit[i] = new JVector(g.Hull.Points[i].X, g.Hull.Points[i].Y, g.Hull.Points[i].Z);
+                return new TransformedShape(new PointCloudShape(unit), JVector.Zero, JMatrix.CreateScale(g.Scale));
+            case (BoxShape g, BoxShape s):
+                s.Size = g.Size;
+                return s;
+            case (TransformedShape g, TransformedShape s) when s.OriginalShape is BoxShape inner && g.OriginalShape is BoxShape gInner:
+                inner.Size = gInner.Size;
+                s.Translation = g.Translation;
+                s.Transformation = g.Transformation;
+                return s;
+            default:
+                return NewStock(game);
+        }
     }
 
     /// <summary>The same geometry as one of Jitter2's own shapes.</summary>
-    static RigidBodyShape StockShape(RigidBodyShape shape) => shape switch
+    static RigidBodyShape NewStock(RigidBodyShape shape) => shape switch
     {
         ScaledHullShape hull => new PointCloudShape(ScaledPoints(hull)),
         BoxShape box => new BoxShape(box.Size),
-        TransformedShape t => new TransformedShape(StockShape(t.OriginalShape), t.Translation, t.Transformation),
+        TransformedShape t => new TransformedShape(NewStock(t.OriginalShape), t.Translation, t.Transformation),
         _ => throw new NotSupportedException("no stock copy of " + shape.GetType().Name),
     };
 
@@ -203,11 +252,63 @@ internal sealed class BareJitterMirror : IFrameSystem, IDisposable
         return result;
     }
 
-    sealed class Twin(JBody copy, int shapeCount, int shapeKey)
+    // The game resizes its shapes in place; their sizes tell a resize apart.
+    static int SizeKey(RigidBodyShape shape) => shape switch
     {
+        ScaledHullShape hull => hull.Scale.GetHashCode(),
+        BoxShape box => box.Size.GetHashCode(),
+        TransformedShape t => HashCode.Combine(SizeKey(t.OriginalShape), t.Translation, t.Transformation),
+        _ => 0,
+    };
+
+    sealed class StockShape(RigidBodyShape shape, int size)
+    {
+        public RigidBodyShape Shape { get; set; } = shape;
+        public int Size { get; set; } = size;
+    }
+
+    sealed class Twin(JBody copy)
+    {
+        readonly List<RigidBodyShape> _shapes = new(2);
+        int _sizes;
+
         public JBody Copy { get; } = copy;
-        public int ShapeCount { get; } = shapeCount;
-        public int ShapeKey { get; } = shapeKey;
         public int Seen { get; set; }
+
+        /// <summary>Whether the game's body has the same shapes as when last noted, whatever their sizes.</summary>
+        public bool SameSet(JBody body)
+        {
+            var shapes = body.Shapes;
+            if (shapes.Count != _shapes.Count) return false;
+            for (int i = 0; i < shapes.Count; i++)
+                if (!ReferenceEquals(shapes[i], _shapes[i])) return false;
+            return true;
+        }
+
+        /// <summary>Whether the game's body has the shapes, at the sizes, it had when last noted.</summary>
+        public bool SameShapes(JBody body)
+        {
+            var shapes = body.Shapes;
+            if (shapes.Count != _shapes.Count) return false;
+            int sizes = 0;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                if (!ReferenceEquals(shapes[i], _shapes[i])) return false;
+                sizes = HashCode.Combine(sizes, SizeKey(shapes[i]));
+            }
+            return sizes == _sizes;
+        }
+
+        public void Note(JBody body)
+        {
+            _shapes.Clear();
+            _sizes = 0;
+            var shapes = body.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                _shapes.Add(shapes[i]);
+                _sizes = HashCode.Combine(_sizes, SizeKey(shapes[i]));
+            }
+        }
     }
 }

@@ -19,6 +19,13 @@ internal static class BenchClock
         return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
+    /// <summary>CPU time (user and system) of the whole process so far, all threads.</summary>
+    public static TimeSpan ProcessCpu()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
+    }
+
     /// <summary>The wall-clock time, to compare with the time stamps of runtime events.</summary>
     public static DateTime UtcNow() => DateTime.UtcNow;
 #pragma warning restore RS0030

@@ -13,6 +13,10 @@ internal sealed class DrawSnapshot
 
     public (int Width, int Height) Resolution;
 
+    /// <summary>The window's size and the camera's clear colour.</summary>
+    public Vector2 Window;
+    public Vector4 ClearColour;
+
     public List<(Mesh Mesh, Matrix4x4 World)> Meshes { get; } = new();
 
     /// <summary>Whether the last refill found a camera.</summary>
@@ -30,6 +34,8 @@ internal sealed class DrawSnapshot
         var box = Letterbox.For(world.Renderer.WindowSize);
         View = ViewSetup.Perspective(camera, box.Height);
         Resolution = world.Renderer.RenderResolution;
+        Window = world.Renderer.WindowSize;
+        ClearColour = camera.ClearColour;
         int mask = camera.CullingMask;
         foreach (var r in world.ComponentsOf<MeshRenderer>())
         {

@@ -24,6 +24,12 @@ internal sealed record FrameOptions
     /// <summary>With <see cref="Window"/>: a PNG of the bare baseline loop's last frame, to check what it drew.</summary>
     public string? BaselineShot { get; init; }
 
+    /// <summary>Measure a still main menu in a real window instead of playing (<see cref="IdleRun"/>).</summary>
+    public bool Idle { get; init; }
+
+    /// <summary>With <see cref="Idle"/>: seconds of wall time the CPU time is read over.</summary>
+    public double IdleSeconds { get; init; } = 5;
+
     /// <summary>For measurement only: play with this many items (the level's kinds, three of a kind at a time) instead of the level's own.</summary>
     public int? Items { get; init; }
 
@@ -42,6 +48,8 @@ internal sealed record FrameOptions
                 "--json" => options with { JsonPath = Value() },
                 "--window" => options with { Window = true },
                 "--sound" => options with { Sound = true },
+                "--idle" => options with { Idle = true },
+                "--idle-seconds" => options with { IdleSeconds = PositiveSeconds(Value()) },
                 "--seed" => options with { Seed = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture) },
                 "--max-frames" => options with { MaxSteadyFrames = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture) },
                 "--baseline-shot" => options with { BaselineShot = Value() },
@@ -52,7 +60,15 @@ internal sealed record FrameOptions
             };
         }
         if (options.Sound && !options.Window) throw new ArgumentException("--sound needs --window");
+        if (options.Idle && (options.Window || options.Sound || options.Items is not null || options.TraceAllocations))
+            throw new ArgumentException("--idle opens its own window and plays nothing: it takes only --json, --seed and --idle-seconds");
         return options;
+    }
+
+    static double PositiveSeconds(string text)
+    {
+        double s = double.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+        return s is > 0 and <= 600 ? s : throw new ArgumentException($"--idle-seconds needs a time in seconds above 0 and at most 600 (got {text})");
     }
 
     static int PositiveTriple(string text)

@@ -31,16 +31,11 @@ internal sealed class FrameReport
     public int Gen1Collections { get; set; }
     public int Gen2Collections { get; set; }
     public double BaselineAllocBytesPerFrame { get; set; }
-    public int AwakePhysicsSteps { get; set; }
-    public double AwakePhysicsMsP50 { get; set; }
-    public double BaselineAwakePhysicsMsP50 { get; set; }
     public double AllocBytesPerFrame { get; set; }
     public int PhysicsSteps { get; set; }
     public double PhysicsMsP50 { get; set; }
     public double PhysicsMsP99 { get; set; }
-    public int BaselinePhysicsSteps { get; set; }
-    public double BaselinePhysicsMsP50 { get; set; }
-    public double BaselinePhysicsMsP99 { get; set; }
+    public PhysicsPairFigures? Pairs { get; set; }
     public double? StartupMs { get; set; }
     public double? RenderMsP50 { get; set; }
     public int BaselineRenderFrames { get; set; }
@@ -84,14 +79,28 @@ internal sealed class FrameReport
             w.WriteNumber("physics_steps", PhysicsSteps);
             Number(w, "physics_ms_p50", PhysicsMsP50);
             Number(w, "physics_ms_p99", PhysicsMsP99);
-            w.WriteNumber("baseline_physics_steps", BaselinePhysicsSteps);
-            Number(w, "baseline_physics_ms_p50", BaselinePhysicsMsP50);
-            Number(w, "baseline_physics_ms_p99", BaselinePhysicsMsP99);
-            Number(w, "physics_ratio", PhysicsMsP50 / BaselinePhysicsMsP50);
-            w.WriteNumber("awake_physics_steps", AwakePhysicsSteps);
-            Number(w, "awake_physics_ms_p50", AwakePhysicsMsP50);
-            Number(w, "baseline_awake_physics_ms_p50", BaselineAwakePhysicsMsP50);
-            Number(w, "awake_physics_ratio", AwakePhysicsMsP50 / BaselineAwakePhysicsMsP50);
+            var pairs = Pairs ?? new PhysicsPairFigures();
+            w.WriteNumber("baseline_physics_steps", pairs.Steps);
+            Number(w, "baseline_physics_ms_p50", pairs.BareMsP50);
+            Number(w, "baseline_physics_ms_p99", pairs.BareMsP99);
+            Number(w, "physics_ratio", PhysicsMsP50 / pairs.BareMsP50);
+            Number(w, "physics_ratio_total", pairs.RatioTotal);
+            Number(w, "physics_ratio_paired", pairs.RatioPaired);
+            Number(w, "physics_ratio_paired_game_first", pairs.RatioPairedGameFirst);
+            Number(w, "physics_ratio_paired_game_last", pairs.RatioPairedGameLast);
+            Number(w, "baseline_twin_physics_ms_p50", pairs.TwinMsP50);
+            Number(w, "aa_ratio_total", pairs.AaRatioTotal);
+            Number(w, "aa_ratio_paired", pairs.AaRatioPaired);
+            Number(w, "aa_ratio_second_over_first", pairs.AaRatioSecondOverFirst);
+            w.WriteNumber("baseline_bodies", pairs.Bodies);
+            w.WriteNumber("game_bodies", pairs.GameBodies);
+            w.WriteNumber("baseline_reshapes", pairs.Reshapes);
+            w.WriteNumber("awake_physics_steps", pairs.AwakeSteps);
+            Number(w, "awake_physics_ms_p50", pairs.AwakeMsP50);
+            Number(w, "baseline_awake_physics_ms_p50", pairs.BareAwakeMsP50);
+            Number(w, "awake_physics_ratio", pairs.AwakeMsP50 / pairs.BareAwakeMsP50);
+            Number(w, "awake_physics_ratio_total", pairs.AwakeRatioTotal);
+            Number(w, "awake_physics_ratio_paired", pairs.AwakeRatioPaired);
             if (StartupMs is { } startup) Number(w, "startup_ms", startup);
             if (RenderMsP50 is { } render && BaselineRenderMsP50 is { } baseline)
             {
@@ -99,7 +108,7 @@ internal sealed class FrameReport
                 w.WriteNumber("baseline_render_frames", BaselineRenderFrames);
                 Number(w, "baseline_render_ms_p50", baseline);
                 Number(w, "render_ratio", render / baseline);
-                w.WriteString("baseline_render", "raylib, game's lit shader, same meshes and transforms, offscreen target at the game's render resolution, no outlines/shadows/particles/UI");
+                w.WriteString("baseline_render", "raylib, game's lit shader, same meshes and transforms drawn nearest first, offscreen target sized as the game's, copied without blending, no outlines/shadows/particles/UI");
             }
             if (Stages.Count > 0)
             {

@@ -3,8 +3,6 @@ using BasketTrio.App;
 using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Playfield;
-using BasketTrio.Screens.Bindings;
-using BasketTrio.Screens.Framework;
 using BasketTrio.Core;
 
 using BasketTrio.Screens;
@@ -81,7 +79,7 @@ internal static class FrameRun
         AutoplayLauncher.Start(host, session, 1);
         var physics = PhysicsProbe.Install(world);
         bool baselines = cold && !options.TraceAllocations;
-        using var mirror = baselines ? BareJitterMirror.Install(world) : null;
+        using var pairs = baselines ? PhysicsPairs.Install(world, physics) : null;
         var stages = cold && options.TraceAllocations ? StageProbe.Install(world) : null;
         var types = options.TraceAllocations ? report.Sampler : null;
         using var bareLoop = baselines && options.Window ? new BareRaylibLoop() : null;
@@ -90,12 +88,10 @@ internal static class FrameRun
         var frameTimes = new Samples();
         var renderTimes = new Samples();
         var bareRender = new Samples();
-        var awakeSteps = new Samples();
         var wholeTimes = new Samples();
         long wholeBytes = 0;
         int startedAt = -1;
         bool menuSeen = false;
-        var bareAwakeSteps = new Samples();
         long steadyBytes = 0, mirrorBytes = 0;
         int items = 0, frames = 0, spawnedAt = -1, target = options.Items ?? kinds * 3, lastWave = -1, dropped = 0;
         ExtraItems? extra = null;
@@ -115,20 +111,19 @@ internal static class FrameRun
             }
             physics.FrameMs = 0;
             physics.Recording = steady;
-            int firstStep = physics.Steps.Count;
-            if (mirror is not null) { mirror.Recording = steady; mirror.FrameMs = 0; mirror.FrameBytes = 0; }
+            if (pairs is not null) { pairs.Recording = steady; pairs.FrameMs = 0; pairs.FrameBytes = 0; }
             if (stages is not null) { stages.Recording = steady; stages.FrameStart(); }
-            int awakeBefore = world.Physics.AwakeBodyCount;
             long allThreads = GC.GetTotalAllocatedBytes(true);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = BenchClock.Now();
             world.RunFrame(HeadlessHost.FrameSeconds);
             long end = BenchClock.Now();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes - (mirror?.FrameBytes ?? 0);
-            long allocatedAllThreads = GC.GetTotalAllocatedBytes(true) - allThreads - (mirror?.FrameBytes ?? 0);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes - (pairs?.FrameBytes ?? 0);
+            long allocatedAllThreads = GC.GetTotalAllocatedBytes(true) - allThreads - (pairs?.FrameBytes ?? 0);
+            double frameMs = BenchClock.Ms(start, end) - (pairs?.FrameMs ?? 0);
             stages?.FrameDone();
 
-            if (cold && report.StartupMs is null && MenuShown(session)) report.StartupMs = BenchClock.SinceProcessStart();
+            if (cold && report.StartupMs is null && GameReads.MenuShown(session)) report.StartupMs = BenchClock.SinceProcessStart();
             box ??= world.ComponentsOf<GameControl>().FirstOrDefault();
             int inBox = box is { IsDestroyed: false } ? box.Transform.ChildCount : 0;
             if (dropped == 0 && inBox >= kinds * 3) { dropped = inBox; lastWave = frames; }
@@ -142,31 +137,25 @@ internal static class FrameRun
             if (spawnedAt < 0 && dropped >= target) spawnedAt = frames;
             items = Math.Max(items, inBox);
             // The whole level: from the frame that leaves the menu (PLAY pressed: the level is set up) to the last frame of play.
-            bool menu = MenuShown(session);
+            bool menu = GameReads.MenuShown(session);
             menuSeen |= menu;
             if (startedAt < 0 && menuSeen && !menu)
             {
                 startedAt = frames;
-                report.LevelStartMs = BenchClock.Ms(start, end);
+                report.LevelStartMs = frameMs;
                 report.LevelStartAllocBytes = allocatedAllThreads;
             }
             else if (startedAt >= 0 && world.Scenes.ActiveScene == playScene && inBox > 0)
             {
-                wholeTimes.Add(BenchClock.Ms(start, end) - (mirror?.FrameMs ?? 0));
+                wholeTimes.Add(frameMs);
                 wholeBytes += allocatedAllThreads;
             }
             if (!steady) continue;
             if (world.Scenes.ActiveScene != playScene || inBox == 0) break;
 
-            frameTimes.Add(BenchClock.Ms(start, end) - (mirror?.FrameMs ?? 0));
+            frameTimes.Add(frameMs);
             steadyBytes += allocated;
-            mirrorBytes += mirror?.FrameBytes ?? 0;
-            // A step counts as an awake pile when most of the dynamic bodies were awake going into it.
-            if (mirror is not null && physics.Steps.Count > firstStep && mirror.DynamicAtStep > 0 && awakeBefore * 2 > mirror.DynamicAtStep)
-            {
-                for (int i = firstStep; i < physics.Steps.Count; i++) awakeSteps.Add(physics.Steps[i]);
-                for (int i = mirror.Steps.Count - (physics.Steps.Count - firstStep); i < mirror.Steps.Count; i++) bareAwakeSteps.Add(mirror.Steps[i]);
-            }
+            mirrorBytes += pairs?.FrameBytes ?? 0;
             if (timed is not null) renderTimes.Add(timed.LastMs);
             if (bareLoop is not null)
             {
@@ -203,15 +192,7 @@ internal static class FrameRun
         report.PhysicsSteps = physics.Steps.Count;
         report.PhysicsMsP50 = physics.Steps.Percentile(50);
         report.PhysicsMsP99 = physics.Steps.Percentile(99);
-        report.AwakePhysicsSteps = awakeSteps.Count;
-        report.AwakePhysicsMsP50 = awakeSteps.Percentile(50);
-        report.BaselineAwakePhysicsMsP50 = bareAwakeSteps.Percentile(50);
-        if (mirror is not null)
-        {
-            report.BaselinePhysicsSteps = mirror.Steps.Count;
-            report.BaselinePhysicsMsP50 = mirror.Steps.Percentile(50);
-            report.BaselinePhysicsMsP99 = mirror.Steps.Percentile(99);
-        }
+        if (pairs is not null) report.Pairs = PhysicsPairFigures.Of(pairs);
         if (timed is not null)
         {
             report.RenderMsP50 = renderTimes.Percentile(50);
@@ -221,12 +202,6 @@ internal static class FrameRun
         if (stages is not null)
             foreach (var (span, spanBytes, ms) in stages.Spans())
                 report.Stages.Add(new StageFigure(span, (double)spanBytes / frameTimes.Count, ms / frameTimes.Count));
-    }
-
-    static bool MenuShown(GameSession session)
-    {
-        var views = session.Views;
-        return views.uiPanel is UI_MainPage { visible: true } && views.nowView == views.uiPanel;
     }
 
     /// <summary>

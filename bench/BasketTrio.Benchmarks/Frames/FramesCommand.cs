@@ -11,10 +11,10 @@ internal static class FramesCommand
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine("frames: " + e.Message);
-            Console.Error.WriteLine("usage: frames [--json FILE] [--window [--sound]] [--seed N] [--max-frames N] [--trace-alloc] [--baseline-shot FILE] [--items N] [--hull-points N]");
+            Console.Error.WriteLine("usage: frames [--json FILE] [--window [--sound] | --idle [--idle-seconds S]] [--seed N] [--max-frames N] [--trace-alloc] [--baseline-shot FILE] [--items N] [--hull-points N]");
             return 2;
         }
-        var json = FrameRun.Run(options).ToJson();
+        var json = options.Idle ? IdleRun.Run(options) : FrameRun.Run(options).ToJson();
         Console.WriteLine(json);
         if (options.JsonPath is { } path)
         {

@@ -19,6 +19,9 @@ internal sealed class PhysicsProbe
     /// <summary>Whether steps are recorded.</summary>
     public bool Recording { get; set; }
 
+    /// <summary>Time of the last fixed step, recorded or not.</summary>
+    public double LastMs { get; private set; }
+
     /// <summary>Time of the physics steps in the frame being run (reset by the caller).</summary>
     public double FrameMs { get; set; }
 
@@ -40,6 +43,7 @@ internal sealed class PhysicsProbe
             long now = BenchClock.Now();
             if (start) { probe._start = now; return; }
             double ms = BenchClock.Ms(probe._start, now);
+            probe.LastMs = ms;
             probe.FrameMs += ms;
             if (probe.Recording) probe.Steps.Add(ms);
         }

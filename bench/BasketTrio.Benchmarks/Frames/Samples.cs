@@ -27,6 +27,14 @@ internal sealed class Samples
         return sorted[Math.Clamp(rank - 1, 0, Count - 1)];
     }
 
+    /// <summary>The sum of the samples (0 when empty).</summary>
+    public double Sum()
+    {
+        double sum = 0;
+        for (int i = 0; i < Count; i++) sum += _values[i];
+        return sum;
+    }
+
     public double Max()
     {
         double max = double.NaN;

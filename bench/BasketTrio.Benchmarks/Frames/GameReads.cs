@@ -1,0 +1,15 @@
+using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens;
+
+namespace BasketTrio.Benchmarks.Frames;
+
+/// <summary>What the harness reads of the game's own screens (kept here, in one place, for when the game's names change).</summary>
+internal static class GameReads
+{
+    /// <summary>Whether the main menu is the view in front.</summary>
+    public static bool MenuShown(GameSession session)
+    {
+        var views = session.Views;
+        return views.uiPanel is UI_MainPage { visible: true } && views.nowView == views.uiPanel;
+    }
+}
