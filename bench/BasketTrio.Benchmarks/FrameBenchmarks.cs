@@ -68,10 +68,10 @@ public class FrameBenchmarks
     [Benchmark]
     public void SteadyFrame() => _host.Step();
 
-    UI_MainPage? MenuButton()
+    MenuPageLayout? MenuButton()
     {
         var views = _session.Views;
-        return views.uiPanel is UI_MainPage { visible: true } menu && views.nowView == views.uiPanel ? menu : null;
+        return views.Panel is MenuPageLayout { Visible: true } menu && views.CurrentView == views.Panel ? menu : null;
     }
 
     /// <summary>Drives the world's pointer: a tap of a button, then (when sweeping) a held press circling over the box.</summary>
@@ -93,9 +93,9 @@ public class FrameBenchmarks
 
         public int Order => -100;
 
-        public void Tap(UI_MainPage menu)
+        public void Tap(MenuPageLayout menu)
         {
-            var button = menu.m_btn_Start;
+            var button = menu.StartButton;
             var system = UiSystem.Current;
             _tapAt = system.ContentOffset + button.LocalToRoot(button.Size * 0.5f) * system.ContentScale;
             _tapFrames = 6;

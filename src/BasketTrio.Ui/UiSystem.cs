@@ -16,7 +16,7 @@ namespace BasketTrio.Ui;
 /// </remarks>
 public sealed class UiSystem : IFrameSystem, IDisposable
 {
-    static readonly AsyncLocal<UiSystem?> _current = new();
+    static readonly AsyncLocal<UiSystem?> OnThisFlow = new();
 
     readonly Dictionary<SceneObject, UiElement> _byDisplay = new();
     readonly List<UiTransition> _playing = new();
@@ -31,22 +31,22 @@ public sealed class UiSystem : IFrameSystem, IDisposable
         Detached.SetActive(false);
         Voice = DisplayRoot.AddComponent<Engine.Audio.AudioPlayer>();
         Packages = new PackageRegistry(world.Resources);
-        _current.Value = this;
+        OnThisFlow.Value = this;
         Root = new UiRoot(this);
         _touch = new TouchRouter(this);
     }
 
     /// <summary>The system installed last on this flow, which the static entry points use.</summary>
-    public static UiSystem Current => _current.Value ?? throw new InvalidOperationException("The UI toolkit is not installed: call UiSystem.Install(world) first.");
+    public static UiSystem Current => OnThisFlow.Value ?? throw new InvalidOperationException("The UI toolkit is not installed: call UiSystem.Install(world) first.");
 
     /// <summary>True when a system has been installed.</summary>
-    public static bool IsInstalled => _current.Value is not null;
+    public static bool IsInstalled => OnThisFlow.Value is not null;
 
     /// <summary>Installs the toolkit on a world (once per world) and makes it current.</summary>
     public static UiSystem Install(GameWorld world)
     {
         var existing = world.GetSystem<UiSystem>();
-        if (existing is not null) { _current.Value = existing; return existing; }
+        if (existing is not null) { OnThisFlow.Value = existing; return existing; }
         if (!world.ComponentTypes.IsRegistered(ScenePanel.TypeName))
             world.ComponentTypes.Register(ScenePanel.TypeName, static () => new ScenePanel());
         var system = new UiSystem(world);
@@ -140,7 +140,7 @@ public sealed class UiSystem : IFrameSystem, IDisposable
     /// <summary>Uninstalls the toolkit from this flow (the world is being disposed).</summary>
     public void Dispose()
     {
-        if (_current.Value == this) _current.Value = null;
+        if (OnThisFlow.Value == this) OnThisFlow.Value = null;
     }
 
     /// <inheritdoc />

@@ -7,7 +7,7 @@ namespace BasketTrio.ContactSheet;
 internal static class ItemKinds
 {
     /// <summary>Every kind, by id.</summary>
-    public static List<CSItemTran> Load(ResourceStore resources)
+    public static List<ItemRecord> Load(ResourceStore resources)
     {
         var text = resources.ReadText(ConfigManager.ResourcePath)
             ?? throw new ContentException($"{ConfigManager.ResourcePath}: missing (no item records found)");

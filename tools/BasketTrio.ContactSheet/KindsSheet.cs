@@ -95,7 +95,7 @@ internal static class KindsSheet
         new((columns - 1) / 2f * BasketX - index % columns * BasketX, 0f, top + index / columns * BasketZ);
 
     // A loose item at its play-box scale (enlarged alike so sizes compare), lying as it comes to rest.
-    internal static void Resting(GameWorld world, CSItemTran pose, Vector3 spot)
+    internal static void Resting(GameWorld world, ItemRecord pose, Vector3 spot)
     {
         var item = Stage.StillItem(world, pose.Name, null);
         float scale = pose.ReScale * 1.3f;
@@ -114,7 +114,7 @@ internal static class KindsSheet
     }
 
     // A basket set up for a kind: its pockets take the kind's pose, the items sit at the pockets' origin.
-    internal static void Basket(GameWorld world, CSItemTran pose, Vector3 at)
+    internal static void Basket(GameWorld world, ItemRecord pose, Vector3 at)
     {
         var basket = Stage.Instantiate(world, "Prefabs/Props/Basket");
         basket.Transform.LocalPosition = at;

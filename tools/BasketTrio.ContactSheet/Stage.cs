@@ -37,7 +37,7 @@ internal static class Stage
     }
 
     /// <summary>Three items of a kind under an anchor, posed as a basket's three pockets pose them.</summary>
-    public static void PlaceThree(GameWorld world, CSItemTran pose, Transform anchor)
+    public static void PlaceThree(GameWorld world, ItemRecord pose, Transform anchor)
     {
         for (int i = 0; i < 3; i++)
         {

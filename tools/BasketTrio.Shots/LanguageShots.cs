@@ -18,15 +18,15 @@ internal static class LanguageShots
     /// <summary>The language of a session of this list, or null.</summary>
     public static string? LanguageOf(string session) => All.ContainsKey(session) ? session[Prefix.Length..] : null;
 
-    static UI_MainPage? Menu(Stage s) => s.Session.Views.uiPanel as UI_MainPage;
+    static MenuPageLayout? Menu(Stage s) => s.Session.Views.Panel as MenuPageLayout;
 
     static IEnumerable<int> Script(Stage s, string code)
     {
-        foreach (var w in s.Until(() => Menu(s) is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Until(() => Menu(s) is { Visible: true }, 30, "the main menu")) yield return w;
         foreach (var w in s.Seconds(1.2, real: true)) yield return w;
         s.Shot(code + "-menu");
         yield return 1;
-        foreach (var w in s.Tap(Menu(s)!.m_btn_settings)) yield return w;
+        foreach (var w in s.Tap(Menu(s)!.SettingsButton)) yield return w;
         foreach (var w in s.Seconds(1.0, real: true)) yield return w;
         s.Shot(code + "-settings");
         yield return 1;
@@ -39,7 +39,7 @@ internal static class LanguageShots
         foreach (var w in s.Tap(TopWindowButton("btn_close")!)) yield return w;
         foreach (var w in s.Seconds(0.8, real: true)) yield return w;
 
-        foreach (var w in s.Tap(Menu(s)!.m_btn_Start)) yield return w;
+        foreach (var w in s.Tap(Menu(s)!.StartButton)) yield return w;
         foreach (var w in s.Until(() => s.LooseItemCount >= 36, 30, "the pile")) yield return w;
         foreach (var w in s.Seconds(3.0)) yield return w;
         var item = s.PickableItems().First();
@@ -49,19 +49,19 @@ internal static class LanguageShots
         yield return 1;
         s.Release();
         foreach (var w in s.Seconds(0.5)) yield return w;
-        foreach (var w in s.Tap(((UI_InGamePage)s.Session.Views.nowView!).m_btn_return)) yield return w;
+        foreach (var w in s.Tap(((GamePageLayout)s.Session.Views.CurrentView!).ReturnButton)) yield return w;
         foreach (var w in s.Seconds(1.0, real: true)) yield return w;
         s.Shot(code + "-pause");
         yield return 1;
         foreach (var w in s.Tap(TopWindowButton("btn_home")!)) yield return w;
-        foreach (var w in s.Until(() => Menu(s) is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Until(() => Menu(s) is { Visible: true }, 30, "the main menu")) yield return w;
         foreach (var w in s.Seconds(1.0, real: true)) yield return w;
 
         WonRow.Clear(s.Session.Row, "Apple", "Tomato", "Lemon", "Apple", "Cherry", "Strawberry");
         s.Session.Scenes.LoadSceneAsync("Fruit", true);
-        foreach (var w in s.Until(() => s.Session.Views.uiPanel is UI_ResultPage, 30, "the result page")) yield return w;
-        var result = (UI_ResultPage)s.Session.Views.uiPanel!;
-        foreach (var w in s.Until(() => !result.m_t0.IsPlaying && result.m_btn_return.Alpha > 0.99f, 30, "the result buttons")) yield return w;
+        foreach (var w in s.Until(() => s.Session.Views.Panel is ResultPageLayout, 30, "the result page")) yield return w;
+        var result = (ResultPageLayout)s.Session.Views.Panel!;
+        foreach (var w in s.Until(() => !result.ShowTransition.IsPlaying && result.ReturnButton.Alpha > 0.99f, 30, "the result buttons")) yield return w;
         foreach (var w in s.Seconds(0.5, real: true)) yield return w;
         s.Shot(code + "-result");
         yield return 1;
@@ -72,7 +72,7 @@ internal static class LanguageShots
     {
         var root = UiRoot.Instance;
         for (int i = root.ChildCount - 1; i >= 0; i--)
-            if (root.GetChildAt(i) is UiWindow { contentPane: { } pane }) return pane.GetChild(name) as UiButton;
+            if (root.GetChildAt(i) is UiWindow { ContentPane: { } pane }) return pane.GetChild(name) as UiButton;
         return null;
     }
 }

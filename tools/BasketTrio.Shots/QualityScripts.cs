@@ -14,7 +14,7 @@ internal static class QualityScripts
     /// <summary>The menu at each level of Config/quality, lowest first from the left, montaged into OUTDIR/quality-floors.png with ImageMagick.</summary>
     public static IEnumerable<int> QualityFloors(Stage s)
     {
-        foreach (var w in s.Until(() => s.Session.Views.uiPanel is UI_MainPage { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Until(() => s.Session.Views.Panel is MenuPageLayout { Visible: true }, 30, "the main menu")) yield return w;
         var frames = Path.Combine(Path.GetTempPath(), "basket-trio-shots", SheetName);
         Directory.CreateDirectory(Path.GetDirectoryName(s.OutPath(SheetName))!);
         Directory.CreateDirectory(frames);

@@ -14,50 +14,50 @@ namespace BasketTrio.Shots;
 /// <summary>The scripts of the sessions: each yields the number of frames to wait before it goes on.</summary>
 internal static class Scripts
 {
-    static UI_MainPage? Menu(Stage s) => s.Session.Views.uiPanel as UI_MainPage;
+    static MenuPageLayout? Menu(Stage s) => s.Session.Views.Panel as MenuPageLayout;
 
     static bool WindowShown<T>() where T : UiContainer
     {
         var root = UiRoot.Instance;
         for (int i = 0; i < root.ChildCount; i++)
-            if (root.GetChildAt(i) is UiWindow { contentPane: T }) return true;
+            if (root.GetChildAt(i) is UiWindow { ContentPane: T }) return true;
         return false;
     }
 
     /// <summary>The settings window over the main menu, opened by its gear, with reduced motion switched on and the quality fixed.</summary>
     public static IEnumerable<int> Settings(Stage s)
     {
-        foreach (var w in s.Until(() => Menu(s) is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Until(() => Menu(s) is { Visible: true }, 30, "the main menu")) yield return w;
         foreach (var w in s.Seconds(1.0, real: true)) yield return w;
-        foreach (var w in s.Tap(Menu(s)!.m_btn_settings)) yield return w;
-        foreach (var w in s.Until(WindowShown<UI_SettingsWin>, 10, "the settings window")) yield return w;
+        foreach (var w in s.Tap(Menu(s)!.SettingsButton)) yield return w;
+        foreach (var w in s.Until(WindowShown<SettingsWindowLayout>, 10, "the settings window")) yield return w;
         foreach (var w in s.Seconds(1.0, real: true)) yield return w;
         var win = SettingsWindow()!;
-        foreach (var w in s.Tap(win.m_btn_reducedMotion)) yield return w;
-        foreach (var w in s.Tap(win.m_btn_qualityUp)) yield return w;
-        foreach (var w in s.Tap(win.m_btn_qualityUp)) yield return w;
-        foreach (var w in s.Tap(win.m_btn_volumeDown)) yield return w;
+        foreach (var w in s.Tap(win.ReducedMotionButton)) yield return w;
+        foreach (var w in s.Tap(win.QualityUpButton)) yield return w;
+        foreach (var w in s.Tap(win.QualityUpButton)) yield return w;
+        foreach (var w in s.Tap(win.VolumeDownButton)) yield return w;
         foreach (var w in s.Seconds(0.5, real: true)) yield return w;
         s.Shot("settings");
         yield return 1;
     }
 
-    static UI_SettingsWin? SettingsWindow()
+    static SettingsWindowLayout? SettingsWindow()
     {
         var root = UiRoot.Instance;
         for (int i = 0; i < root.ChildCount; i++)
-            if (root.GetChildAt(i) is UiWindow { contentPane: UI_SettingsWin win }) return win;
+            if (root.GetChildAt(i) is UiWindow { ContentPane: SettingsWindowLayout win }) return win;
         return null;
     }
 
     /// <summary>Menu, then a 12-kind level started with the start button: a pick, a lift, a flight, a clear and the pause window.</summary>
     public static IEnumerable<int> MenuAndPlay(Stage s)
     {
-        foreach (var w in s.Until(() => Menu(s) is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Until(() => Menu(s) is { Visible: true }, 30, "the main menu")) yield return w;
         foreach (var w in s.Seconds(1.2, real: true)) yield return w;
         s.Shot("menu");
         yield return 1;
-        foreach (var w in s.Tap(Menu(s)!.m_btn_Start)) yield return w;
+        foreach (var w in s.Tap(Menu(s)!.StartButton)) yield return w;
         foreach (var w in s.Until(() => s.LooseItemCount >= 36, 30, "the pile")) yield return w;
         foreach (var w in s.Seconds(3.0)) yield return w;
 
@@ -116,10 +116,10 @@ internal static class Scripts
         }
         else s.Fail("the third item of the kind could not be sent for clear.png");
 
-        if (s.Session.Views.nowView is UI_InGamePage page)
+        if (s.Session.Views.CurrentView is GamePageLayout page)
         {
-            foreach (var w in s.Tap(page.m_btn_return)) yield return w;
-            foreach (var w in s.Until(WindowShown<UI_PauseWinFrame>, 10, "the pause window")) yield return w;
+            foreach (var w in s.Tap(page.ReturnButton)) yield return w;
+            foreach (var w in s.Until(WindowShown<PauseWindowLayout>, 10, "the pause window")) yield return w;
             foreach (var w in s.Seconds(1.0, real: true)) yield return w;
             s.Shot("pause");
         }
@@ -129,9 +129,9 @@ internal static class Scripts
     /// <summary>The largest level, a few seconds in, one item lifted.</summary>
     public static IEnumerable<int> Level36(Stage s)
     {
-        foreach (var w in s.Until(() => Menu(s) is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Until(() => Menu(s) is { Visible: true }, 30, "the main menu")) yield return w;
         foreach (var w in s.Seconds(0.5, real: true)) yield return w;
-        foreach (var w in s.Tap(Menu(s)!.m_btn_Start)) yield return w;
+        foreach (var w in s.Tap(Menu(s)!.StartButton)) yield return w;
         foreach (var w in s.Until(() => s.LooseItemCount >= 108, 30, "the pile of 108")) yield return w;
         foreach (var w in s.Seconds(3.5)) yield return w;
         if (s.PickableItems().FirstOrDefault() is { } item) s.Press(item);
@@ -148,8 +148,8 @@ internal static class Scripts
         while (!(result && unlock))
         {
             if (s.World.Time.RealTimeSinceStartup > end) { s.Fail($"timed out (result {result}, unlock {unlock})"); yield break; }
-            bool resultShown = s.Session.Views.uiPanel is UI_ResultPage { visible: true };
-            bool unlockShown = WindowShown<UI_getNewWin>();
+            bool resultShown = s.Session.Views.Panel is ResultPageLayout { Visible: true };
+            bool unlockShown = WindowShown<UnlockWindowLayout>();
             if ((resultShown && !result) || (unlockShown && !unlock))
             {
                 // Hold the bot's finger off the buttons while the page settles.
@@ -180,9 +180,9 @@ internal static class Scripts
     /// <summary>Two of a kind sent into a basket, then the basket tapped: the second comes back out and rests in the box.</summary>
     public static IEnumerable<int> SendBack(Stage s)
     {
-        foreach (var w in s.Until(() => Menu(s) is { visible: true }, 30, "the main menu")) yield return w;
+        foreach (var w in s.Until(() => Menu(s) is { Visible: true }, 30, "the main menu")) yield return w;
         foreach (var w in s.Seconds(0.5, real: true)) yield return w;
-        foreach (var w in s.Tap(Menu(s)!.m_btn_Start)) yield return w;
+        foreach (var w in s.Tap(Menu(s)!.StartButton)) yield return w;
         foreach (var w in s.Until(() => s.LooseItemCount >= 9, 30, "the pile")) yield return w;
         foreach (var w in s.Seconds(3.0)) yield return w;
 
@@ -211,7 +211,7 @@ internal static class Scripts
         int basket = manager.Row.BasketOf(kind);
         if (basket < 0 || manager.ItemIn(basket, 1) is not { } back) { s.Fail("the two items did not land in one basket for sendback.png"); yield break; }
 
-        s.Director.Position = Screen(manager.BasketAt(basket).basketObj.Transform.Position + new Vector3(0f, 0.25f, 0f));
+        s.Director.Position = Screen(manager.BasketAt(basket).SceneObject.Transform.Position + new Vector3(0f, 0.25f, 0f));
         s.Director.Down = true;
         yield return 3;
         s.Director.Down = false;

@@ -20,23 +20,23 @@ internal sealed class ExtraItems(GameSession session, GameControl box, int seed)
     /// <summary>Drops up to <paramref name="count"/> items (rounded down to triples); returns how many were dropped.</summary>
     public int Drop(int count)
     {
-        var kinds = box.itemNameList;
+        var kinds = box.LevelKinds;
         var assets = session.Items.Instance;
         if (kinds.Count == 0 || assets is null) return 0;
         int dropped = 0;
         for (; dropped + 3 <= count; _nextKind++)
         {
             int id = kinds[_nextKind % kinds.Count];
-            var name = session.Config.itemTranCfg[id].Name;
+            var name = session.Config.ItemRecords[id].Name;
             // The level makes room on a kind's pool for its own three; these come back to it too.
             assets.ReservePool(name, 3);
             for (int n = 0; n < 3; n++)
             {
-                var item = assets.getItemByName(name, id, true) ?? throw new InvalidOperationException("no item " + name);
-                assets.getItemST(item).setItemToOutScale();
+                var item = assets.TakeItem(name, id, true) ?? throw new InvalidOperationException("no item " + name);
+                assets.RecordOf(item).SetOutScale();
                 item.Transform.SetParent(box.Transform, true);
                 item.Transform.LocalPosition = new Vector3(
-                    Between(box.leftLimit, box.rightLimit), Between(box.downLimit, box.topLimit), Between(box.forwardLimit, box.backLimit));
+                    Between(box.LeftLimit, box.RightLimit), Between(box.DownLimit, box.TopLimit), Between(box.ForwardLimit, box.BackLimit));
             }
             dropped += 3;
         }

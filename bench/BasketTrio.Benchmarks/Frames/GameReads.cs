@@ -10,6 +10,6 @@ internal static class GameReads
     public static bool MenuShown(GameSession session)
     {
         var views = session.Views;
-        return views.uiPanel is UI_MainPage { visible: true } && views.nowView == views.uiPanel;
+        return views.Panel is MenuPageLayout { Visible: true } && views.CurrentView == views.Panel;
     }
 }

@@ -12,7 +12,7 @@ namespace BasketTrio.Engine.Hosting;
 /// </remarks>
 internal sealed class RaylibInput : IDisposable
 {
-    static readonly Dictionary<int, string> s_keyNames = BuildKeyNames();
+    static readonly Dictionary<int, string> KeyNames = BuildKeyNames();
 
     readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
     readonly Action<bool> _onButton;
@@ -39,7 +39,7 @@ internal sealed class RaylibInput : IDisposable
     public void Read(Pointer pointer)
     {
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (s_keyNames.TryGetValue(key, out var name)) pointer.PressKey(key == (int)KeyboardKey.Tab && ShiftDown() ? "Shift+Tab" : name);
+            if (KeyNames.TryGetValue(key, out var name)) pointer.PressKey(key == (int)KeyboardKey.Tab && ShiftDown() ? "Shift+Tab" : name);
 
         if (_raw is null)
         {

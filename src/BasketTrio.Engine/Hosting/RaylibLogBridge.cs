@@ -8,28 +8,28 @@ namespace BasketTrio.Engine.Hosting;
 /// <summary>Sends raylib's own warnings and errors to the debug log; its chatter goes nowhere.</summary>
 internal static unsafe class RaylibLogBridge
 {
-    static DebugLog? s_log;
+    static DebugLog? _log;
 
     // Warnings raylib repeats for every glyph of every font size it loads: a glyph taller than the pixel size
     // (accented capitals are, in most fonts) is drawn correctly, so the first one says all there is to say.
-    static readonly string[] s_oncePerRun =
+    static readonly string[] OncePerRun =
     [
         "FONT: Character [0x%08x] size is bigger than expected font size",
         "FONT: Failed to package character (%i)",
     ];
 
-    static readonly HashSet<string> s_seen = new(StringComparer.Ordinal);
+    static readonly HashSet<string> Seen = new(StringComparer.Ordinal);
 
     public static void Attach(DebugLog log)
     {
-        s_log = log;
+        _log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnLog);
     }
 
     public static void Detach(DebugLog log)
     {
-        if (ReferenceEquals(s_log, log)) s_log = null;
+        if (ReferenceEquals(_log, log)) _log = null;
     }
 
     // The C library formats raylib's messages; the binding's own formatter crashes on some of them
@@ -49,12 +49,12 @@ internal static unsafe class RaylibLogBridge
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnLog(int level, sbyte* text, sbyte* args)
     {
-        if (level < (int)TraceLogLevel.Warning || s_log is not { } log) return;
+        if (level < (int)TraceLogLevel.Warning || _log is not { } log) return;
         try
         {
             var format = new string(text);
-            bool once = Array.IndexOf(s_oncePerRun, format) >= 0;
-            if (once && !s_seen.Add(format)) return;
+            bool once = Array.IndexOf(OncePerRun, format) >= 0;
+            if (once && !Seen.Add(format)) return;
             var message = Format(text, args) + (once ? " (further lines like this one are not logged)" : "");
             if (level >= (int)TraceLogLevel.Error) log.Error("raylib: " + message);
             else log.Warning("raylib: " + message);

@@ -11,22 +11,22 @@ namespace BasketTrio.Engine.Rendering;
 public static class MeshLibrary
 {
     const int MaxVertices = 65535; // the GPU upload uses 16-bit indices
-    static readonly Dictionary<string, Mesh> s_cache = new(StringComparer.Ordinal);
-    static readonly Lock s_lock = new();
+    static readonly Dictionary<string, Mesh> Cache = new(StringComparer.Ordinal);
+    static readonly Lock Gate = new();
 
     /// <summary>The mesh of a recipe <c>{ "parts": [ … ] }</c>; <paramref name="where"/> names the recipe in error messages.</summary>
     public static Mesh Get(JsonElement recipe, string where)
     {
         var key = recipe.GetRawText();
-        lock (s_lock)
+        lock (Gate)
         {
-            if (s_cache.TryGetValue(key, out var cached)) return cached;
+            if (Cache.TryGetValue(key, out var cached)) return cached;
         }
         var mesh = Build(recipe, where);
-        lock (s_lock)
+        lock (Gate)
         {
-            if (s_cache.TryGetValue(key, out var raced)) return raced;
-            s_cache[key] = mesh;
+            if (Cache.TryGetValue(key, out var raced)) return raced;
+            Cache[key] = mesh;
             return mesh;
         }
     }

@@ -28,7 +28,7 @@ public sealed class UiController
     public UiEventHandlers Changed { get; } = new();
 
     /// <summary>The selected page index.</summary>
-    public int selectedIndex
+    public int SelectedIndex
     {
         get => _selected;
         set
@@ -43,14 +43,14 @@ public sealed class UiController
     }
 
     /// <summary>The selected page name.</summary>
-    public string selectedPage
+    public string SelectedPage
     {
         get => _pages[_selected];
         set
         {
             int i = Array.IndexOf(_pages, value);
             if (i < 0) throw new ArgumentException($"controller '{Name}' of {_owner} has no page '{value}' (pages: {string.Join(", ", _pages)})", nameof(value));
-            selectedIndex = i;
+            SelectedIndex = i;
         }
     }
 

@@ -107,7 +107,7 @@ public partial class UiElement
     public bool PivotAsAnchor => _pivotAsAnchor;
 
     /// <summary>Whether the object is shown (its display is active only while shown and on the root).</summary>
-    public bool visible
+    public bool Visible
     {
         get => _visible;
         set { _visible = value; SyncDisplayActive(); }
@@ -117,7 +117,7 @@ public partial class UiElement
     public bool IsShown => _visible && _gearVisible;
 
     /// <summary>True when the object is on the UI root (directly or through its parents).</summary>
-    public bool onStage
+    public bool OnStage
     {
         get
         {

@@ -4,9 +4,9 @@ namespace BasketTrio.Ui.Objects;
 public class UiLabel : UiContainer
 {
     /// <summary>The title text (empty when there is no title child).</summary>
-    public string title
+    public string Title
     {
-        get => (GetChild("title") as UiText)?.text ?? "";
-        set { if (GetChild("title") is UiText t) t.text = value; }
+        get => (GetChild("title") as UiText)?.Text ?? "";
+        set { if (GetChild("title") is UiText t) t.Text = value; }
     }
 }

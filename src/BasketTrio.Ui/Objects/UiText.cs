@@ -39,7 +39,7 @@ public class UiText : UiElement
     }
 
     /// <summary>The text; "\n" breaks lines. Setting it drops the field's key.</summary>
-    public string text
+    public string Text
     {
         get
         {

@@ -19,7 +19,7 @@ public class UiWindow : UiContainer
     public bool IsShowing => Parent is UiRoot;
 
     /// <summary>The window's content (moved into the window when set).</summary>
-    public UiContainer? contentPane
+    public UiContainer? ContentPane
     {
         get => _contentPane;
         set

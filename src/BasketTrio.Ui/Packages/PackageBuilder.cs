@@ -14,8 +14,8 @@ internal static class PackageBuilder
         foreach (var childDef in node.Children) com.AddChild(BuildChild(childDef));
         foreach (var c in node.Controllers) com.AddController(new UiController(com, c.Name, c.Pages));
         foreach (var t in node.Transitions) com.AddTransition(new UiTransition(com, t));
-        for (int i = 0; i < node.Controllers.Count; i++) com.GetControllerAt(i).selectedIndex = node.Controllers[i].Selected;
-        if (node.Title is not null && com is UiLabel label) label.title = node.Title;
+        for (int i = 0; i < node.Controllers.Count; i++) com.GetControllerAt(i).SelectedIndex = node.Controllers[i].Selected;
+        if (node.Title is not null && com is UiLabel label) label.Title = node.Title;
     }
 
     static UiElement BuildChild(NodeDef def)
@@ -56,7 +56,7 @@ internal static class PackageBuilder
         obj.Position = def.Position;
         obj.Scale = def.Scale;
         obj.Alpha = def.Alpha;
-        obj.visible = def.Visible;
+        obj.Visible = def.Visible;
         if (def.Touchable is { } touchable) obj.Touchable = touchable;
         obj.Gear = def.Gear;
         return obj;

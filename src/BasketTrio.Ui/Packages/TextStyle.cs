@@ -22,7 +22,7 @@ internal sealed class TextStyle
     public void ApplyTo(UiText field)
     {
         if (Key is not null) field.SetKey(Key);
-        else field.text = Text;
+        else field.Text = Text;
         if (Font is not null) field.Font = Font;
         if (FontSize is { } size) field.FontSize = size;
         if (Colour is { } colour) field.Colour = colour;

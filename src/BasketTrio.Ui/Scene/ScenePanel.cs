@@ -21,7 +21,7 @@ public sealed class ScenePanel : Component
     public string ComponentName { get; set; } = "";
 
     /// <summary>The component shown, built on first request; null when the package lacks it.</summary>
-    public UiContainer? ui
+    public UiContainer? Ui
     {
         get
         {

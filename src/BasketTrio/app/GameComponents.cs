@@ -26,7 +26,7 @@ public static class GameComponents
         registry.Register(nameof(Main), () => new Main(session, boot));
         registry.Register(nameof(SocialSdk), () => new SocialSdk(session.Social, social));
         registry.Register<CameraAdjust>();
-        registry.Register(nameof(ShowFPSLogic), () => new ShowFPSLogic(session));
+        registry.Register("ShowFPSLogic", () => new FrameRateLabel(session));   // the name the scenes give it
         registry.Register(nameof(DynamicResolution), () => new DynamicResolution(session.Quality, session.Preferences));
         registry.Register(nameof(SoundManager), () => new SoundManager(session.Sound, session.Preferences));
         registry.Register(nameof(ItemAssetManager), () => new ItemAssetManager(session.Items, session.Config, session.Row));

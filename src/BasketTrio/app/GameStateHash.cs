@@ -26,15 +26,15 @@ public static class GameStateHash
         h.Add(session.Progress.Level);
         if (session.Items.Instance is { } items)
         {
-            foreach (var (obj, item) in items.itemVOList)
+            foreach (var (obj, item) in items.LooseItems)
             {
                 h.Add(item.Name);
-                h.Add(item.cfgId);
+                h.Add(item.RecordId);
                 bool active = obj.ActiveInHierarchy;
                 h.Add(active ? 1 : 0);
                 h.Add(obj.Layer);
                 // Loose in the box: the physics moves it. Held (kinematic), an animation does.
-                bool loose = active && item.rigidbody is { IsKinematic: false };
+                bool loose = active && item.Body is { IsKinematic: false };
                 h.Add(loose ? 1 : 0);
                 if (!loose) continue;
                 h.Add(obj.Transform.Position);
@@ -45,8 +45,8 @@ public static class GameStateHash
         }
         if (session.Baskets.Instance is { } baskets)
         {
-            h.Add(baskets.basketNum);
-            for (int b = 0; b < baskets.basketNum && b < baskets.RowLength; b++)
+            h.Add(baskets.BasketsInPlay);
+            for (int b = 0; b < baskets.BasketsInPlay && b < baskets.RowLength; b++)
                 for (int p = 0; p < 3; p++)
                 {
                     h.Add(baskets.ItemIn(b, p)?.Name ?? "-");

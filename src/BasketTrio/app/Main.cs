@@ -33,7 +33,7 @@ public sealed class Main : Component
         AddUiPackage();
         SetDefaultClickSound();
         BindUiComponents();
-        _session.Config.init();
+        _session.Config.Load();
         _session.Progress.InitDataFromStorage();
         ShowLanguage();
     }

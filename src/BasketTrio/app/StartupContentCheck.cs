@@ -27,12 +27,12 @@ public static class StartupContentCheck
         var world = session.World;
         // Without it nothing else is loaded, and the first thing found missing would be some screen of the UI package.
         // The configuration is what the boot loads first, so without it no Main has started.
-        if (session.Config.myConfig is null)
+        if (session.Config.Config is null)
             throw new ContentException($"Scenes/{world.Scenes.ActiveScene}.json: no object carries the Main component that starts the game");
         foreach (var scene in SceneName.All)
             if (scene != world.Scenes.ActiveScene) world.Scenes.Check(scene);
 
-        foreach (var kind in session.Config.myConfig?.ItemTranConfig ?? [])
+        foreach (var kind in session.Config.Config?.ItemTranConfig ?? [])
             CheckTemplate(world, ItemAssetManager.ItemPrefix + kind.Name, $"item kind '{kind.Name}'", root =>
             {
                 if (root.GetComponent<MeshCollider>() is null) return "has no MeshCollider on its root";
@@ -91,11 +91,11 @@ public static class StartupContentCheck
 
     static void CheckScreens()
     {
-        Check("MainPage", UI_MainPage.CreateInstance);
-        Check("InGamePage", UI_InGamePage.CreateInstance);
-        Check("PauseWinFrame", UI_PauseWinFrame.CreateInstance);
-        Check("getNewWin", UI_getNewWin.CreateInstance);
-        Check("ResultPage", UI_ResultPage.CreateInstance);
+        Check("MainPage", MenuPageLayout.CreateInstance);
+        Check("InGamePage", GamePageLayout.CreateInstance);
+        Check("PauseWinFrame", PauseWindowLayout.CreateInstance);
+        Check("getNewWin", UnlockWindowLayout.CreateInstance);
+        Check("ResultPage", ResultPageLayout.CreateInstance);
     }
 
     static void Check(string item, Func<UiContainer?> create)

@@ -38,10 +38,10 @@ internal sealed class TextBoxWatch
         foreach (var text in Shown(session.Ui.Root))
         {
             // A text popping in is drawn at a passing scale: it is checked once it stands at its own size.
-            if (text.text.Length == 0 || text.FittedFontSize <= 0f || !AtFullScale(text)) continue;
-            var key = session.Language.Code + "|" + text.text;
+            if (text.Text.Length == 0 || text.FittedFontSize <= 0f || !AtFullScale(text)) continue;
+            var key = session.Language.Code + "|" + text.Text;
             if (!_seen.Add(key)) continue;
-            var where = $"'{text.text.Replace('\n', ' ')}' in {text.Name}";
+            var where = $"'{text.Text.Replace('\n', ' ')}' in {text.Name}";
             if (text.FittedTextSize.X > text.Width + 0.5f)
                 log.Log($"text box: {where}: {text.FittedTextSize.X:0.#} wide in a box of {text.Width}");
             else if (text.FittedLines.Count > 1 && text.FittedTextSize.Y > text.Height + 0.5f)
@@ -63,7 +63,7 @@ internal sealed class TextBoxWatch
             var file = session.World.Resources.FindFile(font, ".ttf");
             _letters[font] = letters = file is null ? new HashSet<int>() : TrueTypeCharacters.OfFile(file);
         }
-        return string.Join(' ', text.text.EnumerateRunes().Where(r => r.Value > ' ' && !letters.Contains(r.Value)).Select(r => r.ToString()));
+        return string.Join(' ', text.Text.EnumerateRunes().Where(r => r.Value > ' ' && !letters.Contains(r.Value)).Select(r => r.ToString()));
     }
 
     static bool AtFullScale(UiElement element)
@@ -78,7 +78,7 @@ internal sealed class TextBoxWatch
         for (int i = 0; i < container.ChildCount; i++)
         {
             var child = container.GetChildAt(i);
-            if (!child.visible || child.Alpha <= 0f) continue;
+            if (!child.Visible || child.Alpha <= 0f) continue;
             if (child is UiText text) yield return text;
             if (child is UiContainer inner)
                 foreach (var t in Shown(inner)) yield return t;

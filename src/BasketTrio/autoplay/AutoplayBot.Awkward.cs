@@ -31,7 +31,7 @@ public sealed partial class AutoplayBot
     /// <summary>Makes the awkward move whose turn it is: true when made, null while waiting for items in flight to land so
     /// that a basket can send one back, false when it cannot be made now (it keeps its turn; only a resize without a window
     /// to resize is skipped).</summary>
-    bool? PlayAwkward(BasketManager manager, Camera camera, UI_InGamePage page, bool freeBasket)
+    bool? PlayAwkward(BasketManager manager, Camera camera, GamePageLayout page, bool freeBasket)
     {
         var moves = Moves;
         var move = moves[_awkwardTurn];
@@ -72,7 +72,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>Sends a fitting item, presses Escape while it flies, waits under the pause window and goes on with Escape.</summary>
-    bool PauseMidFlight(BasketManager manager, bool freeBasket, UI_InGamePage page)
+    bool PauseMidFlight(BasketManager manager, bool freeBasket, GamePageLayout page)
     {
         if (_strategy.PickBest(freeBasket) is not { } target) return false;
         Drag(target.Item, target.Pixel, page);
@@ -85,7 +85,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>Drags onto a fitting item and, while the finger is down, has the window change shape; the gesture goes on.</summary>
-    bool ResizeMidDrag(BasketManager manager, bool freeBasket, UI_InGamePage page)
+    bool ResizeMidDrag(BasketManager manager, bool freeBasket, GamePageLayout page)
     {
         if (ResizeWindow is null || _strategy.PickBest(freeBasket) is not { } target) return false;
         var size = _world.Renderer.WindowSize;

@@ -23,7 +23,7 @@ public sealed partial class AutoplayBot
         _stuckMoves = 0;
     }
 
-    void PlayOneMove(UI_InGamePage page)
+    void PlayOneMove(GamePageLayout page)
     {
         var manager = _session.Baskets.Instance;
         _box ??= _world.ComponentsOf<GameControl>().FirstOrDefault();
@@ -74,7 +74,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>Taps the basket the strategy would take an item back from; false when there is none to tap.</summary>
-    bool TapBasket(BasketManager manager, Camera camera, UI_InGamePage page, bool onlyWithOne)
+    bool TapBasket(BasketManager manager, Camera camera, GamePageLayout page, bool onlyWithOne)
     {
         if (_strategy.BasketToTap(manager, camera, page, onlyWithOne) is not { } pixel) return false;
         _gestures.Press(pixel, 3);
@@ -85,7 +85,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>A drag that starts a little way off the item, in a direction and with a pace of its own.</summary>
-    void Drag(SceneObject item, Vector2 target, UI_InGamePage page)
+    void Drag(SceneObject item, Vector2 target, GamePageLayout page)
     {
         float angle = (float)(_random.NextDouble() * Math.Tau);
         var from = target + new Vector2(PortableMath.Cos(angle), PortableMath.Sin(angle)) * (20f + 40f * (float)_random.NextDouble());

@@ -37,7 +37,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>The tour's own moves: true when started, false when it cannot be made now.</summary>
-    bool PlayTour(string move, BasketManager manager, UI_InGamePage page, bool freeBasket) => move switch
+    bool PlayTour(string move, BasketManager manager, GamePageLayout page, bool freeBasket) => move switch
     {
         "keys" => WalkKeys(manager, freeBasket),
         "backspace" => HoldsLandedItem(manager) && Script(() => PressKey("Backspace", 40)),
@@ -50,7 +50,7 @@ public sealed partial class AutoplayBot
     /// <summary>Whether Backspace has something to send back: a basket not about to clear holds a landed item.</summary>
     bool HoldsLandedItem(BasketManager manager)
     {
-        for (int b = 0; b < manager.basketNum && b < manager.RowLength; b++)
+        for (int b = 0; b < manager.BasketsInPlay && b < manager.RowLength; b++)
             if (_row.CanSendBack(b)) return true;
         return false;
     }
@@ -80,7 +80,7 @@ public sealed partial class AutoplayBot
             _script.Enqueue(() =>
             {
                 if (sent) return 0;
-                if (GameScript() is { keysOwnPick: true, nowGetItem: { } held } && held.Name == kind)
+                if (GameScript() is { KeysOwnPick: true, HeldItem: { } held } && held.Name == kind)
                 {
                     sent = true;
                     _releases++;
@@ -98,15 +98,15 @@ public sealed partial class AutoplayBot
         bool down = _settingsVisits++ % 2 == 0;
         return Script(
             () => PressKey("Escape", 40),
-            () => TapIn<UI_PauseWinFrame>(w => w.m_btn_settings, 40),
-            () => TapIn<UI_SettingsWin>(w => w.m_btn_reducedMotion, 15),
-            () => TapIn<UI_SettingsWin>(w => down ? w.m_btn_qualityDown : w.m_btn_qualityUp, 15),
-            () => TapIn<UI_SettingsWin>(w => w.m_btn_close, 40));
+            () => TapIn<PauseWindowLayout>(w => w.SettingsButton, 40),
+            () => TapIn<SettingsWindowLayout>(w => w.ReducedMotionButton, 15),
+            () => TapIn<SettingsWindowLayout>(w => down ? w.QualityDownButton : w.QualityUpButton, 15),
+            () => TapIn<SettingsWindowLayout>(w => w.CloseButton, 40));
         // The pause window's continue is pressed as every shown window's is.
     }
 
     /// <summary>Sends a fitting item and, while it flies, has the window lose focus for a second and a half.</summary>
-    bool LoseFocusMidFlight(BasketManager manager, bool freeBasket, UI_InGamePage page)
+    bool LoseFocusMidFlight(BasketManager manager, bool freeBasket, GamePageLayout page)
     {
         if (HoldUnfocused is not { } hold || _strategy.PickBest(freeBasket) is not { } target) return false;
         Drag(target.Item, target.Pixel, page);
@@ -118,7 +118,7 @@ public sealed partial class AutoplayBot
     {
         var root = _session.Ui.Root;
         for (int i = root.ChildCount - 1; i >= 0; i--)
-            if (root.GetChildAt(i) is UiWindow { IsShowing: true, contentPane: TWindow content })
+            if (root.GetChildAt(i) is UiWindow { IsShowing: true, ContentPane: TWindow content })
             {
                 Tap(button(content));
                 return thenWait;
@@ -129,6 +129,6 @@ public sealed partial class AutoplayBot
     GamePage? GameScript()
     {
         var views = _session.Views;
-        return views.nowView is { } top && views.pageList.TryGetValue(top, out var script) ? script as GamePage : null;
+        return views.CurrentView is { } top && views.Pages.TryGetValue(top, out var script) ? script as GamePage : null;
     }
 }

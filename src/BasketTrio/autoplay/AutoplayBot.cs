@@ -144,7 +144,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
             return;
         }
         if (_lastScene != SceneName.Play || !_session.HasUi) return;
-        if (_session.Views.nowView is not UI_InGamePage)
+        if (_session.Views.CurrentView is not GamePageLayout)
         {
             // Back on the main menu (home from the pause window, even after a win): the next start is a new level.
             _playingLevel = 0;
@@ -155,7 +155,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
         if (_playingLevel == 0)
         {
             _playingLevel = _session.Progress.Level;
-            _playingKinds = _session.Config.getNowLevelCfg(_playingLevel).ItemId.Count;
+            _playingKinds = _session.Config.LevelRecordOf(_playingLevel).ItemId.Count;
             _levelStartedAt = now;
             _releases = 0;
             _sendBacks = 0;
@@ -206,9 +206,9 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
         var views = _session.Views;
         if (_lastScene == SceneName.Result)
         {
-            if (views.uiPanel is UI_ResultPage result && ResultPageSettled(views.uiPanelScript as ResultPage, result))
+            if (views.Panel is ResultPageLayout result && ResultPageSettled(views.PanelScript as ResultPage, result))
             {
-                Tap(result.m_btn_next);
+                Tap(result.NextButton);
                 _idleFrames = 60;
             }
             else _idleFrames = 10;
@@ -222,22 +222,22 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
             return;
         }
 
-        if (views.nowView == views.uiPanel && views.uiPanel is UI_MainPage menu)
+        if (views.CurrentView == views.Panel && views.Panel is MenuPageLayout menu)
         {
-            if (menu.visible) { Tap(menu.m_btn_Start); _idleFrames = 45; }
+            if (menu.Visible) { Tap(menu.StartButton); _idleFrames = 45; }
             else _idleFrames = 10;
             return;
         }
 
-        if (views.nowView is UI_InGamePage page && !_levelDone) PlayOneMove(page);
+        if (views.CurrentView is GamePageLayout page && !_levelDone) PlayOneMove(page);
         else _idleFrames = 10;
     }
 
     /// <summary>Next waits until the page's transition has run, as a player would watch the collection first.</summary>
-    bool ResultPageSettled(ResultPage? script, UI_ResultPage page)
+    bool ResultPageSettled(ResultPage? script, ResultPageLayout page)
     {
         if (_sceneFrames > ResultPatienceFrames) return true;
-        return script is { isPlayPageAni: true } && !page.m_t0.IsPlaying && _sceneFrames > 60;
+        return script is { TransitionStarted: true } && !page.ShowTransition.IsPlaying && _sceneFrames > 60;
     }
 
     /// <summary>The button that moves the top shown window on (the unlock window's next, the pause window's continue), once it has popped in.</summary>
@@ -246,16 +246,16 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
         for (int i = root.ChildCount - 1; i >= 0; i--)
         {
             if (root.GetChildAt(i) is not UiWindow { IsShowing: true } window) continue;
-            var button = window.contentPane switch
+            var button = window.ContentPane switch
             {
-                UI_getNewWin unlock => unlock.m_btn_next,
-                UI_PauseWinFrame pause => pause.m_btn_next,
+                UnlockWindowLayout unlock => unlock.NextButton,
+                PauseWindowLayout pause => pause.NextButton,
                 _ => null,
             };
             if (button is null) continue;
             if (window != _window) { _window = window; _windowFrames = 0; }
             // Still popping in: the button is not where it will be.
-            if (MathF.Abs(window.contentPane!.ScaleX - 1f) > 1e-3f) _windowFrames = 0;
+            if (MathF.Abs(window.ContentPane!.ScaleX - 1f) > 1e-3f) _windowFrames = 0;
             return button;
         }
         _window = null;

@@ -109,7 +109,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
         if (TopWindow(_session.Ui.Root) is { } window)
         {
             // Still popping in, or just shown: give it a moment, as a player would.
-            if (MathF.Abs(window.contentPane!.ScaleX - 1f) > 1e-3f) _windowFrames = 0;
+            if (MathF.Abs(window.ContentPane!.ScaleX - 1f) > 1e-3f) _windowFrames = 0;
             if (++_windowFrames < SettleFrames) return;
             _windowFrames = 0;
             Press("Enter", 30);
@@ -119,7 +119,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
         var views = _session.Views;
         if (_scene == SceneName.Result)
         {
-            if (views.uiPanelScript is ResultPage { isPlayPageAni: true } result && result.ui is { } page && !page.m_t0.IsPlaying && _sceneFrames > 60
+            if (views.PanelScript is ResultPage { TransitionStarted: true } result && result.Ui is { } page && !page.ShowTransition.IsPlaying && _sceneFrames > 60
                 || _sceneFrames > ResultPatienceFrames)
                 Press("Enter", 60);
             return;
@@ -130,19 +130,19 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
             _waitFrames = int.MaxValue / 2;
             return;
         }
-        if (views.nowView == views.uiPanel && views.uiPanel is UI_MainPage { visible: true })
+        if (views.CurrentView == views.Panel && views.Panel is MenuPageLayout { Visible: true })
         {
             if (_sceneFrames > SettleFrames) Press("Enter", 45);
             return;
         }
-        if (views.nowView is { } top && views.pageList.TryGetValue(top, out var script) && script is GamePage game) Play(game);
+        if (views.CurrentView is { } top && views.Pages.TryGetValue(top, out var script) && script is GamePage game) Play(game);
     }
 
     /// <summary>One key of play: walk the selection towards the item worth sending, or send it once it is selected.</summary>
     void Play(GamePage page)
     {
         if (_session.Baskets.Instance is not { } manager) return;
-        var items = page.pickableItems();
+        var items = page.PickableItems();
         var target = Choose(items, page);
         if (target is not null) _stir = null;
         else
@@ -157,7 +157,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
             }
             target = _stir;
         }
-        int at = page.keysOwnPick && page.nowGetItem is { } selected ? IndexOf(items, selected) : -1;
+        int at = page.KeysOwnPick && page.HeldItem is { } selected ? IndexOf(items, selected) : -1;
         if (at >= 0 && items[at] == target)
         {
             bool stirring = target == _stir;
@@ -174,7 +174,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
     /// <summary>The strategy's item to send, as the keys reach it: that one when Tab walks over it, else one of its kind that Tab does.</summary>
     SceneObject? Choose(IReadOnlyList<SceneObject> items, GamePage page)
     {
-        if (page.ui is null || _strategy.NextItem(page.ui) is not { } best) return null;
+        if (page.Ui is null || _strategy.NextItem(page.Ui) is not { } best) return null;
         if (IndexOf(items, best) >= 0) return best;
         foreach (var item in items)
             if (item.Name == best.Name) return item;
@@ -191,7 +191,7 @@ public sealed class KeyAutoplayBot : IFrameSystem, IAutoplayRun
     static UiWindow? TopWindow(UiRoot root)
     {
         for (int i = root.ChildCount - 1; i >= 0; i--)
-            if (root.GetChildAt(i) is UiWindow { IsShowing: true, contentPane: not null } window) return window;
+            if (root.GetChildAt(i) is UiWindow { IsShowing: true, ContentPane: not null } window) return window;
         return null;
     }
 }

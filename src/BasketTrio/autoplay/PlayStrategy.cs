@@ -35,7 +35,7 @@ public sealed class PlayStrategy(GameSession session, Random random)
 
     /// <summary>The item worth sending next in the current play scene, or null when none that a basket can take is in view
     /// (or no level is under way).</summary>
-    public SceneObject? NextItem(UI_InGamePage page)
+    public SceneObject? NextItem(GamePageLayout page)
     {
         ArgumentNullException.ThrowIfNull(page);
         var box = _world.ComponentsOf<GameControl>().FirstOrDefault();
@@ -47,7 +47,7 @@ public sealed class PlayStrategy(GameSession session, Random random)
 
     /// <summary>Finds the loose items that a press at their centre would pick: the page takes the first item the ray returns.</summary>
     /// <param name="overBaskets">Also items that lie only behind a basket (a release there would send one of its items back).</param>
-    public void Look(GameControl box, Camera camera, UI_InGamePage page, bool overBaskets)
+    public void Look(GameControl box, Camera camera, GamePageLayout page, bool overBaskets)
     {
         ArgumentNullException.ThrowIfNull(box);
         _visible.Clear();
@@ -101,7 +101,7 @@ public sealed class PlayStrategy(GameSession session, Random random)
 
     /// <summary>The basket to send an item back from, with the pixel to tap it at: one holding a landed item and not about
     /// to clear, the one that frees up soonest; <paramref name="onlyWithOne"/>: only one with a single item. Null when none.</summary>
-    public Vector2? BasketToTap(BasketManager manager, Camera camera, UI_InGamePage page, bool onlyWithOne)
+    public Vector2? BasketToTap(BasketManager manager, Camera camera, GamePageLayout page, bool onlyWithOne)
     {
         ArgumentNullException.ThrowIfNull(manager);
         int chosen = -1, fewest = int.MaxValue;
@@ -114,7 +114,7 @@ public sealed class PlayStrategy(GameSession session, Random random)
             if (reserved < fewest) { fewest = reserved; chosen = b; }
         }
         if (chosen < 0) return null;
-        var basket = manager.BasketAt(chosen).basketObj.Transform;
+        var basket = manager.BasketAt(chosen).SceneObject.Transform;
         foreach (var height in BasketTapHeights)
         {
             var pixel = ScreenPoint(camera, basket.Position + new Vector3(0, height, 0));
@@ -135,11 +135,11 @@ public sealed class PlayStrategy(GameSession session, Random random)
     }
 
     /// <summary>Whether a press at the pixel lands on the page's touch area and clear of its pause button.</summary>
-    public static bool OnTouchArea(UI_InGamePage page, Vector2 pixel)
+    public static bool OnTouchArea(GamePageLayout page, Vector2 pixel)
     {
         ArgumentNullException.ThrowIfNull(page);
         var design = page.System.WindowToDesign(pixel);
-        return Inside(page.m_touchBg, design, 0f) && !Inside(page.m_btn_return, design, 24f);
+        return Inside(page.TouchBackground, design, 0f) && !Inside(page.ReturnButton, design, 24f);
     }
 
     static bool Inside(UiElement obj, Vector2 design, float margin)

@@ -7,11 +7,11 @@ namespace BasketTrio.Baskets;
 
 public sealed partial class BasketManager
 {
-    /// <summary>The larger of 1 and <see cref="itemInScale"/> × <paramref name="number"/>.</summary>
-    public float setMathMinOne(float number) => Math.Max(1f, itemInScale * number);
+    /// <summary>The larger of 1 and <see cref="BounceScale"/> × <paramref name="number"/>.</summary>
+    public float AtLeastOne(float number) => Math.Max(1f, BounceScale * number);
 
     /// <summary>The landing bounce: a squash, a rebound stretched along the pocket's y, a settle at its origin.</summary>
-    public void itemAni(SceneObject item)
+    public void PlayLandingBounce(SceneObject item)
     {
         var t = item.Transform;
         t.KillTweens();
@@ -19,10 +19,10 @@ public sealed partial class BasketManager
         if (_services.Preferences.ReducedMotion)
         {
             // Settles into the pocket without the squash and rebound.
-            t.TweenLocalPosition(Vector3.Zero, 0.05f / aniToTweenRec);
+            t.TweenLocalPosition(Vector3.Zero, 0.05f / AnimationTempo);
             return;
         }
-        t.TweenLocalPositionAxis(1, 0f, 0.05f / aniToTweenRec).OnComplete(_bounceSteps[1], t);
+        t.TweenLocalPositionAxis(1, 0f, 0.05f / AnimationTempo).OnComplete(_bounceSteps[1], t);
     }
 
     // The step into each stage, made with the manager: a landing bounce allocates nothing.
@@ -30,12 +30,12 @@ public sealed partial class BasketManager
 
     void BounceStage(Transform t, int stage)
     {
-        float T = aniToTweenRec, S = itemInScale;
+        float T = AnimationTempo, S = BounceScale;
         (Vector3 scale, Vector3 position, float baseTime) = stage switch
         {
             1 => (new Vector3(1f, Math.Min(0.72962f / S, 1f), 1f), new Vector3(0f, -0.062f * S, 0.02f * S), 0.05f),
-            2 => (new Vector3(setMathMinOne(1.1624f), setMathMinOne(1.4316f), setMathMinOne(1.1624f)), new Vector3(-0.001f * S, 0.318f * S, -0.103f * S), 0.1f),
-            3 => (new Vector3(setMathMinOne(1.1619f), setMathMinOne(1.5533f), setMathMinOne(1.1619f)), new Vector3(-0.001f * S, 0.347f * S, -0.113f * S), 0.04f),
+            2 => (new Vector3(AtLeastOne(1.1624f), AtLeastOne(1.4316f), AtLeastOne(1.1624f)), new Vector3(-0.001f * S, 0.318f * S, -0.103f * S), 0.1f),
+            3 => (new Vector3(AtLeastOne(1.1619f), AtLeastOne(1.5533f), AtLeastOne(1.1619f)), new Vector3(-0.001f * S, 0.347f * S, -0.113f * S), 0.04f),
             _ => (Vector3.One, Vector3.Zero, 0.06f),
         };
         float d = baseTime / T;

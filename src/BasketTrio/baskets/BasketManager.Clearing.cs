@@ -14,15 +14,15 @@ public sealed partial class BasketManager
     const float GoodEffectSeconds = 1.2f;
 
     /// <summary>Clears full basket <paramref name="index"/>: effect, kind collected, basket swapped; may finish the level.</summary>
-    public void getThreeItemToClear(int index)
+    public void ClearBasket(int index)
     {
         var assets = _services.Items.Instance!;
         var old = _baskets[index];
 
-        if (assets.getSignleEffect(OneShotEffectName.Good) is { } effect)
+        if (assets.TakeOneShotEffect(OneShotEffectName.Good) is { } effect)
         {
             _clearEffects.Add(effect);
-            float z = old.basketObj.Transform.LocalPosition.Z;
+            float z = old.SceneObject.Transform.LocalPosition.Z;
             effect.Transform.LocalPosition = new Vector3((1 - index) * BasketSpacing, 0f, z);
             effect.Play();
             effect.Transform.TweenLocalScaleAxis(2, 1f, GoodEffectSeconds).OnComplete(_goodEffectDone, effect);
@@ -35,38 +35,38 @@ public sealed partial class BasketManager
 
         if (!won) return;
         // The way out of the level (progress, result scene, unlock window) belongs to the screens: the event carries the row.
-        _services.Events.DispatchEvent(nameof(FlowEvent.LEVEL_WON), _row);
+        _services.Events.DispatchEvent(EventManager.NameOf(FlowEvent.LevelWon), _row);
     }
 
     readonly Action<ParticleSystem> _goodEffectDone;
 
     void GoodEffectDone(ParticleSystem effect)
     {
-        _services.Items.Instance?.recycleSignleEffect(effect);
+        _services.Items.Instance?.ReturnOneShotEffect(effect);
         _clearEffects.RemoveAt(0);
     }
 
-    void SwapBasket(int index, BasketVO old, ItemAssetManager assets)
+    void SwapBasket(int index, Basket old, ItemAssetManager assets)
     {
-        var oldTransform = old.basketObj.Transform;
+        var oldTransform = old.SceneObject.Transform;
         oldTransform.SetParent(null, true);
-        var replacement = BasketPool.Of(assets, _services).getPropBasket();
+        var replacement = BasketPool.Of(assets, _services).Take();
         if (replacement is null)
         {
             // No basket template: keep the old basket in the row and empty it here instead of letting it leave.
             oldTransform.SetParent(Transform, true);
             oldTransform.SiblingIndex = index;
-            foreach (var pocket in old.pocketList)
-                if (pocket.Transform.ChildCount > 0) assets.recycleItem(pocket.Transform.GetChild(0).SceneObject);
+            foreach (var pocket in old.Pockets)
+                if (pocket.Transform.ChildCount > 0) assets.ReturnItem(pocket.Transform.GetChild(0).SceneObject);
             return;
         }
         _baskets[index] = replacement;
-        var t = replacement.basketObj.Transform;
+        var t = replacement.SceneObject.Transform;
         t.LocalPosition = oldTransform.LocalPosition;
         t.LocalRotation = oldTransform.LocalRotation;
         t.SetParent(Transform, true);
         t.SiblingIndex = index;
-        old.handleOver = replacement;
-        old.basketOutAniFirst();
+        old.Replacement = replacement;
+        old.PlayLeaveFirst();
     }
 }

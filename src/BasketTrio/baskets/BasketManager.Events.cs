@@ -8,13 +8,13 @@ namespace BasketTrio.Baskets;
 public sealed partial class BasketManager
 {
     /// <summary>Per-level reset: every basket free, speed caps restored, cleared kinds emptied, row laid out, pools filled.</summary>
-    public void initBasketData()
+    public void ResetForLevel()
     {
         Array.Clear(_items);
-        if (_services.Config.myConfig is not null)
+        if (_services.Config.Config is not null)
         {
             int level = _services.Progress.Level;
-            _row.BeginLevel(_services.Config.getNowLevelCfg(level).ItemId.Count, _services.Config.getNowUnlockList(level));
+            _row.BeginLevel(_services.Config.LevelRecordOf(level).ItemId.Count, _services.Config.UnlocksOf(level));
         }
         else _row.BeginLevel(0, []);
         LayOutRow();
@@ -22,28 +22,28 @@ public sealed partial class BasketManager
     }
 
     /// <summary>Returns every landed item and every running clear effect to the pools; the bookkeeping stays.</summary>
-    public void recycleAll()
+    public void RecycleAll()
     {
         var assets = _services.Items.Instance!;
         foreach (var item in _items)
-            if (item is not null) assets.recycleItem(item);
-        foreach (var basket in _baskets) basket.basketObj.Transform.KillTweens();
+            if (item is not null) assets.ReturnItem(item);
+        foreach (var basket in _baskets) basket.SceneObject.Transform.KillTweens();
         foreach (var effect in _clearEffects)
         {
             effect.Transform.KillTweens();
-            assets.recycleSignleEffect(effect);
+            assets.ReturnOneShotEffect(effect);
         }
         _clearEffects.Clear();
     }
 
     /// <summary>Resets every basket of the row to its idle look, then shows it at unit scale.</summary>
-    public void refreshBasket()
+    public void RefreshBasket()
     {
         foreach (var basket in _baskets)
         {
-            basket.RefreshBacket();
-            basket.basketObj.Transform.LocalScale = Vector3.One;
-            basket.basketObj.SetActive(true);
+            basket.ResetForReuse();
+            basket.SceneObject.Transform.LocalScale = Vector3.One;
+            basket.SceneObject.SetActive(true);
         }
     }
 }

@@ -13,10 +13,10 @@ public sealed partial class BasketManager
 
     /// <summary>Sends a released loose item where the row's rules route its kind: the basket that collects it, else a free one.</summary>
     /// <remarks>When no basket can take it, the error effect and sound play and the item stays where it is.</remarks>
-    public void setItemToBasket(SceneObject item)
+    public void SendToBasket(SceneObject item)
     {
-        sortPoint ??= item.Transform.Parent?.SceneObject;
-        var itemSt = _services.Items.Instance!.getItemST(item);
+        Box ??= item.Transform.Parent?.SceneObject;
+        var itemSt = _services.Items.Instance!.RecordOf(item);
         // The kind travels with the item's record: its name and configuration are not looked up again on the way.
         var kind = itemSt.Name;
         int route = _row.RouteOf(kind);
@@ -29,7 +29,7 @@ public sealed partial class BasketManager
         }
 
         _services.Sound.Instance?.Play(nameof(SoundName.Error), false);
-        if (errorEffect is { } fx)
+        if (ErrorEffect is { } fx)
         {
             fx.SetActive(true);
             fx.Transform.KillTweens();
@@ -39,12 +39,12 @@ public sealed partial class BasketManager
     }
 
     /// <summary>Flies an item to the pocket the row reserved for it.</summary>
-    void PlaceItem(SceneObject item, ItemVO itemSt, int basket, int pocketIndex)
+    void PlaceItem(SceneObject item, LooseItem itemSt, int basket, int pocketIndex)
     {
-        errorEffect?.SetActive(false);
-        itemSt.setUseGravity(false);
+        ErrorEffect?.SetActive(false);
+        itemSt.SetUseGravity(false);
 
-        var pocket = _baskets[basket].pocketList[pocketIndex].Transform;
+        var pocket = _baskets[basket].Pockets[pocketIndex].Transform;
         var t = item.Transform;
         t.KillTweens();
         pocket.Parent!.LocalScale = Vector3.One;
@@ -75,15 +75,15 @@ public sealed partial class BasketManager
     void Land(PocketFlight f)
     {
         var (item, itemSt, basket, pocket) = (f.Item, f.ItemSt, f.Basket, f.Pocket);
-        if (itemSt.meshCollider is not null) itemSt.meshCollider.Enabled = false;
+        if (itemSt.Collider is not null) itemSt.Collider.Enabled = false;
         _items[basket * BasketRow.PocketsPerBasket + pocket] = item;
         bool completes = _row.Land(basket, pocket);
         item.Transform.SetParent(f.Target, true);
-        itemAni(item);
-        _baskets[basket].getItemAni(pocket + 1);
+        PlayLandingBounce(item);
+        _baskets[basket].PlayReceive(pocket + 1);
         if (completes)
         {
-            getThreeItemToClear(basket);
+            ClearBasket(basket);
             _services.Sound.Instance?.Play(nameof(SoundName.ThreeRemove), false);
         }
     }

@@ -18,13 +18,13 @@ public sealed partial class BasketManager
     public int RowIndexOf(SceneObject basket)
     {
         for (int i = 0; i < _baskets.Count; i++)
-            if (_baskets[i].basketObj == basket) return i;
+            if (_baskets[i].SceneObject == basket) return i;
         return -1;
     }
 
     /// <summary>Sends the item of the highest landed pocket of basket <paramref name="index"/> back into the box.</summary>
     /// <remarks>Refuses, with a log line and no change, a missing basket, a free one, one whose items all still fly, and a full one.</remarks>
-    public void setBasketItemBack(int index)
+    public void SendBackFrom(int index)
     {
         switch (_row.SendBack(index, out int pocket))
         {
@@ -36,7 +36,7 @@ public sealed partial class BasketManager
         int slot = index * BasketRow.PocketsPerBasket + pocket;
         var item = _items[slot]!;
         _items[slot] = null;
-        backAni(item);
+        PlaySendBack(item);
         _baskets[index].ChangeUnderLightActive(pocket + 1, true);
     }
 
@@ -46,11 +46,11 @@ public sealed partial class BasketManager
     /// stand outside the box's front wall, so an item let go only 1 behind its pocket would drop outside the box.
     /// Held (kinematic) on its way, it crosses the front wall above the rim. Loose again, it keeps its kind's scale.
     /// </remarks>
-    public void backAni(SceneObject item)
+    public void PlaySendBack(SceneObject item)
     {
-        var itemSt = _services.Items.Instance!.getItemST(item);
+        var itemSt = _services.Items.Instance!.RecordOf(item);
         var t = item.Transform;
-        var box = sortPoint!.Transform;
+        var box = Box!.Transform;
         // From the item's rest in its pocket, whatever its landing bounce or its basket's bounce shows now: the push
         // must not depend on how far an animation has come, which reduced motion changes.
         var pocket = t.Parent;
@@ -59,21 +59,21 @@ public sealed partial class BasketManager
         if (pocket?.Parent is { } basket) basket.LocalScale = Vector3.One;
         t.SetParent(box, true);
         t.KillTweens();
-        itemSt.setItemToOutScale();
+        itemSt.SetOutScale();
         var lp = t.LocalPosition;
-        float backLimit = sortPoint.GetComponent<GameControl>()?.backLimit ?? float.PositiveInfinity;
+        float backLimit = Box.GetComponent<GameControl>()?.BackLimit ?? float.PositiveInfinity;
         var end = box.TransformPoint(new Vector3(lp.X, lp.Y + 1f, MathF.Min(lp.Z - 1f, backLimit)));
         t.TweenPositionAxis(2, end.Z, 0.5f);
         t.TweenPositionAxis(1, end.Y, 0.5f).OnComplete(_backLanded, itemSt);
     }
 
-    readonly Action<ItemVO> _backLanded;
+    readonly Action<LooseItem> _backLanded;
 
-    void BackLanded(ItemVO itemSt)
+    void BackLanded(LooseItem itemSt)
     {
-        itemSt.reSetItem();
-        itemSt.setItemToOutScale();
+        itemSt.Reset();
+        itemSt.SetOutScale();
         int n = World.SimulationRandom.Next(1000, 1500);
-        itemSt.rigidbody.AddForce(BackForceDirection * n, ForceMode.Force);
+        itemSt.Body.AddForce(BackForceDirection * n, ForceMode.Force);
     }
 }

@@ -20,29 +20,29 @@ public sealed partial class BasketManager
     {
         if (_services.Items.Instance is not { } assets) return;
         var pool = BasketPool.Of(assets, _services);
-        var baskets = new List<BasketVO>();
+        var baskets = new List<Basket>();
         while (pool.IdleBaskets.Count > 0 || baskets.Count < SpareBaskets)
         {
-            if (pool.getPropBasket() is not { } basket) break;
+            if (pool.Take() is not { } basket) break;
             baskets.Add(basket);
         }
         foreach (var basket in baskets)
         {
-            ReserveParticles(basket.basketObj.Transform);
-            pool.recycleBacket(basket);
+            ReserveParticles(basket.SceneObject.Transform);
+            pool.Return(basket);
         }
-        foreach (var basket in _baskets) ReserveParticles(basket.basketObj.Transform);
+        foreach (var basket in _baskets) ReserveParticles(basket.SceneObject.Transform);
         // A leaving basket is a root object until it is back in the pool.
         World.ReserveRoots(World.Roots.Count + SpareBaskets);
 
         var effects = new List<ParticleSystem>();
         for (int k = 0; k < SpareGoodEffects; k++)
         {
-            if (assets.getSignleEffect(OneShotEffectName.Good) is not { } effect) break;
+            if (assets.TakeOneShotEffect(OneShotEffectName.Good) is not { } effect) break;
             ReserveParticles(effect.Transform);
             effects.Add(effect);
         }
-        foreach (var effect in effects) assets.recycleSignleEffect(effect);
+        foreach (var effect in effects) assets.ReturnOneShotEffect(effect);
 
         World.Tweens.Reserve(TweenRoom);
         World.Scenes.PrepareLoads();
@@ -50,8 +50,8 @@ public sealed partial class BasketManager
         TweenManager.PrepareCompletion<Transform>();
         TweenManager.PrepareCompletion<ParticleSystem>();
         TweenManager.PrepareCompletion<SceneObject>();
-        TweenManager.PrepareCompletion<ItemVO>();
-        _services.Sound.Instance?.preloadSounds();
+        TweenManager.PrepareCompletion<LooseItem>();
+        _services.Sound.Instance?.PreloadSounds();
         _clearEffects.Capacity = Math.Max(_clearEffects.Capacity, SpareGoodEffects * 2);
         for (int b = 0; b < _baskets.Count; b++) Flight(b, 2);
     }

@@ -20,27 +20,27 @@ public sealed partial class BasketManager : Component
     readonly BasketServices _services;
 
     /// <summary>Number of baskets in play (2 hides the third and shifts the row).</summary>
-    public int basketNum = 3;
+    public int BasketsInPlay { get; set; } = 3;
 
     readonly BasketRow _row;
 
     // The basket records in row order, and the item landed in each pocket (basket × 3 + pocket), or null.
-    readonly List<BasketVO> _baskets = new();
+    readonly List<Basket> _baskets = new();
     SceneObject?[] _items = [];
 
     /// <summary>The play box, learnt from the first released item.</summary>
-    public SceneObject? sortPoint;
+    public SceneObject? Box { get; set; }
 
     /// <summary>Tempo divisor of the landing bounce.</summary>
-    public float aniToTweenRec = 0.6f;
+    public float AnimationTempo { get; set; } = 0.6f;
 
     /// <summary>Factor of the landing bounce's offsets and stretches.</summary>
-    public float itemInScale = 0.8f;
+    public float BounceScale { get; set; } = 0.8f;
 
     readonly List<ParticleSystem> _clearEffects = new();
 
     /// <summary>Shown for a second when no basket can take an item.</summary>
-    public SceneObject? errorEffect;
+    public SceneObject? ErrorEffect { get; set; }
 
     /// <summary>The row of a session; makes the row's tween completions once, so that a flight, a landing or a clear makes none.</summary>
     public BasketManager(BasketServices services)
@@ -61,7 +61,7 @@ public sealed partial class BasketManager : Component
     public int RowLength => _baskets.Count;
 
     /// <summary>The basket record standing at <paramref name="index"/> in the row now.</summary>
-    public BasketVO BasketAt(int index) => _baskets[index];
+    public Basket BasketAt(int index) => _baskets[index];
 
     /// <summary>The clear effects now playing, oldest first.</summary>
     public IReadOnlyList<ParticleSystem> ClearEffects => _clearEffects;
@@ -71,9 +71,9 @@ public sealed partial class BasketManager : Component
     {
         // The row layout places three baskets, and routing only looks at baskets the row has.
         if (Transform.ChildCount < 3) throw settings.Error("children", $"the row has {Transform.ChildCount} baskets (at least 3)");
-        basketNum = settings.Int("basketNum", basketNum, 1, Transform.ChildCount);
-        itemInScale = settings.Float("itemInScale", itemInScale);
-        errorEffect = settings.Object("errorEffect");
+        BasketsInPlay = settings.Int("basketNum", BasketsInPlay, 1, Transform.ChildCount);
+        BounceScale = settings.Float("itemInScale", BounceScale);
+        ErrorEffect = settings.Object("errorEffect");
     }
 
     /// <inheritdoc />
@@ -81,23 +81,23 @@ public sealed partial class BasketManager : Component
     {
         _services.Baskets.Fill(this);
         for (int c = 0; c < Transform.ChildCount; c++)
-            _baskets.Add(new BasketVO(Transform.GetChild(c).SceneObject, _services));
+            _baskets.Add(new Basket(Transform.GetChild(c).SceneObject, _services));
         _items = new SceneObject?[_baskets.Count * BasketRow.PocketsPerBasket];
-        _row.SetUp(_baskets.Count, basketNum);
+        _row.SetUp(_baskets.Count, BasketsInPlay);
         LayOutRow();
         var bus = _services.Events;
-        bus.AddListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
-        bus.AddListener(nameof(GameEvent.REFRESHBASKET), refreshBasket);
-        bus.AddListener(nameof(GameEvent.INIT_BASKETMANAGER), initBasketData);
+        bus.AddListener(EventManager.NameOf(GameEvent.RecycleAllItems), RecycleAll);
+        bus.AddListener(EventManager.NameOf(GameEvent.RefreshBasket), RefreshBasket);
+        bus.AddListener(EventManager.NameOf(GameEvent.InitBasketManager), ResetForLevel);
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
         var bus = _services.Events;
-        bus.RemoveListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
-        bus.RemoveListener(nameof(GameEvent.REFRESHBASKET), refreshBasket);
-        bus.RemoveListener(nameof(GameEvent.INIT_BASKETMANAGER), initBasketData);
+        bus.RemoveListener(EventManager.NameOf(GameEvent.RecycleAllItems), RecycleAll);
+        bus.RemoveListener(EventManager.NameOf(GameEvent.RefreshBasket), RefreshBasket);
+        bus.RemoveListener(EventManager.NameOf(GameEvent.InitBasketManager), ResetForLevel);
         // The row's rules stay with the session: the result scene shows the kinds it cleared.
         _baskets.Clear();
         _items = [];
@@ -105,7 +105,7 @@ public sealed partial class BasketManager : Component
     }
 
     /// <summary>The lowest unreserved pocket of basket <paramref name="i"/> (−1 when none) and its number of reserved pockets.</summary>
-    public (int EmptyIndex, int Reserved) getBasketState(int i) => (_row.OpenPocket(i), _row.ReservedIn(i));
+    public (int EmptyIndex, int Reserved) BasketState(int i) => (_row.OpenPocket(i), _row.ReservedIn(i));
 
     /// <summary>The item landed in a pocket, or null.</summary>
     public SceneObject? ItemIn(int basket, int pocket) => _items[basket * BasketRow.PocketsPerBasket + pocket];
@@ -115,9 +115,9 @@ public sealed partial class BasketManager : Component
 
     void LayOutRow()
     {
-        bool two = basketNum == 2;
+        bool two = BasketsInPlay == 2;
         Transform.LocalPosition = two ? new Vector3(TwoBasketRowX, 0f, 0f) : Vector3.Zero;
-        _baskets[2].basketObj.SetActive(!two);
+        _baskets[2].SceneObject.SetActive(!two);
     }
 
     /// <summary>Forgets the items landed in basket <paramref name="b"/>.</summary>

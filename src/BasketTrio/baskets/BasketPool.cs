@@ -7,10 +7,10 @@ namespace BasketTrio.Baskets;
 /// <summary>Idle basket records, parked under the asset manager so that they survive scene switches with it.</summary>
 public sealed class BasketPool : Component
 {
-    readonly Stack<BasketVO> _idle = new();
+    readonly Stack<Basket> _idle = new();
 
     /// <summary>Idle basket records; the most recently returned is handed out first.</summary>
-    public IReadOnlyCollection<BasketVO> IdleBaskets => _idle;
+    public IReadOnlyCollection<Basket> IdleBaskets => _idle;
 
     readonly BasketServices _services;
 
@@ -25,22 +25,22 @@ public sealed class BasketPool : Component
     }
 
     /// <summary>A basket from the pool, else a new one from the template; active. Null without a template.</summary>
-    public BasketVO? getPropBasket()
+    public Basket? Take()
     {
-        BasketVO basket;
+        Basket basket;
         if (_idle.Count > 0) basket = _idle.Pop();
-        else if (SceneObject.GetComponent<ItemAssetManager>()?.MakeProp(nameof(ObjectName.Basket)) is { } made) basket = new BasketVO(made, _services);
+        else if (SceneObject.GetComponent<ItemAssetManager>()?.MakeProp(nameof(ObjectName.Basket)) is { } made) basket = new Basket(made, _services);
         else return null;
-        basket.basketObj.SetActive(true);
+        basket.SceneObject.SetActive(true);
         return basket;
     }
 
     /// <summary>Parks a basket under the asset manager, reset, on the pool.</summary>
-    public void recycleBacket(BasketVO basketVO)
+    public void Return(Basket basketVO)
     {
         ArgumentNullException.ThrowIfNull(basketVO);
-        basketVO.basketObj.Transform.SetParent(Transform, true);
-        basketVO.RefreshBacket();
+        basketVO.SceneObject.Transform.SetParent(Transform, true);
+        basketVO.ResetForReuse();
         _idle.Push(basketVO);
     }
 }

@@ -4,7 +4,7 @@ using BasketTrio.Core;
 
 namespace BasketTrio.Baskets;
 
-public sealed partial class BasketVO
+public sealed partial class Basket
 {
     static readonly Vector3[] BounceScales =
     {
@@ -40,27 +40,27 @@ public sealed partial class BasketVO
 
     const float StandStillSeconds = 1f;
 
-    float Duration(float baseTime) => baseTime / aniToTweenRec;
+    float Duration(float baseTime) => baseTime / AnimationTempo;
 
     /// <summary>The receive animation for pocket number <paramref name="count"/> (1..3).</summary>
-    public void getItemAni(int count)
+    public void PlayReceive(int count)
     {
-        basketAni();
-        var fx = getAniList[count - 1];
+        PlayBounce();
+        var fx = ReceiveEffects[count - 1];
         fx.SceneObject.SetActive(true);
         fx.Play();
-        itemUnderList[count - 1].SetActive(false);
-        if (count == 3 && boxLight is not null)
+        UnderLights[count - 1].SetActive(false);
+        if (count == 3 && FullEffect is not null)
         {
-            boxLight.SceneObject.SetActive(true);
-            boxLight.Play();
+            FullEffect.SceneObject.SetActive(true);
+            FullEffect.Play();
         }
     }
 
     /// <summary>The bounce: restarts from unit scale and runs five scale steps.</summary>
-    public void basketAni()
+    public void PlayBounce()
     {
-        var t = basketObj.Transform;
+        var t = SceneObject.Transform;
         t.KillTweens();
         t.LocalScale = Vector3.One;
         if (_services.Preferences.ReducedMotion) return;
@@ -68,15 +68,15 @@ public sealed partial class BasketVO
     }
 
     /// <summary>The first leaving phase: start the replacement's arrival, then push along z with a settle.</summary>
-    public void basketOutAniFirst()
+    public void PlayLeaveFirst()
     {
-        if (boxGo is not null)
+        if (LeaveEffect is not null)
         {
-            boxGo.SceneObject.SetActive(true);
-            boxGo.Play();
+            LeaveEffect.SceneObject.SetActive(true);
+            LeaveEffect.Play();
         }
-        handleOver?.basketInAni();
-        handleOver = null;
+        Replacement?.PlayArrive();
+        Replacement = null;
         PushStep(0);
     }
 
@@ -85,19 +85,19 @@ public sealed partial class BasketVO
     /// Only the yaw swings. Pitch and roll stay as the basket stands, open side up towards the camera, so its
     /// three cleared items stay in view until it is gone; tipping it back would hide them behind its wall.
     /// </remarks>
-    public void basketOutAniSecond()
+    public void PlayLeaveSecond()
     {
-        var standing = basketObj.Transform.LocalEulerAngles;
+        var standing = SceneObject.Transform.LocalEulerAngles;
         SwingStep(0, standing.X, standing.Z);
     }
 
     /// <summary>The arrival: a pop-in over four scale steps.</summary>
-    public void basketInAni()
+    public void PlayArrive()
     {
-        if (boxAppear is not null)
+        if (ArriveEffect is not null)
         {
-            boxAppear.SceneObject.SetActive(true);
-            boxAppear.Play();
+            ArriveEffect.SceneObject.SetActive(true);
+            ArriveEffect.Play();
         }
         if (_services.Preferences.ReducedMotion) { ScaleChain(ArriveScales, ArriveScales.Length - 1); return; }
         ScaleChain(ArriveScales, 0);
@@ -115,7 +115,7 @@ public sealed partial class BasketVO
         _scales = scales;
         _scaleStep = step;
         if (step == scales.Length) return;
-        basketObj.Transform.TweenLocalScale(scales[step], Duration(0.05f))
+        SceneObject.Transform.TweenLocalScale(scales[step], Duration(0.05f))
             .OnComplete(_nextScale);
     }
 
@@ -124,11 +124,11 @@ public sealed partial class BasketVO
         _pushStep = step;
         if (step == PushSteps.Length)
         {
-            basketOutAniSecond();
+            PlayLeaveSecond();
             _services.Sound.Instance?.Play(nameof(SoundName.BoxGo), false);
             return;
         }
-        var t = basketObj.Transform;
+        var t = SceneObject.Transform;
         var (dz, baseTime) = PushSteps[step];
         t.TweenLocalPositionAxis(2, t.LocalPosition.Z + dz, Duration(baseTime))
             .OnComplete(_nextPush);
@@ -137,7 +137,7 @@ public sealed partial class BasketVO
     void SwingStep(int step, float pitch, float roll)
     {
         (_swingStep, _swingPitch, _swingRoll) = (step, pitch, roll);
-        var t = basketObj.Transform;
+        var t = SceneObject.Transform;
         if (step == SwingSteps.Length)
         {
             t.TweenLocalPositionAxis(0, t.LocalPosition.X, StandStillSeconds).OnComplete(_recycle);

@@ -5,7 +5,7 @@ using BasketTrio.Engine.Scenes;
 namespace BasketTrio.Core;
 
 /// <summary>One item kind: its id and name, and how it is posed in a basket and sized in the box.</summary>
-public sealed class CSItemTran
+public sealed class ItemRecord
 {
     /// <summary>The kind's identifier.</summary>
     [JsonRequired] public int Id { get; set; }

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace BasketTrio.Core;
 
 /// <summary>One level: the kinds it uses and the kinds finishing it unlocks.</summary>
-public sealed class CSLevel
+public sealed class LevelRecord
 {
     /// <summary>The kinds of the level by id; each is spawned three times.</summary>
     [JsonRequired] public List<int> ItemId { get; set; } = new();

@@ -8,7 +8,7 @@ namespace BasketTrio.Core;
     AllowTrailingCommas = true,
     NumberHandling = JsonNumberHandling.Strict,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
-[JsonSerializable(typeof(MyConfig))]
+[JsonSerializable(typeof(GameConfig))]
 internal sealed partial class ConfigJsonContext : JsonSerializerContext
 {
 }

@@ -11,42 +11,42 @@ public sealed partial class ConfigManager
 {
     readonly GameWorld _world;
 
-    /// <summary>The configuration of a world's content (read by <see cref="init"/>).</summary>
+    /// <summary>The configuration of a world's content (read by <see cref="Load"/>).</summary>
     public ConfigManager(GameWorld world) => _world = world ?? throw new ArgumentNullException(nameof(world));
 
     /// <summary>The resource path of the configuration.</summary>
     public const string ResourcePath = "Config/config";
 
-    /// <summary>The parsed resource; null until <see cref="init"/>.</summary>
-    public MyConfig? myConfig { get; set; }
+    /// <summary>The parsed resource; null until <see cref="Load"/>.</summary>
+    public GameConfig? Config { get; set; }
 
     /// <summary>Item records by id.</summary>
-    public Dictionary<int, CSItemTran> itemTranCfg { get; set; } = new();
+    public Dictionary<int, ItemRecord> ItemRecords { get; set; } = new();
 
     /// <summary>Item records by name.</summary>
-    public Dictionary<string, CSItemTran> stringToitemTranCfg { get; set; } = new(StringComparer.Ordinal);
+    public Dictionary<string, ItemRecord> ItemRecordsByName { get; set; } = new(StringComparer.Ordinal);
 
     /// <summary>Loads, checks and indexes the configuration; a bad resource is a <see cref="ContentException"/>.</summary>
-    public void init()
+    public void Load()
     {
         var text = _world.Resources.ReadText(ResourcePath)
                    ?? throw new ContentException($"{ResourcePath}: missing (expected Resources/{ResourcePath}.json)");
         var config = Parse(text);
         ConfigValidator.Check(config, ResourcePath);
-        myConfig = config;
+        Config = config;
         foreach (var item in config.ItemTranConfig)
         {
-            itemTranCfg.Add(item.Id, item);
-            stringToitemTranCfg.Add(item.Name, item);
+            ItemRecords.Add(item.Id, item);
+            ItemRecordsByName.Add(item.Name, item);
         }
     }
 
     /// <summary>Parses configuration text; errors name the line and what was wrong.</summary>
-    public static MyConfig Parse(string text)
+    public static GameConfig Parse(string text)
     {
         try
         {
-            return JsonSerializer.Deserialize(text, ConfigJsonContext.Default.MyConfig)
+            return JsonSerializer.Deserialize(text, ConfigJsonContext.Default.GameConfig)
                    ?? throw new ContentException($"{ResourcePath}: the root must be an object");
         }
         catch (JsonException e)
@@ -89,11 +89,11 @@ public sealed partial class ConfigManager
     private static partial Regex WrongType();
 
     /// <summary>The level record of a 1-based level number.</summary>
-    public CSLevel getNowLevelCfg(int index) => myConfig!.LevelConfig[index - 1];
+    public LevelRecord LevelRecordOf(int index) => Config!.LevelConfig[index - 1];
 
     /// <summary>The unlock list (the list itself) of a 1-based level number.</summary>
-    public List<int> getNowUnlockList(int index) => myConfig!.LevelConfig[index - 1].Unlock;
+    public List<int> UnlocksOf(int index) => Config!.LevelConfig[index - 1].Unlock;
 
     /// <summary>Number of configured levels.</summary>
-    public int LevelCount => myConfig?.LevelConfig.Count ?? 0;
+    public int LevelCount => Config?.LevelConfig.Count ?? 0;
 }

@@ -16,7 +16,7 @@ public static class ConfigValidator
     public static readonly string[] ReservedNames = [OneShotEffectName.Good, OneShotEffectName.ConfettiBlastRainbow, ContinuousEffectName.ItemSparkle, nameof(ObjectName.Basket)];
 
     /// <summary>Throws for the first broken constraint, naming the record and what is wrong.</summary>
-    public static void Check(MyConfig config, string file)
+    public static void Check(GameConfig config, string file)
     {
         ArgumentNullException.ThrowIfNull(config);
         var items = config.ItemTranConfig ?? throw Error(file, "ItemTranConfig is null");
@@ -62,7 +62,7 @@ public static class ConfigValidator
             throw Error(file, $"{at}.Name \"{name}\" is reserved (the name of an effect or of the basket prop)");
     }
 
-    static void CheckFinite(string file, string at, CSItemTran item)
+    static void CheckFinite(string file, string at, ItemRecord item)
     {
         ReadOnlySpan<(string Key, float Value)> values =
         [

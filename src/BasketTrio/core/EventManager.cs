@@ -9,20 +9,28 @@ public sealed class EventManager : NamedEventSource
     public EventManager() { }
 
     /// <summary>Dispatches a game event by its member name.</summary>
-    public void DispatchEvent(GameEvent e) => DispatchEvent(Name(e));
+    public void DispatchEvent(GameEvent e) => DispatchEvent(NameOf(e));
 
     /// <summary>Dispatches a game event with data.</summary>
-    public void DispatchEvent(GameEvent e, object data) => DispatchEvent(Name(e), data);
+    public void DispatchEvent(GameEvent e, object data) => DispatchEvent(NameOf(e), data);
 
-    // The member names as constants: ToString would box the value, and the first lookup builds the enum's name table.
-    static string Name(GameEvent e) => e switch
+    /// <summary>The name a game event travels under (the names the listeners of the game's content know).</summary>
+    // Constants: ToString would box the value, and the first lookup builds the enum's name table.
+    public static string NameOf(GameEvent e) => e switch
     {
-        GameEvent.REFRESHBASKET => nameof(GameEvent.REFRESHBASKET),
-        GameEvent.RECYCLEALLITEM => nameof(GameEvent.RECYCLEALLITEM),
-        GameEvent.START_GAME => nameof(GameEvent.START_GAME),
-        GameEvent.CHANGE_LEVEL => nameof(GameEvent.CHANGE_LEVEL),
-        GameEvent.CHANGE_CANRAYCAST => nameof(GameEvent.CHANGE_CANRAYCAST),
-        GameEvent.INIT_BASKETMANAGER => nameof(GameEvent.INIT_BASKETMANAGER),
+        GameEvent.RefreshBasket => "REFRESHBASKET",
+        GameEvent.RecycleAllItems => "RECYCLEALLITEM",
+        GameEvent.StartGame => "START_GAME",
+        GameEvent.ChangeLevel => "CHANGE_LEVEL",
+        GameEvent.ChangeCanRaycast => "CHANGE_CANRAYCAST",
+        GameEvent.InitBasketManager => "INIT_BASKETMANAGER",
+        _ => e.ToString(),
+    };
+
+    /// <summary>The name a flow event travels under.</summary>
+    public static string NameOf(FlowEvent e) => e switch
+    {
+        FlowEvent.LevelWon => "LEVEL_WON",
         _ => e.ToString(),
     };
 }

@@ -5,5 +5,5 @@ namespace BasketTrio.Core;
 public enum FlowEvent
 {
     /// <summary>The last kind of the level was collected (the basket row holds the list of the kinds cleared in it).</summary>
-    LEVEL_WON = 0,
+    LevelWon = 0,
 }

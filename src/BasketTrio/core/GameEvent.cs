@@ -4,15 +4,15 @@ namespace BasketTrio.Core;
 public enum GameEvent
 {
     /// <summary>Every basket of the row is reset and shown.</summary>
-    REFRESHBASKET = 0,
+    RefreshBasket = 0,
     /// <summary>Every item and basket in use goes back to its pool.</summary>
-    RECYCLEALLITEM = 1,
+    RecycleAllItems = 1,
     /// <summary>A game starts: the level is set up.</summary>
-    START_GAME = 2,
+    StartGame = 2,
     /// <summary>The stored level changed.</summary>
-    CHANGE_LEVEL = 3,
+    ChangeLevel = 3,
     /// <summary>Item picking on or off (data: a boolean).</summary>
-    CHANGE_CANRAYCAST = 4,
+    ChangeCanRaycast = 4,
     /// <summary>The basket row resets its bookkeeping for a new level.</summary>
-    INIT_BASKETMANAGER = 5,
+    InitBasketManager = 5,
 }

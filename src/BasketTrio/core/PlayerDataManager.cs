@@ -33,7 +33,7 @@ public sealed class PlayerDataManager
             if (value > _config.LevelCount) return;
             _level = value;
             _settings.SetInt(LevelKey, value);
-            _events.DispatchEvent(GameEvent.CHANGE_LEVEL);
+            _events.DispatchEvent(GameEvent.ChangeLevel);
         }
     }
 

@@ -12,27 +12,27 @@ public sealed class SceneLoadManager
     public SceneLoadManager(GameWorld world) => _world = world ?? throw new ArgumentNullException(nameof(world));
 
     /// <summary>The load started and not yet released, or null.</summary>
-    public SceneLoadHandle? nowSceneOperation { get; private set; }
+    public SceneLoadHandle? PendingLoad { get; private set; }
 
     /// <summary>Starts loading a scene; with <paramref name="isLoadedEnter"/> false it waits for <see cref="ChangeScene"/>.</summary>
     public void LoadSceneAsync(string sceneName, bool isLoadedEnter)
     {
         var log = _world.Log;
-        if (nowSceneOperation is not null)
+        if (PendingLoad is not null)
         {
             log.Log("已经有场景在异步加载");
             return;
         }
         log.Log(LoadStartLine(sceneName));
-        nowSceneOperation = _world.Scenes.LoadAsync(sceneName);
+        PendingLoad = _world.Scenes.LoadAsync(sceneName);
         if (isLoadedEnter)
         {
             log.Log("禁止结束加载");
-            nowSceneOperation.AllowSceneActivation = true;
+            PendingLoad.AllowSceneActivation = true;
         }
         else
         {
-            nowSceneOperation.AllowSceneActivation = false;
+            PendingLoad.AllowSceneActivation = false;
         }
     }
 
@@ -47,12 +47,12 @@ public sealed class SceneLoadManager
     /// <summary>Lets the pending load take over.</summary>
     public void ChangeScene()
     {
-        if (nowSceneOperation is null)
+        if (PendingLoad is null)
         {
             _world.Log.Log("没有在加载中的场景，请先加载场景");
             return;
         }
-        nowSceneOperation.AllowSceneActivation = true;
-        nowSceneOperation = null;
+        PendingLoad.AllowSceneActivation = true;
+        PendingLoad = null;
     }
 }

@@ -83,13 +83,13 @@ public sealed class SoundManager : Component
     public static string MusicPath(MusicName name) => MusicPaths[(int)name];
 
     /// <summary>Cross-fades to a piece of music (the result's plays once, the others loop); asking for the piece that plays changes nothing.</summary>
-    public void playMusic(MusicName name) => World.Audio.Music.Play(MusicPaths[(int)name], loop: name != MusicName.Result);
+    public void PlayMusic(MusicName name) => World.Audio.Music.Play(MusicPaths[(int)name], loop: name != MusicName.Result);
 
     /// <summary>Ducks the music (under a pause window) or lets it back up.</summary>
-    public void duckMusic(bool ducked) => World.Audio.Music.Ducked = ducked;
+    public void DuckMusic(bool ducked) => World.Audio.Music.Ducked = ducked;
 
     /// <summary>Loads every clip of the game's sounds now, so the first play of each reads no file.</summary>
-    public void preloadSounds()
+    public void PreloadSounds()
     {
         TweenManager.PrepareCompletion<AudioPlayer>();
         foreach (var name in Enum.GetNames<SoundName>()) Clip(name);
@@ -101,7 +101,7 @@ public sealed class SoundManager : Component
         var clip = Clip(name);
         if (clip is null) return;
 
-        var player = _getIdlePlayer();
+        var player = GetIdlePlayer();
         if (player is null)
         {
             Log.Log("同时使用的音频过多");
@@ -167,7 +167,7 @@ public sealed class SoundManager : Component
     }
 
     /// <summary>Takes the player at the front of the idle list, or null.</summary>
-    AudioPlayer? _getIdlePlayer()
+    AudioPlayer? GetIdlePlayer()
     {
         if (_audioSourceList.Count == 0) return null;
         var player = _audioSourceList[0];

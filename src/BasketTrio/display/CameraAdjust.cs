@@ -3,27 +3,27 @@ using BasketTrio.Engine.Scenes;
 
 namespace BasketTrio.Display;
 
-/// <summary>Widens the camera on screens taller than the 640 × 1136 reference and grows <see cref="panel"/> with it.</summary>
+/// <summary>Widens the camera on screens taller than the 640 × 1136 reference and grows <see cref="Panel"/> with it.</summary>
 public sealed class CameraAdjust : Component
 {
     /// <summary>The fit factor computed at start.</summary>
-    public float cameraScale = 1f;
+    public float FitScale { get; set; } = 1f;
 
     /// <summary>The scene object scaled together with the field of view.</summary>
-    public SceneObject? panel;
+    public SceneObject? Panel { get; set; }
 
     /// <inheritdoc />
-    protected override void Configure(ComponentSettings settings) => panel = settings.Object("panel");
+    protected override void Configure(ComponentSettings settings) => Panel = settings.Object("panel");
 
     /// <inheritdoc />
     protected override void OnStart()
     {
         // The 3D view, not the window: a tall window only adds bars above and below the view.
         var size = World.Renderer.ViewSize;
-        cameraScale = Fit(size.X, size.Y);
+        FitScale = Fit(size.X, size.Y);
         var camera = SceneObject.GetComponent<Camera>();
-        if (camera is not null) camera.FieldOfView = cameraScale * camera.FieldOfView;
-        if (panel is not null) panel.Transform.LocalScale *= cameraScale;
+        if (camera is not null) camera.FieldOfView = FitScale * camera.FieldOfView;
+        if (Panel is not null) Panel.Transform.LocalScale *= FitScale;
     }
 
     /// <summary>The fit factor for a screen size.</summary>

@@ -11,22 +11,22 @@ namespace BasketTrio.Display;
 public sealed class DynamicResolution : Component
 {
     /// <summary>Length of one measurement in seconds of game time.</summary>
-    public float showTime = 1.0f;
+    public float MeasureSeconds { get; set; } = 1.0f;
     /// <summary>Frames counted in the running measurement.</summary>
-    public int count;
+    public int FramesMeasured { get; set; }
     /// <summary>Game time accumulated in the running measurement.</summary>
-    public float deltaTime;
+    public float TimeMeasured { get; set; }
     /// <summary>The run of consecutive low measurements.</summary>
-    public List<float> fpsList = new();
+    public List<float> RecentFps { get; set; } = new();
     /// <summary>The target widths, largest first.</summary>
-    public int[] resolutionWidths = new int[3];
+    public int[] ResolutionWidths { get; set; } = new int[3];
     /// <summary>Frame-rate threshold.</summary>
-    public int lowestFps = 50;
+    public int LowestFps { get; set; } = 50;
 
     int _qualityLevel = 3;
 
     /// <summary>The quality level the next reduction applies; values below 1 are ignored.</summary>
-    public int qualityLevel
+    public int QualityLevel
     {
         get => _qualityLevel;
         set { if (value >= 1) _qualityLevel = value; }
@@ -65,7 +65,7 @@ public sealed class DynamicResolution : Component
     void StartAutomatic()
     {
         InitSolutions();
-        SetResolution(resolutionWidths[0]);
+        SetResolution(ResolutionWidths[0]);
     }
 
     /// <summary>The level the settings fix, or -1 for automatic (an unknown name counts as automatic, logged once).</summary>
@@ -89,9 +89,9 @@ public sealed class DynamicResolution : Component
         int level = FixedLevel();
         if (level == _fixedLevel) return;
         _fixedLevel = level;
-        count = 0;
-        deltaTime = 0;
-        fpsList.Clear();
+        FramesMeasured = 0;
+        TimeMeasured = 0;
+        RecentFps.Clear();
         if (level >= 0)
         {
             ApplyFixed();
@@ -108,13 +108,13 @@ public sealed class DynamicResolution : Component
     protected override void OnUpdate()
     {
         if (_fixedLevel >= 0) return;
-        count += 1;
-        deltaTime += World.Time.DeltaTime;
-        if (deltaTime >= showTime)
+        FramesMeasured += 1;
+        TimeMeasured += World.Time.DeltaTime;
+        if (TimeMeasured >= MeasureSeconds)
         {
-            float fps = count / deltaTime;
-            count = 0;
-            deltaTime = 0;
+            float fps = FramesMeasured / TimeMeasured;
+            FramesMeasured = 0;
+            TimeMeasured = 0;
             SetResolutionReduce(fps);
         }
     }
@@ -124,7 +124,7 @@ public sealed class DynamicResolution : Component
     {
         int w = World.Renderer.DisplayResolution.Width;
         for (int i = 0; i < 3; i++)
-            resolutionWidths[i] = w - (int)((float)((i + 1) * w) * 0.1f);
+            ResolutionWidths[i] = w - (int)((float)((i + 1) * w) * 0.1f);
     }
 
     /// <summary>Applies a width at start, keeping the aspect ratio.</summary>
@@ -141,16 +141,16 @@ public sealed class DynamicResolution : Component
     public void SetResolutionReduce(float fps)
     {
         if (_fixedLevel >= 0) return;
-        if (fps < lowestFps) fpsList.Add(fps);
-        else fpsList.Clear();
-        if (fpsList.Count < 5) return;
+        if (fps < LowestFps) RecentFps.Add(fps);
+        else RecentFps.Clear();
+        if (RecentFps.Count < 5) return;
         // The steps are shares of the view as it is now: a window grown since start-up would otherwise be
         // stepped to start-up pixels, below the lowest share of the larger view.
         InitSolutions();
         var (w, h) = World.Renderer.RenderResolution;
-        if (w < resolutionWidths[^1]) return;
+        if (w < ResolutionWidths[^1]) return;
         int width = -1;
-        foreach (var candidate in resolutionWidths)
+        foreach (var candidate in ResolutionWidths)
             if (candidate < w) { width = candidate; break; }
         if (width < 0) return;
         int height = width * h / w;
@@ -162,11 +162,11 @@ public sealed class DynamicResolution : Component
     /// <summary>Lowers the quality level by one step, never below 1.</summary>
     public void SetQualityLevelDown()
     {
-        qualityLevel = qualityLevel - 1;
+        QualityLevel = QualityLevel - 1;
         int current = _quality.GetQualityLevel();
         Log.Log("当前品质:" + current);
         if (current < 2) return;
-        Log.Log("强制降低品质至:" + qualityLevel);
-        _quality.SetQualityLevel(qualityLevel);
+        Log.Log("强制降低品质至:" + QualityLevel);
+        _quality.SetQualityLevel(QualityLevel);
     }
 }

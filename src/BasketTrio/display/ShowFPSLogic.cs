@@ -7,16 +7,16 @@ using BasketTrio.Screens;
 namespace BasketTrio.Display;
 
 /// <summary>Measures the frame rate ten times a second and shows it in red near the top right, inside the screen.</summary>
-public sealed class ShowFPSLogic : Component
+public sealed class FrameRateLabel : Component
 {
     /// <summary>Real time of the last update.</summary>
-    public float m_LastUpdateShowTime;
+    public float LastShowTime { get; set; }
     /// <summary>Update interval in seconds.</summary>
-    public float m_UpdateShowDeltaTime = 0.1f;
+    public float ShowInterval { get; set; } = 0.1f;
     /// <summary>Frames counted since the last update.</summary>
-    public int m_FrameUpdate;
+    public int FramesCounted { get; set; }
     /// <summary>The frame rate shown.</summary>
-    public float m_FPS;
+    public float Fps { get; set; }
 
     const string Prefix = "FPS: ";
     const int FontSize = 40;
@@ -25,25 +25,25 @@ public sealed class ShowFPSLogic : Component
     readonly GameSession _session;
 
     /// <summary>The frame-rate label of a session, drawn while <see cref="Visible"/>.</summary>
-    public ShowFPSLogic(GameSession session) => _session = session ?? throw new ArgumentNullException(nameof(session));
+    public FrameRateLabel(GameSession session) => _session = session ?? throw new ArgumentNullException(nameof(session));
 
     /// <summary>Whether the label is drawn (the --fps-overlay option; F3 toggles it).</summary>
     public bool Visible { get => _session.ShowFps; set => _session.ShowFps = value; }
 
     /// <inheritdoc />
-    protected override void OnStart() => m_LastUpdateShowTime = (float)World.Time.RealTimeSinceStartup;
+    protected override void OnStart() => LastShowTime = (float)World.Time.RealTimeSinceStartup;
 
     /// <inheritdoc />
     protected override void OnUpdate()
     {
         if (World.Pointer.KeysPressed.Contains("F3")) Visible = !Visible;
-        m_FrameUpdate += 1;
+        FramesCounted += 1;
         float t = (float)World.Time.RealTimeSinceStartup;
-        if (t - m_LastUpdateShowTime >= m_UpdateShowDeltaTime)
+        if (t - LastShowTime >= ShowInterval)
         {
-            m_FPS = m_FrameUpdate / ((float)World.Time.RealTimeSinceStartup - m_LastUpdateShowTime);
-            m_FrameUpdate = 0;
-            m_LastUpdateShowTime = (float)World.Time.RealTimeSinceStartup;
+            Fps = FramesCounted / ((float)World.Time.RealTimeSinceStartup - LastShowTime);
+            FramesCounted = 0;
+            LastShowTime = (float)World.Time.RealTimeSinceStartup;
         }
     }
 
@@ -62,9 +62,9 @@ public sealed class ShowFPSLogic : Component
     internal ReadOnlySpan<char> Label()
     {
         Prefix.CopyTo(_label);
-        return m_FPS.TryFormat(_label.AsSpan(Prefix.Length), out int written, default, CultureInfo.InvariantCulture)
+        return Fps.TryFormat(_label.AsSpan(Prefix.Length), out int written, default, CultureInfo.InvariantCulture)
             ? _label.AsSpan(0, Prefix.Length + written)
-            : Prefix + m_FPS.ToString(CultureInfo.InvariantCulture);
+            : Prefix + Fps.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The label's left edge for a screen width, when the text fits to the right of it.</summary>

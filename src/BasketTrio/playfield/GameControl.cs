@@ -9,28 +9,28 @@ namespace BasketTrio.Playfield;
 public sealed class GameControl : Component
 {
     /// <summary>The kind ids of the level being played (the level record's own list).</summary>
-    public List<int> itemNameList = new();
+    public List<int> LevelKinds { get; set; } = new();
 
     /// <summary>When 1 or more, every game start plays this level instead of the stored one.</summary>
-    public int fakeLevel;
+    public int ForcedLevel { get; set; }
 
     /// <summary>Smallest local x of a spawned item.</summary>
-    public float leftLimit = -2.2f;
+    public float LeftLimit { get; set; } = -2.2f;
 
     /// <summary>Largest local x.</summary>
-    public float rightLimit = 2.2f;
+    public float RightLimit { get; set; } = 2.2f;
 
     /// <summary>Smallest local z.</summary>
-    public float forwardLimit = -3.2f;
+    public float ForwardLimit { get; set; } = -3.2f;
 
     /// <summary>Largest local z.</summary>
-    public float backLimit = 1.4f;
+    public float BackLimit { get; set; } = 1.4f;
 
     /// <summary>Upper local y.</summary>
-    public float topLimit = 2f;
+    public float TopLimit { get; set; } = 2f;
 
     /// <summary>Lower local y.</summary>
-    public float downLimit = 2f;
+    public float DownLimit { get; set; } = 2f;
 
     readonly EventManager _events;
     readonly ConfigManager _config;
@@ -51,55 +51,55 @@ public sealed class GameControl : Component
     /// <inheritdoc />
     protected override void Configure(ComponentSettings settings)
     {
-        fakeLevel = settings.Int("fakeLevel", fakeLevel);
-        leftLimit = settings.Float("leftLimit", leftLimit);
-        rightLimit = settings.Float("rightLimit", rightLimit);
-        forwardLimit = settings.Float("forwardLimit", forwardLimit);
-        backLimit = settings.Float("backLimit", backLimit);
-        topLimit = settings.Float("topLimit", topLimit);
-        downLimit = settings.Float("downLimit", downLimit);
+        ForcedLevel = settings.Int("fakeLevel", ForcedLevel);
+        LeftLimit = settings.Float("leftLimit", LeftLimit);
+        RightLimit = settings.Float("rightLimit", RightLimit);
+        ForwardLimit = settings.Float("forwardLimit", ForwardLimit);
+        BackLimit = settings.Float("backLimit", BackLimit);
+        TopLimit = settings.Float("topLimit", TopLimit);
+        DownLimit = settings.Float("downLimit", DownLimit);
     }
 
     /// <inheritdoc />
     protected override void OnCreate()
     {
-        _events.AddListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
-        _events.AddListener(nameof(GameEvent.START_GAME), GameStart);
+        _events.AddListener(EventManager.NameOf(GameEvent.RecycleAllItems), RecycleAll);
+        _events.AddListener(EventManager.NameOf(GameEvent.StartGame), GameStart);
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        _events.RemoveListener(nameof(GameEvent.RECYCLEALLITEM), recycleAll);
-        _events.RemoveListener(nameof(GameEvent.START_GAME), GameStart);
+        _events.RemoveListener(EventManager.NameOf(GameEvent.RecycleAllItems), RecycleAll);
+        _events.RemoveListener(EventManager.NameOf(GameEvent.StartGame), GameStart);
     }
 
     /// <summary>Sets up the level: baskets reset first, then three items of each kind dropped at random places.</summary>
     public void GameStart()
     {
         var player = _progress;
-        if (fakeLevel >= 1) player.Level = fakeLevel;
-        itemNameList = _config.getNowLevelCfg(player.Level).ItemId;
-        _events.DispatchEvent(GameEvent.INIT_BASKETMANAGER);
+        if (ForcedLevel >= 1) player.Level = ForcedLevel;
+        LevelKinds = _config.LevelRecordOf(player.Level).ItemId;
+        _events.DispatchEvent(GameEvent.InitBasketManager);
 
         var assets = _items.Instance!;
         var random = World.SimulationRandom;
         // Every item of the level may be parked under the asset manager again during play.
-        assets.Transform.ReserveChildren(assets.Transform.ChildCount + 3 * itemNameList.Count);
-        foreach (var id in itemNameList)
+        assets.Transform.ReserveChildren(assets.Transform.ChildCount + 3 * LevelKinds.Count);
+        foreach (var id in LevelKinds)
         {
-            var name = _config.itemTranCfg[id].Name;
+            var name = _config.ItemRecords[id].Name;
             assets.ReservePool(name, 3);
             for (int n = 0; n < 3; n++)
             {
-                var item = assets.getItemByName(name, id, true);
+                var item = assets.TakeItem(name, id, true);
                 if (item is null) continue;
-                assets.getItemST(item).setItemToOutScale();
+                assets.RecordOf(item).SetOutScale();
                 item.Transform.SetParent(Transform, true);
                 // Drawn in this order: x, then y, then z.
-                float x = RandomRange.Inclusive(random, leftLimit, rightLimit);
-                float y = RandomRange.Inclusive(random, downLimit, topLimit);
-                float z = RandomRange.Inclusive(random, forwardLimit, backLimit);
+                float x = RandomRange.Inclusive(random, LeftLimit, RightLimit);
+                float y = RandomRange.Inclusive(random, DownLimit, TopLimit);
+                float z = RandomRange.Inclusive(random, ForwardLimit, BackLimit);
                 item.Transform.LocalPosition = new Vector3(x, y, z);
             }
         }
@@ -107,10 +107,10 @@ public sealed class GameControl : Component
     }
 
     /// <summary>Returns every loose item in the box to its pool.</summary>
-    public void recycleAll()
+    public void RecycleAll()
     {
         var assets = _items.Instance;
         if (assets is null) return;
-        while (Transform.ChildCount > 0) assets.recycleItem(Transform.GetChild(0).SceneObject);
+        while (Transform.ChildCount > 0) assets.ReturnItem(Transform.GetChild(0).SceneObject);
     }
 }

@@ -6,11 +6,11 @@ namespace BasketTrio.Playfield;
 public sealed partial class ItemAssetManager
 {
     /// <summary>A one-shot effect, pooled or new, active and named; null without a usable template.</summary>
-    public ParticleSystem? getSignleEffect(string Name)
+    public ParticleSystem? TakeOneShotEffect(string Name)
     {
         var template = GetTemplate(EffectPrefix, Name);
         ParticleSystem effect;
-        if (singleEffect.TryGetValue(Name, out var pool) && pool.Count > 0)
+        if (OneShotEffects.TryGetValue(Name, out var pool) && pool.Count > 0)
         {
             effect = pool.Pop();
         }
@@ -32,20 +32,20 @@ public sealed partial class ItemAssetManager
     }
 
     /// <summary>Parks a one-shot effect, inactive, on its name's pool.</summary>
-    public void recycleSignleEffect(ParticleSystem particleSystem)
+    public void ReturnOneShotEffect(ParticleSystem particleSystem)
     {
-        Pool(singleEffect, particleSystem.SceneObject.Name).Push(particleSystem);
+        Pool(OneShotEffects, particleSystem.SceneObject.Name).Push(particleSystem);
         particleSystem.SceneObject.SetActive(false);
         particleSystem.Transform.SetParent(Transform, true);
     }
 
     /// <summary>A looping effect, pooled or new and named; null without a template.</summary>
     /// <remarks>Nothing returns looping effects yet; a pooled one is activated again so the caller always gets a visible effect.</remarks>
-    public SceneObject? getContinuousEffect(string Name)
+    public SceneObject? TakeContinuousEffect(string Name)
     {
         var template = GetTemplate(EffectPrefix, Name);
         SceneObject obj;
-        if (continuousEffect.TryGetValue(Name, out var pool) && pool.Count > 0)
+        if (ContinuousEffects.TryGetValue(Name, out var pool) && pool.Count > 0)
         {
             obj = pool.Pop();
             obj.SetActive(true);
@@ -60,17 +60,17 @@ public sealed partial class ItemAssetManager
     }
 
     /// <summary>Parks a looping effect, inactive, on its name's pool.</summary>
-    public void recycleContinuousEffect(SceneObject effectObject)
+    public void ReturnContinuousEffect(SceneObject effectObject)
     {
         effectObject.Transform.SetParent(Transform, true);
         effectObject.SetActive(false);
-        Pool(continuousEffect, effectObject.Name).Push(effectObject);
+        Pool(ContinuousEffects, effectObject.Name).Push(effectObject);
     }
 
     /// <summary>Shows and plays every confetti effect, in list order.</summary>
-    public void playFireWorks()
+    public void PlayConfetti()
     {
-        foreach (var effect in fireWorks)
+        foreach (var effect in Confetti)
         {
             effect.SceneObject.SetActive(true);
             effect.Play();
@@ -78,10 +78,10 @@ public sealed partial class ItemAssetManager
     }
 
     /// <summary>Disposes the confetti holders and forgets the confetti effects.</summary>
-    public void recycleFireWorks()
+    public void ReturnConfetti()
     {
-        foreach (var holder in fireWorksPoint) holder.Dispose();
-        fireWorks.Clear();
-        fireWorksPoint.Clear();
+        foreach (var holder in ConfettiHolders) holder.Dispose();
+        Confetti.Clear();
+        ConfettiHolders.Clear();
     }
 }

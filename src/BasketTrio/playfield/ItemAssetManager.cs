@@ -36,25 +36,25 @@ public sealed partial class ItemAssetManager : Component
     }
 
     /// <summary>The confetti effects of the current game page, in the order added.</summary>
-    public List<ParticleSystem> fireWorks { get; } = new();
+    public List<ParticleSystem> Confetti { get; } = new();
 
     /// <summary>The UI holders of those effects (disposed when the confetti is recycled).</summary>
-    public List<ModelHolder> fireWorksPoint { get; } = new();
+    public List<ModelHolder> ConfettiHolders { get; } = new();
 
     /// <summary>Every template asked for so far, by bare name (null: none behind the name).</summary>
-    public readonly Dictionary<string, Template?> itemObject = new(StringComparer.Ordinal);
+    public Dictionary<string, Template?> Templates { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Idle items by name.</summary>
-    public readonly Dictionary<string, Stack<SceneObject>> itemPool = new(StringComparer.Ordinal);
+    public Dictionary<string, Stack<SceneObject>> ItemPools { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The record of every item instance ever made.</summary>
-    public readonly Dictionary<SceneObject, ItemVO> itemVOList = new();
+    public Dictionary<SceneObject, LooseItem> LooseItems { get; } = new();
 
     /// <summary>Idle one-shot effects by name.</summary>
-    public readonly Dictionary<string, Stack<ParticleSystem>> singleEffect = new(StringComparer.Ordinal);
+    public Dictionary<string, Stack<ParticleSystem>> OneShotEffects { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Idle looping effects by name.</summary>
-    public readonly Dictionary<string, Stack<SceneObject>> continuousEffect = new(StringComparer.Ordinal);
+    public Dictionary<string, Stack<SceneObject>> ContinuousEffects { get; } = new(StringComparer.Ordinal);
 
     /// <inheritdoc />
     protected override void OnCreate() => _slot.Claim(this);
@@ -64,49 +64,49 @@ public sealed partial class ItemAssetManager : Component
 
     /// <summary>An item of a kind: a pooled one reset to loose, else a new one; null without a template.</summary>
     /// <remarks>A pooled item keeps the id it was made with. Without physics it is a kinematic display copy on layer 8.</remarks>
-    public SceneObject? getItemByName(string Name, int cfgId, bool useRigi)
+    public SceneObject? TakeItem(string Name, int cfgId, bool useRigi)
     {
         var template = GetTemplate(ItemPrefix, Name);
         SceneObject obj;
-        ItemVO vo;
-        if (itemPool.TryGetValue(Name, out var pool) && pool.Count > 0)
+        LooseItem vo;
+        if (ItemPools.TryGetValue(Name, out var pool) && pool.Count > 0)
         {
             obj = pool.Pop();
-            vo = itemVOList[obj];
+            vo = LooseItems[obj];
             obj.Transform.Rotation = vo.MadeRotation;
-            vo.reSetItem();
+            vo.Reset();
         }
         else
         {
             if (template is null) return null;
             obj = World.Templates.Instantiate(template);
-            vo = new ItemVO(obj, Name, cfgId, _config, _row);
-            itemVOList.Add(obj, vo);
+            vo = new LooseItem(obj, Name, cfgId, _config, _row);
+            LooseItems.Add(obj, vo);
         }
         if (!useRigi)
         {
-            vo.setUseGravity(false);
+            vo.SetUseGravity(false);
             obj.Layer = LayerName.SortItem;
         }
         return obj;
     }
 
     /// <summary>The record of an item made here.</summary>
-    public ItemVO getItemST(SceneObject item) => itemVOList[item];
+    public LooseItem RecordOf(SceneObject item) => LooseItems[item];
 
     /// <summary>Parks an item under this manager, idle, on its name's pool.</summary>
-    public void recycleItem(SceneObject item)
+    public void ReturnItem(SceneObject item)
     {
-        var vo = itemVOList[item];
+        var vo = LooseItems[item];
         item.Transform.SetParent(Transform, true);
-        vo.recycleItem();
-        Pool(itemPool, vo.Name).Push(item);
+        vo.Recycle();
+        Pool(ItemPools, vo.Name).Push(item);
     }
 
     /// <summary>Room on the pools for <paramref name="count"/> more items of a kind, so parking them during play makes nothing.</summary>
     public void ReservePool(string name, int count)
     {
-        var pool = Pool(itemPool, name);
+        var pool = Pool(ItemPools, name);
         pool.EnsureCapacity(pool.Count + count);
     }
 
@@ -119,10 +119,10 @@ public sealed partial class ItemAssetManager : Component
 
     Template? GetTemplate(string prefix, string name)
     {
-        if (!itemObject.TryGetValue(name, out var template))
+        if (!Templates.TryGetValue(name, out var template))
         {
             template = World.Templates.Load(prefix + name);
-            itemObject[name] = template;
+            Templates[name] = template;
         }
         if (template is null) Log.Error($"missing template '{prefix + name}': nothing was made");
         return template;

@@ -15,7 +15,7 @@ public sealed class ItemMoveSlow : Component
     public static Vector3 RespawnPosition => new(0f, 3f, 0f);
 
     /// <summary>The rigid body it limits.</summary>
-    public RigidBody? rigidbody;
+    public RigidBody? Body { get; set; }
 
     readonly BasketRow _row;
 
@@ -31,7 +31,7 @@ public sealed class ItemMoveSlow : Component
     /// <inheritdoc />
     protected override void OnFixedUpdate()
     {
-        var body = rigidbody;
+        var body = Body;
         if (body is null || body.IsDestroyed) return;
         // The caps are read every step: a change applies to every item at the next step.
         float velNum = _row.SpeedLimit;

@@ -8,92 +8,92 @@ using BasketTrio.Core;
 namespace BasketTrio.Playfield;
 
 /// <summary>The record of one item instance; switches it between loose, held and idle.</summary>
-public sealed class ItemVO
+public sealed class LooseItem
 {
     /// <summary>The kind's configuration id, fixed when the record is built.</summary>
-    public readonly int cfgId;
+    public int RecordId { get; }
 
     /// <summary>The kind's name, also the scene object's name.</summary>
-    public readonly string Name;
+    public string Name { get; }
 
     /// <summary>The item's rigid body.</summary>
-    public readonly RigidBody rigidbody;
+    public RigidBody Body { get; }
 
     /// <summary>The item's collider (every item template has one).</summary>
-    public readonly MeshCollider? meshCollider;
+    public MeshCollider? Collider { get; }
 
     /// <summary>The item instance.</summary>
-    public readonly SceneObject itemObject;
+    public SceneObject SceneObject { get; }
 
     /// <summary>The highlight shown while the item is picked.</summary>
-    public readonly Outline outline;
+    public Outline Outline { get; }
 
-    CSItemTran? _config;
+    ItemRecord? _config;
     readonly ConfigManager _configs;
 
     /// <summary>The world rotation the item was made with, which it takes again each time it comes out of its pool.</summary>
     /// <remarks>Whatever an animation last turned it to (a spin in the unlock window, a swing in a leaving basket) never
     /// reaches the next pile: those animations differ with reduced motion, the pile must not.</remarks>
-    public readonly Quaternion MadeRotation;
+    public Quaternion MadeRotation { get; }
 
     /// <summary>Builds the record for a new instance of a kind of <paramref name="configs"/>, held to the speed caps of
     /// <paramref name="row"/>, and puts it into the loose state.</summary>
-    public ItemVO(SceneObject obj, string name, int cfgId, ConfigManager configs, BasketRow row)
+    public LooseItem(SceneObject obj, string name, int cfgId, ConfigManager configs, BasketRow row)
     {
         _configs = configs ?? throw new ArgumentNullException(nameof(configs));
-        itemObject = obj;
+        SceneObject = obj;
         MadeRotation = obj.Transform.Rotation;
         Name = name;
-        meshCollider = obj.GetComponent<MeshCollider>();
-        rigidbody = obj.GetComponent<RigidBody>() ?? obj.AddComponent<RigidBody>();
-        ((ItemMoveSlow)obj.AddComponent(new ItemMoveSlow(row))).rigidbody = rigidbody;
-        outline = obj.GetComponent<Outline>() ?? obj.AddComponent<Outline>();
-        outline.Colour = Vector4.One;
-        outline.Width = 3f;
-        outline.Enabled = false;
+        Collider = obj.GetComponent<MeshCollider>();
+        Body = obj.GetComponent<RigidBody>() ?? obj.AddComponent<RigidBody>();
+        ((ItemMoveSlow)obj.AddComponent(new ItemMoveSlow(row))).Body = Body;
+        Outline = obj.GetComponent<Outline>() ?? obj.AddComponent<Outline>();
+        Outline.Colour = Vector4.One;
+        Outline.Width = 3f;
+        Outline.Enabled = false;
         obj.Name = name;
-        this.cfgId = cfgId;
-        reSetItem();
+        this.RecordId = cfgId;
+        Reset();
     }
 
     /// <summary>Loose: scale 1, collider on, no motion, gravity on, active, on the pick layer.</summary>
-    public void reSetItem()
+    public void Reset()
     {
-        itemObject.Transform.LocalScale = Vector3.One;
-        if (meshCollider is not null)
+        SceneObject.Transform.LocalScale = Vector3.One;
+        if (Collider is not null)
         {
-            meshCollider.Convex = true;
-            meshCollider.Enabled = true;
+            Collider.Convex = true;
+            Collider.Enabled = true;
         }
-        rigidbody.Velocity = Vector3.Zero;
-        rigidbody.AngularVelocity = Vector3.Zero;
-        setUseGravity(true);
-        itemObject.SetActive(true);
-        itemObject.Layer = LayerName.SortItem;
+        Body.Velocity = Vector3.Zero;
+        Body.AngularVelocity = Vector3.Zero;
+        SetUseGravity(true);
+        SceneObject.SetActive(true);
+        SceneObject.Layer = LayerName.SortItem;
     }
 
-    /// <summary>The kind's configuration record (the one of <see cref="cfgId"/>), read from the configuration once and then
+    /// <summary>The kind's configuration record (the one of <see cref="RecordId"/>), read from the configuration once and then
     /// carried with the item from pick to clear.</summary>
-    public CSItemTran Config => _config ??= _configs.itemTranCfg[cfgId];
+    public ItemRecord Config => _config ??= _configs.ItemRecords[RecordId];
 
     /// <summary>Sets the uniform scale of a loose item of this kind.</summary>
-    public void setItemToOutScale() => itemObject.Transform.LocalScale = new Vector3(Config.ReScale);
+    public void SetOutScale() => SceneObject.Transform.LocalScale = new Vector3(Config.ReScale);
 
     /// <summary>Physics on (loose) or off (held: default layer, kinematic, no gravity).</summary>
-    public void setUseGravity(bool isUse)
+    public void SetUseGravity(bool isUse)
     {
-        if (!isUse) itemObject.Layer = LayerName.Default;
-        rigidbody.Velocity = Vector3.Zero;
-        rigidbody.AngularVelocity = Vector3.Zero;
-        rigidbody.UseGravity = isUse;
-        rigidbody.IsKinematic = !isUse;
+        if (!isUse) SceneObject.Layer = LayerName.Default;
+        Body.Velocity = Vector3.Zero;
+        Body.AngularVelocity = Vector3.Zero;
+        Body.UseGravity = isUse;
+        Body.IsKinematic = !isUse;
     }
 
     /// <summary>Idle: outline off, tweens stopped without completing, deactivated.</summary>
-    public void recycleItem()
+    public void Recycle()
     {
-        outline.Enabled = false;
-        itemObject.Transform.KillTweens();
-        itemObject.SetActive(false);
+        Outline.Enabled = false;
+        SceneObject.Transform.KillTweens();
+        SceneObject.SetActive(false);
     }
 }

@@ -21,7 +21,7 @@ public sealed class LevelFlow
     {
         ArgumentNullException.ThrowIfNull(session);
         session.PendingUnlocks = null;
-        session.Events.AddListener(nameof(FlowEvent.LEVEL_WON), new LevelFlow(session).OnLevelWon);
+        session.Events.AddListener(EventManager.NameOf(FlowEvent.LevelWon), new LevelFlow(session).OnLevelWon);
     }
 
     void OnLevelWon(NamedEventArgs context) =>
@@ -34,7 +34,7 @@ public sealed class LevelFlow
         ArgumentNullException.ThrowIfNull(row);
         _session.Scenes.LoadSceneAsync(SceneName.Result, false);
         _session.Sound.Instance?.Play(nameof(SoundName.Victory), false);
-        _session.Items.Instance?.playFireWorks();
+        _session.Items.Instance?.PlayConfetti();
         var player = _session.Progress;
         player.Level = player.Level + 1;
         if (row.Unlocks.Count > 0)
@@ -42,14 +42,14 @@ public sealed class LevelFlow
             OpenUnlockWindow(row.Unlocks);
             return;
         }
-        _session.Events.DispatchEvent(GameEvent.RECYCLEALLITEM);
-        _session.Views.disposeAllView();
+        _session.Events.DispatchEvent(GameEvent.RecycleAllItems);
+        _session.Views.DisposeAllViews();
         _session.Scenes.ChangeScene();
     }
 
     void OpenUnlockWindow(IReadOnlyList<int> unlocks)
     {
-        var frame = UI_getNewWin.CreateInstance() ?? throw new InvalidOperationException("the UI package has no getNewWin");
+        var frame = UnlockWindowLayout.CreateInstance() ?? throw new InvalidOperationException("the UI package has no getNewWin");
         _session.PendingUnlocks = new List<int>(unlocks);
         frame.Display.AddComponent(new UnlockWin(_session));
         _session.Ui.Root.AddChild(frame);

@@ -47,7 +47,7 @@ internal sealed class ScreenMap : IDisposable
     {
         get
         {
-            var button = ((UI_MainPage)_session.Views.uiPanel!).m_btn_Start;
+            var button = ((MenuPageLayout)_session.Views.Panel!).StartButton;
             var ui = UiSystem.Current;
             return ui.ContentOffset + button.LocalToRoot(button.Size / 2) * ui.ContentScale;
         }
@@ -85,7 +85,7 @@ internal sealed class ScreenMap : IDisposable
     /// <summary>A pixel over basket <paramref name="index"/> where the ray meets that basket's collider.</summary>
     public Vector2 Basket(int index)
     {
-        var basket = _session.Baskets.Instance!.BasketAt(index).basketObj.Transform;
+        var basket = _session.Baskets.Instance!.BasketAt(index).SceneObject.Transform;
         var pixel = Pixel(basket.Position + new Vector3(0, 0.25f, 0));
         Assert.True(World.Physics.Raycast(Camera.ScreenPointToRay(pixel), 1000f, 1 << BasketLayer, out var hit) && hit.Collider.Transform == basket,
             "the basket's pixel does not meet its collider");
@@ -95,7 +95,7 @@ internal sealed class ScreenMap : IDisposable
     /// <summary>The screen rectangle of a basket: its collider's corners, projected.</summary>
     public (Vector2 Min, Vector2 Max) BasketRect(int index)
     {
-        var basket = _session.Baskets.Instance!.BasketAt(index).basketObj;
+        var basket = _session.Baskets.Instance!.BasketAt(index).SceneObject;
         var box = basket.GetComponent<BoxCollider>()!;
         return Project(box.Transform, box.Centre - box.Size / 2, box.Centre + box.Size / 2);
     }

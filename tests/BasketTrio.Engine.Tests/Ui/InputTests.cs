@@ -194,7 +194,7 @@ public sealed class InputTests
         ok.SetSize(100, 100);
         pane.AddChild(ok);
         ok.Clicked.Add(() => okClicks++);
-        var win = new TestWindow(() => hidden++) { IsModal = true, contentPane = pane };
+        var win = new TestWindow(() => hidden++) { IsModal = true, ContentPane = pane };
         win.Show();
         Assert.True(w.Ui.Root.HasModalWindow);
         Assert.Equal(w.Ui.Root.GetChildIndex(win) - 1, w.Ui.Root.GetChildIndex(w.Ui.Root.ModalLayer));
@@ -253,7 +253,7 @@ public sealed class InputTests
         panel.AddChild(b);
         switch (change)
         {
-            case "panel hidden": panel.visible = false; break;
+            case "panel hidden": panel.Visible = false; break;
             case "panel faded out": panel.Alpha = 0f; break;
             case "button faded out": b.Alpha = 0f; break;
             case "panel scaled to nothing": panel.SetScale(0f, 0f); break;

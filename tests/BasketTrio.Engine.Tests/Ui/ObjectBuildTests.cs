@@ -66,8 +66,8 @@ public sealed class ObjectBuildTests : IDisposable
         _w.Write("Scenes/S.json", """{ "objects": [ { "name": "Panel", "components": [ { "type": "ScenePanel", "package": "Pkg", "component": "Page" } ] } ] }""");
         _w.World.Scenes.LoadImmediate("S");
         var panel = _w.World.Find("Panel")!.GetComponent<ScenePanel>()!;
-        var page = Assert.IsType<BoundPage>(panel.ui);
-        Assert.Same(page, panel.ui);
+        var page = Assert.IsType<BoundPage>(panel.Ui);
+        Assert.Same(page, panel.Ui);
         Assert.Same(_w.Ui.Root, page.Parent);
 
         panel.SceneObject.Destroy();
@@ -85,22 +85,22 @@ public sealed class ObjectBuildTests : IDisposable
         var (always, top, bottom) = (page.GetChildAt(0), page.GetChildAt(1), page.GetChildAt(2));
         var num = page.GetControllerAt(0);
 
-        Assert.Equal("three", num.selectedPage);
+        Assert.Equal("three", num.SelectedPage);
         Assert.False(bottom.IsShown);
         Assert.False(bottom.Display.ActiveInHierarchy);
         Assert.Equal(new Vector2(100, 300), top.Position);
         Assert.Equal(new Vector2(5, 5), bottom.Position);
 
-        num.selectedPage = "six";
+        num.SelectedPage = "six";
         Assert.True(bottom.IsShown);
         Assert.True(bottom.Display.ActiveInHierarchy);
         Assert.Equal(new Vector2(100, 200), top.Position);
         Assert.Equal(new Vector2(100, 400), bottom.Position);
         Assert.True(always.IsShown);
 
-        num.selectedIndex = 0;
+        num.SelectedIndex = 0;
         Assert.False(bottom.IsShown);
-        var e = Assert.Throws<ArgumentException>(() => num.selectedPage = "four");
+        var e = Assert.Throws<ArgumentException>(() => num.SelectedPage = "four");
         Assert.Contains("no page 'four'", e.Message);
     }
 

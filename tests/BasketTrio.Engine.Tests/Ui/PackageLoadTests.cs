@@ -76,7 +76,7 @@ public sealed class PackageLoadTests : IDisposable
 
         var card = Assert.IsType<UiLabel>(UiPackage.Create("Pkg", "Card"));
         Assert.Equal(["bg", "title", "ok"], Enumerable.Range(0, card.ChildCount).Select(i => card.GetChildAt(i).Name));
-        Assert.Equal("Hello", card.title);
+        Assert.Equal("Hello", card.Title);
         Assert.IsType<ModelHolder>(card.GetChildAt(0));
         Assert.Equal(30f, card.GetChildAt(1).AsText!.FontSize);
         Assert.Equal(new System.Numerics.Vector2(10, 20), card.GetChildAt(2).Position);

@@ -51,24 +51,24 @@ public sealed class TextDrawTests : IDisposable
         var text = new UiText();
         foreach (var before in new[] { "one\ntwo", "x", "" })
         {
-            text.text = before;
+            text.Text = before;
             Draw(text);
         }
-        text.text = value;
+        text.Text = value;
         Assert.Equal(lines, Draw(text));
-        Assert.Equal(value, text.text);
+        Assert.Equal(value, text.Text);
     }
 
     [Fact]
     public void Coloured_letters_follow_a_new_text()
     {
         var text = new UiText { LetterColours = [Vector4.One, Vector4.UnitX] };
-        text.text = "Win";
+        text.Text = "Win";
         Assert.Equal(["W", "i", "n"], Draw(text));
-        text.text = "Go ô";
+        text.Text = "Go ô";
         Assert.Equal(["G", "o", " ", "ô"], Draw(text));
-        text.text = null!;
-        Assert.Equal("", text.text);
+        text.Text = null!;
+        Assert.Equal("", text.Text);
         Assert.Empty(Draw(text));
     }
 
@@ -77,7 +77,7 @@ public sealed class TextDrawTests : IDisposable
     {
         // Offset copies leave a stepped edge; the canvas grows the glyphs with a smooth one.
         var text = new UiText { StrokeColour = Vector4.One, StrokeWidth = 5f };
-        text.text = "Level\n26";
+        text.Text = "Level\n26";
         Assert.Equal(["outline 5 Level", "Level", "outline 5 26", "26"], Draw(text));
     }
 }

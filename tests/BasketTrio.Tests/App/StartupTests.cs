@@ -13,7 +13,7 @@ public sealed class StartupTests
     {
         var scenes = run.Session!.Scenes;
         scenes.LoadSceneAsync(scene, false);
-        var load = scenes.nowSceneOperation!;
+        var load = scenes.PendingLoad!;
         scenes.ChangeScene();
         Assert.True(SpinWait.SpinUntil(() => load.IsLoaded, TimeSpan.FromSeconds(30)));
         run.Host.Step(2);
@@ -31,7 +31,7 @@ public sealed class StartupTests
         Assert.True(main.SceneObject.Persistent);
         Assert.True(Assert.Single(world.ComponentsOf<SocialSdk>()).SceneObject.Persistent);
         Assert.Equal(60, run.Session!.TargetFps);
-        Assert.Equal(40, run.Session!.Config.itemTranCfg.Count);
+        Assert.Equal(40, run.Session!.Config.ItemRecords.Count);
         Assert.Equal(1, run.Session!.Progress.Level);
         Assert.NotNull(main.SceneObject.GetComponent<DynamicResolution>());
         Assert.True(run.Session!.Social.IsInitialized);
@@ -72,7 +72,7 @@ public sealed class StartupTests
         run.Host.Step();
         var world = run.Host.World;
         var main = Assert.Single(world.ComponentsOf<Main>());
-        var config = run.Session!.Config.myConfig;
+        var config = run.Session!.Config.Config;
 
         SwitchTo(run, SceneName.Result);
         Assert.Same(main, Assert.Single(world.ComponentsOf<Main>()));
@@ -81,8 +81,8 @@ public sealed class StartupTests
         Assert.Same(main, Assert.Single(world.ComponentsOf<Main>()));
         Assert.Single(world.ComponentsOf<SocialSdk>());
         Assert.Single(world.ComponentsOf<DynamicResolution>());
-        Assert.Same(config, run.Session!.Config.myConfig);
-        Assert.Equal(40, run.Session!.Config.itemTranCfg.Count);
+        Assert.Same(config, run.Session!.Config.Config);
+        Assert.Equal(40, run.Session!.Config.ItemRecords.Count);
         Assert.Equal(1, run.Session!.Social.InitCount);
         Assert.Equal(1, run.Session!.Social.ActivationCount);
         Assert.Single(run.Session!.Analytics.Lines, l => l.Contains("app_start", StringComparison.Ordinal));

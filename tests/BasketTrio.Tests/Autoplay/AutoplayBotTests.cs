@@ -19,9 +19,9 @@ public sealed class AutoplayBotTests
     {
         using var run = PlaySession.Started();
         run.Host.Step(2);
-        var menu = Assert.IsType<UI_MainPage>(run.Session!.Views.uiPanel);
+        var menu = Assert.IsType<MenuPageLayout>(run.Session!.Views.Panel);
         int startClicks = 0;
-        menu.m_btn_Start.Clicked.Add(() => startClicks++);
+        menu.StartButton.Clicked.Add(() => startClicks++);
         var bot = AutoplayLauncher.Start(run.Host, run.Session!, 1);
         bool finished = false;
         bot.Finished += () => finished = true;
@@ -72,8 +72,8 @@ public sealed class AutoplayBotTests
         {
             // Every game start shuts picking off, as an open window would, so no item is ever taken.
             var (code, stderr) = Cli.RunIn(dir,
-                host => host.World.GetSystem<GameSession>()!.Events.AddListener(nameof(GameEvent.START_GAME),
-                    () => host.World.GetSystem<GameSession>()!.Events.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, false)),
+                host => host.World.GetSystem<GameSession>()!.Events.AddListener(EventManager.NameOf(GameEvent.StartGame),
+                    () => host.World.GetSystem<GameSession>()!.Events.DispatchEvent(GameEvent.ChangeCanRaycast, false)),
                 "--headless", "--autoplay", "--levels", "1", "--seed", "2", "--mute", "--frames", (15 * FramesPerMinute).ToString());
 
             Assert.Equal(GameApp.ExitCrash, code);

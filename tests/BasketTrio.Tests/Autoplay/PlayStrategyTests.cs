@@ -14,7 +14,7 @@ public sealed class PlayStrategyTests
         using var game = PlaySession.Start(c => c.SetLevel(0, new[] { 1, 2, 3 }));
         game.StartGame();
         game.Advance(3); // the nine items have fallen and settled
-        var page = Assert.IsType<UI_InGamePage>(game.Session.Views.nowView);
+        var page = Assert.IsType<GamePageLayout>(game.Session.Views.CurrentView);
         var strategy = new PlayStrategy(game.Session, new Random(1));
 
         var first = strategy.NextItem(page);
@@ -22,7 +22,7 @@ public sealed class PlayStrategyTests
         Assert.Contains(first, game.LooseItems());
         Assert.Contains(strategy.Visible, v => v.Item == first);
 
-        game.Baskets.setItemToBasket(first);
+        game.Baskets.SendToBasket(first);
         game.Advance(1);
         // With a kind started, the strategy goes on with that kind whenever one is in view.
         var next = strategy.NextItem(page);
@@ -35,7 +35,7 @@ public sealed class PlayStrategyTests
     public void NextItem_OutsideALevel_IsNull()
     {
         using var game = PlaySession.Start();
-        var page = UI_InGamePage.CreateInstance();
+        var page = GamePageLayout.CreateInstance();
         Assert.NotNull(page);
         Assert.Null(new PlayStrategy(game.Session, new Random(1)).NextItem(page));
     }

@@ -49,29 +49,29 @@ public sealed class BasketInvariantProperties
         {
             case Kind.Release:
                 var loose = game.LooseItems();
-                if (loose.Count > 0) game.Baskets.setItemToBasket(loose[action.A % loose.Count]);
+                if (loose.Count > 0) game.Baskets.SendToBasket(loose[action.A % loose.Count]);
                 break;
             case Kind.Tap:
-                game.Baskets.setBasketItemBack(action.A);
+                game.Baskets.SendBackFrom(action.A);
                 break;
             case Kind.Wait:
                 game.Host.Step(action.A);
                 break;
             case Kind.Restart:
-                game.Raise(GameEvent.RECYCLEALLITEM);
-                game.Raise(GameEvent.REFRESHBASKET);
+                game.Raise(GameEvent.RecycleAllItems);
+                game.Raise(GameEvent.RefreshBasket);
                 game.StartGame();
                 break;
         }
-        if (game.Session.Scenes.nowSceneOperation is null && game.World.Scenes.ActiveScene == SceneName.Play
-            && game.Baskets.Row.ClearedKinds.Count < game.Session.Config.getNowLevelCfg(1).ItemId.Count) return true;
+        if (game.Session.Scenes.PendingLoad is null && game.World.Scenes.ActiveScene == SceneName.Play
+            && game.Baskets.Row.ClearedKinds.Count < game.Session.Config.LevelRecordOf(1).ItemId.Count) return true;
         // The level was won: the result scene takes over at the next frame; come back and play again.
         game.Host.Step();
         Assert.Equal(SceneName.Result, game.World.Scenes.ActiveScene);
         game.World.Scenes.LoadImmediate(SceneName.Play);
         // This shortcut back to play needs the start menu in view; where the result page opened within the frame of its
         // scene (the load's timing decides) it is still there, and the sequence ends at the won level.
-        if (game.Session.Views.uiPanelScript is not StartMenuPage) return false;
+        if (game.Session.Views.PanelScript is not StartMenuPage) return false;
         game.StartGame();
         return true;
     }
@@ -87,27 +87,27 @@ public sealed class BasketInvariantProperties
         var slotted = new HashSet<SceneObject>();
         for (int b = 0; b < baskets; b++)
         {
-            var (_, reserved) = m.getBasketState(b);
+            var (_, reserved) = m.BasketState(b);
             Assert.True(m.Row.KindOf(b).Length == 0 == (reserved == 0), $"basket {b}: name '{m.Row.KindOf(b)}' with {reserved} reserved");
-            if (b >= m.basketNum) Assert.Equal(0, reserved);
+            if (b >= m.BasketsInPlay) Assert.Equal(0, reserved);
             for (int p = 0; p < 3; p++)
             {
                 var item = m.ItemIn(b, p);
                 Assert.True(m.Row.HasLanded(b, p) == item is not null, $"basket {b} pocket {p}: the rules and the scene disagree on a landed item");
                 if (item is null) { if (m.IsReserved(b, p)) inFlight++; continue; }
                 Assert.True(m.IsReserved(b, p), $"basket {b} pocket {p} holds an item without a reservation");
-                Assert.Same(m.BasketAt(b).pocketList[p].Transform, item.Transform.Parent);
+                Assert.Same(m.BasketAt(b).Pockets[p].Transform, item.Transform.Parent);
                 Assert.Equal(m.Row.KindOf(b), item.Name);
                 Assert.True(slotted.Add(item));
             }
         }
 
         var assets = game.Assets;
-        var pooled = assets.itemPool.Values.SelectMany(s => s).ToList();
+        var pooled = assets.ItemPools.Values.SelectMany(s => s).ToList();
         Assert.Equal(pooled.Count, pooled.Distinct().Count());
         var box = game.Box.Transform;
         int held = 0;
-        foreach (var item in assets.itemVOList.Keys)
+        foreach (var item in assets.LooseItems.Keys)
         {
             var parent = item.Transform.Parent;
             bool inPool = pooled.Contains(item);

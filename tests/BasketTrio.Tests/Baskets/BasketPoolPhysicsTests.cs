@@ -19,14 +19,14 @@ public sealed class BasketPoolPhysicsTests
         game.StartGame();
         game.Advance(0.5);
         var pool = game.Assets.SceneObject.GetComponent<BasketPool>()!;
-        var basket = pool.getPropBasket()!;
-        var apple = game.Assets.getItemByName("Apple", game.Session.Config.stringToitemTranCfg["Apple"].Id, true)!;
+        var basket = pool.Take()!;
+        var apple = game.Assets.TakeItem("Apple", game.Session.Config.ItemRecordsByName["Apple"].Id, true)!;
 
         var first = Use(basket);
         Assert.NotNull(first.Hit);
         Assert.InRange(first.Resting.Y, Spot.Y + 0.5f, Spot.Y + 1.5f);   // on the basket's box
 
-        pool.recycleBacket(basket);
+        pool.Return(basket);
         int bodies = game.World.Physics.BodyCount;
         Assert.False(RayDown(out _), "a pooled basket is hit by rays");
         apple.Transform.Position = Spot + new Vector3(0, 2, 0);
@@ -34,16 +34,16 @@ public sealed class BasketPoolPhysicsTests
         Assert.True(apple.Transform.Position.Y < Spot.Y - 2f, "an item rests on a pooled basket");
         Assert.Equal(bodies, game.World.Physics.BodyCount);
 
-        Assert.Same(basket, pool.getPropBasket());
+        Assert.Same(basket, pool.Take());
         var again = Use(basket);
         Assert.Equal(bodies + 1, game.World.Physics.BodyCount);
         Assert.Equal(first.Hit, again.Hit);
         Assert.Equal(first.Resting, again.Resting, new Vector3Tolerance(0.01f));
 
         // The basket at the spot at full size, then the apple dropped onto it and left to settle.
-        (Vector3? Hit, Vector3 Resting) Use(BasketVO b)
+        (Vector3? Hit, Vector3 Resting) Use(Basket b)
         {
-            var t = b.basketObj.Transform;
+            var t = b.SceneObject.Transform;
             t.SetParent(null, false);
             t.Position = Spot;
             t.Rotation = Quaternion.Identity;

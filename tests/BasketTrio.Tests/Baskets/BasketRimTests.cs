@@ -14,7 +14,7 @@ public sealed class BasketRimTests
     {
         using var game = PlaySession.Start();
         var basket = game.Baskets.BasketAt(0);
-        var root = basket.basketObj.Transform;
+        var root = basket.SceneObject.Transform;
         var toBasket = Inverse(root.LocalToWorld);
         var wicker = root.Find("Wicker")!.SceneObject.GetComponent<MeshRenderer>()!;
         // The rim's outline: an ellipse through the wicker's widest points.
@@ -23,13 +23,13 @@ public sealed class BasketRimTests
         var half = new Vector2(MathF.Max(-lo.X, hi.X) * scale.X, MathF.Max(-lo.Z, hi.Z) * scale.Z);
 
         var outside = new List<string>();
-        foreach (var kind in game.Session.Config.itemTranCfg.Values)
+        foreach (var kind in game.Session.Config.ItemRecords.Values)
         {
             basket.ChangeItemTran(kind);
             float worst = 0f;
             for (int i = 0; i < 3; i++)
             {
-                var item = game.World.Templates.Instantiate(game.World.Templates.Load("Prefabs/VegetableFruit/" + kind.Name)!, basket.pocketList[i].Transform);
+                var item = game.World.Templates.Instantiate(game.World.Templates.Load("Prefabs/VegetableFruit/" + kind.Name)!, basket.Pockets[i].Transform);
                 foreach (var r in Renderers(item))
                 {
                     var m = r.Transform.LocalToWorld * toBasket;

@@ -14,10 +14,10 @@ public sealed class BasketVOTests
     {
         using var game = PlaySession.Start();
         var basket = game.Baskets.BasketAt(0);
-        var lemon = game.Session.Config.stringToitemTranCfg["Lemon"];
+        var lemon = game.Session.Config.ItemRecordsByName["Lemon"];
         basket.ChangeItemTran(lemon.Id);
-        Assert.Equal(new[] { lemon.Spacing, 0f, -lemon.Spacing }, basket.pocketList.Select(p => p.Transform.LocalPosition.X));
-        Assert.All(basket.pocketList, p =>
+        Assert.Equal(new[] { lemon.Spacing, 0f, -lemon.Spacing }, basket.Pockets.Select(p => p.Transform.LocalPosition.X));
+        Assert.All(basket.Pockets, p =>
         {
             Assert.Equal(new Vector3(lemon.Scale), p.Transform.LocalScale);
             Assert.Equal(lemon.PositionY, p.Transform.LocalPosition.Y);
@@ -34,33 +34,33 @@ public sealed class BasketVOTests
         var item = game.Release("Apple");
         game.Advance(0.5);
         var basket = game.Baskets.BasketAt(0);
-        basket.RefreshBacket();
-        Assert.Equal((false, Vector3.Zero), (basket.basketObj.ActiveSelf, basket.basketObj.Transform.LocalScale));
-        Assert.Same(basket.pocketList[0].Transform, item.Transform.Parent);
-        Assert.All(basket.itemUnderList, l => Assert.True(l.ActiveSelf));
-        Assert.All(basket.getAniList, fx => Assert.False(fx.SceneObject.ActiveSelf));
+        basket.ResetForReuse();
+        Assert.Equal((false, Vector3.Zero), (basket.SceneObject.ActiveSelf, basket.SceneObject.Transform.LocalScale));
+        Assert.Same(basket.Pockets[0].Transform, item.Transform.Parent);
+        Assert.All(basket.UnderLights, l => Assert.True(l.ActiveSelf));
+        Assert.All(basket.ReceiveEffects, fx => Assert.False(fx.SceneObject.ActiveSelf));
     }
 
     [Fact]
     public void RecycleAllWithEveryBasketInTheRowOrPool_ChangesNoBasket_AndADetachedOneHandsBackOnlyFirstChildren()
     {
         using var game = PlaySession.Start();
-        game.Raise(GameEvent.RECYCLEALLITEM);
-        Assert.All(game.Baskets.BasketRecords(), b => Assert.True(b.basketObj.ActiveSelf));
+        game.Raise(GameEvent.RecycleAllItems);
+        Assert.All(game.Baskets.BasketRecords(), b => Assert.True(b.SceneObject.ActiveSelf));
         Assert.All(game.Baskets.Row.Kinds(), kind => Assert.Equal("", kind));
         Assert.Empty(game.Assets.SceneObject.GetComponent<BasketPool>()?.IdleBaskets ?? []);
 
         var basket = game.Baskets.BasketAt(2);
-        var first = game.Assets.getItemByName("Apple", 1, false)!;
-        var second = game.Assets.getItemByName("Apple", 1, false)!;
-        first.Transform.SetParent(basket.pocketList[0].Transform);
-        second.Transform.SetParent(basket.pocketList[0].Transform);
-        basket.basketObj.Transform.SetParent(null);
-        basket.recycleThis();
+        var first = game.Assets.TakeItem("Apple", 1, false)!;
+        var second = game.Assets.TakeItem("Apple", 1, false)!;
+        first.Transform.SetParent(basket.Pockets[0].Transform);
+        second.Transform.SetParent(basket.Pockets[0].Transform);
+        basket.SceneObject.Transform.SetParent(null);
+        basket.Recycle();
 
         Assert.Contains(basket, game.Assets.SceneObject.GetComponent<BasketPool>()!.IdleBaskets);
-        Assert.Contains(first, game.Assets.itemPool["Apple"]);
-        Assert.DoesNotContain(second, game.Assets.itemPool["Apple"]);
+        Assert.Contains(first, game.Assets.ItemPools["Apple"]);
+        Assert.DoesNotContain(second, game.Assets.ItemPools["Apple"]);
     }
 
     [Fact]
@@ -69,9 +69,9 @@ public sealed class BasketVOTests
         using var game = PlaySession.Start();
         var old = game.Baskets.BasketAt(0);
         game.World.Scenes.LoadImmediate("Fruit");
-        Assert.True(old.basketObj.IsDestroyed);
-        game.Raise(GameEvent.RECYCLEALLITEM);
-        old.RefreshBacket();
+        Assert.True(old.SceneObject.IsDestroyed);
+        game.Raise(GameEvent.RecycleAllItems);
+        old.ResetForReuse();
         Assert.Empty(game.Assets.SceneObject.GetComponent<BasketPool>()?.IdleBaskets ?? []);
     }
 
@@ -80,13 +80,13 @@ public sealed class BasketVOTests
     {
         using var game = PlaySession.Start();
         var basket = game.Baskets.BasketAt(0);
-        basket.basketAni();
+        basket.PlayBounce();
         game.Advance(0.1);
-        Assert.NotEqual(Vector3.One, basket.basketObj.Transform.LocalScale);
-        basket.getItemAni(1);
-        Assert.Equal(Vector3.One, basket.basketObj.Transform.LocalScale);
+        Assert.NotEqual(Vector3.One, basket.SceneObject.Transform.LocalScale);
+        basket.PlayReceive(1);
+        Assert.Equal(Vector3.One, basket.SceneObject.Transform.LocalScale);
         game.Advance(0.45);
-        Assert.Equal(Vector3.One, basket.basketObj.Transform.LocalScale);
+        Assert.Equal(Vector3.One, basket.SceneObject.Transform.LocalScale);
         Assert.Equal(0, game.World.Tweens.ActiveCount);
     }
 }

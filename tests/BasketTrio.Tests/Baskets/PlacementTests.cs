@@ -26,7 +26,7 @@ public sealed class PlacementTests
         Assert.All(sent, s =>
         {
             Assert.Same(s.Item, game.Baskets.ItemIn(s.Basket, s.Pocket));
-            Assert.Same(game.Baskets.BasketAt(s.Basket).pocketList[s.Pocket].Transform, s.Item.Transform.Parent);
+            Assert.Same(game.Baskets.BasketAt(s.Basket).Pockets[s.Pocket].Transform, s.Item.Transform.Parent);
         });
     }
 
@@ -41,7 +41,7 @@ public sealed class PlacementTests
         Assert.Null(game.Baskets.ItemIn(0, 0));
 
         game.Advance(0.5);
-        var pocket = game.Baskets.BasketAt(0).pocketList[0];
+        var pocket = game.Baskets.BasketAt(0).Pockets[0];
         Assert.Same(pocket.Transform, item.Transform.Parent);
         Assert.Same(item, game.Baskets.ItemIn(0, 0));
         Assert.False(item.GetComponent<BasketTrio.Engine.Physics.MeshCollider>()!.Enabled);
@@ -63,16 +63,16 @@ public sealed class PlacementTests
         var lemon = game.Loose("Lemon");
         var where = lemon.Transform.LocalPosition;
 
-        game.Baskets.setItemToBasket(lemon);
+        game.Baskets.SendToBasket(lemon);
 
         Assert.Contains("篮筐已满，无法再放入不同的物品", game.Log);
         Assert.Contains("Voice/Error", game.LoadedClips);
-        var error = game.Baskets.errorEffect!;
+        var error = game.Baskets.ErrorEffect!;
         Assert.True(error.ActiveSelf);
         Assert.Equal(LayerName.SortItem, lemon.Layer);
         Assert.Equal(where, lemon.Transform.LocalPosition);
         Assert.Equal(new[] { "Apple", "Banana", "Orange" }, game.Baskets.Row.Kinds());
-        Assert.All(Enumerable.Range(0, 3), b => Assert.Equal(1, game.Baskets.getBasketState(b).Reserved));
+        Assert.All(Enumerable.Range(0, 3), b => Assert.Equal(1, game.Baskets.BasketState(b).Reserved));
 
         game.Advance(0.95);
         Assert.True(error.ActiveSelf);
@@ -85,7 +85,7 @@ public sealed class PlacementTests
     {
         using var game = PlaySession.Start(c => c.SetSetting("BasketManager", "basketNum", 2));
         Assert.Equal(new Vector3(-0.825f, 0, 0), game.Baskets.Transform.LocalPosition);
-        Assert.False(game.Baskets.BasketAt(2).basketObj.ActiveSelf);
+        Assert.False(game.Baskets.BasketAt(2).SceneObject.ActiveSelf);
         game.StartGame();
         game.Release("Apple");
         game.Release("Banana");
@@ -104,7 +104,7 @@ public sealed class PlacementTests
         game.Session.Row.SpeedLimit = 3f;
         game.Release("Lemon");
         Assert.Equal((0.5f, 5f), (game.Session.Row.SpeedLimit, game.Session.Row.SpinLimit));
-        game.Raise(GameEvent.INIT_BASKETMANAGER);
+        game.Raise(GameEvent.InitBasketManager);
         Assert.Equal((10f, 10f), (game.Session.Row.SpeedLimit, game.Session.Row.SpinLimit));
     }
 
@@ -117,9 +117,9 @@ public sealed class PlacementTests
         var basket = game.Baskets.BasketAt(0);
         game.Advance(0.5);
 
-        Assert.All(basket.getAniList.Take(3), fx => Assert.True(fx.SceneObject.ActiveSelf && fx.IsPlaying));
-        Assert.All(basket.itemUnderList, light => Assert.False(light.ActiveSelf));
-        Assert.True(basket.boxLight!.SceneObject.ActiveSelf);
+        Assert.All(basket.ReceiveEffects.Take(3), fx => Assert.True(fx.SceneObject.ActiveSelf && fx.IsPlaying));
+        Assert.All(basket.UnderLights, light => Assert.False(light.ActiveSelf));
+        Assert.True(basket.FullEffect!.SceneObject.ActiveSelf);
     }
 
     [Theory]
@@ -129,6 +129,6 @@ public sealed class PlacementTests
     public void BounceStretch_IsNeverBelowOne(float factor, float expected)
     {
         using var game = PlaySession.Start();
-        Assert.Equal(expected, game.Baskets.setMathMinOne(factor), 5);
+        Assert.Equal(expected, game.Baskets.AtLeastOne(factor), 5);
     }
 }

@@ -12,9 +12,9 @@ public sealed class ReducedMotionTests
         using var game = PlaySession.Start();
         game.Session.Preferences.ReducedMotion = true;
         var basket = game.Baskets.BasketAt(0);
-        var t = basket.basketObj.Transform;
+        var t = basket.SceneObject.Transform;
 
-        basket.getItemAni(1);
+        basket.PlayReceive(1);
         for (int i = 0; i < 20; i++)
         {
             game.Advance(1 / 60.0);
@@ -23,7 +23,7 @@ public sealed class ReducedMotionTests
 
         var turn = t.LocalEulerAngles;
         var start = t.LocalPosition;
-        basket.basketOutAniSecond();
+        basket.PlayLeaveSecond();
         game.Advance(0.5);
         Assert.Equal(turn.Y, t.LocalEulerAngles.Y, 3);
         Assert.True(t.LocalPosition.X > start.X + 5f, $"the basket did not leave: x {t.LocalPosition.X} from {start.X}");

@@ -32,13 +32,13 @@ public sealed class SendBackTests
             game.Release("Apple");
         }
         var names = game.Baskets.Row.Kinds().ToArray();
-        var states = Enumerable.Range(0, 3).Select(game.Baskets.getBasketState).ToArray();
+        var states = Enumerable.Range(0, 3).Select(game.Baskets.BasketState).ToArray();
 
-        game.Baskets.setBasketItemBack(index);
+        game.Baskets.SendBackFrom(index);
 
         Assert.Equal(line, game.Log[^1]);
         Assert.Equal(names, game.Baskets.Row.Kinds());
-        Assert.Equal(states, Enumerable.Range(0, 3).Select(game.Baskets.getBasketState).ToArray());
+        Assert.Equal(states, Enumerable.Range(0, 3).Select(game.Baskets.BasketState).ToArray());
     }
 
     [Fact]
@@ -50,16 +50,16 @@ public sealed class SendBackTests
         var second = game.Release("Apple");
         game.Advance(0.6);
 
-        game.Baskets.setBasketItemBack(0);
+        game.Baskets.SendBackFrom(0);
         Assert.Same(game.Box.Transform, second.Transform.Parent);
         Assert.Equal("Apple", game.Baskets.Row.KindOf(0));
-        Assert.True(game.Baskets.BasketAt(0).itemUnderList[1].ActiveSelf);
+        Assert.True(game.Baskets.BasketAt(0).UnderLights[1].ActiveSelf);
         Assert.Equal(new System.Numerics.Vector3(game.ReScale("Apple")), second.Transform.LocalScale);
 
-        game.Baskets.setBasketItemBack(0);
+        game.Baskets.SendBackFrom(0);
         Assert.Same(game.Box.Transform, first.Transform.Parent);
         Assert.Equal("", game.Baskets.Row.KindOf(0));
-        Assert.Equal((0, 0), game.Baskets.getBasketState(0));
+        Assert.Equal((0, 0), game.Baskets.BasketState(0));
 
         game.Advance(0.55);
         Assert.Equal(LayerName.SortItem, second.Layer);
@@ -75,13 +75,13 @@ public sealed class SendBackTests
         game.Advance(0.5);
         var flying = game.Release("Apple");
 
-        game.Baskets.setBasketItemBack(0);
+        game.Baskets.SendBackFrom(0);
         Assert.Same(game.Box.Transform, landed.Transform.Parent);
         Assert.Equal("Apple", game.Baskets.Row.KindOf(0));
 
         game.Advance(0.5);
         Assert.Same(flying, game.Baskets.ItemIn(0, 1));
-        Assert.Same(game.Baskets.BasketAt(0).pocketList[1].Transform, flying.Transform.Parent);
+        Assert.Same(game.Baskets.BasketAt(0).Pockets[1].Transform, flying.Transform.Parent);
     }
 
     public static TheoryData<int[]> Levels => new()
@@ -106,7 +106,7 @@ public sealed class SendBackTests
             s.StepSeconds(1.5);
         }
         int basket = s.Baskets.Row.BasketOf(kind);
-        Assert.Equal(2, s.Baskets.getBasketState(basket).Reserved);
+        Assert.Equal(2, s.Baskets.BasketState(basket).Reserved);
 
         for (int tap = 0; tap < 2; tap++)
         {
@@ -130,7 +130,7 @@ public sealed class SendBackTests
             Assert.True(p.X > inside.Min.X && p.X < inside.Max.X && p.Z > inside.Min.Z && p.Z < inside.Max.Z && p.Y > inside.Min.Y && p.Y < inside.Max.Y,
                 $"{item.Name} rests at {p}, outside the walls {inside.Min}..{inside.Max}");
             Assert.True(body.Velocity.Length() < 0.1f, $"{item.Name} is still moving at {body.Velocity}");
-            Assert.Equal(new Vector3(s.Session.Config.stringToitemTranCfg[kind].ReScale), item.Transform.LocalScale);
+            Assert.Equal(new Vector3(s.Session.Config.ItemRecordsByName[kind].ReScale), item.Transform.LocalScale);
             Assert.True(RayMeets(s, item), $"{item.Name} at {p} cannot be seen or picked where it lies");
         }
     }
@@ -140,7 +140,7 @@ public sealed class SendBackTests
         var at = s.PickPixel(item)!.Value;
         s.Pointer(at, true);
         s.Step(3);
-        Assert.Same(item, s.Page!.nowGetItem);
+        Assert.Same(item, s.Page!.HeldItem);
         s.Pointer(at, false);
         s.Step();
     }

@@ -66,19 +66,19 @@ public sealed class ConfigurationTests
             ConfigOverlay.Level(c, 1)["Level"] = 1;
         });
         using var run = PlaySession.Started(overlay: overlay.Dir);
-        Assert.Same(run.Session!.Config.myConfig!.LevelConfig[0], run.Session!.Config.getNowLevelCfg(1));
-        Assert.Same(run.Session!.Config.myConfig.LevelConfig[0].Unlock, run.Session!.Config.getNowUnlockList(1));
-        Assert.Equal(9, run.Session!.Config.getNowLevelCfg(1).Level);
+        Assert.Same(run.Session!.Config.Config!.LevelConfig[0], run.Session!.Config.LevelRecordOf(1));
+        Assert.Same(run.Session!.Config.Config.LevelConfig[0].Unlock, run.Session!.Config.UnlocksOf(1));
+        Assert.Equal(9, run.Session!.Config.LevelRecordOf(1).Level);
     }
 
     [Fact]
     public void Maps_HoldTheSameRecordsAsTheConfiguration()
     {
         using var run = PlaySession.Started();
-        foreach (var item in run.Session!.Config.myConfig!.ItemTranConfig)
+        foreach (var item in run.Session!.Config.Config!.ItemTranConfig)
         {
-            Assert.Same(item, run.Session!.Config.itemTranCfg[item.Id]);
-            Assert.Same(item, run.Session!.Config.stringToitemTranCfg[item.Name]);
+            Assert.Same(item, run.Session!.Config.ItemRecords[item.Id]);
+            Assert.Same(item, run.Session!.Config.ItemRecordsByName[item.Name]);
         }
         Assert.Equal(10f, run.Session!.Row.SpeedLimit);
         Assert.Equal(10f, run.Session!.Row.SpinLimit);

@@ -12,12 +12,12 @@ public sealed class EventBusTests : IDisposable
     public void Dispose() => _session.Dispose();
 
     [Theory]
-    [InlineData(GameEvent.REFRESHBASKET, "REFRESHBASKET")]
-    [InlineData(GameEvent.RECYCLEALLITEM, "RECYCLEALLITEM")]
-    [InlineData(GameEvent.START_GAME, "START_GAME")]
-    [InlineData(GameEvent.CHANGE_LEVEL, "CHANGE_LEVEL")]
-    [InlineData(GameEvent.CHANGE_CANRAYCAST, "CHANGE_CANRAYCAST")]
-    [InlineData(GameEvent.INIT_BASKETMANAGER, "INIT_BASKETMANAGER")]
+    [InlineData(GameEvent.RefreshBasket, "REFRESHBASKET")]
+    [InlineData(GameEvent.RecycleAllItems, "RECYCLEALLITEM")]
+    [InlineData(GameEvent.StartGame, "START_GAME")]
+    [InlineData(GameEvent.ChangeLevel, "CHANGE_LEVEL")]
+    [InlineData(GameEvent.ChangeCanRaycast, "CHANGE_CANRAYCAST")]
+    [InlineData(GameEvent.InitBasketManager, "INIT_BASKETMANAGER")]
     public void AGameEvent_TravelsUnderItsMemberName_WithItsData(GameEvent e, string name)
     {
         var seen = new List<(string Type, object? Data)>();
@@ -33,14 +33,14 @@ public sealed class EventBusTests : IDisposable
     public void TheBus_IsTheCurrentSessions_AndAListenerOfAnEarlierSessionHearsNothingOfALaterOne()
     {
         int heard = 0;
-        _session.Session.Events.AddListener(nameof(GameEvent.START_GAME), () => heard++);
+        _session.Session.Events.AddListener(EventManager.NameOf(GameEvent.StartGame), () => heard++);
         Assert.Same(_session.Session.Events, _session.Session.Events);
 
         using var later = new BareSession();
         Assert.Same(later.Session.Events, later.Session.Events);
-        later.Session.Events.DispatchEvent(GameEvent.START_GAME);
+        later.Session.Events.DispatchEvent(GameEvent.StartGame);
 
         Assert.Equal(0, heard);
-        Assert.False(later.Session.Events.HasListener(nameof(GameEvent.START_GAME)));
+        Assert.False(later.Session.Events.HasListener(EventManager.NameOf(GameEvent.StartGame)));
     }
 }

@@ -22,7 +22,7 @@ public sealed class PlayerProgressTests
         int last = run.Session!.Config.LevelCount;
         run.Session!.Progress.Level = last;
         int changes = 0;
-        run.Session!.Events.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => changes++);
+        run.Session!.Events.AddListener(EventManager.NameOf(GameEvent.ChangeLevel), () => changes++);
         run.Log.Clear();
 
         run.Session!.Progress.Level = last + 1;
@@ -38,7 +38,7 @@ public sealed class PlayerProgressTests
     {
         using var run = PlaySession.Started();
         int changes = 0;
-        run.Session!.Events.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => changes++);
+        run.Session!.Events.AddListener(EventManager.NameOf(GameEvent.ChangeLevel), () => changes++);
         Assert.Equal(1, run.Session!.Progress.Level);
 
         run.Session!.Progress.Level = 1;

@@ -12,7 +12,7 @@ public sealed class SceneSwitchTests
         var scenes = run.Host.World.Scenes;
 
         run.Session!.Scenes.LoadSceneAsync("Fruit", false);
-        var handle = run.Session!.Scenes.nowSceneOperation!;
+        var handle = run.Session!.Scenes.PendingLoad!;
         // The file is parsed on the thread pool, which parallel tests keep busy: wait for it in real time, not in frames.
         Assert.True(SpinWait.SpinUntil(() => handle.IsLoaded, TimeSpan.FromSeconds(30)));
         run.Host.Step(120);
@@ -20,7 +20,7 @@ public sealed class SceneSwitchTests
         Assert.NotNull(run.Host.World.Find("PlayBox"));
 
         run.Session!.Scenes.ChangeScene();
-        Assert.Null(run.Session!.Scenes.nowSceneOperation);
+        Assert.Null(run.Session!.Scenes.PendingLoad);
         run.Host.Step();
         Assert.Equal("Fruit", scenes.ActiveScene);
         Assert.True(handle.IsDone);
@@ -33,10 +33,10 @@ public sealed class SceneSwitchTests
     {
         using var run = PlaySession.Started();
         run.Session!.Scenes.LoadSceneAsync("Fruit", false);
-        var first = run.Session!.Scenes.nowSceneOperation;
+        var first = run.Session!.Scenes.PendingLoad;
         run.Session!.Scenes.LoadSceneAsync("PlaySences", false);
 
-        Assert.Same(first, run.Session!.Scenes.nowSceneOperation);
+        Assert.Same(first, run.Session!.Scenes.PendingLoad);
         Assert.Equal(new[] { "开始加载场景Fruit", "已经有场景在异步加载" }, run.Log.Where(l => l.Contains("场景", StringComparison.Ordinal)));
         run.Session!.Scenes.ChangeScene();
         run.Host.Step();
@@ -66,7 +66,7 @@ public sealed class SceneSwitchTests
         run.Host.Step();
 
         Assert.Equal("Fruit", run.Host.World.Scenes.ActiveScene);
-        Assert.NotNull(run.Session!.Scenes.nowSceneOperation);
+        Assert.NotNull(run.Session!.Scenes.PendingLoad);
         run.Session!.Scenes.LoadSceneAsync("PlaySences", false);
         Assert.Equal("已经有场景在异步加载", run.Log[^1]);
     }

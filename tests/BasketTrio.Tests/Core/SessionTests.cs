@@ -15,7 +15,7 @@ public sealed class SessionTests
         object? Main, object? Sdk, object? Sound, object? Assets, object? Baskets, object UiRoot, int UiChildren);
 
     static Seen Look(PlaySession game) => new(
-        game.Session.Config.myConfig!, game.Session.Config.itemTranCfg, game.Session.Config.stringToitemTranCfg, game.Session.Events,
+        game.Session.Config.Config!, game.Session.Config.ItemRecords, game.Session.Config.ItemRecordsByName, game.Session.Events,
         game.Session.Progress, game.Session.Views, game.World.ComponentsOf<BasketTrio.App.Main>().SingleOrDefault(),
         game.World.ComponentsOf<BasketTrio.App.SocialSdk>().SingleOrDefault(), game.Session.Sound.Instance,
         game.Session.Items.Instance, game.Session.Baskets.Instance, UiRoot.Instance, UiRoot.Instance.ChildCount);
@@ -27,7 +27,7 @@ public sealed class SessionTests
         int menuListeners;
         using (var game = PlaySession.Start(c => c.KeepLevels(2)))
         {
-            menuListeners = game.Session.Events.ListenerCount(nameof(GameEvent.START_GAME));
+            menuListeners = game.Session.Events.ListenerCount(EventManager.NameOf(GameEvent.StartGame));
             game.StartGame();
             game.Advance(0.5);
             game.Session.Row.Won("Apple");
@@ -55,16 +55,16 @@ public sealed class SessionTests
             Assert.NotNull(b);
             Assert.False(ReferenceEquals(a, b), name + " is carried over");
         }
-        Assert.Equal(40, second.Session.Config.itemTranCfg.Count);
+        Assert.Equal(40, second.Session.Config.ItemRecords.Count);
         Assert.NotEqual(2, second.Session.Config.LevelCount);
         Assert.Equal(10f, second.Session.Row.SpeedLimit);
         Assert.Empty(second.Session.Row.ClearedKinds);
         Assert.False(second.Session.StartGameWhenOpen);
         Assert.Null(second.Session.PendingUnlocks);
-        Assert.Empty(second.Session.Items.Instance!.fireWorks);
+        Assert.Empty(second.Session.Items.Instance!.Confetti);
         Assert.Equal(new UiDefaults().ModalColour, UiSystem.Current.Defaults.ModalColour);
         Assert.Equal(0, second.Session.Events.ListenerCount("stray"));
-        Assert.Equal(menuListeners, second.Session.Events.ListenerCount(nameof(GameEvent.START_GAME)));
+        Assert.Equal(menuListeners, second.Session.Events.ListenerCount(EventManager.NameOf(GameEvent.StartGame)));
         Assert.Same(second.World, UiSystem.Current.World);
         Assert.True(now.UiChildren < first.UiChildren, "the first game's pages are still on the root");
     }

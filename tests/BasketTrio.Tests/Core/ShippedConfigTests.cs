@@ -13,7 +13,7 @@ public sealed class ShippedConfigTests
         "BellPepper", "ChiliPepper", "Cucumber", "Cabbage", "Radish", "PeaPod", "Beetroot", "Cauliflower", "Asparagus", "Artichoke",
     ];
 
-    static readonly MyConfig Config =
+    static readonly GameConfig Config =
         ConfigManager.Parse(File.ReadAllText(Path.Combine(GameContent.ShippedRoot, "Config", "config.json")));
 
     [Fact]

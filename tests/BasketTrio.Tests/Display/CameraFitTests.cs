@@ -27,11 +27,11 @@ public sealed class CameraFitTests
         var cameraObject = world.Find("MainCamera")!;
         var camera = cameraObject.GetComponent<Camera>()!;
         var fit = cameraObject.GetComponent<CameraAdjust>()!;
-        var table = fit.panel!;
+        var table = fit.Panel!;
         var pixel = camera.WorldToScreenPoint(new Vector3(2.5f, 0f, -4f));
         var view = renderer.ViewSize;
         var bars = (renderer.WindowSize - view) / 2f;
-        return (camera.FieldOfView, table.Transform.LocalScale.X, fit.cameraScale, (new Vector2(pixel.X, pixel.Y) - bars) / view);
+        return (camera.FieldOfView, table.Transform.LocalScale.X, fit.FitScale, (new Vector2(pixel.X, pixel.Y) - bars) / view);
     }
 
     [Theory]
@@ -55,5 +55,5 @@ public sealed class CameraFitTests
     [InlineData(1080, 810)]
     [InlineData(640, 480)]
     [InlineData(1081, 810)]
-    public void FpsLabel_StartsThreeQuartersAcross(int width, int x) => Assert.Equal(x, ShowFPSLogic.LabelX(width));
+    public void FpsLabel_StartsThreeQuartersAcross(int width, int x) => Assert.Equal(x, FrameRateLabel.LabelX(width));
 }

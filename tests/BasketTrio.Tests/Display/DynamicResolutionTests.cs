@@ -39,7 +39,7 @@ public sealed class DynamicResolutionTests : IDisposable
     public void Table_IsTruncatedPercentagesOfTheDisplayWidth(int width, int[] expected)
     {
         var dr = Start(width, 2340);
-        Assert.Equal(expected, dr.resolutionWidths);
+        Assert.Equal(expected, dr.ResolutionWidths);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class DynamicResolutionTests : IDisposable
         var dr = Start(1080, 2340);
         for (int i = 0; i < 4; i++) dr.SetResolutionReduce(49.9f);
         dr.SetResolutionReduce(good);
-        Assert.Empty(dr.fpsList);
+        Assert.Empty(dr.RecentFps);
         Assert.Equal((972, 2106), _renderer.RenderResolution);
     }
 
@@ -112,12 +112,12 @@ public sealed class DynamicResolutionTests : IDisposable
     public void Measurement_RunsOnGameTime_SoAFrozenGameOnlyCountsFrames()
     {
         var dr = Start(1080, 2340);
-        float before = dr.deltaTime;
+        float before = dr.TimeMeasured;
         _world.Time.TimeScale = 0;
         for (int i = 0; i < 300; i++) _world.RunFrame(1 / 60.0);
-        Assert.Empty(dr.fpsList);
-        Assert.True(dr.count >= 300);
-        Assert.Equal(before, dr.deltaTime);
+        Assert.Empty(dr.RecentFps);
+        Assert.True(dr.FramesMeasured >= 300);
+        Assert.Equal(before, dr.TimeMeasured);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class DynamicResolutionTests : IDisposable
     {
         var dr = Start(1080, 2340);
         for (int i = 0; i < 60 * 8; i++) _world.RunFrame(1 / 60.0);
-        Assert.Empty(dr.fpsList);
+        Assert.Empty(dr.RecentFps);
         Assert.Equal((972, 2106), _renderer.RenderResolution);
     }
 }

@@ -31,7 +31,7 @@ public sealed class FpsLabelTests
         using var run = PlaySession.Started();
         run.Host.Step(2);
         var world = run.Host.World;
-        var fps = Assert.Single(world.ComponentsOf<ShowFPSLogic>());
+        var fps = Assert.Single(world.ComponentsOf<FrameRateLabel>());
         run.Session!.ShowFps = true;
         var overlay = new RecordingOverlay();
 
@@ -39,7 +39,7 @@ public sealed class FpsLabelTests
         float[] rates = [59.94006f, 120f, 7.5f, 0f, 1234.5677f, 60f, float.NaN];
         foreach (var rate in rates)
         {
-            fps.m_FPS = rate;
+            fps.Fps = rate;
             world.DrawDebugOverlay(overlay);
         }
 
@@ -57,10 +57,10 @@ public sealed class FpsLabelTests
         using var run = PlaySession.Started();
         run.Host.Step(2);
         var world = run.Host.World;
-        var fps = Assert.Single(world.ComponentsOf<ShowFPSLogic>());
+        var fps = Assert.Single(world.ComponentsOf<FrameRateLabel>());
         run.Session!.ShowFps = true;
         var overlay = new RecordingOverlay { ScreenSize = new Vector2(width, 1136) };
-        fps.m_FPS = rate;
+        fps.Fps = rate;
         world.DrawDebugOverlay(overlay);
         Assert.Equal(left, Assert.Single(overlay.Lefts));
     }

@@ -142,8 +142,8 @@ internal sealed class PlaySession : IDisposable
     /// <summary>The running game's session.</summary>
     public GameSession Session { get; }
     public ViewManager Views => Session.Views;
-    public UI_MainPage Menu => (UI_MainPage)Views.uiPanel!;
-    public GamePage? Page => World.ComponentsOf<GamePage>().SingleOrDefault(p => !p.isDisposed);
+    public MenuPageLayout Menu => (MenuPageLayout)Views.Panel!;
+    public GamePage? Page => World.ComponentsOf<GamePage>().SingleOrDefault(p => !p.IsDisposed);
     public Camera Camera => World.Find("MainCamera")!.GetComponent<Camera>()!;
     public GameControl Box => World.ComponentsOf<GameControl>().Single();
     public BasketManager Baskets => Session.Baskets.Instance!;
@@ -170,12 +170,12 @@ internal sealed class PlaySession : IDisposable
     public SceneObject Release(string kind)
     {
         var item = Loose(kind);
-        Baskets.setItemToBasket(item);
+        Baskets.SendToBasket(item);
         return item;
     }
 
     /// <summary>The configured <c>ReScale</c> of a kind.</summary>
-    public float ReScale(string kind) => Session.Config.stringToitemTranCfg[kind].ReScale;
+    public float ReScale(string kind) => Session.Config.ItemRecordsByName[kind].ReScale;
 
     /// <summary>The windows on the UI root, bottom to top.</summary>
     public List<UiWindow> Windows()
@@ -187,7 +187,7 @@ internal sealed class PlaySession : IDisposable
         return list;
     }
 
-    public T? Top<T>() where T : UiContainer => Windows().Select(w => w.contentPane).OfType<T>().LastOrDefault();
+    public T? Top<T>() where T : UiContainer => Windows().Select(w => w.ContentPane).OfType<T>().LastOrDefault();
 
     public void Step(int frames = 1) => Host.Step(frames);
 
@@ -274,7 +274,7 @@ internal sealed class PlaySession : IDisposable
     /// <summary>Presses start on the menu and lets the level's items fall and settle.</summary>
     public void StartLevel(double settleSeconds = 3)
     {
-        Tap(Menu.m_btn_Start);
+        Tap(Menu.StartButton);
         StepSeconds(settleSeconds);
     }
 
@@ -306,7 +306,7 @@ internal sealed class PlaySession : IDisposable
 
     /// <summary>Window pixel over basket <paramref name="index"/> (its collider), clear of the box.</summary>
     public Vector2 BasketPixel(int index) =>
-        PixelOf(Baskets.BasketAt(index).basketObj.Transform.Position + new Vector3(0, 0.25f, 0));
+        PixelOf(Baskets.BasketAt(index).SceneObject.Transform.Position + new Vector3(0, 0.25f, 0));
 
     /// <summary>Wins the current level by sending every loose item kind by kind, then waits for the level's end.</summary>
     public void WinLevel()
@@ -318,11 +318,11 @@ internal sealed class PlaySession : IDisposable
             foreach (var item in LooseItems().Where(i => i.Name == kind).ToList())
             {
                 Assert.True(StepUntil(() => manager.Row.RouteOf(kind) >= 0, 600), "no basket took " + kind);
-                manager.setItemToBasket(item);
+                manager.SendToBasket(item);
                 Step();
             }
         }
-        Assert.True(StepUntil(() => Scene == SceneName.Result || Top<UI_getNewWin>() is not null, 1800), "the level did not end");
+        Assert.True(StepUntil(() => Scene == SceneName.Result || Top<UnlockWindowLayout>() is not null, 1800), "the level did not end");
     }
 
     public void Dispose()

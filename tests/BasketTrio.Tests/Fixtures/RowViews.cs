@@ -10,7 +10,7 @@ public static class RowViews
     public static string[] Kinds(this BasketRow row) => Enumerable.Range(0, row.BasketCount).Select(row.KindOf).ToArray();
 
     /// <summary>The basket records standing in the row now, in row order.</summary>
-    public static BasketVO[] BasketRecords(this BasketManager manager) =>
+    public static Basket[] BasketRecords(this BasketManager manager) =>
         Enumerable.Range(0, manager.RowLength).Select(manager.BasketAt).ToArray();
 
     /// <summary>Plays a won level of these kinds on the row: three of each sent, landed and cleared, in this order.</summary>

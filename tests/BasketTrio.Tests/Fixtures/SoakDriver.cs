@@ -74,27 +74,27 @@ internal sealed class SoakDriver : IFrameSystem
     bool ClosePauseWindow()
     {
         // Game time runs on under the pause window, so a level can be won under it and the unlock window open on top.
-        if (TopWindow() is not UI_PauseWinFrame pause) { _pauseWait = -1; return false; }
+        if (TopWindow() is not PauseWindowLayout pause) { _pauseWait = -1; return false; }
         if (_pauseWait < 0) _pauseWait = _random.Next(5, 60);
         if (_pauseWait-- > 0) { Idle(1); return true; }
         _pauseWait = -1;
         bool home = _random.Next(8) == 0;
         Count(home ? "pause, home" : "pause, go on");
-        Tap(home ? pause.m_btn_home : pause.m_btn_next);
+        Tap(home ? pause.HomeButton : pause.NextButton);
         return true;
     }
 
     bool StartMeanAction()
     {
         var views = _session.Views;
-        if (Shown<UI_getNewWin>() is { } unlock) { Count("double tap unlock"); DoubleTap(unlock.m_btn_next); return true; }
-        if (views.uiPanel is UI_ResultPage result && _world.Scenes.ActiveScene == SceneName.Result)
+        if (Shown<UnlockWindowLayout>() is { } unlock) { Count("double tap unlock"); DoubleTap(unlock.NextButton); return true; }
+        if (views.Panel is ResultPageLayout result && _world.Scenes.ActiveScene == SceneName.Result)
         {
             Count("double tap result");
-            DoubleTap(_random.Next(4) == 0 ? result.m_btn_return : result.m_btn_next);
+            DoubleTap(_random.Next(4) == 0 ? result.ReturnButton : result.NextButton);
             return true;
         }
-        if (views.nowView is not UI_InGamePage page || _session.Baskets.Instance is not { } baskets) return false;
+        if (views.CurrentView is not GamePageLayout page || _session.Baskets.Instance is not { } baskets) return false;
         var camera = _world.Find("MainCamera")?.GetComponent<Camera>();
         if (camera is null) return false;
 
@@ -102,7 +102,7 @@ internal sealed class SoakDriver : IFrameSystem
         if (roll < 28) { Count("random drag"); Drag(RandomPixel(), RandomPixel(), _random.Next(1, 12)); }
         else if (roll < 48) { Count("item to basket"); Drag(ItemPixel(camera) ?? RandomPixel(), BasketPixel(camera, baskets), _random.Next(2, 10)); }
         else if (roll < 63) { Count("tap basket"); Drag(BasketPixel(camera, baskets), BasketPixel(camera, baskets), _random.Next(1, 4)); }
-        else if (roll < 75) { Count("pause"); Tap(page.m_btn_return); }
+        else if (roll < 75) { Count("pause"); Tap(page.ReturnButton); }
         else if (roll < 87) { Count("rapid clicks"); RapidClicks(page); }
         else if (roll < 93) { Count("escape"); _steps.Enqueue(new Step(_world.Pointer.Position, false, 1, "Escape")); }
         else { Count("resize"); Resize(); }
@@ -126,7 +126,7 @@ internal sealed class SoakDriver : IFrameSystem
 
     Vector2 BasketPixel(Camera camera, BasketManager baskets)
     {
-        var basket = baskets.BasketAt(_random.Next(baskets.RowLength)).basketObj.Transform;
+        var basket = baskets.BasketAt(_random.Next(baskets.RowLength)).SceneObject.Transform;
         var p = camera.WorldToScreenPoint(basket.Position + new Vector3(0, 0.25f, 0));
         return new Vector2(p.X, p.Y);
     }
@@ -138,12 +138,12 @@ internal sealed class SoakDriver : IFrameSystem
         _steps.Enqueue(new Step(to, false, 1));
     }
 
-    void RapidClicks(UI_InGamePage page)
+    void RapidClicks(GamePageLayout page)
     {
         int clicks = _random.Next(4, 16);
         for (int i = 0; i < clicks; i++)
         {
-            var at = _random.Next(5) == 0 ? Centre(page.m_btn_return) : RandomPixel();
+            var at = _random.Next(5) == 0 ? Centre(page.ReturnButton) : RandomPixel();
             _steps.Enqueue(new Step(at, true, 1));
             _steps.Enqueue(new Step(at, false, 1));
         }
@@ -191,7 +191,7 @@ internal sealed class SoakDriver : IFrameSystem
     {
         var root = UiRoot.Instance;
         for (int i = root.ChildCount - 1; i >= 0; i--)
-            if (root.GetChildAt(i) is UiWindow { contentPane: T content }) return content;
+            if (root.GetChildAt(i) is UiWindow { ContentPane: T content }) return content;
         return null;
     }
 
@@ -199,7 +199,7 @@ internal sealed class SoakDriver : IFrameSystem
     {
         var root = UiRoot.Instance;
         for (int i = root.ChildCount - 1; i >= 0; i--)
-            if (root.GetChildAt(i) is UiWindow window) return window.contentPane;
+            if (root.GetChildAt(i) is UiWindow window) return window.ContentPane;
         return null;
     }
 
@@ -209,7 +209,7 @@ internal sealed class SoakDriver : IFrameSystem
         var root = UiRoot.Instance;
         int n = 0;
         for (int i = 0; i < root.ChildCount; i++)
-            if (root.GetChildAt(i) is UiWindow { contentPane: T }) n++;
+            if (root.GetChildAt(i) is UiWindow { ContentPane: T }) n++;
         return n;
     }
 }

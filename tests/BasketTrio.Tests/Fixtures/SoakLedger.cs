@@ -25,7 +25,7 @@ internal sealed class SoakLedger
     readonly HashSet<SceneObject> _slotted = new();
     readonly HashSet<SceneObject> _shown = new();
     BasketManager? _lastManager;
-    BasketVO[] _lastBaskets = [];
+    Basket[] _lastBaskets = [];
     bool[][] _lastFlags = [];
     string[] _lastNames = [];
     int _lastCleared;
@@ -38,7 +38,7 @@ internal sealed class SoakLedger
     {
         _session = session;
         _world = session.World;
-        _session.Events.AddListener(nameof(GameEvent.START_GAME), () => _levelStarted = true);
+        _session.Events.AddListener(EventManager.NameOf(GameEvent.StartGame), () => _levelStarted = true);
     }
 
     public List<Census> Censuses { get; } = new();
@@ -50,13 +50,13 @@ internal sealed class SoakLedger
         _slotted.Clear();
         // The bookkeeping is live while a level is played; once the play field has been recycled it waits, stale,
         // for the next level's reset.
-        bool playing = manager is not null && _world.ComponentsOf<GamePage>().Any(p => !p.isDisposed);
+        bool playing = manager is not null && _world.ComponentsOf<GamePage>().Any(p => !p.IsDisposed);
         int inFlight = playing ? CheckBaskets(manager!) : 0;
         if (!playing) _lastManager = null;
         int moving = CheckItems(manager);
         if (inFlight > moving) Fail($"{inFlight} reserved empty pockets but only {moving} items on their way");
-        if (SoakDriver.ShownCount<UI_PauseWinFrame>() > 1) Fail("two pause windows at once");
-        if (SoakDriver.ShownCount<UI_getNewWin>() > 1) Fail("two unlock windows at once");
+        if (SoakDriver.ShownCount<PauseWindowLayout>() > 1) Fail("two pause windows at once");
+        if (SoakDriver.ShownCount<UnlockWindowLayout>() > 1) Fail("two unlock windows at once");
         if (_levelStarted)
         {
             _levelStarted = false;
@@ -69,19 +69,19 @@ internal sealed class SoakLedger
     {
         int n = m.Transform.ChildCount;
         if (n < 3) Fail($"the row has {n} baskets");
-        if (m.RowLength != n || m.Row.BasketCount != n || m.Row.BasketsInPlay != m.basketNum)
+        if (m.RowLength != n || m.Row.BasketCount != n || m.Row.BasketsInPlay != m.BasketsInPlay)
             Fail("the rules' row does not match the scene's row");
         bool sameLevel = m == _lastManager && m.Row.ClearedKinds.Count >= _lastCleared && _lastBaskets.Length == n;
         int swapped = 0, inFlight = 0;
         for (int b = 0; b < n; b++)
         {
-            Assert.Same(m.BasketAt(b).basketObj.Transform, m.Transform.GetChild(b));
-            var (_, reserved) = m.getBasketState(b);
+            Assert.Same(m.BasketAt(b).SceneObject.Transform, m.Transform.GetChild(b));
+            var (_, reserved) = m.BasketState(b);
             string name = m.Row.KindOf(b);
             // 1: a basket has a kind exactly while one of its pockets is reserved.
             if (name.Length == 0 != (reserved == 0)) Fail($"basket {b}: kind '{name}' with {reserved} reserved pockets");
             // 4: only the baskets in play receive items.
-            if (b >= m.basketNum && reserved != 0) Fail($"basket {b} is out of play but has {reserved} reserved pockets");
+            if (b >= m.BasketsInPlay && reserved != 0) Fail($"basket {b} is out of play but has {reserved} reserved pockets");
             for (int p = 0; p < 3; p++)
             {
                 // 2: a landed item sits in a reserved pocket of its own kind.
@@ -89,7 +89,7 @@ internal sealed class SoakLedger
                 if (m.Row.HasLanded(b, p) != item is not null) Fail($"basket {b} pocket {p}: the rules and the scene disagree on a landed item");
                 if (item is null) { if (m.IsReserved(b, p)) inFlight++; continue; }
                 if (!m.IsReserved(b, p)) Fail($"basket {b} pocket {p} holds {item.Name} without a reservation");
-                if (item.Transform.Parent != m.BasketAt(b).pocketList[p].Transform) Fail($"{item.Name} in basket {b} pocket {p} is not under the pocket but {Where(item)}");
+                if (item.Transform.Parent != m.BasketAt(b).Pockets[p].Transform) Fail($"{item.Name} in basket {b} pocket {p} is not under the pocket but {Where(item)}");
                 if (item.Name != name) Fail($"{item.Name} landed in basket {b} of kind '{name}'");
                 if (!_slotted.Add(item)) Fail($"{item.Name} is in two pockets");
             }
@@ -127,19 +127,19 @@ internal sealed class SoakLedger
         var assets = _session.Items.Instance;
         Assert.NotNull(assets);
         _pooled.Clear();
-        foreach (var pool in assets.itemPool.Values)
+        foreach (var pool in assets.ItemPools.Values)
             foreach (var item in pool)
                 if (!_pooled.Add(item)) Fail($"{item.Name} is twice in its pool");
         _shown.Clear();
-        foreach (var win in _world.ComponentsOf<UnlockWin>()) _shown.UnionWith(win.itemList);
-        foreach (var page in _world.ComponentsOf<ResultPage>()) _shown.UnionWith(page.sceneObjects);
+        foreach (var win in _world.ComponentsOf<UnlockWin>()) _shown.UnionWith(win.Items);
+        foreach (var page in _world.ComponentsOf<ResultPage>()) _shown.UnionWith(page.Shown);
         var box = _world.ComponentsOf<GameControl>().FirstOrDefault()?.Transform;
 
         int moving = 0;
-        foreach (var (item, vo) in assets.itemVOList)
+        foreach (var (item, vo) in assets.LooseItems)
         {
             if (item.IsDestroyed) Fail($"{item.Name} was destroyed");
-            if (vo.itemObject != item || item.Name != vo.Name) Fail($"{item.Name} does not match its record");
+            if (vo.SceneObject != item || item.Name != vo.Name) Fail($"{item.Name} does not match its record");
             var parent = item.Transform.Parent;
             if (_pooled.Contains(item))
             {
@@ -155,7 +155,7 @@ internal sealed class SoakLedger
             if (_slotted.Contains(item)) continue;
             var basket = parent?.Parent;
             bool leaving = basket is not null && basket.Parent is null && basket.SceneObject.Name == "Basket"
-                && manager?.BasketRecords().Any(b => b.basketObj.Transform == basket) != true;
+                && manager?.BasketRecords().Any(b => b.SceneObject.Transform == basket) != true;
             if (leaving) continue;
             bool shown = _shown.Contains(item) && parent?.SceneObject.Name is "parentObj" or "item1" or "item2" or "item3";
             if (!shown) Fail($"{item.Name} is lost: {Where(item)}");
@@ -172,9 +172,9 @@ internal sealed class SoakLedger
         return new Census(
             _session.Progress.Level,
             objects,
-            assets.itemVOList.Count,
-            assets.itemPool.Values.Sum(s => s.Count),
-            assets.singleEffect.Values.Sum(s => s.Count) + assets.continuousEffect.Values.Sum(s => s.Count),
+            assets.LooseItems.Count,
+            assets.ItemPools.Values.Sum(s => s.Count),
+            assets.OneShotEffects.Values.Sum(s => s.Count) + assets.ContinuousEffects.Values.Sum(s => s.Count),
             assets.SceneObject.GetComponent<BasketPool>()!.IdleBaskets.Count,
             _world.Physics.BodyCount,
             _world.Tweens.ActiveCount,
@@ -188,13 +188,13 @@ internal sealed class SoakLedger
         var world = session.World;
         var views = session.Views;
         var root = UiRoot.Instance;
-        var windows = Enumerable.Range(0, root.ChildCount).Select(i => root.GetChildAt(i)).Select(o => o is UiWindow w ? $"window({w.contentPane?.GetType().Name})" : o.GetType().Name);
+        var windows = Enumerable.Range(0, root.ChildCount).Select(i => root.GetChildAt(i)).Select(o => o is UiWindow w ? $"window({w.ContentPane?.GetType().Name})" : o.GetType().Name);
         var box = world.ComponentsOf<GameControl>().FirstOrDefault()?.Transform;
         var m = session.Baskets.Instance;
         var baskets = m is null ? "none" : string.Join(" | ", Enumerable.Range(0, m.RowLength).Select(b =>
             $"'{m.Row.KindOf(b)}' {string.Join("", Enumerable.Range(0, 3).Select(p => m.IsReserved(b, p) ? (m.ItemIn(b, p) is null ? "r" : "L") : "-"))}"));
         var loose = box is null ? "no box" : string.Join(",", box.Children.Select(c => $"{c.SceneObject.Name}@{c.SceneObject.Layer}:{c.Position.Y:F1}"));
-        return $"scene {world.Scenes.ActiveScene}; panel {views.uiPanel?.GetType().Name} visible={views.uiPanel?.visible}; top {views.nowView?.GetType().Name}; "
+        return $"scene {world.Scenes.ActiveScene}; panel {views.Panel?.GetType().Name} visible={views.Panel?.Visible}; top {views.CurrentView?.GetType().Name}; "
             + $"root [{string.Join(", ", windows)}]; baskets {baskets}; box [{loose}]; level {session.Progress.Level}; time scale {world.Time.TimeScale}";
     }
 

@@ -44,10 +44,10 @@ public sealed class EveryScreenFitsTests
         s.PressEscape();
         s.WinLevel();
         s.StepSeconds(0.6);
-        Assert.NotNull(s.Top<UI_getNewWin>());
+        Assert.NotNull(s.Top<UnlockWindowLayout>());
         Check("unlock window");
-        s.Tap(s.Top<UI_getNewWin>()!.m_btn_next);
-        Assert.True(s.StepUntil(() => s.World.ComponentsOf<BasketTrio.Screens.Pages.ResultPage>().FirstOrDefault()?.ui is { } page && !page.m_t0.IsPlaying && page.m_btn_next.Alpha > 0.99f, 1800));
+        s.Tap(s.Top<UnlockWindowLayout>()!.NextButton);
+        Assert.True(s.StepUntil(() => s.World.ComponentsOf<BasketTrio.Screens.Pages.ResultPage>().FirstOrDefault()?.Ui is { } page && !page.ShowTransition.IsPlaying && page.NextButton.Alpha > 0.99f, 1800));
         Check("result page");
 
         var table = UiSystem.Current.Texts;
@@ -71,15 +71,15 @@ public sealed class EveryScreenFitsTests
         }
         foreach (var text in Visible(UiRoot.Instance).OfType<UiText>())
         {
-            if (text.text.Length == 0 || text.FittedFontSize <= 0f) continue;
-            drawn.Add(text.text);
-            var where = $"{code}, {screen}: '{text.text}' in {text.Name}";
+            if (text.Text.Length == 0 || text.FittedFontSize <= 0f) continue;
+            drawn.Add(text.Text);
+            var where = $"{code}, {screen}: '{text.Text}' in {text.Name}";
             Assert.True(text.FittedTextSize.X <= text.Width + 0.5f, $"{where}: {text.FittedTextSize.X:0.#} wide in a box of {text.Width}");
             if (text.FittedLines.Count > 1)
                 Assert.True(text.FittedTextSize.Y <= text.Height + 0.5f, $"{where}: {text.FittedLines.Count} lines, {text.FittedTextSize.Y:0.#} high in a box of {text.Height}");
             Assert.True(text.FittedFontSize >= text.FontSize * 0.7f - 0.01f || text.FittedLines.Count > 1 || text.Height < text.FontSize * 2.4f,
                 $"{where}: shrunk to {text.FittedFontSize:0.#} of {text.FontSize} where it could have wrapped");
-            var missing = text.text.EnumerateRunes().Where(r => r.Value > ' ' && !Letters(text.Font.Length > 0 ? text.Font : GameLanguage.UiFont).Contains(r.Value)).ToList();
+            var missing = text.Text.EnumerateRunes().Where(r => r.Value > ' ' && !Letters(text.Font.Length > 0 ? text.Font : GameLanguage.UiFont).Contains(r.Value)).ToList();
             Assert.True(missing.Count == 0, $"{where}: no glyph for {string.Join(' ', missing)}");
         }
         return drawn;
@@ -90,7 +90,7 @@ public sealed class EveryScreenFitsTests
         for (int i = 0; i < container.ChildCount; i++)
         {
             var child = container.GetChildAt(i);
-            if (!child.visible || child.Alpha <= 0f) continue;
+            if (!child.Visible || child.Alpha <= 0f) continue;
             yield return child;
             if (child is UiContainer inner)
                 foreach (var e in Visible(inner)) yield return e;

@@ -45,16 +45,16 @@ public sealed class LanguageChoiceTests
     public void ChoosingALanguage_ChangesEveryKeyedTextAtOnce_AndIsStored()
     {
         using var game = PlaySession.Started();
-        Assert.True(game.Host.StepUntil(() => game.Session!.Views.uiPanel is BasketTrio.Screens.Bindings.UI_MainPage, 300));
-        var menu = (BasketTrio.Screens.Bindings.UI_MainPage)game.Session!.Views.uiPanel!;
-        Assert.Equal("PLAY", menu.m_btn_Start.title);
+        Assert.True(game.Host.StepUntil(() => game.Session!.Views.Panel is BasketTrio.Screens.Bindings.MenuPageLayout, 300));
+        var menu = (BasketTrio.Screens.Bindings.MenuPageLayout)game.Session!.Views.Panel!;
+        Assert.Equal("PLAY", menu.StartButton.Title);
 
         game.Session!.Preferences.Language = "ja";
         game.Session!.Language.Apply("ja");
         game.Host.Step(1);
 
-        Assert.Equal("プレイ", menu.m_btn_Start.title);
-        Assert.Equal("レベル 1", menu.m_text_Level.text);
+        Assert.Equal("プレイ", menu.StartButton.Title);
+        Assert.Equal("レベル 1", menu.LevelText.Text);
         Assert.Equal("ja", UiSystem.Current.Texts.Language);
         Assert.Contains("\"language\": \"ja\"", File.ReadAllText(Path.Combine(game.DataDir, "settings.json")));
     }
@@ -65,12 +65,12 @@ public sealed class LanguageChoiceTests
         using var s = PlaySession.Shipped();
         var settings = BasketTrio.Screens.Windows.SettingsWin.Open(s.Session)!;
         s.StepSeconds(0.6);
-        var row = (UiButton)settings.win!.GetChild("btn_language")!;
-        Assert.Equal("English", row.title);
+        var row = (UiButton)settings.Window!.GetChild("btn_language")!;
+        Assert.Equal("English", row.Title);
         s.Tap(row);
         s.StepSeconds(0.6);
-        var list = s.Windows()[^1].contentPane!;
-        var names = Enumerable.Range(0, BasketTrio.Core.Languages.Codes.Count).Select(i => ((UiButton)list.GetChild("btn_lang" + i)!).title).ToArray();
+        var list = s.Windows()[^1].ContentPane!;
+        var names = Enumerable.Range(0, BasketTrio.Core.Languages.Codes.Count).Select(i => ((UiButton)list.GetChild("btn_lang" + i)!).Title).ToArray();
         Assert.Equal(["English", "简体中文", "繁體中文", "日本語", "한국어", "Español", "Português (Brasil)", "Deutsch", "Français", "Русский"], names);
 
         s.PressKeys("Tab"); // the keys: from the language shown to the next one
@@ -82,9 +82,9 @@ public sealed class LanguageChoiceTests
         Assert.Equal("ru", s.Session.Preferences.Language);
 
         s.PressEscape(); // the list closes; the settings window under it speaks Russian already
-        Assert.Same(settings.win, s.Windows()[^1].contentPane);
-        Assert.Equal("Русский", row.title);
-        Assert.Equal("Настройки", ((UiText)settings.win.GetChild("title")!).text);
+        Assert.Same(settings.Window, s.Windows()[^1].ContentPane);
+        Assert.Equal("Русский", row.Title);
+        Assert.Equal("Настройки", ((UiText)settings.Window.GetChild("title")!).Text);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class GameControlTests
         game.StartGame();
         var items = game.LooseItems();
 
-        var kinds = game.Session.Config.getNowLevelCfg(1).ItemId.Select(id => game.Session.Config.itemTranCfg[id].Name);
+        var kinds = game.Session.Config.LevelRecordOf(1).ItemId.Select(id => game.Session.Config.ItemRecords[id].Name);
         Assert.Equal(kinds.SelectMany(k => Enumerable.Repeat(k, 3)), items.Select(i => i.Name));
         var random = new Random(11);
         float Draw(float min, float max) => min + (float)(random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1)) * (max - min);
@@ -32,8 +32,8 @@ public sealed class GameControlTests
         using var game = PlaySession.Start(c => c.SetSetting("GameControl", "fakeLevel", 3));
         var order = new List<string>();
         var bus = game.Session.Events;
-        bus.AddListener(nameof(GameEvent.CHANGE_LEVEL), () => order.Add("level"));
-        bus.AddListener(nameof(GameEvent.INIT_BASKETMANAGER), () => order.Add($"init with {game.Box.Transform.ChildCount} items"));
+        bus.AddListener(EventManager.NameOf(GameEvent.ChangeLevel), () => order.Add("level"));
+        bus.AddListener(EventManager.NameOf(GameEvent.InitBasketManager), () => order.Add($"init with {game.Box.Transform.ChildCount} items"));
         game.StartGame();
 
         Assert.Equal(new[] { "level", "init with 0 items" }, order);
@@ -68,10 +68,10 @@ public sealed class GameControlTests
     public void RecycleAll_EmptiesTheBoxIntoThePools()
     {
         using var game = PlaySession.Start();
-        game.Box.recycleAll();
+        game.Box.RecycleAll();
         game.StartGame();
-        game.Box.recycleAll();
+        game.Box.RecycleAll();
         Assert.Equal(0, game.Box.Transform.ChildCount);
-        Assert.Equal(9, game.Assets.itemPool.Values.Sum(s => s.Count));
+        Assert.Equal(9, game.Assets.ItemPools.Values.Sum(s => s.Count));
     }
 }

@@ -19,7 +19,7 @@ public sealed class ItemTests
     public void Caps_LimitTheSpeedKeepingItsDirection(float x, float y, float cap, float expectedLength)
     {
         using var game = PlaySession.Start();
-        var item = game.Assets.getItemByName("Apple", 1, true)!;
+        var item = game.Assets.TakeItem("Apple", 1, true)!;
         var body = item.GetComponent<RigidBody>()!;
         item.Transform.LocalPosition = new Vector3(0, 50, 0);
         body.UseGravity = false;
@@ -53,7 +53,7 @@ public sealed class ItemTests
         using var game = PlaySession.Start();
         game.StartGame();
         var item = game.Loose("Apple");
-        game.Assets.getItemST(item).setUseGravity(false);
+        game.Assets.RecordOf(item).SetUseGravity(false);
         item.Transform.LocalPosition = new Vector3(1, y, 1);
         game.Host.Step();
         Assert.Equal(moved ? new Vector3(0, 3, 0) : new Vector3(1, y, 1), item.Transform.LocalPosition);
@@ -63,28 +63,28 @@ public sealed class ItemTests
     public void HeldItem_IsKinematicOnTheDefaultLayer_AndResetMakesItLooseAgain()
     {
         using var game = PlaySession.Start();
-        var item = game.Assets.getItemByName("Apple", 1, true)!;
-        var vo = game.Assets.getItemST(item);
-        vo.setUseGravity(false);
-        Assert.Equal((LayerName.Default, true, false), (item.Layer, vo.rigidbody.IsKinematic, vo.rigidbody.UseGravity));
+        var item = game.Assets.TakeItem("Apple", 1, true)!;
+        var vo = game.Assets.RecordOf(item);
+        vo.SetUseGravity(false);
+        Assert.Equal((LayerName.Default, true, false), (item.Layer, vo.Body.IsKinematic, vo.Body.UseGravity));
 
         item.Transform.LocalScale = new Vector3(3);
-        vo.reSetItem();
-        Assert.Equal((LayerName.SortItem, false, true), (item.Layer, vo.rigidbody.IsKinematic, vo.rigidbody.UseGravity));
+        vo.Reset();
+        Assert.Equal((LayerName.SortItem, false, true), (item.Layer, vo.Body.IsKinematic, vo.Body.UseGravity));
         Assert.Equal(Vector3.One, item.Transform.LocalScale);
-        Assert.Equal(Vector3.Zero, vo.rigidbody.Velocity);
-        Assert.False(vo.outline.Enabled);
+        Assert.Equal(Vector3.Zero, vo.Body.Velocity);
+        Assert.False(vo.Outline.Enabled);
     }
 
     [Fact]
     public void RecyclingAMovingItem_StopsItsTweenWhereItIs_WithoutCompletion()
     {
         using var game = PlaySession.Start();
-        var item = game.Assets.getItemByName("Apple", 1, false)!;
+        var item = game.Assets.TakeItem("Apple", 1, false)!;
         bool completed = false;
         item.Transform.TweenLocalPosition(new Vector3(0, 10, 0), 1f).OnComplete(() => completed = true);
         game.Advance(0.5);
-        game.Assets.recycleItem(item);
+        game.Assets.ReturnItem(item);
         var at = item.Transform.Position;
         game.Advance(1);
         Assert.False(completed);

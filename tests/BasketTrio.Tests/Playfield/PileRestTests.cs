@@ -63,7 +63,7 @@ public sealed class PileRestTests
             using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameContent.ShippedRoot, ContentOverlay = overlay, DataDir = dataDir, Seed = 5, EchoLog = false });
             var session = GameApp.Start(host);
             for (int f = 0; f < 30; f++) host.Step();
-            session.Events.DispatchEvent(GameEvent.START_GAME);
+            session.Events.DispatchEvent(GameEvent.StartGame);
             var world = host.World;
             world.Physics.ParallelStepThreshold = parallelFrom;
             var box = world.ComponentsOf<GameControl>().Single();

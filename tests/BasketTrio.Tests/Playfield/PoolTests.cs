@@ -13,15 +13,15 @@ public sealed class PoolTests
     {
         using var game = PlaySession.Start();
         var assets = game.Assets;
-        var made = Enumerable.Range(0, 3).Select(_ => assets.getItemByName("Apple", 1, true)!).ToArray();
+        var made = Enumerable.Range(0, 3).Select(_ => assets.TakeItem("Apple", 1, true)!).ToArray();
         foreach (var item in made)
         {
-            assets.getItemST(item).setUseGravity(false);
+            assets.RecordOf(item).SetUseGravity(false);
             item.Transform.LocalScale = new Vector3(2);
-            assets.recycleItem(item);
+            assets.ReturnItem(item);
         }
 
-        var again = Enumerable.Range(0, 3).Select(_ => assets.getItemByName("Apple", 99, true)!).ToArray();
+        var again = Enumerable.Range(0, 3).Select(_ => assets.TakeItem("Apple", 99, true)!).ToArray();
 
         Assert.Equal(made.Reverse(), again);
         Assert.All(again, item =>
@@ -30,7 +30,7 @@ public sealed class PoolTests
             Assert.Equal(Vector3.One, item.Transform.LocalScale);
             Assert.Equal(LayerName.SortItem, item.Layer);
             Assert.True(item.GetComponent<RigidBody>()!.UseGravity);
-            Assert.Equal(1, assets.getItemST(item).cfgId);
+            Assert.Equal(1, assets.RecordOf(item).RecordId);
         });
     }
 
@@ -38,7 +38,7 @@ public sealed class PoolTests
     public void DisplayCopy_IsKinematicWithoutGravity_OnThePickLayer()
     {
         using var game = PlaySession.Start();
-        var item = game.Assets.getItemByName("Banana", 2, false)!;
+        var item = game.Assets.TakeItem("Banana", 2, false)!;
         var body = item.GetComponent<RigidBody>()!;
         Assert.Equal(("Banana", LayerName.SortItem, false, true), (item.Name, item.Layer, body.UseGravity, body.IsKinematic));
     }
@@ -48,15 +48,15 @@ public sealed class PoolTests
     {
         using var game = PlaySession.Start();
         var assets = game.Assets;
-        var effect = assets.getSignleEffect("Good")!;
+        var effect = assets.TakeOneShotEffect("Good")!;
         Assert.Equal("Good", effect.SceneObject.Name);
         int loads = game.World.Templates.LoadCount;
-        assets.recycleSignleEffect(effect);
+        assets.ReturnOneShotEffect(effect);
         Assert.False(effect.SceneObject.ActiveSelf);
 
-        Assert.Same(effect, assets.getSignleEffect("Good"));
+        Assert.Same(effect, assets.TakeOneShotEffect("Good"));
         Assert.True(effect.SceneObject.ActiveSelf);
-        assets.getSignleEffect("Good");
+        assets.TakeOneShotEffect("Good");
         Assert.Equal(loads, game.World.Templates.LoadCount);
     }
 
@@ -67,9 +67,9 @@ public sealed class PoolTests
         using var game = PlaySession.Start();
         game.StartGame();
         int loose = game.LooseItems().Count;
-        Assert.Null(game.Assets.getItemByName("Quince", 1, true));
+        Assert.Null(game.Assets.TakeItem("Quince", 1, true));
         Assert.Single(game.Log, l => l.Contains("Prefabs/VegetableFruit/Quince", StringComparison.Ordinal));
-        Assert.Null(game.Assets.getSignleEffect("NoSuchEffect"));
+        Assert.Null(game.Assets.TakeOneShotEffect("NoSuchEffect"));
         Assert.Equal(loose, game.LooseItems().Count);
     }
 
@@ -79,7 +79,7 @@ public sealed class PoolTests
         using var game = PlaySession.Start();
         game.StartGame();
         var kept = game.Loose("Apple");
-        game.Assets.recycleItem(kept);
+        game.Assets.ReturnItem(kept);
         var left = game.Loose("Apple");
         var manager = game.Assets;
 
@@ -89,8 +89,8 @@ public sealed class PoolTests
 
         Assert.Same(manager, game.Assets);
         Assert.True(left.IsDestroyed);
-        Assert.Same(kept, game.Assets.getItemByName("Apple", 1, true));
-        Assert.NotSame(left, game.Assets.getItemByName("Apple", 1, true));
+        Assert.Same(kept, game.Assets.TakeItem("Apple", 1, true));
+        Assert.NotSame(left, game.Assets.TakeItem("Apple", 1, true));
         Assert.Single(game.World.ComponentsOf<BasketTrio.Playfield.ItemAssetManager>());
     }
 }

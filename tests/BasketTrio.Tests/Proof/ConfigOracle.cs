@@ -13,7 +13,7 @@ internal static class ConfigOracle
     /// <summary>Parses, checks and indexes the text; anything but a one-line "Config/config: " refusal or valid content is a fault.</summary>
     public static Outcome Judge(string text)
     {
-        MyConfig config;
+        GameConfig config;
         try
         {
             config = ConfigManager.Parse(text);
@@ -36,8 +36,8 @@ internal static class ConfigOracle
         try
         {
             // The same indexing start-up does; valid content never trips it.
-            var byId = new Dictionary<int, CSItemTran>();
-            var byName = new Dictionary<string, CSItemTran>(StringComparer.Ordinal);
+            var byId = new Dictionary<int, ItemRecord>();
+            var byName = new Dictionary<string, ItemRecord>(StringComparer.Ordinal);
             foreach (var item in config.ItemTranConfig) { byId.Add(item.Id, item); byName.Add(item.Name, item); }
         }
         catch (Exception e)

@@ -10,7 +10,7 @@ internal static class ConfigRules
     static readonly string[] Reserved = ["Good", "FX_ConfettiBlastRainbow", "FX_ItemSparkle", "Basket"];
 
     /// <summary>The first rule the configuration breaks, or null when the game can rely on it.</summary>
-    public static string? FirstViolation(MyConfig c)
+    public static string? FirstViolation(GameConfig c)
     {
         if (c.ItemTranConfig is null || c.LevelConfig is null) return "a root list is null";
         if (c.LevelConfig.Count == 0) return "no levels";

@@ -73,7 +73,7 @@ public sealed class ReproducibilityTests
         void Mix(uint v) { h = (h ^ v) * 1099511628211UL; }
         void MixFloat(float f) => Mix(BitConverter.SingleToUInt32Bits(f));
         Mix((uint)world.Scenes.SwitchCount);
-        foreach (var item in session.Items.Instance!.itemVOList.Keys)
+        foreach (var item in session.Items.Instance!.LooseItems.Keys)
         {
             foreach (char c in item.Name) Mix(c);
             Mix(item.ActiveInHierarchy ? 1u : 0u);
@@ -102,10 +102,10 @@ public sealed class ReproducibilityTests
         {
             world.Pointer.Scripted = true;
             _frame++;
-            if (_frame is >= 10 and < 13 && session.Views.uiPanel is UI_MainPage menu)
+            if (_frame is >= 10 and < 13 && session.Views.Panel is MenuPageLayout menu)
             {
                 var system = UiSystem.Current;
-                world.Pointer.Set(system.ContentOffset + menu.m_btn_Start.LocalToRoot(menu.m_btn_Start.Size * 0.5f) * system.ContentScale, _frame < 12);
+                world.Pointer.Set(system.ContentOffset + menu.StartButton.LocalToRoot(menu.StartButton.Size * 0.5f) * system.ContentScale, _frame < 12);
                 return;
             }
             if (_frame % 20 == 0)

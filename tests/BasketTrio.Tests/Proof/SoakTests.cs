@@ -102,13 +102,13 @@ public sealed class SoakTests(ITestOutputHelper output)
             long budget = levels * 3_000L;
             while (wins < levels)
             {
-                if (host.World.Time.FrameCount >= budget) Assert.Fail($"stuck: {wins} of {levels} levels won after {budget} frames; {SoakLedger.Describe(session)}; picking {(host.World.ComponentsOf<BasketTrio.Screens.Pages.GamePage>().FirstOrDefault()?.canRayCast.ToString() ?? "no page")}; pointer {host.World.Pointer.Position} down {host.World.Pointer.IsDown}; window {host.World.Renderer.WindowSize}; errors: {string.Join(" | ", errors.Take(3))}");
+                if (host.World.Time.FrameCount >= budget) Assert.Fail($"stuck: {wins} of {levels} levels won after {budget} frames; {SoakLedger.Describe(session)}; picking {(host.World.ComponentsOf<BasketTrio.Screens.Pages.GamePage>().FirstOrDefault()?.CanRaycast.ToString() ?? "no page")}; pointer {host.World.Pointer.Position} down {host.World.Pointer.IsDown}; window {host.World.Renderer.WindowSize}; errors: {string.Join(" | ", errors.Take(3))}");
                 host.Step();
                 ledger.CheckFrame();
             }
 
             var assets = session.Items.Instance!;
-            var perKind = assets.itemVOList.Values.GroupBy(v => v.Name).ToDictionary(g => g.Key, g => g.Count());
+            var perKind = assets.LooseItems.Values.GroupBy(v => v.Name).ToDictionary(g => g.Key, g => g.Count());
             long memoryAtEnd = GC.GetTotalMemory(forceFullCollection: true);
             output.WriteLine($"{wins} levels won in {host.World.Time.FrameCount} frames; stored level {session.Progress.Level}");
             output.WriteLine($"mean actions: {string.Join(", ", driver.Tally.Select(kv => $"{kv.Key} {kv.Value}"))}");

@@ -27,9 +27,9 @@ public sealed class AutoplayQuickResultRegressionTests
             var world = session.World;
             if (world.Scenes.ActiveScene == SceneName.Result)
             {
-                if (session.Views.uiPanel is not UI_ResultPage result) { world.Pointer.Set(world.Pointer.Position, false); return; }
+                if (session.Views.Panel is not ResultPageLayout result) { world.Pointer.Set(world.Pointer.Position, false); return; }
                 var system = UiSystem.Current;
-                var next = result.m_btn_next;
+                var next = result.NextButton;
                 var at = system.ContentOffset + next.LocalToRoot(next.Size * 0.5f) * system.ContentScale;
                 _down = !_down;
                 world.Pointer.Set(at, _down);

@@ -24,10 +24,10 @@ public sealed class ConfigMessageRegressionTests
     [InlineData("Ap\u0085ple", "Ap\\u0085ple")]
     public void ANameWithAControlCharacter_IsRefused_OnOneLine(string name, string shown)
     {
-        var config = new MyConfig
+        var config = new GameConfig
         {
-            ItemTranConfig = [new CSItemTran { Id = 1, Name = name, Scale = 1, ReScale = 1 }],
-            LevelConfig = [new CSLevel { ItemId = [1, 1, 1] }],
+            ItemTranConfig = [new ItemRecord { Id = 1, Name = name, Scale = 1, ReScale = 1 }],
+            LevelConfig = [new LevelRecord { ItemId = [1, 1, 1] }],
         };
         var e = Assert.Throws<ContentException>(() => ConfigValidator.Check(config, ConfigManager.ResourcePath));
         Assert.StartsWith("Config/config: ", e.Message);

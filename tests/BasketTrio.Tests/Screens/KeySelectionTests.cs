@@ -50,7 +50,7 @@ public sealed class KeySelectionTests
         {
             s.PressKeys(key);
             s.StepSeconds(0.3);
-            var item = s.Page!.nowGetItem!;
+            var item = s.Page!.HeldItem!;
             if (visited.Count > 0 && item == visited[0]) return visited;
             Assert.DoesNotContain(item, visited);
             visited.Add(item);
@@ -108,7 +108,7 @@ public sealed class KeySelectionTests
             var before = Pickable(s);
             s.PressKeys("Tab");
             s.StepSeconds(0.3);
-            var selected = s.Page!.nowGetItem!;
+            var selected = s.Page!.HeldItem!;
             Assert.True(before.TryGetValue(selected, out var rest), $"Tab selected {selected.Name}, which was not pickable");
             foreach (int a in arrows)
             {
@@ -121,7 +121,7 @@ public sealed class KeySelectionTests
                 s.PressKeys(Arrows[a]);
                 // The item let go of drops back and settles before the next look.
                 s.StepSeconds(1);
-                var now = s.Page.nowGetItem!;
+                var now = s.Page.HeldItem!;
                 var way = ArrowWays[a];
                 // Between the look and the key the pile may settle by a pixel or two.
                 const float Slack = 3f;

@@ -26,9 +26,9 @@ public sealed class KeyboardPlayTests : IDisposable
         var quit = (UiButton)_s.Menu.GetChild("btn_quit")!;
         _s.PressKeys("Tab");
         Assert.NotNull(quit.GetChild("focusRing"));
-        Assert.Null(_s.Menu.m_btn_Start.GetChild("focusRing"));
+        Assert.Null(_s.Menu.StartButton.GetChild("focusRing"));
         _s.PressKeys("Up");
-        Assert.NotNull(_s.Menu.m_btn_Start.GetChild("focusRing"));
+        Assert.NotNull(_s.Menu.StartButton.GetChild("focusRing"));
         _s.PressKeys("Down");
         _s.PressKeys("Space");
         Assert.True(_s.QuitRequested);
@@ -41,22 +41,22 @@ public sealed class KeyboardPlayTests : IDisposable
         StartByKeys();
         _s.PressKeys("Tab");
         var page = _s.Page!;
-        var item = page.nowGetItem;
+        var item = page.HeldItem;
         Assert.NotNull(item);
-        Assert.True(page.keysOwnPick);
-        Assert.True(_s.Assets.getItemST(item).outline.Enabled);
+        Assert.True(page.KeysOwnPick);
+        Assert.True(_s.Assets.RecordOf(item).Outline.Enabled);
         _s.StepSeconds(0.3);
         Assert.Equal(1f, item.Transform.LocalPosition.Y, 2);
 
         _s.PressKeys("Tab");
-        var second = page.nowGetItem;
+        var second = page.HeldItem;
         Assert.NotSame(item, second);
-        Assert.False(_s.Assets.getItemST(item).outline.Enabled);
+        Assert.False(_s.Assets.RecordOf(item).Outline.Enabled);
         _s.PressKeys("Shift+Tab");
-        Assert.Same(item, page.nowGetItem);
+        Assert.Same(item, page.HeldItem);
 
         _s.PressKeys("Enter");
-        Assert.Null(page.nowGetItem);
+        Assert.Null(page.HeldItem);
         Assert.NotEqual(LayerName.SortItem, item.Layer);
         Assert.Contains(item.Name, _s.Baskets.Row.Kinds());
     }
@@ -67,12 +67,12 @@ public sealed class KeyboardPlayTests : IDisposable
         StartByKeys();
         _s.PressKeys("Right");
         var page = _s.Page!;
-        var selected = page.nowGetItem!;
+        var selected = page.HeldItem!;
         _s.Pointer(new System.Numerics.Vector2(3, 3), false);
         _s.Step();
-        Assert.False(page.keysOwnPick);
-        Assert.Null(page.nowGetItem);
-        Assert.False(_s.Assets.getItemST(selected).outline.Enabled);
+        Assert.False(page.KeysOwnPick);
+        Assert.Null(page.HeldItem);
+        Assert.False(_s.Assets.RecordOf(selected).Outline.Enabled);
         // A release afterwards sends nothing.
         Assert.DoesNotContain(selected.Name, _s.Baskets.Row.Kinds());
     }
@@ -82,7 +82,7 @@ public sealed class KeyboardPlayTests : IDisposable
     {
         StartByKeys();
         _s.PressKeys("Tab");
-        var item = _s.Page!.nowGetItem!;
+        var item = _s.Page!.HeldItem!;
         _s.PressKeys("Enter");
         _s.StepSeconds(2);
         Assert.Contains(item.Name, _s.Baskets.Row.Kinds());
@@ -98,20 +98,20 @@ public sealed class KeyboardPlayTests : IDisposable
     {
         StartByKeys();
         _s.PressKeys("Tab");
-        var sent = _s.Page!.nowGetItem!;
+        var sent = _s.Page!.HeldItem!;
         _s.PressKeys("Enter");
         _s.StepSeconds(1.5);
 
         _s.PressKeys("H");
-        var hinted = _s.Page.hintedItem;
+        var hinted = _s.Page.HintedItem;
         Assert.NotNull(hinted);
         Assert.Equal(sent.Name, hinted.Name);
-        Assert.True(_s.Assets.getItemST(hinted).outline.Enabled);
+        Assert.True(_s.Assets.RecordOf(hinted).Outline.Enabled);
         _s.StepSeconds(1.0);
-        Assert.Same(hinted, _s.Page.hintedItem);
+        Assert.Same(hinted, _s.Page.HintedItem);
         _s.StepSeconds(0.6);
-        Assert.Null(_s.Page.hintedItem);
-        Assert.False(_s.Assets.getItemST(hinted).outline.Enabled);
+        Assert.Null(_s.Page.HintedItem);
+        Assert.False(_s.Assets.RecordOf(hinted).Outline.Enabled);
     }
 
     [Fact]
@@ -120,12 +120,12 @@ public sealed class KeyboardPlayTests : IDisposable
         StartByKeys();
         _s.Session.Preferences.Hint = false;
         _s.Step();
-        Assert.False(_s.Page!.ui!.GetChild("btn_hint")!.visible);
+        Assert.False(_s.Page!.Ui!.GetChild("btn_hint")!.Visible);
         _s.PressKeys("H");
-        Assert.Null(_s.Page.hintedItem);
+        Assert.Null(_s.Page.HintedItem);
         _s.Session.Preferences.Hint = true;
         _s.Step();
-        Assert.True(_s.Page.ui.GetChild("btn_hint")!.visible);
+        Assert.True(_s.Page.Ui.GetChild("btn_hint")!.Visible);
     }
 
     [Fact]
@@ -134,15 +134,15 @@ public sealed class KeyboardPlayTests : IDisposable
         StartByKeys();
         _s.PressKeys("Tab");
         var page = _s.Page!;
-        Assert.Same(page.nowGetItem, page.namedItem);
-        var tag = (UiContainer)page.ui!.GetChild("NameTag")!;
-        Assert.True(tag.visible);
-        Assert.Equal(ItemNames.Of(_s.Session.Ui.Texts, page.nowGetItem!.Name), ((UiText)tag.GetChild("title")!).text);
+        Assert.Same(page.HeldItem, page.NamedItem);
+        var tag = (UiContainer)page.Ui!.GetChild("NameTag")!;
+        Assert.True(tag.Visible);
+        Assert.Equal(ItemNames.Of(_s.Session.Ui.Texts, page.HeldItem!.Name), ((UiText)tag.GetChild("title")!).Text);
 
         _s.Session.Preferences.ItemNames = false;
         _s.Step();
-        Assert.Null(page.namedItem);
-        Assert.False(tag.visible);
+        Assert.Null(page.NamedItem);
+        Assert.False(tag.Visible);
     }
 
     [Theory]
@@ -157,29 +157,29 @@ public sealed class KeyboardPlayTests : IDisposable
         {
             _s.PressEscape();
             _s.StepSeconds(0.6);
-            Assert.NotNull(_s.Top<UI_PauseWinFrame>());
+            Assert.NotNull(_s.Top<PauseWindowLayout>());
         }
         if (!inPlay || settingsOverPause)
         {
-            _s.Tap(inPlay ? _s.Top<UI_PauseWinFrame>()!.m_btn_settings : _s.Menu.m_btn_settings);
+            _s.Tap(inPlay ? _s.Top<PauseWindowLayout>()!.SettingsButton : _s.Menu.SettingsButton);
             _s.StepSeconds(0.6);
-            Assert.NotNull(_s.Top<UI_SettingsWin>());
+            Assert.NotNull(_s.Top<SettingsWindowLayout>());
         }
         int open = _s.Windows().Count;
 
         _s.PressEscape();
         _s.Step();
         Assert.Equal(open - 1, _s.Windows().Count);
-        Assert.Null(_s.Top<UI_SettingsWin>());
-        Assert.Equal(inPlay && settingsOverPause, _s.Top<UI_PauseWinFrame>() is not null);
-        if (inPlay && !settingsOverPause) Assert.True(_s.Page!.canRayCast);
+        Assert.Null(_s.Top<SettingsWindowLayout>());
+        Assert.Equal(inPlay && settingsOverPause, _s.Top<PauseWindowLayout>() is not null);
+        if (inPlay && !settingsOverPause) Assert.True(_s.Page!.CanRaycast);
         if (!inPlay)
         {
             // On the menu there is nothing under the window to pause: a second Escape opens nothing.
             _s.PressEscape();
             _s.Step();
             Assert.Empty(_s.Windows());
-            Assert.True(_s.Menu.visible);
+            Assert.True(_s.Menu.Visible);
         }
     }
 
@@ -194,7 +194,7 @@ public sealed class KeyboardPlayTests : IDisposable
         var firstPage = _s.Page;
         _s.PressEscape();
         _s.StepSeconds(0.6);
-        var pause = _s.Top<UI_PauseWinFrame>()!;
+        var pause = _s.Top<PauseWindowLayout>()!;
         _s.PressKeys("Down");
         Assert.NotNull(pause.GetChild("btn_restart")!.AsContainer!.GetChild("focusRing"));
         _s.PressKeys("Enter");
@@ -203,7 +203,7 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Empty(_s.Windows());
         Assert.NotSame(firstPage, _s.Page);
         Assert.NotNull(_s.Page);
-        Assert.False(_s.Menu.visible);
+        Assert.False(_s.Menu.Visible);
         Assert.Equal(level, _s.Session.Progress.Level);
         Assert.Equal(spawned, _s.LooseItems().Count);
         Assert.All(_s.Baskets.Row.Kinds(), name => Assert.Equal("", name));

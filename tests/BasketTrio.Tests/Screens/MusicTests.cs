@@ -21,7 +21,7 @@ public sealed class MusicTests : IDisposable
         Assert.Equal("Music/Menu", Music.Current);
         Assert.Equal(1f, Music.LevelOf("Music/Menu"), 3);
 
-        _s.Tap(_s.Menu.m_btn_Start);
+        _s.Tap(_s.Menu.StartButton);
         _s.StepSeconds(0.5);
         Assert.Equal("Music/Play", Music.Current);
         // Halfway through, both sound at the same level, together as loud as either alone (equal power).
@@ -34,19 +34,19 @@ public sealed class MusicTests : IDisposable
 
         _s.StepSeconds(2);
         _s.PressEscape();
-        Assert.NotNull(_s.Top<UI_PauseWinFrame>());
+        Assert.NotNull(_s.Top<PauseWindowLayout>());
         _s.StepSeconds(0.5);
         Assert.Equal(MusicPlayer.DuckGain, Music.LevelOf("Music/Play"), 3);
         _s.PressEscape();
         _s.StepSeconds(0.5);
-        Assert.Null(_s.Top<UI_PauseWinFrame>());
+        Assert.Null(_s.Top<PauseWindowLayout>());
         Assert.Equal(1f, Music.LevelOf("Music/Play"), 3);
 
         _s.WinLevel();
-        if (_s.Top<UI_getNewWin>() is { } unlocked)
+        if (_s.Top<UnlockWindowLayout>() is { } unlocked)
         {
             _s.StepSeconds(1);
-            _s.Tap(unlocked.m_btn_next);
+            _s.Tap(unlocked.NextButton);
         }
         Assert.True(_s.StepUntil(() => _s.Scene == SceneName.Result), "no result page");
         _s.Step(2);

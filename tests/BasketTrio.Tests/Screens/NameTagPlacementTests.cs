@@ -31,9 +31,9 @@ public sealed class NameTagPlacementTests
         {
             s.Pointer(s.CentrePixel(item), false);
             s.Step(2);
-            if (s.Page!.namedItem is null) continue;
+            if (s.Page!.NamedItem is null) continue;
             named++;
-            AssertInsideTheView((UiContainer)s.Page.ui!.GetChild("NameTag")!, $"{item.Name} at {s.CentrePixel(item)}");
+            AssertInsideTheView((UiContainer)s.Page.Ui!.GetChild("NameTag")!, $"{item.Name} at {s.CentrePixel(item)}");
         }
         Assert.True(named > 10, $"only {named} items were named under the pointer");
     }

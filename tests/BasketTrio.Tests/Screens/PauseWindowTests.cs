@@ -15,9 +15,9 @@ public sealed class PauseWindowTests : IDisposable
     public void Dispose() => _s.Dispose();
 
     /// <summary>The pause window, once its pop-in has settled (a player presses what is there to see).</summary>
-    UI_PauseWinFrame Pause()
+    PauseWindowLayout Pause()
     {
-        var pause = _s.Top<UI_PauseWinFrame>() ?? throw new InvalidOperationException("no pause window");
+        var pause = _s.Top<PauseWindowLayout>() ?? throw new InvalidOperationException("no pause window");
         _s.StepSeconds(0.6);
         return pause;
     }
@@ -26,13 +26,13 @@ public sealed class PauseWindowTests : IDisposable
     public void Escape_OpensOnePauseWindow_AndASecondEscapeGoesOnPlaying()
     {
         _s.PressEscape();
-        Assert.NotNull(_s.Top<UI_PauseWinFrame>());
+        Assert.NotNull(_s.Top<PauseWindowLayout>());
         Assert.Single(_s.Windows());
-        Assert.False(_s.Page!.canRayCast);
+        Assert.False(_s.Page!.CanRaycast);
         _s.Step();
         _s.PressEscape();
         Assert.Empty(_s.Windows());
-        Assert.True(_s.Page.canRayCast);
+        Assert.True(_s.Page.CanRaycast);
         _s.PressEscape();
         Assert.Single(_s.Windows());
     }
@@ -40,14 +40,14 @@ public sealed class PauseWindowTests : IDisposable
     [Fact]
     public void Continue_TakesTheWindowAwayAtOnce_AndPickingResumes_WhileGameTimeNeverStopped()
     {
-        _s.Tap(_s.Page!.ui!.m_btn_return);
+        _s.Tap(_s.Page!.Ui!.ReturnButton);
         var pause = Pause();
         double opened = _s.World.Time.Time;
         _s.StepSeconds(1);
         Assert.Equal(1.0, _s.World.Time.Time - opened, 1);
         Assert.Equal(1f, _s.World.Time.TimeScale);
 
-        var at = PlaySession.PixelOf(pause.m_btn_next);
+        var at = PlaySession.PixelOf(pause.NextButton);
         _s.Pointer(at, false);
         _s.Step();
         _s.Pointer(at, true);
@@ -56,12 +56,12 @@ public sealed class PauseWindowTests : IDisposable
         _s.Step(); // the click lands in this frame's input
         Assert.Empty(_s.Windows());
         Assert.False(GRootHasModal());
-        Assert.True(_s.Page.canRayCast);
+        Assert.True(_s.Page.CanRaycast);
 
         var (a, _) = _s.TwoPickable();
         _s.Pointer(a.At, true);
         _s.Step();
-        Assert.Same(a.Item, _s.Page.nowGetItem);
+        Assert.Same(a.Item, _s.Page.HeldItem);
     }
 
     static bool GRootHasModal() => UiRoot.Instance.HasModalWindow;
@@ -72,29 +72,29 @@ public sealed class PauseWindowTests : IDisposable
         int spawned = _s.LooseItems().Count;
         var kind = _s.LooseItems()[0].Name;
         var inBasket = _s.LooseItems().Where(i => i.Name == kind).Take(2).ToList();
-        foreach (var item in inBasket) _s.Baskets.setItemToBasket(item);
+        foreach (var item in inBasket) _s.Baskets.SendToBasket(item);
         _s.StepSeconds(1.5);
 
         _s.PressEscape();
-        _s.Tap(Pause().m_btn_home);
+        _s.Tap(Pause().HomeButton);
 
         Assert.Empty(_s.Windows());
         Assert.Empty(_s.LooseItems());
-        Assert.All(inBasket, i => Assert.Contains(i, _s.Assets.itemPool[kind]));
+        Assert.All(inBasket, i => Assert.Contains(i, _s.Assets.ItemPools[kind]));
         Assert.All(_s.Box.Transform.Children, c => Assert.False(c.SceneObject.ActiveInHierarchy));
-        Assert.True(_s.Menu.visible);
-        Assert.Same(_s.Menu, _s.Views.nowView);
-        Assert.Empty(_s.Views.pageList);
+        Assert.True(_s.Menu.Visible);
+        Assert.Same(_s.Menu, _s.Views.CurrentView);
+        Assert.Empty(_s.Views.Pages);
         Assert.Null(_s.Page);
-        Assert.Equal("Level   1", _s.Menu.m_text_Level.text);
+        Assert.Equal("Level   1", _s.Menu.LevelText.Text);
         Assert.Equal(1, _s.Session.Progress.Level);
 
         _s.StartLevel();
         Assert.Equal(spawned, _s.LooseItems().Count);
         Assert.All(_s.LooseItems(), i => Assert.Equal(_s.Box.Transform, i.Transform.Parent));
-        for (int b = 0; b < _s.Baskets.basketNum; b++) Assert.Equal((0, 0), _s.Baskets.getBasketState(b));
-        Assert.Single(_s.Views.pageList);
-        Assert.False(_s.Menu.visible);
+        for (int b = 0; b < _s.Baskets.BasketsInPlay; b++) Assert.Equal((0, 0), _s.Baskets.BasketState(b));
+        Assert.Single(_s.Views.Pages);
+        Assert.False(_s.Menu.Visible);
     }
 
     [Fact]
@@ -103,11 +103,11 @@ public sealed class PauseWindowTests : IDisposable
         for (int round = 0; round < 3; round++)
         {
             _s.PressEscape();
-            _s.Tap(Pause().m_btn_home);
+            _s.Tap(Pause().HomeButton);
             _s.StartLevel(0.5);
         }
-        Assert.Equal(2, _s.Session.Items.Instance!.fireWorks.Count);
-        Assert.Equal(2, _s.Session.Items.Instance!.fireWorksPoint.Count);
+        Assert.Equal(2, _s.Session.Items.Instance!.Confetti.Count);
+        Assert.Equal(2, _s.Session.Items.Instance!.ConfettiHolders.Count);
         var root = UiRoot.Instance;
         int holders = 0;
         for (int i = 0; i < root.ChildCount; i++)

@@ -14,9 +14,9 @@ public sealed class PickingTests : IDisposable
 
     public void Dispose() => _s.Dispose();
 
-    float ReScale(SceneObject item) => _s.Session.Config.stringToitemTranCfg[item.Name].ReScale;
+    float ReScale(SceneObject item) => _s.Session.Config.ItemRecordsByName[item.Name].ReScale;
 
-    bool Outlined(SceneObject item) => _s.Assets.getItemST(item).outline.Enabled;
+    bool Outlined(SceneObject item) => _s.Assets.RecordOf(item).Outline.Enabled;
 
     [Fact]
     public void HoldingStillOnAnItem_LiftsAndOutlinesItOverAQuarterSecond_ThenKeepsItAtHeightOne()
@@ -25,15 +25,15 @@ public sealed class PickingTests : IDisposable
         float startY = a.Item.Transform.LocalPosition.Y;
         _s.Pointer(a.At, true);
         _s.Step();
-        Assert.Same(a.Item, _s.Page!.nowGetItem);
+        Assert.Same(a.Item, _s.Page!.HeldItem);
         Assert.True(Outlined(a.Item));
-        Assert.False(_s.Page.itemTweenComplete);
+        Assert.False(_s.Page.ItemTweenComplete);
 
         _s.StepSeconds(0.12);
         float midY = a.Item.Transform.LocalPosition.Y;
         Assert.InRange(midY, Math.Min(startY, 1f) + 0.05f, Math.Max(startY, 1f) - 0.05f);
         _s.StepSeconds(0.15);
-        Assert.True(_s.Page.itemTweenComplete);
+        Assert.True(_s.Page.ItemTweenComplete);
         Assert.Equal(ReScale(a.Item) * 1.2f, a.Item.Transform.LocalScale.X, 3);
 
         for (int i = 0; i < 90; i++)
@@ -54,7 +54,7 @@ public sealed class PickingTests : IDisposable
 
         _s.Pointer(b.At, true);
         _s.Step();
-        Assert.Same(b.Item, _s.Page!.nowGetItem);
+        Assert.Same(b.Item, _s.Page!.HeldItem);
         Assert.False(Outlined(a.Item));
         Assert.True(Outlined(b.Item));
         _s.StepSeconds(0.25);
@@ -73,9 +73,9 @@ public sealed class PickingTests : IDisposable
         _s.StepSeconds(0.3);
         _s.Pointer(new Vector2(2, 2), true); // a corner of the window, over no item and no basket
         _s.Step();
-        Assert.Null(_s.Page!.nowGetItem);
+        Assert.Null(_s.Page!.HeldItem);
         Assert.False(Outlined(a.Item));
-        Assert.Equal(-1, _s.Page.nowGetBasketIndex);
+        Assert.Equal(-1, _s.Page.TargetBasketIndex);
 
         int loose = _s.LooseItems().Count;
         _s.Pointer(new Vector2(2, 2), false);
@@ -90,7 +90,7 @@ public sealed class PickingTests : IDisposable
         var at = _s.PickPixel(item) ?? throw new InvalidOperationException(item.Name + " cannot be picked");
         _s.Pointer(at, true);
         _s.Step(3);
-        Assert.Same(item, _s.Page!.nowGetItem);
+        Assert.Same(item, _s.Page!.HeldItem);
         _s.Pointer(at, false);
         _s.Step();
     }
@@ -107,21 +107,21 @@ public sealed class PickingTests : IDisposable
 
         // The other one of that kind bounced out of the box and lies on the basket: a ray through it also meets the basket.
         var onRim = b.Item;
-        onRim.Transform.Position = _s.Baskets.BasketAt(target).basketObj.Transform.Position + new Vector3(0, 1.2f, 0);
+        onRim.Transform.Position = _s.Baskets.BasketAt(target).SceneObject.Transform.Position + new Vector3(0, 1.2f, 0);
         _s.StepSeconds(1);
         var at = _s.PickPixel(onRim) ?? throw new InvalidOperationException("the item on the basket cannot be picked");
         _s.Pointer(at, true);
         _s.Step(2);
-        Assert.Same(onRim, _s.Page!.nowGetItem);
-        Assert.Equal(target, _s.Page.nowGetBasketIndex);
+        Assert.Same(onRim, _s.Page!.HeldItem);
+        Assert.Equal(target, _s.Page.TargetBasketIndex);
         _s.Pointer(at, false);
         _s.Step();
 
-        Assert.Null(_s.Page.nowGetItem);
+        Assert.Null(_s.Page.HeldItem);
         Assert.False(Outlined(onRim));
         _s.StepSeconds(2);
         Assert.Same(onRim, _s.Baskets.ItemIn(target, 0) ?? _s.Baskets.ItemIn(target, 1));
-        Assert.Equal(1, _s.Baskets.getBasketState(target).Reserved);
+        Assert.Equal(1, _s.Baskets.BasketState(target).Reserved);
         Assert.Contains(first, _s.LooseItems());
     }
 
@@ -129,19 +129,19 @@ public sealed class PickingTests : IDisposable
     public void ReleasingOverABasketWithNothingPicked_MakesThatBasketSendOneBack()
     {
         var kind = _s.LooseItems()[0].Name;
-        foreach (var m in _s.LooseItems().Where(i => i.Name == kind).Take(2).ToList()) _s.Baskets.setItemToBasket(m);
+        foreach (var m in _s.LooseItems().Where(i => i.Name == kind).Take(2).ToList()) _s.Baskets.SendToBasket(m);
         _s.StepSeconds(1.5);
         int target = _s.Baskets.Row.BasketOf(kind);
         int loose = _s.LooseItems().Count;
 
         _s.Pointer(_s.BasketPixel(target), true);
         _s.StepSeconds(0.1);
-        Assert.Null(_s.Page!.nowGetItem);
+        Assert.Null(_s.Page!.HeldItem);
         _s.Pointer(_s.BasketPixel(target), false);
         _s.Step();
         _s.StepSeconds(2);
 
-        Assert.Equal(1, _s.Baskets.getBasketState(target).Reserved);
+        Assert.Equal(1, _s.Baskets.BasketState(target).Reserved);
         Assert.Equal(loose + 1, _s.LooseItems().Count);
     }
 
@@ -149,13 +149,13 @@ public sealed class PickingTests : IDisposable
     public void WithTheWindowOpen_HoldingTheFingerPicksNothing()
     {
         var (a, _) = _s.TwoPickable();
-        _s.Tap(_s.Page!.ui!.m_btn_return);
-        Assert.NotNull(_s.Top<UI_PauseWinFrame>());
-        Assert.False(_s.Page.canRayCast);
+        _s.Tap(_s.Page!.Ui!.ReturnButton);
+        Assert.NotNull(_s.Top<PauseWindowLayout>());
+        Assert.False(_s.Page.CanRaycast);
 
         _s.Pointer(a.At, true);
         _s.StepSeconds(0.5);
-        Assert.Null(_s.Page.nowGetItem);
+        Assert.Null(_s.Page.HeldItem);
         Assert.False(Outlined(a.Item));
         _s.Pointer(a.At, false);
         _s.Step();
@@ -173,7 +173,7 @@ public sealed class PickingTests : IDisposable
         a = (a.Item, _s.PickPixel(a.Item) ?? a.At);
         _s.Pointer(a.At, true);
         _s.Step();
-        Assert.Same(a.Item, _s.Page!.nowGetItem);
+        Assert.Same(a.Item, _s.Page!.HeldItem);
         _s.StepSeconds(0.6);
         Assert.Equal(ReScale(a.Item) * 1.2f, a.Item.Transform.LocalScale.X, 3);
         Assert.True(Outlined(a.Item));

@@ -10,9 +10,9 @@ namespace BasketTrio.Tests.Screens;
 /// <summary>The awkward things a player does with the pointer and the keys, on the shipped scenes and content.</summary>
 public sealed class PlayerInputTests
 {
-    static float ReScale(PlaySession s, SceneObject item) => s.Session.Config.stringToitemTranCfg[item.Name].ReScale;
+    static float ReScale(PlaySession s, SceneObject item) => s.Session.Config.ItemRecordsByName[item.Name].ReScale;
 
-    static bool Outlined(PlaySession s, SceneObject item) => s.Assets.getItemST(item).outline.Enabled;
+    static bool Outlined(PlaySession s, SceneObject item) => s.Assets.RecordOf(item).Outline.Enabled;
 
     static bool BasketCanTake(PlaySession s, string kind)
     {
@@ -37,7 +37,7 @@ public sealed class PlayerInputTests
             for (int frame = 0; frame < 60; frame++)
             {
                 s.Step();
-                Assert.True(s.Page!.nowGetItem == item, $"{item.Name} dropped after {frame} frames of a still hold at its centre");
+                Assert.True(s.Page!.HeldItem == item, $"{item.Name} dropped after {frame} frames of a still hold at its centre");
             }
             Assert.Equal(1f, item.Transform.LocalPosition.Y, 3);
             s.Pointer(at, false);
@@ -69,7 +69,7 @@ public sealed class PlayerInputTests
     static int BasketWithOne(PlaySession s)
     {
         var first = s.LooseItems()[0];
-        s.Baskets.setItemToBasket(first);
+        s.Baskets.SendToBasket(first);
         s.StepSeconds(1.5);
         return s.Baskets.Row.BasketOf(first.Name);
     }
@@ -88,13 +88,13 @@ public sealed class PlayerInputTests
         var at = over == "item" ? a.At : s.BasketPixel(basket);
         s.Pointer(at, true);
         s.StepSeconds(0.4);
-        if (over == "item") Assert.Same(a.Item, s.Page!.nowGetItem);
-        else Assert.Equal(basket, s.Page!.nowGetBasketIndex);
+        if (over == "item") Assert.Same(a.Item, s.Page!.HeldItem);
+        else Assert.Equal(basket, s.Page!.TargetBasketIndex);
 
         if (how == "escape") s.PressEscape();
         else { s.Focus(false); s.Step(); }
-        Assert.NotNull(s.Top<UI_PauseWinFrame>());
-        Assert.Null(s.Page.nowGetItem);
+        Assert.NotNull(s.Top<PauseWindowLayout>());
+        Assert.Null(s.Page.HeldItem);
         Assert.False(Outlined(s, a.Item));
 
         s.Pointer(at, false);
@@ -102,13 +102,13 @@ public sealed class PlayerInputTests
         if (how == "focus") { s.Focus(true); s.Step(); }
         s.StepSeconds(1);
         Assert.Equal(LayerName.SortItem, a.Item.Layer);
-        Assert.Equal(1, s.Baskets.getBasketState(basket).Reserved);
+        Assert.Equal(1, s.Baskets.BasketState(basket).Reserved);
         if (how == "escape")
         {
             Assert.True(a.Item.Transform.LocalPosition.Y < 0.9f, "the lifted item stayed up");
             Assert.Equal(ReScale(s, a.Item), a.Item.Transform.LocalScale.X, 3);
         }
-        Assert.NotNull(s.Top<UI_PauseWinFrame>());
+        Assert.NotNull(s.Top<PauseWindowLayout>());
     }
 
     [Theory]
@@ -124,21 +124,21 @@ public sealed class PlayerInputTests
         foreach (var item in items)
         {
             Assert.True(s.StepUntil(() => BasketCanTake(s, item.Name), 600), "no basket took " + item.Name);
-            s.Baskets.setItemToBasket(item);
+            s.Baskets.SendToBasket(item);
             s.Step();
         }
         // The last item is in flight: pause before it lands.
         s.PressEscape();
-        Assert.NotNull(s.Top<UI_PauseWinFrame>());
-        Assert.True(s.StepUntil(() => s.Scene == SceneName.Result || s.Top<UI_getNewWin>() is not null, 600), "the level did not end");
+        Assert.NotNull(s.Top<PauseWindowLayout>());
+        Assert.True(s.StepUntil(() => s.Scene == SceneName.Result || s.Top<UnlockWindowLayout>() is not null, 600), "the level did not end");
 
-        Assert.Null(s.Top<UI_PauseWinFrame>());
+        Assert.Null(s.Top<PauseWindowLayout>());
         if (unlocks)
         {
             Assert.Single(s.Windows());
-            Assert.False(s.Page!.canRayCast);
+            Assert.False(s.Page!.CanRaycast);
             s.StepSeconds(0.6);
-            s.Tap(s.Top<UI_getNewWin>()!.m_btn_next);
+            s.Tap(s.Top<UnlockWindowLayout>()!.NextButton);
             Assert.True(s.StepUntil(() => s.Scene == SceneName.Result, 600));
         }
         Assert.Empty(s.Windows());
@@ -153,7 +153,7 @@ public sealed class PlayerInputTests
         if (from == "letterbox bar") ((NullRenderer)s.World.Renderer).WindowSize = new Vector2(1400, 1136);
         s.StartLevel();
         var (a, _) = s.TwoPickable();
-        var start = from == "pause button" ? PlaySession.PixelOf(s.Page!.ui!.m_btn_return) : new Vector2(20, 568);
+        var start = from == "pause button" ? PlaySession.PixelOf(s.Page!.Ui!.ReturnButton) : new Vector2(20, 568);
         s.Pointer(start, true);
         s.Step();
         for (int i = 1; i <= 10; i++)
@@ -165,7 +165,7 @@ public sealed class PlayerInputTests
         s.Pointer(a.At, false);
         s.Step();
 
-        Assert.Null(s.Page!.nowGetItem);
+        Assert.Null(s.Page!.HeldItem);
         Assert.False(Outlined(s, a.Item));
         s.StepSeconds(0.6);
         Assert.Equal(ReScale(s, a.Item), a.Item.Transform.LocalScale.X, 3);
@@ -181,23 +181,23 @@ public sealed class PlayerInputTests
         var (a, _) = s.TwoPickable();
         s.Focus(false);
         s.Step();
-        var pause = s.Top<UI_PauseWinFrame>();
+        var pause = s.Top<PauseWindowLayout>();
         Assert.NotNull(pause);
         Assert.Equal(0f, s.World.Time.TimeScale);
         s.StepSeconds(0.6); // the window pops in on real time
 
         // Taps on the window's continue button and on the item, made while the window has no focus.
-        s.QuickTap(PlaySession.PixelOf(pause.m_btn_next));
-        s.Tap(pause.m_btn_next);
+        s.QuickTap(PlaySession.PixelOf(pause.NextButton));
+        s.Tap(pause.NextButton);
         s.QuickTap(a.At);
         s.Focus(true);
         s.StepSeconds(0.5);
 
-        Assert.Same(pause, s.Top<UI_PauseWinFrame>());
+        Assert.Same(pause, s.Top<PauseWindowLayout>());
         Assert.Equal(1f, s.World.Time.TimeScale);
         Assert.Equal(LayerName.SortItem, a.Item.Layer);
-        s.Tap(pause.m_btn_next);
+        s.Tap(pause.NextButton);
         Assert.Empty(s.Windows());
-        Assert.True(s.Page!.canRayCast);
+        Assert.True(s.Page!.CanRaycast);
     }
 }

@@ -26,12 +26,12 @@ public sealed class ResultPageTests : IDisposable
 
     ResultPage? Page => _s.World.ComponentsOf<ResultPage>().FirstOrDefault();
 
-    UI_ResultPage Ui => Page!.ui!;
+    ResultPageLayout Ui => Page!.Ui!;
 
     /// <summary>Steps until both buttons have begun to fade in: an unseen button takes no click.</summary>
     void UntilButtonsShow()
     {
-        Assert.True(_s.StepUntil(() => Ui.m_btn_next.Alpha > 0f && Ui.m_btn_return.Alpha > 0f, 1200), "the result buttons never appeared");
+        Assert.True(_s.StepUntil(() => Ui.NextButton.Alpha > 0f && Ui.ReturnButton.Alpha > 0f, 1200), "the result buttons never appeared");
         _s.Step();
     }
 
@@ -39,7 +39,7 @@ public sealed class ResultPageTests : IDisposable
     void UntilButtonsSettle()
     {
         UntilButtonsShow();
-        Assert.True(_s.StepUntil(() => !Ui.m_t0.IsPlaying, 600), "the result transition never ended");
+        Assert.True(_s.StepUntil(() => !Ui.ShowTransition.IsPlaying, 600), "the result transition never ended");
     }
 
     int ConfettiHoldersOnRoot()
@@ -54,29 +54,29 @@ public sealed class ResultPageTests : IDisposable
     [Fact]
     public void TheTransition_StartsInTheFrameTheGroupAnimationRunsThrough_OnlyOnce_AndTakesTheConfettiAwayWhenItEnds()
     {
-        var animator = Page!.animator!;
+        var animator = Page!.Animator!;
         while (animator.GetNormalizedTime(0) < 1f)
         {
-            Assert.False(Ui.m_t0.IsPlaying);
+            Assert.False(Ui.ShowTransition.IsPlaying);
             Assert.Equal(2, ConfettiHoldersOnRoot());
             _s.Step();
         }
-        Assert.True(Ui.m_t0.IsPlaying);
-        Assert.True(Page.isPlayPageAni);
-        Assert.True(_s.StepUntil(() => !Ui.m_t0.IsPlaying, 600));
+        Assert.True(Ui.ShowTransition.IsPlaying);
+        Assert.True(Page.TransitionStarted);
+        Assert.True(_s.StepUntil(() => !Ui.ShowTransition.IsPlaying, 600));
         Assert.Equal(0, ConfettiHoldersOnRoot());
-        Assert.Empty(_s.Session.Items.Instance!.fireWorks);
-        Assert.Empty(_s.Session.Items.Instance!.fireWorksPoint);
+        Assert.Empty(_s.Session.Items.Instance!.Confetti);
+        Assert.Empty(_s.Session.Items.Instance!.ConfettiHolders);
 
-        Assert.False(_s.StepUntil(() => Ui.m_t0.IsPlaying, (int)(animator.Length * 60 * 2) + 60));
+        Assert.False(_s.StepUntil(() => Ui.ShowTransition.IsPlaying, (int)(animator.Length * 60 * 2) + 60));
     }
 
     [Fact]
     public void Next_OpensThePlaySceneStraightOnTheInGamePageOfTheNextLevel()
     {
         UntilButtonsSettle();
-        var shown = Page!.sceneObjects.ToList();
-        _s.Tap(Ui.m_btn_next);
+        var shown = Page!.Shown.ToList();
+        _s.Tap(Ui.NextButton);
         Assert.Equal(SceneName.Result, _s.Scene); // the switch comes at the start of the next frame
         Assert.True(_s.Session.StartGameWhenOpen);
         _s.Step();
@@ -84,10 +84,10 @@ public sealed class ResultPageTests : IDisposable
         Assert.Equal(SceneName.Play, _s.Scene);
         Assert.False(_s.Session.StartGameWhenOpen);
         Assert.NotNull(_s.Page);
-        Assert.Same(_s.Views.nowView, _s.Page!.view);
-        Assert.False(_s.Menu.visible);
-        Assert.Equal("Level   2", _s.Page.ui!.m_text_Level.text);
-        Assert.Equal("Level   2", _s.Menu.m_text_Level.text);
+        Assert.Same(_s.Views.CurrentView, _s.Page!.View);
+        Assert.False(_s.Menu.Visible);
+        Assert.Equal("Level   2", _s.Page.Ui!.LevelText.Text);
+        Assert.Equal("Level   2", _s.Menu.LevelText.Text);
         _s.StepSeconds(1);
         Assert.Equal(new[] { "Cherry", "Lemon", "Strawberry" }, _s.LooseItems().Select(i => i.Name).Distinct().Order());
         Assert.All(shown, i => Assert.False(i.IsDestroyed));
@@ -95,9 +95,9 @@ public sealed class ResultPageTests : IDisposable
         // Back on the menu later, it waits for its button: the flag was used once.
         _s.PressEscape();
         _s.StepSeconds(0.6);
-        _s.Tap(_s.Top<UI_PauseWinFrame>()!.m_btn_home);
+        _s.Tap(_s.Top<PauseWindowLayout>()!.HomeButton);
         _s.StepSeconds(1);
-        Assert.True(_s.Menu.visible);
+        Assert.True(_s.Menu.Visible);
         Assert.Null(_s.Page);
     }
 
@@ -105,14 +105,14 @@ public sealed class ResultPageTests : IDisposable
     public void Return_ShowsTheMenuWithTheAdvancedLevel_AndStartsNothing()
     {
         UntilButtonsSettle();
-        _s.Tap(Ui.m_btn_return);
+        _s.Tap(Ui.ReturnButton);
         _s.Step();
 
         Assert.Equal(SceneName.Play, _s.Scene);
-        Assert.True(_s.Menu.visible);
-        Assert.Same(_s.Menu, _s.Views.nowView);
+        Assert.True(_s.Menu.Visible);
+        Assert.Same(_s.Menu, _s.Views.CurrentView);
         Assert.Null(_s.Page);
-        Assert.Equal("Level   2", _s.Menu.m_text_Level.text);
+        Assert.Equal("Level   2", _s.Menu.LevelText.Text);
         _s.StepSeconds(1);
         Assert.Empty(_s.LooseItems());
     }
@@ -124,17 +124,17 @@ public sealed class ResultPageTests : IDisposable
     public void ASecondPressBeforeTheSwitch_IsIgnored_AndThePoolGetsEachItemOnce(bool firstNext, bool secondNext)
     {
         UntilButtonsSettle();
-        var shown = Page!.sceneObjects.ToList();
+        var shown = Page!.Shown.ToList();
         Assert.Equal(9, shown.Count);
         // A slow device: the play scene is not ready yet when the player presses again.
-        var load = _s.Session.Scenes.nowSceneOperation!;
-        _s.Tap(firstNext ? Ui.m_btn_next : Ui.m_btn_return);
+        var load = _s.Session.Scenes.PendingLoad!;
+        _s.Tap(firstNext ? Ui.NextButton : Ui.ReturnButton);
         load.AllowSceneActivation = false;
         _s.Step();
         Assert.Equal(SceneName.Result, _s.Scene);
-        _s.Tap(secondNext ? Ui.m_btn_next : Ui.m_btn_return);
+        _s.Tap(secondNext ? Ui.NextButton : Ui.ReturnButton);
 
-        foreach (var item in shown) Assert.Equal(1, _s.Assets.itemPool[item.Name].Count(p => p == item));
+        foreach (var item in shown) Assert.Equal(1, _s.Assets.ItemPools[item.Name].Count(p => p == item));
         Assert.Equal(firstNext, _s.Session.StartGameWhenOpen);
 
         load.AllowSceneActivation = true;
@@ -149,18 +149,18 @@ public sealed class ResultPageTests : IDisposable
     public void LeavingBeforeTheTransitionEnds_LeavesNoConfettiPilingUpOnTheNextLevel(bool next)
     {
         UntilButtonsShow();
-        Assert.True(Ui.m_t0.IsPlaying);
+        Assert.True(Ui.ShowTransition.IsPlaying);
         Assert.Equal(2, ConfettiHoldersOnRoot());
         // The buttons are still sliding in: a quick tap lands where the button is.
-        _s.QuickTap(PlaySession.PixelOf(next ? Ui.m_btn_next : Ui.m_btn_return));
+        _s.QuickTap(PlaySession.PixelOf(next ? Ui.NextButton : Ui.ReturnButton));
         _s.Step();
         if (!next) _s.StartLevel(0.5);
 
         Assert.NotNull(_s.Page);
         Assert.Equal(2, ConfettiHoldersOnRoot());
-        Assert.Equal(2, _s.Session.Items.Instance!.fireWorks.Count);
-        Assert.Equal(2, _s.Session.Items.Instance!.fireWorksPoint.Count);
-        Assert.All(_s.Session.Items.Instance!.fireWorksPoint, h => Assert.False(h.IsDisposed));
+        Assert.Equal(2, _s.Session.Items.Instance!.Confetti.Count);
+        Assert.Equal(2, _s.Session.Items.Instance!.ConfettiHolders.Count);
+        Assert.All(_s.Session.Items.Instance!.ConfettiHolders, h => Assert.False(h.IsDisposed));
     }
 
     [Theory]
@@ -169,7 +169,7 @@ public sealed class ResultPageTests : IDisposable
     public void AClickOnAButtonBeforeItFadesIn_DoesNothing_AndOnceSeenItWorks(bool next)
     {
         _s.StepSeconds(0.9);
-        var button = next ? Ui.m_btn_next : (UiElement)Ui.m_btn_return;
+        var button = next ? Ui.NextButton : (UiElement)Ui.ReturnButton;
         Assert.Equal(0f, button.Alpha);
         _s.Tap(button);
         _s.StepSeconds(0.5);
@@ -187,19 +187,19 @@ public sealed class ResultPageTests : IDisposable
     public void TheKeys_NeitherHighlightNorPressAButtonBeforeItFadesIn_AndOnceSeenPressNext(string key)
     {
         _s.StepSeconds(0.9);
-        Assert.Equal(0f, Ui.m_btn_next.Alpha);
+        Assert.Equal(0f, Ui.NextButton.Alpha);
         foreach (var press in new[] { "Tab", key, "Down", key })
         {
             _s.PressKeys(press);
-            Assert.Null(Ui.m_btn_next.GetChild("focusRing"));
-            Assert.Null(Ui.m_btn_return.GetChild("focusRing"));
+            Assert.Null(Ui.NextButton.GetChild("focusRing"));
+            Assert.Null(Ui.ReturnButton.GetChild("focusRing"));
         }
         _s.StepSeconds(0.5);
         Assert.Equal(SceneName.Result, _s.Scene);
         Assert.False(_s.Session.StartGameWhenOpen);
 
         UntilButtonsSettle();
-        Assert.NotNull(Ui.m_btn_next.GetChild("focusRing"));
+        Assert.NotNull(Ui.NextButton.GetChild("focusRing"));
         _s.PressKeys(key);
         Assert.True(_s.Session.StartGameWhenOpen);
         Assert.True(_s.StepUntil(() => _s.Scene == SceneName.Play, 120));
@@ -209,15 +209,15 @@ public sealed class ResultPageTests : IDisposable
     public void TheCollectedKinds_StandThreeEachInTheThreeKindGroup_InClearingOrder()
     {
         var page = Page!;
-        Assert.True(page.item3!.ActiveSelf);
-        Assert.True(page.effect!.ActiveSelf);
-        Assert.False(page.item6!.ActiveSelf);
+        Assert.True(page.Group3!.ActiveSelf);
+        Assert.True(page.Decoration!.ActiveSelf);
+        Assert.False(page.Group6!.ActiveSelf);
         var names = _s.Session.Row.ClearedKinds;
         Assert.Equal(3, names.Count);
         for (int k = 0; k < 3; k++)
         {
-            var anchor = page.item3.Transform.GetChild(k).GetChild(1).GetChild(0);
-            var cfg = _s.Session.Config.stringToitemTranCfg[names[k]];
+            var anchor = page.Group3.Transform.GetChild(k).GetChild(1).GetChild(0);
+            var cfg = _s.Session.Config.ItemRecordsByName[names[k]];
             Assert.Equal(new[] { "item1", "item2", "item3" }, anchor.Children.Select(c => c.SceneObject.Name));
             for (int i = 0; i < 3; i++)
             {

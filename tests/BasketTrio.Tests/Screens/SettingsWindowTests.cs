@@ -11,10 +11,10 @@ public sealed class SettingsWindowTests : IDisposable
 
     public void Dispose() => _s.Dispose();
 
-    UI_SettingsWin Open(UiButton gear)
+    SettingsWindowLayout Open(UiButton gear)
     {
         _s.Tap(gear);
-        var win = _s.Top<UI_SettingsWin>() ?? throw new InvalidOperationException("no settings window");
+        var win = _s.Top<SettingsWindowLayout>() ?? throw new InvalidOperationException("no settings window");
         _s.StepSeconds(0.6); // the pop-in
         return win;
     }
@@ -22,34 +22,34 @@ public sealed class SettingsWindowTests : IDisposable
     [Fact]
     public void TheMenuGear_OpensTheWindow_WhoseButtonsChangeAndStoreEachChoiceAtOnce()
     {
-        var win = Open(_s.Menu.m_btn_settings);
+        var win = Open(_s.Menu.SettingsButton);
         var settings = _s.Session.Preferences;
 
-        _s.Tap(win.m_btn_sound);
+        _s.Tap(win.SoundButton);
         Assert.False(settings.SoundOn);
-        Assert.Equal("OFF", win.m_btn_sound.title);
+        Assert.Equal("OFF", win.SoundButton.Title);
         Assert.Equal(0f, _s.World.Audio.Volume);
-        _s.Tap(win.m_btn_sound);
-        _s.Tap(win.m_btn_volumeDown);
-        _s.Tap(win.m_btn_volumeDown);
+        _s.Tap(win.SoundButton);
+        _s.Tap(win.VolumeDownButton);
+        _s.Tap(win.VolumeDownButton);
         Assert.Equal(80, settings.Volume);
-        Assert.Equal("80", win.m_text_volume.text);
-        _s.Tap(win.m_btn_qualityDown); // automatic wraps round to the highest level
+        Assert.Equal("80", win.VolumeText.Text);
+        _s.Tap(win.QualityDownButton); // automatic wraps round to the highest level
         Assert.Equal("High", settings.Quality);
-        Assert.Equal("High", win.m_text_quality.text);
-        _s.Tap(win.m_btn_reducedMotion);
-        _s.Tap(win.m_btn_itemNames);
-        _s.Tap(win.m_btn_hint);
-        _s.Tap(win.m_btn_fullScreen);
+        Assert.Equal("High", win.QualityText.Text);
+        _s.Tap(win.ReducedMotionButton);
+        _s.Tap(win.ItemNamesButton);
+        _s.Tap(win.HintButton);
+        _s.Tap(win.FullScreenButton);
         Assert.True(_s.World.Window.FullScreen);
 
         var stored = new Engine.Settings.StoredSettings(_s.DataDir, _s.World.Log);
         Assert.Equal((1, 80, "High", 1, 0, 0), (stored.GetInt(GameSettings.SoundKey), stored.GetInt(GameSettings.VolumeKey), stored.GetString(GameSettings.QualityKey),
             stored.GetInt(GameSettings.ReducedMotionKey), stored.GetInt(GameSettings.ItemNamesKey), stored.GetInt(GameSettings.HintKey)));
 
-        _s.Tap(win.m_btn_close);
+        _s.Tap(win.CloseButton);
         Assert.Empty(_s.Windows());
-        Assert.True(_s.Menu.visible);
+        Assert.True(_s.Menu.Visible);
     }
 
     [Theory]
@@ -57,18 +57,18 @@ public sealed class SettingsWindowTests : IDisposable
     [InlineData("effects")]
     public void TheMusicAndEffectsRows_StepByTen_StoreTheirKey_AndSetTheirChannelAtOnce_UnderTheMaster(string row)
     {
-        var win = Open(_s.Menu.m_btn_settings);
+        var win = Open(_s.Menu.SettingsButton);
         var audio = _s.World.Audio;
         var (down, up, shown, key, level) = row == "music"
-            ? (win.m_btn_musicDown, win.m_btn_musicUp, win.m_text_music, GameSettings.MusicVolumeKey, (Func<float>)(() => audio.Music.Volume))
-            : (win.m_btn_effectsDown, win.m_btn_effectsUp, win.m_text_effects, GameSettings.EffectsVolumeKey, () => audio.EffectsVolume);
+            ? (win.MusicDownButton, win.MusicUpButton, win.MusicText, GameSettings.MusicVolumeKey, (Func<float>)(() => audio.Music.Volume))
+            : (win.EffectsDownButton, win.EffectsUpButton, win.EffectsText, GameSettings.EffectsVolumeKey, () => audio.EffectsVolume);
 
         for (int i = 0; i < 3; i++) _s.Tap(down);
-        Assert.Equal(("70", 0.7f, 1f), (shown.text, level(), audio.Volume));
+        Assert.Equal(("70", 0.7f, 1f), (shown.Text, level(), audio.Volume));
         for (int i = 0; i < 5; i++) _s.Tap(up);
-        Assert.Equal(("100", 1f), (shown.text, level()));
+        Assert.Equal(("100", 1f), (shown.Text, level()));
         for (int i = 0; i < 12; i++) _s.Tap(down);
-        Assert.Equal(("0", 0f), (shown.text, level()));
+        Assert.Equal(("0", 0f), (shown.Text, level()));
         _s.Tap(up);
         Assert.Equal(10, new Engine.Settings.StoredSettings(_s.DataDir, _s.World.Log).GetInt(key));
         Assert.Equal(100, _s.Session.Preferences.Volume);
@@ -79,14 +79,14 @@ public sealed class SettingsWindowTests : IDisposable
     {
         _s.StartLevel();
         _s.PressEscape();
-        var pause = _s.Top<UI_PauseWinFrame>()!;
+        var pause = _s.Top<PauseWindowLayout>()!;
         _s.StepSeconds(0.6);
-        var win = Open(pause.m_btn_settings);
+        var win = Open(pause.SettingsButton);
         Assert.Equal(2, _s.Windows().Count);
-        _s.Tap(win.m_btn_close);
-        Assert.Same(pause, _s.Top<UI_PauseWinFrame>());
+        _s.Tap(win.CloseButton);
+        Assert.Same(pause, _s.Top<PauseWindowLayout>());
         Assert.Single(_s.Windows());
-        Assert.False(_s.Page!.canRayCast);
+        Assert.False(_s.Page!.CanRaycast);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class SettingsWindowTests : IDisposable
         _s.StartLevel();
         _s.PressEscape();
         _s.StepSeconds(0.6);
-        Open(_s.Top<UI_PauseWinFrame>()!.m_btn_settings);
+        Open(_s.Top<PauseWindowLayout>()!.SettingsButton);
 
         // DONE is highlighted first; Tab moves on round the window to the sound switch, the first in reading order.
         _s.PressKeys("Tab");
@@ -103,8 +103,8 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.False(_s.Session.Preferences.SoundOn);
 
         _s.PressEscape();
-        Assert.Null(_s.Top<UI_SettingsWin>());
-        Assert.NotNull(_s.Top<UI_PauseWinFrame>());
+        Assert.Null(_s.Top<SettingsWindowLayout>());
+        Assert.NotNull(_s.Top<PauseWindowLayout>());
         _s.PressEscape();
         Assert.Empty(_s.Windows());
     }
@@ -114,7 +114,7 @@ public sealed class SettingsWindowTests : IDisposable
     [InlineData(true)]
     public void TheVolumeRow_IsFadedAndDoesNothingWhileTheSoundIsOff_AndEachEndStopsItsButton(bool byKeys)
     {
-        var win = Open(_s.Menu.m_btn_settings);
+        var win = Open(_s.Menu.SettingsButton);
         var settings = _s.Session.Preferences;
         void Press(UiButton button)
         {
@@ -124,29 +124,29 @@ public sealed class SettingsWindowTests : IDisposable
         }
         void AssertRow(bool captionShown, bool down, bool up)
         {
-            Assert.Equal(captionShown ? 1f : UiButton.DisabledAlpha, win.m_text_volume.Alpha);
+            Assert.Equal(captionShown ? 1f : UiButton.DisabledAlpha, win.VolumeText.Alpha);
             Assert.Equal(captionShown ? 1f : UiButton.DisabledAlpha, win.GetChild("label_volume")!.Alpha);
-            Assert.Equal((down, up), (win.m_btn_volumeDown.Enabled, win.m_btn_volumeUp.Enabled));
+            Assert.Equal((down, up), (win.VolumeDownButton.Enabled, win.VolumeUpButton.Enabled));
         }
 
         AssertRow(true, true, false);
-        Press(win.m_btn_volumeUp);
+        Press(win.VolumeUpButton);
         Assert.Equal(100, settings.Volume);
 
-        Press(win.m_btn_sound);
+        Press(win.SoundButton);
         AssertRow(false, false, false);
-        Press(win.m_btn_volumeDown);
+        Press(win.VolumeDownButton);
         Assert.Equal(100, settings.Volume);
 
-        Press(win.m_btn_sound);
+        Press(win.SoundButton);
         Assert.True(settings.SoundOn);
-        for (int i = 0; i < 10; i++) Press(win.m_btn_volumeDown);
+        for (int i = 0; i < 10; i++) Press(win.VolumeDownButton);
         Assert.Equal(0, settings.Volume);
         AssertRow(true, false, true);
-        Press(win.m_btn_volumeDown);
+        Press(win.VolumeDownButton);
         Assert.Equal(0, settings.Volume);
-        Assert.NotNull(_s.Top<UI_SettingsWin>());
-        Press(win.m_btn_volumeUp);
+        Assert.NotNull(_s.Top<SettingsWindowLayout>());
+        Press(win.VolumeUpButton);
         Assert.Equal(10, settings.Volume);
         AssertRow(true, true, true);
     }
@@ -155,11 +155,11 @@ public sealed class SettingsWindowTests : IDisposable
     public void TheHintSwitch_TakesTheHintButtonOffThePage()
     {
         _s.StartLevel();
-        var hint = _s.Page!.ui!.GetChild("btn_hint")!;
-        Assert.True(hint.visible);
+        var hint = _s.Page!.Ui!.GetChild("btn_hint")!;
+        Assert.True(hint.Visible);
         _s.Session.Preferences.Hint = false;
         _s.Step();
-        Assert.False(hint.visible);
+        Assert.False(hint.Visible);
         Assert.False(_s.Session.Preferences.Hint);
     }
 
@@ -167,8 +167,8 @@ public sealed class SettingsWindowTests : IDisposable
     public void ReducedMotion_ShortensThePopIn()
     {
         _s.Session.Preferences.ReducedMotion = true;
-        _s.Tap(_s.Menu.m_btn_settings);
-        var win = _s.Top<UI_SettingsWin>()!;
+        _s.Tap(_s.Menu.SettingsButton);
+        var win = _s.Top<SettingsWindowLayout>()!;
         Assert.True(win.Scale.X >= 0.85f);
         _s.StepSeconds(0.2);
         Assert.Equal(1f, win.Scale.X);

@@ -12,14 +12,14 @@ public sealed class UnlockWindowTests
 {
     static readonly int[] Kinds = { 1, 2, 3 };
 
-    static ModelHolder[] HoldersInFillOrder(UI_getNewWin w) => new[] { w.m_item1, w.m_item3, w.m_item5, w.m_item2, w.m_item4, w.m_item6 };
+    static ModelHolder[] HoldersInFillOrder(UnlockWindowLayout w) => new[] { w.Item1, w.Item3, w.Item5, w.Item2, w.Item4, w.Item6 };
 
     /// <summary>Wins level 1 of two levels and returns the unlock window, its pop-in settled.</summary>
-    static UI_getNewWin WinInto(PlaySession s)
+    static UnlockWindowLayout WinInto(PlaySession s)
     {
         s.StartLevel();
         s.WinLevel();
-        var win = s.Top<UI_getNewWin>();
+        var win = s.Top<UnlockWindowLayout>();
         Assert.NotNull(win);
         Assert.Equal(SceneName.Play, s.Scene);
         s.StepSeconds(0.6);
@@ -34,8 +34,8 @@ public sealed class UnlockWindowTests
     {
         using var s = PlaySession.WithLevels((Kinds, unlocks), (Kinds, Array.Empty<int>()));
         var win = WinInto(s);
-        Assert.Equal(page, win.m_unlockNum.selectedPage);
-        Assert.False(s.Page!.canRayCast);
+        Assert.Equal(page, win.UnlockCount.SelectedPage);
+        Assert.False(s.Page!.CanRaycast);
 
         var holders = HoldersInFillOrder(win);
         for (int k = 0; k < 6; k++)
@@ -44,7 +44,7 @@ public sealed class UnlockWindowTests
             // A holder without a kind is there but draws no frame; one with a kind shows it in its circle.
             Assert.Equal(k < unlocks.Length, holders[k].Look is not null);
             if (k >= unlocks.Length) { Assert.Null(hosted); continue; }
-            var cfg = s.Session.Config.itemTranCfg[unlocks[k]];
+            var cfg = s.Session.Config.ItemRecords[unlocks[k]];
             Assert.NotNull(hosted);
             Assert.Equal("parentObj", hosted.Name);
             var t = hosted.Transform;
@@ -68,7 +68,7 @@ public sealed class UnlockWindowTests
     public void TheShownItems_TurnAboutTheHolderUpAxis_ByFourTenthsOfADegreeEachFrame()
     {
         using var s = PlaySession.WithLevels((Kinds, new[] { 4, 5, 6 }), (Kinds, Array.Empty<int>()));
-        var holder = WinInto(s).m_item1.HostedObject!.Transform;
+        var holder = WinInto(s).Item1.HostedObject!.Transform;
         var before = holder.LocalEulerAngles;
         s.Step(10);
         var after = holder.LocalEulerAngles;
@@ -84,7 +84,7 @@ public sealed class UnlockWindowTests
         s.Session.Progress.Level = 2;
         var win = WinInto(s);
         Assert.Equal(2, s.Session.Progress.Level);
-        Assert.Equal("six", win.m_unlockNum.selectedPage);
+        Assert.Equal("six", win.UnlockCount.SelectedPage);
         Assert.Equal(
             new[] { "Grape", "Pear", "Peach", "Watermelon" },
             HoldersInFillOrder(win).Take(4).Select(h => h.HostedObject!.Transform.GetChild(0).SceneObject.Name));
@@ -96,23 +96,23 @@ public sealed class UnlockWindowTests
         using var s = PlaySession.WithLevels((Kinds, new[] { 4, 5, 6, 7 }), (Kinds, Array.Empty<int>()));
         var win = WinInto(s);
         var script = s.World.ComponentsOf<UnlockWin>().Single();
-        var items = script.itemList.ToList();
-        var sparkles = script.effectList.ToList();
+        var items = script.Items.ToList();
+        var sparkles = script.Effects.ToList();
         Assert.Equal(4, items.Count);
         Assert.Equal(4, sparkles.Count);
 
-        s.Tap(win.m_btn_next);
+        s.Tap(win.NextButton);
 
         Assert.Empty(s.Windows());
-        Assert.Empty(s.Views.pageList);
-        Assert.All(items, i => Assert.Contains(i, s.Assets.itemPool[i.Name]));
-        Assert.All(sparkles, e => Assert.Contains(e, s.Assets.continuousEffect[e.Name]));
+        Assert.Empty(s.Views.Pages);
+        Assert.All(items, i => Assert.Contains(i, s.Assets.ItemPools[i.Name]));
+        Assert.All(sparkles, e => Assert.Contains(e, s.Assets.ContinuousEffects[e.Name]));
         Assert.All(sparkles, e => Assert.False(e.ActiveSelf));
         s.Step();
         Assert.Equal(SceneName.Result, s.Scene);
         // Everything taken for the window is still there, parked with the pools.
         Assert.All(items.Concat(sparkles), o => Assert.False(o.IsDestroyed));
-        Assert.All(items, i => Assert.Equal(1, s.Assets.itemPool[i.Name].Count(p => p == i)));
+        Assert.All(items, i => Assert.Equal(1, s.Assets.ItemPools[i.Name].Count(p => p == i)));
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class UnlockWindowTests
         WinInto(s);
         s.PressEscape();
         Assert.Empty(s.Windows());
-        Assert.Null(s.Top<UI_PauseWinFrame>());
+        Assert.Null(s.Top<PauseWindowLayout>());
         s.Step();
         Assert.Equal(SceneName.Result, s.Scene);
     }

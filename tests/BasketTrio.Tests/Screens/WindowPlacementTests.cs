@@ -12,7 +12,7 @@ public sealed class WindowPlacementTests
         using var s = PlaySession.WithLevels((new[] { 1, 2, 3 }, new[] { 4, 5, 6 }), (new[] { 1, 2, 3 }, Array.Empty<int>()));
         s.StartLevel();
         s.WinLevel();
-        var win = s.Top<UI_getNewWin>();
+        var win = s.Top<UnlockWindowLayout>();
         Assert.NotNull(win);
         s.StepSeconds(1.0);
         Assert.Equal(Vector2.One, win.Scale);

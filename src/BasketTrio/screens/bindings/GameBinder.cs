@@ -8,11 +8,11 @@ public static class GameBinder
     /// <summary>Registers each binding class for its item URL.</summary>
     public static void BindAll()
     {
-        UiFactory.Register(UI_MainPage.URL, static () => new UI_MainPage());
-        UiFactory.Register(UI_ResultPage.URL, static () => new UI_ResultPage());
-        UiFactory.Register(UI_getNewWin.URL, static () => new UI_getNewWin());
-        UiFactory.Register(UI_PauseWinFrame.URL, static () => new UI_PauseWinFrame());
-        UiFactory.Register(UI_InGamePage.URL, static () => new UI_InGamePage());
-        UiFactory.Register(UI_SettingsWin.URL, static () => new UI_SettingsWin());
+        UiFactory.Register(MenuPageLayout.URL, static () => new MenuPageLayout());
+        UiFactory.Register(ResultPageLayout.URL, static () => new ResultPageLayout());
+        UiFactory.Register(UnlockWindowLayout.URL, static () => new UnlockWindowLayout());
+        UiFactory.Register(PauseWindowLayout.URL, static () => new PauseWindowLayout());
+        UiFactory.Register(GamePageLayout.URL, static () => new GamePageLayout());
+        UiFactory.Register(SettingsWindowLayout.URL, static () => new SettingsWindowLayout());
     }
 }

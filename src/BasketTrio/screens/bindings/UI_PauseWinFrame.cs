@@ -4,37 +4,37 @@ using BasketTrio.Ui.Packages;
 namespace BasketTrio.Screens.Bindings;
 
 /// <summary>The pause window's frame: continue and home buttons and two graphs.</summary>
-public class UI_PauseWinFrame : UiLabel
+public class PauseWindowLayout : UiLabel
 {
     /// <summary>The item's package URL.</summary>
     public const string URL = "ui://m0m8fn8tskca5";
 
     /// <summary>Continue: closes the window (child 1).</summary>
-    public UiButton m_btn_next = null!;
+    public UiButton NextButton { get; set; } = null!;
 
     /// <summary>Back to the main menu (child 2).</summary>
-    public UiButton m_btn_home = null!;
+    public UiButton HomeButton { get; set; } = null!;
 
     /// <summary>Bound only (child 3).</summary>
-    public ModelHolder m_dragArea = null!;
+    public ModelHolder DragArea { get; set; } = null!;
 
     /// <summary>Bound only (child 4).</summary>
-    public ModelHolder m_contentArea = null!;
+    public ModelHolder ContentArea { get; set; } = null!;
 
     /// <summary>Opens the settings window (child 9).</summary>
-    public UiButton m_btn_settings = null!;
+    public UiButton SettingsButton { get; set; } = null!;
 
     /// <summary>Builds the item; null when the package lacks it.</summary>
-    public static UI_PauseWinFrame? CreateInstance() => BindingParts.Create<UI_PauseWinFrame>("PauseWinFrame");
+    public static PauseWindowLayout? CreateInstance() => BindingParts.Create<PauseWindowLayout>("PauseWinFrame");
 
     /// <inheritdoc />
     protected override void ConstructFromPackage(PackageEntry item)
     {
         base.ConstructFromPackage(item);
-        m_btn_next = BindingParts.Child<UiButton>(this, item, 1);
-        m_btn_home = BindingParts.Child<UiButton>(this, item, 2);
-        m_dragArea = BindingParts.Child<ModelHolder>(this, item, 3);
-        m_contentArea = BindingParts.Child<ModelHolder>(this, item, 4);
-        m_btn_settings = BindingParts.Child<UiButton>(this, item, 9);
+        NextButton = BindingParts.Child<UiButton>(this, item, 1);
+        HomeButton = BindingParts.Child<UiButton>(this, item, 2);
+        DragArea = BindingParts.Child<ModelHolder>(this, item, 3);
+        ContentArea = BindingParts.Child<ModelHolder>(this, item, 4);
+        SettingsButton = BindingParts.Child<UiButton>(this, item, 9);
     }
 }

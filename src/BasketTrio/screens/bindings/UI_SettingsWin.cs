@@ -4,89 +4,89 @@ using BasketTrio.Ui.Packages;
 namespace BasketTrio.Screens.Bindings;
 
 /// <summary>The settings window: a switch or a stepper per choice, and a done button.</summary>
-public class UI_SettingsWin : UiLabel
+public class SettingsWindowLayout : UiLabel
 {
     /// <summary>The item's package URL.</summary>
     public const string URL = "ui://m0m8fn8tsetw1";
 
     /// <summary>Closes the window (child 1).</summary>
-    public UiButton m_btn_close = null!;
+    public UiButton CloseButton { get; set; } = null!;
 
     /// <summary>Sound on/off (child 2).</summary>
-    public UiButton m_btn_sound = null!;
+    public UiButton SoundButton { get; set; } = null!;
 
     /// <summary>Quieter (child 3).</summary>
-    public UiButton m_btn_volumeDown = null!;
+    public UiButton VolumeDownButton { get; set; } = null!;
 
     /// <summary>The volume (child 4).</summary>
-    public UiText m_text_volume = null!;
+    public UiText VolumeText { get; set; } = null!;
 
     /// <summary>Louder (child 5).</summary>
-    public UiButton m_btn_volumeUp = null!;
+    public UiButton VolumeUpButton { get; set; } = null!;
 
     /// <summary>Full screen on/off (child 6).</summary>
-    public UiButton m_btn_fullScreen = null!;
+    public UiButton FullScreenButton { get; set; } = null!;
 
     /// <summary>The previous quality choice (child 7).</summary>
-    public UiButton m_btn_qualityDown = null!;
+    public UiButton QualityDownButton { get; set; } = null!;
 
     /// <summary>The quality choice (child 8).</summary>
-    public UiText m_text_quality = null!;
+    public UiText QualityText { get; set; } = null!;
 
     /// <summary>The next quality choice (child 9).</summary>
-    public UiButton m_btn_qualityUp = null!;
+    public UiButton QualityUpButton { get; set; } = null!;
 
     /// <summary>Reduced motion on/off (child 10).</summary>
-    public UiButton m_btn_reducedMotion = null!;
+    public UiButton ReducedMotionButton { get; set; } = null!;
 
     /// <summary>Item names on/off (child 11).</summary>
-    public UiButton m_btn_itemNames = null!;
+    public UiButton ItemNamesButton { get; set; } = null!;
 
     /// <summary>Hint on/off (child 12).</summary>
-    public UiButton m_btn_hint = null!;
+    public UiButton HintButton { get; set; } = null!;
 
     /// <summary>Quieter music (child 22).</summary>
-    public UiButton m_btn_musicDown = null!;
+    public UiButton MusicDownButton { get; set; } = null!;
 
     /// <summary>The music volume (child 23).</summary>
-    public UiText m_text_music = null!;
+    public UiText MusicText { get; set; } = null!;
 
     /// <summary>Louder music (child 24).</summary>
-    public UiButton m_btn_musicUp = null!;
+    public UiButton MusicUpButton { get; set; } = null!;
 
     /// <summary>Quieter effects (child 25).</summary>
-    public UiButton m_btn_effectsDown = null!;
+    public UiButton EffectsDownButton { get; set; } = null!;
 
     /// <summary>The effects volume (child 26).</summary>
-    public UiText m_text_effects = null!;
+    public UiText EffectsText { get; set; } = null!;
 
     /// <summary>Louder effects (child 27).</summary>
-    public UiButton m_btn_effectsUp = null!;
+    public UiButton EffectsUpButton { get; set; } = null!;
 
     /// <summary>Builds the item; null when the package lacks it.</summary>
-    public static UI_SettingsWin? CreateInstance() => BindingParts.Create<UI_SettingsWin>("SettingsWin");
+    public static SettingsWindowLayout? CreateInstance() => BindingParts.Create<SettingsWindowLayout>("SettingsWin");
 
     /// <inheritdoc />
     protected override void ConstructFromPackage(PackageEntry item)
     {
         base.ConstructFromPackage(item);
-        m_btn_close = BindingParts.Child<UiButton>(this, item, 1);
-        m_btn_sound = BindingParts.Child<UiButton>(this, item, 2);
-        m_btn_volumeDown = BindingParts.Child<UiButton>(this, item, 3);
-        m_text_volume = BindingParts.Child<UiText>(this, item, 4);
-        m_btn_volumeUp = BindingParts.Child<UiButton>(this, item, 5);
-        m_btn_fullScreen = BindingParts.Child<UiButton>(this, item, 6);
-        m_btn_qualityDown = BindingParts.Child<UiButton>(this, item, 7);
-        m_text_quality = BindingParts.Child<UiText>(this, item, 8);
-        m_btn_qualityUp = BindingParts.Child<UiButton>(this, item, 9);
-        m_btn_reducedMotion = BindingParts.Child<UiButton>(this, item, 10);
-        m_btn_itemNames = BindingParts.Child<UiButton>(this, item, 11);
-        m_btn_hint = BindingParts.Child<UiButton>(this, item, 12);
-        m_btn_musicDown = BindingParts.Child<UiButton>(this, item, 22);
-        m_text_music = BindingParts.Child<UiText>(this, item, 23);
-        m_btn_musicUp = BindingParts.Child<UiButton>(this, item, 24);
-        m_btn_effectsDown = BindingParts.Child<UiButton>(this, item, 25);
-        m_text_effects = BindingParts.Child<UiText>(this, item, 26);
-        m_btn_effectsUp = BindingParts.Child<UiButton>(this, item, 27);
+        CloseButton = BindingParts.Child<UiButton>(this, item, 1);
+        SoundButton = BindingParts.Child<UiButton>(this, item, 2);
+        VolumeDownButton = BindingParts.Child<UiButton>(this, item, 3);
+        VolumeText = BindingParts.Child<UiText>(this, item, 4);
+        VolumeUpButton = BindingParts.Child<UiButton>(this, item, 5);
+        FullScreenButton = BindingParts.Child<UiButton>(this, item, 6);
+        QualityDownButton = BindingParts.Child<UiButton>(this, item, 7);
+        QualityText = BindingParts.Child<UiText>(this, item, 8);
+        QualityUpButton = BindingParts.Child<UiButton>(this, item, 9);
+        ReducedMotionButton = BindingParts.Child<UiButton>(this, item, 10);
+        ItemNamesButton = BindingParts.Child<UiButton>(this, item, 11);
+        HintButton = BindingParts.Child<UiButton>(this, item, 12);
+        MusicDownButton = BindingParts.Child<UiButton>(this, item, 22);
+        MusicText = BindingParts.Child<UiText>(this, item, 23);
+        MusicUpButton = BindingParts.Child<UiButton>(this, item, 24);
+        EffectsDownButton = BindingParts.Child<UiButton>(this, item, 25);
+        EffectsText = BindingParts.Child<UiText>(this, item, 26);
+        EffectsUpButton = BindingParts.Child<UiButton>(this, item, 27);
     }
 }

@@ -13,14 +13,14 @@ public class BaseUIPanel : ScreenScript
     public BaseUIPanel(GameSession session) : base(session) { }
 
     /// <summary>The component the scene panel shows.</summary>
-    public UiContainer? view => _view;
+    public UiContainer? View => _view;
 
     /// <inheritdoc />
     protected override void OnStart()
     {
-        _view = SceneObject.GetComponent<ScenePanel>()?.ui;
+        _view = SceneObject.GetComponent<ScenePanel>()?.Ui;
         _view?.FillRoot();
-        Session.Views.initUIPanel(_view, this);
+        Session.Views.ShowPanel(_view, this);
         Init();
     }
 

@@ -12,7 +12,7 @@ public class BaseView : ScreenScript
     public BaseView(GameSession session) : base(session) { }
 
     /// <summary>The page.</summary>
-    public UiElement? view => _view;
+    public UiElement? View => _view;
 
     /// <inheritdoc />
     protected override void OnCreate()
@@ -25,7 +25,7 @@ public class BaseView : ScreenScript
     /// <inheritdoc />
     protected override void Release()
     {
-        Session.Views.forgetPage(this);
+        Session.Views.ForgetPage(this);
         _view?.Dispose();
     }
 }

@@ -25,7 +25,7 @@ public class BaseWin : UiWindow
     protected override void DoShowAnimation()
     {
         base.DoShowAnimation();
-        if (!_doPopAni || contentPane is not { } pane) return;
+        if (!_doPopAni || ContentPane is not { } pane) return;
         pane.SetPivot(0.5f, 0.5f, true);
         if (_preferences is { ReducedMotion: true })
         {

@@ -15,30 +15,30 @@ public class BaseWinScript : ScreenScript
     public BaseWinScript(GameSession session) : base(session) { }
 
     /// <summary>Colour of the modal layer under this window.</summary>
-    public Vector4 modelColor = new(0f, 0f, 0f, 0.9f);
+    public Vector4 ModelColor { get; set; } = new(0f, 0f, 0f, 0.9f);
 
     /// <summary>Whether the window switches item picking off while shown (a window over another one leaves it as that one set it).</summary>
     protected virtual bool SwitchesPicking => true;
 
     /// <summary>The window's content pane.</summary>
-    protected UiContainer? view => _view;
+    protected UiContainer? View => _view;
 
     /// <summary>The window.</summary>
-    protected BaseWin? viewWin => _viewWin;
+    protected BaseWin? ViewWin => _viewWin;
 
     /// <inheritdoc />
     protected override void OnCreate()
     {
         _viewWin = new BaseWin(true, Session.Preferences);
-        Session.Ui.Defaults.ModalColour = modelColor;
+        Session.Ui.Defaults.ModalColour = ModelColor;
         if (UiLookup.FromDisplay(SceneObject) is { } obj)
         {
             _view = obj.AsContainer;
-            _viewWin.contentPane = _view;
+            _viewWin.ContentPane = _view;
         }
         var root = Session.Ui.Root;
         _view?.SetPosition(0.5f * root.Width, 0.5f * root.Height);
-        if (SwitchesPicking) Session.Events.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, false);
+        if (SwitchesPicking) Session.Events.DispatchEvent(GameEvent.ChangeCanRaycast, false);
         _viewWin.Show();
         Init();
     }
@@ -47,7 +47,7 @@ public class BaseWinScript : ScreenScript
     /// <remarks>Escape closes the window on top; a subclass calls this first and stops once the window is disposed.</remarks>
     protected override void OnUpdate()
     {
-        if (!isDisposed && ButtonFocus.IsTopWindow(_viewWin) && Session.Views.TakeEscape(World)) CloseByEscape();
+        if (!IsDisposed && ButtonFocus.IsTopWindow(_viewWin) && Session.Views.TakeEscape(World)) CloseByEscape();
     }
 
     /// <summary>What Escape does to the window on top: it closes, as its own way out does.</summary>
@@ -57,7 +57,7 @@ public class BaseWinScript : ScreenScript
     /// <remarks>Picking comes back on; nothing shows the window again, so its content and this script go with it.</remarks>
     protected override void Release()
     {
-        if (SwitchesPicking) Session.Events.DispatchEvent(GameEvent.CHANGE_CANRAYCAST, true);
+        if (SwitchesPicking) Session.Events.DispatchEvent(GameEvent.ChangeCanRaycast, true);
         _viewWin?.Hide();
         _viewWin?.Dispose();
     }

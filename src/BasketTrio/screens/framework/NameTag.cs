@@ -27,9 +27,9 @@ public static class NameTag
     {
         name ??= ItemNames.Of(tag.System.Texts, kind);
         // The name is compared, not the kind, so a tag shown before a change of language shows the new name.
-        if (tag.GetChild("title") is UiText title && !ReferenceEquals(title.text, name))
+        if (tag.GetChild("title") is UiText title && !ReferenceEquals(title.Text, name))
         {
-            title.text = name;
+            title.Text = name;
             title.Tag = kind;
             float width = Padding + tag.System.World.Renderer.Canvas.MeasureText(title.Font, name, title.FontSize).X;
             tag.SetSize(width, tag.Height);
@@ -38,7 +38,7 @@ public static class NameTag
         }
         tag.SetPosition(centreX - tag.Width * 0.5f, centreY - tag.Height * 0.5f);
         KeepInsideTheView(tag);
-        tag.visible = true;
+        tag.Visible = true;
     }
 
     /// <summary>Moves the tag the least that puts it and its border, drawn around its box, wholly inside the view.</summary>

@@ -14,7 +14,7 @@ public abstract class ScreenScript : Component
     protected GameSession Session { get; }
 
     /// <summary>True once disposed.</summary>
-    public bool isDisposed => _disposed;
+    public bool IsDisposed => _disposed;
 
     /// <summary>Set-up of the subclass, once the view is known.</summary>
     protected virtual void Init() { }

@@ -6,47 +6,47 @@ namespace BasketTrio.Screens.Framework;
 public class ViewManager
 {
     /// <summary>The current scene's main panel component.</summary>
-    public UiContainer? uiPanel;
+    public UiContainer? Panel { get; set; }
 
     /// <summary>The script of that panel.</summary>
-    public BaseUIPanel? uiPanelScript;
+    public BaseUIPanel? PanelScript { get; set; }
 
     /// <summary>The screen on top: the main panel or the page opened last.</summary>
-    public UiContainer? nowView;
+    public UiContainer? CurrentView { get; set; }
 
     /// <summary>Every open page and its script (a disposed page leaves it).</summary>
-    public Dictionary<UiContainer, BaseView> pageList = new();
+    public Dictionary<UiContainer, BaseView> Pages { get; set; } = new();
 
     /// <summary>Records a scene's main panel (nothing changes for an empty component).</summary>
-    public void initUIPanel(UiContainer? component, BaseUIPanel uiPanelScript)
+    public void ShowPanel(UiContainer? component, BaseUIPanel uiPanelScript)
     {
         if (component is null) return;
-        uiPanel = component;
-        nowView = component;
-        this.uiPanelScript = uiPanelScript;
+        Panel = component;
+        CurrentView = component;
+        this.PanelScript = uiPanelScript;
     }
 
     /// <summary>Puts a page on top of the root; with <paramref name="isCloseLast"/> the main panel is hidden or the last page disposed first.</summary>
-    public void openView(UiContainer view, BaseView viewScript, bool isCloseLast)
+    public void OpenView(UiContainer view, BaseView viewScript, bool isCloseLast)
     {
-        if (pageList.ContainsKey(view)) throw new InvalidOperationException($"{view} is already open: a page is opened once.");
+        if (Pages.ContainsKey(view)) throw new InvalidOperationException($"{view} is already open: a page is opened once.");
         if (isCloseLast)
         {
-            if (nowView == uiPanel) { if (uiPanel is not null) uiPanel.visible = false; }
-            else if (nowView is not null && pageList.TryGetValue(nowView, out var last)) last.Dispose();
+            if (CurrentView == Panel) { if (Panel is not null) Panel.Visible = false; }
+            else if (CurrentView is not null && Pages.TryGetValue(CurrentView, out var last)) last.Dispose();
         }
-        nowView = view;
+        CurrentView = view;
         view.System.Root.AddChild(view);
-        pageList.Add(view, viewScript);
+        Pages.Add(view, viewScript);
     }
 
-    /// <summary>Disposes every open page; the main panel, windows and <see cref="nowView"/> stay as they are.</summary>
-    public void disposeAllView()
+    /// <summary>Disposes every open page; the main panel, windows and <see cref="CurrentView"/> stay as they are.</summary>
+    public void DisposeAllViews()
     {
         // A disposed page leaves pageList, so they are walked from a copy; one kept for the purpose makes none as a level ends.
         // A page that disposes every page again adds its copy behind this one's and takes it away again.
         int from = _closing.Count;
-        foreach (var (_, script) in pageList) _closing.Add(script);
+        foreach (var (_, script) in Pages) _closing.Add(script);
         for (int i = from; i < _closing.Count; i++) _closing[i].Dispose();
         _closing.RemoveRange(from, _closing.Count - from);
     }
@@ -54,11 +54,11 @@ public class ViewManager
     readonly List<BaseView> _closing = new(8);
 
     /// <summary>Disposes every page and shows the main panel again.</summary>
-    public void returnMain()
+    public void ReturnToMenu()
     {
-        disposeAllView();
-        if (uiPanel is not null) uiPanel.visible = true;
-        nowView = uiPanel;
+        DisposeAllViews();
+        if (Panel is not null) Panel.Visible = true;
+        CurrentView = Panel;
     }
 
     long _escapeFrame = -1;
@@ -74,9 +74,9 @@ public class ViewManager
         return true;
     }
 
-    internal void forgetPage(BaseView script)
+    internal void ForgetPage(BaseView script)
     {
-        foreach (var (page, s) in pageList)
-            if (s == script) { pageList.Remove(page); return; }
+        foreach (var (page, s) in Pages)
+            if (s == script) { Pages.Remove(page); return; }
     }
 }

@@ -22,25 +22,25 @@ public sealed partial class GamePage
     readonly Action _hintLiftDone;
 
     /// <summary>The item the hint holds up now, if any.</summary>
-    public SceneObject? hintedItem => _hinted;
+    public SceneObject? HintedItem => _hinted;
 
     /// <summary>Lifts and outlines, for a moment, one item the player can pick: of the kind that waits in the fullest
     /// basket, else of the kind with the most pickable items.</summary>
-    public void showHint()
+    public void ShowHint()
     {
-        if (!Session.Preferences.Hint || !canRayCast) return;
+        if (!Session.Preferences.Hint || !CanRaycast) return;
         CollectPickable();
-        if (chooseHint() is not { } item) return;
-        endHint();
+        if (ChooseHint() is not { } item) return;
+        EndHint();
         _hintEnds = World.Time.RealTimeSinceStartup + HintSeconds;
-        if (item == nowGetItem) return; // already held up and outlined by the pick
+        if (item == HeldItem) return; // already held up and outlined by the pick
         _hinted = item;
         _hintRestPosition = item.Transform.Position;
         _hintLifted = false;
-        Lift(Session.Items.Instance!.getItemST(item), _hintLiftDone);
+        Lift(Session.Items.Instance!.RecordOf(item), _hintLiftDone);
     }
 
-    SceneObject? chooseHint()
+    SceneObject? ChooseHint()
     {
         if (_pickable.Count == 0) return null;
         _pickableByKind.Clear();
@@ -64,20 +64,20 @@ public sealed partial class GamePage
     }
 
     /// <summary>Keeps the hinted item up until its time is over; a pick of it takes it over.</summary>
-    void updateHint()
+    void UpdateHint()
     {
         if (_hinted is null) return;
-        if (_hinted == nowGetItem || !_hinted.ActiveInHierarchy || _hinted.Layer != LayerName.SortItem) { _hinted = null; return; }
-        if (!canRayCast || World.Time.RealTimeSinceStartup >= _hintEnds) { endHint(); return; }
-        Hold(Session.Items.Instance!.getItemST(_hinted), _hintLifted);
+        if (_hinted == HeldItem || !_hinted.ActiveInHierarchy || _hinted.Layer != LayerName.SortItem) { _hinted = null; return; }
+        if (!CanRaycast || World.Time.RealTimeSinceStartup >= _hintEnds) { EndHint(); return; }
+        Hold(Session.Items.Instance!.RecordOf(_hinted), _hintLifted);
     }
 
     /// <summary>Lets the hinted item drop back into the pile, as a pick that is let go does.</summary>
-    void endHint()
+    void EndHint()
     {
         var item = _hinted;
         _hinted = null;
-        if (item is null || item.IsDestroyed || item == nowGetItem || !item.ActiveInHierarchy || item.Layer != LayerName.SortItem) return;
-        LetDown(Session.Items.Instance!.getItemST(item));
+        if (item is null || item.IsDestroyed || item == HeldItem || !item.ActiveInHierarchy || item.Layer != LayerName.SortItem) return;
+        LetDown(Session.Items.Instance!.RecordOf(item));
     }
 }

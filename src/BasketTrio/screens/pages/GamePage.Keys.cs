@@ -34,10 +34,10 @@ public sealed partial class GamePage
     long _windowClosedFrame = -1;
 
     /// <summary>True while the pick is the keyboard's selection.</summary>
-    public bool keysOwnPick => _keysOwnPick;
+    public bool KeysOwnPick => _keysOwnPick;
 
     /// <summary>The items the keys can select now, in the order Tab walks them.</summary>
-    public IReadOnlyList<SceneObject> pickableItems()
+    public IReadOnlyList<SceneObject> PickableItems()
     {
         var order = TabOrderHolds() ? _tabOrder : CollectPickable();
         var items = new SceneObject[order.Count];
@@ -47,24 +47,24 @@ public sealed partial class GamePage
 
     /// <summary>Tab, Shift+Tab and the arrows move the selection over the pickable items; Enter or Space sends it;
     /// Backspace sends an item back out of the leftmost basket; H shows a hint.</summary>
-    void handleKeys(Pointer pointer)
+    void HandleKeys(Pointer pointer)
     {
         // The pointer moved last: the keyboard's selection drops back into the pile and the pointer picks again.
-        if (_keysOwnPick && PointerMoved(pointer)) { _keysOwnPick = false; cancelPick(); }
-        if (_keysOwnPick && (nowGetItem is null || !nowGetItem.ActiveInHierarchy || nowGetItem.Layer != LayerName.SortItem))
+        if (_keysOwnPick && PointerMoved(pointer)) { _keysOwnPick = false; CancelPick(); }
+        if (_keysOwnPick && (HeldItem is null || !HeldItem.ActiveInHierarchy || HeldItem.Layer != LayerName.SortItem))
         {
             _keysOwnPick = false;
-            cancelPick();
+            CancelPick();
         }
         var keys = pointer.KeysPressed;
-        if (canRayCast && keys.Count > 0 && World.Time.FrameCount != _windowClosedFrame)
+        if (CanRaycast && keys.Count > 0 && World.Time.FrameCount != _windowClosedFrame)
         {
-            if (keys.Contains("H")) showHint();
-            if (keys.Contains("Backspace")) sendBackLeftmost();
-            if (KeyNavigation.Move(keys) is { } move) moveSelection(move);
-            if (KeyNavigation.Chose(keys) && _keysOwnPick) sendSelection();
+            if (keys.Contains("H")) ShowHint();
+            if (keys.Contains("Backspace")) SendBackLeftmost();
+            if (KeyNavigation.Move(keys) is { } move) MoveSelection(move);
+            if (KeyNavigation.Chose(keys) && _keysOwnPick) SendSelection();
         }
-        if (_keysOwnPick) holdPicked();
+        if (_keysOwnPick) HoldPicked();
     }
 
     static bool PointerMoved(Pointer pointer)
@@ -78,9 +78,9 @@ public sealed partial class GamePage
         return false;
     }
 
-    void moveSelection((int Step, Vector2 Arrow) move)
+    void MoveSelection((int Step, Vector2 Arrow) move)
     {
-        var selected = _keysOwnPick ? nowGetItem : null;
+        var selected = _keysOwnPick ? HeldItem : null;
         var (item, pixel) = move.Step != 0 ? NextInTabOrder(move.Step) : NextByArrow(selected, move);
         if (item is null) return;
         _lastSelected = item;
@@ -88,10 +88,10 @@ public sealed partial class GamePage
         // A touch under way lets go of its pick and sends nothing when it ends.
         if (World.Pointer.IsDown) _touchVoided = true;
         _keysOwnPick = true;
-        nowGetBasketIndex = -1;
-        if (item == nowGetItem) return;
-        reSetNowItem();
-        liftItem(item);
+        TargetBasketIndex = -1;
+        if (item == HeldItem) return;
+        ResetHeldItem();
+        LiftItem(item);
     }
 
     /// <summary>The item Tab (+1) or Shift+Tab (−1) goes to: the next in the order, from the last selection; the order
@@ -149,34 +149,34 @@ public sealed partial class GamePage
         !item.IsDestroyed && item.ActiveInHierarchy && item.Layer == LayerName.SortItem && item.Transform.Parent == _box?.Transform;
 
     /// <summary>Sends the selection to the baskets, as a release over it does.</summary>
-    void sendSelection()
+    void SendSelection()
     {
         _keysOwnPick = false;
-        if (nowGetItem is null) return;
-        reSetNowItem();
-        Session.Baskets.Instance?.setItemToBasket(nowGetItem);
-        nowGetItem = null;
-        nowItemTran = null;
-        nowItemVo = null;
+        if (HeldItem is null) return;
+        ResetHeldItem();
+        Session.Baskets.Instance?.SendToBasket(HeldItem);
+        HeldItem = null;
+        _heldTransform = null;
+        _heldLooseItem = null;
     }
 
     /// <summary>Has the leftmost basket that can give an item back send its last one back, as a tap on it does.</summary>
-    void sendBackLeftmost()
+    void SendBackLeftmost()
     {
-        if (Session.Baskets.Instance is not { } manager || mCamera is null) return;
+        if (Session.Baskets.Instance is not { } manager || _camera is null) return;
         _basketsLeftToRight.Clear();
         for (int b = 0; b < _row.BasketsInPlay && b < manager.RowLength; b++)
         {
             var basket = manager.BasketAt(b);
-            if (!basket.basketObj.ActiveInHierarchy) continue;
-            _basketsLeftToRight.Add((mCamera.WorldToScreenPoint(basket.basketObj.Transform.Position).X, b));
+            if (!basket.SceneObject.ActiveInHierarchy) continue;
+            _basketsLeftToRight.Add((_camera.WorldToScreenPoint(basket.SceneObject.Transform.Position).X, b));
         }
         _basketsLeftToRight.Sort((a, b) => a.X.CompareTo(b.X));
         foreach (var (_, b) in _basketsLeftToRight)
         {
             // A basket about to clear gives nothing back; one whose items are all in flight has none to give yet.
             if (!_row.CanSendBack(b)) continue;
-            manager.setBasketItemBack(b);
+            manager.SendBackFrom(b);
             return;
         }
     }
@@ -188,18 +188,18 @@ public sealed partial class GamePage
         _pickable.Clear();
         _pickablePixels.Clear();
         _box ??= World.ComponentsOf<GameControl>().FirstOrDefault();
-        if (_box is null || mCamera is null || ui is null) return _pickable;
+        if (_box is null || _camera is null || Ui is null) return _pickable;
         var system = Session.Ui;
         for (int i = 0; i < _box.Transform.ChildCount; i++)
         {
             var item = _box.Transform.GetChild(i).SceneObject;
             if (!item.ActiveInHierarchy || item.Layer != LayerName.SortItem) continue;
-            bool lifted = item == nowGetItem || item == _hinted;
-            var p = mCamera.WorldToScreenPoint(RestingPlace(item));
+            bool lifted = item == HeldItem || item == _hinted;
+            var p = _camera.WorldToScreenPoint(RestingPlace(item));
             var pixel = new Vector2(p.X, p.Y);
             if (p.Z <= 0f || !OnTouchArea(system.WindowToDesign(pixel))) continue;
             bool seen = lifted
-                || (World.Physics.RaycastAll(mCamera.ScreenPointToRay(pixel), MaxDistance, 1 << LayerName.SortItem, _probeHits) > 0
+                || (World.Physics.RaycastAll(_camera.ScreenPointToRay(pixel), MaxDistance, 1 << LayerName.SortItem, _probeHits) > 0
                     && _probeHits[0].Collider.SceneObject == item);
             if (seen) _pickable.Add((item, pixel));
         }
@@ -210,12 +210,12 @@ public sealed partial class GamePage
 
     /// <summary>Where an item lies in the pile: a lifted one (the pick, the hint) where it was lifted from.</summary>
     Vector3 RestingPlace(SceneObject item) =>
-        item == nowGetItem ? _restPosition : item == _hinted ? _hintRestPosition : item.Transform.Position;
+        item == HeldItem ? _restPosition : item == _hinted ? _hintRestPosition : item.Transform.Position;
 
     /// <summary>Makes room in the lists that ray casts and selections fill for every item of the level, so that they never grow in play.</summary>
-    void reserveHits(int items)
+    void ReserveHits(int items)
     {
-        mRayCastHitList.EnsureCapacity(items);
+        _mRayCastHitList.EnsureCapacity(items);
         _restHits.EnsureCapacity(items);
         _probeHits.EnsureCapacity(items);
         _pickable.EnsureCapacity(items);
@@ -227,9 +227,9 @@ public sealed partial class GamePage
     /// <summary>Whether a press at this design point reaches the touch area: inside it and off the page's buttons.</summary>
     bool OnTouchArea(Vector2 design)
     {
-        if (!Inside(ui!.m_touchBg, design)) return false;
-        for (int i = 0; i < ui.ChildCount; i++)
-            if (ui.GetChildAt(i) is UiButton { IsShown: true } button && Inside(button, design)) return false;
+        if (!Inside(Ui!.TouchBackground, design)) return false;
+        for (int i = 0; i < Ui.ChildCount; i++)
+            if (Ui.GetChildAt(i) is UiButton { IsShown: true } button && Inside(button, design)) return false;
         return true;
     }
 

@@ -21,10 +21,10 @@ public sealed partial class GamePage
     bool _hovering;
 
     /// <summary>The item whose name the tag shows now, if any.</summary>
-    public SceneObject? namedItem { get; private set; }
+    public SceneObject? NamedItem { get; private set; }
 
     /// <summary>Names the kind of the selected item, the picked one or the one under a hovering pointer, beside it.</summary>
-    void updateNameTag(Pointer pointer)
+    void UpdateNameTag(Pointer pointer)
     {
         var events = pointer.Events;
         for (int i = 0; i < events.Count; i++)
@@ -34,21 +34,21 @@ public sealed partial class GamePage
             else if (e.Kind is InputEventKind.PointerUp or InputEventKind.FocusLost) _hovering = false;
         }
         SceneObject? target = null;
-        if (Session.Preferences.ItemNames && canRayCast && pointer.Focused)
+        if (Session.Preferences.ItemNames && CanRaycast && pointer.Focused)
         {
-            if (_keysOwnPick || pointer.IsDown) target = nowGetItem;
-            else if (_hovering) target = itemUnder(pointer.Position);
+            if (_keysOwnPick || pointer.IsDown) target = HeldItem;
+            else if (_hovering) target = ItemUnder(pointer.Position);
         }
-        namedItem = target;
-        if (target is null || mCamera is null || ui is null)
+        NamedItem = target;
+        if (target is null || _camera is null || Ui is null)
         {
-            if (_nameTag is not null) _nameTag.visible = false;
+            if (_nameTag is not null) _nameTag.Visible = false;
             return;
         }
         _nameTag ??= NameTag.Create();
         if (_nameTag is null) return;
-        if (_nameTag.Parent != ui) ui.AddChild(_nameTag);
-        var p = mCamera.WorldToScreenPoint(target.Transform.Position);
+        if (_nameTag.Parent != Ui) Ui.AddChild(_nameTag);
+        var p = _camera.WorldToScreenPoint(target.Transform.Position);
         var at = Session.Ui.WindowToDesign(new Vector2(p.X, p.Y));
         var name = ItemNames.Of(Session.Ui.Texts, target.Name);
         // Just above the item (below it when the top bar is in the way); the tag keeps itself inside the view.
@@ -57,20 +57,20 @@ public sealed partial class GamePage
     }
 
     /// <summary>Makes the names of the level's kinds and the tag that shows them, hidden until an item is named.</summary>
-    void prepareNames()
+    void PrepareNames()
     {
-        foreach (int id in Session.Config.getNowLevelCfg(_playedLevel).ItemId)
-            if (Session.Config.itemTranCfg.TryGetValue(id, out var kind)) _ = ItemNames.Of(Session.Ui.Texts, kind.Name);
+        foreach (int id in Session.Config.LevelRecordOf(_playedLevel).ItemId)
+            if (Session.Config.ItemRecords.TryGetValue(id, out var kind)) _ = ItemNames.Of(Session.Ui.Texts, kind.Name);
         _nameTag ??= NameTag.Create();
-        if (_nameTag is null || ui is null) return;
-        _nameTag.visible = false;
-        if (_nameTag.Parent != ui) ui.AddChild(_nameTag);
+        if (_nameTag is null || Ui is null) return;
+        _nameTag.Visible = false;
+        if (_nameTag.Parent != Ui) Ui.AddChild(_nameTag);
     }
 
-    SceneObject? itemUnder(Vector2 pixel)
+    SceneObject? ItemUnder(Vector2 pixel)
     {
-        if (mCamera is null || !OnTouchArea(Session.Ui.WindowToDesign(pixel))) return null;
-        return World.Physics.RaycastAll(mCamera.ScreenPointToRay(pixel), MaxDistance, 1 << LayerName.SortItem, _probeHits) > 0
+        if (_camera is null || !OnTouchArea(Session.Ui.WindowToDesign(pixel))) return null;
+        return World.Physics.RaycastAll(_camera.ScreenPointToRay(pixel), MaxDistance, 1 << LayerName.SortItem, _probeHits) > 0
             ? _probeHits[0].Collider.SceneObject
             : null;
     }

@@ -20,99 +20,99 @@ public sealed partial class GamePage
     /// <summary>Set when a window opened during a touch: that touch picks and sends nothing more.</summary>
     bool _touchVoided;
 
-    void getRayCastItem(Vector2 pixel)
+    void PickUnderPointer(Vector2 pixel)
     {
-        if (mCamera is null) return;
-        mRay = mCamera.ScreenPointToRay(pixel);
-        nowGetBasketIndex = World.Physics.Raycast(mRay, MaxDistance, LayerName.BasketMask, out basketRayCastHit)
-            ? Session.Baskets.Instance?.RowIndexOf(basketRayCastHit.Collider.SceneObject) ?? -1
+        if (_camera is null) return;
+        _pointerRay = _camera.ScreenPointToRay(pixel);
+        TargetBasketIndex = World.Physics.Raycast(_pointerRay, MaxDistance, LayerName.BasketMask, out _basketHit)
+            ? Session.Baskets.Instance?.RowIndexOf(_basketHit.Collider.SceneObject) ?? -1
             : -1;
-        World.Physics.RaycastAll(mRay, MaxDistance, LayerName.SortItemMask, mRayCastHitList);
+        World.Physics.RaycastAll(_pointerRay, MaxDistance, LayerName.SortItemMask, _mRayCastHitList);
         // The lifted item rises out of the ray through its resting centre; it stays picked while the pointer is over it
         // where it is now or where it lay.
-        var candidate = StillOver(nowGetItem) ? nowGetItem
-            : mRayCastHitList.Count > 0 ? mRayCastHitList[0].Collider.SceneObject : null;
+        var candidate = StillOver(HeldItem) ? HeldItem
+            : _mRayCastHitList.Count > 0 ? _mRayCastHitList[0].Collider.SceneObject : null;
         if (candidate is null)
         {
-            reSetNowItem();
-            nowGetItem = null;
-            nowItemTran = null;
-            nowItemVo = null;
+            ResetHeldItem();
+            HeldItem = null;
+            _heldTransform = null;
+            _heldLooseItem = null;
             return;
         }
-        if (candidate != nowGetItem)
+        if (candidate != HeldItem)
         {
-            reSetNowItem();
-            liftItem(candidate);
+            ResetHeldItem();
+            LiftItem(candidate);
         }
-        else holdPicked();
+        else HoldPicked();
     }
 
     /// <summary>Makes <paramref name="candidate"/> the pick: it grows, is outlined and rises to the lifted height.</summary>
-    void liftItem(SceneObject candidate)
+    void LiftItem(SceneObject candidate)
     {
-        nowGetItem = candidate;
-        nowItemVo = Session.Items.Instance!.getItemST(candidate);
-        nowItemTran = nowItemVo.Config;
-        itemTweenComplete = false;
+        HeldItem = candidate;
+        _heldLooseItem = Session.Items.Instance!.RecordOf(candidate);
+        _heldTransform = _heldLooseItem.Config;
+        ItemTweenComplete = false;
         _restPosition = candidate.Transform.Position;
-        Lift(nowItemVo, _liftDone);
-        holdPicked();
+        Lift(_heldLooseItem, _liftDone);
+        HoldPicked();
     }
 
     /// <summary>Holds the pick at the lifted height once it is there, against physics.</summary>
-    void holdPicked()
+    void HoldPicked()
     {
-        if (nowGetItem is null) return;
-        Hold(nowItemVo ?? Session.Items.Instance!.getItemST(nowGetItem), itemTweenComplete);
+        if (HeldItem is null) return;
+        Hold(_heldLooseItem ?? Session.Items.Instance!.RecordOf(HeldItem), ItemTweenComplete);
     }
 
     /// <summary>Whether the ray of this pick meets the picked item first, lifted or at the place it was lifted from.</summary>
     bool StillOver(SceneObject? item)
     {
         if (item is null || !item.ActiveInHierarchy || item.Layer != LayerName.SortItem) return false;
-        if (mRayCastHitList.Count > 0 && mRayCastHitList[0].Collider.SceneObject == item) return true;
+        if (_mRayCastHitList.Count > 0 && _mRayCastHitList[0].Collider.SceneObject == item) return true;
         // The same ray against the item put back where it lay: moving the ray by the lift is the same as moving the item back.
-        var lifted = new Ray(mRay.Origin + (item.Transform.Position - _restPosition), mRay.Direction);
+        var lifted = new Ray(_pointerRay.Origin + (item.Transform.Position - _restPosition), _pointerRay.Direction);
         World.Physics.RaycastAll(lifted, MaxDistance, LayerName.SortItemMask, _restHits);
         foreach (var hit in _restHits)
         {
             if (hit.Collider.SceneObject != item) continue;
             // What now lies in front of that place was in front of the item before it was lifted: the pointer is over that.
-            foreach (var other in mRayCastHitList)
+            foreach (var other in _mRayCastHitList)
                 if (other.Collider.SceneObject != item) return other.Distance > hit.Distance;
             return true;
         }
         return false;
     }
 
-    void reSetNowItem()
+    void ResetHeldItem()
     {
-        if (nowGetItem is null) return;
-        LetDown(nowItemVo ?? Session.Items.Instance!.getItemST(nowGetItem));
+        if (HeldItem is null) return;
+        LetDown(_heldLooseItem ?? Session.Items.Instance!.RecordOf(HeldItem));
     }
 
     /// <summary>Lets the picked item drop back into the pile without sending anything, and forgets the basket under the pointer.</summary>
-    void cancelPick()
+    void CancelPick()
     {
-        reSetNowItem();
-        nowGetItem = null;
-        nowItemTran = null;
-        nowItemVo = null;
-        nowGetBasketIndex = -1;
+        ResetHeldItem();
+        HeldItem = null;
+        _heldTransform = null;
+        _heldLooseItem = null;
+        TargetBasketIndex = -1;
     }
 
-    void catchToBasket()
+    void SendHeldToBasket()
     {
         if (_touchVoided) return;
-        if (nowGetItem is not null)
+        if (HeldItem is not null)
         {
-            reSetNowItem();
-            Session.Baskets.Instance?.setItemToBasket(nowGetItem);
-            nowGetItem = null;
-            nowItemTran = null;
-            nowItemVo = null;
+            ResetHeldItem();
+            Session.Baskets.Instance?.SendToBasket(HeldItem);
+            HeldItem = null;
+            _heldTransform = null;
+            _heldLooseItem = null;
         }
-        if (nowGetBasketIndex >= 0) Session.Baskets.Instance?.setBasketItemBack(nowGetBasketIndex);
+        if (TargetBasketIndex >= 0) Session.Baskets.Instance?.SendBackFrom(TargetBasketIndex);
     }
 }

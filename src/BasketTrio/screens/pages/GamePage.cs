@@ -18,27 +18,27 @@ namespace BasketTrio.Screens.Pages;
 public sealed partial class GamePage : BaseView
 {
     /// <summary>The page's UI component.</summary>
-    public UI_InGamePage? ui;
+    public GamePageLayout? Ui { get; set; }
     /// <summary>The camera that all picking rays start from.</summary>
-    public Camera? mCamera;
+    Camera? _camera;
     /// <summary>The ray of the latest pick.</summary>
-    public Ray mRay;
+    Ray _pointerRay;
     /// <summary>Result of the latest basket query.</summary>
-    public RaycastHit basketRayCastHit;
+    RaycastHit _basketHit;
     /// <summary>Result of the latest item query, nearest first.</summary>
-    readonly List<RaycastHit> mRayCastHitList = new();
+    readonly List<RaycastHit> _mRayCastHitList = new();
     /// <summary>The item currently lifted under the pointer.</summary>
-    public SceneObject? nowGetItem;
+    public SceneObject? HeldItem { get; set; }
     /// <summary>The configuration record of the picked item's kind.</summary>
-    public CSItemTran? nowItemTran;
+    ItemRecord? _heldTransform;
     /// <summary>The item record of the picked item.</summary>
-    public ItemVO? nowItemVo;
+    LooseItem? _heldLooseItem;
     /// <summary>Index of the basket under the pointer at the latest pick, −1 for none.</summary>
-    public int nowGetBasketIndex = -1;
+    public int TargetBasketIndex { get; set; } = -1;
     /// <summary>Whether the lift of the picked item has finished.</summary>
-    public bool itemTweenComplete;
+    public bool ItemTweenComplete { get; set; }
     /// <summary>Whether picking runs (false while a window is open).</summary>
-    public bool canRayCast = true;
+    public bool CanRaycast { get; set; } = true;
 
     // The rules of the row under this page: what the keys, the hint and the progress label ask.
     BasketRow _row = new();
@@ -53,34 +53,34 @@ public sealed partial class GamePage : BaseView
     /// <summary>Makes the page's handlers and tween completions once: a pick, a hint or the page's end makes none.</summary>
     public GamePage(GameSession session) : base(session)
     {
-        _liftDone = () => itemTweenComplete = true;
+        _liftDone = () => ItemTweenComplete = true;
         _hintLiftDone = () => _hintLifted = true;
-        _touchBegan = onTouchGameBg;
-        _touchEnded = onTouchEnd;
-        _pause = onClickPause;
-        _hint = showHint;
-        _levelChanged = changeLevel;
-        _rayCastChanged = changeRayCast;
+        _touchBegan = OnTouchBackground;
+        _touchEnded = OnTouchEnd;
+        _pause = OnClickPause;
+        _hint = ShowHint;
+        _levelChanged = ChangeLevel;
+        _rayCastChanged = ChangeRaycast;
     }
 
     /// <inheritdoc />
     protected override void Init()
     {
         base.Init();
-        ui = view as UI_InGamePage;
+        Ui = View as GamePageLayout;
         _row = Session.Row;
-        mCamera = World.Find("MainCamera")?.GetComponent<Camera>();
-        initFireWork();
+        _camera = World.Find("MainCamera")?.GetComponent<Camera>();
+        InitConfetti();
         AddListener();
-        changeLevel();
+        ChangeLevel();
         _playedLevel = Session.Progress.Level;
         LevelCaption.Prepare(Session.Ui.Texts, _playedLevel + 1);   // shown as this level is won
-        if (Session.Config.myConfig is not null)
+        if (Session.Config.Config is not null)
         {
-            int kinds = Session.Config.getNowLevelCfg(_playedLevel).ItemId.Count;
+            int kinds = Session.Config.LevelRecordOf(_playedLevel).ItemId.Count;
             _progressTexts = ProgressTexts(kinds);
-            prepareNames();
-            reserveHits(3 * kinds);
+            PrepareNames();
+            ReserveHits(3 * kinds);
         }
     }
 
@@ -88,51 +88,51 @@ public sealed partial class GamePage : BaseView
     protected override void AddListener()
     {
         base.AddListener();
-        ui!.m_touchBg.TouchBegan.Add(_touchBegan);
-        ui.m_touchBg.TouchEnded.Add(_touchEnded);
-        ui.m_btn_return.Clicked.Add(_pause);
-        _hintButton = ui.GetChild("btn_hint") as UiButton;
+        Ui!.TouchBackground.TouchBegan.Add(_touchBegan);
+        Ui.TouchBackground.TouchEnded.Add(_touchEnded);
+        Ui.ReturnButton.Clicked.Add(_pause);
+        _hintButton = Ui.GetChild("btn_hint") as UiButton;
         _hintButton?.Clicked.Add(_hint);
-        Session.Events.AddListener(nameof(GameEvent.CHANGE_LEVEL), _levelChanged);
-        Session.Events.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), _rayCastChanged);
+        Session.Events.AddListener(EventManager.NameOf(GameEvent.ChangeLevel), _levelChanged);
+        Session.Events.AddListener(EventManager.NameOf(GameEvent.ChangeCanRaycast), _rayCastChanged);
     }
 
     /// <inheritdoc />
     protected override void RemoveListener()
     {
-        if (ui is null) return; // disposed before it was set up
+        if (Ui is null) return; // disposed before it was set up
         base.RemoveListener();
         // The page goes (the level was won, or left): so does the pause window it opened.
-        closePause();
-        ui.m_touchBg.TouchBegan.Remove(_touchBegan);
-        ui.m_touchBg.TouchEnded.Remove(_touchEnded);
-        ui.m_btn_return.Clicked.Remove(_pause);
+        ClosePause();
+        Ui.TouchBackground.TouchBegan.Remove(_touchBegan);
+        Ui.TouchBackground.TouchEnded.Remove(_touchEnded);
+        Ui.ReturnButton.Clicked.Remove(_pause);
         _hintButton?.Clicked.Remove(_hint);
-        endHint();
-        Session.Events.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), _levelChanged);
-        Session.Events.RemoveListener(nameof(GameEvent.CHANGE_CANRAYCAST), _rayCastChanged);
+        EndHint();
+        Session.Events.RemoveListener(EventManager.NameOf(GameEvent.ChangeLevel), _levelChanged);
+        Session.Events.RemoveListener(EventManager.NameOf(GameEvent.ChangeCanRaycast), _rayCastChanged);
     }
 
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        if (isDisposed) return;
+        if (IsDisposed) return;
         var pointer = World.Pointer;
         // Escape opens the pause window; once a window is up, Escape is the window's (it closes the one on top).
-        if (canRayCast && !ButtonFocus.AnyWindow(Session.Ui.Root) && Session.Views.TakeEscape(World)) onClickPause();
-        if (canRayCast && LostFocus(pointer)) onClickPause();
-        handleKeys(pointer);
+        if (CanRaycast && !ButtonFocus.AnyWindow(Session.Ui.Root) && Session.Views.TakeEscape(World)) OnClickPause();
+        if (CanRaycast && LostFocus(pointer)) OnClickPause();
+        HandleKeys(pointer);
         if (!pointer.IsDown)
         {
             // A release that did not reach the touch area (the touch began on the pause button or a letterbox bar) ends the pick too.
-            if (nowGetItem is not null && !_keysOwnPick) cancelPick();
+            if (HeldItem is not null && !_keysOwnPick) CancelPick();
             _touchVoided = false;
         }
-        else if (canRayCast && !_touchVoided && !_keysOwnPick) getRayCastItem(pointer.Position);
-        updateHint();
-        if (_hintButton is not null && _hintButton.visible != Session.Preferences.Hint) _hintButton.visible = Session.Preferences.Hint;
-        updateNameTag(pointer);
-        refreshProgress();
+        else if (CanRaycast && !_touchVoided && !_keysOwnPick) PickUnderPointer(pointer.Position);
+        UpdateHint();
+        if (_hintButton is not null && _hintButton.Visible != Session.Preferences.Hint) _hintButton.Visible = Session.Preferences.Hint;
+        UpdateNameTag(pointer);
+        RefreshProgress();
     }
 
     static bool LostFocus(Engine.Input.Pointer pointer)
@@ -146,57 +146,57 @@ public sealed partial class GamePage : BaseView
         return false;
     }
 
-    void onTouchGameBg(UiEvent e)
+    void OnTouchBackground(UiEvent e)
     {
         e.CaptureTouch();
         // The pointer moved last: it owns the pick from here.
         _keysOwnPick = false;
-        _touchVoided = !canRayCast;
+        _touchVoided = !CanRaycast;
         // Picks at once, so that a press and release within one frame still sends what was under it.
-        if (!canRayCast) return;
+        if (!CanRaycast) return;
         var toolkit = Session.Ui;
-        getRayCastItem(toolkit.ContentOffset + e.Position * toolkit.ContentScale);
+        PickUnderPointer(toolkit.ContentOffset + e.Position * toolkit.ContentScale);
     }
 
-    void onTouchEnd() => catchToBasket();
+    void OnTouchEnd() => SendHeldToBasket();
 
-    void onClickPause()
+    void OnClickPause()
     {
-        var frame = UI_PauseWinFrame.CreateInstance();
+        var frame = PauseWindowLayout.CreateInstance();
         if (frame is null) { Log.Error("ui: the package has no PauseWinFrame"); return; }
         _pauseWin = (PauseWin)frame.Display.AddComponent(new PauseWin(Session));
-        _pauseWin.restartLevel = restartLevel;
+        _pauseWin.RestartLevel = RestartLevel;
         Session.Ui.Root.AddChild(frame);
     }
 
-    void changeLevel()
+    void ChangeLevel()
     {
-        LevelCaption.Show(ui!.m_text_Level, Session.Progress.Level);
+        LevelCaption.Show(Ui!.LevelText, Session.Progress.Level);
         // The level was won (it advances as the last kind clears): the pause window opened over it goes first.
-        if (Session.Progress.Level != _playedLevel) closePause();
+        if (Session.Progress.Level != _playedLevel) ClosePause();
     }
 
-    void changeRayCast(NamedEventArgs context)
+    void ChangeRaycast(NamedEventArgs context)
     {
-        canRayCast = context.Data is true;
-        if (canRayCast) { _windowClosedFrame = World.Time.FrameCount; return; }
+        CanRaycast = context.Data is true;
+        if (CanRaycast) { _windowClosedFrame = World.Time.FrameCount; return; }
         _keysOwnPick = false;
-        endHint();
+        EndHint();
         // A window opens: the pick in progress drops back into the pile, and the touch that made it sends nothing when it ends.
-        cancelPick();
+        CancelPick();
         _touchVoided = World.Pointer.IsDown;
-        if (_pauseWin is { isDisposed: false } && LevelWon())
+        if (_pauseWin is { IsDisposed: false } && LevelWon())
         {
             // Level completion opens the unlock window; the pause window under it goes, and picking stays off.
-            closePause();
-            canRayCast = false;
+            ClosePause();
+            CanRaycast = false;
         }
     }
 
     /// <summary>Starts the level again as the main menu's start does, once the pause window has taken this page down.</summary>
-    void restartLevel() => PlayStart.Begin(Session);
+    void RestartLevel() => PlayStart.Begin(Session);
 
-    void closePause()
+    void ClosePause()
     {
         var pause = _pauseWin;
         _pauseWin = null;

@@ -11,11 +11,11 @@ public static class PlayStart
     public static GamePage? Begin(GameSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
-        var page = UI_InGamePage.CreateInstance();
+        var page = GamePageLayout.CreateInstance();
         if (page is null) { session.World.Log.Error("ui: the package has no InGamePage"); return null; }
         var script = (GamePage)page.Display.AddComponent(new GamePage(session));
-        session.Views.openView(page, script, true);
-        session.Events.DispatchEvent(GameEvent.START_GAME);
+        session.Views.OpenView(page, script, true);
+        session.Events.DispatchEvent(GameEvent.StartGame);
         return script;
     }
 }

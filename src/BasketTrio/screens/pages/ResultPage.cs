@@ -18,29 +18,29 @@ public sealed class ResultPage : BaseUIPanel
     Action? _recycleFireWorks;
 
     /// <summary>The panel's component.</summary>
-    public UI_ResultPage? ui;
+    public ResultPageLayout? Ui { get; set; }
     /// <summary>Display group for 3 kinds.</summary>
-    public SceneObject? item3;
+    public SceneObject? Group3 { get; set; }
     /// <summary>Display group for 6 kinds.</summary>
-    public SceneObject? item6;
+    public SceneObject? Group6 { get; set; }
     /// <summary>Display group for 12 kinds.</summary>
-    public SceneObject? item12;
+    public SceneObject? Group12 { get; set; }
     /// <summary>Display group for 18 kinds.</summary>
-    public SceneObject? item18;
+    public SceneObject? Group18 { get; set; }
     /// <summary>Display group for 24 kinds.</summary>
-    public SceneObject? item24;
+    public SceneObject? Group24 { get; set; }
     /// <summary>Display group for 30 kinds.</summary>
-    public SceneObject? item30;
+    public SceneObject? Group30 { get; set; }
     /// <summary>Display group for 36 kinds.</summary>
-    public SceneObject? item36;
+    public SceneObject? Group36 { get; set; }
     /// <summary>A decoration switched on when the page opens.</summary>
-    public SceneObject? effect;
+    public SceneObject? Decoration { get; set; }
     /// <summary>Whether the page transition has been started.</summary>
-    public bool isPlayPageAni;
+    public bool TransitionStarted { get; set; }
     /// <summary>The animator of the chosen display group.</summary>
-    public Animator? animator;
+    public Animator? Animator { get; set; }
     /// <summary>Every item taken from the pool, in the order taken.</summary>
-    public readonly List<SceneObject> sceneObjects = new();
+    public List<SceneObject> Shown { get; } = new();
 
     bool _leaving;
     readonly ButtonFocus _focus = new();
@@ -49,26 +49,26 @@ public sealed class ResultPage : BaseUIPanel
     /// <inheritdoc />
     protected override void Configure(ComponentSettings settings)
     {
-        item3 = settings.Object("item3");
-        item6 = settings.Object("item6");
-        item12 = settings.Object("item12");
-        item18 = settings.Object("item18");
-        item24 = settings.Object("item24");
-        item30 = settings.Object("item30");
-        item36 = settings.Object("item36");
-        effect = settings.Object("effect");
+        Group3 = settings.Object("item3");
+        Group6 = settings.Object("item6");
+        Group12 = settings.Object("item12");
+        Group18 = settings.Object("item18");
+        Group24 = settings.Object("item24");
+        Group30 = settings.Object("item30");
+        Group36 = settings.Object("item36");
+        Decoration = settings.Object("effect");
     }
 
     /// <inheritdoc />
     protected override void Init()
     {
-        ui = view as UI_ResultPage;
+        Ui = View as ResultPageLayout;
         // Made once here: the transition's end then takes it without making a delegate.
-        _recycleFireWorks = Session.Items.Instance!.recycleFireWorks;
-        Session.Sound.Instance?.playMusic(MusicName.Result);
+        _recycleFireWorks = Session.Items.Instance!.ReturnConfetti;
+        Session.Sound.Instance?.PlayMusic(MusicName.Result);
         Session.Scenes.LoadSceneAsync(SceneName.Play, false);
-        effect?.SetActive(true);
-        initBasket();
+        Decoration?.SetActive(true);
+        ShowHaul();
         base.Init();
         AddListener();
     }
@@ -76,33 +76,33 @@ public sealed class ResultPage : BaseUIPanel
     /// <inheritdoc />
     protected override void AddListener()
     {
-        ui!.m_btn_next.Clicked.Add(onClickNext);
-        ui.m_btn_return.Clicked.Add(onClickReturn);
+        Ui!.NextButton.Clicked.Add(OnClickNext);
+        Ui.ReturnButton.Clicked.Add(OnClickReturn);
         base.AddListener();
     }
 
     /// <inheritdoc />
     protected override void RemoveListener()
     {
-        if (ui is null) return; // disposed before it was set up
-        ui.m_btn_next.Clicked.Remove(onClickNext);
-        ui.m_btn_return.Clicked.Remove(onClickReturn);
+        if (Ui is null) return; // disposed before it was set up
+        Ui.NextButton.Clicked.Remove(OnClickNext);
+        Ui.ReturnButton.Clicked.Remove(OnClickReturn);
         base.RemoveListener();
     }
 
-    void initBasket()
+    void ShowHaul()
     {
         // The kinds the level just won cleared, in clearing order: the row keeps them until the next play scene sets it up.
         var names = Session.Row.ClearedKinds;
         var group = names.Count switch
         {
-            3 => item3,
-            6 => item6,
-            12 => item12,
-            18 => item18,
-            24 => item24,
-            30 => item30,
-            36 => item36,
+            3 => Group3,
+            6 => Group6,
+            12 => Group12,
+            18 => Group18,
+            24 => Group24,
+            30 => Group30,
+            36 => Group36,
             _ => null,
         };
         if (group is null)
@@ -115,13 +115,13 @@ public sealed class ResultPage : BaseUIPanel
         {
             var name = names[k];
             var anchor = group.Transform.GetChild(k).GetChild(1).GetChild(0);
-            var cfg = Session.Config.stringToitemTranCfg[name];
+            var cfg = Session.Config.ItemRecordsByName[name];
             for (int i = 0; i < 3; i++)
             {
                 var holder = new SceneObject(World, "item" + (i + 1));
-                var item = assets.getItemByName(name, cfg.Id, false);
+                var item = assets.TakeItem(name, cfg.Id, false);
                 if (item is null) { holder.Destroy(); continue; }
-                sceneObjects.Add(item);
+                Shown.Add(item);
                 item.Transform.SetParent(holder.Transform);
                 HoopUnit.ResetSceneObject(item);
                 holder.Transform.SetParent(anchor);
@@ -129,31 +129,31 @@ public sealed class ResultPage : BaseUIPanel
             }
         }
         group.SetActive(true);
-        animator = group.GetComponent<Animator>();
+        Animator = group.GetComponent<Animator>();
     }
 
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        if (ui is not null && !_leaving && !ButtonFocus.AnyWindow(Session.Ui.Root))
-            _focus.Update(World.Pointer.KeysPressed, _buttons ??= [ui.m_btn_next, ui.m_btn_return], ui.m_btn_next);
-        if (animator is null || isPlayPageAni || animator.GetNormalizedTime(0) < 1f) return;
-        ui?.m_t0.Play(_recycleFireWorks);
-        isPlayPageAni = true;
+        if (Ui is not null && !_leaving && !ButtonFocus.AnyWindow(Session.Ui.Root))
+            _focus.Update(World.Pointer.KeysPressed, _buttons ??= [Ui.NextButton, Ui.ReturnButton], Ui.NextButton);
+        if (Animator is null || TransitionStarted || Animator.GetNormalizedTime(0) < 1f) return;
+        Ui?.ShowTransition.Play(_recycleFireWorks);
+        TransitionStarted = true;
     }
 
-    void onClickNext()
+    void OnClickNext()
     {
         if (!BeginLeaving()) return;
-        recycleAllItem();
+        RecycleAllItems();
         Session.StartGameWhenOpen = true;
         Session.Scenes.ChangeScene();
     }
 
-    void onClickReturn()
+    void OnClickReturn()
     {
         if (!BeginLeaving()) return;
-        recycleAllItem();
+        RecycleAllItems();
         Session.Scenes.ChangeScene();
     }
 
@@ -165,8 +165,8 @@ public sealed class ResultPage : BaseUIPanel
         return true;
     }
 
-    void recycleAllItem()
+    void RecycleAllItems()
     {
-        foreach (var item in sceneObjects) Session.Items.Instance!.recycleItem(item);
+        foreach (var item in Shown) Session.Items.Instance!.ReturnItem(item);
     }
 }

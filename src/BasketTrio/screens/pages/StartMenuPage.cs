@@ -9,7 +9,7 @@ namespace BasketTrio.Screens.Pages;
 public sealed class StartMenuPage : BaseUIPanel
 {
     /// <summary>The panel's component.</summary>
-    public UI_MainPage? ui;
+    public MenuPageLayout? Ui { get; set; }
 
     readonly ButtonFocus _focus = new();
     readonly List<UiButton> _buttons = new();
@@ -21,39 +21,39 @@ public sealed class StartMenuPage : BaseUIPanel
     /// <inheritdoc />
     protected override void Init()
     {
-        ui = view as UI_MainPage;
-        _quit = ui?.GetChild("btn_quit") as UiButton;
-        if (ui is not null) _buttons.Add(ui.m_btn_Start);
+        Ui = View as MenuPageLayout;
+        _quit = Ui?.GetChild("btn_quit") as UiButton;
+        if (Ui is not null) _buttons.Add(Ui.StartButton);
         if (_quit is not null) _buttons.Add(_quit);
-        if (ui is not null) _buttons.Add(ui.m_btn_settings);
+        if (Ui is not null) _buttons.Add(Ui.SettingsButton);
         if (Session.StartGameWhenOpen)
         {
-            onClickStarGame();
+            OnStartClicked();
             Session.StartGameWhenOpen = false;
         }
         AddListener();
         base.Init();
-        changeLevel();
+        ChangeLevel();
     }
 
     /// <inheritdoc />
     protected override void AddListener()
     {
-        ui!.m_btn_Start.Clicked.Add(onClickStarGame);
-        _quit?.Clicked.Add(onClickQuit);
-        ui.m_btn_settings.Clicked.Add(onClickSettings);
-        Session.Events.AddListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
+        Ui!.StartButton.Clicked.Add(OnStartClicked);
+        _quit?.Clicked.Add(OnClickQuit);
+        Ui.SettingsButton.Clicked.Add(OnClickSettings);
+        Session.Events.AddListener(EventManager.NameOf(GameEvent.ChangeLevel), ChangeLevel);
         base.AddListener();
     }
 
     /// <inheritdoc />
     protected override void RemoveListener()
     {
-        if (ui is null) return; // disposed before it was set up
-        ui.m_btn_Start.Clicked.Remove(onClickStarGame);
-        _quit?.Clicked.Remove(onClickQuit);
-        ui.m_btn_settings.Clicked.Remove(onClickSettings);
-        Session.Events.RemoveListener(nameof(GameEvent.CHANGE_LEVEL), changeLevel);
+        if (Ui is null) return; // disposed before it was set up
+        Ui.StartButton.Clicked.Remove(OnStartClicked);
+        _quit?.Clicked.Remove(OnClickQuit);
+        Ui.SettingsButton.Clicked.Remove(OnClickSettings);
+        Session.Events.RemoveListener(EventManager.NameOf(GameEvent.ChangeLevel), ChangeLevel);
         base.RemoveListener();
     }
 
@@ -61,18 +61,18 @@ public sealed class StartMenuPage : BaseUIPanel
     protected override void OnUpdate()
     {
         // The play scene shows this menu or, over it, the in-game page: each has its music.
-        if (!isDisposed && ui is not null) Session.Sound.Instance?.playMusic(Session.Views.nowView == ui ? MusicName.Menu : MusicName.Play);
+        if (!IsDisposed && Ui is not null) Session.Sound.Instance?.PlayMusic(Session.Views.CurrentView == Ui ? MusicName.Menu : MusicName.Play);
         // The menu takes keys only while it is the screen on top: not under the in-game page or a window.
-        if (isDisposed || ui is not { visible: true } || Session.Views.nowView != ui || ButtonFocus.AnyWindow(Session.Ui.Root)) return;
-        _focus.Update(World.Pointer.KeysPressed, _buttons, ui.m_btn_Start);
+        if (IsDisposed || Ui is not { Visible: true } || Session.Views.CurrentView != Ui || ButtonFocus.AnyWindow(Session.Ui.Root)) return;
+        _focus.Update(World.Pointer.KeysPressed, _buttons, Ui.StartButton);
     }
 
     /// <summary>Ends the run the way closing the window does: the host stops, progress is saved and the end is recorded.</summary>
-    void onClickQuit() => Session.Quit?.Invoke();
+    void OnClickQuit() => Session.Quit?.Invoke();
 
-    void onClickStarGame() => PlayStart.Begin(Session);
+    void OnStartClicked() => PlayStart.Begin(Session);
 
-    void onClickSettings() => Windows.SettingsWin.Open(Session);
+    void OnClickSettings() => Windows.SettingsWin.Open(Session);
 
-    void changeLevel() => LevelCaption.Show(ui!.m_text_Level, Session.Progress.Level);
+    void ChangeLevel() => LevelCaption.Show(Ui!.LevelText, Session.Progress.Level);
 }

@@ -45,7 +45,7 @@ public sealed class LanguageWin : BaseWinScript
     protected override void Init()
     {
         base.Init();
-        if (view is not { } v) return;
+        if (View is not { } v) return;
         _close = v.GetChild("btn_close") as UiButton;
         var language = Session.Language;
         for (int i = 0; i < Languages.Codes.Count; i++)
@@ -57,7 +57,7 @@ public sealed class LanguageWin : BaseWinScript
             if (button.GetChild("title") is UiText title)
             {
                 title.Font = FontNameOf(code);
-                title.text = language.NameOf(code);
+                title.Text = language.NameOf(code);
             }
             button.Clicked.Add(() => Choose(code));
             _languages.Add((button, code));
@@ -80,7 +80,7 @@ public sealed class LanguageWin : BaseWinScript
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (isDisposed || _close is null || !ButtonFocus.IsTopWindow(viewWin)) return;
+        if (IsDisposed || _close is null || !ButtonFocus.IsTopWindow(ViewWin)) return;
         UiButton preferred = _close;
         foreach (var (button, code) in _languages)
             if (code == Session.Language.Code) preferred = button;

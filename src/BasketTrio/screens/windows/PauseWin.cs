@@ -9,10 +9,10 @@ namespace BasketTrio.Screens.Windows;
 public sealed class PauseWin : BaseWinScript
 {
     /// <summary>The window's content.</summary>
-    public UI_PauseWinFrame? win;
+    public PauseWindowLayout? Window { get; set; }
 
     /// <summary>Starts the level afresh once the window has taken the play field down (set by the page that opens it).</summary>
-    public Action? restartLevel;
+    public Action? RestartLevel { get; set; }
 
     /// <summary>A pause window of <paramref name="session"/>.</summary>
     public PauseWin(GameSession session) : base(session) { }
@@ -25,19 +25,19 @@ public sealed class PauseWin : BaseWinScript
     protected override void Init()
     {
         base.Init();
-        win = view as UI_PauseWinFrame;
-        _restart = win?.GetChild("btn_restart") as UiButton;
-        if (win is not null) _buttons.AddRange([win.m_btn_next, win.m_btn_home]);
+        Window = View as PauseWindowLayout;
+        _restart = Window?.GetChild("btn_restart") as UiButton;
+        if (Window is not null) _buttons.AddRange([Window.NextButton, Window.HomeButton]);
         if (_restart is not null) _buttons.Add(_restart);
-        if (win is not null) _buttons.Add(win.m_btn_settings);
+        if (Window is not null) _buttons.Add(Window.SettingsButton);
         AddListener();
-        Session.Sound.Instance?.duckMusic(true);
+        Session.Sound.Instance?.DuckMusic(true);
     }
 
     /// <inheritdoc />
     protected override void Release()
     {
-        Session.Sound.Instance?.duckMusic(false);
+        Session.Sound.Instance?.DuckMusic(false);
         base.Release();
     }
 
@@ -45,48 +45,48 @@ public sealed class PauseWin : BaseWinScript
     protected override void AddListener()
     {
         base.AddListener();
-        win!.m_btn_home.Clicked.Add(onClickBackMain);
-        win.m_btn_next.Clicked.Add(onClickContinue);
-        _restart?.Clicked.Add(onClickRestart);
-        win.m_btn_settings.Clicked.Add(onClickSettings);
+        Window!.HomeButton.Clicked.Add(OnClickBackMain);
+        Window.NextButton.Clicked.Add(OnClickContinue);
+        _restart?.Clicked.Add(OnClickRestart);
+        Window.SettingsButton.Clicked.Add(OnClickSettings);
     }
 
     /// <inheritdoc />
     protected override void RemoveListener()
     {
-        if (win is null) return; // disposed before it was set up
+        if (Window is null) return; // disposed before it was set up
         base.RemoveListener();
-        win.m_btn_home.Clicked.Remove(onClickBackMain);
-        win.m_btn_next.Clicked.Remove(onClickContinue);
-        _restart?.Clicked.Remove(onClickRestart);
-        win.m_btn_settings.Clicked.Remove(onClickSettings);
+        Window.HomeButton.Clicked.Remove(OnClickBackMain);
+        Window.NextButton.Clicked.Remove(OnClickContinue);
+        _restart?.Clicked.Remove(OnClickRestart);
+        Window.SettingsButton.Clicked.Remove(OnClickSettings);
     }
 
     /// <inheritdoc />
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (isDisposed || win is null || !ButtonFocus.IsTopWindow(viewWin)) return;
-        _focus.Update(World.Pointer.KeysPressed, _buttons, win.m_btn_next);
+        if (IsDisposed || Window is null || !ButtonFocus.IsTopWindow(ViewWin)) return;
+        _focus.Update(World.Pointer.KeysPressed, _buttons, Window.NextButton);
     }
 
-    void onClickContinue() => Dispose();
+    void OnClickContinue() => Dispose();
 
-    void onClickSettings() => SettingsWin.Open(Session);
+    void OnClickSettings() => SettingsWin.Open(Session);
 
     /// <summary>Takes the level down as home does, then starts it again as the start button does.</summary>
-    void onClickRestart()
+    void OnClickRestart()
     {
-        var restart = restartLevel;
-        onClickBackMain();
+        var restart = RestartLevel;
+        OnClickBackMain();
         restart?.Invoke();
     }
 
-    void onClickBackMain()
+    void OnClickBackMain()
     {
-        Session.Events.DispatchEvent(GameEvent.RECYCLEALLITEM);
-        Session.Events.DispatchEvent(GameEvent.REFRESHBASKET);
-        Session.Views.returnMain();
+        Session.Events.DispatchEvent(GameEvent.RecycleAllItems);
+        Session.Events.DispatchEvent(GameEvent.RefreshBasket);
+        Session.Views.ReturnToMenu();
         Dispose();
     }
 }

@@ -19,7 +19,7 @@ public sealed class SettingsWin : BaseWinScript
     static readonly Vector4 OffFill = new(0.62f, 0.58f, 0.55f, 1f), OffFillTop = new(0.82f, 0.79f, 0.76f, 1f);
 
     /// <summary>The window's content.</summary>
-    public UI_SettingsWin? win;
+    public SettingsWindowLayout? Window { get; set; }
 
     Look? _onLook;
     Look? _offLook;
@@ -39,7 +39,7 @@ public sealed class SettingsWin : BaseWinScript
     public static SettingsWin? Open(GameSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
-        var frame = UI_SettingsWin.CreateInstance();
+        var frame = SettingsWindowLayout.CreateInstance();
         if (frame is null) { session.World.Log.Error("ui: the package has no SettingsWin"); return null; }
         var script = (SettingsWin)frame.Display.AddComponent(new SettingsWin(session));
         session.Ui.Root.AddChild(frame);
@@ -50,21 +50,21 @@ public sealed class SettingsWin : BaseWinScript
     protected override void Init()
     {
         base.Init();
-        win = view as UI_SettingsWin;
-        var w = win!;
-        _onLook = w.m_btn_sound.Look;
+        Window = View as SettingsWindowLayout;
+        var w = Window!;
+        _onLook = w.SoundButton.Look;
         if (_onLook is not null) _offLook = Greyed(_onLook);
-        _stepLook = w.m_btn_volumeDown.Look;
+        _stepLook = w.VolumeDownButton.Look;
         if (_stepLook is not null) _stepOffLook = Greyed(_stepLook);
         _volumeCaption = w.GetChild("label_volume");
         _musicCaption = w.GetChild("label_music");
         _effectsCaption = w.GetChild("label_effects");
         _language = w.GetChild("btn_language") as UiButton;
-        _buttons.AddRange([w.m_btn_sound, w.m_btn_volumeDown, w.m_btn_volumeUp, w.m_btn_musicDown, w.m_btn_musicUp,
-            w.m_btn_effectsDown, w.m_btn_effectsUp, w.m_btn_fullScreen, w.m_btn_qualityDown, w.m_btn_qualityUp,
-            w.m_btn_reducedMotion, w.m_btn_itemNames, w.m_btn_hint]);
+        _buttons.AddRange([w.SoundButton, w.VolumeDownButton, w.VolumeUpButton, w.MusicDownButton, w.MusicUpButton,
+            w.EffectsDownButton, w.EffectsUpButton, w.FullScreenButton, w.QualityDownButton, w.QualityUpButton,
+            w.ReducedMotionButton, w.ItemNamesButton, w.HintButton]);
         if (_language is not null) _buttons.Add(_language);
-        _buttons.Add(w.m_btn_close);
+        _buttons.Add(w.CloseButton);
         AddListener();
         Refresh();
     }
@@ -73,30 +73,30 @@ public sealed class SettingsWin : BaseWinScript
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (isDisposed || win is null || !ButtonFocus.IsTopWindow(viewWin)) return;
-        _focus.Update(World.Pointer.KeysPressed, _buttons, win.m_btn_close);
+        if (IsDisposed || Window is null || !ButtonFocus.IsTopWindow(ViewWin)) return;
+        _focus.Update(World.Pointer.KeysPressed, _buttons, Window.CloseButton);
     }
 
     /// <inheritdoc />
     protected override void AddListener()
     {
         base.AddListener();
-        var w = win!;
-        w.m_btn_close.Clicked.Add(onClickClose);
-        w.m_btn_sound.Clicked.Add(onClickSound);
-        w.m_btn_volumeDown.Clicked.Add(onClickVolumeDown);
-        w.m_btn_volumeUp.Clicked.Add(onClickVolumeUp);
-        w.m_btn_musicDown.Clicked.Add(onClickMusicDown);
-        w.m_btn_musicUp.Clicked.Add(onClickMusicUp);
-        w.m_btn_effectsDown.Clicked.Add(onClickEffectsDown);
-        w.m_btn_effectsUp.Clicked.Add(onClickEffectsUp);
-        w.m_btn_fullScreen.Clicked.Add(onClickFullScreen);
-        w.m_btn_qualityDown.Clicked.Add(onClickQualityDown);
-        w.m_btn_qualityUp.Clicked.Add(onClickQualityUp);
-        w.m_btn_reducedMotion.Clicked.Add(onClickReducedMotion);
-        w.m_btn_itemNames.Clicked.Add(onClickItemNames);
-        w.m_btn_hint.Clicked.Add(onClickHint);
-        _language?.Clicked.Add(onClickLanguage);
+        var w = Window!;
+        w.CloseButton.Clicked.Add(OnClickClose);
+        w.SoundButton.Clicked.Add(OnClickSound);
+        w.VolumeDownButton.Clicked.Add(OnClickVolumeDown);
+        w.VolumeUpButton.Clicked.Add(OnClickVolumeUp);
+        w.MusicDownButton.Clicked.Add(OnClickMusicDown);
+        w.MusicUpButton.Clicked.Add(OnClickMusicUp);
+        w.EffectsDownButton.Clicked.Add(OnClickEffectsDown);
+        w.EffectsUpButton.Clicked.Add(OnClickEffectsUp);
+        w.FullScreenButton.Clicked.Add(OnClickFullScreen);
+        w.QualityDownButton.Clicked.Add(OnClickQualityDown);
+        w.QualityUpButton.Clicked.Add(OnClickQualityUp);
+        w.ReducedMotionButton.Clicked.Add(OnClickReducedMotion);
+        w.ItemNamesButton.Clicked.Add(OnClickItemNames);
+        w.HintButton.Clicked.Add(OnClickHint);
+        _language?.Clicked.Add(OnClickLanguage);
         Settings.Changed += Refresh;
 
     }
@@ -104,58 +104,58 @@ public sealed class SettingsWin : BaseWinScript
     /// <inheritdoc />
     protected override void RemoveListener()
     {
-        if (win is not { } w) return; // disposed before it was set up
+        if (Window is not { } w) return; // disposed before it was set up
         base.RemoveListener();
-        w.m_btn_close.Clicked.Remove(onClickClose);
-        w.m_btn_sound.Clicked.Remove(onClickSound);
-        w.m_btn_volumeDown.Clicked.Remove(onClickVolumeDown);
-        w.m_btn_volumeUp.Clicked.Remove(onClickVolumeUp);
-        w.m_btn_musicDown.Clicked.Remove(onClickMusicDown);
-        w.m_btn_musicUp.Clicked.Remove(onClickMusicUp);
-        w.m_btn_effectsDown.Clicked.Remove(onClickEffectsDown);
-        w.m_btn_effectsUp.Clicked.Remove(onClickEffectsUp);
-        w.m_btn_fullScreen.Clicked.Remove(onClickFullScreen);
-        w.m_btn_qualityDown.Clicked.Remove(onClickQualityDown);
-        w.m_btn_qualityUp.Clicked.Remove(onClickQualityUp);
-        w.m_btn_reducedMotion.Clicked.Remove(onClickReducedMotion);
-        w.m_btn_itemNames.Clicked.Remove(onClickItemNames);
-        w.m_btn_hint.Clicked.Remove(onClickHint);
-        _language?.Clicked.Remove(onClickLanguage);
+        w.CloseButton.Clicked.Remove(OnClickClose);
+        w.SoundButton.Clicked.Remove(OnClickSound);
+        w.VolumeDownButton.Clicked.Remove(OnClickVolumeDown);
+        w.VolumeUpButton.Clicked.Remove(OnClickVolumeUp);
+        w.MusicDownButton.Clicked.Remove(OnClickMusicDown);
+        w.MusicUpButton.Clicked.Remove(OnClickMusicUp);
+        w.EffectsDownButton.Clicked.Remove(OnClickEffectsDown);
+        w.EffectsUpButton.Clicked.Remove(OnClickEffectsUp);
+        w.FullScreenButton.Clicked.Remove(OnClickFullScreen);
+        w.QualityDownButton.Clicked.Remove(OnClickQualityDown);
+        w.QualityUpButton.Clicked.Remove(OnClickQualityUp);
+        w.ReducedMotionButton.Clicked.Remove(OnClickReducedMotion);
+        w.ItemNamesButton.Clicked.Remove(OnClickItemNames);
+        w.HintButton.Clicked.Remove(OnClickHint);
+        _language?.Clicked.Remove(OnClickLanguage);
         Settings.Changed -= Refresh;
 
     }
 
-    void onClickClose() => Dispose();
+    void OnClickClose() => Dispose();
 
     GameSettings Settings => Session.Preferences;
 
-    void onClickSound() => Settings.SoundOn = !Settings.SoundOn;
+    void OnClickSound() => Settings.SoundOn = !Settings.SoundOn;
 
-    void onClickVolumeDown() => Settings.Volume -= VolumeStep;
+    void OnClickVolumeDown() => Settings.Volume -= VolumeStep;
 
-    void onClickVolumeUp() => Settings.Volume += VolumeStep;
+    void OnClickVolumeUp() => Settings.Volume += VolumeStep;
 
-    void onClickMusicDown() => Settings.MusicVolume -= VolumeStep;
+    void OnClickMusicDown() => Settings.MusicVolume -= VolumeStep;
 
-    void onClickMusicUp() => Settings.MusicVolume += VolumeStep;
+    void OnClickMusicUp() => Settings.MusicVolume += VolumeStep;
 
-    void onClickEffectsDown() => Settings.EffectsVolume -= VolumeStep;
+    void OnClickEffectsDown() => Settings.EffectsVolume -= VolumeStep;
 
-    void onClickEffectsUp() => Settings.EffectsVolume += VolumeStep;
+    void OnClickEffectsUp() => Settings.EffectsVolume += VolumeStep;
 
-    void onClickFullScreen() => Settings.FullScreen = !Settings.FullScreen;
+    void OnClickFullScreen() => Settings.FullScreen = !Settings.FullScreen;
 
-    void onClickQualityDown() => StepQuality(-1);
+    void OnClickQualityDown() => StepQuality(-1);
 
-    void onClickQualityUp() => StepQuality(+1);
+    void OnClickQualityUp() => StepQuality(+1);
 
-    void onClickReducedMotion() => Settings.ReducedMotion = !Settings.ReducedMotion;
+    void OnClickReducedMotion() => Settings.ReducedMotion = !Settings.ReducedMotion;
 
-    void onClickItemNames() => Settings.ItemNames = !Settings.ItemNames;
+    void OnClickItemNames() => Settings.ItemNames = !Settings.ItemNames;
 
-    void onClickHint() => Settings.Hint = !Settings.Hint;
+    void OnClickHint() => Settings.Hint = !Settings.Hint;
 
-    void onClickLanguage() => LanguageWin.Open(Session);
+    void OnClickLanguage() => LanguageWin.Open(Session);
 
     /// <summary>Moves along automatic, then the fixed levels lowest first, wrapping round.</summary>
     void StepQuality(int direction)
@@ -175,22 +175,22 @@ public sealed class SettingsWin : BaseWinScript
 
     void Refresh()
     {
-        if (win is not { } w || isDisposed) return;
+        if (Window is not { } w || IsDisposed) return;
         var s = Settings;
-        ShowSwitch(w.m_btn_sound, s.SoundOn);
-        ShowSwitch(w.m_btn_fullScreen, s.FullScreen);
-        ShowSwitch(w.m_btn_reducedMotion, s.ReducedMotion);
-        ShowSwitch(w.m_btn_itemNames, s.ItemNames);
-        ShowSwitch(w.m_btn_hint, s.Hint);
-        w.m_text_volume.text = s.Volume.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        w.m_text_music.text = s.MusicVolume.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        w.m_text_effects.text = s.EffectsVolume.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowSwitch(w.SoundButton, s.SoundOn);
+        ShowSwitch(w.FullScreenButton, s.FullScreen);
+        ShowSwitch(w.ReducedMotionButton, s.ReducedMotion);
+        ShowSwitch(w.ItemNamesButton, s.ItemNames);
+        ShowSwitch(w.HintButton, s.Hint);
+        w.VolumeText.Text = s.Volume.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        w.MusicText.Text = s.MusicVolume.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        w.EffectsText.Text = s.EffectsVolume.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // With the sound off the volume rows do nothing, and look it; at either end a row's button that way does nothing.
-        ShowRow(w.m_btn_volumeDown, w.m_btn_volumeUp, w.m_text_volume, _volumeCaption, s.SoundOn, s.Volume);
-        ShowRow(w.m_btn_musicDown, w.m_btn_musicUp, w.m_text_music, _musicCaption, s.SoundOn, s.MusicVolume);
-        ShowRow(w.m_btn_effectsDown, w.m_btn_effectsUp, w.m_text_effects, _effectsCaption, s.SoundOn, s.EffectsVolume);
+        ShowRow(w.VolumeDownButton, w.VolumeUpButton, w.VolumeText, _volumeCaption, s.SoundOn, s.Volume);
+        ShowRow(w.MusicDownButton, w.MusicUpButton, w.MusicText, _musicCaption, s.SoundOn, s.MusicVolume);
+        ShowRow(w.EffectsDownButton, w.EffectsUpButton, w.EffectsText, _effectsCaption, s.SoundOn, s.EffectsVolume);
         ShowLanguage();
-        ShowQuality(w.m_text_quality, s);
+        ShowQuality(w.QualityText, s);
     }
 
     /// <summary>A quality level of the content that the tables do not name shows as it is named there.</summary>
@@ -198,7 +198,7 @@ public sealed class SettingsWin : BaseWinScript
     {
         var key = s.IsQualityAutomatic ? AutomaticCaptionKey : "quality." + s.Quality;
         if (Session.Language.Texts.All.ContainsKey(key)) caption.SetKey(key);
-        else caption.text = s.Quality;
+        else caption.Text = s.Quality;
     }
 
     /// <summary>The language row shows the language's own name, in its own font.</summary>

@@ -15,11 +15,11 @@ public sealed class UnlockWin : BaseWinScript
     public UnlockWin(GameSession session) : base(session) { }
 
     /// <summary>The window's content.</summary>
-    public UI_getNewWin? win;
+    public UnlockWindowLayout? Window { get; set; }
     /// <summary>The items shown, in unlock-list order.</summary>
-    public readonly List<SceneObject> itemList = new();
+    public List<SceneObject> Items { get; } = new();
     /// <summary>The sparkle effects shown, in the same order.</summary>
-    public readonly List<SceneObject> effectList = new();
+    public List<SceneObject> Effects { get; } = new();
 
     readonly List<SceneObject> _holders = new();
     readonly ButtonFocus _focus = new();
@@ -30,36 +30,36 @@ public sealed class UnlockWin : BaseWinScript
     protected override void Init()
     {
         base.Init();
-        win = view as UI_getNewWin;
+        Window = View as UnlockWindowLayout;
         // Remembered at completion: at the last level the stored level does not advance, so
         // "the level before the current one" would name the wrong list there.
-        var unlocks = Session.PendingUnlocks ?? Session.Config.getNowUnlockList(Session.Progress.Level - 1);
+        var unlocks = Session.PendingUnlocks ?? Session.Config.UnlocksOf(Session.Progress.Level - 1);
         Session.PendingUnlocks = null;
-        win!.m_unlockNum.selectedPage = unlocks.Count == 3 ? "three" : "six";
-        ModelHolder[] holders = { win.m_item1, win.m_item3, win.m_item5, win.m_item2, win.m_item4, win.m_item6 };
+        Window!.UnlockCount.SelectedPage = unlocks.Count == 3 ? "three" : "six";
+        ModelHolder[] holders = { Window.Item1, Window.Item3, Window.Item5, Window.Item2, Window.Item4, Window.Item6 };
         var assets = Session.Items.Instance!;
         for (int k = 0; k < unlocks.Count; k++)
         {
-            var cfg = Session.Config.itemTranCfg[unlocks[k]];
-            var item = assets.getItemByName(cfg.Name, cfg.Id, false);
+            var cfg = Session.Config.ItemRecords[unlocks[k]];
+            var item = assets.TakeItem(cfg.Name, cfg.Id, false);
             if (item is null) continue;
-            itemList.Add(item);
+            Items.Add(item);
             var holder = new SceneObject(World, "parentObj");
             _holders.Add(holder);
             item.Transform.SetParent(holder.Transform);
             HoopUnit.ResetSceneObject(item);
             item.Transform.LocalScale = new Vector3(1.8f);
             item.Layer = LayerName.UI;
-            var effect = assets.getContinuousEffect(ContinuousEffectName.ItemSparkle);
+            var effect = assets.TakeContinuousEffect(ContinuousEffectName.ItemSparkle);
             if (effect is not null)
             {
                 effect.Transform.SetParent(holder.Transform);
                 HoopUnit.ResetSceneObject(effect);
-                effectList.Add(effect);
+                Effects.Add(effect);
                 effect.Layer = LayerName.UI;
             }
             holders[k].Host(holder);
-            if (Session.Preferences.ItemNames) nameUnder(holders[k], cfg.Name);
+            if (Session.Preferences.ItemNames) NameUnder(holders[k], cfg.Name);
             holder.Transform.LocalPosition = new Vector3(0, 0, 1000);
             holder.Transform.LocalEulerAngles = cfg.PocketAngles();
             holder.Transform.LocalScale = new Vector3(85 * cfg.Scale);
@@ -71,42 +71,42 @@ public sealed class UnlockWin : BaseWinScript
     }
 
     /// <summary>The player's names of the kinds shown, in unlock-list order (empty with names off).</summary>
-    public readonly List<UiContainer> nameTags = new();
+    public List<UiContainer> NameTags { get; } = new();
 
     /// <summary>Names the kind under its picture: a tag over the bottom of the picture's circle.</summary>
-    void nameUnder(ModelHolder picture, string kind)
+    void NameUnder(ModelHolder picture, string kind)
     {
         if (NameTag.Create() is not { } tag) return;
-        win!.AddChild(tag);
+        Window!.AddChild(tag);
         var centre = picture.PivotAsAnchor ? picture.Position : picture.Position + picture.Size * 0.5f;
         NameTag.Show(tag, kind, centre.X, centre.Y + picture.Height * 0.48f);
-        nameTags.Add(tag);
+        NameTags.Add(tag);
     }
 
     /// <inheritdoc />
     protected override void AddListener()
     {
         base.AddListener();
-        win!.m_btn_next.Clicked.Add(onClickNext);
+        Window!.NextButton.Clicked.Add(OnClickNext);
     }
 
     /// <inheritdoc />
     protected override void RemoveListener()
     {
-        if (win is null) return; // disposed before it was set up
+        if (Window is null) return; // disposed before it was set up
         base.RemoveListener();
-        win.m_btn_next.Clicked.Remove(onClickNext);
-        releaseShown();
+        Window.NextButton.Clicked.Remove(OnClickNext);
+        ReleaseShown();
     }
 
     /// <inheritdoc />
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (!isDisposed && win is not null && ButtonFocus.IsTopWindow(viewWin))
+        if (!IsDisposed && Window is not null && ButtonFocus.IsTopWindow(ViewWin))
         {
-            if (_buttons.Count == 0) _buttons.Add(win.m_btn_next);
-            _focus.Update(World.Pointer.KeysPressed, _buttons, win.m_btn_next);
+            if (_buttons.Count == 0) _buttons.Add(Window.NextButton);
+            _focus.Update(World.Pointer.KeysPressed, _buttons, Window.NextButton);
         }
         if (Session.Preferences.ReducedMotion) return;
         foreach (var holder in _holders)
@@ -119,27 +119,27 @@ public sealed class UnlockWin : BaseWinScript
 
     /// <inheritdoc />
     /// <remarks>Its one way out is on to the next screen.</remarks>
-    protected override void CloseByEscape() => onClickNext();
+    protected override void CloseByEscape() => OnClickNext();
 
-    void onClickNext()
+    void OnClickNext()
     {
-        Session.Events.DispatchEvent(GameEvent.RECYCLEALLITEM);
-        Session.Views.disposeAllView();
+        Session.Events.DispatchEvent(GameEvent.RecycleAllItems);
+        Session.Views.DisposeAllViews();
         Dispose();
         Session.Scenes.ChangeScene();
     }
 
     /// <summary>Hands the shown items and sparkles back to their pools (once).</summary>
-    void releaseShown()
+    void ReleaseShown()
     {
         if (_released) return;
         _released = true;
         var assets = Session.Items.Instance;
         if (assets is null) return;
-        foreach (var item in itemList)
-            if (!item.IsDestroyed) assets.recycleItem(item);
-        foreach (var effect in effectList)
-            if (!effect.IsDestroyed) assets.recycleContinuousEffect(effect);
+        foreach (var item in Items)
+            if (!item.IsDestroyed) assets.ReturnItem(item);
+        foreach (var effect in Effects)
+            if (!effect.IsDestroyed) assets.ReturnContinuousEffect(effect);
         foreach (var holder in _holders) holder.Destroy();
     }
 }

@@ -11,32 +11,32 @@ public sealed class BindingTests
     public void EveryItem_IsBuiltAsItsBindingClass_WithEveryFieldOnItsIndexedPart()
     {
         using var w = BareSession.WithScreens();
-        var inGame = UI_InGamePage.CreateInstance()!;
-        Assert.Same(inGame.GetChildAt(0), inGame.m_touchBg);
-        Assert.Same(inGame.GetChildAt(1), inGame.m_btn_return);
-        Assert.Same(inGame.GetChildAt(3), inGame.m_text_Level);
-        Assert.Same(inGame.GetChildAt(4), inGame.m_fire1);
-        Assert.Same(inGame.GetChildAt(5), inGame.m_fire2);
+        var inGame = GamePageLayout.CreateInstance()!;
+        Assert.Same(inGame.GetChildAt(0), inGame.TouchBackground);
+        Assert.Same(inGame.GetChildAt(1), inGame.ReturnButton);
+        Assert.Same(inGame.GetChildAt(3), inGame.LevelText);
+        Assert.Same(inGame.GetChildAt(4), inGame.FirstConfetti);
+        Assert.Same(inGame.GetChildAt(5), inGame.SecondConfetti);
         Assert.IsType<UiText>(inGame.GetChild("progress"));
 
-        var main = Assert.IsType<UI_MainPage>(UiPackage.Create("Game", "MainPage"));
-        Assert.Same(main.GetChildAt(1), main.m_btn_Start);
-        Assert.Same(main.GetChildAt(3), main.m_text_Level);
+        var main = Assert.IsType<MenuPageLayout>(UiPackage.Create("Game", "MainPage"));
+        Assert.Same(main.GetChildAt(1), main.StartButton);
+        Assert.Same(main.GetChildAt(3), main.LevelText);
 
-        var pause = UI_PauseWinFrame.CreateInstance()!;
-        Assert.Equal([1, 2, 3, 4], new UiElement[] { pause.m_btn_next, pause.m_btn_home, pause.m_dragArea, pause.m_contentArea }.Select(pause.GetChildIndex));
+        var pause = PauseWindowLayout.CreateInstance()!;
+        Assert.Equal([1, 2, 3, 4], new UiElement[] { pause.NextButton, pause.HomeButton, pause.DragArea, pause.ContentArea }.Select(pause.GetChildIndex));
 
-        var result = UI_ResultPage.CreateInstance()!;
-        Assert.Same(result.GetChildAt(1), result.m_btn_next);
-        Assert.Same(result.GetChildAt(2), result.m_btn_return);
-        Assert.Same(result.GetTransitionAt(0), result.m_t0);
-        Assert.Same(result.GetTransitionAt(1), result.m_t1);
+        var result = ResultPageLayout.CreateInstance()!;
+        Assert.Same(result.GetChildAt(1), result.NextButton);
+        Assert.Same(result.GetChildAt(2), result.ReturnButton);
+        Assert.Same(result.GetTransitionAt(0), result.ShowTransition);
+        Assert.Same(result.GetTransitionAt(1), result.HideTransition);
 
-        var unlock = UI_getNewWin.CreateInstance()!;
-        Assert.Same(unlock.GetControllerAt(0), unlock.m_unlockNum);
-        Assert.Equal(["three", "six"], [unlock.m_unlockNum.GetPageName(0), unlock.m_unlockNum.GetPageName(1)]);
-        Assert.Same(unlock.GetChildAt(1), unlock.m_btn_next);
-        var fillOrder = new[] { unlock.m_item1, unlock.m_item3, unlock.m_item5, unlock.m_item2, unlock.m_item4, unlock.m_item6 };
+        var unlock = UnlockWindowLayout.CreateInstance()!;
+        Assert.Same(unlock.GetControllerAt(0), unlock.UnlockCount);
+        Assert.Equal(["three", "six"], [unlock.UnlockCount.GetPageName(0), unlock.UnlockCount.GetPageName(1)]);
+        Assert.Same(unlock.GetChildAt(1), unlock.NextButton);
+        var fillOrder = new[] { unlock.Item1, unlock.Item3, unlock.Item5, unlock.Item2, unlock.Item4, unlock.Item6 };
         Assert.Equal([2, 3, 4, 5, 6, 7], fillOrder.Select(unlock.GetChildIndex));
     }
 
@@ -44,14 +44,14 @@ public sealed class BindingTests
     public void UnlockWindowPages_ShowOneRowOfThree_OrTwoRowsOfThree()
     {
         using var w = BareSession.WithScreens();
-        var unlock = UI_getNewWin.CreateInstance()!;
-        var holders = new[] { unlock.m_item1, unlock.m_item3, unlock.m_item5, unlock.m_item2, unlock.m_item4, unlock.m_item6 };
+        var unlock = UnlockWindowLayout.CreateInstance()!;
+        var holders = new[] { unlock.Item1, unlock.Item3, unlock.Item5, unlock.Item2, unlock.Item4, unlock.Item6 };
 
-        unlock.m_unlockNum.selectedPage = "three";
+        unlock.UnlockCount.SelectedPage = "three";
         Assert.Equal([true, true, true, false, false, false], holders.Select(h => h.IsShown));
         Assert.Single(holders.Take(3).Select(h => h.Y).Distinct());
 
-        unlock.m_unlockNum.selectedPage = "six";
+        unlock.UnlockCount.SelectedPage = "six";
         Assert.All(holders, h => Assert.True(h.IsShown));
         Assert.Single(holders.Take(3).Select(h => h.Y).Distinct());
         Assert.Single(holders.Skip(3).Select(h => h.Y).Distinct());
@@ -66,8 +66,8 @@ public sealed class BindingTests
         var panel = new Engine.Scenes.SceneObject(w.World, "Panel").AddComponent<ScenePanel>();
         panel.PackageName = "Game";
         panel.ComponentName = "MainPage";
-        var main = Assert.IsType<UI_MainPage>(panel.ui);
-        Assert.NotNull(main.m_btn_Start);
+        var main = Assert.IsType<MenuPageLayout>(panel.Ui);
+        Assert.NotNull(main.StartButton);
     }
 
     [Theory]
@@ -101,7 +101,7 @@ public sealed class BindingTests
         try
         {
             Assert.Equal(typeof(UiContainer), UiPackage.Create("Game", "InGamePage")!.GetType());
-            var e = Assert.Throws<InvalidCastException>(() => UI_InGamePage.CreateInstance());
+            var e = Assert.Throws<InvalidCastException>(() => GamePageLayout.CreateInstance());
             Assert.Contains("BindAll", e.Message);
         }
         finally { GameBinder.BindAll(); }

@@ -28,7 +28,7 @@ public sealed class ViewManagerTests : IDisposable
     {
         public int Removed;
         protected override void RemoveListener() { base.RemoveListener(); Removed++; }
-        protected override void Release() { base.Release(); Session.Views.disposeAllView(); }
+        protected override void Release() { base.Release(); Session.Views.DisposeAllViews(); }
     }
 
     UiContainer MainPanel()
@@ -39,14 +39,14 @@ public sealed class ViewManagerTests : IDisposable
         panel.ComponentName = "MainPage";
         obj.AddComponent(new Panel(_w.Session));
         _w.Step();
-        return panel.ui!;
+        return panel.Ui!;
     }
 
-    (UI_InGamePage Page, CountingPage Script) OpenPage(bool isCloseLast = true)
+    (GamePageLayout Page, CountingPage Script) OpenPage(bool isCloseLast = true)
     {
-        var page = UI_InGamePage.CreateInstance()!;
+        var page = GamePageLayout.CreateInstance()!;
         var script = (CountingPage)page.Display.AddComponent(new CountingPage(_w.Session));
-        _w.Session.Views.openView(page, script, isCloseLast);
+        _w.Session.Views.OpenView(page, script, isCloseLast);
         return (page, script);
     }
 
@@ -55,33 +55,33 @@ public sealed class ViewManagerTests : IDisposable
     {
         var vm = _w.Session.Views;
         var main = MainPanel();
-        Assert.Same(main, vm.uiPanel);
-        Assert.Same(main, vm.nowView);
+        Assert.Same(main, vm.Panel);
+        Assert.Same(main, vm.CurrentView);
         Assert.Equal((640f, 1136f), (main.Width, main.Height));
 
         var (page, script) = OpenPage();
-        Assert.False(main.visible);
+        Assert.False(main.Visible);
         Assert.False(main.IsDisposed);
-        Assert.Same(page, vm.nowView);
-        Assert.Same(page, script.view);
+        Assert.Same(page, vm.CurrentView);
+        Assert.Same(page, script.View);
         Assert.Same(_w.Ui.Root, page.Parent);
 
-        vm.returnMain();
-        Assert.True(main.visible);
-        Assert.Same(main, vm.nowView);
+        vm.ReturnToMenu();
+        Assert.True(main.Visible);
+        Assert.Same(main, vm.CurrentView);
         Assert.True(page.IsDisposed);
         Assert.Equal(1, script.Removed);
-        Assert.Empty(vm.pageList);
+        Assert.Empty(vm.Pages);
     }
 
     [Fact]
     public void ReturnMain_WithNoPageOpen_ShowsTheMainPanel()
     {
         var main = MainPanel();
-        main.visible = false;
-        _w.Session.Views.returnMain();
-        Assert.True(main.visible);
-        Assert.Same(main, _w.Session.Views.nowView);
+        main.Visible = false;
+        _w.Session.Views.ReturnToMenu();
+        Assert.True(main.Visible);
+        Assert.Same(main, _w.Session.Views.CurrentView);
     }
 
     [Fact]
@@ -94,12 +94,12 @@ public sealed class ViewManagerTests : IDisposable
         Assert.True(first.IsDisposed);
         Assert.Equal(1, firstScript.Removed);
 
-        vm.disposeAllView();
-        vm.disposeAllView();
+        vm.DisposeAllViews();
+        vm.DisposeAllViews();
         firstScript.Dispose();
         Assert.Equal((1, 1), (firstScript.Removed, secondScript.Removed));
         Assert.True(second.IsDisposed);
-        Assert.Same(second, vm.nowView);
+        Assert.Same(second, vm.CurrentView);
 
         _w.Step();
         Assert.True(secondScript.IsDestroyed);
@@ -112,17 +112,17 @@ public sealed class ViewManagerTests : IDisposable
         MainPanel();
         var vm = _w.Session.Views;
         var (_, before) = OpenPage(isCloseLast: false);
-        var closing = UI_InGamePage.CreateInstance()!;
+        var closing = GamePageLayout.CreateInstance()!;
         var closer = (ClosingAllPage)closing.Display.AddComponent(new ClosingAllPage(_w.Session));
-        vm.openView(closing, closer, false);
+        vm.OpenView(closing, closer, false);
         var (_, after) = OpenPage(isCloseLast: false);
 
-        vm.disposeAllView();
+        vm.DisposeAllViews();
 
         Assert.Equal((1, 1, 1), (before.Removed, closer.Removed, after.Removed));
-        Assert.Empty(vm.pageList);
+        Assert.Empty(vm.Pages);
         var (again, againScript) = OpenPage(isCloseLast: false);
-        vm.disposeAllView();
+        vm.DisposeAllViews();
         Assert.True(again.IsDisposed);
         Assert.Equal(1, againScript.Removed);
     }
@@ -132,8 +132,8 @@ public sealed class ViewManagerTests : IDisposable
     {
         var main = MainPanel();
         var (page, script) = OpenPage(isCloseLast: false);
-        Assert.True(main.visible);
-        var e = Assert.Throws<InvalidOperationException>(() => _w.Session.Views.openView(page, script, false));
+        Assert.True(main.Visible);
+        var e = Assert.Throws<InvalidOperationException>(() => _w.Session.Views.OpenView(page, script, false));
         Assert.Contains("opened once", e.Message);
     }
 }

@@ -16,7 +16,7 @@ public sealed class WindowScriptTests : IDisposable
     readonly BareSession _w = BareSession.WithScreens();
     readonly List<bool> _canRayCast = new();
 
-    public WindowScriptTests() => _w.Session.Events.AddListener(nameof(GameEvent.CHANGE_CANRAYCAST), OnCanRayCast);
+    public WindowScriptTests() => _w.Session.Events.AddListener(EventManager.NameOf(GameEvent.ChangeCanRaycast), OnCanRayCast);
 
     public void Dispose() => _w.Dispose();
 
@@ -25,15 +25,15 @@ public sealed class WindowScriptTests : IDisposable
     sealed class Win(GameSession session) : BaseWinScript(session)
     {
         public int Inits, Removed;
-        public BaseWin? Window => viewWin;
-        public UiContainer? Pane => view;
+        public BaseWin? Window => ViewWin;
+        public UiContainer? Pane => View;
         protected override void Init() { base.Init(); Inits++; }
         protected override void RemoveListener() { base.RemoveListener(); Removed++; }
     }
 
     Win Open()
     {
-        var frame = UI_PauseWinFrame.CreateInstance()!;
+        var frame = PauseWindowLayout.CreateInstance()!;
         var script = (Win)frame.Display.AddComponent(new Win(_w.Session));
         UiRoot.Instance.AddChild(frame);
         return script;
