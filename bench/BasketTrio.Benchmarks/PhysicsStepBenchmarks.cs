@@ -152,13 +152,13 @@ public class PhysicsStepBenchmarks
 
     static IEnumerable<(Vector3 Centre, Vector3 Size)> BoxParts()
     {
-        const float t = 1f, w = 4.8f, d = 5f, h = 3f, z = -0.9f;
-        yield return (new Vector3(0, -t / 2, z), new Vector3(w + 2 * t, t, d + 2 * t));
-        yield return (new Vector3(-(w + t) / 2, h / 2, z), new Vector3(t, h, d + 2 * t));
-        yield return (new Vector3((w + t) / 2, h / 2, z), new Vector3(t, h, d + 2 * t));
-        yield return (new Vector3(0, h / 2, z - (d + t) / 2), new Vector3(w, h, t));
-        yield return (new Vector3(0, h / 2, z + (d + t) / 2), new Vector3(w, h, t));
-        yield return (new Vector3(0, h + t / 2, z), new Vector3(w + 2 * t, t, d + 2 * t));
+        const float T = 1f, W = 4.8f, D = 5f, H = 3f, Z = -0.9f;
+        yield return (new Vector3(0, -T / 2, Z), new Vector3(W + 2 * T, T, D + 2 * T));
+        yield return (new Vector3(-(W + T) / 2, H / 2, Z), new Vector3(T, H, D + 2 * T));
+        yield return (new Vector3((W + T) / 2, H / 2, Z), new Vector3(T, H, D + 2 * T));
+        yield return (new Vector3(0, H / 2, Z - (D + T) / 2), new Vector3(W, H, T));
+        yield return (new Vector3(0, H / 2, Z + (D + T) / 2), new Vector3(W, H, T));
+        yield return (new Vector3(0, H + T / 2, Z), new Vector3(W + 2 * T, T, D + 2 * T));
     }
 
     static Mesh Ellipsoid(Vector3 radii, int segments, int rings)

@@ -21,20 +21,20 @@ public class TweenBenchmarks
     {
         _dir = Directory.CreateTempSubdirectory("tween-bench-").FullName;
         _world = new GameWorld(new ResourceStore(_dir), seed: 1);
-        const float forever = 1e7f;
+        const float Forever = 1e7f;
         for (int i = 0; i < TweenCount; i++)
         {
             var t = new SceneObject(_world, "t" + i).Transform;
             var tween = (i % 8) switch
             {
-                0 => t.TweenLocalPosition(new Vector3(1, 2, 3), forever),
-                1 => t.TweenLocalPositionAxis(1, 2f, forever),
-                2 => t.TweenPosition(new Vector3(-1, 0, 4), forever),
-                3 => t.TweenPositionAxis(2, -3f, forever),
-                4 => t.TweenLocalRotation(new Vector3(-60, 90, 0), forever),
-                5 => t.TweenLocalScale(new Vector3(2, 2, 2), forever).SetEase(Ease.OutBack),
-                6 => t.TweenLocalScaleAxis(2, 1f, forever).SetRealTime(),
-                _ => _world.Tweens.Float(t, 0f, 1f, forever, static _ => { }).SetEase(Ease.Linear),
+                0 => t.TweenLocalPosition(new Vector3(1, 2, 3), Forever),
+                1 => t.TweenLocalPositionAxis(1, 2f, Forever),
+                2 => t.TweenPosition(new Vector3(-1, 0, 4), Forever),
+                3 => t.TweenPositionAxis(2, -3f, Forever),
+                4 => t.TweenLocalRotation(new Vector3(-60, 90, 0), Forever),
+                5 => t.TweenLocalScale(new Vector3(2, 2, 2), Forever).SetEase(Ease.OutBack),
+                6 => t.TweenLocalScaleAxis(2, 1f, Forever).SetRealTime(),
+                _ => _world.Tweens.Float(t, 0f, 1f, Forever, static _ => { }).SetEase(Ease.Linear),
             };
             tween.OnComplete(() => { });
         }

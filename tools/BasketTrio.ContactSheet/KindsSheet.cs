@@ -12,9 +12,9 @@ internal static class KindsSheet
 {
     // The sheet's camera looks down at the play camera's angle over the box; baskets lean towards it by the
     // difference to the (steeper) angle at which the play camera sees the basket row.
-    static PlayView s_view = new(52f, 64f);
-    public static float Pitch => s_view.BoxPitch;
-    static float BasketLean => s_view.BasketPitch - s_view.BoxPitch;
+    static PlayView _view = new(52f, 64f);
+    public static float Pitch => _view.BoxPitch;
+    static float BasketLean => _view.BasketPitch - _view.BoxPitch;
     const int Columns = 5;
     const float CellX = 1.25f;
     const float CellZ = 1.5f;        // on the table; about 1.2 units on screen, room for a caption
@@ -26,22 +26,22 @@ internal static class KindsSheet
         ["Pineapple", "Carrot", "Cucumber", "Banana", "Eggplant", "Corn", "Apple", "Pomegranate"];
 
     /// <summary>Takes the camera angles from the game's play scene.</summary>
-    public static void UsePlayView(GameWorld world) => s_view = PlayView.Load(world.Resources);
+    public static void UsePlayView(GameWorld world) => _view = PlayView.Load(world.Resources);
 
     public static void Build(GameWorld world)
     {
         UsePlayView(world);
         var poses = ItemKinds.Load(world.Resources);
         int rows = (poses.Count + Columns - 1) / Columns;
-        const float gridTop = 0f;
-        float basketTop = gridTop + rows * CellZ + 0.2f;
+        const float GridTop = 0f;
+        float basketTop = GridTop + rows * CellZ + 0.2f;
         float bottom = basketTop + (BasketKinds.Length + BasketColumns - 1) / BasketColumns * BasketZ;
-        var labels = Frame(world, gridTop - 0.5f, bottom - 0.7f, 6.6f, $"The kinds at the play camera's {Pitch:0}°");
+        var labels = Frame(world, GridTop - 0.5f, bottom - 0.7f, 6.6f, $"The kinds at the play camera's {Pitch:0}°");
 
         for (int k = 0; k < poses.Count; k++)
         {
             int row = k / Columns, column = k % Columns;
-            var spot = new Vector3((Columns - 1) / 2f * CellX - column * CellX, 0f, gridTop + row * CellZ);
+            var spot = new Vector3((Columns - 1) / 2f * CellX - column * CellX, 0f, GridTop + row * CellZ);
             Resting(world, poses[k], spot);
             labels.Caption(spot + new Vector3(0f, 0f, 0.5f), $"{poses[k].Id} {poses[k].Name}", 14f);
         }
@@ -59,13 +59,13 @@ internal static class KindsSheet
     {
         UsePlayView(world);
         var poses = ItemKinds.Load(world.Resources);
-        const int columns = 4;
-        const float rowZ = 1.38f;
-        float bottom = (poses.Count + columns - 1) / columns * rowZ;
+        const int Columns = 4;
+        const float RowZ = 1.38f;
+        float bottom = (poses.Count + Columns - 1) / Columns * RowZ;
         var labels = Frame(world, -0.5f, bottom - 0.5f, 6.6f, "Three of a kind in a basket");
         for (int k = 0; k < poses.Count; k++)
         {
-            var at = BasketSpot(k, columns, 0f) with { Z = k / columns * rowZ };
+            var at = BasketSpot(k, Columns, 0f) with { Z = k / Columns * RowZ };
             Basket(world, poses[k], at);
             labels.Caption(at + new Vector3(0f, 0f, 0.5f), $"{poses[k].Id} {poses[k].Name}", 13f);
         }

@@ -29,16 +29,16 @@ internal static class IconArt
 
     static void Basket(Canvas canvas)
     {
-        const float top = 140, bottom = 224;
-        var body = Trapezoid(128, top, bottom, 92, 68);
-        canvas.Paint(body, p => Vector4.Lerp(Rgb(0xC98A45), Rgb(0x9C6230), (p.Y - top) / (bottom - top)));
+        const float Top = 140, Bottom = 224;
+        var body = Trapezoid(128, Top, Bottom, 92, 68);
+        canvas.Paint(body, p => Vector4.Lerp(Rgb(0xC98A45), Rgb(0x9C6230), (p.Y - Top) / (Bottom - Top)));
 
         // The weave: darker rows, and staggered gaps between the strands.
-        for (float y = top + 14; y < bottom; y += 17)
+        for (float y = Top + 14; y < Bottom; y += 17)
             canvas.Paint(And(body, RoundedRect(new(0, y), new(256, y + 3), 1)), Flat(Rgb(0x7A4A22)));
-        for (int row = 0; row * 17 + top < bottom; row++)
+        for (int row = 0; row * 17 + Top < Bottom; row++)
         {
-            float y0 = top + row * 17, offset = row % 2 == 0 ? 0 : 12;
+            float y0 = Top + row * 17, offset = row % 2 == 0 ? 0 : 12;
             for (float x = 40 + offset; x < 220; x += 24)
                 canvas.Paint(And(body, RoundedRect(new(x, y0 + 3), new(x + 3, y0 + 14), 1)), Flat(Rgb(0x8A5428, 0.8f)));
         }

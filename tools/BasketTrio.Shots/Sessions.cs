@@ -10,7 +10,7 @@ namespace BasketTrio.Shots;
 internal static class Sessions
 {
     /// <summary>Session name → the stored level it starts from, extra options, and its script.</summary>
-    static readonly Dictionary<string, (int Level, bool Autoplay, int FrameWork, Func<Stage, IEnumerable<int>> Script)> s_all = new()
+    static readonly Dictionary<string, (int Level, bool Autoplay, int FrameWork, Func<Stage, IEnumerable<int>> Script)> All = new()
     {
         ["play"] = (6, false, 0, Scripts.MenuAndPlay),
         ["level36"] = (26, false, 0, Scripts.Level36),
@@ -27,7 +27,7 @@ internal static class Sessions
     {
         Directory.CreateDirectory(outDir);
         int failures = 0;
-        foreach (var name in s_all.Keys)
+        foreach (var name in All.Keys)
         {
             var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
             foreach (var a in new[] { "--session", name, outDir }) start.ArgumentList.Add(a);
@@ -42,7 +42,7 @@ internal static class Sessions
     /// <summary>Runs one session in this process.</summary>
     public static int RunOne(string name, string outDir)
     {
-        if (!s_all.TryGetValue(name, out var session) && !Strips.All.TryGetValue(name, out session) && !LanguageShots.All.TryGetValue(name, out session)) { Console.Error.WriteLine($"no session '{name}'"); return 2; }
+        if (!All.TryGetValue(name, out var session) && !Strips.All.TryGetValue(name, out session) && !LanguageShots.All.TryGetValue(name, out session)) { Console.Error.WriteLine($"no session '{name}'"); return 2; }
         var dataDir = Path.Combine(Path.GetTempPath(), "basket-trio-shots", name);
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
         Directory.CreateDirectory(dataDir);

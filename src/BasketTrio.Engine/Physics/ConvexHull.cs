@@ -183,16 +183,16 @@ internal sealed class ConvexHull
     // A flat or degenerate point set (a quad, a line) gets a little thickness so the hull has volume.
     static Vector3[] Inflate(List<Vector3> points)
     {
-        const float minExtent = 0.01f;
+        const float MinExtent = 0.01f;
         var min = points[0];
         var max = points[0];
         foreach (var p in points) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         var extent = max - min;
-        if (points.Count >= 4 && extent.X >= minExtent && extent.Y >= minExtent && extent.Z >= minExtent && !IsPlanar(points))
+        if (points.Count >= 4 && extent.X >= MinExtent && extent.Y >= MinExtent && extent.Z >= MinExtent && !IsPlanar(points))
             return points.ToArray();
 
         var centre = (min + max) * 0.5f;
-        var half = Vector3.Max((max - min) * 0.5f, new Vector3(minExtent * 0.5f));
+        var half = Vector3.Max((max - min) * 0.5f, new Vector3(MinExtent * 0.5f));
         var box = new List<Vector3>(points.Count + 8);
         box.AddRange(points);
         for (int i = 0; i < 8; i++)

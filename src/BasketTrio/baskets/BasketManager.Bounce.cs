@@ -30,15 +30,15 @@ public sealed partial class BasketManager
 
     void BounceStage(Transform t, int stage)
     {
-        float T = AnimationTempo, S = BounceScale;
+        float tempo = AnimationTempo, s = BounceScale;
         (Vector3 scale, Vector3 position, float baseTime) = stage switch
         {
-            1 => (new Vector3(1f, Math.Min(0.72962f / S, 1f), 1f), new Vector3(0f, -0.062f * S, 0.02f * S), 0.05f),
-            2 => (new Vector3(AtLeastOne(1.1624f), AtLeastOne(1.4316f), AtLeastOne(1.1624f)), new Vector3(-0.001f * S, 0.318f * S, -0.103f * S), 0.1f),
-            3 => (new Vector3(AtLeastOne(1.1619f), AtLeastOne(1.5533f), AtLeastOne(1.1619f)), new Vector3(-0.001f * S, 0.347f * S, -0.113f * S), 0.04f),
+            1 => (new Vector3(1f, Math.Min(0.72962f / s, 1f), 1f), new Vector3(0f, -0.062f * s, 0.02f * s), 0.05f),
+            2 => (new Vector3(AtLeastOne(1.1624f), AtLeastOne(1.4316f), AtLeastOne(1.1624f)), new Vector3(-0.001f * s, 0.318f * s, -0.103f * s), 0.1f),
+            3 => (new Vector3(AtLeastOne(1.1619f), AtLeastOne(1.5533f), AtLeastOne(1.1619f)), new Vector3(-0.001f * s, 0.347f * s, -0.113f * s), 0.04f),
             _ => (Vector3.One, Vector3.Zero, 0.06f),
         };
-        float d = baseTime / T;
+        float d = baseTime / tempo;
         t.TweenLocalScale(scale, d);
         var move = t.TweenLocalPosition(position, d);
         if (stage < 4) move.OnComplete(_bounceSteps[stage + 1], t);

@@ -6,11 +6,11 @@ namespace BasketTrio.Playfield;
 public sealed partial class ItemAssetManager
 {
     /// <summary>A one-shot effect, pooled or new, active and named; null without a usable template.</summary>
-    public ParticleSystem? TakeOneShotEffect(string Name)
+    public ParticleSystem? TakeOneShotEffect(string name)
     {
-        var template = GetTemplate(EffectPrefix, Name);
+        var template = GetTemplate(EffectPrefix, name);
         ParticleSystem effect;
-        if (OneShotEffects.TryGetValue(Name, out var pool) && pool.Count > 0)
+        if (OneShotEffects.TryGetValue(name, out var pool) && pool.Count > 0)
         {
             effect = pool.Pop();
         }
@@ -20,14 +20,14 @@ public sealed partial class ItemAssetManager
             var obj = World.Templates.Instantiate(template);
             if (obj.GetComponent<ParticleSystem>() is not { } made)
             {
-                Log.Error($"template '{EffectPrefix + Name}' has no particle effect on its root: nothing was made");
+                Log.Error($"template '{EffectPrefix + name}' has no particle effect on its root: nothing was made");
                 obj.Destroy();
                 return null;
             }
             effect = made;
         }
         effect.SceneObject.SetActive(true);
-        effect.SceneObject.Name = Name;
+        effect.SceneObject.Name = name;
         return effect;
     }
 
@@ -41,11 +41,11 @@ public sealed partial class ItemAssetManager
 
     /// <summary>A looping effect, pooled or new and named; null without a template.</summary>
     /// <remarks>Nothing returns looping effects yet; a pooled one is activated again so the caller always gets a visible effect.</remarks>
-    public SceneObject? TakeContinuousEffect(string Name)
+    public SceneObject? TakeContinuousEffect(string name)
     {
-        var template = GetTemplate(EffectPrefix, Name);
+        var template = GetTemplate(EffectPrefix, name);
         SceneObject obj;
-        if (ContinuousEffects.TryGetValue(Name, out var pool) && pool.Count > 0)
+        if (ContinuousEffects.TryGetValue(name, out var pool) && pool.Count > 0)
         {
             obj = pool.Pop();
             obj.SetActive(true);
@@ -55,7 +55,7 @@ public sealed partial class ItemAssetManager
             if (template is null) return null;
             obj = World.Templates.Instantiate(template);
         }
-        obj.Name = Name;
+        obj.Name = name;
         return obj;
     }
 

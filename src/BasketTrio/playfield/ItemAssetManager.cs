@@ -64,12 +64,12 @@ public sealed partial class ItemAssetManager : Component
 
     /// <summary>An item of a kind: a pooled one reset to loose, else a new one; null without a template.</summary>
     /// <remarks>A pooled item keeps the id it was made with. Without physics it is a kinematic display copy on layer 8.</remarks>
-    public SceneObject? TakeItem(string Name, int cfgId, bool useRigi)
+    public SceneObject? TakeItem(string name, int cfgId, bool useRigi)
     {
-        var template = GetTemplate(ItemPrefix, Name);
+        var template = GetTemplate(ItemPrefix, name);
         SceneObject obj;
         LooseItem vo;
-        if (ItemPools.TryGetValue(Name, out var pool) && pool.Count > 0)
+        if (ItemPools.TryGetValue(name, out var pool) && pool.Count > 0)
         {
             obj = pool.Pop();
             vo = LooseItems[obj];
@@ -80,7 +80,7 @@ public sealed partial class ItemAssetManager : Component
         {
             if (template is null) return null;
             obj = World.Templates.Instantiate(template);
-            vo = new LooseItem(obj, Name, cfgId, _config, _row);
+            vo = new LooseItem(obj, name, cfgId, _config, _row);
             LooseItems.Add(obj, vo);
         }
         if (!useRigi)

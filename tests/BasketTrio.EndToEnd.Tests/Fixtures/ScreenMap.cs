@@ -106,10 +106,10 @@ internal sealed class ScreenMap : IDisposable
         var colliders = World.Find("PlayBox")!.Transform.Find("Colliders")!;
         BoxCollider Wall(string name) => colliders.Find(name)!.SceneObject.GetComponent<BoxCollider>()!;
         Vector3 Centre(BoxCollider c) => c.Transform.TransformPoint(c.Centre);
-        const float rim = 0.65f; // top of the visible walls
+        const float Rim = 0.65f; // top of the visible walls
         var min = new Vector3(Centre(Wall("WallLeft")).X + Wall("WallLeft").Size.X / 2, Centre(Wall("FloorCollider")).Y + Wall("FloorCollider").Size.Y / 2,
             Centre(Wall("WallBack")).Z + Wall("WallBack").Size.Z / 2);
-        var max = new Vector3(Centre(Wall("WallRight")).X - Wall("WallRight").Size.X / 2, rim, Centre(Wall("WallFront")).Z - Wall("WallFront").Size.Z / 2);
+        var max = new Vector3(Centre(Wall("WallRight")).X - Wall("WallRight").Size.X / 2, Rim, Centre(Wall("WallFront")).Z - Wall("WallFront").Size.Z / 2);
         return Project(null, min, max);
     }
 

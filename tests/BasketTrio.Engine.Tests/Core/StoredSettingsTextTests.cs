@@ -73,17 +73,17 @@ public sealed class StoredSettingsTextTests : IDisposable
     [Fact]
     public void Values_read_from_a_file_are_written_back_as_the_plain_serializer_writes_them()
     {
-        const string file = """
+        const string File = """
             {"level": 3, "name": "caf\u00e9 \/ \"x\" é", "fruit": "\ud83c\udf4e", "ascii": "\u0041", "neg": -12, "big": 2147483647}
             """;
-        _s.WriteFile("data/settings.json", file);
+        _s.WriteFile("data/settings.json", File);
         var settings = new StoredSettings(Dir, _log);
-        var reference = new Reference(file);
+        var reference = new Reference(File);
         reference.Apply(settings, "level", 4);
 
         Assert.True(settings.Save());
 
-        Assert.Equal(reference.Bytes(), File.ReadAllBytes(Path.Combine(Dir, StoredSettings.FileName)));
+        Assert.Equal(reference.Bytes(), System.IO.File.ReadAllBytes(Path.Combine(Dir, StoredSettings.FileName)));
     }
 
     [Fact]

@@ -37,13 +37,13 @@ internal sealed class PhysicsScene(int seed = 1) : TestWorld("physics", seed)
     public SceneObject PlayBox()
     {
         var box = new SceneObject(World, "GameControl");
-        const float t = 1f, w = 4.8f, d = 5f, h = 3f;
-        StaticBox(new Vector3(0, -t / 2, -0.9f), new Vector3(w + 2 * t, t, d + 2 * t), parent: box, name: "Floor");
-        StaticBox(new Vector3(-(w + t) / 2, h / 2, -0.9f), new Vector3(t, h, d + 2 * t), parent: box, name: "WallLeft");
-        StaticBox(new Vector3((w + t) / 2, h / 2, -0.9f), new Vector3(t, h, d + 2 * t), parent: box, name: "WallRight");
-        StaticBox(new Vector3(0, h / 2, -0.9f - (d + t) / 2), new Vector3(w, h, t), parent: box, name: "WallBack");
-        StaticBox(new Vector3(0, h / 2, -0.9f + (d + t) / 2), new Vector3(w, h, t), parent: box, name: "WallFront");
-        StaticBox(new Vector3(0, h + t / 2, -0.9f), new Vector3(w + 2 * t, t, d + 2 * t), parent: box, name: "Lid");
+        const float T = 1f, W = 4.8f, D = 5f, H = 3f;
+        StaticBox(new Vector3(0, -T / 2, -0.9f), new Vector3(W + 2 * T, T, D + 2 * T), parent: box, name: "Floor");
+        StaticBox(new Vector3(-(W + T) / 2, H / 2, -0.9f), new Vector3(T, H, D + 2 * T), parent: box, name: "WallLeft");
+        StaticBox(new Vector3((W + T) / 2, H / 2, -0.9f), new Vector3(T, H, D + 2 * T), parent: box, name: "WallRight");
+        StaticBox(new Vector3(0, H / 2, -0.9f - (D + T) / 2), new Vector3(W, H, T), parent: box, name: "WallBack");
+        StaticBox(new Vector3(0, H / 2, -0.9f + (D + T) / 2), new Vector3(W, H, T), parent: box, name: "WallFront");
+        StaticBox(new Vector3(0, H + T / 2, -0.9f), new Vector3(W + 2 * T, T, D + 2 * T), parent: box, name: "Lid");
         return box;
     }
 

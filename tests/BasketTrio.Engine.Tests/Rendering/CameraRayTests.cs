@@ -56,9 +56,9 @@ public class CameraRayTests
     [InlineData(1280, 1280, 279.5f, 0)]
     public void ViewportEdges_LieOnTheFrustumSides_InsideTheLetterbox(float w, float h, float barX, float barY)
     {
-        const float fov = 50f;
-        var camera = MakeCamera(new Vector2(w, h), Vector3.Zero, Vector3.Zero, fov);
-        float tan = MathF.Tan(fov * MathF.PI / 360f);
+        const float Fov = 50f;
+        var camera = MakeCamera(new Vector2(w, h), Vector3.Zero, Vector3.Zero, Fov);
+        float tan = MathF.Tan(Fov * MathF.PI / 360f);
         float aspect = 640f / 1136f;
 
         var left = camera.ScreenPointToRay(new Vector2(barX, h / 2f)).Direction;

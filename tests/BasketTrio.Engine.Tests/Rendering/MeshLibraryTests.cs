@@ -81,12 +81,12 @@ public class MeshLibraryTests
     [Fact]
     public void IdenticalRecipeText_SharesOneMesh_AndADifferentRecipeDoesNot()
     {
-        const string apple = """{"parts":[{"shape":"sphere","radius":0.31,"colour":"#cc2222"}]}""";
-        using var doc = JsonDocument.Parse(apple);
+        const string Apple = """{"parts":[{"shape":"sphere","radius":0.31,"colour":"#cc2222"}]}""";
+        using var doc = JsonDocument.Parse(Apple);
 
-        var first = MeshLibrary.Get(apple, "Prefabs/A");
+        var first = MeshLibrary.Get(Apple, "Prefabs/A");
         var second = MeshLibrary.Get(doc.RootElement, "Prefabs/B");
-        var other = MeshLibrary.Get(apple.Replace("0.31", "0.32"), "Prefabs/C");
+        var other = MeshLibrary.Get(Apple.Replace("0.31", "0.32"), "Prefabs/C");
 
         Assert.Same(first, second);
         Assert.NotSame(first, other);

@@ -155,9 +155,9 @@ public sealed class SendBackTests
             var centre = box.Transform.TransformPoint(box.Centre);
             return (axis == 0 ? centre.X : axis == 1 ? centre.Y : centre.Z) + side * (axis == 0 ? box.Size.X : axis == 1 ? box.Size.Y : box.Size.Z) / 2;
         }
-        const float rim = 0.65f; // top of the visible walls
+        const float Rim = 0.65f; // top of the visible walls
         return (new Vector3(Face("WallLeft", 0, 1), Face("FloorCollider", 1, 1), Face("WallBack", 2, 1)),
-                new Vector3(Face("WallRight", 0, -1), rim, Face("WallFront", 2, -1)));
+                new Vector3(Face("WallRight", 0, -1), Rim, Face("WallFront", 2, -1)));
     }
 
     /// <summary>The ray through the item's centre on screen meets it on the pick layer, and that point is inside the view.</summary>

@@ -71,10 +71,10 @@ public sealed class ConfigFuzzTests
     [Trait("Category", "Long")]
     public void ThousandsOfSeededMutations_LoadOrAreRefused_WithOneLine()
     {
-        const int cases = 4000;
+        const int Cases = 4000;
         var faults = new StringBuilder();
         int faulty = 0, loaded = 0;
-        for (int seed = 0; seed < cases; seed++)
+        for (int seed = 0; seed < Cases; seed++)
         {
             var (text, what) = ConfigMutator.Make(seed);
             var outcome = ConfigOracle.Judge(text);
@@ -84,6 +84,6 @@ public sealed class ConfigFuzzTests
             if (fault is null) continue;
             if (++faulty <= 20) faults.Append(what).Append("\n    ").Append(fault).Append('\n');
         }
-        Assert.True(faulty == 0, $"{faulty} of {cases} cases faulty ({loaded} loaded):\n{faults}");
+        Assert.True(faulty == 0, $"{faulty} of {Cases} cases faulty ({loaded} loaded):\n{faults}");
     }
 }

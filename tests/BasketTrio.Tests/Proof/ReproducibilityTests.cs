@@ -90,7 +90,7 @@ public sealed class ReproducibilityTests
     /// <summary>An input script fixed by the seed alone: start the game, then drags over the box and taps over the baskets.</summary>
     sealed class ScriptedPointer(GameSession session, int seed) : IFrameSystem
     {
-        readonly GameWorld world = session.World;
+        readonly GameWorld _world = session.World;
         readonly Random _random = new(seed);
         int _frame;
         Vector2 _at;
@@ -100,12 +100,12 @@ public sealed class ReproducibilityTests
 
         public void ProcessInput()
         {
-            world.Pointer.Scripted = true;
+            _world.Pointer.Scripted = true;
             _frame++;
             if (_frame is >= 10 and < 13 && session.Views.Panel is MenuPageLayout menu)
             {
                 var system = UiSystem.Current;
-                world.Pointer.Set(system.ContentOffset + menu.StartButton.LocalToRoot(menu.StartButton.Size * 0.5f) * system.ContentScale, _frame < 12);
+                _world.Pointer.Set(system.ContentOffset + menu.StartButton.LocalToRoot(menu.StartButton.Size * 0.5f) * system.ContentScale, _frame < 12);
                 return;
             }
             if (_frame % 20 == 0)
@@ -116,7 +116,7 @@ public sealed class ReproducibilityTests
                     ? new Vector2(_random.Next(120, 520), _random.Next(760, 860))
                     : new Vector2(_random.Next(60, 580), _random.Next(280, 700));
             }
-            world.Pointer.Set(_at, _down);
+            _world.Pointer.Set(_at, _down);
         }
     }
 }

@@ -54,16 +54,16 @@ public sealed class SettingsFuzzTests
     [Trait("Category", "Long")]
     public void ThousandsOfDamagedSettingsFiles_AreAllHandled()
     {
-        const int cases = 1400;
+        const int Cases = 1400;
         var faults = new StringBuilder();
         int faulty = 0;
-        for (int seed = 0; seed < cases; seed++)
+        for (int seed = 0; seed < Cases; seed++)
         {
             var (bytes, what) = SettingsFiles.Make(seed);
             var fault = SettingsOracle.Judge(bytes);
             if (fault is null) continue;
             if (++faulty <= 20) faults.Append(what).Append("\n    ").Append(fault).Append('\n');
         }
-        Assert.True(faulty == 0, $"{faulty} of {cases} cases faulty:\n{faults}");
+        Assert.True(faulty == 0, $"{faulty} of {Cases} cases faulty:\n{faults}");
     }
 }
