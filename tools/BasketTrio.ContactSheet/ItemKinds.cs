@@ -11,7 +11,7 @@ internal static class ItemKinds
     {
         var text = resources.ReadText(ConfigManager.ResourcePath)
             ?? throw new ContentException($"{ConfigManager.ResourcePath}: missing (no item records found)");
-        var kinds = ConfigManager.Parse(text).ItemTranConfig;
+        var kinds = new List<ItemRecord>(ConfigManager.Parse(text).ItemTranConfig);
         kinds.Sort((a, b) => a.Id.CompareTo(b.Id));
         return kinds;
     }

@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>All hits along a ray, nearest first, into <paramref name="results"/> (cleared first); returns the count.</summary>
-    public int RaycastAll(Ray ray, float maxDistance, int layerMask, List<RaycastHit> results)
+    public int RaycastAll(Ray ray, float maxDistance, int layerMask, ICollection<RaycastHit> results)
     {
         results.Clear();
         if (!PrepareQuery(ray, maxDistance, layerMask, out var origin, out var dir)) return 0;
@@ -35,12 +35,17 @@ public sealed partial class PhysicsWorld
             var shape = (RigidBodyShape)_candidates[i];
             if (!shape.RayCast(origin, dir, out var normal, out float lambda) || lambda > maxDistance) continue;
             var collider = ((PhysicsBody)shape.RigidBody.Tag!).ColliderOf(shape)!;
-            results.Add(MakeHit(collider, ray.Origin, dir, normal, lambda));
+            _hits.Add(MakeHit(collider, ray.Origin, dir, normal, lambda));
         }
         _candidates.Clear();
-        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        _hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var hit in _hits) results.Add(hit);
+        _hits.Clear();
         return results.Count;
     }
+
+    // The hits of one query, sorted here before they go to the caller's collection.
+    readonly List<RaycastHit> _hits = new();
 
     bool PrepareQuery(Ray ray, float maxDistance, int layerMask, out JVector origin, out JVector dir)
     {

@@ -56,8 +56,8 @@ public sealed partial class BasketManager
             // No basket template: keep the old basket in the row and empty it here instead of letting it leave.
             oldTransform.SetParent(Transform, true);
             oldTransform.SiblingIndex = index;
-            foreach (var pocket in old.Pockets)
-                if (pocket.Transform.ChildCount > 0) assets.ReturnItem(pocket.Transform.GetChild(0).SceneObject);
+            for (int p = 0; p < old.Pockets.Count; p++)
+                if (old.Pockets[p].Transform is { ChildCount: > 0 } pocket) assets.ReturnItem(pocket.GetChild(0).SceneObject);
             return;
         }
         _baskets[index] = replacement;

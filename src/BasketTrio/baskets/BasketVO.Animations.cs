@@ -46,10 +46,10 @@ public sealed partial class Basket
     public void PlayReceive(int count)
     {
         PlayBounce();
-        var fx = ReceiveEffects[count - 1];
+        var fx = _receiveEffects[count - 1];
         fx.SceneObject.SetActive(true);
         fx.Play();
-        UnderLights[count - 1].SetActive(false);
+        _underLights[count - 1].SetActive(false);
         if (count == 3 && FullEffect is not null)
         {
             FullEffect.SceneObject.SetActive(true);

@@ -18,13 +18,19 @@ public sealed partial class Basket
     public SceneObject SceneObject { get; }
 
     /// <summary>The three pockets; an item in the basket is a child of its pocket.</summary>
-    public List<SceneObject> Pockets { get; } = new();
+    public IReadOnlyList<SceneObject> Pockets => _pockets;
+
+    readonly List<SceneObject> _pockets = new();
 
     /// <summary>The receive effects: entry k−1 plays when an item lands in pocket k.</summary>
-    public List<ParticleSystem> ReceiveEffects { get; } = new();
+    public IReadOnlyList<ParticleSystem> ReceiveEffects => _receiveEffects;
+
+    readonly List<ParticleSystem> _receiveEffects = new();
 
     /// <summary>The under-lights: entry k−1 shows while pocket k is empty.</summary>
-    public List<SceneObject> UnderLights { get; } = new();
+    public IReadOnlyList<SceneObject> UnderLights => _underLights;
+
+    readonly List<SceneObject> _underLights = new();
 
     /// <summary>Plays when an item lands in the third pocket.</summary>
     public ParticleSystem? FullEffect { get; set; }
@@ -60,15 +66,15 @@ public sealed partial class Basket
             switch (c)
             {
                 case < 3:
-                    Pockets.Add(child);
+                    _pockets.Add(child);
                     child.Transform.ReserveChildren(1);   // the item that lands in it
                     break;
                 case 3:
                     for (int d = 0; d < child.Transform.ChildCount; d++)
                     {
                         var g = child.Transform.GetChild(d).SceneObject;
-                        if (d < 3) UnderLights.Add(g);
-                        else if (g.GetComponent<ParticleSystem>() is { } fx) ReceiveEffects.Add(fx);
+                        if (d < 3) _underLights.Add(g);
+                        else if (g.GetComponent<ParticleSystem>() is { } fx) _receiveEffects.Add(fx);
                     }
                     break;
                 case 4: FullEffect = child.GetComponent<ParticleSystem>(); break;
@@ -86,7 +92,7 @@ public sealed partial class Basket
     public void ChangeItemTran(ItemRecord cfg)
     {
         ArgumentNullException.ThrowIfNull(cfg);
-        for (int i = 0; i < 3; i++) cfg.PosePocket(Pockets[i].Transform, i);
+        for (int i = 0; i < 3; i++) cfg.PosePocket(_pockets[i].Transform, i);
     }
 
     /// <summary>Resets the basket for reuse: tweens stopped, scale 0, hidden, effects off, under-lights on.</summary>
@@ -99,12 +105,12 @@ public sealed partial class Basket
         ArriveEffect?.SceneObject.SetActive(false);
         LeaveEffect?.SceneObject.SetActive(false);
         FullEffect?.SceneObject.SetActive(false);
-        foreach (var fx in ReceiveEffects) fx.SceneObject.SetActive(false);
-        foreach (var light in UnderLights) light.SetActive(true);
+        foreach (var fx in _receiveEffects) fx.SceneObject.SetActive(false);
+        foreach (var light in _underLights) light.SetActive(true);
     }
 
     /// <summary>Shows or hides the under-light of pocket number <paramref name="index"/> (1..3).</summary>
-    public void ChangeUnderLightActive(int index, bool isShow) => UnderLights[index - 1].SetActive(isShow);
+    public void ChangeUnderLightActive(int index, bool isShow) => _underLights[index - 1].SetActive(isShow);
 
     /// <summary>Returns a basket that has left the row, and the first item of each pocket, to the pools.</summary>
     /// <remarks>A basket in the row or in the pool has a parent and is left alone. A destroyed one (gone with its
@@ -119,7 +125,7 @@ public sealed partial class Basket
         if (SceneObject.Transform.Parent is not null) return;
         var assets = _services.Items.Instance;
         if (assets is null) return;
-        foreach (var pocket in Pockets)
+        foreach (var pocket in _pockets)
             if (pocket.Transform.ChildCount > 0) assets.ReturnItem(pocket.Transform.GetChild(0).SceneObject);
         BasketPool.Of(assets, _services).Return(this);
     }

@@ -6,7 +6,7 @@ namespace BasketTrio.Core;
 public sealed class LevelRecord
 {
     /// <summary>The kinds of the level by id; each is spawned three times.</summary>
-    [JsonRequired] public List<int> ItemId { get; set; } = new();
+    [JsonRequired] public IReadOnlyList<int> ItemId { get; set; } = [];
     /// <summary>The level's number as authored (not read by the game).</summary>
     [JsonRequired] public int Level { get; set; }
     /// <summary>Part of the record; not read by the game.</summary>
@@ -14,5 +14,5 @@ public sealed class LevelRecord
     /// <summary>Part of the record; not read by the game.</summary>
     [JsonRequired] public int Time { get; set; }
     /// <summary>The kinds that finishing this level presents in the unlock window.</summary>
-    [JsonRequired] public List<int> Unlock { get; set; } = new();
+    [JsonRequired] public IReadOnlyList<int> Unlock { get; set; } = [];
 }

@@ -92,7 +92,7 @@ public sealed partial class ConfigManager
     public LevelRecord LevelRecordOf(int index) => Config!.LevelConfig[index - 1];
 
     /// <summary>The unlock list (the list itself) of a 1-based level number.</summary>
-    public List<int> UnlocksOf(int index) => Config!.LevelConfig[index - 1].Unlock;
+    public IReadOnlyList<int> UnlocksOf(int index) => Config!.LevelConfig[index - 1].Unlock;
 
     /// <summary>Number of configured levels.</summary>
     public int LevelCount => Config?.LevelConfig.Count ?? 0;

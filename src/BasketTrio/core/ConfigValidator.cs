@@ -79,7 +79,7 @@ public static class ConfigValidator
         if (!float.IsFinite(value) || value <= 0f) throw Error(file, $"{at} is {value} (must be a positive number)");
     }
 
-    static void CheckKnown(string file, string at, List<int> list, Dictionary<int, int> ids)
+    static void CheckKnown(string file, string at, IReadOnlyList<int> list, Dictionary<int, int> ids)
     {
         for (int k = 0; k < list.Count; k++)
             if (!ids.ContainsKey(list[k])) throw Error(file, $"{at}[{k}] is {list[k]}, which is no Id in ItemTranConfig");

@@ -6,7 +6,7 @@ namespace BasketTrio.Core;
 public sealed class GameConfig
 {
     /// <summary>Every item kind.</summary>
-    [JsonRequired] public List<ItemRecord> ItemTranConfig { get; set; } = new();
+    [JsonRequired] public IReadOnlyList<ItemRecord> ItemTranConfig { get; set; } = [];
     /// <summary>Every level in play order: element 0 is level 1.</summary>
-    [JsonRequired] public List<LevelRecord> LevelConfig { get; set; } = new();
+    [JsonRequired] public IReadOnlyList<LevelRecord> LevelConfig { get; set; } = [];
 }

@@ -17,7 +17,9 @@ public sealed class DynamicResolution : Component
     /// <summary>Game time accumulated in the running measurement.</summary>
     public float TimeMeasured { get; set; }
     /// <summary>The run of consecutive low measurements.</summary>
-    public List<float> RecentFps { get; set; } = new();
+    public IReadOnlyList<float> RecentFps => _recentFps;
+
+    readonly List<float> _recentFps = new();
     /// <summary>The target widths, largest first.</summary>
     public int[] ResolutionWidths { get; set; } = new int[3];
     /// <summary>Frame-rate threshold.</summary>
@@ -91,7 +93,7 @@ public sealed class DynamicResolution : Component
         _fixedLevel = level;
         FramesMeasured = 0;
         TimeMeasured = 0;
-        RecentFps.Clear();
+        _recentFps.Clear();
         if (level >= 0)
         {
             ApplyFixed();
@@ -141,9 +143,9 @@ public sealed class DynamicResolution : Component
     public void SetResolutionReduce(float fps)
     {
         if (_fixedLevel >= 0) return;
-        if (fps < LowestFps) RecentFps.Add(fps);
-        else RecentFps.Clear();
-        if (RecentFps.Count < 5) return;
+        if (fps < LowestFps) _recentFps.Add(fps);
+        else _recentFps.Clear();
+        if (_recentFps.Count < 5) return;
         // The steps are shares of the view as it is now: a window grown since start-up would otherwise be
         // stepped to start-up pixels, below the lowest share of the larger view.
         InitSolutions();

@@ -9,7 +9,7 @@ namespace BasketTrio.Playfield;
 public sealed class GameControl : Component
 {
     /// <summary>The kind ids of the level being played (the level record's own list).</summary>
-    public List<int> LevelKinds { get; set; } = new();
+    public IReadOnlyList<int> LevelKinds { get; set; } = [];
 
     /// <summary>When 1 or more, every game start plays this level instead of the stored one.</summary>
     public int ForcedLevel { get; set; }

@@ -1,3 +1,4 @@
+using BasketTrio.Ui.Objects;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Engine.Scenes;
 
@@ -67,10 +68,19 @@ public sealed partial class ItemAssetManager
         Pool(ContinuousEffects, effectObject.Name).Push(effectObject);
     }
 
+    /// <summary>Keeps a confetti effect of the game page and the UI holder it is shown in, to play them as a level is won.</summary>
+    public void AddConfetti(ParticleSystem effect, ModelHolder holder)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        ArgumentNullException.ThrowIfNull(holder);
+        _confetti.Add(effect);
+        _confettiHolders.Add(holder);
+    }
+
     /// <summary>Shows and plays every confetti effect, in list order.</summary>
     public void PlayConfetti()
     {
-        foreach (var effect in Confetti)
+        foreach (var effect in _confetti)
         {
             effect.SceneObject.SetActive(true);
             effect.Play();
@@ -80,8 +90,8 @@ public sealed partial class ItemAssetManager
     /// <summary>Disposes the confetti holders and forgets the confetti effects.</summary>
     public void ReturnConfetti()
     {
-        foreach (var holder in ConfettiHolders) holder.Dispose();
-        Confetti.Clear();
-        ConfettiHolders.Clear();
+        foreach (var holder in _confettiHolders) holder.Dispose();
+        _confetti.Clear();
+        _confettiHolders.Clear();
     }
 }

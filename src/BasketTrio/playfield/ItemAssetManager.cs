@@ -36,10 +36,14 @@ public sealed partial class ItemAssetManager : Component
     }
 
     /// <summary>The confetti effects of the current game page, in the order added.</summary>
-    public List<ParticleSystem> Confetti { get; } = new();
+    public IReadOnlyList<ParticleSystem> Confetti => _confetti;
+
+    readonly List<ParticleSystem> _confetti = new();
 
     /// <summary>The UI holders of those effects (disposed when the confetti is recycled).</summary>
-    public List<ModelHolder> ConfettiHolders { get; } = new();
+    public IReadOnlyList<ModelHolder> ConfettiHolders => _confettiHolders;
+
+    readonly List<ModelHolder> _confettiHolders = new();
 
     /// <summary>Every template asked for so far, by bare name (null: none behind the name).</summary>
     public Dictionary<string, Template?> Templates { get; } = new(StringComparer.Ordinal);

@@ -123,7 +123,7 @@ public sealed class GameSession : IFrameSystem, IDisposable
     public bool StartGameWhenOpen { get; set; }
 
     /// <summary>The unlock list of the level just won, handed to the unlock window.</summary>
-    public List<int>? PendingUnlocks { get; set; }
+    public IReadOnlyList<int>? PendingUnlocks { get; set; }
 
     /// <summary>Ends the session: its listeners are gone.</summary>
     public void Dispose() => Events.RemoveAllListeners();

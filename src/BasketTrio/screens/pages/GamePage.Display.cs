@@ -35,10 +35,8 @@ public sealed partial class GamePage
         }
         Session.Ui.Root.AddChild(Ui.FirstConfetti);
         Session.Ui.Root.AddChild(Ui.SecondConfetti);
-        assets.Confetti.Add(first);
-        assets.Confetti.Add(second);
-        assets.ConfettiHolders.Add(Ui.FirstConfetti);
-        assets.ConfettiHolders.Add(Ui.SecondConfetti);
+        assets.AddConfetti(first, Ui.FirstConfetti);
+        assets.AddConfetti(second, Ui.SecondConfetti);
     }
 
     /// <summary>Shows how many of the level's kinds are cleared ("2 / 6"); writes the text only when it changes.</summary>

@@ -40,7 +40,9 @@ public sealed class ResultPage : BaseUIPanel
     /// <summary>The animator of the chosen display group.</summary>
     public Animator? Animator { get; set; }
     /// <summary>Every item taken from the pool, in the order taken.</summary>
-    public List<SceneObject> Shown { get; } = new();
+    public IReadOnlyList<SceneObject> Shown => _shown;
+
+    readonly List<SceneObject> _shown = new();
 
     bool _leaving;
     readonly ButtonFocus _focus = new();
@@ -121,7 +123,7 @@ public sealed class ResultPage : BaseUIPanel
                 var holder = new SceneObject(World, "item" + (i + 1));
                 var item = assets.TakeItem(name, cfg.Id, false);
                 if (item is null) { holder.Destroy(); continue; }
-                Shown.Add(item);
+                _shown.Add(item);
                 item.Transform.SetParent(holder.Transform);
                 HoopUnit.ResetSceneObject(item);
                 holder.Transform.SetParent(anchor);
@@ -167,6 +169,6 @@ public sealed class ResultPage : BaseUIPanel
 
     void RecycleAllItems()
     {
-        foreach (var item in Shown) Session.Items.Instance!.ReturnItem(item);
+        foreach (var item in _shown) Session.Items.Instance!.ReturnItem(item);
     }
 }

@@ -17,9 +17,13 @@ public sealed class UnlockWin : BaseWinScript
     /// <summary>The window's content.</summary>
     public UnlockWindowLayout? Window { get; set; }
     /// <summary>The items shown, in unlock-list order.</summary>
-    public List<SceneObject> Items { get; } = new();
+    public IReadOnlyList<SceneObject> Items => _items;
+
+    readonly List<SceneObject> _items = new();
     /// <summary>The sparkle effects shown, in the same order.</summary>
-    public List<SceneObject> Effects { get; } = new();
+    public IReadOnlyList<SceneObject> Effects => _effects;
+
+    readonly List<SceneObject> _effects = new();
 
     readonly List<SceneObject> _holders = new();
     readonly ButtonFocus _focus = new();
@@ -43,7 +47,7 @@ public sealed class UnlockWin : BaseWinScript
             var cfg = Session.Config.ItemRecords[unlocks[k]];
             var item = assets.TakeItem(cfg.Name, cfg.Id, false);
             if (item is null) continue;
-            Items.Add(item);
+            _items.Add(item);
             var holder = new SceneObject(World, "parentObj");
             _holders.Add(holder);
             item.Transform.SetParent(holder.Transform);
@@ -55,7 +59,7 @@ public sealed class UnlockWin : BaseWinScript
             {
                 effect.Transform.SetParent(holder.Transform);
                 HoopUnit.ResetSceneObject(effect);
-                Effects.Add(effect);
+                _effects.Add(effect);
                 effect.Layer = LayerName.UI;
             }
             holders[k].Host(holder);
@@ -71,7 +75,9 @@ public sealed class UnlockWin : BaseWinScript
     }
 
     /// <summary>The player's names of the kinds shown, in unlock-list order (empty with names off).</summary>
-    public List<UiContainer> NameTags { get; } = new();
+    public IReadOnlyList<UiContainer> NameTags => _nameTags;
+
+    readonly List<UiContainer> _nameTags = new();
 
     /// <summary>Names the kind under its picture: a tag over the bottom of the picture's circle.</summary>
     void NameUnder(ModelHolder picture, string kind)
@@ -80,7 +86,7 @@ public sealed class UnlockWin : BaseWinScript
         Window!.AddChild(tag);
         var centre = picture.PivotAsAnchor ? picture.Position : picture.Position + picture.Size * 0.5f;
         NameTag.Show(tag, kind, centre.X, centre.Y + picture.Height * 0.48f);
-        NameTags.Add(tag);
+        _nameTags.Add(tag);
     }
 
     /// <inheritdoc />
@@ -136,9 +142,9 @@ public sealed class UnlockWin : BaseWinScript
         _released = true;
         var assets = Session.Items.Instance;
         if (assets is null) return;
-        foreach (var item in Items)
+        foreach (var item in _items)
             if (!item.IsDestroyed) assets.ReturnItem(item);
-        foreach (var effect in Effects)
+        foreach (var effect in _effects)
             if (!effect.IsDestroyed) assets.ReturnContinuousEffect(effect);
         foreach (var holder in _holders) holder.Destroy();
     }
