@@ -7,7 +7,7 @@ using BasketTrio.Core;
 
 namespace BasketTrio.Tests.Baskets;
 
-public sealed class BasketVOTests
+public sealed class BasketTests
 {
     [Fact]
     public void ChangeItemTran_SetsThePocketsSpacingApartAlongX()
