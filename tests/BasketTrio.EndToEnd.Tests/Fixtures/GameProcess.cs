@@ -36,11 +36,21 @@ internal static class GameProcess
     }
 
     /// <summary>Starts the game without a display and leaves it running.</summary>
-    public static Running Start(params string[] args) => new(StartInfo(null, withDisplay: false, args));
+    public static Running Start(params string[] args) => new(WithDefaultSignals(StartInfo(null, withDisplay: false, args)));
 
     /// <summary>Starts the game in a window, with extra environment variables (the window host's test hooks), and leaves it running.</summary>
     public static Running StartInWindow(IReadOnlyDictionary<string, string>? environment, params string[] args) =>
-        new(StartInfo(environment, withDisplay: true, args));
+        new(WithDefaultSignals(StartInfo(environment, withDisplay: true, args)));
+
+    // A test run started with nohup or in the background of a script hands every child SIGHUP or SIGINT ignored, and an
+    // ignored signal stays ignored across exec: the game is started with the stop signals as a terminal would send them.
+    static ProcessStartInfo WithDefaultSignals(ProcessStartInfo psi)
+    {
+        psi.ArgumentList.Insert(0, psi.FileName);
+        psi.ArgumentList.Insert(0, "--default-signal=HUP,INT,QUIT,TERM");
+        psi.FileName = "env";
+        return psi;
+    }
 
     static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, bool withDisplay, string[] args) =>
         RunFrom(AppContext.BaseDirectory, timeout, environment, withDisplay, args);
