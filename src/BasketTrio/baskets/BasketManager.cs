@@ -115,9 +115,10 @@ public sealed partial class BasketManager : Component
 
     void LayOutRow()
     {
-        bool two = BasketsInPlay == 2;
-        Transform.LocalPosition = two ? new Vector3(TwoBasketRowX, 0f, 0f) : Vector3.Zero;
-        _baskets[2].SceneObject.SetActive(!two);
+        Transform.LocalPosition = RowPlace();
+        _baskets[2].SceneObject.SetActive(_row.BasketsInPlay != 2);
+        // Baskets past the scene's three are extra baskets: in the row only while in play.
+        for (int b = 3; b < _baskets.Count; b++) _baskets[b].SceneObject.SetActive(b < _row.BasketsInPlay);
     }
 
     /// <summary>Forgets the items landed in basket <paramref name="b"/>.</summary>
