@@ -1,4 +1,5 @@
 using BasketTrio.Core;
+using BasketTrio.Screens.Pages;
 
 namespace BasketTrio.Tests.Core;
 
@@ -49,5 +50,17 @@ public sealed class CoinsTests
         var purse = new Purse(prices.StartingPurse);
         foreach (var booster in Enum.GetValues<Booster>()) Assert.True(purse.TrySpend(prices.Of(booster)), booster.ToString());
         Assert.Equal(0, purse.Coins);
+    }
+
+    [Fact]
+    public void TheResultPagesCount_RisesToThePayout_OrShowsItAtOnceWithReducedMotion()
+    {
+        var count = new PayoutCount(null, 13, atOnce: false);
+        Assert.Equal(0, count.Shown);
+        count.Update(PayoutCount.CountSeconds / 2);
+        Assert.InRange(count.Shown, 1, 12);
+        count.Update(PayoutCount.CountSeconds);
+        Assert.Equal(13, count.Shown);
+        Assert.Equal(13, new PayoutCount(null, 13, atOnce: true).Shown);
     }
 }
