@@ -46,7 +46,7 @@ public static class GameStateHash
         if (session.Baskets.Instance is { } baskets)
         {
             h.Add(baskets.BasketsInPlay);
-            for (int b = 0; b < baskets.Row.BasketsInPlay && b < baskets.RowLength; b++)
+            for (int b = 0; b < baskets.BasketsInPlay && b < baskets.RowLength; b++)
                 for (int p = 0; p < 3; p++)
                 {
                     h.Add(baskets.ItemIn(b, p)?.Name ?? "-");
