@@ -32,7 +32,15 @@ public sealed class CameraAdjust : Component
     public SceneObject? Panel { get; set; }
 
     /// <inheritdoc />
-    protected override void Configure(ComponentSettings settings) => Panel = settings.Object("panel");
+    protected override void Configure(ComponentSettings settings)
+    {
+        Panel = settings.Object("panel");
+        FollowsRow = settings.Bool("followsRow", FollowsRow);
+    }
+
+    /// <summary>Whether this camera shows the basket row and widens for an extra basket (the play scene's; the result
+    /// scene's camera keeps its view whatever the row of the level just won held).</summary>
+    public bool FollowsRow { get; set; }
 
     /// <inheritdoc />
     protected override void OnStart()
@@ -53,7 +61,7 @@ public sealed class CameraAdjust : Component
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        float target = _row is { HasExtraBasket: true } ? ExtraBasketRoom : 1f;
+        float target = FollowsRow && _row is { HasExtraBasket: true } ? ExtraBasketRoom : 1f;
         if (_room == target) return;
         float step = (ExtraBasketRoom - 1f) * World.Time.DeltaTime / RoomSeconds;
         _room = _room < target ? MathF.Min(target, _room + step) : MathF.Max(target, _room - step);

@@ -92,6 +92,8 @@ public sealed class BoosterTests
         s.WinLevel();
         if (s.Top<UnlockWindowLayout>() is not null) s.PressEscape();   // the unlock window goes on as its button does
         Assert.True(s.StepUntil(() => s.Scene == SceneName.Result && s.World.ComponentsOf<ResultPage>().Any(), 1800));
+        s.Step(30);
+        Assert.Equal(1f, s.World.Find("MainCamera")!.GetComponent<BasketTrio.Display.CameraAdjust>()!.Room);   // the result scene's view stays
         var result = s.World.ComponentsOf<ResultPage>().First().Ui!;
         Assert.True(s.StepUntil(() => result.NextButton.Alpha > 0f && !result.ShowTransition.IsPlaying, 1800));
         s.Tap(result.NextButton);
