@@ -67,6 +67,8 @@ public sealed class BoosterTests
         Assert.Equal(loose - 2, s.LooseItems().Count);
         Assert.True(s.StepUntil(() => s.Baskets.Row.ClearedKinds.Count == 1, 120), "the magnet's items did not clear");
         Assert.Equal(kind, s.Baskets.Row.ClearedKinds[0]);
+        s.StepSeconds(1);
+        Assert.True(s.Page!.BoosterCanAct(Booster.Magnet), "the magnet cannot act on the next kind");
         s.WinLevel();
     }
 
