@@ -36,6 +36,9 @@ internal sealed record FrameOptions
     /// <summary>For measurement only: every kind's hull gets this many points instead of what its content asks for.</summary>
     public int? HullPoints { get; init; }
 
+    /// <summary>A booster the harness buys and uses as the last items are dropped in, before the steady part.</summary>
+    public BasketTrio.Core.Booster? Booster { get; init; }
+
     /// <summary>Parses the arguments after the verb; throws <see cref="ArgumentException"/> on a bad one.</summary>
     public static FrameOptions Parse(string[] args)
     {
@@ -55,6 +58,7 @@ internal sealed record FrameOptions
                 "--baseline-shot" => options with { BaselineShot = Value() },
                 "--trace-alloc" => options with { TraceAllocations = true },
                 "--items" => options with { Items = PositiveTriple(Value()) },
+                "--booster" => options with { Booster = Enum.TryParse<BasketTrio.Core.Booster>(Value(), true, out var b) ? b : throw new ArgumentException($"--booster needs one of {string.Join(", ", Enum.GetNames<BasketTrio.Core.Booster>())}") },
                 "--hull-points" => options with { HullPoints = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture) },
                 var other => throw new ArgumentException($"unknown option {other}"),
             };

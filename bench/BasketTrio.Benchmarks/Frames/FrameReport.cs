@@ -17,6 +17,7 @@ internal sealed class FrameReport
     public int Kinds { get; set; }
     public int Items { get; set; }
     public int SteadyFrames { get; set; }
+    public string? Booster { get; set; }
     public double FrameMsP50 { get; set; }
     public double FrameMsP99 { get; set; }
     public double FrameMsMax { get; set; }
@@ -58,6 +59,7 @@ internal sealed class FrameReport
             w.WriteNumber("kinds", Kinds);
             w.WriteNumber("items", Items);
             w.WriteNumber("steady_frames", SteadyFrames);
+            if (Booster is not null) w.WriteString("booster", Booster);
             Number(w, "frame_ms_p50", FrameMsP50);
             Number(w, "frame_ms_p99", FrameMsP99);
             Number(w, "frame_ms_max", FrameMsMax);

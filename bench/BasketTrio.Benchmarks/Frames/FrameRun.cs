@@ -68,6 +68,16 @@ internal static class FrameRun
         }
     }
 
+    // Pressed as the last items are in: the settling frames before the steady part take the press and the pile's landing, the
+    // steady part what follows (the shuffled pile at rest, the flights and clears of the magnet, the four-basket row).
+    static void UseBooster(BasketTrio.Engine.Scenes.GameWorld world, GameSession session, BasketTrio.Core.Booster booster, FrameReport report)
+    {
+        session.Purse.Earn(BasketTrio.Core.BoosterPrices.MaxPrice);
+        var page = world.ComponentsOf<BasketTrio.Screens.Pages.GamePage>().FirstOrDefault(p => !p.IsDisposed);
+        bool used = page?.UseBooster(booster) == true;
+        report.Booster = used ? booster.ToString() : $"{booster} (could not act)";
+    }
+
     static void Play(IGameHost host, FrameOptions options, int level, int kinds, FrameReport report, bool cold)
     {
         var world = host.World;
@@ -135,6 +145,7 @@ internal static class FrameRun
                 inBox = box.Transform.ChildCount;
             }
             if (spawnedAt < 0 && dropped >= target) spawnedAt = frames;
+            if (options.Booster is { } booster && spawnedAt >= 0 && frames == spawnedAt + 1) UseBooster(world, session, booster, report);
             items = Math.Max(items, inBox);
             // The whole level: from the frame that leaves the menu (PLAY pressed: the level is set up) to the last frame of play.
             bool menu = GameReads.MenuShown(session);

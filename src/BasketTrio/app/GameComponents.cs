@@ -25,7 +25,7 @@ public static class GameComponents
         var baskets = new BasketServices(session.Events, session.Config, session.Progress, session.Preferences, session.Items, session.Sound, session.Baskets, session.Row);
         registry.Register(nameof(Main), () => new Main(session, boot));
         registry.Register(nameof(SocialSdk), () => new SocialSdk(session.Social, social));
-        registry.Register<CameraAdjust>();
+        registry.Register(nameof(CameraAdjust), () => new CameraAdjust(session.Row));
         registry.Register("ShowFPSLogic", () => new FrameRateLabel(session));   // the name the scenes give it
         registry.Register(nameof(DynamicResolution), () => new DynamicResolution(session.Quality, session.Preferences));
         registry.Register(nameof(SoundManager), () => new SoundManager(session.Sound, session.Preferences));

@@ -35,6 +35,7 @@ public sealed class Main : Component
         BindUiComponents();
         _session.Config.Load();
         _session.Progress.InitDataFromStorage();
+        LoadPurse();
         ShowLanguage();
     }
 
@@ -45,6 +46,12 @@ public sealed class Main : Component
         if (_slot.Instance != this) return;
         AddDynamicResolution();
         _session.Analytics.EnableAutoTrack(AutoTrackEvents.All, "");
+    }
+
+    void LoadPurse()
+    {
+        var prices = _session.Config.Config?.Boosters ?? new BoosterPrices();
+        _session.Purse.Load(_session.Preferences.ReadCoins(prices.StartingPurse));
     }
 
     void AddUiPackage() => UiPackage.Load("ui/Game");

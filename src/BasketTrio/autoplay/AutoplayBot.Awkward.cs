@@ -2,6 +2,7 @@ using BasketTrio.App;
 using BasketTrio.Baskets;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Screens.Bindings;
+using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Autoplay;
 
@@ -14,7 +15,16 @@ public sealed partial class AutoplayBot
     const int CentreHoldFrames = 60;
 
     /// <summary>The awkward moves, in the order the bot takes them.</summary>
-    public static readonly string[] AwkwardMoves = ["send back", "hold at centre", "pause mid-flight", "resize mid-drag"];
+    public static readonly string[] AwkwardMoves = ["send back", "hold at centre", "pause mid-flight", "resize mid-drag", "shuffle", "magnet", "extra basket"];
+
+    /// <summary>The booster button each booster move presses.</summary>
+    static string? BoosterButton(string move) => move switch
+    {
+        "shuffle" => "btn_shuffle",
+        "magnet" => "btn_magnet",
+        "extra basket" => "btn_extra",
+        _ => null,
+    };
 
     readonly SortedDictionary<string, int> _awkwardTally = new(StringComparer.Ordinal);
     int _awkwardTurn;
@@ -41,6 +51,7 @@ public sealed partial class AutoplayBot
             "hold at centre" => HoldAtCentre(manager, freeBasket),
             "pause mid-flight" => PauseMidFlight(manager, freeBasket, page),
             "resize mid-drag" => ResizeMidDrag(manager, freeBasket, page),
+            "shuffle" or "magnet" or "extra basket" => PressBooster(page, move),
             _ => PlayTour(move, manager, page, freeBasket),
         };
         if (!made && move is ("send back" or "backspace") && _strategy.HasPartBasket())
@@ -53,12 +64,23 @@ public sealed partial class AutoplayBot
         bool impossibleHere = move switch
         {
             "resize mid-drag" => ResizeWindow is null,
+            // A booster the purse cannot pay, or one with nothing to do, waits for its next turn.
+            "shuffle" or "magnet" or "extra basket" => true,
             "focus loss" => HoldUnfocused is null,
             "full screen" => !CanGoFullScreen,
             _ => false,
         };
         if (made || impossibleHere) _awkwardTurn = (_awkwardTurn + 1) % moves.Length;
         return made;
+    }
+
+    /// <summary>Clicks the booster's button, through the pointer as a player does, when it is not greyed.</summary>
+    bool PressBooster(GamePageLayout page, string move)
+    {
+        if (page.GetChild(BoosterButton(move)!) is not UiButton { Enabled: true, Visible: true } button) return false;
+        Tap(button);
+        _idleFrames = 30;
+        return true;
     }
 
     /// <summary>Presses at the centre of a fitting item where it lies and keeps still for a second while it lifts, then lets go.</summary>

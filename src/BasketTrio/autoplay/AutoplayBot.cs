@@ -170,7 +170,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
         double seconds = now - _levelStartedAt;
         _levelTimes.Add((_playingLevel, seconds));
         _world.Log.Log(string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: level {_playingLevel} won in {seconds:0.0} s ({_releases} releases, {_sendBacks} send-backs)"));
+            $"autoplay: level {_playingLevel} won in {seconds:0.0} s ({_releases} releases, {_sendBacks} send-backs, {_session.Purse.Coins} coins)"));
         if (Mode != AutoplayMode.Plain)
             _world.Log.Log("autoplay: awkward moves so far: " + string.Join(", ", _awkwardTally.Select(kv => $"{kv.Key} {kv.Value}")));
         _levelDone = true;

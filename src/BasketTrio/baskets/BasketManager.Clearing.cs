@@ -23,7 +23,9 @@ public sealed partial class BasketManager
         {
             _clearEffects.Add(effect);
             float z = old.SceneObject.Transform.LocalPosition.Z;
-            effect.Transform.LocalPosition = new Vector3((1 - index) * BasketSpacing, 0f, z);
+            // With an extra basket the row has moved over: the effect follows it.
+            float x = (1 - index) * BasketSpacing + (_row.HasExtraBasket ? Transform.LocalPosition.X : 0f);
+            effect.Transform.LocalPosition = new Vector3(x, 0f, z);
             effect.Play();
             effect.Transform.TweenLocalScaleAxis(2, 1f, GoodEffectSeconds).OnComplete(_goodEffectDone, effect);
         }

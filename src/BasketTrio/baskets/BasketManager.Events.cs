@@ -39,8 +39,13 @@ public sealed partial class BasketManager
     /// <summary>Resets every basket of the row to its idle look, then shows it at unit scale.</summary>
     public void RefreshBasket()
     {
-        foreach (var basket in _baskets)
+        // The level was left: an extra basket leaves with it.
+        _row.EndExtraBasket();
+        Transform.LocalPosition = RowPlace();
+        for (int b = 0; b < _baskets.Count; b++)
         {
+            var basket = _baskets[b];
+            if (b >= 3) { basket.ResetForReuse(); basket.SceneObject.SetActive(false); continue; }
             basket.ResetForReuse();
             basket.SceneObject.Transform.LocalScale = Vector3.One;
             basket.SceneObject.SetActive(true);

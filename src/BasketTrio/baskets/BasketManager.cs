@@ -19,8 +19,15 @@ public sealed partial class BasketManager : Component
 
     readonly BasketServices _services;
 
-    /// <summary>Number of baskets in play (2 hides the third and shifts the row).</summary>
-    public int BasketsInPlay { get; set; } = 3;
+    /// <summary>Number of baskets in play: the scene's (2 hides the third and shifts the row) and, once the row is made, one
+    /// more while an extra basket has joined it.</summary>
+    public int BasketsInPlay
+    {
+        get => _baskets.Count > 0 ? _row.BasketsInPlay : _sceneBasketsInPlay;
+        set => _sceneBasketsInPlay = value;
+    }
+
+    int _sceneBasketsInPlay = 3;
 
     readonly BasketRow _row;
 
@@ -71,7 +78,7 @@ public sealed partial class BasketManager : Component
     {
         // The row layout places three baskets, and routing only looks at baskets the row has.
         if (Transform.ChildCount < 3) throw settings.Error("children", $"the row has {Transform.ChildCount} baskets (at least 3)");
-        BasketsInPlay = settings.Int("basketNum", BasketsInPlay, 1, Transform.ChildCount);
+        _sceneBasketsInPlay = settings.Int("basketNum", _sceneBasketsInPlay, 1, Transform.ChildCount);
         BounceScale = settings.Float("itemInScale", BounceScale);
         ErrorEffect = settings.Object("errorEffect");
     }
@@ -83,7 +90,7 @@ public sealed partial class BasketManager : Component
         for (int c = 0; c < Transform.ChildCount; c++)
             _baskets.Add(new Basket(Transform.GetChild(c).SceneObject, _services));
         _items = new SceneObject?[_baskets.Count * BasketRow.PocketsPerBasket];
-        _row.SetUp(_baskets.Count, BasketsInPlay);
+        _row.SetUp(_baskets.Count, _sceneBasketsInPlay);
         LayOutRow();
         var bus = _services.Events;
         bus.AddListener(EventManager.NameOf(GameEvent.RecycleAllItems), RecycleAll);
@@ -115,9 +122,10 @@ public sealed partial class BasketManager : Component
 
     void LayOutRow()
     {
-        bool two = BasketsInPlay == 2;
-        Transform.LocalPosition = two ? new Vector3(TwoBasketRowX, 0f, 0f) : Vector3.Zero;
-        _baskets[2].SceneObject.SetActive(!two);
+        Transform.LocalPosition = RowPlace();
+        _baskets[2].SceneObject.SetActive(_row.BasketsInPlay != 2);
+        // Baskets past the scene's three are extra baskets: in the row only while in play.
+        for (int b = 3; b < _baskets.Count; b++) _baskets[b].SceneObject.SetActive(b < _row.BasketsInPlay);
     }
 
     /// <summary>Forgets the items landed in basket <paramref name="b"/>.</summary>

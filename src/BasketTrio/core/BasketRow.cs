@@ -34,6 +34,8 @@ public sealed class BasketRow
     int[] _order = NoOrders;
     bool[] _landed = NoPockets;
     readonly List<string> _cleared = new();
+    // The baskets in play as the row was set up; an extra basket comes on top for one level.
+    int _setUpInPlay;
 
     /// <summary>Baskets in the row, those hidden by a two-basket layout included.</summary>
     public int BasketCount => _kinds.Length;
@@ -72,6 +74,7 @@ public sealed class BasketRow
             _landed = new bool[baskets * PocketsPerBasket];
         }
         BasketsInPlay = inPlay;
+        _setUpInPlay = inPlay;
         KindsInLevel = 0;
         Unlocks = [];
         EmptyAll();
@@ -84,9 +87,36 @@ public sealed class BasketRow
         ArgumentNullException.ThrowIfNull(unlocks);
         KindsInLevel = kinds;
         Unlocks = unlocks;
+        BasketsInPlay = _setUpInPlay;
         _cleared.EnsureCapacity(kinds);
         EmptyAll();
         OpenSpeedCaps();
+    }
+
+    /// <summary>Whether an extra basket has joined the row for this level.</summary>
+    public bool HasExtraBasket => BasketsInPlay > _setUpInPlay;
+
+    /// <summary>Brings one more basket into play for the rest of the level (the row grows by one when it has no hidden
+    /// basket left); its index, or −1 when this level has its extra basket already.</summary>
+    public int AddExtraBasket()
+    {
+        if (HasExtraBasket) return -1;
+        if (BasketsInPlay == _kinds.Length)
+        {
+            int baskets = _kinds.Length + 1;
+            Array.Resize(ref _kinds, baskets);
+            Array.Resize(ref _order, baskets * PocketsPerBasket);
+            Array.Resize(ref _landed, baskets * PocketsPerBasket);
+            EmptyBasket(baskets - 1);
+        }
+        return BasketsInPlay++;
+    }
+
+    /// <summary>Takes the extra basket out of play again, emptied (the level was left); nothing without one.</summary>
+    public void EndExtraBasket()
+    {
+        for (int b = _setUpInPlay; b < BasketsInPlay; b++) EmptyBasket(b);
+        BasketsInPlay = _setUpInPlay;
     }
 
     /// <summary>The kind basket <paramref name="basket"/> collects; empty text for a free basket.</summary>

@@ -49,7 +49,19 @@ public static class ConfigValidator
             var unlock = level.Unlock ?? throw Error(file, $"{at}.Unlock is null");
             if (unlock.Count > MaxUnlocks) throw Error(file, $"{at}.Unlock has {unlock.Count} entries (at most {MaxUnlocks})");
             CheckKnown(file, $"{at}.Unlock", unlock, ids);
+            if (level.Reward < 0 || level.Reward > BoosterPrices.MaxPrice)
+                throw Error(file, $"{at}.Reward is {level.Reward} (coins from 0 to {BoosterPrices.MaxPrice})");
         }
+
+        CheckPrices(file, config.Boosters ?? throw Error(file, "Boosters is null"));
+    }
+
+    static void CheckPrices(string file, BoosterPrices prices)
+    {
+        ReadOnlySpan<(string Key, int Value)> values = [("Shuffle", prices.Shuffle), ("Magnet", prices.Magnet), ("ExtraBasket", prices.ExtraBasket)];
+        foreach (var (key, value) in values)
+            if (value < 1 || value > BoosterPrices.MaxPrice)
+                throw Error(file, $"Boosters.{key} is {value} (a price from 1 to {BoosterPrices.MaxPrice} coins)");
     }
 
     static void CheckName(string file, string at, string? name)

@@ -9,4 +9,6 @@ public sealed class GameConfig
     [JsonRequired] public IReadOnlyList<ItemRecord> ItemTranConfig { get; set; } = [];
     /// <summary>Every level in play order: element 0 is level 1.</summary>
     [JsonRequired] public IReadOnlyList<LevelRecord> LevelConfig { get; set; } = [];
+    /// <summary>What the boosters cost (absent: the default prices).</summary>
+    public BoosterPrices Boosters { get; set; } = new();
 }

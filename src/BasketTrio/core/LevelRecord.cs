@@ -9,7 +9,7 @@ public sealed class LevelRecord
     [JsonRequired] public IReadOnlyList<int> ItemId { get; set; } = [];
     /// <summary>The level's number as authored (not read by the game).</summary>
     [JsonRequired] public int Level { get; set; }
-    /// <summary>Part of the record; not read by the game.</summary>
+    /// <summary>The coins the first win of the level pays.</summary>
     [JsonRequired] public int Reward { get; set; }
     /// <summary>Part of the record; not read by the game.</summary>
     [JsonRequired] public int Time { get; set; }

@@ -40,6 +40,7 @@ public sealed class GameSession : IFrameSystem, IDisposable
         Preferences = new GameSettings(world, settings);
         Progress = new PlayerDataManager(settings, Config, Events);
         Quality = new QualitySettings(world);
+        Purse.Changed += Preferences.StoreCoins;
     }
 
     /// <summary>Starts a session over a world and its settings; the world's disposal ends it.</summary>
@@ -118,6 +119,12 @@ public sealed class GameSession : IFrameSystem, IDisposable
     /// <summary>The rules of the basket row (pockets, routing, clears, the win, the loose items' speed caps), set up by the
     /// play scene's basket manager and begun afresh with each level.</summary>
     public BasketRow Row { get; } = new();
+
+    /// <summary>The player's coins (read from the stored settings by the boot, once the prices are known).</summary>
+    public Purse Purse { get; } = new();
+
+    /// <summary>The coins the last won level paid, which the result page counts up.</summary>
+    public int LastPayout { get; set; }
 
     /// <summary>When set, the main menu starts a game as soon as it opens.</summary>
     public bool StartGameWhenOpen { get; set; }

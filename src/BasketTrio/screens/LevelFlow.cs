@@ -36,6 +36,7 @@ public sealed class LevelFlow
         _session.Sound.Instance?.Play(nameof(SoundName.Victory), false);
         _session.Items.Instance?.PlayConfetti();
         var player = _session.Progress;
+        PayForWin(player.Level);
         player.Level = player.Level + 1;
         if (row.Unlocks.Count > 0)
         {
@@ -45,6 +46,16 @@ public sealed class LevelFlow
         _session.Events.DispatchEvent(GameEvent.RecycleAllItems);
         _session.Views.DisposeAllViews();
         _session.Scenes.ChangeScene();
+    }
+
+    /// <summary>Pays the level's reward into the purse and keeps the payout for the result page to count up.</summary>
+    /// <remarks>Every win is a first win while the stored level only goes up; stars are not earned yet, so none is new.</remarks>
+    void PayForWin(int level)
+    {
+        if (_session.Config.Config is null) return;
+        int coins = Payout.For(_session.Config.LevelRecordOf(level).Reward, firstWin: true, newStars: 0);
+        _session.Purse.Earn(coins);
+        _session.LastPayout = coins;
     }
 
     void OpenUnlockWindow(IReadOnlyList<int> unlocks)

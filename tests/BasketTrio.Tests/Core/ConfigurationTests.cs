@@ -28,6 +28,12 @@ public sealed class ConfigurationTests
         ("unknown key", c => ConfigOverlay.Item(c, 0)["Colour"] = "#ff0000", "line 1: ItemTranConfig[0].Colour: unknown key 'Colour'"),
         ("missing key", c => ConfigOverlay.Item(c, 0).Remove("Scale"), "ItemTranConfig[0]: missing key 'Scale'"),
         ("mistyped key", c => ConfigOverlay.Level(c, 0)["Level"] = "one", "LevelConfig[0].Level: expected a whole number"),
+        ("free booster", c => c["Boosters"]!["Magnet"] = 0, "Boosters.Magnet is 0 (a price from 1 to 100000 coins)"),
+        ("negative price", c => c["Boosters"]!["Shuffle"] = -5, "Boosters.Shuffle is -5 (a price from 1 to 100000 coins)"),
+        ("huge price", c => c["Boosters"]!["ExtraBasket"] = 100001, "Boosters.ExtraBasket is 100001 (a price from 1 to 100000 coins)"),
+        ("unknown booster", c => c["Boosters"]!["Bomb"] = 10, "Boosters.Bomb: unknown key 'Bomb'"),
+        ("mistyped price", c => c["Boosters"]!["Magnet"] = "cheap", "Boosters.Magnet: expected a whole number"),
+        ("negative reward", c => ConfigOverlay.Level(c, 4)["Reward"] = -1, "LevelConfig[4].Reward is -1 (coins from 0 to 100000)"),
     ];
 
     public static TheoryData<string> BrokenCases() => new(Broken.Select(b => b.Name));

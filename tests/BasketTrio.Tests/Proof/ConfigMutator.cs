@@ -234,7 +234,8 @@ internal sealed class ConfigMutator
         }
         if (root["LevelConfig"] is JsonArray levels && levels.Count > 0 && levels[_rng.Next(levels.Count)] is JsonObject level)
         {
-            level[Pick(["Level", "Reward", "Time"])] = _rng.Next(int.MinValue, int.MaxValue);
+            // Reward is read now (the coins a win pays) and has a range of its own.
+            level[Pick(["Level", "Time"])] = _rng.Next(int.MinValue, int.MaxValue);
             Note("one unread level number changed");
         }
     }

@@ -21,6 +21,18 @@ public sealed class ReplayFileTests : IDisposable
     ReplayCli.Result Play(string file) => ReplayCli.Run(Path.Combine(_dir, "data-" + Guid.NewGuid().ToString("N")), "--headless", "--replay", file);
 
     [Fact]
+    public void ARunThatBuysEveryBooster_ReplaysToTheLineItEndedOn()
+    {
+        var file = Path.Combine(_dir, "boosters.replay");
+        var recorded = ReplayCli.Run(Path.Combine(_dir, "rec"), "--headless", "--autoplay", "--autoplay-mode", "awkward", "--levels", "3", "--seed", "2", "--record", file);
+        Assert.Equal(0, recorded.Code);
+        var tally = recorded.Stdout.Last(l => l.StartsWith("autoplay: awkward moves so far: ", StringComparison.Ordinal));
+        foreach (var booster in new[] { "shuffle", "magnet", "extra basket" }) Assert.Contains(booster + " ", tally);
+
+        Assert.Equal(recorded.EndLine, Play(file).EndLine);
+    }
+
+    [Fact]
     public void ARecordedRun_ReplaysToTheLineItEndedOn_AndTheRecordingIsAReplay()
     {
         var file = Path.Combine(_dir, "run.replay");

@@ -61,6 +61,7 @@ public sealed partial class GamePage
         {
             if (keys.Contains("H")) ShowHint();
             if (keys.Contains("Backspace")) SendBackLeftmost();
+            HandleBoosterKeys(keys);
             if (KeyNavigation.Move(keys) is { } move) MoveSelection(move);
             if (KeyNavigation.Chose(keys) && _keysOwnPick) SendSelection();
         }

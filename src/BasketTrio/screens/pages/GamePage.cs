@@ -93,6 +93,7 @@ public sealed partial class GamePage : BaseView
         Ui.ReturnButton.Clicked.Add(_pause);
         _hintButton = Ui.GetChild("btn_hint") as UiButton;
         _hintButton?.Clicked.Add(_hint);
+        AddBoosterListeners();
         Session.Events.AddListener(EventManager.NameOf(GameEvent.ChangeLevel), _levelChanged);
         Session.Events.AddListener(EventManager.NameOf(GameEvent.ChangeCanRaycast), _rayCastChanged);
     }
@@ -108,6 +109,7 @@ public sealed partial class GamePage : BaseView
         Ui.TouchBackground.TouchEnded.Remove(_touchEnded);
         Ui.ReturnButton.Clicked.Remove(_pause);
         _hintButton?.Clicked.Remove(_hint);
+        RemoveBoosterListeners();
         EndHint();
         Session.Events.RemoveListener(EventManager.NameOf(GameEvent.ChangeLevel), _levelChanged);
         Session.Events.RemoveListener(EventManager.NameOf(GameEvent.ChangeCanRaycast), _rayCastChanged);
@@ -133,6 +135,7 @@ public sealed partial class GamePage : BaseView
         if (_hintButton is not null && _hintButton.Visible != Session.Preferences.Hint) _hintButton.Visible = Session.Preferences.Hint;
         UpdateNameTag(pointer);
         RefreshProgress();
+        RefreshBoosters();
     }
 
     static bool LostFocus(Engine.Input.Pointer pointer)

@@ -37,6 +37,9 @@ public sealed class ResultPage : BaseUIPanel
     public SceneObject? Decoration { get; set; }
     /// <summary>Whether the page transition has been started.</summary>
     public bool TransitionStarted { get; set; }
+
+    /// <summary>The count of the coins the level paid.</summary>
+    public PayoutCount? Payout { get; private set; }
     /// <summary>The animator of the chosen display group.</summary>
     public Animator? Animator { get; set; }
     /// <summary>Every item taken from the pool, in the order taken.</summary>
@@ -71,6 +74,7 @@ public sealed class ResultPage : BaseUIPanel
         Session.Scenes.LoadSceneAsync(SceneName.Play, false);
         Decoration?.SetActive(true);
         ShowHaul();
+        Payout = new PayoutCount((Ui?.GetChild("payout") as UiContainer)?.GetChild("count") as UiText, Session.LastPayout, Session.Preferences.ReducedMotion);
         base.Init();
         AddListener();
     }
@@ -137,6 +141,7 @@ public sealed class ResultPage : BaseUIPanel
     /// <inheritdoc />
     protected override void OnUpdate()
     {
+        Payout?.Update(World.Time.RealDeltaTime);
         if (Ui is not null && !_leaving && !ButtonFocus.AnyWindow(Session.Ui.Root))
             _focus.Update(World.Pointer.KeysPressed, _buttons ??= [Ui.NextButton, Ui.ReturnButton], Ui.NextButton);
         if (Animator is null || TransitionStarted || Animator.GetNormalizedTime(0) < 1f) return;

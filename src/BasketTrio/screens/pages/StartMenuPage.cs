@@ -62,9 +62,21 @@ public sealed class StartMenuPage : BaseUIPanel
     {
         // The play scene shows this menu or, over it, the in-game page: each has its music.
         if (!IsDisposed && Ui is not null) Session.Sound.Instance?.PlayMusic(Session.Views.CurrentView == Ui ? MusicName.Menu : MusicName.Play);
+        if (!IsDisposed && Ui is not null) ShowCoins();
         // The menu takes keys only while it is the screen on top: not under the in-game page or a window.
         if (IsDisposed || Ui is not { Visible: true } || Session.Views.CurrentView != Ui || ButtonFocus.AnyWindow(Session.Ui.Root)) return;
         _focus.Update(World.Pointer.KeysPressed, _buttons, Ui.StartButton);
+    }
+
+    int _shownCoins = -1;
+
+    // The purse changes only at a win or a booster: the text is made then, not every frame.
+    void ShowCoins()
+    {
+        int coins = Session.Purse.Coins;
+        if (coins == _shownCoins || (Ui!.GetChild("coins") as Ui.Objects.UiContainer)?.GetChild("count") is not Ui.Objects.UiText text) return;
+        _shownCoins = coins;
+        text.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Ends the run the way closing the window does: the host stops, progress is saved and the end is recorded.</summary>
