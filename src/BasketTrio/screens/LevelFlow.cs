@@ -36,6 +36,7 @@ public sealed class LevelFlow
         _session.Sound.Instance?.Play(nameof(SoundName.Victory), false);
         _session.Items.Instance?.PlayConfetti();
         var player = _session.Progress;
+        RecordResult(player.Level);
         player.Level = player.Level + 1;
         if (row.Unlocks.Count > 0)
         {
@@ -45,6 +46,15 @@ public sealed class LevelFlow
         _session.Events.DispatchEvent(GameEvent.RecycleAllItems);
         _session.Views.DisposeAllViews();
         _session.Scenes.ChangeScene();
+    }
+
+    /// <summary>Stops the clock and keeps the level's best; the outcome goes to the result page.</summary>
+    void RecordResult(int playedLevel)
+    {
+        var clock = _session.Clock;
+        long milliseconds = clock.Stop();
+        int level = clock.Level > 0 ? clock.Level : playedLevel;
+        _session.LastOutcome = _session.Results.Record(level, milliseconds, clock.LimitSeconds);
     }
 
     void OpenUnlockWindow(IReadOnlyList<int> unlocks)

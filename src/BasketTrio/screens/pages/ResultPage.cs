@@ -39,6 +39,8 @@ public sealed class ResultPage : BaseUIPanel
     public bool TransitionStarted { get; set; }
     /// <summary>The animator of the chosen display group.</summary>
     public Animator? Animator { get; set; }
+    /// <summary>The stars and time of the win shown.</summary>
+    public ResultStars? Stars { get; private set; }
     /// <summary>Every item taken from the pool, in the order taken.</summary>
     public IReadOnlyList<SceneObject> Shown => _shown;
 
@@ -71,6 +73,8 @@ public sealed class ResultPage : BaseUIPanel
         Session.Scenes.LoadSceneAsync(SceneName.Play, false);
         Decoration?.SetActive(true);
         ShowHaul();
+        Stars = new ResultStars(Session, Ui!);
+        Stars.Show();
         base.Init();
         AddListener();
     }
