@@ -6,7 +6,7 @@ using BasketTrio.Ui.Objects;
 namespace BasketTrio.Screens.Pages;
 
 /// <summary>The result page's stars and time: the stars a win earned pop in one by one, each with a sound; the others stay grey.</summary>
-/// <remarks>With reduced motion a star grows a little without the overshoot. The stars are the children "star1" to "star3"
+/// <remarks>With reduced motion a star grows a little without the overshoot. The stars are the children "wonStar1" to "wonStar3"
 /// of the page's "stars" component, the time the page's "text_time".</remarks>
 public sealed class ResultStars
 {
@@ -36,7 +36,7 @@ public sealed class ResultStars
         _popNext = PopNext;
         _row = page.GetChild("stars");
         if (_row is UiContainer row)
-            for (int i = 0; i < _stars.Length; i++) _stars[i] = row.GetChild("star" + (i + 1)) as UiText;
+            for (int i = 0; i < _stars.Length; i++) _stars[i] = row.GetChild("wonStar" + (i + 1)) as UiText;
         Time = page.GetChild("text_time") as UiText;
     }
 
