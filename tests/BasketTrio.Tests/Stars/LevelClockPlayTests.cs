@@ -100,8 +100,11 @@ public sealed class LevelClockPlayTests : IDisposable
         // The three stars pop in one by one.
         var stars = ResultPage!.Stars!;
         Assert.Equal(3, stars.Earned);
-        int seen = 0;
-        Assert.True(_s.StepUntil(() => { seen = Math.Max(seen, stars.Popped); return stars.Popped == 3; }, 300));
+        var wonStars = Enumerable.Range(1, 3).Select(i => (UiText)((UiContainer)ResultPage.Ui!.GetChild("stars")!).GetChild("wonStar" + i)!).ToList();
+        Assert.All(wonStars, star => Assert.Equal(0f, star.ScaleX));
+        float largest = 0;
+        Assert.True(_s.StepUntil(() => { largest = Math.Max(largest, wonStars.Max(x => x.ScaleX)); return stars.Popped == 3 && wonStars[2].ScaleX == 1f; }, 300));
+        Assert.True(largest > 1.05f, "a star pops with an overshoot");
         Assert.Equal(ClockTexts.Format((first.Milliseconds + 999) / 1000), stars.Time!.Text[^4..]);
 
         // Back to the menu, then level 1 again, played slower: past its time, two stars.
@@ -112,6 +115,7 @@ public sealed class LevelClockPlayTests : IDisposable
         Assert.True(_s.StepUntil(() => _s.Scene == SceneName.Play && _s.Menu.Visible, 600));
         _s.Step();
         _s.Session.Progress.Level = 1;
+        _s.Session.Preferences.ReducedMotion = true;
         _s.StartLevel();
         Assert.Equal(1, Clock.Level);
         _s.Advance(60);
@@ -121,7 +125,12 @@ public sealed class LevelClockPlayTests : IDisposable
         Assert.Equal(3, _s.Session.Results.Stars(1));
         Assert.Equal(first.Milliseconds, _s.Session.Results.BestMilliseconds(1));
         Assert.True(_s.StepUntil(() => _s.Scene == SceneName.Result && ResultPage is not null, 120));
-        Assert.True(_s.StepUntil(() => ResultPage!.Stars!.Popped == 2, 300));
+        // With reduced motion the two stars grow in without the overshoot; the third stays grey.
+        var replayed = Enumerable.Range(1, 3).Select(i => (UiText)((UiContainer)ResultPage!.Ui!.GetChild("stars")!).GetChild("wonStar" + i)!).ToList();
+        largest = 0;
+        Assert.True(_s.StepUntil(() => { largest = Math.Max(largest, replayed.Max(x => x.ScaleX)); return ResultPage!.Stars!.Popped == 2 && replayed[1].ScaleX == 1f; }, 300));
+        Assert.True(largest <= 1f);
+        Assert.NotEqual(replayed[0].Colour, replayed[2].Colour);
     }
 
     ResultPage? ResultPage => _s.World.ComponentsOf<ResultPage>().FirstOrDefault(p => !p.IsDisposed);

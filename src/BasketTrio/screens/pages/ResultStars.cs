@@ -19,7 +19,7 @@ public sealed class ResultStars
     /// <summary>Seconds before the first star pops.</summary>
     public const float FirstDelaySeconds = 0.3f;
 
-    static readonly Vector4 UnearnedColour = new(0.48f, 0.36f, 0.28f, 0.45f);
+    static readonly Vector4 UnearnedColour = new(0.88f, 0.8f, 0.68f, 1f);
 
     readonly GameSession _session;
     readonly UiText?[] _stars = new UiText?[StarRule.MaxStars];
