@@ -24,6 +24,10 @@ public sealed class ResultStars
     readonly GameSession _session;
     readonly UiText?[] _stars = new UiText?[StarRule.MaxStars];
     readonly Action _popNext;
+    // Made once, so that a pop makes no delegate: the grow of each star, in full and reduced.
+    readonly Action<float>?[] _grow = new Action<float>?[StarRule.MaxStars];
+    readonly Action<float>?[] _reducedGrow = new Action<float>?[StarRule.MaxStars];
+    static readonly Action<float> Wait = static _ => { };
     UiElement? _row;
     int _earned;
     int _popped;
@@ -36,7 +40,13 @@ public sealed class ResultStars
         _popNext = PopNext;
         _row = page.GetChild("stars");
         if (_row is UiContainer row)
-            for (int i = 0; i < _stars.Length; i++) _stars[i] = row.GetChild("wonStar" + (i + 1)) as UiText;
+            for (int i = 0; i < _stars.Length; i++)
+            {
+                if (row.GetChild("wonStar" + (i + 1)) is not UiText star) continue;
+                _stars[i] = star;
+                _grow[i] = k => star.SetScale(k, k);
+                _reducedGrow[i] = k => star.SetScale(0.85f + 0.15f * k, 0.85f + 0.15f * k);
+            }
         Time = page.GetChild("text_time") as UiText;
     }
 
@@ -67,22 +77,24 @@ public sealed class ResultStars
             else star.Colour = UnearnedColour;
         }
         if (_earned == 0) return;
-        // A tween on the row of nothing to change serves as the delay before the first pop.
-        _row!.FadeTo(1f, FirstDelaySeconds).OnComplete(_popNext);
+        // A tween that changes nothing serves as the delay before the first pop.
+        Tweens.Float(_row!, 0f, 1f, FirstDelaySeconds, Wait).OnComplete(_popNext);
     }
+
+    TweenManager Tweens => _session.World.Tweens;
 
     void PopNext()
     {
         if (_popped >= _earned) return;
-        var star = _stars[_popped++];
+        int i = _popped++;
         _session.Sound.Instance?.Play(nameof(SoundName.GetItem), false);
-        if (star is null) { PopNext(); return; }
+        if (_stars[i] is not { } star) { PopNext(); return; }
         if (_session.Preferences.ReducedMotion)
         {
             star.SetScale(0.85f, 0.85f);
-            star.ScaleTo(Vector2.One, ReducedPopSeconds).SetEase(Ease.OutQuad).OnComplete(_popNext);
+            Tweens.Float(star, 0f, 1f, ReducedPopSeconds, _reducedGrow[i]!).SetEase(Ease.OutQuad).OnComplete(_popNext);
             return;
         }
-        star.ScaleTo(Vector2.One, PopSeconds).SetEase(Ease.OutBack).OnComplete(_popNext);
+        Tweens.Float(star, 0f, 1f, PopSeconds, _grow[i]!).SetEase(Ease.OutBack).OnComplete(_popNext);
     }
 }
