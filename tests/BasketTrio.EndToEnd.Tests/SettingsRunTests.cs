@@ -12,9 +12,9 @@ public sealed class SettingsRunTests
     // the fill of the sound switch left of its label, the volume's minus and the fill of DONE.
     static readonly Vector2 StartButtonFill = new(174, 800);
     static readonly Vector2 Gear = new(572, 68);
-    static readonly Vector2 SoundSwitch = new(470, 182);
-    static readonly Vector2 SoundSwitchFill = new(412, 182);
-    static readonly Vector2 VolumeDown = new(392, 270);
+    static readonly Vector2 SoundSwitch = new(470, 143);
+    static readonly Vector2 SoundSwitchFill = new(412, 143);
+    static readonly Vector2 VolumeDown = new(392, 216);
     static readonly Vector2 Done = new(320, 1016);
     static readonly Vector2 DoneFill = new(190, 1016);
 

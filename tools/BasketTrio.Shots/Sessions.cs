@@ -20,6 +20,7 @@ internal static class Sessions
         ["settings"] = (3, false, 0, Scripts.Settings),
         ["keys"] = (6, false, 0, KeyScripts.KeysAndHelps),
         ["qualities"] = (1, false, 0, QualityScripts.QualityFloors),
+        ["stars"] = (2, true, 0, StarScripts.ClockAndStars),
     };
 
     /// <summary>Runs every session in its own child process; returns 0 when all of them succeeded.</summary>

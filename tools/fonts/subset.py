@@ -33,14 +33,14 @@ SOURCES = {
     "Fonts/Cjk-zh-Hant": (DROID, "BasketTrio CJK TC"),
     "Fonts/Cjk-ja": (DROID, "BasketTrio CJK JP"),
 }
-FILLS = [UI_FONT, "/usr/share/fonts/truetype/noto/NotoSansSymbols-Bold.ttf"]
+FILLS = [UI_FONT, "/usr/share/fonts/truetype/noto/NotoSansSymbols-Bold.ttf", "/usr/share/fonts/truetype/noto/NotoSansSymbols2-Regular.ttf"]
 
 # Every font keeps printable ASCII, so digits and signs drawn beside a table's text always exist.
 ASCII = set(range(0x20, 0x7F))
 # The Latin font keeps Latin-1 too, for texts a later table adds before the tool runs again.
 LATIN_1 = set(range(0xA0, 0x100))
-# Signs the UI package draws beside the tables' texts.
-SYMBOLS = {ord("⚙")}
+# Signs the UI package draws beside the tables' texts (the gear, the result stars).
+SYMBOLS = {ord("⚙"), ord("★")}
 EM = 1000
 
 

@@ -18,7 +18,7 @@ public sealed class GameSettings
     /// <summary>Stored-settings keys.</summary>
     public const string SoundKey = "sound", VolumeKey = "volume", MusicVolumeKey = "music_volume", EffectsVolumeKey = "effects_volume", QualityKey = "quality",
         ReducedMotionKey = "reduced_motion", ItemNamesKey = "item_names", HintKey = "hint", LanguageKey = "language",
-        CoinsKey = "coins";
+        CoinsKey = "coins", ClockKey = "clock";
 
     /// <summary>The quality value that lets the game choose (the automatic step-down).</summary>
     public const string AutomaticQuality = "auto";
@@ -34,6 +34,7 @@ public sealed class GameSettings
     bool _reducedMotion;
     bool _itemNames = true;
     bool _hint = true;
+    bool _showClock = true;
     string? _language;
     readonly GameWorld _world;
     StoredSettings _stored;
@@ -104,6 +105,9 @@ public sealed class GameSettings
     /// <summary>Whether the in-game page offers a hint.</summary>
     public bool Hint { get => _hint; set => Set(ref _hint, value, HintKey); }
 
+    /// <summary>Whether the in-game page shows the level's clock (the clock counts for the stars either way).</summary>
+    public bool ShowClock { get => _showClock; set => Set(ref _showClock, value, ClockKey); }
+
     /// <summary>The language the player chose (a code of <see cref="Languages.Codes"/>), or null while the system's is followed.</summary>
     public string? Language
     {
@@ -139,6 +143,7 @@ public sealed class GameSettings
         _reducedMotion = ReadSwitch(stored, log, ReducedMotionKey, false);
         _itemNames = ReadSwitch(stored, log, ItemNamesKey, true);
         _hint = ReadSwitch(stored, log, HintKey, true);
+        _showClock = ReadSwitch(stored, log, ClockKey, true);
         _language = ReadLanguage(stored, log);
     }
 

@@ -41,6 +41,7 @@ public sealed class GameSession : IFrameSystem, IDisposable
         Progress = new PlayerDataManager(settings, Config, Events);
         Quality = new QualitySettings(world);
         Purse.Changed += Preferences.StoreCoins;
+        Results = new LevelResults(settings, world.Log);
     }
 
     /// <summary>Starts a session over a world and its settings; the world's disposal ends it.</summary>
@@ -125,6 +126,18 @@ public sealed class GameSession : IFrameSystem, IDisposable
 
     /// <summary>The coins the last won level paid, which the result page counts up.</summary>
     public int LastPayout { get; set; }
+
+    /// <summary>The clock of the level in play: started by the in-game page, advanced while the player can act, stopped by the win.</summary>
+    public LevelClock Clock { get; } = new();
+
+    /// <summary>The "m:ss" texts the clock shows, kept across levels.</summary>
+    public ClockTexts ClockTexts { get; } = new();
+
+    /// <summary>The best stars and time of every level won (see <see cref="LevelResults"/>).</summary>
+    public LevelResults Results { get; }
+
+    /// <summary>What the latest win earned (its stars, how many are new, its time), for the result page; null before the first win.</summary>
+    public LevelOutcome? LastOutcome { get; set; }
 
     /// <summary>When set, the main menu starts a game as soon as it opens.</summary>
     public bool StartGameWhenOpen { get; set; }

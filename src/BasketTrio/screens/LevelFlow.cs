@@ -36,7 +36,7 @@ public sealed class LevelFlow
         _session.Sound.Instance?.Play(nameof(SoundName.Victory), false);
         _session.Items.Instance?.PlayConfetti();
         var player = _session.Progress;
-        PayForWin(player.Level);
+        PayForWin(RecordResult(player.Level));
         player.Level = player.Level + 1;
         if (row.Unlocks.Count > 0)
         {
@@ -48,12 +48,25 @@ public sealed class LevelFlow
         _session.Scenes.ChangeScene();
     }
 
-    /// <summary>Pays the level's reward into the purse and keeps the payout for the result page to count up.</summary>
-    /// <remarks>Every win is a first win while the stored level only goes up; stars are not earned yet, so none is new.</remarks>
-    void PayForWin(int level)
+    /// <summary>Stops the clock and keeps the level's best; the outcome goes to the result page. Returns the outcome and
+    /// whether the level had never been won before.</summary>
+    (LevelOutcome Outcome, bool FirstWin) RecordResult(int playedLevel)
+    {
+        var clock = _session.Clock;
+        long milliseconds = clock.Stop();
+        int level = clock.Level > 0 ? clock.Level : playedLevel;
+        bool firstWin = _session.Results.Stars(level) == 0;
+        var outcome = _session.Results.Record(level, milliseconds, clock.LimitSeconds);
+        _session.LastOutcome = outcome;
+        return (outcome, firstWin);
+    }
+
+    /// <summary>Pays the won level's coins into the purse (its reward on a first win, 5 a star the first time each star is
+    /// earned) and keeps the payout for the result page to count up.</summary>
+    void PayForWin((LevelOutcome Outcome, bool FirstWin) result)
     {
         if (_session.Config.Config is null) return;
-        int coins = Payout.For(_session.Config.LevelRecordOf(level).Reward, firstWin: true, newStars: 0);
+        int coins = Payout.For(_session.Config.LevelRecordOf(result.Outcome.Level).Reward, result.FirstWin, result.Outcome.NewStars);
         _session.Purse.Earn(coins);
         _session.LastPayout = coins;
     }

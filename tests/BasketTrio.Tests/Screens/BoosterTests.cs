@@ -142,7 +142,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void AWin_PaysTheLevelsReward_IntoThePurseKeptInSettings()
+    public void AFirstWin_PaysTheLevelsReward_AndFiveCoinsAStar_IntoThePurseKeptInSettings()
     {
         var dir = TempDir.Create();
         using (var s = PlaySession.InFolder(dir))
@@ -152,8 +152,10 @@ public sealed class BoosterTests
             s.StartLevel();
             s.WinLevel();
             int reward = s.Session.Config.LevelRecordOf(1).Reward;
-            Assert.Equal(start + reward, s.Session.Purse.Coins);
-            Assert.Equal(reward, s.Session.LastPayout);
+            int stars = s.Session.LastOutcome!.Value.NewStars;
+            Assert.InRange(stars, 1, 3);
+            Assert.Equal(start + reward + 5 * stars, s.Session.Purse.Coins);
+            Assert.Equal(reward + 5 * stars, s.Session.LastPayout);
             s.Step();
         }
         var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")))!;

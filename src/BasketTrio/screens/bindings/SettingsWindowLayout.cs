@@ -63,6 +63,9 @@ public class SettingsWindowLayout : UiLabel
     /// <summary>Louder effects (child 27).</summary>
     public UiButton EffectsUpButton { get; set; } = null!;
 
+    /// <summary>The level's clock shown or hidden (child 33).</summary>
+    public UiButton ClockButton { get; set; } = null!;
+
     /// <summary>Builds the item; null when the package lacks it.</summary>
     public static SettingsWindowLayout? CreateInstance() => BindingParts.Create<SettingsWindowLayout>("SettingsWin");
 
@@ -88,5 +91,6 @@ public class SettingsWindowLayout : UiLabel
         EffectsDownButton = BindingParts.Child<UiButton>(this, item, 25);
         EffectsText = BindingParts.Child<UiText>(this, item, 26);
         EffectsUpButton = BindingParts.Child<UiButton>(this, item, 27);
+        ClockButton = BindingParts.Child<UiButton>(this, item, 33);
     }
 }

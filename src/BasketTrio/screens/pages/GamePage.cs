@@ -77,7 +77,9 @@ public sealed partial class GamePage : BaseView
         LevelCaption.Prepare(Session.Ui.Texts, _playedLevel + 1);   // shown as this level is won
         if (Session.Config.Config is not null)
         {
-            int kinds = Session.Config.LevelRecordOf(_playedLevel).ItemId.Count;
+            var record = Session.Config.LevelRecordOf(_playedLevel);
+            int kinds = record.ItemId.Count;
+            StartClock(record.Time);
             _progressTexts = ProgressTexts(kinds);
             PrepareNames();
             ReserveHits(3 * kinds);
@@ -136,6 +138,7 @@ public sealed partial class GamePage : BaseView
         UpdateNameTag(pointer);
         RefreshProgress();
         RefreshBoosters();
+        AdvanceClock();
     }
 
     static bool LostFocus(Engine.Input.Pointer pointer)

@@ -42,6 +42,8 @@ public sealed class ResultPage : BaseUIPanel
     public PayoutCount? Payout { get; private set; }
     /// <summary>The animator of the chosen display group.</summary>
     public Animator? Animator { get; set; }
+    /// <summary>The stars and time of the win shown.</summary>
+    public ResultStars? Stars { get; private set; }
     /// <summary>Every item taken from the pool, in the order taken.</summary>
     public IReadOnlyList<SceneObject> Shown => _shown;
 
@@ -75,6 +77,8 @@ public sealed class ResultPage : BaseUIPanel
         Decoration?.SetActive(true);
         ShowHaul();
         Payout = new PayoutCount((Ui?.GetChild("payout") as UiContainer)?.GetChild("count") as UiText, Session.LastPayout, Session.Preferences.ReducedMotion);
+        Stars = new ResultStars(Session, Ui!);
+        Stars.Show();
         base.Init();
         AddListener();
     }

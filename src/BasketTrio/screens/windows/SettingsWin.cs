@@ -62,7 +62,7 @@ public sealed class SettingsWin : BaseWinScript
         _language = w.GetChild("btn_language") as UiButton;
         _buttons.AddRange([w.SoundButton, w.VolumeDownButton, w.VolumeUpButton, w.MusicDownButton, w.MusicUpButton,
             w.EffectsDownButton, w.EffectsUpButton, w.FullScreenButton, w.QualityDownButton, w.QualityUpButton,
-            w.ReducedMotionButton, w.ItemNamesButton, w.HintButton]);
+            w.ReducedMotionButton, w.ItemNamesButton, w.HintButton, w.ClockButton]);
         if (_language is not null) _buttons.Add(_language);
         _buttons.Add(w.CloseButton);
         AddListener();
@@ -96,6 +96,7 @@ public sealed class SettingsWin : BaseWinScript
         w.ReducedMotionButton.Clicked.Add(OnClickReducedMotion);
         w.ItemNamesButton.Clicked.Add(OnClickItemNames);
         w.HintButton.Clicked.Add(OnClickHint);
+        w.ClockButton.Clicked.Add(OnClickClock);
         _language?.Clicked.Add(OnClickLanguage);
         Settings.Changed += Refresh;
 
@@ -120,6 +121,7 @@ public sealed class SettingsWin : BaseWinScript
         w.ReducedMotionButton.Clicked.Remove(OnClickReducedMotion);
         w.ItemNamesButton.Clicked.Remove(OnClickItemNames);
         w.HintButton.Clicked.Remove(OnClickHint);
+        w.ClockButton.Clicked.Remove(OnClickClock);
         _language?.Clicked.Remove(OnClickLanguage);
         Settings.Changed -= Refresh;
 
@@ -155,6 +157,8 @@ public sealed class SettingsWin : BaseWinScript
 
     void OnClickHint() => Settings.Hint = !Settings.Hint;
 
+    void OnClickClock() => Settings.ShowClock = !Settings.ShowClock;
+
     void OnClickLanguage() => LanguageWin.Open(Session);
 
     /// <summary>Moves along automatic, then the fixed levels lowest first, wrapping round.</summary>
@@ -182,6 +186,7 @@ public sealed class SettingsWin : BaseWinScript
         ShowSwitch(w.ReducedMotionButton, s.ReducedMotion);
         ShowSwitch(w.ItemNamesButton, s.ItemNames);
         ShowSwitch(w.HintButton, s.Hint);
+        ShowSwitch(w.ClockButton, s.ShowClock);
         w.VolumeText.Text = s.Volume.ToString(System.Globalization.CultureInfo.InvariantCulture);
         w.MusicText.Text = s.MusicVolume.ToString(System.Globalization.CultureInfo.InvariantCulture);
         w.EffectsText.Text = s.EffectsVolume.ToString(System.Globalization.CultureInfo.InvariantCulture);
