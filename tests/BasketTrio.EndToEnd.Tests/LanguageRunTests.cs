@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
 namespace BasketTrio.EndToEnd.Tests;
 
 /// <summary>The language the real game speaks on its own, and its look on a machine without fonts.</summary>
@@ -23,27 +27,96 @@ public sealed class LanguageRunTests
         Assert.Contains($"language: {expected} (system)", RunChecks.Lines(run.StdOut));
     }
 
-    public static TheoryData<string> Codes() => new("en", "zh-Hans", "zh-Hant", "ja", "ko", "es", "pt-BR", "de", "fr", "ru");
+    static readonly string[] AllCodes = ["en", "zh-Hans", "zh-Hant", "ja", "ko", "es", "pt-BR", "de", "fr", "ru"];
 
+    public static TheoryData<string> Codes() => new(AllCodes);
+
+    // Places of the 640×1136 design: the settings window's quality stepper (the window's own place plus its offset).
+    static readonly Vector2 QualityUp = new(548, 590);
+
+    /// <summary>
+    /// The keyboard player's way through every screen and window (the quality stepper by the pointer), in one window per
+    /// language: the game's own watch checks each text it draws, once it stands at its size, against the box and the font
+    /// it is drawn with; by the time a screen is at rest, each of its texts has been checked.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Codes))]
     [Trait("Category", "Long")]
-    public void AWonLevelInAWindow_DrawsEveryTextInsideItsBox_WithEveryGlyph(string code)
+    public void EveryScreenAndWindowInAWindow_DrawsEveryTextInsideItsBox_WithEveryGlyph(string code)
     {
+        const string ToResult = "开始加载场景Fruit";
+        var table = Table(code);
+        var names = AllCodes.Select(c => Table(c)["language.name"]).ToArray();
+        var qualities = table.Keys.Where(k => k.StartsWith("quality.", StringComparison.Ordinal)).Select(k => table[k]).ToArray();
+        string level1 = string.Format(CultureInfo.InvariantCulture, table["level"], 1);
         using var data = GameData.Fresh();
         var watch = new Dictionary<string, string> { ["BASKETTRIO_TEST_TEXT_BOXES"] = "1" };
-        var run = GameProcess.Run(Timeout, watch, "--autoplay", "--levels", "1", "--seed", "5", "--mute", "--lang", code, "--data-dir", data.Dir);
+        using var game = LiveWindow.Start(data.Dir, watch, data.Args("--mute", "--seed", "5", "--lang", code));
+        var screens = new List<(string Screen, string[] Lines)>();
+        int mark = 0;
+        void Seen(string screen, string[] texts)
+        {
+            // A screen may come to rest before it is up (the unlock window closing, say): its texts are waited for too.
+            string[] Boxes(int from) => game.LinesFrom(from).Where(l => l.StartsWith("text box: ", StringComparison.Ordinal)).ToArray();
+            bool Looked(string text) => Boxes(0).Any(l => l.Contains($" '{text.Replace('\n', ' ')}' in ", StringComparison.Ordinal));
+            Wait.Until($"{screen}: every text looked at by the watch", () => texts.All(Looked), seen: () => string.Join(" | ", Boxes(mark)));
+            game.Settle(screen);
+            var lines = Boxes(0);
+            screens.Add((screen, Boxes(mark)));
+            mark = game.LineCount;
+            foreach (var text in texts)
+                Assert.True(lines.Any(l => l.StartsWith($"text box: checked '{text.Replace('\n', ' ')}' in ", StringComparison.Ordinal)),
+                    $"{code}, {screen}: '{text}' does not fit or lacks a glyph; the watch logged: {string.Join(" | ", screens[^1].Lines)}");
+        }
+        string[] Texts(params string[] keys) => keys.Select(k => table[k]).ToArray();
 
-        Assert.True(run.ExitCode == 0, run.StdErr);
+        Seen("the main menu", [.. Texts("menu.title", "menu.tagline", "menu.play", "menu.quit"), level1]);
+        game.Key("shift+Tab"); // PLAY is highlighted; the gear is first in reading order
+        game.Key("Return");
+        Seen("the settings window", Texts("settings.title", "settings.sound", "settings.volume", "settings.music", "settings.effects",
+            "settings.fullScreen", "settings.quality", "settings.reducedMotion", "settings.itemNames", "settings.hint",
+            "settings.language", "settings.on", "settings.off", "settings.done", "language.name"));
+        // Round the quality stepper and back to automatic: each caption is shown.
+        var open = game.Capture("settings");
+        for (int i = 0; i < qualities.Length; i++) game.Click(ScreenPixels.ToWindow(QualityUp, open));
+        Seen("the settings window's quality captions", qualities);
+        game.Key("shift+Tab"); // DONE is highlighted; the language row is just before it
+        game.Key("Return");
+        Seen("the language list", [table["settings.language"], table["settings.done"], .. names]);
+        game.Key("Escape");
+        game.Key("Escape");
+        game.Settle("the main menu again");
+        game.Key("Tab"); // from the gear to PLAY
+        game.Key("Return");
+        Seen("the in-game page", [level1]);
+        game.Key("Escape");
+        Seen("the pause window", Texts("pause.title", "pause.tagline", "pause.continue", "pause.restart", "pause.home"));
+        game.Key("Escape");
+        game.Settle("the level again");
+
+        // Level 1 has three kinds for three baskets: every item sent in turn fills one. Each lands before the next is
+        // sent, so that no key meant for the level falls on the unlock window.
+        var over = Wait.Over();
+        while (!game.Log.Contains(ToResult, StringComparison.Ordinal))
+        {
+            Assert.False(over(), "the keys did not win level 1: " + game.Log);
+            game.Key("Tab");
+            game.Key("space");
+            game.Settle("the item sent");
+        }
+        Seen("the unlock window", Texts("unlock.title", "unlock.body", "unlock.next"));
+        game.Key("Return");
+        Seen("the result page", Texts("result.title", "result.collected", "result.nextLevel", "result.menu"));
+        var run = game.Stop(RunChecks.Timeout);
+
+        RunChecks.CleanExit(run);
         var boxes = RunChecks.Lines(run.StdOut).Where(l => l.StartsWith("text box: ", StringComparison.Ordinal)).ToList();
         Assert.Equal("text box: watching", boxes[0]);
         Assert.All(boxes.Skip(1), l => Assert.StartsWith("text box: checked ", l));
-        // The menu, the unlock window and the result page were all seen standing still.
-        var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(
-            File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Texts", code + ".json")))!;
-        foreach (var key in (string[])["menu.play", "unlock.title", "result.title", "result.nextLevel"])
-            Assert.Contains(boxes, l => l.StartsWith($"text box: checked '{table[key]}'", StringComparison.Ordinal));
     }
+
+    static Dictionary<string, string> Table(string code) =>
+        JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Texts", code + ".json")))!;
 
     [Fact]
     public void WithEveryFontOfTheMachineHidden_TheMenuLooksAsUsual()
