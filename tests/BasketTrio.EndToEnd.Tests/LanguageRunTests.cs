@@ -94,15 +94,21 @@ public sealed class LanguageRunTests
         game.Key("Escape");
         game.Settle("the level again");
 
-        // Level 1 has three kinds for three baskets: every item sent in turn fills one. Each lands before the next is
-        // sent, so that no key meant for the level falls on the unlock window.
-        var over = Wait.Over();
-        while (!game.Log.Contains(ToResult, StringComparison.Ordinal))
+        // Level 1 has as many kinds as baskets: every item sent in turn fills one. All but the last go at a key's pace;
+        // then each lands before the next is sent, so that no key meant for the level falls on the unlock window.
+        for (int i = 1; i < LevelOneItems(); i++)
         {
+            game.Key("Tab");
+            game.Key("space");
+        }
+        var over = Wait.Over();
+        while (true)
+        {
+            game.Settle("the items sent");
+            if (game.Log.Contains(ToResult, StringComparison.Ordinal)) break;
             Assert.False(over(), "the keys did not win level 1: " + game.Log);
             game.Key("Tab");
             game.Key("space");
-            game.Settle("the item sent");
         }
         Seen("the unlock window", Texts("unlock.title", "unlock.body", "unlock.next"));
         game.Key("Return");
@@ -113,6 +119,13 @@ public sealed class LanguageRunTests
         var boxes = RunChecks.Lines(run.StdOut).Where(l => l.StartsWith("text box: ", StringComparison.Ordinal)).ToList();
         Assert.Equal("text box: watching", boxes[0]);
         Assert.All(boxes.Skip(1), l => Assert.StartsWith("text box: checked ", l));
+    }
+
+    /// <summary>The items of the first level: each of its kinds three times.</summary>
+    static int LevelOneItems()
+    {
+        using var config = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Config", "config.json")));
+        return config.RootElement.GetProperty("LevelConfig")[0].GetProperty("ItemId").GetArrayLength() * 3;
     }
 
     static Dictionary<string, string> Table(string code) =>
