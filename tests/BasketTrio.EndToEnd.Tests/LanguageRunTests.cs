@@ -138,9 +138,9 @@ public sealed class LanguageRunTests
         using var bare = GameData.Fresh();
         var emptyConfig = Path.Combine(bare.Dir, "fonts.conf");
         File.WriteAllText(emptyConfig, "<?xml version=\"1.0\"?><fontconfig></fontconfig>");
-        // PATH keeps only the folder of dotnet: no fc-match, no other program.
-        var dotnet = Path.GetDirectoryName(Environment.ProcessPath)!;
-        var hidden = new Dictionary<string, string> { ["FONTCONFIG_FILE"] = emptyConfig, ["FONTCONFIG_PATH"] = bare.Dir, ["PATH"] = dotnet };
+        // PATH names an empty folder: no fc-match, no other program (the folder of dotnet may be /usr/bin, which holds them).
+        var noPrograms = Directory.CreateDirectory(Path.Combine(bare.Dir, "bin")).FullName;
+        var hidden = new Dictionary<string, string> { ["FONTCONFIG_FILE"] = emptyConfig, ["FONTCONFIG_PATH"] = bare.Dir, ["PATH"] = noPrograms };
         string[] Args(GameData data) => ["--frames", "150", "--seed", "3", "--mute", "--lang", "en", "--data-dir", data.Dir, "--screenshot", data.Screenshot];
 
         var a = GameProcess.Run(Timeout, Locale("en_US.UTF-8"), Args(usual));
