@@ -9,16 +9,16 @@ namespace BasketTrio.App;
 
 /// <summary>For the end-to-end tests: watches the texts the window draws and logs any that leaves its box or lacks a glyph.</summary>
 /// <remarks>
-/// On when BASKETTRIO_TEST_TEXT_BOXES=1. Every tenth frame each shown text standing at its own size is checked with the
-/// size the window's own font measured; each text is logged once ("text box: checked '…'", or "text box: '…' …" for a
-/// fault).
+/// On when BASKETTRIO_TEST_TEXT_BOXES=1. Every frame each shown text standing at its own size is checked with the size
+/// the window's own font measured; each text is logged once per language and box ("text box: checked '…'", or "text box: '…' …"
+/// for a fault). By the time the game comes to rest, every text it shows has been checked.
 /// </remarks>
 internal sealed class TextBoxWatch
 {
     /// <summary>Names the variable that turns the watch on.</summary>
     public const string Variable = "BASKETTRIO_TEST_TEXT_BOXES";
 
-    readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+    readonly HashSet<(string Language, string Text, float Width, float Height)> _seen = new();
     readonly Dictionary<string, IReadOnlySet<int>> _letters = new(StringComparer.Ordinal);
 
     /// <summary>Starts watching a window when the environment asks for it.</summary>
@@ -27,9 +27,9 @@ internal sealed class TextBoxWatch
         if (Environment.GetEnvironmentVariable(Variable) != "1") return;
         var watch = new TextBoxWatch();
         host.World.Log.Log("text box: watching");
-        host.FrameEnded += frame =>
+        host.FrameEnded += _ =>
         {
-            if (frame % 10 == 0 && session() is { HasUi: true } running) watch.Check(running, host.World.Log);
+            if (session() is { HasUi: true } running) watch.Check(running, host.World.Log);
         };
     }
 
@@ -39,8 +39,7 @@ internal sealed class TextBoxWatch
         {
             // A text popping in is drawn at a passing scale: it is checked once it stands at its own size.
             if (text.Text.Length == 0 || text.FittedFontSize <= 0f || !AtFullScale(text)) continue;
-            var key = session.Language.Code + "|" + text.Text;
-            if (!_seen.Add(key)) continue;
+            if (!_seen.Add((session.Language.Code, text.Text, text.Width, text.Height))) continue;
             var where = $"'{text.Text.Replace('\n', ' ')}' in {text.Name}";
             if (text.FittedTextSize.X > text.Width + 0.5f)
                 log.Log($"text box: {where}: {text.FittedTextSize.X:0.#} wide in a box of {text.Width}");

@@ -106,6 +106,9 @@ internal sealed class LiveWindow : IDisposable
         get { lock (_log) return _log.Count; }
     }
 
+    /// <summary>The lines written after the first <paramref name="mark"/> (a <see cref="LineCount"/>).</summary>
+    public string[] LinesFrom(int mark) => Lines().Skip(mark).ToArray();
+
     // The line after which the game had taken every input sent so far.
     int _inputTaken;
 
