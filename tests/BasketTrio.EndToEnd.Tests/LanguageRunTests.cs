@@ -75,7 +75,7 @@ public sealed class LanguageRunTests
         game.Key("Return");
         Seen("the settings window", Texts("settings.title", "settings.sound", "settings.volume", "settings.music", "settings.effects",
             "settings.fullScreen", "settings.quality", "settings.reducedMotion", "settings.itemNames", "settings.hint",
-            "settings.language", "settings.on", "settings.off", "settings.done", "language.name"));
+            "settings.clock", "settings.language", "settings.on", "settings.off", "settings.done", "language.name"));
         // Round the quality stepper and back to automatic: each caption is shown.
         var open = game.Capture("settings");
         for (int i = 0; i < qualities.Length; i++) game.Click(ScreenPixels.ToWindow(QualityUp, open));
@@ -88,7 +88,7 @@ public sealed class LanguageRunTests
         game.Settle("the main menu again");
         game.Key("Tab"); // from the gear to PLAY
         game.Key("Return");
-        Seen("the in-game page", [level1]);
+        Seen("the in-game page", [level1, .. Texts("booster.shuffle", "booster.magnet", "booster.extra_basket")]);
         game.Key("Escape");
         Seen("the pause window", Texts("pause.title", "pause.tagline", "pause.continue", "pause.restart", "pause.home"));
         game.Key("Escape");
