@@ -171,9 +171,9 @@ sealed class UseWalker : ISignatureTypeProvider<string, object?>, ICustomAttribu
                 Record(_md.GetFieldDefinition((FieldDefinitionHandle)handle).GetDeclaringType());
                 break;
             case HandleKind.MethodSpecification:
-                var specification = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                Use(specification.Method);
-                specification.DecodeSignature(this, null);
+                var instantiation = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                Use(instantiation.Method);
+                instantiation.DecodeSignature(this, null);
                 break;
             case HandleKind.StandaloneSignature:
                 var signature = _md.GetStandaloneSignature((StandaloneSignatureHandle)handle);
