@@ -61,6 +61,10 @@ public sealed class BasketRow
     /// <summary>Spin cap of the loose items, radians per second.</summary>
     public float SpinLimit { get; set; } = OpenSpinLimit;
 
+    /// <summary>Counts every change of the baskets' contents: whatever is worked out from them need be worked out again
+    /// only when it moves.</summary>
+    public int Changes { get; private set; }
+
     /// <summary>A row of <paramref name="baskets"/> free baskets, the first <paramref name="inPlay"/> of them in play; no level yet.</summary>
     public void SetUp(int baskets, int inPlay)
     {
@@ -109,6 +113,7 @@ public sealed class BasketRow
             Array.Resize(ref _landed, baskets * PocketsPerBasket);
             EmptyBasket(baskets - 1);
         }
+        Changes++;
         return BasketsInPlay++;
     }
 
@@ -200,6 +205,7 @@ public sealed class BasketRow
         if (pocket < 0) return false;
         _order[Slot(basket, pocket)] = ReservedIn(basket) + 1;
         _kinds[basket] = kind;
+        Changes++;
         return true;
     }
 
@@ -209,6 +215,7 @@ public sealed class BasketRow
     {
         int slot = Slot(basket, pocket);
         _landed[slot] = true;
+        Changes++;
         return _order[slot] == PocketsPerBasket;
     }
 
@@ -243,6 +250,7 @@ public sealed class BasketRow
         _landed[Slot(basket, p)] = false;
         _order[Slot(basket, p)] = 0;
         if (reserved == 1) _kinds[basket] = "";
+        Changes++;
         pocket = p;
         return SendBackOutcome.Sent;
     }
@@ -262,6 +270,7 @@ public sealed class BasketRow
 
     void EmptyBasket(int basket)
     {
+        Changes++;
         _kinds[basket] = "";
         for (int p = 0; p < PocketsPerBasket; p++)
         {

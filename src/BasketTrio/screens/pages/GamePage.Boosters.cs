@@ -20,6 +20,9 @@ public sealed partial class GamePage
     readonly List<LooseItem> _looseItems = new();
     UiText? _coinText;
     int _shownCoins = -1;
+    // Whether the magnet can act, worked out again only when the row or the box's children change.
+    (int RowChanges, int BoxChildren) _magnetSeen = (-1, -1);
+    bool _magnetCanAct;
 
     void AddBoosterListeners()
     {
@@ -57,8 +60,7 @@ public sealed partial class GamePage
             case Booster.Shuffle:
                 return PileCount() > 0;
             case Booster.Magnet:
-                CollectLoose();
-                return MagnetChoice.Find(_row, _looseKinds, out _, out _);
+                return MagnetCanAct();
             case Booster.ExtraBasket:
                 return Session.Baskets.Instance is { CanAddExtraBasket: true };
             default:
@@ -88,6 +90,16 @@ public sealed partial class GamePage
             case Booster.ExtraBasket: Session.Baskets.Instance!.AddExtraBasket(); break;
         }
         return true;
+    }
+
+    bool MagnetCanAct()
+    {
+        _box ??= FindBox();
+        var seen = (_row.Changes, _box?.Transform.ChildCount ?? 0);
+        if (seen == _magnetSeen) return _magnetCanAct;
+        _magnetSeen = seen;
+        CollectLoose();
+        return _magnetCanAct = MagnetChoice.Find(_row, _looseKinds, out _, out _);
     }
 
     void Shuffle()

@@ -138,7 +138,7 @@ public sealed partial class GamePage
 
     int PileCount()
     {
-        _box ??= World.ComponentsOf<GameControl>().FirstOrDefault();
+        _box ??= FindBox();
         if (_box is null) return 0;
         int count = 0;
         for (int i = 0; i < _box.Transform.ChildCount; i++)
@@ -188,7 +188,7 @@ public sealed partial class GamePage
     {
         _pickable.Clear();
         _pickablePixels.Clear();
-        _box ??= World.ComponentsOf<GameControl>().FirstOrDefault();
+        _box ??= FindBox();
         if (_box is null || _camera is null || Ui is null) return _pickable;
         var system = Session.Ui;
         for (int i = 0; i < _box.Transform.ChildCount; i++)
