@@ -157,7 +157,9 @@ public sealed class ResultPage : BaseUIPanel
     {
         if (!BeginLeaving()) return;
         RecycleAllItems();
-        Session.StartGameWhenOpen = true;
+        // After a level played again from the map, either button goes back to the map.
+        if (Session.Progress.ReplayLevel > 0) Session.OpenMapWhenOpen = true;
+        else Session.StartGameWhenOpen = true;
         Session.Scenes.ChangeScene();
     }
 
@@ -165,6 +167,7 @@ public sealed class ResultPage : BaseUIPanel
     {
         if (!BeginLeaving()) return;
         RecycleAllItems();
+        if (Session.Progress.ReplayLevel > 0) Session.OpenMapWhenOpen = true;
         Session.Scenes.ChangeScene();
     }
 
