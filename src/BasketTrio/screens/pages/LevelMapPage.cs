@@ -26,6 +26,8 @@ public sealed class LevelMapPage : BaseView
     readonly ButtonFocus _focus = new();
     UiContainer? _list;
     UiButton? _back;
+    UiElement? _track;
+    UiElement? _thumb;
     float _pressY;
     float _pressScroll;
     bool _pressed;
@@ -65,6 +67,8 @@ public sealed class LevelMapPage : BaseView
         var page = View as UiContainer;
         _list = page?.GetChild("list") as UiContainer;
         _back = page?.GetChild("btn_back") as UiButton;
+        _track = page?.GetChild("track");
+        _thumb = page?.GetChild("thumb");
         if (_list is null) { Log.Error("ui: MapPage has no list"); return; }
         int reached = Math.Max(1, Session.Progress.Level);
         for (int level = 1; level <= reached; level++) AddRow(level);
@@ -111,6 +115,21 @@ public sealed class LevelMapPage : BaseView
             _rows[i].SetPosition(0f, y);
             _rows[i].Visible = y > -0.5f && y + RowHeight < _list.Height + 0.5f;
         }
+        ShowScrollBar();
+    }
+
+    /// <summary>The thumb covers the part of the list in view; the bar shows only when there is something to scroll to.</summary>
+    void ShowScrollBar()
+    {
+        if (_track is null || _thumb is null || _list is null) return;
+        float total = _rows.Count * RowHeight;
+        bool scrolls = total > _list.Height;
+        _track.Visible = _thumb.Visible = scrolls;
+        if (!scrolls) return;
+        float length = MathF.Max(40f, _track.Height * _list.Height / total);
+        float travel = _track.Height - length;
+        _thumb.SetSize(_thumb.Width, length);
+        _thumb.SetPosition(_track.X, _track.Y + travel * Scroll / MaxScroll);
     }
 
     /// <inheritdoc />
