@@ -80,7 +80,9 @@ public sealed class LevelMapTests
         Assert.Equal(3, s.Session.Results.Stars(1));
         Assert.Equal(outcome.Milliseconds, s.Session.Results.BestMilliseconds(1));
 
-        // The result page's next button goes back to the map, which shows the new stars; Escape goes on to the menu.
+        // The result page's next button says it goes back to the map, which shows the new stars; Escape goes on to the menu.
+        Assert.True(s.StepUntil(() => Result(s)?.Ui is not null, 600));
+        Assert.Equal("map.button", ((UiText)Result(s)!.Ui!.NextButton.GetChild("title")!).TextKey);
         LeaveResult(s, next: true);
         map = Map(s);
         Assert.NotNull(map);

@@ -79,6 +79,8 @@ public sealed class ResultPage : BaseUIPanel
         Payout = new PayoutCount((Ui?.GetChild("payout") as UiContainer)?.GetChild("count") as UiText, Session.LastPayout, Session.Preferences.ReducedMotion);
         Stars = new ResultStars(Session, Ui!);
         Stars.Show();
+        // After a level played again from the map the next button leads back to the map, and says so.
+        if (Session.Progress.ReplayLevel > 0 && Ui?.NextButton.GetChild("title") is UiText next) next.SetKey("map.button");
         base.Init();
         AddListener();
     }
