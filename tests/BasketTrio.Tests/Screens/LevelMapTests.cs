@@ -99,6 +99,26 @@ public sealed class LevelMapTests
     }
 
     [Fact]
+    public void ChoosingTheCurrentLevelOnTheMap_PlaysItAsTheMenuDoes_AndItsWinMovesTheLevelOn()
+    {
+        using var s = PlaySession.WithLevels((Kinds, []), (Kinds, []));
+        s.Tap(MapButton(s));
+        var map = Map(s)!;
+        Assert.Single(map.Rows);
+        s.Step();
+        s.PressKeys("Enter");   // the current level is highlighted
+        s.StepSeconds(3);
+        Assert.Equal(0, s.Session.Progress.ReplayLevel);
+        s.WinLevel();
+        Assert.Equal(2, s.Session.Progress.Level);
+        Assert.Equal(2, s.Session.Settings.GetInt(PlayerDataManager.LevelKey, 0));
+        // Its result page's next button starts the next level, as after any first win.
+        LeaveResult(s, next: true);
+        Assert.Null(Map(s));
+        Assert.Equal(2, s.Session.Clock.Level);
+    }
+
+    [Fact]
     public void AMapOfManyLevels_ScrollsByKeysWheelAndDrag_AndKeepsTheHighlightInView()
     {
         using var s = PlaySession.AtLevel(45, seed: 1);
