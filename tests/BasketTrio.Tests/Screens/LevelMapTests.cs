@@ -55,6 +55,7 @@ public sealed class LevelMapTests
         Assert.All(Stars(map.Rows[1]), t => Assert.Equal(rest, t.Colour));
         Assert.Equal("map.best", ((UiText)map.Rows[0].GetChild("best")!).TextKey);
         Assert.Equal("map.new", ((UiText)map.Rows[1].GetChild("best")!).TextKey);
+        Assert.Equal(SoundManager.MusicPath(MusicName.Menu), s.World.Audio.Music.Current);
 
         // By keys: the current level is highlighted first, Up goes to level 1, Enter plays it again.
         s.Step();

@@ -70,13 +70,16 @@ public sealed class StartMenuPage : BaseUIPanel
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        // The play scene shows this menu or, over it, the in-game page: each has its music.
-        if (!IsDisposed && Ui is not null) Session.Sound.Instance?.PlayMusic(Session.Views.CurrentView == Ui ? MusicName.Menu : MusicName.Play);
+        // The play scene shows this menu, the level map or the in-game page: the map has the menu's music.
+        if (!IsDisposed && Ui is not null) Session.Sound.Instance?.PlayMusic(OnMenuOrMap() ? MusicName.Menu : MusicName.Play);
         if (!IsDisposed && Ui is not null) ShowCoins();
         // The menu takes keys only while it is the screen on top: not under the in-game page or a window.
         if (IsDisposed || Ui is not { Visible: true } || Session.Views.CurrentView != Ui || ButtonFocus.AnyWindow(Session.Ui.Root)) return;
         _focus.Update(World.Pointer.KeysPressed, _buttons, Ui.StartButton);
     }
+
+    bool OnMenuOrMap() => Session.Views.CurrentView is { } top
+        && (top == Ui || (Session.Views.Pages.TryGetValue(top, out var page) && page is LevelMapPage));
 
     int _shownCoins = -1;
 
