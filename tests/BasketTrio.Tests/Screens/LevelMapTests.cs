@@ -67,6 +67,13 @@ public sealed class LevelMapTests
         Assert.Equal(1, s.Session.Clock.Level);
         Assert.Equal(1, s.Session.Progress.PlayedLevel);
         Assert.Equal(2, s.Session.Progress.Level);
+        // The pause window's restart starts the replayed level again, not the current one.
+        s.PressEscape();
+        s.StepSeconds(0.6);
+        s.Tap((UiButton)s.Top<PauseWindowLayout>()!.GetChild("btn_restart")!);
+        s.StepSeconds(3);
+        Assert.Equal(1, s.Session.Clock.Level);
+        Assert.Equal(1, s.Session.Progress.PlayedLevel);
         int coins = s.Session.Purse.Coins;
         s.WinLevel();
 
