@@ -40,6 +40,10 @@ internal sealed class RaylibInput : IDisposable
     {
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             if (KeyNames.TryGetValue(key, out var name)) pointer.PressKey(key == (int)KeyboardKey.Tab && ShiftDown() ? "Shift+Tab" : name);
+        // The wheel comes as keys, so that a replay records it like any other key.
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel > 0f) pointer.PressKey(Pointer.WheelUpKey);
+        else if (wheel < 0f) pointer.PressKey(Pointer.WheelDownKey);
 
         if (_raw is null)
         {

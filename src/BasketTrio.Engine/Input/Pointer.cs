@@ -17,6 +17,12 @@ public sealed class Pointer
     bool _queuedDown;
     bool _queuedFocused = true;
 
+    /// <summary>The key name of a turn of the mouse wheel away from the player (scroll up).</summary>
+    public const string WheelUpKey = "WheelUp";
+
+    /// <summary>The key name of a turn of the mouse wheel towards the player (scroll down).</summary>
+    public const string WheelDownKey = "WheelDown";
+
     /// <summary>Position in window pixels after this frame's events.</summary>
     public Vector2 Position { get; private set; }
 

@@ -13,7 +13,7 @@ public sealed partial class BasketManager
         Array.Clear(_items);
         if (_services.Config.Config is not null)
         {
-            int level = _services.Progress.Level;
+            int level = _services.Progress.PlayedLevel;
             _row.BeginLevel(_services.Config.LevelRecordOf(level).ItemId.Count, _services.Config.UnlocksOf(level));
         }
         else _row.BeginLevel(0, []);

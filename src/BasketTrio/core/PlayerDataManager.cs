@@ -37,6 +37,16 @@ public sealed class PlayerDataManager
         }
     }
 
+    /// <summary>An earlier level chosen on the map to play again for stars; 0 while the current level is played.</summary>
+    /// <remarks>Never stored: a replay changes no progress.</remarks>
+    public int ReplayLevel { get; private set; }
+
+    /// <summary>The level being played: the replayed one, else the current level.</summary>
+    public int PlayedLevel => ReplayLevel > 0 ? ReplayLevel : _level;
+
+    /// <summary>Chooses the level the next play starts: one before the current level is a replay, any other is the current level.</summary>
+    public void ChooseLevel(int level) => ReplayLevel = level >= 1 && level < _level ? level : 0;
+
     /// <summary>Reads the stored level; one outside 1 to the number of levels is read as the nearest valid level.</summary>
     /// <remarks>A "level" that is not a whole number (a text, say) means the file is damaged: it is kept aside like any other damage,
     /// and the level starts afresh while every other stored choice stays.</remarks>

@@ -142,6 +142,9 @@ public sealed class GameSession : IFrameSystem, IDisposable
     /// <summary>When set, the main menu starts a game as soon as it opens.</summary>
     public bool StartGameWhenOpen { get; set; }
 
+    /// <summary>When set, the main menu opens the level map as soon as it opens (after a level played again from it).</summary>
+    public bool OpenMapWhenOpen { get; set; }
+
     /// <summary>The unlock list of the level just won, handed to the unlock window.</summary>
     public IReadOnlyList<int>? PendingUnlocks { get; set; }
 

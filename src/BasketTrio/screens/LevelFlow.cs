@@ -9,7 +9,7 @@ using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Screens;
 
-/// <summary>The way out of a won level: progress stored, the result scene prepared, then the unlock window or the switch.</summary>
+/// <summary>The way out of a won level: progress stored (not for a level played again from the map), the result scene prepared, then the unlock window or the switch.</summary>
 public sealed class LevelFlow
 {
     readonly GameSession _session;
@@ -36,9 +36,10 @@ public sealed class LevelFlow
         _session.Sound.Instance?.Play(nameof(SoundName.Victory), false);
         _session.Items.Instance?.PlayConfetti();
         var player = _session.Progress;
-        PayForWin(RecordResult(player.Level));
-        player.Level = player.Level + 1;
-        if (row.Unlocks.Count > 0)
+        PayForWin(RecordResult(player.PlayedLevel));
+        // A level played again from the map is only for stars: the current level stays and nothing new unlocks.
+        if (player.ReplayLevel == 0) player.Level = player.Level + 1;
+        if (player.ReplayLevel == 0 && row.Unlocks.Count > 0)
         {
             OpenUnlockWindow(row.Unlocks);
             return;

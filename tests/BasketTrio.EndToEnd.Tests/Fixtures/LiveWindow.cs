@@ -153,6 +153,20 @@ internal sealed class LiveWindow : IDisposable
         WaitForInput($"{times} click(s)", mark, Enumerable.Repeat("up", times).ToArray());
     }
 
+    /// <summary>Turns the mouse wheel over a window pixel, up (away from the player) or down, a notch at a time; returns once
+    /// the game has taken every notch.</summary>
+    public void Wheel(Vector2 pixel, bool up, int notches)
+    {
+        int mark = LineCount;
+        MoveTo(pixel);
+        for (int i = 0; i < notches; i++)
+        {
+            Xdotool("click", up ? "4" : "5");
+            WaitForInput("a turn of the wheel", mark, "key Wheel");
+            mark = LineCount;
+        }
+    }
+
     /// <summary>Presses and releases a key (an X key name such as "Escape") in the window, held across a few frames; returns once the game has taken it.</summary>
     public void Key(string key)
     {

@@ -49,9 +49,14 @@ public sealed class EveryScreenFitsTests
         s.Tap(s.Top<UnlockWindowLayout>()!.NextButton);
         Assert.True(s.StepUntil(() => s.World.ComponentsOf<BasketTrio.Screens.Pages.ResultPage>().FirstOrDefault()?.Ui is { } page && !page.ShowTransition.IsPlaying && page.NextButton.Alpha > 0.99f, 1800));
         Check("result page");
+        s.Tap(s.World.ComponentsOf<BasketTrio.Screens.Pages.ResultPage>().First().Ui!.ReturnButton);
+        Assert.True(s.StepUntil(() => s.Scene == SceneName.Play && s.Views.Panel is MenuPageLayout { Visible: true }, 600));
+        s.Step(2);
+        s.Tap((UiButton)s.Menu.GetChild("btn_map")!);
+        Check("level map");
 
         var table = UiSystem.Current.Texts;
-        foreach (var key in (string[])["menu.play", "settings.title", "settings.language", "pause.title", "unlock.title", "result.title", "result.nextLevel"])
+        foreach (var key in (string[])["menu.play", "settings.title", "settings.language", "pause.title", "unlock.title", "result.title", "result.nextLevel", "map.button", "map.title", "map.back", "map.new"])
             Assert.Contains(table[key], checkedTexts);
     }
 

@@ -73,7 +73,7 @@ public sealed partial class GamePage : BaseView
         InitConfetti();
         AddListener();
         ChangeLevel();
-        _playedLevel = Session.Progress.Level;
+        _playedLevel = Session.Progress.PlayedLevel;
         LevelCaption.Prepare(Session.Ui.Texts, _playedLevel + 1);   // shown as this level is won
         if (Session.Config.Config is not null)
         {
@@ -177,7 +177,7 @@ public sealed partial class GamePage : BaseView
 
     void ChangeLevel()
     {
-        LevelCaption.Show(Ui!.LevelText, Session.Progress.Level);
+        LevelCaption.Show(Ui!.LevelText, Session.Progress.PlayedLevel);
         // The level was won (it advances as the last kind clears): the pause window opened over it goes first.
         if (Session.Progress.Level != _playedLevel) ClosePause();
     }

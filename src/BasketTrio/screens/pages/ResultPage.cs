@@ -79,6 +79,8 @@ public sealed class ResultPage : BaseUIPanel
         Payout = new PayoutCount((Ui?.GetChild("payout") as UiContainer)?.GetChild("count") as UiText, Session.LastPayout, Session.Preferences.ReducedMotion);
         Stars = new ResultStars(Session, Ui!);
         Stars.Show();
+        // After a level played again from the map the next button leads back to the map, and says so.
+        if (Session.Progress.ReplayLevel > 0 && Ui?.NextButton.GetChild("title") is UiText next) next.SetKey("map.button");
         base.Init();
         AddListener();
     }
@@ -157,7 +159,9 @@ public sealed class ResultPage : BaseUIPanel
     {
         if (!BeginLeaving()) return;
         RecycleAllItems();
-        Session.StartGameWhenOpen = true;
+        // After a level played again from the map, either button goes back to the map.
+        if (Session.Progress.ReplayLevel > 0) Session.OpenMapWhenOpen = true;
+        else Session.StartGameWhenOpen = true;
         Session.Scenes.ChangeScene();
     }
 
@@ -165,6 +169,7 @@ public sealed class ResultPage : BaseUIPanel
     {
         if (!BeginLeaving()) return;
         RecycleAllItems();
+        if (Session.Progress.ReplayLevel > 0) Session.OpenMapWhenOpen = true;
         Session.Scenes.ChangeScene();
     }
 

@@ -5,7 +5,7 @@ using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Screens.Pages;
 
-/// <summary>The main menu of the play scene: the level, the start button and the quit button.</summary>
+/// <summary>The main menu of the play scene: the level, the start button, the level map's button and the quit button.</summary>
 public sealed class StartMenuPage : BaseUIPanel
 {
     /// <summary>The panel's component.</summary>
@@ -14,6 +14,7 @@ public sealed class StartMenuPage : BaseUIPanel
     readonly ButtonFocus _focus = new();
     readonly List<UiButton> _buttons = new();
     UiButton? _quit;
+    UiButton? _map;
 
     /// <summary>The main menu of a session.</summary>
     public StartMenuPage(GameSession session) : base(session) { }
@@ -26,10 +27,17 @@ public sealed class StartMenuPage : BaseUIPanel
         if (Ui is not null) _buttons.Add(Ui.StartButton);
         if (_quit is not null) _buttons.Add(_quit);
         if (Ui is not null) _buttons.Add(Ui.SettingsButton);
+        _map = Ui?.GetChild("btn_map") as UiButton;
+        if (_map is not null) _buttons.Add(_map);
         if (Session.StartGameWhenOpen)
         {
             OnStartClicked();
             Session.StartGameWhenOpen = false;
+        }
+        else if (Session.OpenMapWhenOpen)
+        {
+            Session.OpenMapWhenOpen = false;
+            OnClickMap();
         }
         AddListener();
         base.Init();
@@ -41,6 +49,7 @@ public sealed class StartMenuPage : BaseUIPanel
     {
         Ui!.StartButton.Clicked.Add(OnStartClicked);
         _quit?.Clicked.Add(OnClickQuit);
+        _map?.Clicked.Add(OnClickMap);
         Ui.SettingsButton.Clicked.Add(OnClickSettings);
         Session.Events.AddListener(EventManager.NameOf(GameEvent.ChangeLevel), ChangeLevel);
         base.AddListener();
@@ -52,6 +61,7 @@ public sealed class StartMenuPage : BaseUIPanel
         if (Ui is null) return; // disposed before it was set up
         Ui.StartButton.Clicked.Remove(OnStartClicked);
         _quit?.Clicked.Remove(OnClickQuit);
+        _map?.Clicked.Remove(OnClickMap);
         Ui.SettingsButton.Clicked.Remove(OnClickSettings);
         Session.Events.RemoveListener(EventManager.NameOf(GameEvent.ChangeLevel), ChangeLevel);
         base.RemoveListener();
@@ -60,13 +70,16 @@ public sealed class StartMenuPage : BaseUIPanel
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        // The play scene shows this menu or, over it, the in-game page: each has its music.
-        if (!IsDisposed && Ui is not null) Session.Sound.Instance?.PlayMusic(Session.Views.CurrentView == Ui ? MusicName.Menu : MusicName.Play);
+        // The play scene shows this menu, the level map or the in-game page: the map has the menu's music.
+        if (!IsDisposed && Ui is not null) Session.Sound.Instance?.PlayMusic(OnMenuOrMap() ? MusicName.Menu : MusicName.Play);
         if (!IsDisposed && Ui is not null) ShowCoins();
         // The menu takes keys only while it is the screen on top: not under the in-game page or a window.
         if (IsDisposed || Ui is not { Visible: true } || Session.Views.CurrentView != Ui || ButtonFocus.AnyWindow(Session.Ui.Root)) return;
         _focus.Update(World.Pointer.KeysPressed, _buttons, Ui.StartButton);
     }
+
+    bool OnMenuOrMap() => Session.Views.CurrentView is { } top
+        && (top == Ui || (Session.Views.Pages.TryGetValue(top, out var page) && page is LevelMapPage));
 
     int _shownCoins = -1;
 
@@ -82,7 +95,13 @@ public sealed class StartMenuPage : BaseUIPanel
     /// <summary>Ends the run the way closing the window does: the host stops, progress is saved and the end is recorded.</summary>
     void OnClickQuit() => Session.Quit?.Invoke();
 
-    void OnStartClicked() => PlayStart.Begin(Session);
+    void OnStartClicked()
+    {
+        Session.Progress.ChooseLevel(0);
+        PlayStart.Begin(Session);
+    }
+
+    void OnClickMap() => LevelMapPage.Open(Session);
 
     void OnClickSettings() => Windows.SettingsWin.Open(Session);
 

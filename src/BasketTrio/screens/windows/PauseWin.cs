@@ -74,7 +74,7 @@ public sealed class PauseWin : BaseWinScript
 
     void OnClickSettings() => SettingsWin.Open(Session);
 
-    /// <summary>Takes the level down as home does, then starts it again as the start button does.</summary>
+    /// <summary>Takes the level down as home does, then starts the same level again (a level played again from the map stays that level).</summary>
     void OnClickRestart()
     {
         var restart = RestartLevel;
