@@ -18,9 +18,9 @@ public sealed partial class StoredSettings
                 return;
             case FileKind.Directory:
                 // Somebody's folder, not a damaged file of ours: left alone, and nothing can be saved over it.
-                SaveProblem = $"{FileName} is a folder";
+                SaveProblem = $"{Name} is a folder";
                 _reported.Add(SaveProblem);
-                _log.Error($"{FileName} is a folder, not a file; progress cannot be saved until it is moved away");
+                _log.Error($"{Name} is a folder, not a file; progress cannot be saved until it is moved away");
                 return;
             case FileKind.Link:
                 SetAside("it is a link, and the game does not follow links in its data folder");
@@ -29,11 +29,11 @@ public sealed partial class StoredSettings
                 SetAside("it is not a plain file");
                 return;
         }
-        if (length > MaxFileBytes) { SetAside($"it is larger than {MaxFileBytes / 1024} KiB"); return; }
+        if (length > _maxBytes) { SetAside($"it is larger than {_maxBytes / 1024} KiB"); return; }
         byte[] bytes;
-        try { bytes = ReadAtMost(path, MaxFileBytes + 1); }
+        try { bytes = ReadAtMost(path, _maxBytes + 1); }
         catch (Exception e) when (FileFailure.Is(e)) { SetAside("it cannot be read: " + ErrorLine.FromMessage(e.Message)); return; }
-        if (bytes.Length > MaxFileBytes) { SetAside($"it is larger than {MaxFileBytes / 1024} KiB"); return; }
+        if (bytes.Length > _maxBytes) { SetAside($"it is larger than {_maxBytes / 1024} KiB"); return; }
         _fileIsAsRead = true;
         try
         {
@@ -115,16 +115,16 @@ public sealed partial class StoredSettings
         catch (Exception e) when (FileFailure.Is(e))
         {
             _pendingAside = reason;
-            var problem = $"{FileName} is damaged and could not be kept aside";
+            var problem = $"{Name} is damaged and could not be kept aside";
             SaveProblem = problem;
             if (_reported.Add(problem))
-                _log.Error($"{FileName} is corrupt ({reason}) and could not be kept aside ({ErrorLine.FromMessage(e.Message)}); it is left as it is and progress is not saved");
+                _log.Error($"{Name} is corrupt ({reason}) and could not be kept aside ({ErrorLine.FromMessage(e.Message)}); it is left as it is and progress is not saved");
             return false;
         }
         var fresh = _values.Count == 0 ? "started afresh" : "started afresh with the values it could read";
         _log.Error(kept is null
-            ? $"{FileName} is corrupt ({reason}) and has gone since it was read; {fresh}"
-            : $"{FileName} is corrupt ({reason}); kept it as {Path.GetFileName(kept)} and {fresh}");
+            ? $"{Name} is corrupt ({reason}) and has gone since it was read; {fresh}"
+            : $"{Name} is corrupt ({reason}); kept it as {Path.GetFileName(kept)} and {fresh}");
         _fileIsAsRead = false;
         _dirty = true;
         return true;
@@ -147,7 +147,7 @@ public sealed partial class StoredSettings
         try
         {
             // Left by a run that was killed while saving; deleting a link removes the link, not what it points to.
-            foreach (var tmp in Directory.EnumerateFiles(dir, FileName + "*.tmp"))
+            foreach (var tmp in Directory.EnumerateFiles(dir, Name + "*.tmp"))
                 if (FileProbe.Look(tmp).Kind is FileKind.Regular or FileKind.Link or FileKind.Special) TryDelete(tmp);
         }
         catch (Exception e) when (FileFailure.Is(e)) { }

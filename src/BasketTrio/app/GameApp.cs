@@ -7,6 +7,7 @@ using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Replay;
 
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Settings;
 using BasketTrio.Engine.Storage;
 using BasketTrio.Ui;
 using BasketTrio.Core;
@@ -133,7 +134,7 @@ public static class GameApp
         {
             using var signals = new StopSignals(host.World, host.RequestQuit);
             host.World.AddSystem(signals);
-            host.World.AddSystem(new SaveProblemNotice(host.Settings, host.World));
+            host.World.AddSystem(new SaveProblemNotice(host.Settings, host.Records, host.World));
             if (host is WindowHost window) window.DisplayLost += () => ReportLostDisplay(host, session, replay, options, log, stderr);
             replay.Attach(host, options.Speed);
             try
@@ -158,10 +159,11 @@ public static class GameApp
                     stderr.WriteLine("error: autoplay gave up on a level; details in " + Path.Combine(options.DataDir, "debug.log"));
                     code = ExitCrash;
                 }
-                if (host.Settings.HasUnsavedChanges)
+                foreach (var store in (ReadOnlySpan<StoredSettings>)[host.Settings, host.Records])
                 {
-                    log.Error($"progress could not be saved ({host.Settings.SaveProblem})");
-                    stderr.WriteLine($"error: progress could not be saved to {host.Settings.FilePath} ({host.Settings.SaveProblem})");
+                    if (!store.HasUnsavedChanges) continue;
+                    log.Error($"progress could not be saved ({store.SaveProblem})");
+                    stderr.WriteLine($"error: progress could not be saved to {store.FilePath} ({store.SaveProblem})");
                     code = ExitCrash;
                 }
                 if (code == ExitCrash) replay.KeepCrashReplay(options.DataDir, log);
@@ -213,7 +215,7 @@ public static class GameApp
     public static GameSession BeginSession(IGameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var session = GameSession.Begin(host.World, host.Settings);
+        var session = GameSession.Begin(host.World, host.Settings, host.Records);
         session.Quit = host.RequestQuit;
         return session;
     }
@@ -311,7 +313,8 @@ public static class GameApp
     {
         const string Lost = "window error: lost the display (the X server closed the connection)";
         log.Error(Lost);
-        bool saved = host.Settings.Save();
+        bool saved = host.Settings.Save() & host.Records.Save();
+        var unsaved = host.Settings.HasUnsavedChanges ? host.Settings : host.Records;
         replay.KeepCrashReplay(options.DataDir, log);
         if (session is not null)
         {
@@ -321,7 +324,7 @@ public static class GameApp
         var details = log.HasFile ? Path.Combine(options.DataDir, DebugLog.FileName) : "standard output";
         WriteSafely(stderr, saved
             ? $"{Lost}; progress saved, details in {details}"
-            : $"{Lost}; progress could not be saved to {host.Settings.FilePath} ({host.Settings.SaveProblem})");
+            : $"{Lost}; progress could not be saved to {unsaved.FilePath} ({unsaved.SaveProblem})");
     }
 
     static string CrashLine(Exception e, string details) =>
