@@ -37,10 +37,11 @@ public sealed partial class StoredSettings
         _fileIsAsRead = true;
         try
         {
-            var values = Parse(bytes, out var damage);
+            var values = Parse(bytes, out var damaged);
             foreach (var (k, v) in values) _values[k] = v;
-            // One value this class cannot hold: the file is kept aside whole, and every value it could read stays.
-            if (damage is not null) SetAside(damage);
+            // A value this class cannot hold costs itself alone, one line each; the file is kept aside whole, and every value it could read stays.
+            foreach (var key in damaged) _log.Warning($"{Name}: \"{JsonEncodedText.Encode(key)}\" is neither a whole number nor a text; it is left out");
+            if (damaged.Count > 0) SetAside($"the value of \"{JsonEncodedText.Encode(damaged[0])}\" is neither a whole number nor a text");
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException)
         {
@@ -60,10 +61,10 @@ public sealed partial class StoredSettings
 
     /// <summary>The values of a settings file; throws when it is not one object of unique keys in valid text.</summary>
     /// <param name="bytes">The file.</param>
-    /// <param name="damage">Why the file is not as this class writes it (the first value that is neither a whole number nor a text), else null; that value is left out.</param>
-    static Dictionary<string, StoredValue> Parse(byte[] bytes, out string? damage)
+    /// <param name="damaged">The keys of the values that are neither a whole number nor a text, in file order; they are left out.</param>
+    static Dictionary<string, StoredValue> Parse(byte[] bytes, out List<string> damaged)
     {
-        damage = null;
+        damaged = [];
         var text = Decode(bytes);
         // A repeated key is damage we never write; refusing it here keeps it out of the value table.
         var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
@@ -73,7 +74,7 @@ public sealed partial class StoredSettings
         {
             if (v is JsonValue jv && jv.GetValueKind() == JsonValueKind.String) values[k] = StoredValue.Of(jv.GetValue<string>());
             else if (v is JsonValue number && number.GetValueKind() == JsonValueKind.Number && WholeNumber(number) is { } i) values[k] = StoredValue.Of(i);
-            else damage ??= $"the value of \"{JsonEncodedText.Encode(k)}\" is neither a whole number nor a text";
+            else damaged.Add(k);
         }
         return values;
     }

@@ -142,7 +142,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void AFirstWin_PaysTheLevelsReward_AndFiveCoinsAStar_IntoThePurseKeptInSettings()
+    public void AFirstWin_PaysTheLevelsReward_AndFiveCoinsAStar_IntoThePurseKeptInTheRecords()
     {
         var dir = TempDir.Create();
         using (var s = PlaySession.InFolder(dir))
