@@ -39,9 +39,11 @@ public sealed partial class StoredSettings
         {
             var values = Parse(bytes, out var damaged);
             foreach (var (k, v) in values) _values[k] = v;
-            // A value this class cannot hold costs itself alone, one line each; the file is kept aside whole, and every value it could read stays.
-            foreach (var key in damaged) _log.Warning($"{Name}: \"{JsonEncodedText.Encode(key)}\" is neither a whole number nor a text; it is left out");
-            if (damaged.Count > 0) SetAside($"the value of \"{JsonEncodedText.Encode(damaged[0])}\" is neither a whole number nor a text");
+            if (damaged.Count == 0) return;
+            // A value this class cannot hold: the settings file is kept aside whole (one line), and every value it could read stays;
+            // a file of records only loses those values, one warning each, and is written without them next time.
+            if (_setsAsideOddValues) SetAside($"the value of \"{JsonEncodedText.Encode(damaged[0])}\" is neither a whole number nor a text");
+            else foreach (var key in damaged) _log.Warning($"{Name}: \"{JsonEncodedText.Encode(key)}\" is neither a whole number nor a text; it is left out");
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException)
         {

@@ -12,7 +12,8 @@ namespace BasketTrio.Engine.Settings;
 /// flushed to disk and renamed over the old one, so a kill at any moment leaves the old or the new
 /// file. A file that is not what this class writes (bad JSON, a value that is neither a 32-bit
 /// integer nor a text, too big, not a plain file) is renamed aside to a name not yet taken
-/// (settings.json.bad, .bad.1, …), logged, and replaced by one of the values that could be read from it. A save that fails is logged once per cause
+/// (settings.json.bad, .bad.1, …), logged, and replaced by one of the values that could be read from it; a store of records
+/// (<see cref="OpenRecords"/>) loses only a value of another kind, with a warning, and keeps its file. A save that fails is logged once per cause
 /// and tried again every <see cref="RetryFrames"/> frames; <see cref="SaveProblem"/> says why.
 /// </remarks>
 public sealed partial class StoredSettings : IFrameSystem
@@ -38,6 +39,7 @@ public sealed partial class StoredSettings : IFrameSystem
     readonly string? _dir;
     readonly DebugLog _log;
     readonly long _maxBytes;
+    readonly bool _setsAsideOddValues;
     // A save is written through these, so one during play (a level won) makes no objects.
     readonly ArrayBufferWriter<byte> _text = new(1024);
     readonly Utf8JsonWriter _json;
@@ -48,16 +50,18 @@ public sealed partial class StoredSettings : IFrameSystem
     int _retryIn;
 
     /// <summary>Opens the settings of a data folder (null: in memory only).</summary>
-    public StoredSettings(string? dataDir, DebugLog log) : this(dataDir, FileName, MaxFileBytes, log) { }
+    public StoredSettings(string? dataDir, DebugLog log) : this(dataDir, FileName, MaxFileBytes, true, log) { }
 
     /// <summary>Opens the file <paramref name="name"/> of a data folder (null: in memory only), read when it is at most
-    /// <paramref name="maxFileBytes"/> long; it is written and kept safe the same way as the settings.</summary>
-    public StoredSettings(string? dataDir, string name, long maxFileBytes, DebugLog log)
+    /// <paramref name="maxFileBytes"/> long; it is written and kept safe the same way as the settings. A value that is neither
+    /// a whole number nor a text sets the whole file aside when <paramref name="setsAsideOddValues"/>, else costs that value alone, with a warning.</summary>
+    public StoredSettings(string? dataDir, string name, long maxFileBytes, bool setsAsideOddValues, DebugLog log)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxFileBytes);
         Name = name;
         _maxBytes = maxFileBytes;
+        _setsAsideOddValues = setsAsideOddValues;
         _log = log;
         _json = new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
         if (dataDir is null) return;
@@ -71,7 +75,7 @@ public sealed partial class StoredSettings : IFrameSystem
 
     /// <summary>The store over <see cref="RecordsFileName"/> of a data folder (null: in memory only): values that grow with the
     /// content (a game's results, its currency), apart from the settings so that those stay small and readable by older builds.</summary>
-    public static StoredSettings OpenRecords(string? dataDir, DebugLog log) => new(dataDir, RecordsFileName, MaxRecordsFileBytes, log);
+    public static StoredSettings OpenRecords(string? dataDir, DebugLog log) => new(dataDir, RecordsFileName, MaxRecordsFileBytes, false, log);
 
     /// <summary>The file's name in the data folder.</summary>
     public string Name { get; }

@@ -66,6 +66,7 @@ public sealed class RecordsFileTests : IDisposable
         results.BestMilliseconds(2);
         var warning = Assert.Single(Warnings());
         Assert.Contains($"{StoredSettings.RecordsFileName}: \"{key}\"", warning, StringComparison.Ordinal);
+        Assert.False(File.Exists(RecordsFile + ".bad"));
         AssertChoicesKept(s);
         s.Step(2);
         Assert.Equal(Choices, File.ReadAllText(SettingsFile));
