@@ -1,3 +1,4 @@
+using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Settings;
 
 namespace BasketTrio.Tests.Replay;
@@ -18,12 +19,18 @@ public sealed class RecordsReplayTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, StoredSettings.RecordsFileName), records);
         var file = Path.Combine(_dir, "run.replay");
-        var recorded = ReplayCli.Run(data, "--headless", "--autoplay", "--autoplay-mode", "awkward", "--levels", "3", "--seed", "2", "--record", file);
+        IGameHost? recordingHost = null, playingHost = null;
+        var recorded = ReplayCli.Run(data, h => recordingHost = h, "--headless", "--autoplay", "--autoplay-mode", "awkward", "--levels", "3", "--seed", "2", "--record", file);
         Assert.Equal(0, recorded.Code);
 
-        var played = ReplayCli.Run(Path.Combine(_dir, "play"), "--headless", "--replay", file);
+        var played = ReplayCli.Run(Path.Combine(_dir, "play"), h => playingHost = h, "--headless", "--replay", file);
         Assert.Empty(played.Stderr);
         Assert.Equal(recorded.EndLine, played.EndLine);
+        // The end line hashes the box and the row; the coins spent and earned, the stars and the best times to the
+        // millisecond (the clock runs on the recorded frame times) come out the same too.
+        var kept = recordingHost!.Records.Snapshot();
+        Assert.Contains(kept, p => p.Key == "best_ms_3");
+        Assert.Equal(kept.ToJsonString(), playingHost!.Records.Snapshot().ToJsonString());
         // The replay keeps its records in memory: the folder it played in has none.
         Assert.False(File.Exists(Path.Combine(_dir, "play", StoredSettings.RecordsFileName)));
     }
