@@ -32,7 +32,7 @@ internal static class HullsCommand
         using var world = new GameWorld(new ResourceStore(resources), 1);
         EngineComponents.Register(world.ComponentTypes);
         var settings = new StoredSettings(null, world.Log);
-        GameComponents.Register(world.ComponentTypes, GameSession.Begin(world, settings));
+        GameComponents.Register(world.ComponentTypes, GameSession.Begin(world, settings, StoredSettings.OpenRecords(null, world.Log)));
         var probes = SampleDirections(2048);
 
         Console.WriteLine("kind            shipped suggest  " + string.Join("  ", Counts.Select(c => $"{c,2}: dev% vol%")));

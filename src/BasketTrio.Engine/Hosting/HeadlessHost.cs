@@ -21,6 +21,8 @@ public sealed class HeadlessHost : IGameHost
         World = new GameWorld(new ResourceStore(options.ResourcesRoot, options.ContentOverlay), options.Seed, log);
         Settings = new StoredSettings(options.SettingsInMemory ? null : options.DataDir, log);
         World.AddSystem(Settings);
+        Records = StoredSettings.OpenRecords(options.SettingsInMemory ? null : options.DataDir, log);
+        World.AddSystem(Records);
     }
 
     /// <inheritdoc />
@@ -31,6 +33,9 @@ public sealed class HeadlessHost : IGameHost
 
     /// <inheritdoc />
     public StoredSettings Settings { get; }
+
+    /// <inheritdoc />
+    public StoredSettings Records { get; }
 
     /// <inheritdoc />
     public bool QuitRequested { get; private set; }

@@ -15,6 +15,9 @@ public interface IGameHost : IDisposable
     /// <summary>The stored settings of the data folder.</summary>
     StoredSettings Settings { get; }
 
+    /// <summary>The game's records of the data folder, in a file of their own (see <see cref="StoredSettings.OpenRecords"/>).</summary>
+    StoredSettings Records { get; }
+
     /// <summary>True once something asked the host to stop.</summary>
     bool QuitRequested { get; }
 

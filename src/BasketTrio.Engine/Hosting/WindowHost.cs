@@ -61,6 +61,8 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
         World = new GameWorld(new ResourceStore(options.ResourcesRoot, options.ContentOverlay), options.Seed, log);
         Settings = new StoredSettings(options.SettingsInMemory ? null : options.DataDir, log);
         World.AddSystem(Settings);
+        Records = StoredSettings.OpenRecords(options.SettingsInMemory ? null : options.DataDir, log);
+        World.AddSystem(Records);
         _renderer = new RaylibRenderer(log);
         World.Renderer = _renderer;
         World.ReadInput = _input.Read;
@@ -75,6 +77,9 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
 
     /// <inheritdoc />
     public StoredSettings Settings { get; }
+
+    /// <inheritdoc />
+    public StoredSettings Records { get; }
 
     /// <inheritdoc />
     public bool QuitRequested { get; private set; }

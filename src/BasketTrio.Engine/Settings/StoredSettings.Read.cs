@@ -18,9 +18,9 @@ public sealed partial class StoredSettings
                 return;
             case FileKind.Directory:
                 // Somebody's folder, not a damaged file of ours: left alone, and nothing can be saved over it.
-                SaveProblem = $"{FileName} is a folder";
+                SaveProblem = $"{Name} is a folder";
                 _reported.Add(SaveProblem);
-                _log.Error($"{FileName} is a folder, not a file; progress cannot be saved until it is moved away");
+                _log.Error($"{Name} is a folder, not a file; progress cannot be saved until it is moved away");
                 return;
             case FileKind.Link:
                 SetAside("it is a link, and the game does not follow links in its data folder");
@@ -29,18 +29,21 @@ public sealed partial class StoredSettings
                 SetAside("it is not a plain file");
                 return;
         }
-        if (length > MaxFileBytes) { SetAside($"it is larger than {MaxFileBytes / 1024} KiB"); return; }
+        if (length > _maxBytes) { SetAside($"it is larger than {_maxBytes / 1024} KiB"); return; }
         byte[] bytes;
-        try { bytes = ReadAtMost(path, MaxFileBytes + 1); }
+        try { bytes = ReadAtMost(path, _maxBytes + 1); }
         catch (Exception e) when (FileFailure.Is(e)) { SetAside("it cannot be read: " + ErrorLine.FromMessage(e.Message)); return; }
-        if (bytes.Length > MaxFileBytes) { SetAside($"it is larger than {MaxFileBytes / 1024} KiB"); return; }
+        if (bytes.Length > _maxBytes) { SetAside($"it is larger than {_maxBytes / 1024} KiB"); return; }
         _fileIsAsRead = true;
         try
         {
-            var values = Parse(bytes, out var damage);
+            var values = Parse(bytes, out var damaged);
             foreach (var (k, v) in values) _values[k] = v;
-            // One value this class cannot hold: the file is kept aside whole, and every value it could read stays.
-            if (damage is not null) SetAside(damage);
+            if (damaged.Count == 0) return;
+            // A value this class cannot hold: the settings file is kept aside whole (one line), and every value it could read stays;
+            // a file of records only loses those values, one warning each, and is written without them next time.
+            if (_setsAsideOddValues) SetAside($"the value of \"{JsonEncodedText.Encode(damaged[0])}\" is neither a whole number nor a text");
+            else foreach (var key in damaged) _log.Warning($"{Name}: \"{JsonEncodedText.Encode(key)}\" is neither a whole number nor a text; it is left out");
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException)
         {
@@ -60,10 +63,10 @@ public sealed partial class StoredSettings
 
     /// <summary>The values of a settings file; throws when it is not one object of unique keys in valid text.</summary>
     /// <param name="bytes">The file.</param>
-    /// <param name="damage">Why the file is not as this class writes it (the first value that is neither a whole number nor a text), else null; that value is left out.</param>
-    static Dictionary<string, StoredValue> Parse(byte[] bytes, out string? damage)
+    /// <param name="damaged">The keys of the values that are neither a whole number nor a text, in file order; they are left out.</param>
+    static Dictionary<string, StoredValue> Parse(byte[] bytes, out List<string> damaged)
     {
-        damage = null;
+        damaged = [];
         var text = Decode(bytes);
         // A repeated key is damage we never write; refusing it here keeps it out of the value table.
         var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
@@ -73,7 +76,7 @@ public sealed partial class StoredSettings
         {
             if (v is JsonValue jv && jv.GetValueKind() == JsonValueKind.String) values[k] = StoredValue.Of(jv.GetValue<string>());
             else if (v is JsonValue number && number.GetValueKind() == JsonValueKind.Number && WholeNumber(number) is { } i) values[k] = StoredValue.Of(i);
-            else damage ??= $"the value of \"{JsonEncodedText.Encode(k)}\" is neither a whole number nor a text";
+            else damaged.Add(k);
         }
         return values;
     }
@@ -115,16 +118,16 @@ public sealed partial class StoredSettings
         catch (Exception e) when (FileFailure.Is(e))
         {
             _pendingAside = reason;
-            var problem = $"{FileName} is damaged and could not be kept aside";
+            var problem = $"{Name} is damaged and could not be kept aside";
             SaveProblem = problem;
             if (_reported.Add(problem))
-                _log.Error($"{FileName} is corrupt ({reason}) and could not be kept aside ({ErrorLine.FromMessage(e.Message)}); it is left as it is and progress is not saved");
+                _log.Error($"{Name} is corrupt ({reason}) and could not be kept aside ({ErrorLine.FromMessage(e.Message)}); it is left as it is and progress is not saved");
             return false;
         }
         var fresh = _values.Count == 0 ? "started afresh" : "started afresh with the values it could read";
         _log.Error(kept is null
-            ? $"{FileName} is corrupt ({reason}) and has gone since it was read; {fresh}"
-            : $"{FileName} is corrupt ({reason}); kept it as {Path.GetFileName(kept)} and {fresh}");
+            ? $"{Name} is corrupt ({reason}) and has gone since it was read; {fresh}"
+            : $"{Name} is corrupt ({reason}); kept it as {Path.GetFileName(kept)} and {fresh}");
         _fileIsAsRead = false;
         _dirty = true;
         return true;
@@ -147,7 +150,7 @@ public sealed partial class StoredSettings
         try
         {
             // Left by a run that was killed while saving; deleting a link removes the link, not what it points to.
-            foreach (var tmp in Directory.EnumerateFiles(dir, FileName + "*.tmp"))
+            foreach (var tmp in Directory.EnumerateFiles(dir, Name + "*.tmp"))
                 if (FileProbe.Look(tmp).Kind is FileKind.Regular or FileKind.Link or FileKind.Special) TryDelete(tmp);
         }
         catch (Exception e) when (FileFailure.Is(e)) { }

@@ -6,13 +6,14 @@ using BasketTrio.Engine.Storage;
 
 namespace BasketTrio.Engine.Settings;
 
-/// <summary>Integer and text values by key, kept in settings.json in the data folder.</summary>
+/// <summary>Integer and text values by key, kept in one file of the data folder (settings.json unless another is named).</summary>
 /// <remarks>
 /// Changes are flushed at the end of the frame. A write goes to a freshly made temporary file that is
 /// flushed to disk and renamed over the old one, so a kill at any moment leaves the old or the new
 /// file. A file that is not what this class writes (bad JSON, a value that is neither a 32-bit
 /// integer nor a text, too big, not a plain file) is renamed aside to a name not yet taken
-/// (settings.json.bad, .bad.1, …), logged, and replaced by one of the values that could be read from it. A save that fails is logged once per cause
+/// (settings.json.bad, .bad.1, …), logged, and replaced by one of the values that could be read from it; a store of records
+/// (<see cref="OpenRecords"/>) loses only a value of another kind, with a warning, and keeps its file. A save that fails is logged once per cause
 /// and tried again every <see cref="RetryFrames"/> frames; <see cref="SaveProblem"/> says why.
 /// </remarks>
 public sealed partial class StoredSettings : IFrameSystem
@@ -23,6 +24,12 @@ public sealed partial class StoredSettings : IFrameSystem
     /// <summary>The largest settings file that is read; a bigger one is damage.</summary>
     public const long MaxFileBytes = 64 * 1024;
 
+    /// <summary>File name in the data folder of the game's records (see <see cref="OpenRecords"/>).</summary>
+    public const string RecordsFileName = "records.json";
+
+    /// <summary>The largest records file that is read: room for a game's records that grow with its content.</summary>
+    public const long MaxRecordsFileBytes = 1024 * 1024;
+
     /// <summary>Frames between two tries of a save that failed.</summary>
     public const int RetryFrames = 300;
 
@@ -31,6 +38,8 @@ public sealed partial class StoredSettings : IFrameSystem
     readonly string? _path;
     readonly string? _dir;
     readonly DebugLog _log;
+    readonly long _maxBytes;
+    readonly bool _setsAsideOddValues;
     // A save is written through these, so one during play (a level won) makes no objects.
     readonly ArrayBufferWriter<byte> _text = new(1024);
     readonly Utf8JsonWriter _json;
@@ -41,18 +50,35 @@ public sealed partial class StoredSettings : IFrameSystem
     int _retryIn;
 
     /// <summary>Opens the settings of a data folder (null: in memory only).</summary>
-    public StoredSettings(string? dataDir, DebugLog log)
+    public StoredSettings(string? dataDir, DebugLog log) : this(dataDir, FileName, MaxFileBytes, true, log) { }
+
+    /// <summary>Opens the file <paramref name="name"/> of a data folder (null: in memory only), read when it is at most
+    /// <paramref name="maxFileBytes"/> long; it is written and kept safe the same way as the settings. A value that is neither
+    /// a whole number nor a text sets the whole file aside when <paramref name="setsAsideOddValues"/>, else costs that value alone, with a warning.</summary>
+    public StoredSettings(string? dataDir, string name, long maxFileBytes, bool setsAsideOddValues, DebugLog log)
     {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxFileBytes);
+        Name = name;
+        _maxBytes = maxFileBytes;
+        _setsAsideOddValues = setsAsideOddValues;
         _log = log;
         _json = new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
         if (dataDir is null) return;
-        _path = Path.Combine(dataDir, FileName);
+        _path = Path.Combine(dataDir, Name);
         _dir = Path.GetDirectoryName(_path)!;
         _tempPath = NewTempPath();
         NativeFileReplace.Bind();
         Read();
         RemoveStaleTemporaryFiles();
     }
+
+    /// <summary>The store over <see cref="RecordsFileName"/> of a data folder (null: in memory only): values that grow with the
+    /// content (a game's results, its currency), apart from the settings so that those stay small and readable by older builds.</summary>
+    public static StoredSettings OpenRecords(string? dataDir, DebugLog log) => new(dataDir, RecordsFileName, MaxRecordsFileBytes, false, log);
+
+    /// <summary>The file's name in the data folder.</summary>
+    public string Name { get; }
 
     /// <summary>The file path, or null in memory.</summary>
     public string? FilePath => _path;
@@ -62,6 +88,9 @@ public sealed partial class StoredSettings : IFrameSystem
 
     /// <summary>Whether there are changes that are not in the file yet.</summary>
     public bool HasUnsavedChanges => _dirty && _path is not null;
+
+    /// <summary>Every key present, in no particular order (copy it before changing the store).</summary>
+    public IEnumerable<string> Keys => _values.Keys;
 
     /// <summary>Whether a key is present.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -113,8 +142,8 @@ public sealed partial class StoredSettings : IFrameSystem
     {
         if (_path is null) { _dirty = false; return true; }
         if (!_dirty) return true;
-        if (_pendingAside is { } reason && !SetAside(reason)) return Fail($"{FileName} is damaged and could not be kept aside");
-        if (FileProbe.Look(_path).Kind == FileKind.Directory) return Fail($"{FileName} is a folder");
+        if (_pendingAside is { } reason && !SetAside(reason)) return Fail($"{Name} is damaged and could not be kept aside");
+        if (FileProbe.Look(_path).Kind == FileKind.Directory) return Fail($"{Name} is a folder");
         var bytes = Serialize();
         var tmp = _tempPath;
         try
@@ -137,11 +166,11 @@ public sealed partial class StoredSettings : IFrameSystem
             // The next try takes a new temporary name, in case this one could not be deleted;
             // the cause is the same failure however it is named.
             _tempPath = NewTempPath();
-            return Fail(ErrorLine.FromMessage(e.Message.Replace(Path.GetFileName(tmp), FileName + ".*.tmp", StringComparison.Ordinal)));
+            return Fail(ErrorLine.FromMessage(e.Message.Replace(Path.GetFileName(tmp), Name + ".*.tmp", StringComparison.Ordinal)));
         }
         _dirty = false;
         _fileIsAsRead = false;
-        if (SaveProblem is not null) _log.Log($"{FileName} saved again");
+        if (SaveProblem is not null) _log.Log($"{Name} saved again");
         SaveProblem = null;
         return true;
     }
@@ -162,7 +191,7 @@ public sealed partial class StoredSettings : IFrameSystem
         return _text.WrittenSpan;
     }
 
-    string NewTempPath() => Path.Combine(_dir!, $"{FileName}.{Guid.NewGuid():N}.tmp");
+    string NewTempPath() => Path.Combine(_dir!, $"{Name}.{Guid.NewGuid():N}.tmp");
 
     void IFrameSystem.EndFrame()
     {
@@ -175,7 +204,7 @@ public sealed partial class StoredSettings : IFrameSystem
     {
         SaveProblem = cause;
         _retryIn = RetryFrames;
-        if (_reported.Add(cause)) _log.Error($"could not save {FileName} ({cause}); trying again every few seconds");
+        if (_reported.Add(cause)) _log.Error($"could not save {Name} ({cause}); trying again every few seconds");
         return false;
     }
 

@@ -7,6 +7,7 @@ using BasketTrio.Engine.Hosting;
 using BasketTrio.Engine.Replay;
 
 using BasketTrio.Engine.Scenes;
+using BasketTrio.Engine.Settings;
 using BasketTrio.Engine.Storage;
 using BasketTrio.Ui;
 using BasketTrio.Core;
@@ -133,7 +134,7 @@ public static class GameApp
         {
             using var signals = new StopSignals(host.World, host.RequestQuit);
             host.World.AddSystem(signals);
-            host.World.AddSystem(new SaveProblemNotice(host.Settings, host.World));
+            host.World.AddSystem(new SaveProblemNotice(host.Settings, host.Records, host.World));
             if (host is WindowHost window) window.DisplayLost += () => ReportLostDisplay(host, session, replay, options, log, stderr);
             replay.Attach(host, options.Speed);
             try
@@ -158,10 +159,12 @@ public static class GameApp
                     stderr.WriteLine("error: autoplay gave up on a level; details in " + Path.Combine(options.DataDir, "debug.log"));
                     code = ExitCrash;
                 }
-                if (host.Settings.HasUnsavedChanges)
+                if (Unsaved(host) is { } unsaved)
                 {
-                    log.Error($"progress could not be saved ({host.Settings.SaveProblem})");
-                    stderr.WriteLine($"error: progress could not be saved to {host.Settings.FilePath} ({host.Settings.SaveProblem})");
+                    // One line for the player, whichever of the two files is behind (the log has each one's cause).
+                    foreach (var store in (ReadOnlySpan<StoredSettings>)[host.Settings, host.Records])
+                        if (store.HasUnsavedChanges) log.Error($"progress could not be saved to {store.Name} ({store.SaveProblem})");
+                    stderr.WriteLine($"error: progress could not be saved to {unsaved.FilePath} ({unsaved.SaveProblem})");
                     code = ExitCrash;
                 }
                 if (code == ExitCrash) replay.KeepCrashReplay(options.DataDir, log);
@@ -213,7 +216,7 @@ public static class GameApp
     public static GameSession BeginSession(IGameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var session = GameSession.Begin(host.World, host.Settings);
+        var session = GameSession.Begin(host.World, host.Settings, host.Records);
         session.Quit = host.RequestQuit;
         return session;
     }
@@ -311,7 +314,9 @@ public static class GameApp
     {
         const string Lost = "window error: lost the display (the X server closed the connection)";
         log.Error(Lost);
-        bool saved = host.Settings.Save();
+        host.Settings.Save();
+        host.Records.Save();
+        var unsaved = Unsaved(host);
         replay.KeepCrashReplay(options.DataDir, log);
         if (session is not null)
         {
@@ -319,10 +324,14 @@ public static class GameApp
             session.Analytics.TrackAppEnd();
         }
         var details = log.HasFile ? Path.Combine(options.DataDir, DebugLog.FileName) : "standard output";
-        WriteSafely(stderr, saved
+        WriteSafely(stderr, unsaved is null
             ? $"{Lost}; progress saved, details in {details}"
-            : $"{Lost}; progress could not be saved to {host.Settings.FilePath} ({host.Settings.SaveProblem})");
+            : $"{Lost}; progress could not be saved to {unsaved.FilePath} ({unsaved.SaveProblem})");
     }
+
+    /// <summary>The first of the settings and the records with changes not in its file yet, or null when both are stored.</summary>
+    static StoredSettings? Unsaved(IGameHost host) =>
+        host.Settings.HasUnsavedChanges ? host.Settings : host.Records.HasUnsavedChanges ? host.Records : null;
 
     static string CrashLine(Exception e, string details) =>
         $"error: the game stopped unexpectedly ({e.GetType().Name}: {ErrorLine.FromMessage(e.Message)}); details in {details}";

@@ -51,7 +51,7 @@ public sealed class Main : Component
     void LoadPurse()
     {
         var prices = _session.Config.Config?.Boosters ?? new BoosterPrices();
-        _session.Purse.Load(_session.Preferences.ReadCoins(prices.StartingPurse));
+        _session.Purse.Load(_session.Coins.Read(prices.StartingPurse));
     }
 
     void AddUiPackage() => UiPackage.Load("ui/Game");

@@ -2,6 +2,7 @@ using System.Globalization;
 using BasketTrio.Core;
 using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Hosting;
+using System.Text.Json.Nodes;
 using BasketTrio.Engine.Replay;
 using BasketTrio.Screens;
 
@@ -87,7 +88,7 @@ internal sealed class ReplayRun : IDisposable
             return;
         }
         var size = host.World.Renderer.WindowSize;
-        var header = new ReplayHeader(ReplayFormat.Version, GameVersion.Full, host.World.Seed, _contentHash, (int)size.X, (int)size.Y, host.Settings.Snapshot())
+        var header = new ReplayHeader(ReplayFormat.Version, GameVersion.Full, host.World.Seed, _contentHash, (int)size.X, (int)size.Y, StartingValues(host))
         {
             Build = GameVersion.Build,
         };
@@ -95,6 +96,16 @@ internal sealed class ReplayRun : IDisposable
         Recorder = new ReplayRecorder(header, _recordFile, problem => log.Warning(problem)) { State = () => GameStateHash.Value(Started) };
         _recordFile = null;
         host.Tap = Recorder;
+    }
+
+    /// <summary>The settings and the records as one object, the records' value winning a key both hold (as when the session
+    /// moves an earlier build's records out of the settings): a replay restores it all into the settings, and the session's
+    /// start moves the records out again.</summary>
+    static JsonObject StartingValues(IGameHost host)
+    {
+        var values = host.Settings.Snapshot();
+        foreach (var (key, value) in host.Records.Snapshot()) values[key] = value?.DeepClone();
+        return values;
     }
 
     /// <summary>After a run that ended on its own: closes the recording with its end line (frames, level, state hash) and, after

@@ -7,7 +7,7 @@ using BasketTrio.Ui;
 namespace BasketTrio.App;
 
 /// <summary>A small banner over the UI while progress cannot be saved, so the player knows before quitting.</summary>
-internal sealed class SaveProblemNotice(StoredSettings settings, GameWorld world) : IFrameSystem
+internal sealed class SaveProblemNotice(StoredSettings settings, StoredSettings records, GameWorld world) : IFrameSystem
 {
     /// <summary>The key of the banner's text.</summary>
     public const string TextKey = "save.problem";
@@ -21,7 +21,7 @@ internal sealed class SaveProblemNotice(StoredSettings settings, GameWorld world
 
     public void Draw(ICanvas canvas)
     {
-        if (settings.SaveProblem is null || world.GetSystem<UiSystem>() is not { } ui) return;
+        if ((settings.SaveProblem ?? records.SaveProblem) is null || world.GetSystem<UiSystem>() is not { } ui) return;
         canvas.PushTransform(ui.ContentOffset, new Vector2(ui.ContentScale));
         var origin = new Vector2((Ui.Objects.UiRoot.DesignWidth - Width) / 2, Top);
         canvas.FillRoundedRect(origin, new Vector2(Width, Height), Height / 2, Fill);

@@ -17,8 +17,7 @@ public sealed class GameSettings
 {
     /// <summary>Stored-settings keys.</summary>
     public const string SoundKey = "sound", VolumeKey = "volume", MusicVolumeKey = "music_volume", EffectsVolumeKey = "effects_volume", QualityKey = "quality",
-        ReducedMotionKey = "reduced_motion", ItemNamesKey = "item_names", HintKey = "hint", LanguageKey = "language",
-        CoinsKey = "coins", ClockKey = "clock";
+        ReducedMotionKey = "reduced_motion", ItemNamesKey = "item_names", HintKey = "hint", LanguageKey = "language", ClockKey = "clock";
 
     /// <summary>The quality value that lets the game choose (the automatic step-down).</summary>
     public const string AutomaticQuality = "auto";
@@ -121,13 +120,6 @@ public sealed class GameSettings
             Changed?.Invoke();
         }
     }
-
-    /// <summary>The stored coin count, or <paramref name="startingPurse"/> when there is none; a damaged value (not a whole
-    /// number from 0 to <see cref="Purse.MaxCoins"/>) reads as the starting purse, with one warning, and costs nothing else.</summary>
-    public int ReadCoins(int startingPurse) => ReadInt(_stored, _world.Log, CoinsKey, startingPurse, 0, Purse.MaxCoins);
-
-    /// <summary>Stores the coin count.</summary>
-    public void StoreCoins(int coins) => Store().SetInt(CoinsKey, coins);
 
     /// <summary>Reads every choice from stored settings; a bad value falls back to its default alone, logged once.</summary>
     public void Load(StoredSettings stored, DebugLog log)

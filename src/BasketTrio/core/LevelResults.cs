@@ -5,7 +5,7 @@ using BasketTrio.Engine.Storage;
 
 namespace BasketTrio.Core;
 
-/// <summary>The best result of every level won: its stars and its best time, kept in the stored settings.</summary>
+/// <summary>The best result of every level won: its stars and its best time, kept in the game's records.</summary>
 /// <remarks>
 /// Each level has two keys, <c>stars_N</c> (1 to 3) and <c>best_ms_N</c> (milliseconds, at least 1). A stored value that is
 /// out of range or not a whole number costs that value alone: it reads as never won, with one warning line, and the next
@@ -23,7 +23,7 @@ public sealed class LevelResults
     readonly DebugLog _log;
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
-    /// <summary>The results kept in <paramref name="stored"/>; damaged values are reported to <paramref name="log"/>.</summary>
+    /// <summary>The results kept in <paramref name="stored"/> (the records file); damaged values are reported to <paramref name="log"/>.</summary>
     public LevelResults(StoredSettings stored, DebugLog log)
     {
         _stored = stored ?? throw new ArgumentNullException(nameof(stored));
@@ -61,7 +61,7 @@ public sealed class LevelResults
         if (_reported.Add(key))
         {
             var shown = _stored.TryGetInt(key, out value) ? value.ToString(CultureInfo.InvariantCulture) : $"\"{ErrorLine.Escape(_stored.GetString(key))}\"";
-            _log.Warning($"{StoredSettings.FileName}: \"{key}\" is {shown}, not a whole number from {min} to {max}; the level counts as not won yet");
+            _log.Warning($"{_stored.Name}: \"{key}\" is {shown}, not a whole number from {min} to {max}; the level counts as not won yet");
         }
         return null;
     }

@@ -27,10 +27,12 @@ public sealed class GameSession : IFrameSystem, IDisposable
     UiSystem? _ui;
     GameLanguage? _language;
 
-    GameSession(GameWorld world, StoredSettings settings)
+    GameSession(GameWorld world, StoredSettings settings, StoredSettings records)
     {
         World = world;
         Settings = settings;
+        Records = records;
+        OldRecords.MoveInto(settings, records, world.Log);
         Social = new SocialSdkClient();
         var dataDir = settings.FilePath is { } file ? Path.GetDirectoryName(file) : null;
         Analytics = new AnalyticsSdk(dataDir, settings.GetString(AnalyticsAppIdKey), world.Log);
@@ -40,16 +42,19 @@ public sealed class GameSession : IFrameSystem, IDisposable
         Preferences = new GameSettings(world, settings);
         Progress = new PlayerDataManager(settings, Config, Events);
         Quality = new QualitySettings(world);
-        Purse.Changed += Preferences.StoreCoins;
-        Results = new LevelResults(settings, world.Log);
+        Coins = new StoredCoins(records, world.Log);
+        Purse.Changed += Coins.Store;
+        Results = new LevelResults(records, world.Log);
     }
 
-    /// <summary>Starts a session over a world and its settings; the world's disposal ends it.</summary>
-    public static GameSession Begin(GameWorld world, StoredSettings settings)
+    /// <summary>Starts a session over a world, its settings and its records (stars, best times and coins kept in a
+    /// store of their own; any an earlier build kept in the settings move there first); the world's disposal ends it.</summary>
+    public static GameSession Begin(GameWorld world, StoredSettings settings, StoredSettings records)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
-        var session = new GameSession(world, settings);
+        ArgumentNullException.ThrowIfNull(records);
+        var session = new GameSession(world, settings, records);
         world.AddSystem(session);
         return session;
     }
@@ -59,6 +64,12 @@ public sealed class GameSession : IFrameSystem, IDisposable
 
     /// <summary>The stored settings of the data folder.</summary>
     public StoredSettings Settings { get; }
+
+    /// <summary>The game's records of the data folder: the best stars and times, and the coins.</summary>
+    public StoredSettings Records { get; }
+
+    /// <summary>The purse's count as kept in the records (read by the boot, written on every change).</summary>
+    public StoredCoins Coins { get; }
 
     /// <summary>The social-network SDK of this run.</summary>
     public SocialSdkClient Social { get; }

@@ -142,7 +142,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void AFirstWin_PaysTheLevelsReward_AndFiveCoinsAStar_IntoThePurseKeptInSettings()
+    public void AFirstWin_PaysTheLevelsReward_AndFiveCoinsAStar_IntoThePurseKeptInTheRecords()
     {
         var dir = TempDir.Create();
         using (var s = PlaySession.InFolder(dir))
@@ -158,8 +158,8 @@ public sealed class BoosterTests
             Assert.Equal(reward + 5 * stars, s.Session.LastPayout);
             s.Step();
         }
-        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")))!;
-        Assert.True((int)saved[GameSettings.CoinsKey]! > 0);
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "records.json")))!;
+        Assert.True((int)saved[StoredCoins.Key]! > 0);
     }
 
     [Fact]

@@ -11,13 +11,13 @@ public sealed class LevelResultsTests : IDisposable
 
     public void Dispose() => TempDir.Delete(_dir);
 
-    string SettingsFile => Path.Combine(_dir, StoredSettings.FileName);
+    string SettingsFile => Path.Combine(_dir, StoredSettings.RecordsFileName);
 
     (StoredSettings Stored, LevelResults Results) Open()
     {
         var log = new DebugLog { EchoToConsole = false };
         log.AddSink(_log.Add);
-        var stored = new StoredSettings(_dir, log);
+        var stored = StoredSettings.OpenRecords(_dir, log);
         return (stored, new LevelResults(stored, log));
     }
 
