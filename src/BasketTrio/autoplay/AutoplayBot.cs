@@ -154,7 +154,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
         if (_levelDone) return;
         if (_playingLevel == 0)
         {
-            _playingLevel = _session.Progress.Level;
+            _playingLevel = _session.Progress.PlayedLevel;
             _playingKinds = _session.Config.LevelRecordOf(_playingLevel).ItemId.Count;
             _levelStartedAt = now;
             _releases = 0;
@@ -170,12 +170,20 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
         double seconds = now - _levelStartedAt;
         _levelTimes.Add((_playingLevel, seconds));
         _world.Log.Log(string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: level {_playingLevel} won in {seconds:0.0} s ({_releases} releases, {_sendBacks} send-backs, {_session.Purse.Coins} coins)"));
+            $"autoplay: level {_playingLevel} won in {seconds:0.0} s ({_releases} releases, {_sendBacks} send-backs, {StarsOfWin()} stars, {_session.Purse.Coins} coins)"));
         if (Mode != AutoplayMode.Plain)
             _world.Log.Log("autoplay: awkward moves so far: " + string.Join(", ", _awkwardTally.Select(kv => $"{kv.Key} {kv.Value}")));
         _levelDone = true;
         _playingLevel = 0;
         _progressAt = now;
+    }
+
+    /// <summary>The stars of the level just won: the results' own outcome once the flow has kept it, else the clock's figure.</summary>
+    int StarsOfWin()
+    {
+        var clock = _session.Clock;
+        if (!clock.IsRunning && _session.LastOutcome is { } outcome && outcome.Level == _playingLevel) return outcome.Stars;
+        return StarRule.StarsFor(clock.ElapsedMilliseconds, clock.LimitSeconds);
     }
 
     void GiveUp()

@@ -22,6 +22,10 @@ public sealed class AllLevelsTests
             Assert.True(code == GameApp.ExitOk, $"exit code {code}: {string.Join(" ", stderr)}");
             Assert.Equal(Enumerable.Range(1, levels), times!.Select(t => t.Level));
             Assert.Equal(levels, JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")))!["level"]!.GetValue<int>());
+            // The straight bot plays for the clock: every level within its time.
+            var records = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "records.json")))!;
+            var short3 = Enumerable.Range(1, levels).Where(n => records[$"stars_{n}"]?.GetValue<int>() != 3).ToList();
+            Assert.True(short3.Count == 0, "levels without 3 stars: " + string.Join(", ", short3));
         }
         finally { TempDir.Delete(dir); }
     }
