@@ -1,4 +1,5 @@
 using BasketTrio.App;
+using BasketTrio.Core;
 using BasketTrio.Baskets;
 using BasketTrio.Engine.Rendering;
 using BasketTrio.Screens.Bindings;
@@ -28,6 +29,7 @@ public sealed partial class AutoplayBot
 
     readonly SortedDictionary<string, int> _awkwardTally = new(StringComparer.Ordinal);
     int _awkwardTurn;
+    string? _savingFor;
 
     /// <summary>How the bot plays.</summary>
     public AutoplayMode Mode { get; init; }
@@ -74,9 +76,20 @@ public sealed partial class AutoplayBot
         return made;
     }
 
-    /// <summary>Clicks the booster's button, through the pointer as a player does, when it is not greyed.</summary>
+    /// <summary>Clicks the booster's button, through the pointer as a player does, when it is not greyed. The boosters take
+    /// their turns in order even when the purse is short: the bot saves for the one whose turn found it short and buys no
+    /// other until it has, so the dearest is used as often as the cheap ones.</summary>
     bool PressBooster(GamePageLayout page, string move)
     {
+        if (_savingFor is { } saving && saving != move) return false;
+        var booster = move switch { "shuffle" => Booster.Shuffle, "magnet" => Booster.Magnet, _ => Booster.ExtraBasket };
+        var prices = _session.Config.Config?.Boosters ?? new BoosterPrices();
+        if (!_session.Purse.CanAfford(prices.Of(booster)))
+        {
+            _savingFor = move;
+            return false;
+        }
+        _savingFor = null;
         if (page.GetChild(BoosterButton(move)!) is not UiButton { Enabled: true, Visible: true } button) return false;
         Tap(button);
         _idleFrames = 30;

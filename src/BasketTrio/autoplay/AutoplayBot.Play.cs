@@ -23,6 +23,9 @@ public sealed partial class AutoplayBot
         _stuckMoves = 0;
     }
 
+    // An awkward move whose turn came when it could not be made; it is tried at every move until it is.
+    bool _awkwardDue;
+
     void PlayOneMove(GamePageLayout page)
     {
         var manager = _session.Baskets.Instance;
@@ -36,16 +39,20 @@ public sealed partial class AutoplayBot
         // Items that lie only behind the baskets count as well once nothing else has turned up for a while.
         _strategy.Look(_box, camera, page, overBaskets: _stuckMoves >= 3);
         bool freeBasket = _strategy.HasFreeBasket();
-        if (Mode != AutoplayMode.Plain && _moves % AwkwardEvery == AwkwardEvery - 1)
+        if (Mode != AutoplayMode.Plain && (_awkwardDue || _moves % AwkwardEvery == AwkwardEvery - 1))
         {
             bool? awkward = PlayAwkward(manager, camera, page, freeBasket);
             if (awkward is null) return; // waiting until the move can be made
             if (awkward is true)
             {
+                _awkwardDue = false;
                 _moves++;
                 _stuckMoves = 0;
                 return;
             }
+            // Not possible at this point of the play (a send-back with every basket empty or full): try again at the next
+            // move rather than at the next third, which a level played in whole triples would keep meeting at the same point.
+            _awkwardDue = true;
         }
         if (_strategy.PickBest(freeBasket) is { } target)
         {

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using BasketTrio.App;
 using BasketTrio.Autoplay;
 using BasketTrio.Tests.App;
+using BasketTrio.Tests.Proof;
 
 namespace BasketTrio.Tests.Autoplay;
 
@@ -28,5 +29,30 @@ public sealed class AllLevelsTests
             Assert.True(short3.Count == 0, "levels without 3 stars: " + string.Join(", ", short3));
         }
         finally { TempDir.Delete(dir); }
+    }
+
+    [Fact]
+    [Trait("Category", "Long")]
+    public void TheAwkwardBot_WinsEveryShippedLevel_UsingEachBoosterEveryFewLevels_WithEveryItemAccountedFor()
+    {
+        int levels = ConfigOverlay.Shipped()["LevelConfig"]!.AsArray().Count;
+        using var run = PlaySession.Started();
+        run.Host.Step(2);
+        var bot = AutoplayLauncher.Start(run.Host, run.Session!, levels, AutoplayMode.Awkward);
+        var ledger = new SoakLedger(run.Session!);
+        bool finished = false;
+        bot.Finished += () => finished = true;
+
+        for (int frame = 0; frame < levels * 10 * 60 * 60 && !finished; frame++)
+        {
+            run.Host.Step();
+            ledger.CheckFrame();
+        }
+
+        Assert.True(finished && !bot.Failed, $"the awkward bot won {bot.Wins} of {levels} levels");
+        Assert.True(run.Session!.Progress.Level >= levels, $"stored level {run.Session.Progress.Level}");
+        foreach (var booster in new[] { "shuffle", "magnet", "extra basket" })
+            Assert.True(bot.AwkwardTally.GetValueOrDefault(booster) >= levels / 5,
+                $"'{booster}' used {bot.AwkwardTally.GetValueOrDefault(booster)} times in {levels} levels: {string.Join(", ", bot.AwkwardTally)}");
     }
 }
