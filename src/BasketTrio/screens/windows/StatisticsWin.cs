@@ -40,6 +40,9 @@ public sealed class StatisticsWin : BaseWinScript
         return script;
     }
 
+    /// <summary>The button that closes the window (done).</summary>
+    public UiButton? CloseButton => _close;
+
     /// <summary>The text a row shows, by its name in <see cref="RowNames"/>.</summary>
     public string ValueOf(string row) => View?.GetChild("value_" + row) is UiText text ? text.Text : "";
 
