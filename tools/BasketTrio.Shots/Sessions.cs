@@ -21,6 +21,7 @@ internal static class Sessions
         ["keys"] = (6, false, 0, KeyScripts.KeysAndHelps),
         ["qualities"] = (1, false, 0, QualityScripts.QualityFloors),
         ["stars"] = (2, true, 0, StarScripts.ClockAndStars),
+        ["statistics"] = (12, false, 0, StatisticsScripts.Window),
     };
 
     /// <summary>Runs every session in its own child process; returns 0 when all of them succeeded.</summary>

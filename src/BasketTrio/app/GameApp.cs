@@ -144,6 +144,9 @@ public static class GameApp
                 var bot = startAutoplay?.Invoke(host, session, options);
                 afterStart?.Invoke(host);
                 int code = host.Run();
+                // The counts since the last level's end, and the time played on a level left unfinished.
+                session.KeepStatistics();
+                host.Records.Save();
                 if (replay.Finish(host, options.RecordPath is not null) is { } damage)
                 {
                     stderr.WriteLine(damage);

@@ -36,6 +36,10 @@ public sealed class BasketRow
     readonly List<string> _cleared = new();
     // The baskets in play as the row was set up; an extra basket comes on top for one level.
     int _setUpInPlay;
+    readonly PlayStatistics? _statistics;
+
+    /// <summary>A row with no baskets yet; every landing, clear and send-back it decides is counted in <paramref name="statistics"/> when given.</summary>
+    public BasketRow(PlayStatistics? statistics = null) => _statistics = statistics;
 
     /// <summary>Baskets in the row, those hidden by a two-basket layout included.</summary>
     public int BasketCount => _kinds.Length;
@@ -216,6 +220,7 @@ public sealed class BasketRow
         int slot = Slot(basket, pocket);
         _landed[slot] = true;
         Changes++;
+        _statistics?.CountSorted();
         return _order[slot] == PocketsPerBasket;
     }
 
@@ -226,6 +231,7 @@ public sealed class BasketRow
         var kind = _kinds[basket];
         EmptyBasket(basket);
         _cleared.Add(kind);
+        _statistics?.CountTriple();
         if (!IsWon) return false;
         OpenSpeedCaps();
         return true;
@@ -251,6 +257,7 @@ public sealed class BasketRow
         _order[Slot(basket, p)] = 0;
         if (reserved == 1) _kinds[basket] = "";
         Changes++;
+        _statistics?.CountSendBack();
         pocket = p;
         return SendBackOutcome.Sent;
     }

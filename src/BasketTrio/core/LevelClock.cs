@@ -17,6 +17,9 @@ public sealed class LevelClock
     /// <summary>Whether the clock counts.</summary>
     public bool IsRunning { get; private set; }
 
+    // Seconds played that the statistics have not taken yet, whichever level they were played on.
+    double _untaken;
+
     /// <summary>The seconds played, in whole milliseconds.</summary>
     public long ElapsedMilliseconds => (long)Math.Round(Elapsed * 1000);
 
@@ -45,7 +48,17 @@ public sealed class LevelClock
     /// <summary>Adds <paramref name="seconds"/> of play while the clock runs.</summary>
     public void Advance(double seconds)
     {
-        if (IsRunning && seconds > 0) Elapsed += seconds;
+        if (!IsRunning || !(seconds > 0)) return;
+        Elapsed += seconds;
+        _untaken += seconds;
+    }
+
+    /// <summary>The seconds played since the last take, on this level and any before it; the count starts again from 0.</summary>
+    public double TakePlayedSeconds()
+    {
+        double seconds = _untaken;
+        _untaken = 0;
+        return seconds;
     }
 
     /// <summary>Stops the clock; returns the milliseconds played.</summary>

@@ -52,6 +52,18 @@ public sealed class LevelResults
         return new LevelOutcome(level, milliseconds, stars, Math.Max(0, stars - before), best);
     }
 
+    /// <summary>The best stars of every level won, summed (a damaged value counts 0, as in <see cref="Stars"/>).</summary>
+    public int TotalStars()
+    {
+        int total = 0;
+        foreach (var key in _stored.Keys)
+            if (key.StartsWith(StarsKeyPrefix, StringComparison.Ordinal)
+                && int.TryParse(key.AsSpan(StarsKeyPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+                && key == StarsKeyPrefix + Number(level))
+                total += Stars(level);
+        return total;
+    }
+
     static string Number(int level) => level.ToString(CultureInfo.InvariantCulture);
 
     int? Read(string key, int min, int max)

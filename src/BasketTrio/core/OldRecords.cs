@@ -3,7 +3,7 @@ using BasketTrio.Engine.Settings;
 
 namespace BasketTrio.Core;
 
-/// <summary>Moves the stars, best times and coins that an earlier build kept in the settings into the records file.</summary>
+/// <summary>Moves the stars, best times and coins that an earlier build kept in the settings (and the statistics a replay restores there) into the records file.</summary>
 /// <remarks>
 /// Each such key leaves the settings; the records keep their own value where they already have one. The values move as they are, so a damaged one is reported
 /// where it is read, like any other. The level and the choices stay in the settings, which an earlier build still reads.
@@ -13,6 +13,7 @@ public static class OldRecords
     /// <summary>Whether <paramref name="key"/> is one of the records' keys.</summary>
     public static bool IsRecordKey(string key) =>
         key == StoredCoins.Key
+        || StoredStatistics.Keys.Contains(key)
         || key.StartsWith(LevelResults.StarsKeyPrefix, StringComparison.Ordinal)
         || key.StartsWith(LevelResults.BestTimeKeyPrefix, StringComparison.Ordinal);
 

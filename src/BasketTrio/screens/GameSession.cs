@@ -45,6 +45,9 @@ public sealed class GameSession : IFrameSystem, IDisposable
         Coins = new StoredCoins(records, world.Log);
         Purse.Changed += Coins.Store;
         Results = new LevelResults(records, world.Log);
+        StoredStatistics = new StoredStatistics(records, world.Log);
+        StoredStatistics.Read(Statistics);
+        Row = new BasketRow(Statistics);
     }
 
     /// <summary>Starts a session over a world, its settings and its records (stars, best times and coins kept in a
@@ -130,7 +133,21 @@ public sealed class GameSession : IFrameSystem, IDisposable
 
     /// <summary>The rules of the basket row (pockets, routing, clears, the win, the loose items' speed caps), set up by the
     /// play scene's basket manager and begun afresh with each level.</summary>
-    public BasketRow Row { get; } = new();
+    public BasketRow Row { get; }
+
+    /// <summary>What the player has done over every run (read from the records at start, kept by <see cref="KeepStatistics"/>).</summary>
+    public PlayStatistics Statistics { get; } = new();
+
+    /// <summary>The statistics as kept in the records.</summary>
+    public StoredStatistics StoredStatistics { get; }
+
+    /// <summary>Adds the time played since the last call to the statistics and puts them in the records, which write them at
+    /// the frame's end: called at a level's end, when the statistics window opens or closes, and when the run ends, not every frame.</summary>
+    public void KeepStatistics()
+    {
+        Statistics.AddPlayTime(Clock.TakePlayedSeconds());
+        StoredStatistics.Store(Statistics);
+    }
 
     /// <summary>The player's coins (read from the stored settings by the boot, once the prices are known).</summary>
     public Purse Purse { get; } = new();

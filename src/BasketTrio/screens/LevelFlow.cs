@@ -37,6 +37,8 @@ public sealed class LevelFlow
         _session.Items.Instance?.PlayConfetti();
         var player = _session.Progress;
         PayForWin(RecordResult(player.PlayedLevel));
+        _session.Statistics.CountWin();
+        _session.KeepStatistics();
         // A level played again from the map is only for stars: the current level stays and nothing new unlocks.
         if (player.ReplayLevel == 0) player.Level = player.Level + 1;
         if (player.ReplayLevel == 0 && row.Unlocks.Count > 0)

@@ -213,4 +213,28 @@ public sealed class BasketRowTests
         row.SetUp(3, 3);
         Assert.Throws<ArgumentOutOfRangeException>(() => row.IsReserved(0, 3));
     }
+
+    [Fact]
+    public void TheStatistics_CountEachLandingClearAndSendBackTheRowDecides_AndNothingItRefuses()
+    {
+        var statistics = new PlayStatistics();
+        var row = new BasketRow(statistics);
+        row.SetUp(3, 3);
+        row.BeginLevel(2, []);
+        row.Reserve("Apple", out int basket, out int pocket);
+        Assert.Equal(SendBackOutcome.NothingLanded, row.SendBack(basket, out _));   // still in flight
+        Assert.Equal(SendBackOutcome.FreeBasket, row.SendBack(1, out _));
+        Assert.Equal(SendBackOutcome.NoSuchBasket, row.SendBack(7, out _));
+        row.Land(basket, pocket);
+        Assert.Equal(SendBackOutcome.Sent, row.SendBack(basket, out _));
+        for (int i = 0; i < 3; i++)
+        {
+            row.Reserve("Apple", out basket, out pocket);
+            if (i < 2) row.Land(basket, pocket);
+        }
+        Assert.Equal(SendBackOutcome.Full, row.SendBack(basket, out _));   // about to clear
+        Assert.True(row.Land(basket, pocket));
+        row.Clear(basket);
+        Assert.Equal((4, 1, 1), (statistics.ItemsSorted, statistics.TriplesCleared, statistics.SendBacks));
+    }
 }

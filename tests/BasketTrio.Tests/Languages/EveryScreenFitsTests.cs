@@ -36,6 +36,10 @@ public sealed class EveryScreenFitsTests
         Check("language list");
         s.PressEscape();
         s.PressEscape();
+        StatisticsWin.Open(s.Session);
+        s.StepSeconds(0.6);
+        Check("statistics");
+        s.PressEscape();
         s.StartLevel();
         Check("in-game page");
         s.PressEscape();
@@ -56,7 +60,7 @@ public sealed class EveryScreenFitsTests
         Check("level map");
 
         var table = UiSystem.Current.Texts;
-        foreach (var key in (string[])["menu.play", "settings.title", "settings.language", "pause.title", "unlock.title", "result.title", "result.nextLevel", "map.button", "map.title", "map.back", "map.new"])
+        foreach (var key in (string[])["menu.play", "settings.title", "settings.language", "pause.title", "unlock.title", "result.title", "result.nextLevel", "map.button", "map.title", "map.back", "map.new", "stats.title", "stats.bestStreak", "stats.boostersUsed"])
             Assert.Contains(table[key], checkedTexts);
     }
 

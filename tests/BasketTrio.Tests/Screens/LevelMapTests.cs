@@ -87,6 +87,8 @@ public sealed class LevelMapTests
         Assert.Equal(2, s.Session.Settings.GetInt(PlayerDataManager.LevelKey, 0));
         Assert.Equal(3, s.Session.Results.Stars(1));
         Assert.Equal(outcome.Milliseconds, s.Session.Results.BestMilliseconds(1));
+        // A win again from the map is a win in the statistics too.
+        Assert.Equal(2, s.Session.Statistics.LevelsWon);
 
         // The result page's next button says it goes back to the map, which shows the new stars; Escape goes on to the menu.
         Assert.True(s.StepUntil(() => Result(s)?.Ui is not null, 600));

@@ -79,6 +79,7 @@ public sealed partial class GamePage
             Log.Log($"booster {booster}: costs {price} coins, the purse holds {Session.Purse.Coins}");
             return false;
         }
+        Session.Statistics.CountBooster();
         // The pick and the hint drop back into the pile first: the booster moves items under them.
         _keysOwnPick = false;
         CancelPick();

@@ -5,7 +5,7 @@ using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Screens.Pages;
 
-/// <summary>The main menu of the play scene: the level, the start button, the level map's button and the quit button.</summary>
+/// <summary>The main menu of the play scene: the level, the start button, the level map's, the statistics' and the quit button.</summary>
 public sealed class StartMenuPage : BaseUIPanel
 {
     /// <summary>The panel's component.</summary>
@@ -15,6 +15,7 @@ public sealed class StartMenuPage : BaseUIPanel
     readonly List<UiButton> _buttons = new();
     UiButton? _quit;
     UiButton? _map;
+    UiButton? _stats;
 
     /// <summary>The main menu of a session.</summary>
     public StartMenuPage(GameSession session) : base(session) { }
@@ -29,6 +30,8 @@ public sealed class StartMenuPage : BaseUIPanel
         if (Ui is not null) _buttons.Add(Ui.SettingsButton);
         _map = Ui?.GetChild("btn_map") as UiButton;
         if (_map is not null) _buttons.Add(_map);
+        _stats = Ui?.GetChild("btn_stats") as UiButton;
+        if (_stats is not null) _buttons.Add(_stats);
         if (Session.StartGameWhenOpen)
         {
             OnStartClicked();
@@ -50,6 +53,7 @@ public sealed class StartMenuPage : BaseUIPanel
         Ui!.StartButton.Clicked.Add(OnStartClicked);
         _quit?.Clicked.Add(OnClickQuit);
         _map?.Clicked.Add(OnClickMap);
+        _stats?.Clicked.Add(OnClickStatistics);
         Ui.SettingsButton.Clicked.Add(OnClickSettings);
         Session.Events.AddListener(EventManager.NameOf(GameEvent.ChangeLevel), ChangeLevel);
         base.AddListener();
@@ -62,6 +66,7 @@ public sealed class StartMenuPage : BaseUIPanel
         Ui.StartButton.Clicked.Remove(OnStartClicked);
         _quit?.Clicked.Remove(OnClickQuit);
         _map?.Clicked.Remove(OnClickMap);
+        _stats?.Clicked.Remove(OnClickStatistics);
         Ui.SettingsButton.Clicked.Remove(OnClickSettings);
         Session.Events.RemoveListener(EventManager.NameOf(GameEvent.ChangeLevel), ChangeLevel);
         base.RemoveListener();
@@ -104,6 +109,8 @@ public sealed class StartMenuPage : BaseUIPanel
     void OnClickMap() => LevelMapPage.Open(Session);
 
     void OnClickSettings() => Windows.SettingsWin.Open(Session);
+
+    void OnClickStatistics() => Windows.StatisticsWin.Open(Session);
 
     void ChangeLevel() => LevelCaption.Show(Ui!.LevelText, Session.Progress.Level);
 }

@@ -84,6 +84,7 @@ public sealed class PauseWin : BaseWinScript
 
     void OnClickBackMain()
     {
+        Session.KeepStatistics();
         Session.Events.DispatchEvent(GameEvent.RecycleAllItems);
         Session.Events.DispatchEvent(GameEvent.RefreshBasket);
         Session.Views.ReturnToMenu();
