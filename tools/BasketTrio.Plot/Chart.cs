@@ -49,7 +49,7 @@ internal static class Chart
             Text(ref image, y.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), x0 + 8, (int)a.Y - 6, 12);
         }
         // Every x is labelled on a short table; a long one (a curve over many levels) gets a label every so many.
-        int every = Math.Max(1, (int)Math.Ceiling(table.X.Length / 12.0 / 10) * 10);
+        int every = table.X.Length <= 24 ? 1 : (int)Math.Ceiling(table.X.Length / 120.0) * 10;
         for (int i = 0; i < table.X.Length; i++)
         {
             double x = table.X[i];

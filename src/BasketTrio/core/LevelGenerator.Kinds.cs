@@ -5,21 +5,18 @@ public static partial class LevelGenerator
     /// <summary>The kinds a generated level may draw from, and their look-alike groups, as the configuration gives them.</summary>
     sealed class KindPool
     {
-        /// <summary>Kinds the authored levels use or unlock, in the configuration's order: every generated level may use them.</summary>
+        /// <summary>Kinds a player has by the end of the authored levels (level 1's and every one unlocked), in the configuration's
+        /// order: every generated level may use them.</summary>
         readonly List<int> _known = new();
-        /// <summary>Kinds no authored level uses or unlocks, in the configuration's order: the first generated levels unlock them.</summary>
+        /// <summary>The other kinds, in the configuration's order: the first generated levels unlock them.</summary>
         readonly List<int> _later = new();
         /// <summary>Each kind's look-alike group (an index into <see cref="LookAlikeGroups"/>); absent: none.</summary>
         readonly Dictionary<int, int> _group = new();
 
         public KindPool(GameConfig config)
         {
-            var seen = new HashSet<int>();
-            foreach (var level in config.LevelConfig)
-            {
-                seen.UnionWith(level.ItemId);
-                seen.UnionWith(level.Unlock);
-            }
+            var seen = new HashSet<int>(config.LevelConfig[0].ItemId);
+            foreach (var level in config.LevelConfig) seen.UnionWith(level.Unlock);
             var byName = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var item in config.ItemTranConfig)
             {

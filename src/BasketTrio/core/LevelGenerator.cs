@@ -6,7 +6,8 @@ namespace BasketTrio.Core;
 /// for as long as <see cref="Version"/> stays. The rules follow the authored curve: a kinds count from the allowed counts (mostly
 /// 30 or 36, one easier level in every five, never two easier ones side by side), kinds drawn from those unlocked so far,
 /// look-alike kinds put together more often as the levels rise, <c>Time</c> = 60 + 5 × kinds and <c>Reward</c> = 10 + kinds.
-/// Kinds of the configuration that no authored level uses or unlocks are unlocked by the first generated levels, six at a time.
+/// Kinds of the configuration that a player does not have by the last authored level (neither level 1's nor unlocked) are
+/// unlocked by the first generated levels, six at a time.
 /// </remarks>
 public static partial class LevelGenerator
 {
@@ -32,7 +33,9 @@ public static partial class LevelGenerator
         var kinds = new KindPool(config);
         int count = Fit(LevelKindsCount(step), kinds.AvailableAt(step));
         var draws = new Draws(Version, StreamKinds, step);
-        var chosen = Choose(kinds, step, count, MixPermille(step), ref draws);
+        // The kinds just unlocked come first, as in the authored levels, which show a new kind in the level after its unlock.
+        var fresh = step == 1 ? config.LevelConfig[^1].Unlock : kinds.UnlockedBy(step - 1);
+        var chosen = Choose(kinds, step, count, MixPermille(step), fresh, ref draws);
         return Record(level, chosen, kinds.UnlockedBy(step));
     }
 
@@ -45,7 +48,7 @@ public static partial class LevelGenerator
         var kinds = new KindPool(config);
         var draws = new Draws(Version, StreamDay, day.DayNumber);
         int count = Fit(DailyKindsCounts[draws.Below(DailyKindsCounts.Length)], kinds.All);
-        var chosen = Choose(kinds, int.MaxValue, count, DailyMixPermille, ref draws);
+        var chosen = Choose(kinds, int.MaxValue, count, DailyMixPermille, [], ref draws);
         return Record(0, chosen, []);
     }
 
@@ -109,12 +112,14 @@ public static partial class LevelGenerator
         return best;
     }
 
-    /// <summary>Draws <paramref name="count"/> different kinds available at <paramref name="step"/>; a draw goes, <paramref name="mixPermille"/>
-    /// times in a thousand, to a look-alike of a kind already chosen when one is left. The list comes out shuffled.</summary>
-    static List<int> Choose(KindPool kinds, int step, int count, int mixPermille, ref Draws draws)
+    /// <summary>Draws <paramref name="count"/> different kinds available at <paramref name="step"/>, those of <paramref name="fresh"/> first; a draw
+    /// goes, <paramref name="mixPermille"/> times in a thousand, to a look-alike of a kind already chosen when one is left. The list comes out shuffled.</summary>
+    static List<int> Choose(KindPool kinds, int step, int count, int mixPermille, IReadOnlyList<int> fresh, ref Draws draws)
     {
         var left = kinds.Available(step);
         var chosen = new List<int>(count);
+        for (int i = 0; i < fresh.Count && chosen.Count < count; i++)
+            if (left.Remove(fresh[i])) chosen.Add(fresh[i]);
         var mates = new List<int>();
         while (chosen.Count < count && left.Count > 0)
         {

@@ -121,7 +121,7 @@ public sealed class GeneratedLevelTests
     }
 
     [Fact]
-    public void KindsNoAuthoredLevelBrings_AreUnlockedSixAtATime_AndUsedOnlyAfterwards()
+    public void KindsNoAuthoredLevelBrings_AreUnlockedSixAtATime_AndUsedOnlyAfterwards_FirstInTheNextLevel()
     {
         // Three authored levels over the 40 shipped kinds: 12 kinds are used or unlocked, 28 wait for the generated levels.
         var config = new GameConfig
@@ -143,6 +143,8 @@ public sealed class GeneratedLevelTests
             Assert.InRange(level.Unlock.Count, 0, ConfigValidator.MaxUnlocks);
             foreach (int id in level.Unlock) Assert.True(unlocked.Add(id), $"level {level.Level} unlocks kind {id} again");
         }
+        for (int i = 1; i < generated.Count; i++)
+            Assert.All(generated[i - 1].Unlock, id => Assert.Contains(id, generated[i].ItemId));   // a new kind shows in the next level
         Assert.Equal(Enumerable.Range(13, 6), generated[0].Unlock);
         Assert.Equal(40, unlocked.Count);
         Assert.Equal(12, generated[0].ItemId.Count);   // the largest allowed count of the 12 kinds there are
