@@ -27,7 +27,7 @@ internal static class BotPlays
             var problem = PlayStretch(overlay, from, count, seconds);
             if (problem is not null) problems.Add(problem);
         });
-        return (new SortedDictionary<int, double>(seconds), problems.OrderBy(p => p, StringComparer.Ordinal).ToList());
+        return (new SortedDictionary<int, double>(seconds), problems.Distinct().Order(StringComparer.Ordinal).ToList());
     }
 
     static string? PlayStretch(string? overlay, int from, int count, ConcurrentDictionary<int, double> seconds)
@@ -63,7 +63,7 @@ internal static class BotPlays
         }
         catch (ContentException e)
         {
-            return $"levels {from}–{from + count - 1}: content error: {e.Message}";
+            return "content error: " + e.Message;   // the same for every stretch: said once
         }
         finally
         {
