@@ -21,7 +21,7 @@ public static partial class LevelGenerator
     public static int RewardFor(int kinds) => 10 + kinds;
 
     /// <summary>The most kinds a generated level unlocks (the unlock window's places).</summary>
-    public const int UnlocksPerLevel = ConfigValidator.MaxUnlocks;
+    const int UnlocksPerLevel = ConfigValidator.MaxUnlocks;
 
     /// <summary>Generated level <paramref name="level"/> (after the authored ones) of <paramref name="config"/>.</summary>
     public static LevelRecord Generate(GameConfig config, int level)
