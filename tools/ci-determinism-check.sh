@@ -6,7 +6,8 @@
 #   default (CI): the native Linux build (published into dist/linux-x64, as tools/package.sh does) and the
 #                 JIT Release build, plain (this processor's widest vectors) and with DOTNET_EnableAVX512F=0,
 #                 DOTNET_EnableAVX2=0, DOTNET_EnableAVX=0 and DOTNET_EnableHWIntrinsic=0; seeds 1–3, 5 levels, the
-#                 plain and the awkward bot (about 10 s).
+#                 plain and the awkward bot (about 10 s); and two generated levels (from level 150, seed 1) on each build, so
+#                 that every build makes the same levels from their numbers.
 #   --all:        also the Debug and the ReadyToRun builds, and each build's recording played
 #                 back on the next build; prints a table of every end line.
 #   --wine:       also the Windows download (tools/package.sh win-x64) under Wine in a fresh prefix: another C
@@ -64,19 +65,27 @@ if [ "$wine" = 1 ]; then
   builds+=("windows-wine|wine $work/win/BasketTrio-$version-win-x64/BasketTrio.exe")
 fi
 
+# Each game: a mode and a seed; "generated" is the plain bot from a stored level past the authored ones.
+games=()
+for seed in $seeds; do games+=("plain $seed" "awkward $seed"); done
+games+=("generated 1")
 runs=()
-for seed in $seeds; do
-  for mode in plain awkward; do
-    for b in "${builds[@]}"; do runs+=("${b%%|*}|$mode|$seed|${b#*|}"); done
-  done
+for game in "${games[@]}"; do
+  read -r mode seed <<< "$game"
+  for b in "${builds[@]}"; do runs+=("${b%%|*}|$mode|$seed|${b#*|}"); done
 done
 
 # One run: autoplay recorded into a replay; the end line (the recording's last line) goes to a file named after it.
 play() {
   IFS='|' read -r name mode seed cmd <<< "$1"
-  local tag="$mode-$seed-$name"
+  local tag="$mode-$seed-$name" bot=$mode count=$levels
+  if [ "$mode" = generated ]; then
+    bot=plain count=2
+    mkdir -p "$work/data-$tag"
+    echo '{"level": 150}' > "$work/data-$tag/settings.json"
+  fi
   # shellcheck disable=SC2086
-  $cmd --headless --autoplay --autoplay-mode "$mode" --levels "$levels" --seed "$seed" --mute \
+  $cmd --headless --autoplay --autoplay-mode "$bot" --levels "$count" --seed "$seed" --mute \
     --data-dir "$work/data-$tag" --record "$work/$tag.replay" > "$work/$tag.out" 2>&1 || { echo "exit $?" > "$work/$tag.line"; return; }
   # The last end line (a Windows build writes its lines with \r\n; Wine may add lines of its own).
   tr -d '\r' < "$work/$tag.out" | grep '^replay: ' | tail -n 1 > "$work/$tag.line" || echo "no end line" > "$work/$tag.line"
@@ -86,37 +95,35 @@ export work levels
 printf '%s\n' "${runs[@]}" | xargs -P "$jobs" -I{} bash -c 'play "$@"' _ {}
 
 status=0
-for seed in $seeds; do
-  for mode in plain awkward; do
-    first="" line=""
-    for b in "${builds[@]}"; do
-      name=${b%%|*}
-      line=$(cat "$work/$mode-$seed-$name.line")
-      [[ "$line" == replay:* ]] || { echo "seed $seed $mode $name: no end line ($line)" >&2; status=1; continue; }
-      [ "$all" = 1 ] && printf '%-8s %-3s %-19s %s\n' "$mode" "$seed" "$name" "$line"
-      if [ -z "$first" ]; then first=$line
-      elif [ "$line" != "$first" ]; then echo "seed $seed $mode: $name ended '$line', ${builds[0]%%|*} '$first'" >&2; status=1; fi
-    done
+for game in "${games[@]}"; do
+  read -r mode seed <<< "$game"
+  first="" line=""
+  for b in "${builds[@]}"; do
+    name=${b%%|*}
+    line=$(cat "$work/$mode-$seed-$name.line")
+    [[ "$line" == replay:* ]] || { echo "seed $seed $mode $name: no end line ($line)" >&2; status=1; continue; }
+    [ "$all" = 1 ] && printf '%-9s %-3s %-19s %s\n' "$mode" "$seed" "$name" "$line"
+    if [ -z "$first" ]; then first=$line
+    elif [ "$line" != "$first" ]; then echo "seed $seed $mode: $name ended '$line', ${builds[0]%%|*} '$first'" >&2; status=1; fi
   done
 done
 
 if [ "$all" = 1 ]; then
   # Each build's recording played on the next build in the list.
   n=${#builds[@]}
-  for seed in $seeds; do
-    for mode in plain awkward; do
-      for i in $(seq 0 $((n - 1))); do
-        rec=${builds[$i]%%|*}
-        next=${builds[$(((i + 1) % n))]}
-        cmd=${next#*|}
-        # shellcheck disable=SC2086
-        line=$($cmd --headless --replay "$work/$mode-$seed-$rec.replay" --data-dir "$work/replay-$mode-$seed-$i" 2>&1 | tr -d '\r' | grep '^replay: ' | tail -n 1 || true)
-        [ "$line" = "$(cat "$work/$mode-$seed-$rec.line")" ] \
-          || { echo "seed $seed $mode: recorded on $rec, played on ${next%%|*}: '$line'" >&2; status=1; }
-      done
+  for game in "${games[@]}"; do
+    read -r mode seed <<< "$game"
+    for i in $(seq 0 $((n - 1))); do
+      rec=${builds[$i]%%|*}
+      next=${builds[$(((i + 1) % n))]}
+      cmd=${next#*|}
+      # shellcheck disable=SC2086
+      line=$($cmd --headless --replay "$work/$mode-$seed-$rec.replay" --data-dir "$work/replay-$mode-$seed-$i" 2>&1 | tr -d '\r' | grep '^replay: ' | tail -n 1 || true)
+      [ "$line" = "$(cat "$work/$mode-$seed-$rec.line")" ] \
+        || { echo "seed $seed $mode: recorded on $rec, played on ${next%%|*}: '$line'" >&2; status=1; }
     done
   done
 fi
 
 [ "$status" = 0 ] || fail "the builds played different games"
-echo "determinism check: seeds $seeds, $levels levels: the same end lines on ${#builds[@]} builds"
+echo "determinism check: seeds $seeds, $levels levels, and two generated levels: the same end lines on ${#builds[@]} builds"

@@ -48,8 +48,12 @@ internal static class Chart
             Raylib.ImageDrawLine(ref image, (int)a.X, (int)a.Y, x0 + Left + w, (int)a.Y, Grid);
             Text(ref image, y.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), x0 + 8, (int)a.Y - 6, 12);
         }
-        foreach (double x in table.X)
+        // Every x is labelled on a short table; a long one (a curve over many levels) gets a label every so many.
+        int every = table.X.Length <= 24 ? 1 : (int)Math.Ceiling(table.X.Length / 120.0) * 10;
+        for (int i = 0; i < table.X.Length; i++)
         {
+            double x = table.X[i];
+            if (every > 1 && (int)x % every != 0) continue;
             var a = At(x, 0);
             Raylib.ImageDrawLine(ref image, (int)a.X, Top, (int)a.X, Top + h, Grid);
             Text(ref image, x.ToString(System.Globalization.CultureInfo.InvariantCulture), (int)a.X - 8, Top + h + 6, 12);
@@ -64,7 +68,7 @@ internal static class Chart
             for (int i = 0; i < values.Length; i++)
             {
                 var p = At(table.X[i], values[i]);
-                Raylib.ImageDrawCircleV(ref image, p, 4, colour);
+                if (values.Length <= 60) Raylib.ImageDrawCircleV(ref image, p, 4, colour);
                 if (i > 0) Raylib.ImageDrawLineEx(ref image, At(table.X[i - 1], values[i - 1]), p, 2, colour);
             }
             Raylib.ImageDrawRectangle(ref image, x0 + Left + 12, Top + 10 + s * 18, 12, 12, colour);

@@ -230,6 +230,14 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
             return;
         }
 
+        // A stray tap on the menu (a double tap of a result page's return) may have opened the level map: back to the menu.
+        if (views.CurrentView is { } shown && views.Pages.TryGetValue(shown, out var script) && script is LevelMapPage { BackButton: { } back })
+        {
+            Tap(back);
+            _idleFrames = 30;
+            return;
+        }
+
         if (views.CurrentView == views.Panel && views.Panel is MenuPageLayout menu)
         {
             if (menu.Visible) { Tap(menu.StartButton); _idleFrames = 45; }

@@ -22,7 +22,8 @@ public sealed class AllLevelsTests
 
             Assert.True(code == GameApp.ExitOk, $"exit code {code}: {string.Join(" ", stderr)}");
             Assert.Equal(Enumerable.Range(1, levels), times!.Select(t => t.Level));
-            Assert.Equal(levels, JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")))!["level"]!.GetValue<int>());
+            // The list goes on: after the last authored level comes the first generated one.
+            Assert.Equal(levels + 1, JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")))!["level"]!.GetValue<int>());
             // The straight bot plays for the clock: every level within its time.
             var records = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "records.json")))!;
             var short3 = Enumerable.Range(1, levels).Where(n => records[$"stars_{n}"]?.GetValue<int>() != 3).ToList();
@@ -50,7 +51,7 @@ public sealed class AllLevelsTests
         }
 
         Assert.True(finished && !bot.Failed, $"the awkward bot won {bot.Wins} of {levels} levels");
-        Assert.True(run.Session!.Progress.Level >= levels, $"stored level {run.Session.Progress.Level}");
+        Assert.Equal(levels + 1, run.Session!.Progress.Level);
         foreach (var booster in new[] { "shuffle", "magnet", "extra basket" })
             Assert.True(bot.AwkwardTally.GetValueOrDefault(booster) >= levels / 5,
                 $"'{booster}' used {bot.AwkwardTally.GetValueOrDefault(booster)} times in {levels} levels: {string.Join(", ", bot.AwkwardTally)}");

@@ -116,7 +116,7 @@ public sealed class ClearingTests
     }
 
     [Fact]
-    public void WinningTheLastConfiguredLevel_KeepsTheLevel_AndShowsItsOwnUnlocks()
+    public void WinningTheLastConfiguredLevel_GoesOnToTheFirstGeneratedOne_AndShowsItsOwnUnlocks()
     {
         using var game = PlaySession.Start(c =>
         {
@@ -126,7 +126,7 @@ public sealed class ClearingTests
         game.StartGame();
         ClearKinds(game, "Apple", "Banana", "Orange");
 
-        Assert.Equal(1, game.Session.Progress.Level);
+        Assert.Equal(2, game.Session.Progress.Level);
         Assert.Equal(new[] { 3 }, UnlockShown(game));
     }
 

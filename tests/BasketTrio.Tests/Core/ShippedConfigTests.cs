@@ -55,6 +55,18 @@ public sealed class ShippedConfigTests
     }
 
     [Fact]
+    public void EveryLevelsTimeAndReward_FollowItsKindsCount()
+    {
+        Assert.All(Config.LevelConfig, l =>
+        {
+            Assert.Equal(60 + 5 * l.ItemId.Count, l.Time);
+            Assert.Equal(10 + l.ItemId.Count, l.Reward);
+            Assert.Equal(l.Time, LevelGenerator.TimeFor(l.ItemId.Count));
+            Assert.Equal(l.Reward, LevelGenerator.RewardFor(l.ItemId.Count));
+        });
+    }
+
+    [Fact]
     public void BothUnlockWindowLayouts_AreUsed_AndMostLevelsUnlockNothing()
     {
         var unlocks = Config.LevelConfig.Select(l => l.Unlock.Count).ToList();

@@ -13,9 +13,11 @@ public sealed class SoakTests(ITestOutputHelper output)
     [Fact]
     public void HundredLevelsWithAMeanStreak_KeepTheBookkeeping_LoseNoItem_AndLeakNothing()
     {
-        // Four small levels; the last one, which unlocks kinds, is replayed over and over once it is reached.
+        // Four small levels over thirteen kinds, then generated levels, each of twelve of those kinds (the most there is room for).
         using var overlay = ConfigOverlay.From(config =>
         {
+            var kinds = config["ItemTranConfig"]!.AsArray();
+            while (kinds.Count > 13) kinds.RemoveAt(kinds.Count - 1);
             var levels = new JsonArray();
             levels.Add(Level(1, [3, 1, 2], [4, 5, 6]));
             levels.Add(Level(2, [4, 5, 6], []));
@@ -26,15 +28,15 @@ public sealed class SoakTests(ITestOutputHelper output)
 
         var soak = Soak(overlay.Dir, seed: 11, levels: 100);
 
-        // Replays of the last level: the census at a level start may not grow from the first half to the second.
-        var replays = soak.Censuses.Where(c => c.Level == 4).Skip(5).ToList();
-        Assert.True(replays.Count >= 60, $"only {replays.Count} replays of the last level");
+        // The generated levels, all of one size: the census at a level start may not grow from the first half to the second.
+        var replays = soak.Censuses.Where(c => c.Level > 4).Skip(5).ToList();
+        Assert.True(replays.Count >= 60, $"only {replays.Count} generated levels");
         var early = replays.Take(replays.Count / 2).ToList();
         var late = replays.Skip(replays.Count / 2).ToList();
         foreach (var (name, read, slack) in Measures)
         {
             int before = early.Max(read), after = late.Max(read);
-            Assert.True(after <= before + slack, $"{name} grows: at most {before} over the first {early.Count} replays, then up to {after}");
+            Assert.True(after <= before + slack, $"{name} grows: at most {before} over the first {early.Count} generated levels, then up to {after}");
         }
     }
 
@@ -99,7 +101,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             host.World.Scenes.SceneLoaded += scene => { if (scene == SceneName.Result) wins++; };
 
             // Generous: a level of the shipped set takes a few thousand frames even with the mean streak.
-            long budget = levels * 3_000L;
+            long budget = levels * 6_000L;
             while (wins < levels)
             {
                 if (host.World.Time.FrameCount >= budget) Assert.Fail($"stuck: {wins} of {levels} levels won after {budget} frames; {SoakLedger.Describe(session)}; picking {(host.World.ComponentsOf<BasketTrio.Screens.Pages.GamePage>().FirstOrDefault()?.CanRaycast.ToString() ?? "no page")}; pointer {host.World.Pointer.Position} down {host.World.Pointer.IsDown}; window {host.World.Renderer.WindowSize}; errors: {string.Join(" | ", errors.Take(3))}");

@@ -78,12 +78,12 @@ public sealed class UnlockWindowTests
     }
 
     [Fact]
-    public void AtTheLastConfiguredLevel_TheWindowShowsTheWonLevelsOwnList()
+    public void AtTheLastConfiguredLevel_TheWindowShowsTheWonLevelsOwnList_AndTheGeneratedLevelsFollow()
     {
         using var s = PlaySession.WithLevels((Kinds, new[] { 4, 5, 6 }), (Kinds, new[] { 7, 8, 9, 10 }));
         s.Session.Progress.Level = 2;
         var win = WinInto(s);
-        Assert.Equal(2, s.Session.Progress.Level);
+        Assert.Equal(3, s.Session.Progress.Level);
         Assert.Equal("six", win.UnlockCount.SelectedPage);
         Assert.Equal(
             new[] { "Grape", "Pear", "Peach", "Watermelon" },
