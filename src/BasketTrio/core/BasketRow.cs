@@ -52,6 +52,9 @@ public sealed class BasketRow
     /// <summary>The item kinds (configuration ids) that winning this level unlocks.</summary>
     public IReadOnlyList<int> Unlocks { get; private set; } = [];
 
+    /// <summary>How many items were sent back to the box in this level.</summary>
+    public int SendBacks { get; private set; }
+
     /// <summary>Whether every kind of the level has been cleared.</summary>
     public bool IsWon => KindsInLevel > 0 && _cleared.Count >= KindsInLevel;
 
@@ -91,6 +94,7 @@ public sealed class BasketRow
         ArgumentNullException.ThrowIfNull(unlocks);
         KindsInLevel = kinds;
         Unlocks = unlocks;
+        SendBacks = 0;
         BasketsInPlay = _setUpInPlay;
         _cleared.EnsureCapacity(kinds);
         EmptyAll();
@@ -251,6 +255,7 @@ public sealed class BasketRow
         _order[Slot(basket, p)] = 0;
         if (reserved == 1) _kinds[basket] = "";
         Changes++;
+        SendBacks++;
         pocket = p;
         return SendBackOutcome.Sent;
     }

@@ -14,7 +14,8 @@ public static class OldRecords
     public static bool IsRecordKey(string key) =>
         key == StoredCoins.Key
         || key.StartsWith(LevelResults.StarsKeyPrefix, StringComparison.Ordinal)
-        || key.StartsWith(LevelResults.BestTimeKeyPrefix, StringComparison.Ordinal);
+        || key.StartsWith(LevelResults.BestTimeKeyPrefix, StringComparison.Ordinal)
+        || key.StartsWith(DailyResults.KeyPrefix, StringComparison.Ordinal);
 
     /// <summary>Moves every record key of <paramref name="settings"/> into <paramref name="records"/>; returns how many moved
     /// (logged once when any did).</summary>

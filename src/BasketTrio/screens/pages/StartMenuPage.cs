@@ -5,7 +5,7 @@ using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Screens.Pages;
 
-/// <summary>The main menu of the play scene: the level, the start button, the level map's button and the quit button.</summary>
+/// <summary>The main menu of the play scene: the level, the start button, the level map's and the daily puzzle's buttons and the quit button.</summary>
 public sealed class StartMenuPage : BaseUIPanel
 {
     /// <summary>The panel's component.</summary>
@@ -15,6 +15,7 @@ public sealed class StartMenuPage : BaseUIPanel
     readonly List<UiButton> _buttons = new();
     UiButton? _quit;
     UiButton? _map;
+    UiButton? _daily;
 
     /// <summary>The main menu of a session.</summary>
     public StartMenuPage(GameSession session) : base(session) { }
@@ -29,6 +30,8 @@ public sealed class StartMenuPage : BaseUIPanel
         if (Ui is not null) _buttons.Add(Ui.SettingsButton);
         _map = Ui?.GetChild("btn_map") as UiButton;
         if (_map is not null) _buttons.Add(_map);
+        _daily = Ui?.GetChild("btn_daily") as UiButton;
+        if (_daily is not null) _buttons.Add(_daily);
         if (Session.StartGameWhenOpen)
         {
             OnStartClicked();
@@ -50,6 +53,7 @@ public sealed class StartMenuPage : BaseUIPanel
         Ui!.StartButton.Clicked.Add(OnStartClicked);
         _quit?.Clicked.Add(OnClickQuit);
         _map?.Clicked.Add(OnClickMap);
+        _daily?.Clicked.Add(OnClickDaily);
         Ui.SettingsButton.Clicked.Add(OnClickSettings);
         Session.Events.AddListener(EventManager.NameOf(GameEvent.ChangeLevel), ChangeLevel);
         base.AddListener();
@@ -62,6 +66,7 @@ public sealed class StartMenuPage : BaseUIPanel
         Ui.StartButton.Clicked.Remove(OnStartClicked);
         _quit?.Clicked.Remove(OnClickQuit);
         _map?.Clicked.Remove(OnClickMap);
+        _daily?.Clicked.Remove(OnClickDaily);
         Ui.SettingsButton.Clicked.Remove(OnClickSettings);
         Session.Events.RemoveListener(EventManager.NameOf(GameEvent.ChangeLevel), ChangeLevel);
         base.RemoveListener();
@@ -102,6 +107,17 @@ public sealed class StartMenuPage : BaseUIPanel
     }
 
     void OnClickMap() => LevelMapPage.Open(Session);
+
+    /// <summary>Plays the puzzle of the run's date: the same for everyone that day.</summary>
+    void OnClickDaily()
+    {
+        if (Session.Config.Config is not { } config) return;
+        Session.Progress.ChooseDaily(PuzzleOfTheDay(config, Session.Today));
+        PlayStart.Begin(Session);
+    }
+
+    // Stands in for the level generator until it is merged: an authored level chosen by the day.
+    static LevelRecord PuzzleOfTheDay(GameConfig config, DateOnly day) => config.LevelConfig[day.DayNumber % config.LevelConfig.Count];
 
     void OnClickSettings() => Windows.SettingsWin.Open(Session);
 
