@@ -88,12 +88,27 @@ public sealed partial class ConfigManager
     [GeneratedRegex("could not be converted to (.*)$")]
     private static partial Regex WrongType();
 
-    /// <summary>The level record of a 1-based level number.</summary>
-    public LevelRecord LevelRecordOf(int index) => Config!.LevelConfig[index - 1];
+    /// <summary>The level record of a 1-based level number: an authored one, else the generated one (made once, then kept).</summary>
+    public LevelRecord LevelRecordOf(int index)
+    {
+        var authored = Config!.LevelConfig;
+        if (index <= authored.Count) return authored[index - 1];
+        if (_generated.TryGetValue(index, out var record)) return record;
+        if (_generated.Count >= GeneratedKept) _generated.Clear();
+        return _generated[index] = LevelGenerator.Generate(Config, index);
+    }
 
     /// <summary>The unlock list (the list itself) of a 1-based level number.</summary>
-    public IReadOnlyList<int> UnlocksOf(int index) => Config!.LevelConfig[index - 1].Unlock;
+    public IReadOnlyList<int> UnlocksOf(int index) => LevelRecordOf(index).Unlock;
 
-    /// <summary>Number of configured levels.</summary>
+    /// <summary>Number of authored levels; the levels after them are generated.</summary>
     public int LevelCount => Config?.LevelConfig.Count ?? 0;
+
+    /// <summary>The highest level number: the list of levels goes on, generated, up to here.</summary>
+    public const int MaxLevel = 1_000_000;
+
+    readonly Dictionary<int, LevelRecord> _generated = new();
+
+    /// <summary>Generated records kept at most (far more than a session asks for: the level map reads every level reached).</summary>
+    const int GeneratedKept = 4096;
 }

@@ -10,27 +10,25 @@ public sealed class PlayerDataManager
     public const string LevelKey = "level";
 
     readonly StoredSettings _settings;
-    readonly ConfigManager _config;
     readonly EventManager _events;
     int _level;
 
-    /// <summary>Progress kept in <paramref name="settings"/>, clamped to the levels of <paramref name="config"/>; a change is announced on <paramref name="events"/>.</summary>
-    /// <remarks>Level 1 until <see cref="InitDataFromStorage"/> reads the stored level, once the configuration is loaded.</remarks>
-    public PlayerDataManager(StoredSettings settings, ConfigManager config, EventManager events)
+    /// <summary>Progress kept in <paramref name="settings"/>, clamped to the levels there are; a change is announced on <paramref name="events"/>.</summary>
+    /// <remarks>Level 1 until <see cref="InitDataFromStorage"/> reads the stored level.</remarks>
+    public PlayerDataManager(StoredSettings settings, EventManager events)
     {
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
-        _config = config ?? throw new ArgumentNullException(nameof(config));
         _events = events ?? throw new ArgumentNullException(nameof(events));
         _level = 1;
     }
 
-    /// <summary>The current level; a write above the number of levels is ignored.</summary>
+    /// <summary>The current level; a write above <see cref="ConfigManager.MaxLevel"/> is ignored (the levels after the authored ones are generated).</summary>
     public int Level
     {
         get => _level;
         set
         {
-            if (value > _config.LevelCount) return;
+            if (value > ConfigManager.MaxLevel) return;
             _level = value;
             _settings.SetInt(LevelKey, value);
             _events.DispatchEvent(GameEvent.ChangeLevel);
@@ -70,7 +68,7 @@ public sealed class PlayerDataManager
         DailyLevel = record;
     }
 
-    /// <summary>Reads the stored level; one outside 1 to the number of levels is read as the nearest valid level.</summary>
+    /// <summary>Reads the stored level; one outside 1 to <see cref="ConfigManager.MaxLevel"/> is read as the nearest valid level.</summary>
     /// <remarks>A "level" that is not a whole number (a text, say) means the file is damaged: it is kept aside like any other damage,
     /// and the level starts afresh while every other stored choice stays.</remarks>
     public void InitDataFromStorage()
@@ -79,7 +77,6 @@ public sealed class PlayerDataManager
         if (settings.HasKey(LevelKey) && !settings.TryGetInt(LevelKey, out _))
             settings.SetAsideAsDamaged(LevelKey, $"\"{LevelKey}\" is not a whole number");
         _level = settings.TryGetInt(LevelKey, out var stored) ? stored : 1;
-        int count = _config.LevelCount;
-        if (count > 0) _level = Math.Clamp(_level, 1, count);
+        _level = Math.Clamp(_level, 1, ConfigManager.MaxLevel);
     }
 }

@@ -40,7 +40,7 @@ public sealed class GameSession : IFrameSystem, IDisposable
         Config = new ConfigManager(world);
         Scenes = new SceneLoadManager(world);
         Preferences = new GameSettings(world, settings);
-        Progress = new PlayerDataManager(settings, Config, Events);
+        Progress = new PlayerDataManager(settings, Events);
         Quality = new QualitySettings(world);
         Coins = new StoredCoins(records, world.Log);
         Purse.Changed += Coins.Store;

@@ -21,7 +21,8 @@ public sealed class AllLevelsTests
 
             Assert.True(code == GameApp.ExitOk, $"exit code {code}: {string.Join(" ", stderr)}");
             Assert.Equal(Enumerable.Range(1, levels), times!.Select(t => t.Level));
-            Assert.Equal(levels, JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")))!["level"]!.GetValue<int>());
+            // The list goes on: after the last authored level comes the first generated one.
+            Assert.Equal(levels + 1, JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")))!["level"]!.GetValue<int>());
         }
         finally { TempDir.Delete(dir); }
     }

@@ -16,21 +16,36 @@ public sealed class PlayerProgressTests
     }
 
     [Fact]
-    public void WriteAboveTheLevelCount_IsIgnoredSilently()
+    public void WriteAboveTheHighestLevel_IsIgnoredSilently()
+    {
+        using var run = PlaySession.Started();
+        run.Session!.Progress.Level = ConfigManager.MaxLevel;
+        int changes = 0;
+        run.Session!.Events.AddListener(EventManager.NameOf(GameEvent.ChangeLevel), () => changes++);
+        run.Log.Clear();
+
+        run.Session!.Progress.Level = ConfigManager.MaxLevel + 1;
+
+        Assert.Equal(ConfigManager.MaxLevel, run.Session!.Progress.Level);
+        Assert.Equal(ConfigManager.MaxLevel, run.Host.Settings.GetInt(PlayerDataManager.LevelKey));
+        Assert.Equal(0, changes);
+        Assert.Empty(run.Log);
+    }
+
+    [Fact]
+    public void AfterTheLastAuthoredLevel_TheNextIsWritten_ForTheListGoesOn()
     {
         using var run = PlaySession.Started();
         int last = run.Session!.Config.LevelCount;
         run.Session!.Progress.Level = last;
         int changes = 0;
         run.Session!.Events.AddListener(EventManager.NameOf(GameEvent.ChangeLevel), () => changes++);
-        run.Log.Clear();
 
         run.Session!.Progress.Level = last + 1;
 
-        Assert.Equal(last, run.Session!.Progress.Level);
-        Assert.Equal(last, run.Host.Settings.GetInt(PlayerDataManager.LevelKey));
-        Assert.Equal(0, changes);
-        Assert.Empty(run.Log);
+        Assert.Equal(last + 1, run.Session!.Progress.Level);
+        Assert.Equal(last + 1, run.Host.Settings.GetInt(PlayerDataManager.LevelKey));
+        Assert.Equal(1, changes);
     }
 
     [Fact]
@@ -65,11 +80,13 @@ public sealed class PlayerProgressTests
     }
 
     [Theory]
-    [InlineData(99, 45)]
-    [InlineData(46, 45)]
+    [InlineData(99, 99)]
+    [InlineData(46, 46)]
     [InlineData(0, 1)]
     [InlineData(-3, 1)]
     [InlineData(12, 12)]
+    [InlineData(ConfigManager.MaxLevel + 7, ConfigManager.MaxLevel)]
+    [InlineData(int.MaxValue, ConfigManager.MaxLevel)]
     public void AStoredLevelOutOfRange_IsReadAsTheNearestValidLevel(int stored, int expected)
     {
         var dir = TempDir.Create();

@@ -42,10 +42,9 @@ public sealed class GameControlTests
     }
 
     [Fact]
-    public void FakeLevelBeyondTheLevels_PlaysTheStoredLevel()
+    public void FakeLevelAboveTheHighest_PlaysTheStoredLevel()
     {
-        int beyond = GameContent.Shipped("Config/config")["LevelConfig"]!.AsArray().Count + 1;
-        using var game = PlaySession.Start(c => c.SetSetting("GameControl", "fakeLevel", beyond));
+        using var game = PlaySession.Start(c => c.SetSetting("GameControl", "fakeLevel", ConfigManager.MaxLevel + 1));
         game.StartGame();
         Assert.Equal(1, game.Session.Progress.Level);
         Assert.Equal(9, game.LooseItems().Count);
