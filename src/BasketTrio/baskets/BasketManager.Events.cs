@@ -13,7 +13,7 @@ public sealed partial class BasketManager
         Array.Clear(_items);
         if (_services.Config.Config is not null)
         {
-            var record = _services.Progress.PlayedRecord;
+            var record = _services.Progress.PlayedRecord(_services.Config);
             _row.BeginLevel(record.ItemId.Count, record.Unlock);
         }
         else _row.BeginLevel(0, []);

@@ -46,8 +46,12 @@ public sealed class PlayerDataManager
     /// <remarks>Never stored: like a level played again, the daily changes no level.</remarks>
     public LevelRecord? DailyLevel { get; private set; }
 
-    /// <summary>The record of what is played: the daily puzzle's, else the played level's.</summary>
-    public LevelRecord PlayedRecord => DailyLevel ?? _config.LevelRecordOf(PlayedLevel);
+    /// <summary>The record of what is played: the daily puzzle's, else the played level's in <paramref name="config"/>.</summary>
+    public LevelRecord PlayedRecord(ConfigManager config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        return DailyLevel ?? config.LevelRecordOf(PlayedLevel);
+    }
 
     /// <summary>Whether winning what is played moves the current level on (and shows what it unlocks): not for a level played
     /// again, nor for the daily puzzle.</summary>

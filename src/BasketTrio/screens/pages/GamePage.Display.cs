@@ -46,7 +46,7 @@ public sealed partial class GamePage
         _progress ??= Ui?.GetChild("progress") as UiText;
         if (_progress is null || Session.Config.Config is null) return;
         int cleared = _row.ClearedKinds.Count;
-        int total = Session.Progress.PlayedRecord.ItemId.Count;
+        int total = Session.Progress.PlayedRecord(Session.Config).ItemId.Count;
         if (cleared == _shownCleared && total == _shownTotal) return;
         _shownCleared = cleared;
         _shownTotal = total;

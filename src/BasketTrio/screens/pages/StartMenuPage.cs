@@ -112,12 +112,12 @@ public sealed class StartMenuPage : BaseUIPanel
     void OnClickDaily()
     {
         if (Session.Config.Config is not { } config) return;
-        Session.Progress.ChooseDaily(PuzzleOfTheDay(config, Session.Today));
+        var puzzle = LevelGenerator.ForDay(config, Session.Today);
+        Session.Progress.ChooseDaily(puzzle);
+        Log.Log($"daily: the puzzle of {Session.Today.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)}, {puzzle.ItemId.Count} kinds"
+                + (Session.Daily.HasCounted(Session.Today) ? " (played today already: the first result counts)" : ""));
         PlayStart.Begin(Session);
     }
-
-    // Stands in for the level generator until it is merged: an authored level chosen by the day.
-    static LevelRecord PuzzleOfTheDay(GameConfig config, DateOnly day) => config.LevelConfig[day.DayNumber % config.LevelConfig.Count];
 
     void OnClickSettings() => Windows.SettingsWin.Open(Session);
 
