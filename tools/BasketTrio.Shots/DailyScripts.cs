@@ -1,6 +1,7 @@
 using BasketTrio.Core;
 using BasketTrio.Playfield;
 using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Pages;
 using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Shots;
@@ -47,6 +48,15 @@ internal static class DailyScripts
         }
         foreach (var w in s.Seconds(3.5, real: true)) yield return w;
         s.Shot(name + "-result");
+        yield return 1;
+        // Ctrl+C puts the line on the desktop's clipboard, which reads it back.
+        var line = s.World.ComponentsOf<ResultPage>().First(p => !p.IsDisposed).DailyLine;
+        s.World.Clipboard.Text = "";
+        s.World.Pointer.PressKey(ResultPage.CopyKey);
+        yield return 3;
+        if (s.World.Clipboard.Text != line) s.Fail($"the clipboard holds '{s.World.Clipboard.Text}', not '{line}'");
+        foreach (var w in s.Seconds(0.3, real: true)) yield return w;
+        s.Shot(name + "-copied");
         yield return 1;
     }
 }
