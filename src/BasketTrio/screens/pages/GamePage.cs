@@ -77,7 +77,7 @@ public sealed partial class GamePage : BaseView
         LevelCaption.Prepare(Session.Ui.Texts, _playedLevel + 1);   // shown as this level is won
         if (Session.Config.Config is not null)
         {
-            var record = Session.Progress.PlayedRecord(Session.Config);
+            var record = _playedRecord = Session.Progress.PlayedRecord(Session.Config);
             int kinds = record.ItemId.Count;
             StartClock(record.Time);
             _progressTexts = ProgressTexts(kinds);
