@@ -56,7 +56,7 @@ public sealed class EveryScreenFitsTests
         Check("level map");
 
         var table = UiSystem.Current.Texts;
-        foreach (var key in (string[])["menu.play", "settings.title", "settings.language", "pause.title", "unlock.title", "result.title", "result.nextLevel", "map.button", "map.title", "map.back", "map.new"])
+        foreach (var key in (string[])["menu.play", "settings.title", "settings.language", "pause.title", "unlock.title", "result.title", "result.nextLevel", "map.button", "map.title", "map.back", "map.new", "daily.button"])
             Assert.Contains(table[key], checkedTexts);
     }
 
