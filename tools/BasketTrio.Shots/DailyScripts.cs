@@ -8,6 +8,9 @@ namespace BasketTrio.Shots;
 
 /// <summary>The daily puzzle of 2027-01-02 from the menu's Daily button to its result page, the second day in a row:
 /// docs/daily.png (the menu, the puzzle, the result with its line to copy).</summary>
+/// <remarks>"--session daily DIR", then <c>montage DIR/daily-menu.png DIR/daily-play.png DIR/daily-result.png -tile 3x1
+/// -geometry 433x768+4+0 -background '#fdf1e0' -depth 8 docs/daily.png</c>. The session also presses Ctrl+C on the result page
+/// and fails unless the desktop's clipboard then reads back the line.</remarks>
 internal static class DailyScripts
 {
     /// <summary>Session name → the stored level it starts from, whether the bot plays, and its script.</summary>

@@ -72,6 +72,37 @@ public sealed class DailyPuzzleTests
         Assert.Contains(s.Log, l => l.Contains("daily: the puzzle of 2027-01-02", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string> Codes() => new(BasketTrio.Core.Languages.Codes);
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void TheDailysResultPage_FitsEveryText_InEveryLanguage_OnTheDaysFirstPlayAndAfter(string code)
+    {
+        using var s = AtLevel5OnTheDay();
+        s.Session.Language.Apply(code);
+        var drawn = new List<string>();
+        for (int play = 0; play < 2; play++)
+        {
+            s.Tap(DailyButton(s));
+            s.StepSeconds(3);
+            drawn.AddRange(Languages.EveryScreenFitsTests.CheckTexts(s.Session.Language, code, "daily puzzle"));
+            s.WinLevel();
+            var page = SettledResult(s).Ui!;
+            s.Step(2);
+            drawn.AddRange(Languages.EveryScreenFitsTests.CheckTexts(s.Session.Language, code, "daily result " + play));
+            s.Tap(page.NextButton);
+            s.Step(2);
+            drawn.AddRange(Languages.EveryScreenFitsTests.CheckTexts(s.Session.Language, code, "daily result copied"));
+            s.Tap(page.ReturnButton);
+            Assert.True(s.StepUntil(() => s.Scene == SceneName.Play && s.Views.Panel is MenuPageLayout { Visible: true }, 600));
+            s.Step(2);
+        }
+        var table = s.Session.Ui.Texts;
+        foreach (var key in (string[])[DailyTexts.Title, DailyTexts.Copy, DailyTexts.Copied, DailyTexts.Again])
+            Assert.Contains(table[key], drawn);
+        Assert.Contains(table.Format(DailyTexts.Streak, "1"), drawn);
+    }
+
     [Fact]
     public void WinningTheDaily_WritesNoLevel_OpensNoUnlockWindow_PaysOnceADay_AndOffersItsLineToCopy()
     {

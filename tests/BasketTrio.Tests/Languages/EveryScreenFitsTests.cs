@@ -61,7 +61,7 @@ public sealed class EveryScreenFitsTests
     }
 
     /// <summary>The texts drawn on screen now, each checked against its box and its font.</summary>
-    static List<string> CheckTexts(GameLanguage language, string code, string screen)
+    internal static List<string> CheckTexts(GameLanguage language, string code, string screen)
     {
         var drawn = new List<string>();
         var fonts = new Dictionary<string, IReadOnlySet<int>>();
