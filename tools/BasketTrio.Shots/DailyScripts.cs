@@ -53,7 +53,7 @@ internal static class DailyScripts
         s.Shot(name + "-result");
         yield return 1;
         // Ctrl+C puts the line on the desktop's clipboard, which reads it back.
-        var line = s.World.ComponentsOf<ResultPage>().First(p => !p.IsDisposed).DailyLine;
+        var line = s.World.ComponentsOf<ResultPage>().First(p => !p.IsDisposed).ResultLine;
         s.World.Clipboard.Text = "";
         s.World.Pointer.PressKey(ResultPage.CopyKey);
         yield return 3;

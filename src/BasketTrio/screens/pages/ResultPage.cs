@@ -152,7 +152,7 @@ public sealed class ResultPage : BaseUIPanel
     protected override void OnUpdate()
     {
         Payout?.Update(World.Time.RealDeltaTime);
-        if (DailyLine is not null && !_leaving && World.Pointer.KeysPressed.Contains(CopyKey)) CopyDailyLine();
+        if (ResultLine is not null && !_leaving && World.Pointer.KeysPressed.Contains(CopyKey)) CopyDailyLine();
         if (Ui is not null && !_leaving && !ButtonFocus.AnyWindow(Session.Ui.Root))
             _focus.Update(World.Pointer.KeysPressed, _buttons ??= [Ui.NextButton, Ui.ReturnButton], Ui.NextButton);
         if (Animator is null || TransitionStarted || Animator.GetNormalizedTime(0) < 1f) return;
@@ -161,13 +161,13 @@ public sealed class ResultPage : BaseUIPanel
     }
 
     /// <summary>The daily puzzle's line that the copy button and Ctrl+C put on the clipboard; null after a level.</summary>
-    public string? DailyLine { get; private set; }
+    public string? ResultLine { get; private set; }
 
     /// <summary>After the daily puzzle: its title, the streak (or that the day's first result stands), the day's result line, and
     /// the next button copies that line instead of leading on; the menu button goes back to the menu.</summary>
     void ShowDaily(DailyOutcome daily)
     {
-        DailyLine = Core.DailyLine.Of(daily.Kept);
+        ResultLine = DailyLine.Of(daily.Kept);
         if ((Ui!.GetChild("banner") as UiContainer)?.GetChild("title") is UiText title) title.SetKey(DailyTexts.Title);
         if (Ui.GetChild("subtitle") is UiText subtitle)
         {
@@ -176,7 +176,7 @@ public sealed class ResultPage : BaseUIPanel
         }
         if (Ui.GetChild("text_daily") is UiText line)
         {
-            line.Text = DailyLine;
+            line.Text = ResultLine;
             line.Visible = true;
         }
         if (Ui.NextButton.GetChild("title") is UiText copy) copy.SetKey(DailyTexts.Copy);
@@ -184,15 +184,15 @@ public sealed class ResultPage : BaseUIPanel
 
     void CopyDailyLine()
     {
-        if (DailyLine is null) return;
-        World.Clipboard.Text = DailyLine;
+        if (ResultLine is null) return;
+        World.Clipboard.Text = ResultLine;
         if (Ui?.NextButton.GetChild("title") is UiText copied) copied.SetKey(DailyTexts.Copied);
-        Log.Log("daily: copied " + DailyLine);
+        Log.Log("daily: copied " + ResultLine);
     }
 
     void OnClickNext()
     {
-        if (DailyLine is not null) { CopyDailyLine(); return; }
+        if (ResultLine is not null) { CopyDailyLine(); return; }
         if (!BeginLeaving()) return;
         RecycleAllItems();
         // After a level played again from the map, either button goes back to the map.
