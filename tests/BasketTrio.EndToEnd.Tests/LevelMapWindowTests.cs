@@ -14,7 +14,7 @@ public sealed class LevelMapWindowTests
         var (w, h) = window.Size;
         Vector2 Design(float x, float y) => new(x * w / 640f, y * h / 1136f);
 
-        window.Click(Design(320, 1072));   // LEVELS, below QUIT
+        window.Click(Design(204, 1072));   // LEVELS, below QUIT on the left
         window.Settle("the level map");
         var bottom = window.Capture("map-bottom");
         window.Wheel(Design(320, 560), up: true, notches: 3);

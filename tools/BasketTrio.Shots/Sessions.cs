@@ -44,13 +44,13 @@ internal static class Sessions
     /// <summary>Runs one session in this process.</summary>
     public static int RunOne(string name, string outDir)
     {
-        if (!All.TryGetValue(name, out var session) && !Strips.All.TryGetValue(name, out session) && !LanguageShots.All.TryGetValue(name, out session) && !MapScripts.All.TryGetValue(name, out session)) { Console.Error.WriteLine($"no session '{name}'"); return 2; }
+        if (!All.TryGetValue(name, out var session) && !Strips.All.TryGetValue(name, out session) && !LanguageShots.All.TryGetValue(name, out session) && !MapScripts.All.TryGetValue(name, out session) && !DailyScripts.All.TryGetValue(name, out session)) { Console.Error.WriteLine($"no session '{name}'"); return 2; }
         var dataDir = Path.Combine(Path.GetTempPath(), "basket-trio-shots", name);
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "settings.json"), $"{{ \"level\": {session.Level} }}");
 
-        var options = new GameOptions { DataDir = dataDir, Seed = 7, Mute = true, FpsOverlay = session.FrameWork > 0, FrameWork = session.FrameWork, Autoplay = session.Autoplay, Language = LanguageShots.LanguageOf(name) ?? MapScripts.LanguageOf(name) };
+        var options = new GameOptions { DataDir = dataDir, Seed = 7, Mute = true, FpsOverlay = session.FrameWork > 0, FrameWork = session.FrameWork, Autoplay = session.Autoplay, Language = LanguageShots.LanguageOf(name) ?? MapScripts.LanguageOf(name) ?? DailyScripts.LanguageOf(name) };
         using var host = new WindowHost(GameApp.ToHostOptions(options));
         host.World.Log.EchoToConsole = false;
         host.World.Log.AddSink(line =>

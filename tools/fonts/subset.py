@@ -39,8 +39,8 @@ FILLS = [UI_FONT, "/usr/share/fonts/truetype/noto/NotoSansSymbols-Bold.ttf", "/u
 ASCII = set(range(0x20, 0x7F))
 # The Latin font keeps Latin-1 too, for texts a later table adds before the tool runs again.
 LATIN_1 = set(range(0xA0, 0x100))
-# Signs the UI package draws beside the tables' texts (the gear, the result stars).
-SYMBOLS = {ord("⚙"), ord("★")}
+# Signs the UI package draws beside the tables' texts (the gear, the result stars), and the daily result line's unearned star.
+SYMBOLS = {ord("⚙"), ord("★"), ord("☆")}
 EM = 1000
 
 

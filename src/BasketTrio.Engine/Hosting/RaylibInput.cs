@@ -39,7 +39,7 @@ internal sealed class RaylibInput : IDisposable
     public void Read(Pointer pointer)
     {
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (KeyNames.TryGetValue(key, out var name)) pointer.PressKey(key == (int)KeyboardKey.Tab && ShiftDown() ? "Shift+Tab" : name);
+            if (KeyNames.TryGetValue(key, out var name)) pointer.PressKey(NameWithModifier(key, name));
         // The wheel comes as keys, so that a replay records it like any other key.
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel > 0f) pointer.PressKey(Pointer.WheelUpKey);
@@ -82,6 +82,16 @@ internal sealed class RaylibInput : IDisposable
         if (press) _pointer.Press(_at);
         else _pointer.Release(_at);
     }
+
+    /// <summary>Shift+Tab goes back, and a letter with Control held is a command ("Ctrl+C"), not the letter's own key.</summary>
+    static string NameWithModifier(int key, string name)
+    {
+        if (key == (int)KeyboardKey.Tab && ShiftDown()) return "Shift+Tab";
+        if (key >= (int)KeyboardKey.A && key <= (int)KeyboardKey.Z && ControlDown()) return "Ctrl+" + name;
+        return name;
+    }
+
+    static bool ControlDown() => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
 
     static bool ShiftDown() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 

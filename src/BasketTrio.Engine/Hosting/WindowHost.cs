@@ -67,6 +67,7 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
         World.Renderer = _renderer;
         World.ReadInput = _input.Read;
         World.Window = this;
+        World.Clipboard = new RaylibClipboard();
     }
 
     /// <inheritdoc />

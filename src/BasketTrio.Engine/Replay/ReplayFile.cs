@@ -137,7 +137,16 @@ public sealed class ReplayFile
         return new ReplayHeader(version, Text(obj, "game") ?? "?", seed, content, width, height, JsonObject.Create(progress.Clone())!)
         {
             Build = Text(obj, "build") ?? "?",
+            Date = ReadDate(obj),
         };
+    }
+
+    static DateOnly? ReadDate(JsonElement obj)
+    {
+        if (!obj.TryGetProperty("date", out var value)) return null;
+        return value.ValueKind == JsonValueKind.String && ReplayFormat.TryReadDate(value.GetString(), out var date)
+            ? date
+            : throw Damaged("date is not a day as YYYY-MM-DD");
     }
 
     /// <summary>Whether the bytes are the start of a header line, however short.</summary>

@@ -14,4 +14,7 @@ public sealed record ReplayHeader(int FormatVersion, string GameVersion, int See
 {
     /// <summary>The build that recorded it: version, kind of build and platform ("0.1.0+ab12 native linux-x64"); told when a replay diverges.</summary>
     public string Build { get; init; } = "?";
+
+    /// <summary>The local date the run played on (null in a replay recorded before dates were kept).</summary>
+    public DateOnly? Date { get; init; }
 }

@@ -38,6 +38,7 @@ internal sealed class ReplayLine
         w.WriteNumberValue(header.WindowWidth);
         w.WriteNumberValue(header.WindowHeight);
         w.WriteEndArray();
+        if (header.Date is { } date) w.WriteString("date", ReplayFormat.DateText(date));
         w.WritePropertyName("progress");
         header.Progress.WriteTo(w);
         w.WriteEndObject();

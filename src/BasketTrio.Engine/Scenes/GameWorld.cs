@@ -81,6 +81,9 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The window the game is shown in (a detached one on the headless host).</summary>
     public IDisplayWindow Window { get; set; } = new DetachedWindow();
 
+    /// <summary>The system clipboard (one in memory on the headless host).</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>Whether nothing moves: no tween runs and every body sleeps, or game time stands still and no real-time tween runs.</summary>
     public bool IsAtRest => Time.TimeScale == 0f
         ? !Tweens.AnyRunningOnRealTime

@@ -76,7 +76,7 @@ public static class GameApp
         try
         {
             replay = ReplayRun.Prepare(options, ToHostOptions(options));
-            options = options with { Seed = replay.Seed(options.Seed) };
+            options = options with { Seed = replay.Seed(options.Seed), Date = replay.Date };
         }
         catch (OptionException e)
         {
@@ -231,6 +231,7 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(options);
         session.ShowFps = options.FpsOverlay;
         session.LanguageForRun = options.Language;
+        session.Today = options.Date ?? LocalCalendar.Today();
     }
 
     /// <summary>Step 4: the first scene, which boots the game, then the check of the content it did not touch.</summary>

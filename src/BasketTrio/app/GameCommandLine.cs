@@ -24,6 +24,7 @@ internal static class GameCommandLine
     static readonly Option<string> Lang = new("--lang") { Description = $"Speak this language for this run ({string.Join(", ", Core.Languages.Codes)}); the settings keep theirs", HelpName = "CODE" };
     static readonly Option<string> Record = new("--record") { Description = "Record the run into a new replay FILE (window or headless)", HelpName = "FILE" };
     static readonly Option<string> ReplayOption = new("--replay") { Description = "Play a replay FILE back (no other input meanwhile) and print its end line", HelpName = "FILE" };
+    static readonly Option<string> Date = new("--date") { Description = "Play as if today were this date (YYYY-MM-DD): its daily puzzle, its streak", HelpName = "YYYY-MM-DD" };
     static readonly Option<double> Speed = new("--speed") { Description = "With --replay --headless: play at N times the recorded pace (default: as fast as it goes)", HelpName = "N", CustomParser = ReadSpeed };
 
     /// <summary>The slowest and fastest pace of a replay.</summary>
@@ -36,7 +37,7 @@ internal static class GameCommandLine
     public static RootCommand CreateCommand() =>
         new("BasketTrio: drag over the pile, fill the baskets, clear three of a kind.")
         {
-            Headless, Frames, Seed, DataDir, Content, Autoplay, AutoplayKeys, AutoplayModeOption, Levels, Screenshot, FpsOverlay, FrameWork, Mute, Lang, Record, ReplayOption, Speed,
+            Headless, Frames, Seed, DataDir, Content, Autoplay, AutoplayKeys, AutoplayModeOption, Levels, Screenshot, FpsOverlay, FrameWork, Mute, Lang, Record, ReplayOption, Speed, Date,
         };
 
     /// <summary>Whether the command line asks for the version (<c>--version</c>), which prints <see cref="GameVersion.Full"/> instead of starting the game.</summary>
@@ -80,6 +81,7 @@ internal static class GameCommandLine
             throw new OptionException($"--lang: unknown language '{language}' (known: {string.Join(", ", Core.Languages.Codes)})");
         var screenshot = parse.GetValue(Screenshot);
         if (screenshot is not null) CheckScreenshotPath(screenshot);
+        var date = ReadDate(parse.GetValue(Date), replay is not null);
         return new GameOptions
         {
             Headless = headless,
@@ -99,7 +101,17 @@ internal static class GameCommandLine
             RecordPath = record,
             ReplayPath = replay,
             Speed = speed,
+            Date = date,
         };
+    }
+
+    static DateOnly? ReadDate(string? text, bool replaying)
+    {
+        if (text is null) return null;
+        if (replaying) throw new OptionException("--replay takes its date from the replay: leave --date out");
+        if (!DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+            throw new OptionException($"--date must be a day as YYYY-MM-DD, such as 2027-01-02 (got '{text}')");
+        return date;
     }
 
     static (string? Record, string? Replay, double Speed) ReadReplayOptions(ParseResult parse, bool headless, bool autoplay)

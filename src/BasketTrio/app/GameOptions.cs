@@ -51,6 +51,9 @@ public sealed record GameOptions
     /// <summary>A replay to play instead of taking input, or null.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>The date the run plays on (--date, or a replay's), or null for the machine's local date at the start.</summary>
+    public DateOnly? Date { get; init; }
+
     /// <summary>With <see cref="ReplayPath"/> headless: play at this multiple of the recorded pace (0: as fast as it goes).</summary>
     public double Speed { get; init; }
 }

@@ -26,6 +26,10 @@ internal sealed class ReplayRun : IDisposable
         _contentHash = contentHash;
     }
 
+    /// <summary>The date the run plays on: a replay's, else the one given (--date), else the machine's local date now.</summary>
+    /// <remarks>A replay recorded before dates were kept never played a daily puzzle: the local date serves it.</remarks>
+    public DateOnly Date { get; private set; }
+
     /// <summary>The recorder of a live run (after <see cref="Attach"/>).</summary>
     public ReplayRecorder? Recorder { get; private set; }
 
@@ -54,6 +58,7 @@ internal sealed class ReplayRun : IDisposable
                     : $"--record: cannot create '{record}' ({ErrorLine.FromMessage(e.Message)})");
             }
         }
+        run.Date = run._replay?.Header.Date ?? options.Date ?? LocalCalendar.Today();
         return run;
     }
 
@@ -91,6 +96,7 @@ internal sealed class ReplayRun : IDisposable
         var header = new ReplayHeader(ReplayFormat.Version, GameVersion.Full, host.World.Seed, _contentHash, (int)size.X, (int)size.Y, StartingValues(host))
         {
             Build = GameVersion.Build,
+            Date = Date,
         };
         var log = host.World.Log;
         Recorder = new ReplayRecorder(header, _recordFile, problem => log.Warning(problem)) { State = () => GameStateHash.Value(Started) };

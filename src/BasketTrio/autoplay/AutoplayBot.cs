@@ -155,7 +155,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
         if (_playingLevel == 0)
         {
             _playingLevel = _session.Progress.PlayedLevel;
-            _playingKinds = _session.Config.LevelRecordOf(_playingLevel).ItemId.Count;
+            _playingKinds = _session.Progress.PlayedRecord(_session.Config).ItemId.Count;
             _levelStartedAt = now;
             _releases = 0;
             _sendBacks = 0;

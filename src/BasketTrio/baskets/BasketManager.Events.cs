@@ -13,8 +13,8 @@ public sealed partial class BasketManager
         Array.Clear(_items);
         if (_services.Config.Config is not null)
         {
-            int level = _services.Progress.PlayedLevel;
-            _row.BeginLevel(_services.Config.LevelRecordOf(level).ItemId.Count, _services.Config.UnlocksOf(level));
+            var record = _services.Progress.PlayedRecord(_services.Config);
+            _row.BeginLevel(record.ItemId.Count, record.Unlock);
         }
         else _row.BeginLevel(0, []);
         LayOutRow();

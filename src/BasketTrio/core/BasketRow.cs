@@ -56,6 +56,9 @@ public sealed class BasketRow
     /// <summary>The item kinds (configuration ids) that winning this level unlocks.</summary>
     public IReadOnlyList<int> Unlocks { get; private set; } = [];
 
+    /// <summary>How many items were sent back to the box in this level.</summary>
+    public int SendBacks { get; private set; }
+
     /// <summary>Whether every kind of the level has been cleared.</summary>
     public bool IsWon => KindsInLevel > 0 && _cleared.Count >= KindsInLevel;
 
@@ -95,6 +98,7 @@ public sealed class BasketRow
         ArgumentNullException.ThrowIfNull(unlocks);
         KindsInLevel = kinds;
         Unlocks = unlocks;
+        SendBacks = 0;
         BasketsInPlay = _setUpInPlay;
         _cleared.EnsureCapacity(kinds);
         EmptyAll();
@@ -258,6 +262,7 @@ public sealed class BasketRow
         if (reserved == 1) _kinds[basket] = "";
         Changes++;
         _statistics?.CountSendBack();
+        SendBacks++;
         pocket = p;
         return SendBackOutcome.Sent;
     }

@@ -15,7 +15,8 @@ public static class OldRecords
         key == StoredCoins.Key
         || StoredStatistics.Keys.Contains(key)
         || key.StartsWith(LevelResults.StarsKeyPrefix, StringComparison.Ordinal)
-        || key.StartsWith(LevelResults.BestTimeKeyPrefix, StringComparison.Ordinal);
+        || key.StartsWith(LevelResults.BestTimeKeyPrefix, StringComparison.Ordinal)
+        || key.StartsWith(DailyResults.KeyPrefix, StringComparison.Ordinal);
 
     /// <summary>Moves every record key of <paramref name="settings"/> into <paramref name="records"/>; returns how many moved
     /// (logged once when any did).</summary>

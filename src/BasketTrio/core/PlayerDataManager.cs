@@ -42,8 +42,35 @@ public sealed class PlayerDataManager
     /// <summary>The level being played: the replayed one, else the current level.</summary>
     public int PlayedLevel => ReplayLevel > 0 ? ReplayLevel : _level;
 
+    /// <summary>The daily puzzle while it is chosen to play, else null.</summary>
+    /// <remarks>Never stored: like a level played again, the daily changes no level.</remarks>
+    public LevelRecord? DailyLevel { get; private set; }
+
+    /// <summary>The record of what is played: the daily puzzle's, else the played level's in <paramref name="config"/>.</summary>
+    public LevelRecord PlayedRecord(ConfigManager config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        return DailyLevel ?? config.LevelRecordOf(PlayedLevel);
+    }
+
+    /// <summary>Whether winning what is played moves the current level on (and shows what it unlocks): not for a level played
+    /// again, nor for the daily puzzle.</summary>
+    public bool WinMovesOn => ReplayLevel == 0 && DailyLevel is null;
+
     /// <summary>Chooses the level the next play starts: one before the current level is a replay, any other is the current level.</summary>
-    public void ChooseLevel(int level) => ReplayLevel = level >= 1 && level < _level ? level : 0;
+    public void ChooseLevel(int level)
+    {
+        ReplayLevel = level >= 1 && level < _level ? level : 0;
+        DailyLevel = null;
+    }
+
+    /// <summary>Chooses the daily puzzle <paramref name="record"/> for the next play.</summary>
+    public void ChooseDaily(LevelRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        ReplayLevel = 0;
+        DailyLevel = record;
+    }
 
     /// <summary>Reads the stored level; one outside 1 to <see cref="ConfigManager.MaxLevel"/> is read as the nearest valid level.</summary>
     /// <remarks>A "level" that is not a whole number (a text, say) means the file is damaged: it is kept aside like any other damage,

@@ -79,7 +79,7 @@ public sealed class GameControl : Component
     {
         var player = _progress;
         if (ForcedLevel >= 1) player.Level = ForcedLevel;
-        LevelKinds = _config.LevelRecordOf(player.PlayedLevel).ItemId;
+        LevelKinds = player.PlayedRecord(_config).ItemId;
         _events.DispatchEvent(GameEvent.InitBasketManager);
 
         var assets = _items.Instance!;

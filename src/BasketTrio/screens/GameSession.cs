@@ -48,6 +48,7 @@ public sealed class GameSession : IFrameSystem, IDisposable
         StoredStatistics = new StoredStatistics(records, world.Log);
         StoredStatistics.Read(Statistics);
         Row = new BasketRow(Statistics);
+        Daily = new DailyResults(records, world.Log);
     }
 
     /// <summary>Starts a session over a world, its settings and its records (stars, best times and coins kept in a
@@ -163,6 +164,15 @@ public sealed class GameSession : IFrameSystem, IDisposable
 
     /// <summary>The best stars and time of every level won (see <see cref="LevelResults"/>).</summary>
     public LevelResults Results { get; }
+
+    /// <summary>The daily puzzle's latest result and streak (see <see cref="DailyResults"/>).</summary>
+    public DailyResults Daily { get; }
+
+    /// <summary>The local date of this run (--date, a replay's, else the machine's at the start): its daily puzzle.</summary>
+    public DateOnly Today { get; set; }
+
+    /// <summary>What the latest daily puzzle finished came to, for the result page; null until one is.</summary>
+    public DailyOutcome? LastDaily { get; set; }
 
     /// <summary>What the latest win earned (its stars, how many are new, its time), for the result page; null before the first win.</summary>
     public LevelOutcome? LastOutcome { get; set; }

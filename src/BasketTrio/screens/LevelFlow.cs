@@ -36,12 +36,13 @@ public sealed class LevelFlow
         _session.Sound.Instance?.Play(nameof(SoundName.Victory), false);
         _session.Items.Instance?.PlayConfetti();
         var player = _session.Progress;
-        PayForWin(RecordResult(player.PlayedLevel));
+        if (player.DailyLevel is { } daily) DailyFinish.Record(_session, daily, row);
+        else PayForWin(RecordResult(player.PlayedLevel));
         _session.Statistics.CountWin();
         _session.KeepStatistics();
-        // A level played again from the map is only for stars: the current level stays and nothing new unlocks.
-        if (player.ReplayLevel == 0) player.Level = player.Level + 1;
-        if (player.ReplayLevel == 0 && row.Unlocks.Count > 0)
+        // A level played again from the map is only for stars, the daily puzzle for its day: the current level stays and nothing new unlocks.
+        if (player.WinMovesOn) player.Level = player.Level + 1;
+        if (player.WinMovesOn && row.Unlocks.Count > 0)
         {
             OpenUnlockWindow(row.Unlocks);
             return;

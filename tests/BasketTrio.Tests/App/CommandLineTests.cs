@@ -92,7 +92,7 @@ public sealed class CommandLineTests
         var stdout = new StringWriter();
         int code = GameApp.RunCli(["--help"], stdout, new StringWriter());
         Assert.Equal(GameApp.ExitOk, code);
-        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--content", "--autoplay", "--autoplay-mode", "--levels", "--screenshot", "--fps-overlay", "--frame-work", "--mute", "--lang" })
+        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--content", "--autoplay", "--autoplay-mode", "--levels", "--screenshot", "--fps-overlay", "--frame-work", "--mute", "--lang", "--date" })
             Assert.Contains(option, stdout.ToString());
     }
 }

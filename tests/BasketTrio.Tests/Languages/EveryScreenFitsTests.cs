@@ -60,12 +60,12 @@ public sealed class EveryScreenFitsTests
         Check("level map");
 
         var table = UiSystem.Current.Texts;
-        foreach (var key in (string[])["menu.play", "settings.title", "settings.language", "pause.title", "unlock.title", "result.title", "result.nextLevel", "map.button", "map.title", "map.back", "map.new", "stats.title", "stats.bestStreak", "stats.boostersUsed"])
+        foreach (var key in (string[])["menu.play", "settings.title", "settings.language", "pause.title", "unlock.title", "result.title", "result.nextLevel", "map.button", "map.title", "map.back", "map.new", "stats.title", "stats.bestStreak", "stats.boostersUsed", "daily.button"])
             Assert.Contains(table[key], checkedTexts);
     }
 
     /// <summary>The texts drawn on screen now, each checked against its box and its font.</summary>
-    static List<string> CheckTexts(GameLanguage language, string code, string screen)
+    internal static List<string> CheckTexts(GameLanguage language, string code, string screen)
     {
         var drawn = new List<string>();
         var fonts = new Dictionary<string, IReadOnlySet<int>>();

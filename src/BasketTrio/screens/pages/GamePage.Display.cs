@@ -12,6 +12,8 @@ public sealed partial class GamePage
     int _shownCleared = -1;
     int _shownTotal = -1;
     int _playedLevel;
+    // The record of what this page plays, taken as it opens: the win moves the level on while the page still shows it.
+    LevelRecord? _playedRecord;
     /// <summary>"0 / n" … "n / n" for the level's n kinds, made with the page.</summary>
     string[] _progressTexts = [];
 
@@ -46,7 +48,7 @@ public sealed partial class GamePage
         _progress ??= Ui?.GetChild("progress") as UiText;
         if (_progress is null || Session.Config.Config is null) return;
         int cleared = _row.ClearedKinds.Count;
-        int total = Session.Config.LevelRecordOf(_playedLevel).ItemId.Count;
+        int total = _playedRecord?.ItemId.Count ?? 0;
         if (cleared == _shownCleared && total == _shownTotal) return;
         _shownCleared = cleared;
         _shownTotal = total;

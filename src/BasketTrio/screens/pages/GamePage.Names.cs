@@ -59,7 +59,7 @@ public sealed partial class GamePage
     /// <summary>Makes the names of the level's kinds and the tag that shows them, hidden until an item is named.</summary>
     void PrepareNames()
     {
-        foreach (int id in Session.Config.LevelRecordOf(_playedLevel).ItemId)
+        foreach (int id in _playedRecord!.ItemId)
             if (Session.Config.ItemRecords.TryGetValue(id, out var kind)) _ = ItemNames.Of(Session.Ui.Texts, kind.Name);
         _nameTag ??= NameTag.Create();
         if (_nameTag is null || Ui is null) return;

@@ -77,7 +77,7 @@ public sealed partial class GamePage : BaseView
         LevelCaption.Prepare(Session.Ui.Texts, _playedLevel + 1);   // shown as this level is won
         if (Session.Config.Config is not null)
         {
-            var record = Session.Config.LevelRecordOf(_playedLevel);
+            var record = _playedRecord = Session.Progress.PlayedRecord(Session.Config);
             int kinds = record.ItemId.Count;
             StartClock(record.Time);
             _progressTexts = ProgressTexts(kinds);
@@ -177,7 +177,8 @@ public sealed partial class GamePage : BaseView
 
     void ChangeLevel()
     {
-        LevelCaption.Show(Ui!.LevelText, Session.Progress.PlayedLevel);
+        if (Session.Progress.DailyLevel is not null) Ui!.LevelText.SetKey(DailyTexts.Title);
+        else LevelCaption.Show(Ui!.LevelText, Session.Progress.PlayedLevel);
         // The level was won (it advances as the last kind clears): the pause window opened over it goes first.
         if (Session.Progress.Level != _playedLevel) ClosePause();
     }

@@ -50,6 +50,9 @@ public sealed class ResultPage : BaseUIPanel
     readonly List<SceneObject> _shown = new();
 
     bool _leaving;
+
+    /// <summary>The key that copies the daily puzzle's line.</summary>
+    public const string CopyKey = "Ctrl+C";
     readonly ButtonFocus _focus = new();
     UiButton[]? _buttons;
 
@@ -81,6 +84,7 @@ public sealed class ResultPage : BaseUIPanel
         Stars.Show();
         // After a level played again from the map the next button leads back to the map, and says so.
         if (Session.Progress.ReplayLevel > 0 && Ui?.NextButton.GetChild("title") is UiText next) next.SetKey("map.button");
+        if (Session.Progress.DailyLevel is not null && Session.LastDaily is { } daily) ShowDaily(daily);
         base.Init();
         AddListener();
     }
@@ -148,6 +152,7 @@ public sealed class ResultPage : BaseUIPanel
     protected override void OnUpdate()
     {
         Payout?.Update(World.Time.RealDeltaTime);
+        if (ResultLine is not null && !_leaving && World.Pointer.KeysPressed.Contains(CopyKey)) CopyDailyLine();
         if (Ui is not null && !_leaving && !ButtonFocus.AnyWindow(Session.Ui.Root))
             _focus.Update(World.Pointer.KeysPressed, _buttons ??= [Ui.NextButton, Ui.ReturnButton], Ui.NextButton);
         if (Animator is null || TransitionStarted || Animator.GetNormalizedTime(0) < 1f) return;
@@ -155,8 +160,39 @@ public sealed class ResultPage : BaseUIPanel
         TransitionStarted = true;
     }
 
+    /// <summary>The daily puzzle's line that the copy button and Ctrl+C put on the clipboard; null after a level.</summary>
+    public string? ResultLine { get; private set; }
+
+    /// <summary>After the daily puzzle: its title, the streak (or that the day's first result stands), the day's result line, and
+    /// the next button copies that line instead of leading on; the menu button goes back to the menu.</summary>
+    void ShowDaily(DailyOutcome daily)
+    {
+        ResultLine = DailyLine.Of(daily.Kept);
+        if ((Ui!.GetChild("banner") as UiContainer)?.GetChild("title") is UiText title) title.SetKey(DailyTexts.Title);
+        if (Ui.GetChild("subtitle") is UiText subtitle)
+        {
+            if (daily.Counted) subtitle.SetKey(DailyTexts.Streak, daily.Streak.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            else subtitle.SetKey(DailyTexts.Again);
+        }
+        if (Ui.GetChild("text_daily") is UiText line)
+        {
+            line.Text = ResultLine;
+            line.Visible = true;
+        }
+        if (Ui.NextButton.GetChild("title") is UiText copy) copy.SetKey(DailyTexts.Copy);
+    }
+
+    void CopyDailyLine()
+    {
+        if (ResultLine is null) return;
+        World.Clipboard.Text = ResultLine;
+        if (Ui?.NextButton.GetChild("title") is UiText copied) copied.SetKey(DailyTexts.Copied);
+        Log.Log("daily: copied " + ResultLine);
+    }
+
     void OnClickNext()
     {
+        if (ResultLine is not null) { CopyDailyLine(); return; }
         if (!BeginLeaving()) return;
         RecycleAllItems();
         // After a level played again from the map, either button goes back to the map.

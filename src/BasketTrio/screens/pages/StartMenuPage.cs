@@ -5,7 +5,7 @@ using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Screens.Pages;
 
-/// <summary>The main menu of the play scene: the level, the start button, the level map's, the statistics' and the quit button.</summary>
+/// <summary>The main menu of the play scene: the level, the start button, the buttons of the level map, the daily puzzle and the statistics, and the quit button.</summary>
 public sealed class StartMenuPage : BaseUIPanel
 {
     /// <summary>The panel's component.</summary>
@@ -15,6 +15,7 @@ public sealed class StartMenuPage : BaseUIPanel
     readonly List<UiButton> _buttons = new();
     UiButton? _quit;
     UiButton? _map;
+    UiButton? _daily;
     UiButton? _stats;
 
     /// <summary>The main menu of a session.</summary>
@@ -30,6 +31,8 @@ public sealed class StartMenuPage : BaseUIPanel
         if (Ui is not null) _buttons.Add(Ui.SettingsButton);
         _map = Ui?.GetChild("btn_map") as UiButton;
         if (_map is not null) _buttons.Add(_map);
+        _daily = Ui?.GetChild("btn_daily") as UiButton;
+        if (_daily is not null) _buttons.Add(_daily);
         _stats = Ui?.GetChild("btn_stats") as UiButton;
         if (_stats is not null) _buttons.Add(_stats);
         if (Session.StartGameWhenOpen)
@@ -53,6 +56,7 @@ public sealed class StartMenuPage : BaseUIPanel
         Ui!.StartButton.Clicked.Add(OnStartClicked);
         _quit?.Clicked.Add(OnClickQuit);
         _map?.Clicked.Add(OnClickMap);
+        _daily?.Clicked.Add(OnClickDaily);
         _stats?.Clicked.Add(OnClickStatistics);
         Ui.SettingsButton.Clicked.Add(OnClickSettings);
         Session.Events.AddListener(EventManager.NameOf(GameEvent.ChangeLevel), ChangeLevel);
@@ -66,6 +70,7 @@ public sealed class StartMenuPage : BaseUIPanel
         Ui.StartButton.Clicked.Remove(OnStartClicked);
         _quit?.Clicked.Remove(OnClickQuit);
         _map?.Clicked.Remove(OnClickMap);
+        _daily?.Clicked.Remove(OnClickDaily);
         _stats?.Clicked.Remove(OnClickStatistics);
         Ui.SettingsButton.Clicked.Remove(OnClickSettings);
         Session.Events.RemoveListener(EventManager.NameOf(GameEvent.ChangeLevel), ChangeLevel);
@@ -107,6 +112,17 @@ public sealed class StartMenuPage : BaseUIPanel
     }
 
     void OnClickMap() => LevelMapPage.Open(Session);
+
+    /// <summary>Plays the puzzle of the run's date: the same for everyone that day.</summary>
+    void OnClickDaily()
+    {
+        if (Session.Config.Config is not { } config) return;
+        var puzzle = LevelGenerator.ForDay(config, Session.Today);
+        Session.Progress.ChooseDaily(puzzle);
+        Log.Log($"daily: the puzzle of {Session.Today.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)}, {puzzle.ItemId.Count} kinds"
+                + (Session.Daily.HasCounted(Session.Today) ? " (played today already: the first result counts)" : ""));
+        PlayStart.Begin(Session);
+    }
 
     void OnClickSettings() => Windows.SettingsWin.Open(Session);
 
