@@ -27,8 +27,8 @@ public sealed partial class StoredSettings : IFrameSystem
     /// <summary>File name in the data folder of the game's records (see <see cref="OpenRecords"/>).</summary>
     public const string RecordsFileName = "records.json";
 
-    /// <summary>The largest records file that is read: room for a game's records that grow with its content.</summary>
-    public const long MaxRecordsFileBytes = 1024 * 1024;
+    /// <summary>The largest records file that is read: room for the records of some 300,000 levels, as the levels go on for ever.</summary>
+    public const long MaxRecordsFileBytes = 16 * 1024 * 1024;
 
     /// <summary>Frames between two tries of a save that failed.</summary>
     public const int RetryFrames = 300;
