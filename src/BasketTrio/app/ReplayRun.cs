@@ -39,6 +39,8 @@ internal sealed class ReplayRun : IDisposable
     /// <summary>Reads the replay (refused with a <see cref="ReplayException"/>) or creates the record file (an <see cref="OptionException"/>).</summary>
     public static ReplayRun Prepare(GameOptions options, HostOptions hostOptions)
     {
+        // Folders the hash would refuse are refused now; the files are read only when the hash is needed.
+        ReplayContent.CheckFolders(hostOptions.ResourcesRoot, hostOptions.ContentOverlay);
         var run = new ReplayRun(options.ReplayPath, () => ReplayContent.Hash(hostOptions.ResourcesRoot, hostOptions.ContentOverlay));
         if (options.ReplayPath is { } path)
         {

@@ -52,27 +52,4 @@ public sealed class CrashReplayTests : IDisposable
         Assert.EndsWith("cut short: the recording has no closing record", Assert.Single(clean.Stderr), StringComparison.Ordinal);
         Assert.StartsWith("replay: 153 frames,", clean.EndLine, StringComparison.Ordinal);
     }
-
-    [Fact]
-    public void AStartThatPlaysNoReplay_HashesNoContent_UntilACrashReplayNeedsItsHeader()
-    {
-        // An overlay the content hash refuses (folders nested too deep) but the store reads from as usual.
-        var overlay = Path.Combine(_dir, "overlay");
-        var deep = overlay;
-        for (int i = 0; i <= Engine.Replay.ReplayContent.MaxDepth + 1; i++) deep = Path.Combine(deep, "d");
-        Directory.CreateDirectory(deep);
-        var data = Path.Combine(_dir, "data");
-
-        var ran = ReplayCli.Run(data, "--headless", "--frames", "30", "--content", overlay);
-        var crashed = ReplayCli.Run(data, Fault(20), "--headless", "--autoplay", "--levels", "1", "--content", overlay);
-        var recorded = ReplayCli.Run(data, "--headless", "--frames", "1", "--content", overlay, "--record", Path.Combine(_dir, "run.replay"));
-
-        Assert.Equal(0, ran.Code);
-        Assert.Equal(1, crashed.Code);
-        Assert.Contains("no crash replay: the content could not be hashed", File.ReadAllLines(Path.Combine(data, "debug.log"))[^1], StringComparison.Ordinal);
-        Assert.Empty(Directory.GetFiles(data, "crash-*.replay"));
-        // A recording to a file writes its header at once, so the refusal comes at start, as a content error.
-        Assert.Equal(2, recorded.Code);
-        Assert.Contains("nested more than", Assert.Single(recorded.Stderr), StringComparison.Ordinal);
-    }
 }
