@@ -43,6 +43,7 @@ internal sealed class HullSupport
     }
 
     /// <summary>The point furthest along <paramref name="direction"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Map(in JVector direction, out JVector result)
     {
         if (!float.IsFinite(direction.X) || !float.IsFinite(direction.Y) || !float.IsFinite(direction.Z))
@@ -57,6 +58,7 @@ internal sealed class HullSupport
     }
 
     /// <summary>The point at an index the searches answered.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal JVector PointAt(int index) => new(_x[index], _y[index], _z[index]);
 
     internal int Best256(in JVector direction)
@@ -80,39 +82,56 @@ internal sealed class HullSupport
             bestIndex = Vector256.ConditionalSelect(wins.AsInt32(), index, bestIndex);
             index += step;
         }
-        Span<float> dots = stackalloc float[Lanes];
-        Span<int> indices = stackalloc int[Lanes];
-        bestDot.CopyTo(dots);
-        bestIndex.CopyTo(indices);
+        var dots = bestDot.GetLower();
+        var indices = bestIndex.GetLower();
+        Merge(ref dots, ref indices, bestDot.GetUpper(), bestIndex.GetUpper());
         return Pick(dots, indices);
     }
 
+    // Two runs of four lanes side by side (points i..i+3 and i+4..i+7), so that one's compare does not wait for the other's.
     internal int Best128(in JVector direction)
     {
         var dx = Vector128.Create(direction.X);
         var dy = Vector128.Create(direction.Y);
         var dz = Vector128.Create(direction.Z);
-        var bestDot = Vector128.Create(float.MinValue);
-        var bestIndex = Vector128<int>.Zero;
-        var index = Vector128.Create(0, 1, 2, 3);
-        var step = Vector128.Create(4);
+        var bestLow = Vector128.Create(float.MinValue);
+        var bestHigh = bestLow;
+        var indexLow = Vector128<int>.Zero;
+        var indexHigh = indexLow;
+        var low = Vector128.Create(0, 1, 2, 3);
+        var high = Vector128.Create(4, 5, 6, 7);
+        var step = Vector128.Create(Lanes);
         ref float x = ref _x[0], y = ref _y[0], z = ref _z[0];
-        for (int i = 0; i < _x.Length; i += 4)
+        for (int i = 0; i < _x.Length; i += Lanes)
         {
-            var px = Vector128.LoadUnsafe(ref x, (nuint)i);
-            var py = Vector128.LoadUnsafe(ref y, (nuint)i);
-            var pz = Vector128.LoadUnsafe(ref z, (nuint)i);
-            var dot = Vector128.Add(Vector128.Multiply(px, dx), Vector128.Add(Vector128.Multiply(py, dy), Vector128.Multiply(pz, dz)));
-            var wins = Vector128.GreaterThanOrEqual(dot, bestDot);
-            bestDot = Vector128.ConditionalSelect(wins, dot, bestDot);
-            bestIndex = Vector128.ConditionalSelect(wins.AsInt32(), index, bestIndex);
-            index += step;
+            var a = Dot128(ref x, ref y, ref z, i, dx, dy, dz);
+            var b = Dot128(ref x, ref y, ref z, i + 4, dx, dy, dz);
+            var winsLow = Vector128.GreaterThanOrEqual(a, bestLow);
+            var winsHigh = Vector128.GreaterThanOrEqual(b, bestHigh);
+            bestLow = Vector128.ConditionalSelect(winsLow, a, bestLow);
+            bestHigh = Vector128.ConditionalSelect(winsHigh, b, bestHigh);
+            indexLow = Vector128.ConditionalSelect(winsLow.AsInt32(), low, indexLow);
+            indexHigh = Vector128.ConditionalSelect(winsHigh.AsInt32(), high, indexHigh);
+            low += step;
+            high += step;
         }
-        Span<float> dots = stackalloc float[4];
-        Span<int> indices = stackalloc int[4];
-        bestDot.CopyTo(dots);
-        bestIndex.CopyTo(indices);
-        return Pick(dots, indices);
+        Merge(ref bestLow, ref indexLow, bestHigh, indexHigh);
+        return Pick(bestLow, indexLow);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<float> Dot128(ref float x, ref float y, ref float z, int i, Vector128<float> dx, Vector128<float> dy, Vector128<float> dz) =>
+        Vector128.Add(Vector128.Multiply(Vector128.LoadUnsafe(ref x, (nuint)i), dx),
+            Vector128.Add(Vector128.Multiply(Vector128.LoadUnsafe(ref y, (nuint)i), dy), Vector128.Multiply(Vector128.LoadUnsafe(ref z, (nuint)i), dz)));
+
+    // Lane by lane, the better of two candidates: the larger dot product, and of equal ones the later point.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Merge(ref Vector128<float> dot, ref Vector128<int> index, Vector128<float> otherDot, Vector128<int> otherIndex)
+    {
+        var other = Vector128.GreaterThan(otherDot, dot).AsInt32()
+            | (Vector128.Equals(otherDot, dot).AsInt32() & Vector128.GreaterThan(otherIndex, index));
+        dot = Vector128.ConditionalSelect(other.AsSingle(), otherDot, dot);
+        index = Vector128.ConditionalSelect(other, otherIndex, index);
     }
 
     internal int BestScalar(in JVector direction)
@@ -129,14 +148,15 @@ internal sealed class HullSupport
 
     // Each lane holds the last of its points with its largest dot product; the answer is the last of those with the largest.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static int Pick(ReadOnlySpan<float> dots, ReadOnlySpan<int> indices)
+    static int Pick(Vector128<float> dots, Vector128<int> indices)
     {
-        float bestDot = dots[0];
-        int best = indices[0];
-        for (int lane = 1; lane < dots.Length; lane++)
+        float bestDot = dots.GetElement(0);
+        int best = indices.GetElement(0);
+        for (int lane = 1; lane < 4; lane++)
         {
-            if (dots[lane] > bestDot) { bestDot = dots[lane]; best = indices[lane]; }
-            else if (dots[lane] == bestDot && indices[lane] > best) best = indices[lane];
+            float dot = dots.GetElement(lane);
+            int index = indices.GetElement(lane);
+            if (dot > bestDot || (dot == bestDot && index > best)) { bestDot = dot; best = index; }
         }
         return best;
     }
