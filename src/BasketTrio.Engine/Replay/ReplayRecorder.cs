@@ -30,7 +30,7 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
 
     /// <summary>Starts a recording with its header; <paramref name="file"/> (optional) receives it too, <paramref name="problem"/> hears once if writing it fails.</summary>
     public ReplayRecorder(ReplayHeader header, Stream? file = null, Action<string>? problem = null)
-        : this(() => header, (header?.WindowWidth ?? 0, header?.WindowHeight ?? 0), file, problem)
+        : this(() => header ?? throw new ArgumentNullException(nameof(header)), (header?.WindowWidth ?? 0, header?.WindowHeight ?? 0), file, problem)
     {
         ArgumentNullException.ThrowIfNull(header);
     }
