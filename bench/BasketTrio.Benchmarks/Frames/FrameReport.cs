@@ -37,6 +37,7 @@ internal sealed class FrameReport
     public double PhysicsMsP50 { get; set; }
     public double PhysicsMsP99 { get; set; }
     public PhysicsPairFigures? Pairs { get; set; }
+    public List<(string Phase, double MsP50, double MsMean)> PhysicsPhases { get; } = new();
     public double? StartupMs { get; set; }
     public double? RenderMsP50 { get; set; }
     public int BaselineRenderFrames { get; set; }
@@ -103,6 +104,18 @@ internal sealed class FrameReport
             Number(w, "awake_physics_ratio", pairs.AwakeMsP50 / pairs.BareAwakeMsP50);
             Number(w, "awake_physics_ratio_total", pairs.AwakeRatioTotal);
             Number(w, "awake_physics_ratio_paired", pairs.AwakeRatioPaired);
+            if (PhysicsPhases.Count > 0)
+            {
+                w.WriteStartObject("physics_phase_ms");
+                foreach (var (phase, p50, mean) in PhysicsPhases)
+                {
+                    w.WriteStartObject(phase);
+                    Number(w, "p50", p50);
+                    Number(w, "mean", mean);
+                    w.WriteEndObject();
+                }
+                w.WriteEndObject();
+            }
             if (StartupMs is { } startup) Number(w, "startup_ms", startup);
             if (RenderMsP50 is { } render && BaselineRenderMsP50 is { } baseline)
             {

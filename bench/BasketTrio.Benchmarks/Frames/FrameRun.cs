@@ -204,6 +204,8 @@ internal static class FrameRun
         report.PhysicsMsP50 = physics.Steps.Percentile(50);
         report.PhysicsMsP99 = physics.Steps.Percentile(99);
         if (pairs is not null) report.Pairs = PhysicsPairFigures.Of(pairs);
+        for (int i = 0; i < physics.Phases.Length; i++)
+            report.PhysicsPhases.Add((physics.PhaseNames[i], physics.Phases[i].Percentile(50), physics.Phases[i].Sum() / Math.Max(1, physics.Phases[i].Count)));
         if (timed is not null)
         {
             report.RenderMsP50 = renderTimes.Percentile(50);

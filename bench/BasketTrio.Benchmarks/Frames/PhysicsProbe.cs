@@ -10,11 +10,24 @@ namespace BasketTrio.Benchmarks.Frames;
 internal sealed class PhysicsProbe
 {
     long _start;
+    readonly GameWorld _world;
 
-    PhysicsProbe() { }
+    PhysicsProbe(GameWorld world)
+    {
+        _world = world;
+        PhaseNames = BasketTrio.Engine.Physics.PhysicsWorld.StepPhaseNames;
+        Phases = new Samples[PhaseNames.Count];
+        for (int i = 0; i < Phases.Length; i++) Phases[i] = new Samples();
+    }
 
     /// <summary>Fixed steps timed while <see cref="Recording"/> is on.</summary>
     public Samples Steps { get; } = new();
+
+    /// <summary>Jitter2's phases of a step, by name (<see cref="Phases"/> holds their times in the same order).</summary>
+    public IReadOnlyList<string> PhaseNames { get; }
+
+    /// <summary>Each phase's time in the recorded steps, as Jitter2 timed it inside its step.</summary>
+    public Samples[] Phases { get; }
 
     /// <summary>Whether steps are recorded.</summary>
     public bool Recording { get; set; }
@@ -28,7 +41,7 @@ internal sealed class PhysicsProbe
     /// <summary>Installs the probes around the physics system of a world.</summary>
     public static PhysicsProbe Install(GameWorld world)
     {
-        var probe = new PhysicsProbe();
+        var probe = new PhysicsProbe(world);
         world.AddSystem(new Edge(probe, -1, start: true));
         world.AddSystem(new Edge(probe, 0, start: false));
         return probe;
@@ -45,7 +58,10 @@ internal sealed class PhysicsProbe
             double ms = BenchClock.Ms(probe._start, now);
             probe.LastMs = ms;
             probe.FrameMs += ms;
-            if (probe.Recording) probe.Steps.Add(ms);
+            if (!probe.Recording) return;
+            probe.Steps.Add(ms);
+            var phases = probe._world.Physics.LastStepPhaseMs;
+            for (int i = 0; i < probe.Phases.Length && i < phases.Length; i++) probe.Phases[i].Add(phases[i]);
         }
     }
 }

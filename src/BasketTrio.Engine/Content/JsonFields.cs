@@ -29,25 +29,28 @@ public static class JsonFields
         }
     }
 
-    /// <summary>A finite number.</summary>
-    public static float Number(JsonElement v, string where) =>
-        v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) ? f : throw new ContentException($"{where}: expected a number");
+    // The place a message names: the key is joined to it only when there is a message to write.
+    static string Place(string where, string? key) => key is null ? where : $"{where}.{key}";
+
+    /// <summary>A finite number (<paramref name="key"/>, when given, is the field of <paramref name="where"/> it was read from).</summary>
+    public static float Number(JsonElement v, string where, string? key = null) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) ? f : throw new ContentException($"{Place(where, key)}: expected a number");
 
     /// <summary>A 32-bit integer.</summary>
-    public static int Integer(JsonElement v, string where) =>
-        v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : throw new ContentException($"{where}: expected an integer");
+    public static int Integer(JsonElement v, string where, string? key = null) =>
+        v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : throw new ContentException($"{Place(where, key)}: expected an integer");
 
     /// <summary>True or false.</summary>
-    public static bool Bool(JsonElement v, string where) => v.ValueKind switch
+    public static bool Bool(JsonElement v, string where, string? key = null) => v.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
-        _ => throw new ContentException($"{where}: expected true or false"),
+        _ => throw new ContentException($"{Place(where, key)}: expected true or false"),
     };
 
     /// <summary>A text.</summary>
-    public static string Text(JsonElement v, string where) =>
-        v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new ContentException($"{where}: expected a text");
+    public static string Text(JsonElement v, string where, string? key = null) =>
+        v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new ContentException($"{Place(where, key)}: expected a text");
 
     /// <summary>[x, y]; with <paramref name="allowSingle"/> a single number means both.</summary>
     public static Vector2 Vector2(JsonElement v, string where, bool allowSingle = false)
@@ -67,7 +70,7 @@ public static class JsonFields
     }
 
     /// <summary>[x, y, z]; a single number means all three.</summary>
-    public static Vector3 Vector3(JsonElement v, string where)
+    public static Vector3 Vector3(JsonElement v, string where, string? key = null)
     {
         if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var s) && float.IsFinite(s)) return new Vector3(s);
         if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3)
@@ -76,16 +79,16 @@ public static class JsonFields
             int i = 0;
             foreach (var e in v.EnumerateArray())
             {
-                if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out f[i]) || !float.IsFinite(f[i])) throw new ContentException($"{where}: expected [x, y, z] numbers");
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out f[i]) || !float.IsFinite(f[i])) throw new ContentException($"{Place(where, key)}: expected [x, y, z] numbers");
                 i++;
             }
             return new Vector3(f[0], f[1], f[2]);
         }
-        throw new ContentException($"{where}: expected [x, y, z]");
+        throw new ContentException($"{Place(where, key)}: expected [x, y, z]");
     }
 
     /// <summary>A colour: "#rrggbb", "#rrggbbaa" or [r, g, b(, a)] in 0..1.</summary>
-    public static Vector4 Colour(JsonElement v, string where)
+    public static Vector4 Colour(JsonElement v, string where, string? key = null)
     {
         if (v.ValueKind == JsonValueKind.String)
         {
@@ -104,12 +107,12 @@ public static class JsonFields
             int i = 0;
             foreach (var e in v.EnumerateArray())
             {
-                if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out f[i])) throw new ContentException($"{where}: expected colour numbers");
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out f[i])) throw new ContentException($"{Place(where, key)}: expected colour numbers");
                 i++;
             }
             return new Vector4(f[0], f[1], f[2], f[3]);
         }
-        throw new ContentException($"{where}: expected a colour \"#rrggbb\" or [r, g, b, a]");
+        throw new ContentException($"{Place(where, key)}: expected a colour \"#rrggbb\" or [r, g, b, a]");
     }
 
     /// <summary>Refuses a value that is not an object or has a key outside <paramref name="allowed"/>.</summary>

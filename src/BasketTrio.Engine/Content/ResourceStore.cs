@@ -61,7 +61,20 @@ public sealed class ResourceStore
     public string? ReadText(string resourcePath, string extension = ".json")
     {
         var file = FindFile(resourcePath, extension);
-        return file is null ? null : Read(file, resourcePath + extension, MaxTextBytes, f => File.ReadAllText(f, Encoding.UTF8), "");
+        return file is null ? null : Read(file, resourcePath + extension, MaxTextBytes, Utf8Text, "");
+    }
+
+    // The bytes decoded at once: a reader would grow a buffer of characters on the way, and start-up reads a hundred files.
+    // A byte order mark is dropped, as the reader drops it; a file marked as UTF-16 or UTF-32 is left to the reader.
+    static string Utf8Text(string file)
+    {
+        var bytes = File.ReadAllBytes(file);
+        if (bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) || bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE])
+            || bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0x00, 0x00, 0xFE, 0xFF]))
+            return File.ReadAllText(file, Encoding.UTF8);
+        var text = bytes.AsSpan();
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+        return Encoding.UTF8.GetString(text);
     }
 
     /// <summary>The bytes of a resource, or null when missing.</summary>

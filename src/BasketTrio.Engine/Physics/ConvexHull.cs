@@ -30,6 +30,7 @@ internal sealed class ConvexHull
         var js = new JVector[points.Length];
         for (int i = 0; i < points.Length; i++) js[i] = points[i].ToJ();
         SupportMap = new VertexSupportMap(js);
+        Support = new HullSupport(js, SupportMap);
         ShapeHelper.CalculateMassInertia(in SupportMap, out var inertia, out var com, out float volume, 4);
         Volume = volume;
         CentreOfMass = com;
@@ -47,8 +48,11 @@ internal sealed class ConvexHull
     /// <summary>The hull points in mesh space.</summary>
     public Vector3[] Points { get; }
 
-    /// <summary>The support mapping of the points (vectorised in Jitter2).</summary>
+    /// <summary>The support mapping of the points as Jitter2 builds it (for the mass properties).</summary>
     public VertexSupportMap SupportMap;
+
+    /// <summary>The same support mapping, searched eight points at a time (what the simulation asks).</summary>
+    public HullSupport Support { get; }
 
     /// <summary>Volume at unit scale.</summary>
     public float Volume { get; }

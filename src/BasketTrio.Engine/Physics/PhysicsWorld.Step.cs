@@ -9,6 +9,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether the last fixed step ran on several threads.</summary>
     public bool LastStepParallel { get; private set; }
 
+    /// <summary>Milliseconds of each phase of the last fixed step, as Jitter2 times them (for benchmarks).</summary>
+    internal ReadOnlySpan<double> LastStepPhaseMs => _world.DebugTimings;
+
+    /// <summary>The names of the phases of <see cref="LastStepPhaseMs"/>, in their order.</summary>
+    internal static string[] StepPhaseNames => Enum.GetNames<Jitter2.World.Timings>()[..(int)Jitter2.World.Timings.Last];
+
     /// <inheritdoc />
     public void FixedStep(float dt)
     {

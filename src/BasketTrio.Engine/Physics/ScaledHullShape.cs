@@ -32,7 +32,7 @@ internal sealed class ScaledHullShape : RigidBodyShape
     public override void SupportMap(in JVector direction, out JVector result)
     {
         var d = new JVector(direction.X * _scale.X, direction.Y * _scale.Y, direction.Z * _scale.Z);
-        _hull.SupportMap.SupportMap(d, out var p);
+        _hull.Support.Map(d, out var p);
         result = new JVector(p.X * _scale.X, p.Y * _scale.Y, p.Z * _scale.Z);
     }
 

@@ -14,6 +14,10 @@ public static class MeshLibrary
     static readonly Dictionary<string, Mesh> Cache = new(StringComparer.Ordinal);
     static readonly Lock Gate = new();
 
+    // One builder per thread, kept between meshes: its lists keep their room, so a mesh costs its own arrays and no
+    // grown-and-dropped lists (start-up builds every kind's mesh, and its garbage is most of the memory start-up touches).
+    [ThreadStatic] static MeshBuilder? _builder;
+
     /// <summary>The mesh of a recipe <c>{ "parts": [ … ] }</c>; <paramref name="where"/> names the recipe in error messages.</summary>
     public static Mesh Get(JsonElement recipe, string where)
     {
@@ -45,7 +49,8 @@ public static class MeshLibrary
         if (recipe.ValueKind != JsonValueKind.Object || !recipe.TryGetProperty("parts", out var parts) || parts.ValueKind != JsonValueKind.Array)
             throw new ContentException($"{where}: expected {{ \"parts\": [ … ] }}");
         if (parts.GetArrayLength() == 0) throw new ContentException($"{where}.parts: a mesh needs at least one part");
-        var builder = new MeshBuilder();
+        var builder = _builder ??= new MeshBuilder();
+        builder.Clear();
         int i = 0;
         foreach (var part in parts.EnumerateArray())
         {

@@ -43,15 +43,18 @@ public static class ReplayContent
         return Convert.ToHexStringLower(sha.GetHashAndReset());
     }
 
+    /// <summary>Walks both folders as <see cref="Hash"/> does and refuses the same folders, but reads no file: what a start
+    /// checks at once, while the hash waits until a replay needs it.</summary>
+    public static void CheckFolders(string resourcesRoot, string? overlay)
+    {
+        ArgumentNullException.ThrowIfNull(resourcesRoot);
+        Listed(resourcesRoot, out _);
+        if (overlay is not null) Listed(overlay, out _);
+    }
+
     static void Add(IncrementalHash sha, string tag, string root)
     {
-        if (!Directory.Exists(root)) return;
-        root = Path.GetFullPath(root);
-        var realRoot = RealPath.Of(root) ?? throw new ContentException($"{ErrorLine.Escape(root)}: cannot read the content folder (its links loop or cannot be read)");
-        var files = new List<(string Relative, string Full)>();
-        int entries = 0;
-        Walk(root, root, 0, files, ref entries);
-        files.Sort((a, b) => string.CompareOrdinal(a.Relative, b.Relative));
+        if (Listed(root, out var realRoot) is not { } files) return;
         foreach (var (relative, full) in files)
         {
             sha.AppendData(Encoding.UTF8.GetBytes($"{tag}/{relative}\n"));
@@ -59,6 +62,20 @@ public static class ReplayContent
             if (kind == FileKind.Link) AddLink(sha, full, realRoot);
             else AddFile(sha, full, kind, length);
         }
+    }
+
+    // The files of a folder the hash takes in, sorted by relative path; null when the folder is not there.
+    static List<(string Relative, string Full)>? Listed(string root, out string realRoot)
+    {
+        realRoot = "";
+        if (!Directory.Exists(root)) return null;
+        root = Path.GetFullPath(root);
+        realRoot = RealPath.Of(root) ?? throw new ContentException($"{ErrorLine.Escape(root)}: cannot read the content folder (its links loop or cannot be read)");
+        var files = new List<(string Relative, string Full)>();
+        int entries = 0;
+        Walk(root, root, 0, files, ref entries);
+        files.Sort((a, b) => string.CompareOrdinal(a.Relative, b.Relative));
+        return files;
     }
 
     static void Walk(string root, string folder, int depth, List<(string, string)> files, ref int entries)

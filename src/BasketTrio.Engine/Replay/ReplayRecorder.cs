@@ -8,8 +8,8 @@ namespace BasketTrio.Engine.Replay;
 /// A frame's line is written where it reads its input, so the file is flushed once per frame and a killed run keeps
 /// every frame but the one under way. Every <see cref="ReplayFormat.CheckpointSeconds"/> of recorded time the state hash
 /// (from <see cref="State"/>) is written before the next frame, and <see cref="End"/> writes the closing record.
-/// The copy in memory holds the run since its start; past <see cref="MemoryLimit"/> bytes it is dropped (a replay must
-/// start where the game started). A file that cannot be written is given up with one warning; the run goes on.
+/// The copy in memory holds the run since its start (its header is written when it is saved); past <see cref="MemoryLimit"/>
+/// bytes it is dropped (a replay must start where the game started). A file that cannot be written is given up with one warning; the run goes on.
 /// </remarks>
 public sealed class ReplayRecorder : IFrameTap, IDisposable
 {
@@ -17,7 +17,9 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     public const long MemoryLimit = 64L * 1024 * 1024;
 
     readonly ReplayLine _line = new();
+    readonly Func<ReplayHeader> _makeHeader;
     readonly Action<string>? _problem;
+    ReplayHeader? _header;
     Stream? _file;
     MemoryStream? _memory = new();
     double _delta;
@@ -28,14 +30,28 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
 
     /// <summary>Starts a recording with its header; <paramref name="file"/> (optional) receives it too, <paramref name="problem"/> hears once if writing it fails.</summary>
     public ReplayRecorder(ReplayHeader header, Stream? file = null, Action<string>? problem = null)
+        : this(() => header ?? throw new ArgumentNullException(nameof(header)), (header?.WindowWidth ?? 0, header?.WindowHeight ?? 0), file, problem)
     {
         ArgumentNullException.ThrowIfNull(header);
+    }
+
+    /// <summary>Starts a recording in a window of <paramref name="windowSize"/> whose header is made by <paramref name="header"/>:
+    /// at once for a <paramref name="file"/>, else only if the copy in memory is saved.</summary>
+    /// <remarks>A header can cost something to make (the content hash reads every content file), and a run recorded
+    /// only for a crash that never comes never needs one.</remarks>
+    public ReplayRecorder(Func<ReplayHeader> header, (int Width, int Height) windowSize, Stream? file = null, Action<string>? problem = null)
+    {
+        ArgumentNullException.ThrowIfNull(header);
+        _makeHeader = header;
         _file = file;
         _problem = problem;
-        _size = (header.WindowWidth, header.WindowHeight);
-        _line.WriteHeader(header);
-        Emit();
+        _size = windowSize;
+        if (file is null) return;
+        _line.WriteHeader(Header);
+        Emit(toMemory: false);
     }
+
+    ReplayHeader Header => _header ??= _makeHeader();
 
     /// <summary>The state hash of the game between two frames, for the checkpoints; none are written without it.</summary>
     public Func<ulong>? State { get; set; }
@@ -92,13 +108,17 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     }
 
     /// <summary>Writes the run so far to a new file (never through a link or over a file); null when written, else why not.</summary>
+    /// <remarks>The header is made now if it was not yet (whatever its maker throws comes out of here).</remarks>
     public string? SaveCopy(string path)
     {
         if (_memory is null) return "the run was too long to keep in memory";
+        var header = new ReplayLine();
+        header.WriteHeader(Header);
         FileStream? file = null;
         try
         {
             file = CreateFile(path);
+            file.Write(header.Bytes);
             _memory.WriteTo(file);
             file.Flush(true);
             file.Dispose();
@@ -116,7 +136,7 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         }
     }
 
-    void Emit()
+    void Emit(bool toMemory = true)
     {
         var bytes = _line.Bytes;
         if (_file is not null)
@@ -135,7 +155,7 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
                 _problem?.Invoke("the replay file could not be written, recording stopped (" + e.Message + ")");
             }
         }
-        if (_memory is not null)
+        if (toMemory && _memory is not null)
         {
             if (_memory.Length + bytes.Length > MemoryLimit) { _memory.Dispose(); _memory = null; }
             else _memory.Write(bytes);

@@ -33,14 +33,14 @@ public sealed class ComponentSettings
     public float Float(string key, float fallback = 0f)
     {
         if (!TryGet(key, out var v)) return fallback;
-        return JsonFields.Number(v, $"{Where}.{key}");
+        return JsonFields.Number(v, Where, key);
     }
 
     /// <summary>An integer, or the default when absent.</summary>
     public int Int(string key, int fallback = 0)
     {
         if (!TryGet(key, out var v)) return fallback;
-        return JsonFields.Integer(v, $"{Where}.{key}");
+        return JsonFields.Integer(v, Where, key);
     }
 
     /// <summary>An integer from <paramref name="min"/> to <paramref name="max"/>, or the default when absent.</summary>
@@ -61,28 +61,28 @@ public sealed class ComponentSettings
     public bool Bool(string key, bool fallback = false)
     {
         if (!TryGet(key, out var v)) return fallback;
-        return JsonFields.Bool(v, $"{Where}.{key}");
+        return JsonFields.Bool(v, Where, key);
     }
 
     /// <summary>A text, or the default when absent.</summary>
     public string? String(string key, string? fallback = null)
     {
         if (!TryGet(key, out var v)) return fallback;
-        return JsonFields.Text(v, $"{Where}.{key}");
+        return JsonFields.Text(v, Where, key);
     }
 
     /// <summary>A vector written as [x, y, z] (a single number means all three), or the default.</summary>
     public Vector3 Vector3(string key, Vector3 fallback = default)
     {
         if (!TryGet(key, out var v)) return fallback;
-        return JsonFields.Vector3(v, $"{Where}.{key}");
+        return JsonFields.Vector3(v, Where, key);
     }
 
     /// <summary>A colour written as "#rrggbb", "#rrggbbaa" or [r, g, b(, a)] in 0..1, or the default.</summary>
     public Vector4 Colour(string key, Vector4 fallback)
     {
         if (!TryGet(key, out var v)) return fallback;
-        return JsonFields.Colour(v, $"{Where}.{key}");
+        return JsonFields.Colour(v, Where, key);
     }
 
     /// <summary>The raw JSON value of a key, or null.</summary>

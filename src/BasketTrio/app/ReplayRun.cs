@@ -1,5 +1,6 @@
 using System.Globalization;
 using BasketTrio.Core;
+using BasketTrio.Engine.Content;
 using BasketTrio.Engine.Diagnostics;
 using BasketTrio.Engine.Hosting;
 using System.Text.Json.Nodes;
@@ -16,19 +17,23 @@ internal sealed class ReplayRun : IDisposable
     public const int CrashReplaysKept = 3;
 
     readonly string? _replayPath;
-    readonly string _contentHash;
+    readonly Func<string> _hashContent;
+    string? _contentHash;
     FileStream? _recordFile;
     ReplayFile? _replay;
 
-    ReplayRun(string? replayPath, string contentHash)
+    ReplayRun(string? replayPath, Func<string> hashContent)
     {
         _replayPath = replayPath;
-        _contentHash = contentHash;
+        _hashContent = hashContent;
     }
 
     /// <summary>The date the run plays on: a replay's, else the one given (--date), else the machine's local date now.</summary>
     /// <remarks>A replay recorded before dates were kept never played a daily puzzle: the local date serves it.</remarks>
     public DateOnly Date { get; private set; }
+
+    // Read from every content file: only for a replay, a recording to a file or a crash replay, never on an ordinary start.
+    string ContentHash => _contentHash ??= _hashContent();
 
     /// <summary>The recorder of a live run (after <see cref="Attach"/>).</summary>
     public ReplayRecorder? Recorder { get; private set; }
@@ -39,17 +44,21 @@ internal sealed class ReplayRun : IDisposable
     /// <summary>Reads the replay (refused with a <see cref="ReplayException"/>) or creates the record file (an <see cref="OptionException"/>).</summary>
     public static ReplayRun Prepare(GameOptions options, HostOptions hostOptions)
     {
-        var run = new ReplayRun(options.ReplayPath, ReplayContent.Hash(hostOptions.ResourcesRoot, hostOptions.ContentOverlay));
+        // Folders the hash would refuse are refused now; the files are read only when the hash is needed.
+        ReplayContent.CheckFolders(hostOptions.ResourcesRoot, hostOptions.ContentOverlay);
+        var run = new ReplayRun(options.ReplayPath, () => ReplayContent.Hash(hostOptions.ResourcesRoot, hostOptions.ContentOverlay));
         if (options.ReplayPath is { } path)
         {
             var replay = ReplayFile.Read(path);
-            if (replay.Header.ContentHash != run._contentHash)
-                throw new ReplayException($"recorded with other content (content hash {Short(replay.Header.ContentHash)}, this game has {Short(run._contentHash)}; " +
+            if (replay.Header.ContentHash != run.ContentHash)
+                throw new ReplayException($"recorded with other content (content hash {Short(replay.Header.ContentHash)}, this game has {Short(run.ContentHash)}; " +
                                           $"recorded by {replay.Header.GameVersion}{(options.ContentDir is null ? "" : ", check --content")})");
             run._replay = replay;
         }
         else if (options.RecordPath is { } record)
         {
+            // The file's header carries the hash: content it cannot be made of is refused now, before the file exists.
+            _ = run.ContentHash;
             try { run._recordFile = ReplayRecorder.CreateFile(record); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -93,13 +102,16 @@ internal sealed class ReplayRun : IDisposable
             return;
         }
         var size = host.World.Renderer.WindowSize;
-        var header = new ReplayHeader(ReplayFormat.Version, GameVersion.Full, host.World.Seed, _contentHash, (int)size.X, (int)size.Y, StartingValues(host))
+        (int Width, int Height) windowSize = ((int)size.X, (int)size.Y);
+        int seed = host.World.Seed;
+        var progress = StartingValues(host);
+        ReplayHeader Header() => new(ReplayFormat.Version, GameVersion.Full, seed, ContentHash, windowSize.Width, windowSize.Height, progress)
         {
             Build = GameVersion.Build,
             Date = Date,
         };
         var log = host.World.Log;
-        Recorder = new ReplayRecorder(header, _recordFile, problem => log.Warning(problem)) { State = () => GameStateHash.Value(Started) };
+        Recorder = new ReplayRecorder(Header, windowSize, _recordFile, problem => log.Warning(problem)) { State = () => GameStateHash.Value(Started) };
         _recordFile = null;
         host.Tap = Recorder;
     }
@@ -149,7 +161,15 @@ internal sealed class ReplayRun : IDisposable
         if (!recorder.HasCopy) { log.Log("no crash replay: the run was too long to keep in memory"); return; }
         var stamp = log.Stamp.Now().Replace("-", "", StringComparison.Ordinal).Replace(":", "", StringComparison.Ordinal);
         var path = Path.Combine(dataDir, $"crash-{stamp}{ReplayFormat.Extension}");
-        if (recorder.SaveCopy(path) is { } problem)
+        string? problem;
+        // The header's content hash is made now, from the content folders as they are.
+        try { problem = recorder.SaveCopy(path); }
+        catch (ContentException e)
+        {
+            log.Log($"no crash replay: the content could not be hashed ({ErrorLine.FromMessage(e.Message)})");
+            return;
+        }
+        if (problem is not null)
         {
             log.Log($"no crash replay: {path} could not be written ({ErrorLine.FromMessage(problem)})");
             return;

@@ -14,7 +14,7 @@ namespace BasketTrio.App;
 /// <remarks>
 /// The play scene is built by then; this reads and builds out of sight the result scene, the template of every item
 /// kind, every effect and the basket prop, checks every sound clip, builds every screen of the UI package once, and
-/// reads every language's table and checks its font.
+/// reads every language's table and checks its font (<see cref="LanguageCheck"/>, on a thread of its own).
 /// A missing clip is allowed (the sound is silent) and costs one log line here; anything else broken is a
 /// <see cref="ContentException"/>.
 /// </remarks>
@@ -29,6 +29,17 @@ public static class StartupContentCheck
         // The configuration is what the boot loads first, so without it no Main has started.
         if (session.Config.Config is null)
             throw new ContentException($"Scenes/{world.Scenes.ActiveScene}.json: no object carries the Main component that starts the game");
+        // The languages' tables and fonts share nothing with the other checks: they are read on a thread of their own
+        // meanwhile. A fault the other checks find is still the one reported, as it was when the languages came last.
+        var languages = LanguageCheck.Start(world.Resources, Languages.Codes, session.Language.FontOf);
+        try { RunOnThisThread(session); }
+        finally { languages.Wait(); }
+        languages.ThrowIfFailed();
+    }
+
+    static void RunOnThisThread(GameSession session)
+    {
+        var world = session.World;
         foreach (var scene in SceneName.All)
             if (scene != world.Scenes.ActiveScene) world.Scenes.Check(scene);
 
@@ -49,20 +60,6 @@ public static class StartupContentCheck
         foreach (var sound in Enum.GetNames<SoundName>()) CheckClip(world, "Voice/" + sound);
         foreach (var piece in Enum.GetValues<MusicName>()) CheckMusic(world, SoundManager.MusicPath(piece));
         CheckScreens();
-        CheckLanguages(world, session.Language);
-    }
-
-    // Every language can be chosen in play: its table and its font are checked now, not when the list opens.
-    static void CheckLanguages(GameWorld world, GameLanguage language)
-    {
-        foreach (var code in Languages.Codes)
-        {
-            if (Ui.Texts.TextTable.Load(world.Resources, "Texts/" + code, code) is null)
-                throw new ContentException($"Texts/{code}.json: missing (every language needs its table)");
-            var font = language.FontOf(code);
-            var file = world.Resources.FindFile(font, ".ttf") ?? throw new ContentException($"{font}.ttf: missing (the font of {code})");
-            if (TrueTypeCheck.FindProblemInFile(file) is { } problem) throw new ContentException($"{font}.ttf: not a usable font ({problem})");
-        }
     }
 
     static void CheckTemplate(GameWorld world, string path, string neededBy, Func<SceneObject, string?> carries)
@@ -76,7 +73,7 @@ public static class StartupContentCheck
 
     static void CheckClip(GameWorld world, string path)
     {
-        if (world.Resources.ReadBytes(path, ".wav") is null)
+        if (world.Resources.FindFile(path, ".wav") is null)
         {
             world.Log.Warning($"sound: no clip {path}.wav; that sound stays silent");
             return;

@@ -38,6 +38,27 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal("built-in other", _s.World.Resources.ReadText("Config/other"));
         Assert.Null(_s.World.Resources.ReadText("Config/none"));
     }
+
+    public static TheoryData<string, byte[]> Encodings => new()
+    {
+        { "plain", "{\"a\": \"é\"}"u8.ToArray() },
+        { "UTF-8 mark", [0xEF, 0xBB, 0xBF, .. "{}"u8] },
+        { "two UTF-8 marks", [0xEF, 0xBB, 0xBF, 0xEF, 0xBB, 0xBF, .. "{}"u8] },
+        { "broken byte", [(byte)'"', 0xC3, (byte)'"'] },
+        { "UTF-16 mark", [0xFF, 0xFE, (byte)'{', 0, (byte)'}', 0] },
+        { "only a mark", [0xEF, 0xBB, 0xBF] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void AText_ReadsAsAReaderOfUtf8ReadsIt(string name, byte[] bytes)
+    {
+        var file = Path.Combine(_s.Root, "Resources", "Texts", "t.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, bytes);
+
+        Assert.True(File.ReadAllText(file, System.Text.Encoding.UTF8) == _s.World.Resources.ReadText("Texts/t"), name);
+    }
 }
 
 public sealed class ResourceStoreLinkTests : IDisposable

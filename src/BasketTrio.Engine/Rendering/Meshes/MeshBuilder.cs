@@ -14,6 +14,16 @@ internal sealed class MeshBuilder
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>Empties the builder for the next mesh; its lists keep their room.</summary>
+    public void Clear()
+    {
+        _positions.Clear();
+        _normals.Clear();
+        _colours.Clear();
+        _indices.Clear();
+        _partStart = 0;
+    }
+
     /// <summary>Starts a new part; shape builders add vertices in the part's own space.</summary>
     public void BeginPart() => _partStart = _positions.Count;
 

@@ -26,11 +26,8 @@ internal static class PrismShapes
         var n = new Vector3(0f, facing, 0f);
         int centre = b.Vertex(new Vector3(0f, y, 0f), n);
         int first = b.VertexCount;
-        for (int s = 0; s <= segments; s++)
-        {
-            float a = MathF.Tau * s / segments;
-            b.Vertex(new Vector3(PortableMath.Cos(a) * radius, y, PortableMath.Sin(a) * radius), n);
-        }
+        var angles = RingAngles.Of(segments);
+        for (int s = 0; s <= segments; s++) b.Vertex(new Vector3(angles[s].Cos * radius, y, angles[s].Sin * radius), n);
         for (int s = 0; s < segments; s++) b.Triangle(centre, first + s, first + s + 1);
     }
 

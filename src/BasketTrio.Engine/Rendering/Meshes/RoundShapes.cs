@@ -45,14 +45,14 @@ internal static class RoundShapes
     public static void Torus(MeshBuilder b, float radius, float tube, int segments, int sides)
     {
         int first = b.VertexCount;
+        var around = RingAngles.Of(segments);
+        var across = RingAngles.Of(sides);
         for (int s = 0; s <= segments; s++)
         {
-            float u = MathF.Tau * s / segments;
-            var dir = new Vector3(PortableMath.Cos(u), 0f, PortableMath.Sin(u));
+            var dir = new Vector3(around[s].Cos, 0f, around[s].Sin);
             for (int t = 0; t <= sides; t++)
             {
-                float v = MathF.Tau * t / sides;
-                var n = dir * PortableMath.Cos(v) + Vector3.UnitY * PortableMath.Sin(v);
+                var n = dir * across[t].Cos + Vector3.UnitY * across[t].Sin;
                 b.Vertex(dir * radius + n * tube, n);
             }
         }
@@ -94,10 +94,10 @@ internal static class RoundShapes
     /// <summary>A ring of segments + 1 vertices (the seam is doubled) at a radius and height with a profile normal (outward, up).</summary>
     internal static void AddRing(MeshBuilder b, float radius, float y, Vector2 normal, int segments)
     {
+        var angles = RingAngles.Of(segments);
         for (int s = 0; s <= segments; s++)
         {
-            float a = MathF.Tau * s / segments;
-            float c = PortableMath.Cos(a), sn = PortableMath.Sin(a);
+            var (c, sn) = angles[s];
             b.Vertex(new Vector3(c * radius, y, sn * radius), new Vector3(c * normal.X, normal.Y, sn * normal.X));
         }
     }
