@@ -100,8 +100,11 @@ public sealed class KeySelectionTests
     static readonly string[] Arrows = ["Left", "Right", "Up", "Down"];
     static readonly Vector2[] ArrowWays = [-Vector2.UnitX, Vector2.UnitX, -Vector2.UnitY, Vector2.UnitY];
 
-    [Fact]
-    public void EveryArrow_GoesThatWayOnScreen_FromWhereTheSelectionLies_OrStaysWhenNothingLiesThatWay() =>
+    [Theory]
+    [InlineData(null)]
+    // A peach hidden only by the lifted pear, to the pear's left: Left stayed on the pear.
+    [InlineData("eIDHs9eHZeW2")]
+    public void EveryArrow_GoesThatWayOnScreen_FromWhereTheSelectionLies_OrStaysWhenNothingLiesThatWay(string? checkSeed) =>
         Gen.Select(Gen.Int[3, 14], Gen.Int[0, 10_000], Gen.Int[0, 3].Array[1, 10]).Sample((level, seed, arrows) =>
         {
             using var s = Started(level, seed);
@@ -143,5 +146,5 @@ public sealed class KeySelectionTests
                 selected = now;
                 rest = choosable[now];
             }
-        }, iter: 40, threads: 1);
+        }, iter: checkSeed is null ? 40 : 1, threads: 1, seed: checkSeed);
 }

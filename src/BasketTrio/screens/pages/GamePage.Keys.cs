@@ -199,14 +199,25 @@ public sealed partial class GamePage
             var p = _camera.WorldToScreenPoint(RestingPlace(item));
             var pixel = new Vector2(p.X, p.Y);
             if (p.Z <= 0f || !OnTouchArea(system.WindowToDesign(pixel))) continue;
-            bool seen = lifted
-                || (World.Physics.RaycastAll(_camera.ScreenPointToRay(pixel), MaxDistance, 1 << LayerName.SortItem, _probeHits) > 0
-                    && _probeHits[0].Collider.SceneObject == item);
+            bool seen = lifted || FirstUnliftedHit(pixel) == item;
             if (seen) _pickable.Add((item, pixel));
         }
         _pickable.Sort((a, b) => KeyNavigation.ReadingOrder(a.Pixel, b.Pixel));
         foreach (var (_, pixel) in _pickable) _pickablePixels.Add(pixel);
         return _pickable;
+    }
+
+    /// <summary>The nearest item a ray through the pixel meets, passing through a lifted one (the pick, the hint): that goes
+    /// back to where it lay as soon as another is chosen, so what it covers while held up can be chosen.</summary>
+    SceneObject? FirstUnliftedHit(Vector2 pixel)
+    {
+        int count = World.Physics.RaycastAll(_camera!.ScreenPointToRay(pixel), MaxDistance, 1 << LayerName.SortItem, _probeHits);
+        for (int h = 0; h < count; h++)
+        {
+            var hit = _probeHits[h].Collider.SceneObject;
+            if (hit != HeldItem && hit != _hinted) return hit;
+        }
+        return null;
     }
 
     /// <summary>Where an item lies in the pile: a lifted one (the pick, the hint) where it was lifted from.</summary>
