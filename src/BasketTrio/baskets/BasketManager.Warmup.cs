@@ -40,7 +40,7 @@ public sealed partial class BasketManager
     }
 
     /// <summary>Makes what a level draws on that takes no part in the simulation: clear effects with their particle buffers,
-    /// tweens, the scene loader's workers and every sound clip. The level's set-up makes whatever is missing; the main menu
+    /// tweens, the scene loader's workers, both scenes parsed and every sound clip. The level's set-up makes whatever is missing; the main menu
     /// asks for it while it is in front, so that the set-up finds it made.</summary>
     public void PrepareAhead()
     {
@@ -57,6 +57,9 @@ public sealed partial class BasketManager
 
         World.Tweens.Reserve(TweenRoom);
         World.Scenes.PrepareLoads();
+        // Both scenes parsed once: winning loads the result scene, the result page the play scene, and neither reads a file then.
+        World.Scenes.KeepParsed(SceneName.Result);
+        World.Scenes.KeepParsed(SceneName.Play);
         TweenManager.PrepareCompletion<PocketFlight>();
         TweenManager.PrepareCompletion<Transform>();
         TweenManager.PrepareCompletion<ParticleSystem>();
