@@ -23,11 +23,17 @@ public sealed partial class AutoplayBot
         _stuckMoves = 0;
     }
 
+    // Looked up as the play scene comes (a frame that switches scenes), so that the first move of a level makes nothing.
+    void FindPlayField()
+    {
+        _box ??= _world.ComponentsOf<GameControl>().FirstOrDefault();
+        _camera ??= _world.Find("MainCamera")?.GetComponent<Camera>();
+    }
+
     void PlayOneMove(GamePageLayout page)
     {
         var manager = _session.Baskets.Instance;
-        _box ??= _world.ComponentsOf<GameControl>().FirstOrDefault();
-        _camera ??= _world.Find("MainCamera")?.GetComponent<Camera>();
+        FindPlayField();
         if (manager is null || _box is null || _camera is null || _box.Transform.ChildCount == 0) { _idleFrames = 15; return; }
         var camera = _camera;
 
