@@ -132,6 +132,7 @@ public sealed partial class ItemAssetManager : Component
             {
                 var item = World.Templates.Instantiate(template, _aheadHolder.Transform);
                 item.GetComponent<Engine.Physics.MeshCollider>()?.PrepareHull();
+                if (item.GetComponent<Engine.Rendering.Meshes.IMeshSource>()?.Mesh is { } mesh) World.Renderer.PrepareMesh(mesh);
                 ahead.Push(item);
             }
         }
