@@ -92,7 +92,7 @@ public sealed partial class ItemAssetManager : Component
             {
                 // Out of the inactive holder to the root, where a new instance is made: its components are created now.
                 obj = ahead.Pop();
-                obj.Transform.SetParent(null, false);
+                World.Templates.PlaceAtRoot(obj);
             }
             else obj = World.Templates.Instantiate(template);
             vo = new LooseItem(obj, name, cfgId, _config, _row);
