@@ -35,12 +35,14 @@ public sealed partial class BasketManager
         // A leaving basket is a root object until it is back in the pool.
         World.ReserveRoots(World.Roots.Count + SpareBaskets);
         PrepareAhead();
+        // Clips are decoded at the level's start, not on the menu: a session that never plays loads only what it plays.
+        _services.Sound.Instance?.PreloadSounds();
         _clearEffects.Capacity = Math.Max(_clearEffects.Capacity, SpareGoodEffects * 2);
         for (int b = 0; b < _baskets.Count; b++) Flight(b, 2);
     }
 
     /// <summary>Makes what a level draws on that takes no part in the simulation: clear effects with their particle buffers,
-    /// tweens, the scene loader's workers, both scenes parsed and every sound clip. The level's set-up makes whatever is missing; the main menu
+    /// tweens, the scene loader's workers and both scenes parsed. The level's set-up makes whatever is missing; the main menu
     /// asks for it while it is in front, so that the set-up finds it made.</summary>
     public void PrepareAhead()
     {
@@ -65,7 +67,6 @@ public sealed partial class BasketManager
         TweenManager.PrepareCompletion<ParticleSystem>();
         TweenManager.PrepareCompletion<SceneObject>();
         TweenManager.PrepareCompletion<LooseItem>();
-        _services.Sound.Instance?.PreloadSounds();
     }
 
     readonly List<ParticleSystem> _spareEffects = new(SpareGoodEffects);
