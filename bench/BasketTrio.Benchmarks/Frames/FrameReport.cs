@@ -22,12 +22,7 @@ internal sealed class FrameReport
     public double FrameMsP99 { get; set; }
     public double FrameMsMax { get; set; }
     public double? FrameMsP99Warm { get; set; }
-    public double? LevelStartMs { get; set; }
-    public long LevelStartAllocBytes { get; set; }
-    public int WholeFrames { get; set; }
-    public double FrameMsP99Whole { get; set; }
-    public double FrameMsMaxWhole { get; set; }
-    public long AllocBytesWhole { get; set; }
+    public LevelPhases? Phases { get; set; }
     public int Gen0Collections { get; set; }
     public int Gen1Collections { get; set; }
     public int Gen2Collections { get; set; }
@@ -66,15 +61,7 @@ internal sealed class FrameReport
             Number(w, "frame_ms_max", FrameMsMax);
             if (FrameMsP99Warm is { } warm) Number(w, "frame_ms_p99_warm", warm);
             Number(w, "alloc_bytes_per_frame", AllocBytesPerFrame);
-            if (LevelStartMs is { } levelStart)
-            {
-                Number(w, "level_start_ms", levelStart);
-                w.WriteNumber("level_start_alloc_bytes", LevelStartAllocBytes);
-                w.WriteNumber("whole_frames", WholeFrames);
-                Number(w, "frame_ms_p99_whole", FrameMsP99Whole);
-                Number(w, "frame_ms_max_whole", FrameMsMaxWhole);
-                w.WriteNumber("alloc_bytes_whole", AllocBytesWhole);
-            }
+            if (Phases is { } phases) WritePhases(w, phases);
             w.WriteNumber("gen0_collections", Gen0Collections);
             w.WriteNumber("gen1_collections", Gen1Collections);
             w.WriteNumber("gen2_collections", Gen2Collections);
@@ -154,6 +141,47 @@ internal sealed class FrameReport
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    // The frames from PLAY to the next level's PLAY: the whole (scene switches left out), then each phase on its own.
+    static void WritePhases(Utf8JsonWriter w, LevelPhases phases)
+    {
+        var start = phases.Of(FramePhase.LevelStart);
+        if (start.Times.Count == 0) return;
+        Number(w, "level_start_ms", start.Times[0]);
+        w.WriteNumber("level_start_alloc_bytes", start.Bytes);
+        var whole = phases.Whole;
+        w.WriteNumber("whole_frames", whole.Times.Count);
+        Number(w, "frame_ms_p50_whole", whole.Times.Percentile(50));
+        Number(w, "frame_ms_p99_whole", whole.Times.Percentile(99));
+        Number(w, "frame_ms_max_whole", whole.Times.Max());
+        w.WriteNumber("alloc_bytes_whole", whole.Bytes);
+        w.WriteNumber("allocating_frames_whole", whole.AllocatingFrames);
+        Phase(w, "play", phases.Of(FramePhase.Play));
+        var won = phases.Of(FramePhase.LevelWon);
+        if (won.Times.Count > 0)
+        {
+            Number(w, "level_won_ms", won.Times[0]);
+            w.WriteNumber("level_won_alloc_bytes", won.Bytes);
+        }
+        Phase(w, "after_win", phases.Of(FramePhase.AfterWin));
+        Phase(w, "result_page", phases.Of(FramePhase.ResultPage));
+        Phase(w, "scene_switch", phases.Of(FramePhase.SceneSwitch));
+        var next = phases.Of(FramePhase.NextLevelStart);
+        if (next.Times.Count > 0)
+        {
+            Number(w, "next_level_start_ms", next.Times[0]);
+            w.WriteNumber("next_level_start_alloc_bytes", next.Bytes);
+            w.WriteBoolean("next_level_start_in_switch_frame", phases.NextStartSwitched);
+        }
+    }
+
+    static void Phase(Utf8JsonWriter w, string name, PhaseFigures figures)
+    {
+        w.WriteNumber($"{name}_frames", figures.Times.Count);
+        Number(w, $"frame_ms_max_{name}", figures.Times.Max());
+        w.WriteNumber($"alloc_bytes_{name}", figures.Bytes);
+        w.WriteNumber($"allocating_frames_{name}", figures.AllocatingFrames);
     }
 
     static void Number(Utf8JsonWriter w, string name, double value)

@@ -12,7 +12,8 @@ namespace BasketTrio.Benchmarks.Frames;
 /// <summary>
 /// Plays the largest level with the autoplay bot and measures the steady part of play: from a second
 /// after the items were dropped into the box until the box is empty or the scene changes. The level is
-/// played twice in the process: first cold (the figures a player gets), then again warm.
+/// played twice in the process: first cold (the figures a player gets), then again warm. The cold play goes on
+/// through the win and the result page to the next level's start, frame by frame in phases (<see cref="LevelPhases"/>).
 /// </summary>
 internal static class FrameRun
 {
@@ -86,7 +87,8 @@ internal static class FrameRun
         var session = GameApp.Start(host);
         // The window host opens the device as its loop starts, after the game's start; the harness runs the frames itself.
         if (options.Sound && !world.Audio.OpenDevice()) throw new InvalidOperationException("--sound: the audio device did not open on the null sink");
-        AutoplayLauncher.Start(host, session, 1);
+        // The cold play goes on to the next level's start: the bot wins two levels and presses the result page's next button.
+        AutoplayLauncher.Start(host, session, cold ? 2 : 1);
         var physics = PhysicsProbe.Install(world);
         bool baselines = cold && !options.TraceAllocations;
         using var pairs = baselines ? PhysicsPairs.Install(world, physics) : null;
@@ -98,10 +100,8 @@ internal static class FrameRun
         var frameTimes = new Samples();
         var renderTimes = new Samples();
         var bareRender = new Samples();
-        var wholeTimes = new Samples();
-        long wholeBytes = 0;
-        int startedAt = -1;
-        bool menuSeen = false;
+        var phases = new LevelPhases();
+        bool menuSeen = false, steadyOver = false;
         long steadyBytes = 0, mirrorBytes = 0;
         int items = 0, frames = 0, spawnedAt = -1, target = options.Items ?? kinds * 3, lastWave = -1, dropped = 0;
         ExtraItems? extra = null;
@@ -110,9 +110,20 @@ internal static class FrameRun
         GameControl? box = null;
         string playScene = SceneName.Play;
 
+        // Collections are counted over the steady frames only.
+        void EndSteady()
+        {
+            if (steadyOver) return;
+            steadyOver = true;
+            if (pairs is not null) pairs.Stopped = true;
+            if (!steadyStarted) return;
+            gen0 = GC.CollectionCount(0) - gen0; gen1 = GC.CollectionCount(1) - gen1; gen2 = GC.CollectionCount(2) - gen2;
+            types?.End();
+        }
+
         while (frames++ < FrameBudget)
         {
-            bool steady = spawnedAt >= 0 && frames > spawnedAt + SettleFrames;
+            bool steady = !steadyOver && spawnedAt >= 0 && frames > spawnedAt + SettleFrames;
             if (steady && !steadyStarted)
             {
                 steadyStarted = true;
@@ -123,6 +134,7 @@ internal static class FrameRun
             physics.Recording = steady;
             if (pairs is not null) { pairs.Recording = steady; pairs.FrameMs = 0; pairs.FrameBytes = 0; }
             if (stages is not null) { stages.Recording = steady; stages.FrameStart(); }
+            string? sceneBefore = world.Scenes.ActiveScene;
             long allThreads = GC.GetTotalAllocatedBytes(true);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = BenchClock.Now();
@@ -134,7 +146,7 @@ internal static class FrameRun
             stages?.FrameDone();
 
             if (cold && report.StartupMs is null && GameReads.MenuShown(session)) report.StartupMs = BenchClock.SinceProcessStart();
-            box ??= world.ComponentsOf<GameControl>().FirstOrDefault();
+            if (box is null or { IsDestroyed: true }) box = world.ComponentsOf<GameControl>().FirstOrDefault();
             int inBox = box is { IsDestroyed: false } ? box.Transform.ChildCount : 0;
             if (dropped == 0 && inBox >= kinds * 3) { dropped = inBox; lastWave = frames; }
             if (box is not null && dropped > 0 && dropped < target && frames - lastWave >= WaveFrames)
@@ -147,22 +159,20 @@ internal static class FrameRun
             if (spawnedAt < 0 && dropped >= target) spawnedAt = frames;
             if (options.Booster is { } booster && spawnedAt >= 0 && frames == spawnedAt + 1) UseBooster(world, session, booster, report);
             items = Math.Max(items, inBox);
-            // The whole level: from the frame that leaves the menu (PLAY pressed: the level is set up) to the last frame of play.
+            // From the frame that leaves the menu (PLAY pressed: the level is set up) to the next level's start.
             bool menu = GameReads.MenuShown(session);
             menuSeen |= menu;
-            if (startedAt < 0 && menuSeen && !menu)
-            {
-                startedAt = frames;
-                report.LevelStartMs = frameMs;
-                report.LevelStartAllocBytes = allocatedAllThreads;
-            }
-            else if (startedAt >= 0 && world.Scenes.ActiveScene == playScene && inBox > 0)
-            {
-                wholeTimes.Add(frameMs);
-                wholeBytes += allocatedAllThreads;
-            }
+            string? scene = world.Scenes.ActiveScene;
+            var phase = phases.Add(menuSeen && !menu, scene != sceneBefore, scene == playScene, session.Progress.Level != level, inBox > 0, frameMs, allocatedAllThreads);
+            if (phase == FramePhase.Done) break;
             if (!steady) continue;
-            if (world.Scenes.ActiveScene != playScene || inBox == 0) break;
+            if (scene != playScene || inBox == 0)
+            {
+                // The steady part is over; the cold play goes on to the next level's start.
+                EndSteady();
+                if (cold) continue;
+                break;
+            }
 
             frameTimes.Add(frameMs);
             steadyBytes += allocated;
@@ -176,9 +186,13 @@ internal static class FrameRun
                 double ms = bareLoop.Draw(snapshot, shoot ? options.BaselineShot : null);
                 if (!shoot && double.IsFinite(ms)) bareRender.Add(ms);
             }
-            if (options.MaxSteadyFrames > 0 && frameTimes.Count >= options.MaxSteadyFrames) break;
+            if (options.MaxSteadyFrames > 0 && frameTimes.Count >= options.MaxSteadyFrames)
+            {
+                EndSteady();
+                if (!cold) break;
+            }
         }
-        if (steadyStarted) types?.End();
+        if (!steadyOver) EndSteady();
         if (frameTimes.Count == 0) throw new InvalidOperationException($"no steady frames: level {level} never filled the box with {target} items");
 
         if (!cold)
@@ -186,18 +200,15 @@ internal static class FrameRun
             report.FrameMsP99Warm = frameTimes.Percentile(99);
             return;
         }
-        report.Gen0Collections = GC.CollectionCount(0) - gen0;
-        report.Gen1Collections = GC.CollectionCount(1) - gen1;
-        report.Gen2Collections = GC.CollectionCount(2) - gen2;
+        report.Gen0Collections = gen0;
+        report.Gen1Collections = gen1;
+        report.Gen2Collections = gen2;
         report.Items = items;
         report.SteadyFrames = frameTimes.Count;
         report.FrameMsP50 = frameTimes.Percentile(50);
         report.FrameMsP99 = frameTimes.Percentile(99);
         report.FrameMsMax = frameTimes.Max();
-        report.WholeFrames = wholeTimes.Count;
-        report.FrameMsP99Whole = wholeTimes.Percentile(99);
-        report.FrameMsMaxWhole = wholeTimes.Max();
-        report.AllocBytesWhole = wholeBytes;
+        report.Phases = phases;
         report.AllocBytesPerFrame = (double)steadyBytes / frameTimes.Count;
         report.BaselineAllocBytesPerFrame = (double)mirrorBytes / frameTimes.Count;
         report.PhysicsSteps = physics.Steps.Count;

@@ -59,6 +59,10 @@ internal sealed class PhysicsPairs : IDisposable
     /// <summary>Whether triples are recorded (the copies step in every step either way).</summary>
     public bool Recording { get; set; }
 
+    /// <summary>Once set, the copies are neither matched nor stepped again (the measured level is over: a scene switch
+    /// or the next level would have them follow bodies they were never built for).</summary>
+    public bool Stopped { get; set; }
+
     /// <summary>Time spent here in the frame being run, matching included (reset by the caller).</summary>
     public double FrameMs { get; set; }
 
@@ -91,6 +95,7 @@ internal sealed class PhysicsPairs : IDisposable
 
     void Before(float dt)
     {
+        if (Stopped) { _matched = false; return; }
         _source ??= FindJitterWorld(_game);
         _matched = _source is not null;
         if (_source is null) return;

@@ -29,6 +29,8 @@ internal sealed class TimedRenderer(IRenderer inner) : IRenderer
 
     public IFontRegistry Fonts => inner.Fonts;
 
+    public void PrepareMesh(BasketTrio.Engine.Rendering.Meshes.Mesh mesh) => inner.PrepareMesh(mesh);
+
     public void Render(GameWorld world)
     {
         long start = BenchClock.Now();

@@ -49,6 +49,10 @@ public sealed class MeshCollider : Collider
         _hullPoints = Math.Clamp(settings.Int("hullPoints", _hullPoints), ConvexHull.MinPoints, ConvexHull.MaxPoints);
     }
 
+    /// <summary>Builds the hull this collider will simulate with now, if no collider of the same mesh has yet, so that
+    /// joining the simulation later only reads it (hulls are shared per mesh).</summary>
+    public void PrepareHull() => ConvexHull.For(_mesh ?? SceneObject.GetComponent<IMeshSource>()?.Mesh, _hullPoints);
+
     internal override RigidBodyShape ShapeFor(Vector3 scale)
     {
         var hull = ConvexHull.For(_mesh ?? SceneObject.GetComponent<IMeshSource>()?.Mesh, _hullPoints);

@@ -41,8 +41,11 @@ public sealed partial class PhysicsWorld
         if (!_checkRoom) return;
         _checkRoom = false;
         JitterStorage.ReserveTreeNodes(_world);
-        // A ray can pass every proxy's box: room for all of them, so no query grows the candidate list.
+        // A ray can pass every proxy's box: room for all of them, so no query grows the candidate list or the hits.
         _candidates.EnsureCapacity(_world.DynamicTree.Proxies.Count);
+        _hits.EnsureCapacity(_world.DynamicTree.Proxies.Count);
+        // The broad phase makes its ray's search stack at its first ray on a thread: one ray through the world now.
+        _world.DynamicTree.RayCast(Jitter2.LinearMath.JVector.Zero, Jitter2.LinearMath.JVector.UnitY, 1f, static _ => false, null, out _, out _, out _);
         int moving = 0;
         foreach (var entry in _bodies) if (entry.Body is { MotionType: not MotionType.Static }) moving++;
         int islands = _world.RigidBodies.Count + 1;

@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld
         LastStepParallel = ParallelStep.Decide(_world, ParallelStepThreshold);
         _world.Step(dt, multiThread: LastStepParallel);
         PullPoses();
+        // Jitter makes the solver's order lists in its first step: they are sized right after it, not in the next step.
+        if (_solveOrderShort) EnsureRoom();
     }
 
     /// <summary>Queues a force for the next step of a dynamic body.</summary>

@@ -26,4 +26,8 @@ public interface IRenderer
 
     /// <summary>Renders one frame.</summary>
     void Render(GameWorld world);
+
+    /// <summary>Readies a mesh for drawing now (a window uploads it), so that the first frame that shows it does no more
+    /// than draw it. Nothing to do where nothing is drawn.</summary>
+    void PrepareMesh(Meshes.Mesh mesh) { }
 }

@@ -136,6 +136,9 @@ public sealed partial class GameWorld
         NotifySubtree(obj);
     }
 
+    /// <summary>Creates the components of an active tree that were never created, in the order a new instance's are.</summary>
+    internal void AwakeTree(SceneObject obj) => WakeSubtree(obj);
+
     void WakeSubtree(SceneObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;

@@ -38,6 +38,14 @@ public sealed class SceneLoadHandle : IThreadPoolWorkItem
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
+    /// <summary>Hands over a scene parsed beforehand: the load is finished at once.</summary>
+    internal void StartLoaded(string sceneName, JsonDocument document)
+    {
+        SceneName = sceneName;
+        _document = document;
+        _parsed.Set();
+    }
+
     /// <summary>The parsed scene (null: no such file), once it is there; a failure of the load is thrown here.</summary>
     internal JsonDocument? Result()
     {

@@ -18,6 +18,8 @@ public sealed class SceneManager
     // The handle the next load takes, made beforehand so that the load makes none.
     SceneLoadHandle? _spare;
     bool _workersStarted;
+    // Scenes read and parsed once and kept (KeepParsed): their loads need neither the file nor a worker again.
+    readonly Dictionary<string, JsonDocument> _kept = new(StringComparer.Ordinal);
 
     internal SceneManager(GameWorld world) => _world = world;
 
@@ -39,7 +41,8 @@ public sealed class SceneManager
         var path = PathOf(sceneName);
         var handle = _spare ?? new SceneLoadHandle();
         _spare = null;
-        handle.Start(sceneName, _world.Resources, path);
+        if (_kept.TryGetValue(sceneName, out var kept)) handle.StartLoaded(sceneName, kept);
+        else handle.Start(sceneName, _world.Resources, path);
         _pending.Add(handle);
         return handle;
     }
@@ -51,6 +54,17 @@ public sealed class SceneManager
         if (_workersStarted) return;
         _workersStarted = true;
         Task.Run(static () => { });
+    }
+
+    /// <summary>Reads and parses a scene now and keeps it: its later loads are finished as soon as they start, so that
+    /// neither reading nor parsing happens (nor allocates) in the frame that asks for the scene. Once per scene.</summary>
+    /// <exception cref="ContentException">The scene is missing or is not valid JSON.</exception>
+    public void KeepParsed(string sceneName)
+    {
+        if (_kept.ContainsKey(sceneName)) return;
+        var path = PathOf(sceneName);
+        var text = _world.Resources.ReadText(path) ?? throw new ContentException($"{path}: missing scene");
+        _kept[sceneName] = JsonFields.ParseObject(path, text);
     }
 
     string PathOf(string sceneName)

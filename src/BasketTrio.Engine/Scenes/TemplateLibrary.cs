@@ -41,6 +41,16 @@ public sealed class TemplateLibrary
         return obj;
     }
 
+    /// <summary>Takes an instance built under an inactive holder (<see cref="Instantiate"/> with that parent) to the scene's
+    /// root and creates its components now, exactly as a new instance's are created: in the order they were added, with
+    /// no activation hooks, so that what it does in the world is what a new instance made at this moment would do.</summary>
+    public void PlaceAtRoot(SceneObject instance)
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        instance.Transform.Reparent(null, false);
+        _world.AwakeTree(instance);
+    }
+
     /// <summary>Builds a template once out of sight and throws it away: every error that an instance would meet is met now.</summary>
     /// <remarks>
     /// The tree is built under an inactive holder, so components are configured but never created;

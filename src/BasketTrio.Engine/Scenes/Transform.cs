@@ -136,6 +136,14 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == _parent) return;
+        Reparent(parent, worldPositionStays);
+        SceneObject.OnHierarchyChanged();
+    }
+
+    /// <summary>As <see cref="SetParent"/>, without telling the object that its place in the hierarchy changed.</summary>
+    internal void Reparent(Transform? parent, bool worldPositionStays)
+    {
+        if (parent == _parent) return;
         for (var p = parent; p is not null; p = p._parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
 
@@ -163,7 +171,6 @@ public sealed class Transform
             _localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
         }
         Touch();
-        SceneObject.OnHierarchyChanged();
     }
 
     /// <summary>Finds a descendant by a slash-separated path of names.</summary>

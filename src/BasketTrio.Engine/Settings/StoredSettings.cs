@@ -114,6 +114,9 @@ public sealed partial class StoredSettings : IFrameSystem
     /// <summary>Stores an integer.</summary>
     public void SetInt(string key, int value) { _values[key] = StoredValue.Of(value); _dirty = true; }
 
+    /// <summary>Room for <paramref name="count"/> more keys, so that storing them later makes no room.</summary>
+    public void Reserve(int count) => _values.EnsureCapacity(_values.Count + count);
+
     /// <summary>Stores a text.</summary>
     public void SetString(string key, string value)
     {

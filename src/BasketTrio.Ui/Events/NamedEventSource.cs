@@ -10,11 +10,12 @@ public class NamedEventSource
 {
     readonly Dictionary<string, List<Delegate>> _listeners = new(StringComparer.Ordinal);
     readonly Stack<List<Delegate>> _snapshots = new();
+    int _snapshotRoom = 16;
 
     /// <summary>Creates a dispatcher with room for dispatches nested a few deep, so that dispatching makes no lists.</summary>
     public NamedEventSource()
     {
-        for (int depth = 0; depth < 4; depth++) _snapshots.Push(new List<Delegate>(16));
+        for (int depth = 0; depth < 4; depth++) _snapshots.Push(new List<Delegate>(_snapshotRoom));
     }
 
     /// <summary>Adds a listener without arguments.</summary>
@@ -74,6 +75,10 @@ public class NamedEventSource
     {
         if (!_listeners.TryGetValue(name, out var list)) _listeners[name] = list = new List<Delegate>();
         list.Add(callback);
+        // The snapshots grow with the longest list here, not in a dispatch.
+        if (list.Count <= _snapshotRoom) return;
+        _snapshotRoom = list.Count * 2;
+        foreach (var snapshot in _snapshots) snapshot.Capacity = Math.Max(snapshot.Capacity, _snapshotRoom);
     }
 
     void Remove(string name, Delegate callback)

@@ -26,11 +26,17 @@ public sealed partial class AutoplayBot
     // An awkward move whose turn came when it could not be made; it is tried at every move until it is.
     bool _awkwardDue;
 
+    // Looked up as the play scene comes (a frame that switches scenes), so that the first move of a level makes nothing.
+    void FindPlayField()
+    {
+        _box ??= _world.ComponentsOf<GameControl>().FirstOrDefault();
+        _camera ??= _world.Find("MainCamera")?.GetComponent<Camera>();
+    }
+
     void PlayOneMove(GamePageLayout page)
     {
         var manager = _session.Baskets.Instance;
-        _box ??= _world.ComponentsOf<GameControl>().FirstOrDefault();
-        _camera ??= _world.Find("MainCamera")?.GetComponent<Camera>();
+        FindPlayField();
         if (manager is null || _box is null || _camera is null || _box.Transform.ChildCount == 0) { _idleFrames = 15; return; }
         var camera = _camera;
 

@@ -131,7 +131,7 @@ public sealed partial class AutoplayBot : IFrameSystem, IAutoplayRun
         _script.Clear();
         _window = null;
         ResetPlay();
-        if (scene == SceneName.Play) _levelDone = false;
+        if (scene == SceneName.Play) { _levelDone = false; FindPlayField(); }
     }
 
     /// <summary>Times each level from the moment its page is up to its last clear, and gives up on one that never ends.</summary>

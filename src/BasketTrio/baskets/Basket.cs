@@ -119,7 +119,7 @@ public sealed partial class Basket
     {
         if (SceneObject.IsDestroyed)
         {
-            _services.Events.RemoveListener(EventManager.NameOf(GameEvent.RecycleAllItems), Recycle);
+            _services.Events.RemoveListener(EventManager.NameOf(GameEvent.RecycleAllItems), _recycle);
             return;
         }
         if (SceneObject.Transform.Parent is not null) return;
@@ -131,5 +131,5 @@ public sealed partial class Basket
     }
 
     /// <summary>Listens for the recycle-all event for the life of the process.</summary>
-    public void AddListener() => _services.Events.AddListener(EventManager.NameOf(GameEvent.RecycleAllItems), Recycle);
+    public void AddListener() => _services.Events.AddListener(EventManager.NameOf(GameEvent.RecycleAllItems), _recycle);
 }

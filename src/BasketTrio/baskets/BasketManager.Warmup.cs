@@ -34,8 +34,20 @@ public sealed partial class BasketManager
         foreach (var basket in _baskets) ReserveParticles(basket.SceneObject.Transform);
         // A leaving basket is a root object until it is back in the pool.
         World.ReserveRoots(World.Roots.Count + SpareBaskets);
+        PrepareAhead();
+        // Clips are decoded at the level's start, not on the menu: a session that never plays loads only what it plays.
+        _services.Sound.Instance?.PreloadSounds();
+        _clearEffects.Capacity = Math.Max(_clearEffects.Capacity, SpareGoodEffects * 2);
+        for (int b = 0; b < _baskets.Count; b++) Flight(b, 2);
+    }
 
-        var effects = new List<ParticleSystem>();
+    /// <summary>Makes what a level draws on that takes no part in the simulation: clear effects with their particle buffers,
+    /// tweens, the scene loader's workers and both scenes parsed. The level's set-up makes whatever is missing; the main menu
+    /// asks for it while it is in front, so that the set-up finds it made.</summary>
+    public void PrepareAhead()
+    {
+        if (_services.Items.Instance is not { } assets) return;
+        var effects = _spareEffects;
         for (int k = 0; k < SpareGoodEffects; k++)
         {
             if (assets.TakeOneShotEffect(OneShotEffectName.Good) is not { } effect) break;
@@ -43,18 +55,21 @@ public sealed partial class BasketManager
             effects.Add(effect);
         }
         foreach (var effect in effects) assets.ReturnOneShotEffect(effect);
+        effects.Clear();
 
         World.Tweens.Reserve(TweenRoom);
         World.Scenes.PrepareLoads();
+        // Both scenes parsed once: winning loads the result scene, the result page the play scene, and neither reads a file then.
+        World.Scenes.KeepParsed(SceneName.Result);
+        World.Scenes.KeepParsed(SceneName.Play);
         TweenManager.PrepareCompletion<PocketFlight>();
         TweenManager.PrepareCompletion<Transform>();
         TweenManager.PrepareCompletion<ParticleSystem>();
         TweenManager.PrepareCompletion<SceneObject>();
         TweenManager.PrepareCompletion<LooseItem>();
-        _services.Sound.Instance?.PreloadSounds();
-        _clearEffects.Capacity = Math.Max(_clearEffects.Capacity, SpareGoodEffects * 2);
-        for (int b = 0; b < _baskets.Count; b++) Flight(b, 2);
     }
+
+    readonly List<ParticleSystem> _spareEffects = new(SpareGoodEffects);
 
     static void ReserveParticles(Transform root)
     {

@@ -22,6 +22,8 @@ public sealed class LevelResults
     readonly StoredSettings _stored;
     readonly DebugLog _log;
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    // Each level's two keys, made once (Prepare), so that recording a win makes no text.
+    readonly Dictionary<int, (string Stars, string Best)> _keys = new();
 
     /// <summary>The results kept in <paramref name="stored"/> (the records file); damaged values are reported to <paramref name="log"/>.</summary>
     public LevelResults(StoredSettings stored, DebugLog log)
@@ -31,10 +33,10 @@ public sealed class LevelResults
     }
 
     /// <summary>The most stars <paramref name="level"/> has earned (0: never won).</summary>
-    public int Stars(int level) => Read(StarsKeyPrefix + Number(level), 1, StarRule.MaxStars) ?? 0;
+    public int Stars(int level) => Read(KeysOf(level).Stars, 1, StarRule.MaxStars) ?? 0;
 
     /// <summary>The best time of <paramref name="level"/> in milliseconds, or null when it was never won.</summary>
-    public long? BestMilliseconds(int level) => Read(BestTimeKeyPrefix + Number(level), 1, int.MaxValue);
+    public long? BestMilliseconds(int level) => Read(KeysOf(level).Best, 1, int.MaxValue);
 
     /// <summary>The best time of <paramref name="level"/> in seconds, or null when it was never won.</summary>
     public double? BestTime(int level) => BestMilliseconds(level) / 1000.0;
@@ -46,9 +48,9 @@ public sealed class LevelResults
         milliseconds = Math.Clamp(milliseconds, 1, int.MaxValue);
         int stars = StarRule.StarsFor(milliseconds, limitSeconds);
         int before = Stars(level);
-        if (stars > before) _stored.SetInt(StarsKeyPrefix + Number(level), stars);
+        if (stars > before) _stored.SetInt(KeysOf(level).Stars, stars);
         bool best = BestMilliseconds(level) is not { } old || milliseconds < old;
-        if (best) _stored.SetInt(BestTimeKeyPrefix + Number(level), (int)milliseconds);
+        if (best) _stored.SetInt(KeysOf(level).Best, (int)milliseconds);
         return new LevelOutcome(level, milliseconds, stars, Math.Max(0, stars - before), best);
     }
 
@@ -65,6 +67,21 @@ public sealed class LevelResults
     }
 
     static string Number(int level) => level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Makes what recording a win of <paramref name="level"/> needs (its keys, room for its two values and the purse's), so that the
+    /// frame that wins it makes nothing.</summary>
+    public void Prepare(int level)
+    {
+        KeysOf(level);
+        _stored.Reserve(3);
+    }
+
+    (string Stars, string Best) KeysOf(int level)
+    {
+        if (_keys.TryGetValue(level, out var keys)) return keys;
+        var number = level.ToString(CultureInfo.InvariantCulture);
+        return _keys[level] = (StarsKeyPrefix + number, BestTimeKeyPrefix + number);
+    }
 
     int? Read(string key, int min, int max)
     {

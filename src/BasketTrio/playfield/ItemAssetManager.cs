@@ -60,6 +60,11 @@ public sealed partial class ItemAssetManager : Component
     /// <summary>Idle looping effects by name.</summary>
     public Dictionary<string, Stack<SceneObject>> ContinuousEffects { get; } = new(StringComparer.Ordinal);
 
+    // Items built ahead of their level (MakeAhead), by name: under an inactive holder, so that none of their components
+    // has been created yet; the first take wakes one as a new instance wakes.
+    readonly Dictionary<string, Stack<SceneObject>> _madeAhead = new(StringComparer.Ordinal);
+    SceneObject? _aheadHolder;
+
     /// <inheritdoc />
     protected override void OnCreate() => _slot.Claim(this);
 
@@ -83,7 +88,13 @@ public sealed partial class ItemAssetManager : Component
         else
         {
             if (template is null) return null;
-            obj = World.Templates.Instantiate(template);
+            if (_madeAhead.TryGetValue(name, out var ahead) && ahead.Count > 0)
+            {
+                // Out of the inactive holder to the root, where a new instance is made: its components are created now.
+                obj = ahead.Pop();
+                World.Templates.PlaceAtRoot(obj);
+            }
+            else obj = World.Templates.Instantiate(template);
             vo = new LooseItem(obj, name, cfgId, _config, _row);
             LooseItems.Add(obj, vo);
         }
@@ -93,6 +104,55 @@ public sealed partial class ItemAssetManager : Component
             obj.Layer = LayerName.SortItem;
         }
         return obj;
+    }
+
+    /// <summary>Builds up to <paramref name="budget"/> of the items a level of <paramref name="kinds"/> will take that neither
+    /// its pools nor earlier calls hold yet (three of each kind), in the order the level takes them; returns how many it built.</summary>
+    /// <remarks>
+    /// Meant for frames in which nothing else happens (the main menu), a few at a time, so that the level's set-up only
+    /// takes them. An item built ahead is a template instance whose components are configured but not created: it joins
+    /// the simulation when it is taken, at the same moment and in the same order as an item made then, so the pile is the
+    /// same whether or not it was built ahead.
+    /// </remarks>
+    public int MakeAhead(IReadOnlyList<int> kinds, int budget)
+    {
+        ArgumentNullException.ThrowIfNull(kinds);
+        int made = 0;
+        for (int k = 0; k < kinds.Count && made < budget; k++)
+        {
+            if (!_config.ItemRecords.TryGetValue(kinds[k], out var record)) continue;
+            var name = record.Name;
+            int wanted = 3 * Occurrences(kinds, kinds[k], k);
+            var ahead = Pool(_madeAhead, name);
+            int held = ahead.Count + (ItemPools.TryGetValue(name, out var pool) ? pool.Count : 0);
+            if (held >= wanted) continue;
+            if (GetTemplate(ItemPrefix, name) is not { } template) continue;
+            _aheadHolder ??= AheadHolder();
+            for (; held < wanted && made < budget; held++, made++)
+            {
+                var item = World.Templates.Instantiate(template, _aheadHolder.Transform);
+                item.GetComponent<Engine.Physics.MeshCollider>()?.PrepareHull();
+                if (item.GetComponent<Engine.Rendering.Meshes.IMeshSource>()?.Mesh is { } mesh) World.Renderer.PrepareMesh(mesh);
+                ahead.Push(item);
+            }
+        }
+        return made;
+    }
+
+    // How often a kind is listed up to and including position k: a kind listed twice takes six items.
+    static int Occurrences(IReadOnlyList<int> kinds, int kind, int k)
+    {
+        int n = 0;
+        for (int i = 0; i <= k; i++) if (kinds[i] == kind) n++;
+        return n;
+    }
+
+    SceneObject AheadHolder()
+    {
+        var holder = new SceneObject(World, "(made ahead)");
+        holder.SetActive(false);
+        holder.Transform.SetParent(Transform, false);
+        return holder;
     }
 
     /// <summary>The record of an item made here.</summary>

@@ -24,8 +24,8 @@ public sealed class LevelFlow
         session.Events.AddListener(EventManager.NameOf(FlowEvent.LevelWon), new LevelFlow(session).OnLevelWon);
     }
 
-    void OnLevelWon(NamedEventArgs context) =>
-        Complete(context.Data as BasketRow ?? throw new InvalidOperationException("a level was won without its basket row"));
+    // The row that won is the session's: a listener without a context, so that the win makes no event object.
+    void OnLevelWon() => Complete(_session.Row);
 
     /// <summary>Completes the level the <paramref name="row"/> has won: its cleared kinds stay with it for the result page,
     /// its unlock list goes to the unlock window.</summary>

@@ -116,6 +116,59 @@ public sealed class AllocationFreePlayTests
         finally { TempDir.Delete(dir); }
     }
 
+    /// <summary>
+    /// A whole level, from the frame that set it up to the frame that sets the next one up, allocates nothing outside the
+    /// frames that switch scenes: its first frames of play, every pick and clear, the frame that wins it, the frames after
+    /// the win and the result page. Measured on the second level of the run (started from the first one's result page),
+    /// so that first-time work of the runtime on this thread is out of it; a frame that switched scenes is left out.
+    /// </summary>
+    [Fact]
+    public void ALevel_ToTheNextLevelsStart_IsPlayedWithoutAllocatingOutsideSceneSwitches()
+    {
+        var dir = TempDir.Create();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "level": 1 }""");
+            using var host = new HeadlessHost(new HostOptions { ResourcesRoot = GameContent.ShippedRoot, DataDir = dir, Seed = 1, Mute = true, EchoLog = false });
+            var session = GameApp.Start(host);
+            AutoplayLauncher.Start(host, session, 3);
+            var world = host.World;
+
+            var allocating = new List<(int Frame, string Scene, long Bytes)>(64);
+            int frame = 0, measured = 0, switchedFrames = 0, playStarts = 0;
+            bool wonFrameSeen = false, resultSeen = false;
+            while (frame++ < 60 * 60 * 10 && playStarts < 2)
+            {
+                string before = world.Scenes.ActiveScene ?? "";
+                int level = session.Progress.Level;
+                // As in the tests above: nothing of this thread's allocation block may be left for another test's collection to retire.
+                if (playStarts == 1 && measured == 0) GC.Collect();
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                world.RunFrame(HeadlessHost.FrameSeconds);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                string scene = world.Scenes.ActiveScene ?? "";
+                if (scene != before)
+                {
+                    // The play scene is built and its level set up in one frame: the next level's start.
+                    if (scene == SceneName.Play) playStarts++;
+                    if (playStarts == 1 && scene == SceneName.Result) { resultSeen = true; switchedFrames++; }
+                    continue;
+                }
+                if (playStarts != 1) continue;
+                measured++;
+                wonFrameSeen |= session.Progress.Level != level;
+                if (bytes != 0 && !IsCastCacheGrowth(bytes) && allocating.Count < allocating.Capacity) allocating.Add((frame, scene, bytes));
+            }
+
+            Assert.True(playStarts == 2 && wonFrameSeen && resultSeen && switchedFrames == 1,
+                $"the run did not go from the second level's start through its win and result page to the third's ({playStarts} play starts, {measured} frames)");
+            Assert.True(allocating.Count == 0,
+                $"{allocating.Sum(a => a.Bytes)} B allocated in {allocating.Count} (or more) of {measured} frames, first: " +
+                string.Join(", ", allocating.Take(12).Select(a => $"frame {a.Frame} ({a.Scene}): {a.Bytes} B")));
+        }
+        finally { TempDir.Delete(dir); }
+    }
+
     static bool IsCastCacheGrowth(long bytes)
     {
         const int Entry = 24, ArrayHeader = 24;

@@ -14,8 +14,11 @@ internal sealed unsafe class FontFace : IDisposable
 {
     readonly HashSet<int> _codepoints = new();
     readonly IReadOnlySet<int> _inFile;
-    readonly Dictionary<int, (Font Font, int Version)> _sizes = new();
+    // Room for the sizes a scaling text passes through (a label that pops), so that a new size makes no room.
+    readonly Dictionary<int, (Font Font, int Version)> _sizes = new(64);
     int[] _sorted = [];
+    // The file, read at the first size: every later size is rasterised from these bytes, not from a new read.
+    byte[]? _data;
     int _version;
 
     public FontFace(string path)
@@ -58,7 +61,7 @@ internal sealed unsafe class FontFace : IDisposable
     Font Load(int pixels)
     {
         byte[] data;
-        try { data = File.ReadAllBytes(Path); }
+        try { data = _data ??= File.ReadAllBytes(Path); }
         catch (IOException) { return Raylib.GetFontDefault(); }
         int padding = Math.Max(4, pixels / 8 + 3);
         fixed (byte* bytes = data)

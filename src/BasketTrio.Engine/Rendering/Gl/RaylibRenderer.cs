@@ -101,6 +101,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 
     /// <inheritdoc />
+    public void PrepareMesh(Meshes.Mesh mesh) => _drawer.Prepare(mesh);
+
     public void Render(GameWorld world)
     {
         var window = WindowSize;

@@ -196,6 +196,9 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
         }
     }
 
+    /// <summary>Uploads a mesh ahead of its first draw.</summary>
+    public void Prepare(Mesh mesh) => Gpu(mesh);
+
     RlMesh Gpu(Mesh mesh)
     {
         if (mesh.Native is not GpuMesh gpu)

@@ -15,6 +15,7 @@ public static class PlayStart
         if (page is null) { session.World.Log.Error("ui: the package has no InGamePage"); return null; }
         var script = (GamePage)page.Display.AddComponent(new GamePage(session));
         session.Views.OpenView(page, script, true);
+        session.Results.Prepare(session.Progress.Level);
         session.Events.DispatchEvent(GameEvent.StartGame);
         return script;
     }

@@ -11,6 +11,9 @@ public sealed class StartMenuPage : BaseUIPanel
     /// <summary>The panel's component.</summary>
     public MenuPageLayout? Ui { get; set; }
 
+    // Items of the level built in each frame the menu is in front (about 1 ms natively), so that pressing start only takes them.
+    const int ItemsAheadPerFrame = 6;
+
     readonly ButtonFocus _focus = new();
     readonly List<UiButton> _buttons = new();
     UiButton? _quit;
@@ -83,6 +86,7 @@ public sealed class StartMenuPage : BaseUIPanel
         // The play scene shows this menu, the level map or the in-game page: the map has the menu's music.
         if (!IsDisposed && Ui is not null) Session.Sound.Instance?.PlayMusic(OnMenuOrMap() ? MusicName.Menu : MusicName.Play);
         if (!IsDisposed && Ui is not null) ShowCoins();
+        if (!IsDisposed && Ui is not null && Session.Views.CurrentView == Ui) MakeLevelAhead();
         // The menu takes keys only while it is the screen on top: not under the in-game page or a window.
         if (IsDisposed || Ui is not { Visible: true } || Session.Views.CurrentView != Ui || ButtonFocus.AnyWindow(Session.Ui.Root)) return;
         _focus.Update(World.Pointer.KeysPressed, _buttons, Ui.StartButton);
@@ -100,6 +104,17 @@ public sealed class StartMenuPage : BaseUIPanel
         if (coins == _shownCoins || (Ui!.GetChild("coins") as Ui.Objects.UiContainer)?.GetChild("count") is not Ui.Objects.UiText text) return;
         _shownCoins = coins;
         text.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    bool _poolsAhead;
+
+    // The level's items first, a few a frame; once they are all built, in a frame of its own, the rest of what its set-up makes.
+    void MakeLevelAhead()
+    {
+        if (Session.Config.Config is null || Session.Items.Instance is not { } items) return;
+        if (items.MakeAhead(Session.Config.LevelRecordOf(Session.Progress.Level).ItemId, ItemsAheadPerFrame) > 0 || _poolsAhead) return;
+        _poolsAhead = true;
+        Session.Baskets.Instance?.PrepareAhead();
     }
 
     /// <summary>Ends the run the way closing the window does: the host stops, progress is saved and the end is recorded.</summary>
