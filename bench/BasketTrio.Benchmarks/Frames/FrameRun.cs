@@ -26,6 +26,7 @@ internal static class FrameRun
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         var (level, kinds) = ChooseLevel(resources, options.Items);
         var report = new FrameReport { Host = options.Window ? "window" : "headless", Sound = options.Sound, Level = level, Kinds = kinds };
+        report.Quality = options.Quality;
         using var sink = options.Sound ? SoundSink.Start() : null;
         using var sampler = options.TraceAllocations ? new AllocationTypes() : null;
         report.Sampler = sampler;
@@ -46,7 +47,8 @@ internal static class FrameRun
     static void PlayOnce(FrameOptions options, string resources, string? overlay, int level, int kinds, FrameReport report, bool cold)
     {
         var dataDir = Directory.CreateTempSubdirectory("baskettrio-frames-").FullName;
-        File.WriteAllText(Path.Combine(dataDir, "settings.json"), $$"""{ "level": {{level}} }""");
+        var quality = options.Quality is { } q ? $$""", "quality": "{{q}}" """ : "";
+        File.WriteAllText(Path.Combine(dataDir, "settings.json"), $$"""{ "level": {{level}}{{quality}} }""");
         try
         {
             var hostOptions = new HostOptions
@@ -97,7 +99,10 @@ internal static class FrameRun
 
         var frameTimes = new Samples();
         var renderTimes = new Samples();
+        var renderCpu = new Samples();
         var bareRender = new Samples();
+        var bareRenderCpu = new Samples();
+        double steadyCpuStart = double.NaN;
         var wholeTimes = new Samples();
         long wholeBytes = 0;
         int startedAt = -1;
@@ -117,6 +122,7 @@ internal static class FrameRun
             {
                 steadyStarted = true;
                 gen0 = GC.CollectionCount(0); gen1 = GC.CollectionCount(1); gen2 = GC.CollectionCount(2);
+                steadyCpuStart = BenchClock.ProcessCpuMs();
                 types?.Begin();
             }
             physics.FrameMs = 0;
@@ -167,17 +173,26 @@ internal static class FrameRun
             frameTimes.Add(frameMs);
             steadyBytes += allocated;
             mirrorBytes += pairs?.FrameBytes ?? 0;
-            if (timed is not null) renderTimes.Add(timed.LastMs);
+            if (timed is not null)
+            {
+                renderTimes.Add(timed.LastMs);
+                renderCpu.Add(timed.LastCpuMs);
+            }
             if (bareLoop is not null)
             {
                 if (frameTimes.Count % SnapshotEvery == 1) snapshot.Refill(world);
                 // Now and then the frame is also saved to check what it drew; that frame is not timed.
                 bool shoot = options.BaselineShot is not null && frameTimes.Count % 600 == 1;
                 double ms = bareLoop.Draw(snapshot, shoot ? options.BaselineShot : null);
-                if (!shoot && double.IsFinite(ms)) bareRender.Add(ms);
+                if (!shoot && double.IsFinite(ms))
+                {
+                    bareRender.Add(ms);
+                    bareRenderCpu.Add(bareLoop.LastCpuMs);
+                }
             }
             if (options.MaxSteadyFrames > 0 && frameTimes.Count >= options.MaxSteadyFrames) break;
         }
+        double steadyCpu = BenchClock.ProcessCpuMs() - steadyCpuStart;
         if (steadyStarted) types?.End();
         if (frameTimes.Count == 0) throw new InvalidOperationException($"no steady frames: level {level} never filled the box with {target} items");
 
@@ -198,6 +213,7 @@ internal static class FrameRun
         report.FrameMsP99Whole = wholeTimes.Percentile(99);
         report.FrameMsMaxWhole = wholeTimes.Max();
         report.AllocBytesWhole = wholeBytes;
+        report.ProcessCpuMsPerFrame = steadyCpu / frameTimes.Count;
         report.AllocBytesPerFrame = (double)steadyBytes / frameTimes.Count;
         report.BaselineAllocBytesPerFrame = (double)mirrorBytes / frameTimes.Count;
         report.PhysicsSteps = physics.Steps.Count;
@@ -207,6 +223,9 @@ internal static class FrameRun
         if (timed is not null)
         {
             report.RenderMsP50 = renderTimes.Percentile(50);
+            report.RenderCpuMsP50 = renderCpu.Percentile(50);
+            report.BaselineRenderCpuMsP50 = bareRenderCpu.Percentile(50);
+            if (timed.Inner is BasketTrio.Engine.Rendering.Gl.RaylibRenderer renderer) report.RenderSamples = renderer.Samples;
             report.BaselineRenderFrames = bareRender.Count;
             report.BaselineRenderMsP50 = bareRender.Percentile(50);
         }
@@ -225,6 +244,15 @@ internal static class FrameRun
         var chosen = config.LevelConfig.Where(l => l.ItemId.Count * 3 == items).OrderBy(l => l.Level).FirstOrDefault()
                      ?? config.LevelConfig.OrderByDescending(l => l.ItemId.Count).ThenBy(l => l.Level).First();
         return (chosen.Level, chosen.ItemId.Count);
+    }
+
+    /// <summary>A quality level's name as the shipped levels spell it; an unknown one is refused with the names there are.</summary>
+    internal static string CheckedQuality(string name)
+    {
+        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+        var levels = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(resources, "Config", "quality.json")))!.AsArray();
+        var names = levels.Select(l => (string)l!["Name"]!).ToList();
+        return names.Contains(name) ? name : throw new ArgumentException($"--quality needs one of {string.Join(", ", names)} (got {name})");
     }
 
     static void TryDelete(string dir)

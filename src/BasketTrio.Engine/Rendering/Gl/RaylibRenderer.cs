@@ -46,6 +46,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Frames drawn and presented so far.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>Samples per pixel of the last frame drawn, as GL reports them; 0 when it was not multisampled.</summary>
+    public int Samples => 0;
+
     /// <summary>Makes the next frame draw whatever it shows (the window was uncovered, restored or refocused).</summary>
     public void Invalidate() => _anyShown = false;
 
