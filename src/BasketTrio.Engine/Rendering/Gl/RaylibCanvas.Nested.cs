@@ -10,14 +10,8 @@ internal sealed unsafe partial class RaylibCanvas
     readonly Vector4[] _nestedBoxes = new Vector4[MaxNested];
     readonly float[] _nestedRadii = new float[MaxNested];
     readonly Vector4[] _nestedColours = new Vector4[MaxNested];
-    // A nest held back until the next call, which may be a nest over it (a look's fill over its shadow): the two then
-    // go out as one quad, and their pixels are shaded and blended once.
-    readonly Vector4[] _heldBoxes = new Vector4[MaxNested];
-    readonly float[] _heldRadii = new float[MaxNested];
-    readonly Vector4[] _heldColours = new Vector4[MaxNested];
-    int _held;
     Shader _nested;
-    int _locCount, _locBoxes, _locRadii, _locColours, _locUnderCount, _locUnderBoxes, _locUnderRadii, _locUnderColours;
+    int _locCount, _locBoxes, _locRadii, _locColours;
 
     void LoadNestedShader()
     {
@@ -26,10 +20,6 @@ internal sealed unsafe partial class RaylibCanvas
         _locBoxes = Raylib.GetShaderLocation(_nested, "boxes");
         _locRadii = Raylib.GetShaderLocation(_nested, "radii");
         _locColours = Raylib.GetShaderLocation(_nested, "colours");
-        _locUnderCount = Raylib.GetShaderLocation(_nested, "underCount");
-        _locUnderBoxes = Raylib.GetShaderLocation(_nested, "underBoxes");
-        _locUnderRadii = Raylib.GetShaderLocation(_nested, "underRadii");
-        _locUnderColours = Raylib.GetShaderLocation(_nested, "underColours");
     }
 
     /// <inheritdoc />
@@ -59,40 +49,12 @@ internal sealed unsafe partial class RaylibCanvas
         NestColours.Composite(colours[..n], Alpha, _nestedColours);
         // Cover only grows inwards: the innermost colour says whether anything shows.
         if (n == 0 || _nestedColours[n - 1].W < 0.5f / 255f) return;
-        if (_held > 0 && MostlyOver(_nestedBoxes[0], _heldBoxes[0]))
-        {
-            PaintNest(_nestedBoxes, _nestedRadii, _nestedColours, n, _held);
-            _held = 0;
-            return;
-        }
-        FlushHeld();
-        Array.Copy(_nestedBoxes, _heldBoxes, n);
-        Array.Copy(_nestedRadii, _heldRadii, n);
-        Array.Copy(_nestedColours, _heldColours, n);
-        _held = n;
-    }
-
-    /// <summary>Paints the nest held back, if any: whatever is drawn next goes over it.</summary>
-    void FlushHeld()
-    {
-        if (_held == 0) return;
-        int n = _held;
-        _held = 0;
-        PaintNest(_heldBoxes, _heldRadii, _heldColours, n, 0);
-    }
-
-    /// <summary>Whether the quad of a box (centre, half size) lies at least three quarters inside another's: one quad over both costs little more.</summary>
-    static bool MostlyOver(Vector4 box, Vector4 under)
-    {
-        float w = MathF.Min(box.X + box.Z, under.X + under.Z) - MathF.Max(box.X - box.Z, under.X - under.Z);
-        float h = MathF.Min(box.Y + box.W, under.Y + under.W) - MathF.Max(box.Y - box.W, under.Y - under.W);
-        return w > 0f && h > 0f && w * h >= 0.75f * (4f * box.Z * box.W);
+        PaintNest(n);
     }
 
     /// <summary>The band between a box in window pixels and the box grown by a width all round.</summary>
     void PaintRing(in RoundedBox inner, float width, Vector4 colour)
     {
-        FlushHeld();
         var half = inner.Size * 0.5f;
         var centre = inner.Position + half;
         _nestedBoxes[0] = new Vector4(centre, half.X + width, half.Y + width);
@@ -101,36 +63,20 @@ internal sealed unsafe partial class RaylibCanvas
         _nestedBoxes[1] = new Vector4(centre, half.X, half.Y);
         _nestedRadii[1] = inner.Radius;
         _nestedColours[1] = Vector4.Zero;
-        PaintNest(_nestedBoxes, _nestedRadii, _nestedColours, 2, 0);
+        PaintNest(2);
     }
 
-    /// <summary>
-    /// Paints the first <paramref name="n"/> boxes and colours (window pixels) over the first <paramref name="under"/> of the nest
-    /// held back, one quad over the outermost box of each.
-    /// </summary>
-    void PaintNest(Vector4[] boxes, float[] radii, Vector4[] colours, int n, int under)
+    /// <summary>Paints the first <paramref name="n"/> boxes and colours set in window pixels, one quad over the outermost.</summary>
+    void PaintNest(int n)
     {
-        var outer = boxes[0];
+        var outer = _nestedBoxes[0];
         var from = new Vector2(outer.X - outer.Z - 1f, outer.Y - outer.W - 1f);
         var to = new Vector2(outer.X + outer.Z + 1f, outer.Y + outer.W + 1f);
-        if (under > 0)
-        {
-            var below = _heldBoxes[0];
-            from = Vector2.Min(from, new Vector2(below.X - below.Z - 1f, below.Y - below.W - 1f));
-            to = Vector2.Max(to, new Vector2(below.X + below.Z + 1f, below.Y + below.W + 1f));
-        }
         Raylib.BeginShaderMode(_nested);
         Raylib.SetShaderValue(_nested, _locCount, &n, ShaderUniformDataType.Int);
-        fixed (Vector4* b = boxes) Raylib.SetShaderValueV(_nested, _locBoxes, b, ShaderUniformDataType.Vec4, n);
-        fixed (float* r = radii) Raylib.SetShaderValueV(_nested, _locRadii, r, ShaderUniformDataType.Float, n);
-        fixed (Vector4* c = colours) Raylib.SetShaderValueV(_nested, _locColours, c, ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValue(_nested, _locUnderCount, &under, ShaderUniformDataType.Int);
-        if (under > 0)
-        {
-            fixed (Vector4* b = _heldBoxes) Raylib.SetShaderValueV(_nested, _locUnderBoxes, b, ShaderUniformDataType.Vec4, under);
-            fixed (float* r = _heldRadii) Raylib.SetShaderValueV(_nested, _locUnderRadii, r, ShaderUniformDataType.Float, under);
-            fixed (Vector4* c = _heldColours) Raylib.SetShaderValueV(_nested, _locUnderColours, c, ShaderUniformDataType.Vec4, under);
-        }
+        fixed (Vector4* b = _nestedBoxes) Raylib.SetShaderValueV(_nested, _locBoxes, b, ShaderUniformDataType.Vec4, n);
+        fixed (float* r = _nestedRadii) Raylib.SetShaderValueV(_nested, _locRadii, r, ShaderUniformDataType.Float, n);
+        fixed (Vector4* c = _nestedColours) Raylib.SetShaderValueV(_nested, _locColours, c, ShaderUniformDataType.Vec4, n);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);

@@ -27,7 +27,6 @@ internal sealed unsafe partial class RaylibCanvas
     {
         var c = Tint(colour);
         if (c.A == 0 || text.IsEmpty || size <= 0f) return;
-        FlushHeld();
         int pixels = PixelSize(size);
         var (face, raylibFont) = Resolve(font, text, pixels, out int count);
         float spacing = face is null ? pixels / 10f : 0f;
@@ -57,7 +56,6 @@ internal sealed unsafe partial class RaylibCanvas
     {
         var c = Tint(colour);
         if (c.A == 0 || text.Length == 0 || size <= 0f || width <= 0f) return;
-        FlushHeld();
         int pixels = PixelSize(size);
         var (face, raylibFont) = Resolve(font, text, pixels, out int count);
         // The default font has little room round its glyphs: offset copies all round.

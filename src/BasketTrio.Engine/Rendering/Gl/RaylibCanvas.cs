@@ -42,7 +42,6 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
 
     internal void EndFrame()
     {
-        FlushHeld();
         Rlgl.DrawRenderBatchActive();
         Reset();
     }
@@ -100,7 +99,6 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         var t = Tint(top);
         var u = Tint(bottom);
         if (t.A == 0 && u.A == 0) return;
-        FlushHeld();
         // Quads join the batch's current draw, which keeps the texture of whatever came before
         // (a font atlas after text): bind plain white so the fill is its colour and nothing else.
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -126,11 +124,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         var rect = WindowRect(position, size, out float shortest);
         var c = Tint(colour);
         if (c.A == 0 || shortest <= 0f) return;
-        if (radius * Current.Scale.Y <= 0.25f)
-        {
-            FlushHeld();
-            Raylib.DrawRectangleRec(rect, c);
-        }
+        if (radius * Current.Scale.Y <= 0.25f) Raylib.DrawRectangleRec(rect, c);
         else FillNested([new RoundedBox(position, size, radius)], [colour]);
     }
 
@@ -142,11 +136,7 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         var c = Tint(colour);
         float width = thickness * Current.Scale.Y;
         if (c.A == 0 || shortest <= 0f || width <= 0f) return;
-        if (radius * Current.Scale.Y <= 0.25f)
-        {
-            FlushHeld();
-            Raylib.DrawRectangleLinesEx(rect, width, c);
-        }
+        if (radius * Current.Scale.Y <= 0.25f) Raylib.DrawRectangleLinesEx(rect, width, c);
         else PaintRing(WindowBox(new RoundedBox(position, size, radius)), width, colour with { W = Math.Clamp(colour.W * Alpha, 0f, 1f) });
     }
 
@@ -160,7 +150,6 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
     /// <inheritdoc />
     public void DrawScene(SceneObject root, Vector2 origin)
     {
-        FlushHeld();
         Rlgl.DrawRenderBatchActive();
         // The window's own framebuffer: rlgl's "current framebuffer" can still hold the size of the
         // offscreen 3D target, which would stretch everything drawn after this call.

@@ -126,9 +126,8 @@ internal static class ShaderSources
         """;
 
     // Nested rounded boxes on one quad whose texture coordinates are window pixels: a pixel takes the
-    // colour of the boxes it lies in, each edge covering it by the part of the pixel inside, over what a second
-    // nest under it (a shadow, say; none when underCount is 0) gives the pixel. The arrays hold RaylibCanvas's
-    // MaxNested boxes.
+    // colour of the boxes it lies in, each edge covering it by the part of the pixel inside. The arrays hold
+    // RaylibCanvas's MaxNested boxes.
     public const string NestedFragment = """
         #version 330
         in vec2 pixel;
@@ -136,33 +135,17 @@ internal static class ShaderSources
         uniform vec4 boxes[16];
         uniform float radii[16];
         uniform vec4 colours[16];
-        uniform int underCount;
-        uniform vec4 underBoxes[16];
-        uniform float underRadii[16];
-        uniform vec4 underColours[16];
         out vec4 finalColor;
-        float cover(vec4 box, float radius)
-        {
-            vec2 q = abs(pixel - box.xy) - box.zw + radius;
-            return clamp(0.5 - (length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius), 0.0, 1.0);
-        }
         void main()
         {
-            vec4 under = vec4(0.0);
-            for (int i = 0; i < underCount; i++)
-            {
-                float c = cover(underBoxes[i], underRadii[i]);
-                if (c <= 0.0) break;
-                under = mix(under, vec4(underColours[i].rgb * underColours[i].a, underColours[i].a), c);
-            }
             vec4 sum = vec4(0.0);
             for (int i = 0; i < count; i++)
             {
-                float c = cover(boxes[i], radii[i]);
-                if (c <= 0.0) break;
-                sum = mix(sum, vec4(colours[i].rgb * colours[i].a, colours[i].a), c);
+                vec2 q = abs(pixel - boxes[i].xy) - boxes[i].zw + radii[i];
+                float cover = clamp(0.5 - (length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radii[i]), 0.0, 1.0);
+                if (cover <= 0.0) break;
+                sum = mix(sum, vec4(colours[i].rgb * colours[i].a, colours[i].a), cover);
             }
-            sum += under * (1.0 - sum.a);
             if (sum.a <= 0.0) discard;
             finalColor = vec4(sum.rgb / sum.a, sum.a);
         }
