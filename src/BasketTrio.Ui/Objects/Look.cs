@@ -83,14 +83,6 @@ public sealed class Look
             boxes[layers] = RoundedBox.Circle(size * 0.5f, MathF.Min(size.X, size.Y) * 0.5f + StrokeWidth);
             colours[layers++] = ring;
         }
-        // A rounded outline round an opaque fill is a larger box under it, in the same nest: the ring's pixels are not
-        // painted a second time over the fill's.
-        bool strokeUnder = !Circle && r > 0f && Stroke is not null && StrokeWidth > 0f && Fill is { W: >= 1f } && FillTop is null or { W: >= 1f };
-        if (strokeUnder)
-        {
-            boxes[layers] = new RoundedBox(new Vector2(-StrokeWidth), size + new Vector2(StrokeWidth * 2f), r + StrokeWidth);
-            colours[layers++] = Stroke!.Value;
-        }
         if (Fill is { } fill)
         {
             // A plain box's gradient is exact; round shapes nest bands towards the top colour.
@@ -110,7 +102,7 @@ public sealed class Look
             if (Circle) canvas.FillCircle(new Vector2(size.X * 0.5f, size.Y * 0.36f), MathF.Min(size.X, size.Y) * 0.3f, gloss);
             else if (glossSize.X > 0f) canvas.FillRoundedRect(inset, glossSize, MathF.Max(0f, r - inset.Y), gloss);
         }
-        if (!Circle && !strokeUnder && Stroke is { } stroke && StrokeWidth > 0f)
+        if (!Circle && Stroke is { } stroke && StrokeWidth > 0f)
             canvas.StrokeRoundedRect(Vector2.Zero, size, r, StrokeWidth, stroke);
     }
 
