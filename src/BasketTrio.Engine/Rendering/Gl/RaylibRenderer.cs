@@ -32,7 +32,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     RenderTexture2D _target;
     MultisampledTarget? _frame;
     int _loggedSamples = -1;
-    bool _frameProblemLogged;
+    bool _multisamplingUnavailable;
     Vector2? _resolutionScale;
     string? _pendingScreenshot;
 
@@ -272,7 +272,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>A multisampled frame of the window's size while <paramref name="samples"/> asks for one (0: none); the change is logged.</summary>
     void EnsureFrame(int samples, (int Width, int Height) size)
     {
-        if (samples == 0 || _frameProblemLogged)
+        if (samples == 0 || _multisamplingUnavailable)
         {
             _frame?.Dispose();
             _frame = null;
@@ -283,7 +283,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             _frame = MultisampledTarget.Create(size.Width, size.Height, samples, out var problem);
             if (problem is not null)
             {
-                _frameProblemLogged = true;
+                // Once: the driver will not do better for another size.
+                _multisamplingUnavailable = true;
+                _loggedSamples = 0;
                 _log.Warning($"render: no multisampling ({problem})");
             }
         }
