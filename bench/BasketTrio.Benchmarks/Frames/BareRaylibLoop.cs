@@ -35,6 +35,9 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         SetVec3(Raylib.GetShaderLocation(_shader, "groundColour"), new Vector3(0.22f, 0.18f, 0.15f));
     }
 
+    /// <summary>CPU time of the whole process during the last frame drawn (the GL driver's threads included).</summary>
+    public double LastCpuMs { get; private set; }
+
     /// <summary>Draws one frame of a snapshot and returns its time in ms (NaN without a view); <paramref name="shot"/> gets a PNG of it.</summary>
     public double Draw(DrawSnapshot snapshot, string? shot)
     {
@@ -59,6 +62,7 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         }
         if (_order.Length < snapshot.Meshes.Count) _order = new (float, int)[snapshot.Meshes.Count];
 
+        double cpu = BenchClock.ProcessCpuMs();
         long start = BenchClock.Now();
         var view = snapshot.View;
         Raylib.BeginTextureMode(_target);
@@ -97,7 +101,9 @@ internal sealed unsafe class BareRaylibLoop : IDisposable
         Rlgl.EnableColorBlend();
         if (shot is not null) { var img = Raylib.LoadImageFromScreen(); Raylib.ExportImage(img, shot); Raylib.UnloadImage(img); }
         Raylib.EndDrawing();
-        return BenchClock.Ms(start, BenchClock.Now());
+        double ms = BenchClock.Ms(start, BenchClock.Now());
+        LastCpuMs = BenchClock.ProcessCpuMs() - cpu;
+        return ms;
     }
 
     static readonly Color BarColour = new(12, 12, 16, 255);

@@ -36,6 +36,9 @@ internal sealed record FrameOptions
     /// <summary>For measurement only: every kind's hull gets this many points instead of what its content asks for.</summary>
     public int? HullPoints { get; init; }
 
+    /// <summary>A quality level of the shipped ones (Config/quality) fixed in the settings, or null: left to the game (automatic).</summary>
+    public string? Quality { get; init; }
+
     /// <summary>A booster the harness buys and uses as the last items are dropped in, before the steady part.</summary>
     public BasketTrio.Core.Booster? Booster { get; init; }
 
@@ -59,6 +62,7 @@ internal sealed record FrameOptions
                 "--trace-alloc" => options with { TraceAllocations = true },
                 "--items" => options with { Items = PositiveTriple(Value()) },
                 "--booster" => options with { Booster = Enum.TryParse<BasketTrio.Core.Booster>(Value(), true, out var b) ? b : throw new ArgumentException($"--booster needs one of {string.Join(", ", Enum.GetNames<BasketTrio.Core.Booster>())}") },
+                "--quality" => options with { Quality = Value() },
                 "--hull-points" => options with { HullPoints = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture) },
                 var other => throw new ArgumentException($"unknown option {other}"),
             };

@@ -37,6 +37,11 @@ internal sealed class FrameReport
     public double? RenderMsP50 { get; set; }
     public int BaselineRenderFrames { get; set; }
     public double? BaselineRenderMsP50 { get; set; }
+    public double? RenderCpuMsP50 { get; set; }
+    public double? BaselineRenderCpuMsP50 { get; set; }
+    public int? RenderSamples { get; set; }
+    public double ProcessCpuMsPerFrame { get; set; }
+    public string? Quality { get; set; }
     public List<StageFigure> Stages { get; } = new();
     public List<AllocationFigure> AllocationTypes { get; } = new();
     public AllocationTypes? Sampler { get; set; }
@@ -51,6 +56,7 @@ internal sealed class FrameReport
             w.WriteString("host", Host);
             w.WriteBoolean("sound", Sound);
             w.WriteNumber("cores", Environment.ProcessorCount);
+            w.WriteString("quality", Quality ?? "automatic");
             w.WriteNumber("level", Level);
             w.WriteNumber("kinds", Kinds);
             w.WriteNumber("items", Items);
@@ -104,12 +110,16 @@ internal sealed class FrameReport
                 w.WriteEndObject();
             }
             if (StartupMs is { } startup) Number(w, "startup_ms", startup);
+            Number(w, "process_cpu_ms_per_frame", ProcessCpuMsPerFrame);
             if (RenderMsP50 is { } render && BaselineRenderMsP50 is { } baseline)
             {
                 Number(w, "render_ms_p50", render);
                 w.WriteNumber("baseline_render_frames", BaselineRenderFrames);
                 Number(w, "baseline_render_ms_p50", baseline);
                 Number(w, "render_ratio", render / baseline);
+                if (RenderCpuMsP50 is { } cpu) Number(w, "render_cpu_ms_p50", cpu);
+                if (BaselineRenderCpuMsP50 is { } bareCpu) Number(w, "baseline_render_cpu_ms_p50", bareCpu);
+                if (RenderSamples is { } samples) w.WriteNumber("render_samples", samples);
                 w.WriteString("baseline_render", "raylib, game's lit shader, same meshes and transforms drawn nearest first, offscreen target sized as the game's, copied without blending, no outlines/shadows/particles/UI");
             }
             if (Stages.Count > 0)

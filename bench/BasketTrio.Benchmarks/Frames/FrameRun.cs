@@ -27,6 +27,7 @@ internal static class FrameRun
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         var (level, kinds) = ChooseLevel(resources, options.Items);
         var report = new FrameReport { Host = options.Window ? "window" : "headless", Sound = options.Sound, Level = level, Kinds = kinds };
+        report.Quality = options.Quality;
         using var sink = options.Sound ? SoundSink.Start() : null;
         using var sampler = options.TraceAllocations ? new AllocationTypes() : null;
         report.Sampler = sampler;
@@ -47,7 +48,8 @@ internal static class FrameRun
     static void PlayOnce(FrameOptions options, string resources, string? overlay, int level, int kinds, FrameReport report, bool cold)
     {
         var dataDir = Directory.CreateTempSubdirectory("baskettrio-frames-").FullName;
-        File.WriteAllText(Path.Combine(dataDir, "settings.json"), $$"""{ "level": {{level}} }""");
+        var quality = options.Quality is { } q ? $$""", "quality": "{{q}}" """ : "";
+        File.WriteAllText(Path.Combine(dataDir, "settings.json"), $$"""{ "level": {{level}}{{quality}} }""");
         try
         {
             var hostOptions = new HostOptions
@@ -99,7 +101,10 @@ internal static class FrameRun
 
         var frameTimes = new Samples();
         var renderTimes = new Samples();
+        var renderCpu = new Samples();
         var bareRender = new Samples();
+        var bareRenderCpu = new Samples();
+        double steadyCpuStart = double.NaN, steadyCpu = double.NaN;
         var phases = new LevelPhases();
         bool menuSeen = false, steadyOver = false;
         long steadyBytes = 0, mirrorBytes = 0;
@@ -117,6 +122,7 @@ internal static class FrameRun
             steadyOver = true;
             if (pairs is not null) pairs.Stopped = true;
             if (!steadyStarted) return;
+            steadyCpu = BenchClock.ProcessCpuMs() - steadyCpuStart;
             gen0 = GC.CollectionCount(0) - gen0; gen1 = GC.CollectionCount(1) - gen1; gen2 = GC.CollectionCount(2) - gen2;
             types?.End();
         }
@@ -129,6 +135,7 @@ internal static class FrameRun
                 steadyStarted = true;
                 gen0 = GC.CollectionCount(0); gen1 = GC.CollectionCount(1); gen2 = GC.CollectionCount(2);
                 types?.Begin();
+                steadyCpuStart = BenchClock.ProcessCpuMs();
             }
             physics.FrameMs = 0;
             physics.Recording = steady;
@@ -177,14 +184,22 @@ internal static class FrameRun
             frameTimes.Add(frameMs);
             steadyBytes += allocated;
             mirrorBytes += pairs?.FrameBytes ?? 0;
-            if (timed is not null) renderTimes.Add(timed.LastMs);
+            if (timed is not null)
+            {
+                renderTimes.Add(timed.LastMs);
+                renderCpu.Add(timed.LastCpuMs);
+            }
             if (bareLoop is not null)
             {
                 if (frameTimes.Count % SnapshotEvery == 1) snapshot.Refill(world);
                 // Now and then the frame is also saved to check what it drew; that frame is not timed.
                 bool shoot = options.BaselineShot is not null && frameTimes.Count % 600 == 1;
                 double ms = bareLoop.Draw(snapshot, shoot ? options.BaselineShot : null);
-                if (!shoot && double.IsFinite(ms)) bareRender.Add(ms);
+                if (!shoot && double.IsFinite(ms))
+                {
+                    bareRender.Add(ms);
+                    bareRenderCpu.Add(bareLoop.LastCpuMs);
+                }
             }
             if (options.MaxSteadyFrames > 0 && frameTimes.Count >= options.MaxSteadyFrames)
             {
@@ -209,6 +224,7 @@ internal static class FrameRun
         report.FrameMsP99 = frameTimes.Percentile(99);
         report.FrameMsMax = frameTimes.Max();
         report.Phases = phases;
+        report.ProcessCpuMsPerFrame = steadyCpu / frameTimes.Count;
         report.AllocBytesPerFrame = (double)steadyBytes / frameTimes.Count;
         report.BaselineAllocBytesPerFrame = (double)mirrorBytes / frameTimes.Count;
         report.PhysicsSteps = physics.Steps.Count;
@@ -222,6 +238,9 @@ internal static class FrameRun
             report.RenderMsP50 = renderTimes.Percentile(50);
             report.BaselineRenderFrames = bareRender.Count;
             report.BaselineRenderMsP50 = bareRender.Percentile(50);
+            report.RenderCpuMsP50 = renderCpu.Percentile(50);
+            report.BaselineRenderCpuMsP50 = bareRenderCpu.Percentile(50);
+            if (timed.Inner is BasketTrio.Engine.Rendering.Gl.RaylibRenderer renderer) report.RenderSamples = renderer.Samples;
         }
         if (stages is not null)
             foreach (var (span, spanBytes, ms) in stages.Spans())
@@ -243,5 +262,14 @@ internal static class FrameRun
     static void TryDelete(string dir)
     {
         try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>A quality level's name as the shipped levels spell it; an unknown one is refused with the names there are.</summary>
+    internal static string CheckedQuality(string name)
+    {
+        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+        var levels = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(resources, "Config", "quality.json")))!.AsArray();
+        var names = levels.Select(l => (string)l!["Name"]!).ToList();
+        return names.Contains(name) ? name : throw new ArgumentException($"--quality needs one of {string.Join(", ", names)} (got {name})");
     }
 }

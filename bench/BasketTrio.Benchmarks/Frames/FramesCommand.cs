@@ -7,11 +7,15 @@ internal static class FramesCommand
     public static int Run(string[] args)
     {
         FrameOptions options;
-        try { options = FrameOptions.Parse(args); }
+        try
+        {
+            options = FrameOptions.Parse(args);
+            if (options.Quality is { } quality) FrameRun.CheckedQuality(quality);
+        }
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine("frames: " + e.Message);
-            Console.Error.WriteLine("usage: frames [--json FILE] [--window [--sound] | --idle [--idle-seconds S]] [--seed N] [--max-frames N] [--trace-alloc] [--baseline-shot FILE] [--items N] [--hull-points N]");
+            Console.Error.WriteLine("usage: frames [--json FILE] [--window [--sound] | --idle [--idle-seconds S]] [--seed N] [--max-frames N] [--trace-alloc] [--baseline-shot FILE] [--items N] [--hull-points N] [--quality NAME]");
             return 2;
         }
         var json = options.Idle ? IdleRun.Run(options) : FrameRun.Run(options).ToJson();

@@ -13,6 +13,9 @@ internal sealed class TimedRenderer(IRenderer inner) : IRenderer
     /// <summary>Time of the last render.</summary>
     public double LastMs { get; private set; }
 
+    /// <summary>CPU time of the whole process during the last render (the GL driver's threads included).</summary>
+    public double LastCpuMs { get; private set; }
+
     public Vector2 WindowSize => inner.WindowSize;
 
     public Vector2 ViewSize => inner.ViewSize;
@@ -33,8 +36,10 @@ internal sealed class TimedRenderer(IRenderer inner) : IRenderer
 
     public void Render(GameWorld world)
     {
+        double cpu = BenchClock.ProcessCpuMs();
         long start = BenchClock.Now();
         inner.Render(world);
         LastMs = BenchClock.Ms(start, BenchClock.Now());
+        LastCpuMs = BenchClock.ProcessCpuMs() - cpu;
     }
 }

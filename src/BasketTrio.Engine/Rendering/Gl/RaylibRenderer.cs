@@ -10,9 +10,16 @@ namespace BasketTrio.Engine.Rendering.Gl;
 /// The view is the letterbox; beside it, in the bars of a wider or taller window, the same camera goes on showing the world
 /// (the table runs on) instead of a plain bar colour.
 /// </summary>
+/// <remarks>
+/// Where the quality asks for multisampling the whole frame is drawn into a multisampled framebuffer of the window's size and
+/// resolved onto the window: the view straight into it when it is drawn at the window's own size (a view at a lower render
+/// resolution is scaled up and smoothed by that, and keeps its own target), the UI over it. It follows the quality from one
+/// frame to the next; the window itself is never multisampled.
+/// </remarks>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
     static readonly Color BarColour = new(12, 12, 16, 255);
+    const int WantedSamples = 4;
     readonly SceneDrawer _drawer = new();
     readonly RaylibFontRegistry _fonts;
     readonly RaylibCanvas _canvas;
@@ -21,12 +28,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     readonly SignatureCanvas _signatureCanvas;
     ulong _shownSignature;
     bool _anyShown;
+    readonly DebugLog _log;
     RenderTexture2D _target;
+    MultisampledTarget? _frame;
+    int _loggedSamples = -1;
+    bool _multisamplingUnavailable;
     Vector2? _resolutionScale;
     string? _pendingScreenshot;
 
     public RaylibRenderer(DebugLog log)
     {
+        _log = log;
         _fonts = new RaylibFontRegistry(log);
         _canvas = new RaylibCanvas(_fonts, _drawer);
         _overlay = new CanvasDebugOverlay(_canvas);
@@ -45,6 +57,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Frames drawn and presented so far.</summary>
     public long FramesDrawn { get; private set; }
+
+    /// <summary>Samples per pixel of the last frame drawn, as GL reports them; 0 when it was not multisampled.</summary>
+    public int Samples => _frame?.Samples ?? 0;
 
     /// <summary>Makes the next frame draw whatever it shows (the window was uncovered, restored or refocused).</summary>
     public void Invalidate() => _anyShown = false;
@@ -124,34 +139,56 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         LastFrameDrawn = true;
         FramesDrawn++;
-        EnsureTarget(covered, box);
-
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(camera is null ? Color.Black : RaylibCanvas.ToColour(camera.ClearColour));
-        if (camera is not null)
+        // The frame is the window's framebuffer as raylib sizes it (a pinned size may differ from it).
+        var framebuffer = (Math.Max(Raylib.GetRenderWidth(), 1), Math.Max(Raylib.GetRenderHeight(), 1));
+        EnsureFrame(world.Quality.Multisampling ? WantedSamples : 0, framebuffer);
+        var targetSize = TargetSize(covered, box);
+        // A multisampled frame takes a view of its own size straight in: no target of its own, no copy.
+        bool direct = _frame is not null && camera is not null && targetSize == framebuffer && (width, height) == framebuffer;
+        if (direct) UnloadTarget();
+        else
         {
-            // A UI scene drawn into the signature collected its own subtree: collect the world again.
-            if (SkipsUnchangedFrames) _drawer.CollectWorld(world, camera.CullingMask);
-            _drawer.Draw(view);
+            EnsureTarget(targetSize);
+            Raylib.BeginTextureMode(_target);
+            Raylib.ClearBackground(camera is null ? Color.Black : RaylibCanvas.ToColour(camera.ClearColour));
+            if (camera is not null) DrawView(world, camera, view);
+            Raylib.EndTextureMode();
         }
-        Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColour);
-        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-        // The 3D view is an opaque picture. Its alpha channel is not: alpha-blended smoke and shadows lower it,
-        // and a blended copy would let the dark bar colour through as grey smudges.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_target.Texture, source, covered, Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (_frame is { } frame) Raylib.BeginTextureMode(frame.AsRenderTexture);
+        if (direct)
+        {
+            Raylib.ClearBackground(RaylibCanvas.ToColour(camera!.ClearColour));
+            DrawView(world, camera, view);
+            // Back to the 2D pass, and the UI's own scenes are not hidden behind the world's depths.
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0f, width, height, 0f, -1f, 1f)));
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            MultisampledTarget.ClearDepth();
+        }
+        else
+        {
+            Raylib.ClearBackground(BarColour);
+            var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+            // The 3D view is an opaque picture. Its alpha channel is not: alpha-blended smoke and shadows lower it,
+            // and a blended copy would let the dark bar colour through as grey smudges.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(_target.Texture, source, covered, Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
 
         _canvas.BeginFrame(WindowSize);
         var systems = world.Systems;
         for (int i = 0; i < systems.Count; i++) systems[i].Draw(_canvas);
         world.DrawDebugOverlay(_overlay);
         _canvas.EndFrame();
+        if (_frame is { } drawn)
+        {
+            Raylib.EndTextureMode();
+            drawn.ResolveInto(0);
+        }
 
         if (_pendingScreenshot is { } path)
         {
@@ -169,6 +206,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _signature.Add(RenderResolution.Width);
         _signature.Add(RenderResolution.Height);
         _signature.Add(camera is not null);
+        _signature.Add(world.Quality.Multisampling);
         if (camera is not null)
         {
             _signature.Add(camera.ClearColour);
@@ -204,16 +242,58 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return new Matrix4x4(sx, 0, 0, 0, 0, sy, 0, 0, 0, 0, 1, 0, cx, cy, 0, 1);
     }
 
-    /// <summary>A target for a window rectangle, at the render resolution's share of the view's pixels.</summary>
-    void EnsureTarget(Rectangle covered, Letterbox box)
+    void DrawView(GameWorld world, Camera camera, in ViewSetup view)
+    {
+        // A UI scene drawn into the signature collected its own subtree: collect the world again.
+        if (SkipsUnchangedFrames) _drawer.CollectWorld(world, camera.CullingMask);
+        _drawer.Draw(view);
+    }
+
+    /// <summary>The size of the target for a window rectangle, at the render resolution's share of the view's pixels.</summary>
+    (int Width, int Height) TargetSize(Rectangle covered, Letterbox box)
     {
         var (rw, rh) = RenderResolution;
-        int w = Math.Clamp((int)MathF.Round(covered.Width * rw / Math.Max(1, box.Width)), 1, 8192);
-        int h = Math.Clamp((int)MathF.Round(covered.Height * rh / Math.Max(1, box.Height)), 1, 8192);
-        if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h) return;
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(w, h);
+        return (Math.Clamp((int)MathF.Round(covered.Width * rw / Math.Max(1, box.Width)), 1, 8192),
+                Math.Clamp((int)MathF.Round(covered.Height * rh / Math.Max(1, box.Height)), 1, 8192));
+    }
+
+    void EnsureTarget((int Width, int Height) size)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == size.Width && _target.Texture.Height == size.Height) return;
+        UnloadTarget();
+        _target = Raylib.LoadRenderTexture(size.Width, size.Height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    void UnloadTarget()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+    }
+
+    /// <summary>A multisampled frame of the window's size while <paramref name="samples"/> asks for one (0: none); the change is logged.</summary>
+    void EnsureFrame(int samples, (int Width, int Height) size)
+    {
+        if (samples == 0 || _multisamplingUnavailable)
+        {
+            _frame?.Dispose();
+            _frame = null;
+        }
+        else if (_frame is null || _frame.Width != size.Width || _frame.Height != size.Height)
+        {
+            _frame?.Dispose();
+            _frame = MultisampledTarget.Create(size.Width, size.Height, samples, out var problem);
+            if (problem is not null)
+            {
+                // Once: the driver will not do better for another size.
+                _multisamplingUnavailable = true;
+                _loggedSamples = 0;
+                _log.Warning($"render: no multisampling ({problem})");
+            }
+        }
+        if (Samples == _loggedSamples) return;
+        _loggedSamples = Samples;
+        _log.Log(Samples > 0 ? $"render: {Samples}× multisampled frame (the 3D view and the UI)" : "render: no multisampling");
     }
 
     /// <summary>Why the last screenshot could not be written, or null once one is.</summary>
@@ -276,7 +356,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        UnloadTarget();
+        _frame?.Dispose();
+        _frame = null;
         _canvas.Dispose();
         _fonts.Dispose();
         _drawer.Dispose();

@@ -81,7 +81,9 @@ internal static class ShaderSources
 
     // A text's outline: each pixel of the glyph quads takes the most glyph coverage found within the outline's
     // width of it (three rings of samples, turned against each other), so the grown glyph keeps an antialiased edge.
-    // The quads reach that far: fonts are loaded with room around every glyph (FontFace).
+    // The quads reach that far: fonts are loaded with room around every glyph (FontFace). The ring's directions are
+    // turned by a constant rotation rather than worked out with sines and cosines at every sample, and a pixel stops
+    // looking once it is fully covered: a software rasteriser shades every pixel of every glyph quad this way.
     public const string TextOutlineFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -90,15 +92,20 @@ internal static class ShaderSources
         uniform vec2 texel;
         uniform float radius;
         out vec4 finalColor;
+        // A sixteenth of a turn, and half of one.
+        const mat2 turn = mat2(0.9238795, 0.3826834, -0.3826834, 0.9238795);
+        const mat2 halfTurn = mat2(0.9807853, 0.1950903, -0.1950903, 0.9807853);
         void main()
         {
             float a = texture(texture0, fragTexCoord).a;
-            for (int i = 0; i < 16; i++)
+            vec2 reach = texel * radius;
+            vec2 d = vec2(1.0, 0.0);
+            for (int i = 0; i < 16 && a < 1.0; i++)
             {
-                float t = float(i) * 0.3926991;
-                a = max(a, texture(texture0, fragTexCoord + vec2(cos(t), sin(t)) * texel * radius).a);
-                a = max(a, texture(texture0, fragTexCoord + vec2(cos(t + 0.19635), sin(t + 0.19635)) * texel * radius * 0.68).a);
-                if (i % 2 == 0) a = max(a, texture(texture0, fragTexCoord + vec2(cos(t), sin(t)) * texel * radius * 0.36).a);
+                a = max(a, texture(texture0, fragTexCoord + d * reach).a);
+                a = max(a, texture(texture0, fragTexCoord + halfTurn * d * reach * 0.68).a);
+                if (i % 2 == 0) a = max(a, texture(texture0, fragTexCoord + d * reach * 0.36).a);
+                d = turn * d;
             }
             if (a <= 0.0) discard;
             finalColor = vec4(fragColor.rgb, fragColor.a * a);
