@@ -71,7 +71,9 @@ public sealed class LanguageRunTests
         string[] Texts(params string[] keys) => keys.Select(k => table[k]).ToArray();
 
         Seen("the main menu", [.. Texts("menu.title", "menu.tagline", "menu.play", "menu.quit"), level1]);
-        game.Key("shift+Tab"); // PLAY is highlighted; the gear is first in reading order
+        // PLAY is highlighted; before it in reading order come the gear and, under it, the statistics button.
+        game.Key("shift+Tab");
+        game.Key("shift+Tab");
         game.Key("Return");
         Seen("the settings window", Texts("settings.title", "settings.sound", "settings.volume", "settings.music", "settings.effects",
             "settings.fullScreen", "settings.quality", "settings.reducedMotion", "settings.itemNames", "settings.hint",
@@ -86,7 +88,8 @@ public sealed class LanguageRunTests
         game.Key("Escape");
         game.Key("Escape");
         game.Settle("the main menu again");
-        game.Key("Tab"); // from the gear to PLAY
+        game.Key("Tab"); // from the gear past the statistics button to PLAY
+        game.Key("Tab");
         game.Key("Return");
         Seen("the in-game page", [level1, .. Texts("booster.shuffle", "booster.magnet", "booster.extra_basket")]);
         game.Key("Escape");
