@@ -72,6 +72,9 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
     /// <inheritdoc />
     public HostOptions Options { get; }
 
+    /// <summary>The GPU objects the renderer holds now (meshes, font atlases, textures, targets), counted as they were loaded.</summary>
+    public RenderMemory RenderMemory => _renderer.Memory;
+
     /// <inheritdoc />
     public GameWorld World { get; }
 

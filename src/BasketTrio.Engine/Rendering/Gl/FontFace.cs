@@ -82,6 +82,26 @@ internal sealed unsafe class FontFace : IDisposable
         }
     }
 
+    /// <summary>Adds the atlases loaded now to a count of the renderer's memory.</summary>
+    public RenderMemory AddTo(RenderMemory memory)
+    {
+        int atlases = 0;
+        long bytes = 0, cpu = 0;
+        foreach (var (font, _) in _sizes.Values)
+        {
+            if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) continue;
+            atlases++;
+            bytes += Raylib.GetPixelDataSize(font.Texture.Width, font.Texture.Height, font.Texture.Format);
+            cpu += (long)font.GlyphCount * (sizeof(GlyphInfo) + sizeof(Rectangle));
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                var image = font.Glyphs[i].Image;
+                if (image.Data != null) cpu += Raylib.GetPixelDataSize(image.Width, image.Height, image.Format);
+            }
+        }
+        return memory with { FontAtlases = memory.FontAtlases + atlases, FontAtlasBytes = memory.FontAtlasBytes + bytes, CpuBytes = memory.CpuBytes + cpu };
+    }
+
     public void Dispose()
     {
         foreach (var (font, _) in _sizes.Values)

@@ -9,6 +9,15 @@ internal sealed unsafe class GpuMesh
 {
     public RlMesh Handle;
 
+    /// <summary>Bytes of the vertex and index buffers handed to GL.</summary>
+    public long Bytes => (long)Handle.VertexCount * VertexBytes + (long)Handle.TriangleCount * 3 * sizeof(ushort);
+
+    /// <summary>Bytes of raylib's CPU copy of the same arrays, while it keeps one.</summary>
+    public long CpuBytes => Handle.Vertices == null ? 0 : Bytes;
+
+    // Position and normal (3 floats each), texture coordinates (2 floats), colour (4 bytes).
+    const int VertexBytes = 3 * sizeof(float) + 3 * sizeof(float) + 2 * sizeof(float) + 4;
+
     public static GpuMesh Upload(Mesh mesh)
     {
         int n = mesh.Positions.Length;

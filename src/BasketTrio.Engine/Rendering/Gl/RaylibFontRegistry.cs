@@ -43,6 +43,13 @@ internal sealed class RaylibFontRegistry(DebugLog log) : IFontRegistry, IDisposa
         return ok;
     }
 
+    /// <summary>Adds every face's atlases to a count of the renderer's memory.</summary>
+    public RenderMemory AddTo(RenderMemory memory)
+    {
+        foreach (var face in _byPath.Values) memory = face.AddTo(memory);
+        return memory;
+    }
+
     public void Dispose()
     {
         foreach (var face in _byPath.Values) face.Dispose();
