@@ -72,7 +72,7 @@ internal static class MemoryRun
         return 0;
     }
 
-    readonly record struct Sample(string Label, long Frame, double Seconds, long RssKb, long PeakKb, GCMemoryInfo Gc, long TotalAllocated, RenderMemory Render);
+    readonly record struct Sample(string Label, long Frame, double Seconds, long RssKb, long PeakKb, GCMemoryInfo Gc, long ManagedInUse, long TotalAllocated, RenderMemory Render);
 
     sealed class Probe(WindowHost host, GameSession session, int levels)
     {
@@ -115,7 +115,7 @@ internal static class MemoryRun
         Sample Take(string label, long frame, double seconds)
         {
             var (rss, peak) = ProcessMemory.Resident();
-            return new Sample(label, frame, seconds, rss, peak, GC.GetGCMemoryInfo(), GC.GetTotalAllocatedBytes(), host.RenderMemory);
+            return new Sample(label, frame, seconds, rss, peak, GC.GetGCMemoryInfo(), GC.GetTotalMemory(false), GC.GetTotalAllocatedBytes(), host.RenderMemory);
         }
 
         public string ToJson(bool sound)
@@ -159,8 +159,9 @@ internal static class MemoryRun
             w.WriteNumber("seconds", Math.Round(s.Seconds, 1));
             w.WriteNumber("rss_mb", Mb(s.RssKb));
             w.WriteNumber("peak_mb", Mb(s.PeakKb));
-            w.WriteNumber("managed_heap_mb", Mb(s.Gc.HeapSizeBytes / 1024));
-            w.WriteNumber("managed_committed_mb", Mb(s.Gc.TotalCommittedBytes / 1024));
+            w.WriteNumber("managed_in_use_mb", Mb(s.ManagedInUse / 1024));
+            w.WriteNumber("managed_heap_mb_at_last_gc", Mb(s.Gc.HeapSizeBytes / 1024));
+            w.WriteNumber("managed_committed_mb_at_last_gc", Mb(s.Gc.TotalCommittedBytes / 1024));
             w.WriteNumber("managed_allocated_mb", Mb(s.TotalAllocated / 1024));
             w.WriteNumber("gc_count", s.Gc.Index);
             var r = s.Render;
