@@ -72,7 +72,7 @@ internal static class MemoryRun
         return 0;
     }
 
-    readonly record struct Sample(string Label, long Frame, double Seconds, long RssKb, long PeakKb, GCMemoryInfo Gc, long ManagedInUse, long TotalAllocated, RenderMemory Render);
+    readonly record struct Sample(string Label, long Frame, double Seconds, long RssKb, long PeakKb, GCMemoryInfo Gc, long ManagedInUse, long TotalAllocated, RenderMemory Render, long CHeapInUse, long CHeapFree);
 
     sealed class Probe(WindowHost host, GameSession session, int levels)
     {
@@ -115,7 +115,8 @@ internal static class MemoryRun
         Sample Take(string label, long frame, double seconds)
         {
             var (rss, peak) = ProcessMemory.Resident();
-            return new Sample(label, frame, seconds, rss, peak, GC.GetGCMemoryInfo(), GC.GetTotalMemory(false), GC.GetTotalAllocatedBytes(), host.RenderMemory);
+            var (inUse, free) = ProcessMemory.CHeap();
+            return new Sample(label, frame, seconds, rss, peak, GC.GetGCMemoryInfo(), GC.GetTotalMemory(false), GC.GetTotalAllocatedBytes(), host.RenderMemory, inUse, free);
         }
 
         public string ToJson(bool sound)
@@ -164,6 +165,8 @@ internal static class MemoryRun
             w.WriteNumber("managed_committed_mb_at_last_gc", Mb(s.Gc.TotalCommittedBytes / 1024));
             w.WriteNumber("managed_allocated_mb", Mb(s.TotalAllocated / 1024));
             w.WriteNumber("gc_count", s.Gc.Index);
+            w.WriteNumber("c_heap_in_use_mb", Mb(s.CHeapInUse / 1024));
+            w.WriteNumber("c_heap_free_mb", Mb(s.CHeapFree / 1024));
             var r = s.Render;
             w.WriteNumber("meshes", r.Meshes);
             w.WriteNumber("mesh_mb", Mb(r.MeshBytes / 1024));

@@ -1,10 +1,35 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace BasketTrio.Benchmarks.Memory;
 
 /// <summary>The process's memory as Linux reports it: resident set and its peak, and resident bytes by mapping.</summary>
-internal static class ProcessMemory
+internal static partial class ProcessMemory
 {
+    /// <summary>
+    /// The C heap as glibc counts it (<c>mallinfo2</c>): bytes handed out and not freed (its arenas' and its own
+    /// mappings'), and bytes freed but kept in its arenas; (0, 0) where it cannot be asked.
+    /// </summary>
+    public static (long InUse, long Free) CHeap()
+    {
+        if (!OperatingSystem.IsLinux()) return (0, 0);
+        try
+        {
+            var info = MallInfo2();
+            return ((long)(info.Uordblks + info.Hblkhd), (long)info.Fordblks);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return (0, 0); }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct MallocInfo
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial MallocInfo MallInfo2();
+
     /// <summary>VmRSS and VmHWM of /proc/self/status, in kB (0 where the file is missing: not Linux).</summary>
     public static (long RssKb, long PeakKb) Resident()
     {
