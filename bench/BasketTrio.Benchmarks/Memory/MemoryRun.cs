@@ -22,7 +22,7 @@ internal static class MemoryRun
 
     public static int Run(string[] args)
     {
-        int levels = 45, seed = 1;
+        int levels = 45, seed = 1, from = 1;
         string? jsonPath = null;
         bool sound = false;
         for (int i = 0; i < args.Length; i++)
@@ -31,18 +31,21 @@ internal static class MemoryRun
             switch (args[i])
             {
                 case "--levels": levels = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--from-level": from = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--seed": seed = int.Parse(Value(), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--json": jsonPath = Value(); break;
                 case "--sound": sound = true; break;
                 default:
                     Console.Error.WriteLine($"memory: unknown option {args[i]}");
-                    Console.Error.WriteLine("usage: memory [--levels N (0: the menu only)] [--seed N] [--sound] [--json FILE]");
+                    Console.Error.WriteLine("usage: memory [--levels N (0: the menu only)] [--from-level N] [--seed N] [--sound] [--json FILE]");
                     return 2;
             }
         }
-        if (levels < 0) { Console.Error.WriteLine("memory: --levels needs 0 or more"); return 2; }
+        if (levels < 0 || from < 1) { Console.Error.WriteLine("memory: --levels needs 0 or more, --from-level 1 or more"); return 2; }
 
         var dataDir = Directory.CreateTempSubdirectory("baskettrio-memory-").FullName;
+        // The menu's start button starts the level the settings hold.
+        if (from > 1) File.WriteAllText(Path.Combine(dataDir, "settings.json"), $$"""{ "level": {{from}} }""");
         string json;
         try
         {
@@ -132,14 +135,16 @@ internal static class MemoryRun
                 w.WriteString("gc", System.Runtime.GCSettings.IsServerGC ? "server" : "workstation");
                 w.WriteBoolean("gc_concurrent", AppContext.TryGetSwitch("System.GC.Concurrent", out var concurrent) ? concurrent : true);
                 w.WriteNumber("levels", levels);
-                var first = _samples.Find(s => s.Label == "level 5");
+                // The fifth level won (samples[0] is the menu) against the last.
                 var last = _samples[^1];
-                if (first.Label is not null && last.Label != first.Label)
+                if (_samples.Count > 6)
                 {
-                    w.WriteNumber("peak_mb_after_level_5", Mb(first.PeakKb));
+                    var fifth = _samples[5];
+                    w.WriteString("fifth_level", fifth.Label);
+                    w.WriteNumber("peak_mb_after_fifth_level", Mb(fifth.PeakKb));
                     w.WriteNumber("peak_mb_at_end", Mb(last.PeakKb));
-                    w.WriteNumber("peak_growth_percent", Math.Round((last.PeakKb - first.PeakKb) * 100.0 / first.PeakKb, 2));
-                    w.WriteNumber("rss_mb_after_level_5", Mb(first.RssKb));
+                    w.WriteNumber("peak_growth_percent", Math.Round((last.PeakKb - fifth.PeakKb) * 100.0 / fifth.PeakKb, 2));
+                    w.WriteNumber("rss_mb_after_fifth_level", Mb(fifth.RssKb));
                     w.WriteNumber("rss_mb_at_end", Mb(last.RssKb));
                 }
                 w.WriteStartArray("samples");
