@@ -36,7 +36,7 @@ public unsafe class FontFaceTests
     }
 
     [Fact]
-    public void Evict_UnloadsTheSizesNeitherMeasuredNorDrawnSinceAFrame()
+    public void Evict_UnloadsTheSizesNeitherMeasuredNorDrawnSinceAFrame_AndLoadingOneAgainAllocatesNothing()
     {
         using var face = new FontFace(AFont());
         var a = Codepoints("a");
@@ -48,6 +48,13 @@ public unsafe class FontFaceTests
         Assert.Equal(2, face.SizeCount);
         Assert.Equal(2, face.Evict(10));
         Assert.Equal(0, face.SizeCount);
-        Assert.Equal(3, face.At(30, a, false, 11).GlyphCount);
+
+        // A page shown again after its sizes went (a result page after a long level) loads them in a frame of play.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = face.At(30, a, false, 11);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(3, again.GlyphCount);
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, face.SizeCount);
     }
 }

@@ -17,7 +17,7 @@ internal sealed unsafe class FontFace : IDisposable
     const int Fallback = '?';
     readonly IReadOnlySet<int> _inFile;
     readonly Dictionary<int, Size> _sizes = new();
-    readonly List<int> _evicted = new();
+    int[] _sorted = new int[64];
     byte[]? _data;
     bool _broken;
 
@@ -59,21 +59,30 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>Unloads the sizes neither measured nor drawn since <paramref name="frame"/>; returns how many.</summary>
+    /// <remarks>A size unloaded keeps its code points, so that loading it again allocates nothing managed.</remarks>
     public int Evict(long frame)
     {
-        _evicted.Clear();
-        foreach (var (pixels, size) in _sizes)
-            if (size.LastUsed < frame) _evicted.Add(pixels);
-        foreach (var pixels in _evicted)
+        int evicted = 0;
+        foreach (var size in _sizes.Values)
         {
-            Unload(_sizes[pixels]);
-            _sizes.Remove(pixels);
+            if (size.LastUsed >= frame || size.Font.Glyphs == null) continue;
+            Unload(size);
+            evicted++;
         }
-        return _evicted.Count;
+        return evicted;
     }
 
     /// <summary>Sizes loaded now.</summary>
-    public int SizeCount => _sizes.Count;
+    public int SizeCount
+    {
+        get
+        {
+            int loaded = 0;
+            foreach (var size in _sizes.Values)
+                if (size.Font.Glyphs != null) loaded++;
+            return loaded;
+        }
+    }
 
     /// <summary>The index of a code point's glyph in a font of this face (the fallback glyph's for one it lacks).</summary>
     public static int GlyphIndex(in Font font, int codepoint)
@@ -100,9 +109,10 @@ internal sealed unsafe class FontFace : IDisposable
             try { _data = File.ReadAllBytes(Path); }
             catch (IOException) { return null; }
         }
-        var sorted = new int[set.Count];
-        set.CopyTo(sorted);
-        Array.Sort(sorted);
+        if (_sorted.Length < set.Count) _sorted = new int[Math.Max(set.Count, _sorted.Length * 2)];
+        set.CopyTo(_sorted);
+        var sorted = _sorted.AsSpan(0, set.Count);
+        sorted.Sort();
         int padding = Math.Max(4, pixels / 8 + 3);
         fixed (byte* bytes = _data)
         fixed (int* codepoints = sorted)

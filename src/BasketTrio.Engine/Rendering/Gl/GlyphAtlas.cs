@@ -48,8 +48,9 @@ internal static unsafe class GlyphAtlas
     /// </summary>
     public static Image Pack(GlyphInfo* glyphs, int count, int padding, out Rectangle* recs)
     {
-        var sizes = new (int Width, int Height)[count];
-        var places = new (int X, int Y)[count];
+        // On the stack for a size's few dozen glyphs: loading a size again allocates nothing managed.
+        Span<(int Width, int Height)> sizes = count <= 512 ? stackalloc (int, int)[count] : new (int, int)[count];
+        Span<(int X, int Y)> places = count <= 512 ? stackalloc (int, int)[count] : new (int, int)[count];
         for (int i = 0; i < count; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
         var (width, height) = Layout(sizes, padding, places);
 
