@@ -10,6 +10,7 @@ public static class BenchmarkProgram
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames") return FramesCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "memory") return Memory.MemoryRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "hulls") return Hulls.HullsCommand.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(BenchmarkProgram).Assembly).Run(args);
         return 0;

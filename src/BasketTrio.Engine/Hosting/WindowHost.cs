@@ -65,6 +65,8 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
         World.AddSystem(Records);
         _renderer = new RaylibRenderer(log);
         World.Renderer = _renderer;
+        // A new scene has replaced the last one's objects, and the driver its buffers: the freed pages go back.
+        World.Scenes.SceneLoaded += _ => NativeHeap.TrimSoon();
         World.ReadInput = _input.Read;
         World.Window = this;
         World.Clipboard = new RaylibClipboard();
@@ -72,6 +74,9 @@ public sealed class WindowHost : IGameHost, IDisplayWindow
 
     /// <inheritdoc />
     public HostOptions Options { get; }
+
+    /// <summary>The GPU objects the renderer holds now (meshes, font atlases, textures, targets), counted as they were loaded.</summary>
+    public RenderMemory RenderMemory => _renderer.Memory;
 
     /// <inheritdoc />
     public GameWorld World { get; }

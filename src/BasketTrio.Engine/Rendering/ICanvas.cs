@@ -14,6 +14,13 @@ public interface ICanvas
     /// <summary>Pushes a transform: points are scaled about the origin, then translated.</summary>
     void PushTransform(Vector2 translate, Vector2 scale);
 
+    /// <summary>
+    /// Pushes a transform on its way somewhere (a window popping in, a pressed button): it scales what is drawn as
+    /// <see cref="PushTransform"/> does, but text inside it is drawn with the glyphs of the size it has outside it, scaled,
+    /// so that a canvas need not make glyphs for every size such a scale passes through.
+    /// </summary>
+    void PushPassingTransform(Vector2 translate, Vector2 scale) => PushTransform(translate, scale);
+
     /// <summary>Pops the last transform.</summary>
     void PopTransform();
 

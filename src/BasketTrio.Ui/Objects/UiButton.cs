@@ -50,7 +50,7 @@ public class UiButton : UiLabel
         }
         if (!IsPressed) { base.DrawContent(canvas); return; }
         var centre = Size * 0.5f;
-        canvas.PushTransform(centre * (1f - PressedScale), new Vector2(PressedScale));
+        canvas.PushPassingTransform(centre * (1f - PressedScale), new Vector2(PressedScale));
         base.DrawContent(canvas);
         canvas.PopTransform();
     }

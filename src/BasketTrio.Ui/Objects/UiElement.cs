@@ -223,7 +223,9 @@ public partial class UiElement
     {
         if (!IsShown || _alpha <= 0f) return;
         var (t, s) = LocalTransform();
-        canvas.PushTransform(t, s);
+        // An object is scaled only on its way in or out (a pop, a grow): its text keeps the glyphs of its resting size.
+        if (_scale == Vector2.One) canvas.PushTransform(t, s);
+        else canvas.PushPassingTransform(t, s);
         canvas.PushAlpha(_alpha);
         DrawContent(canvas);
         canvas.PopAlpha();

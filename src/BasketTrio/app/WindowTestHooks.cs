@@ -8,7 +8,8 @@ namespace BasketTrio.App;
 /// Read once from the environment: BASKETTRIO_TEST_RESIZE="FRAME:WxH,…" resizes the window at those frames,
 /// BASKETTRIO_TEST_FOCUS_LOSS="FRAME:FRAMES" reports the window unfocused for that many frames,
 /// BASKETTRIO_TEST_MINIMISE="FRAME" reports it minimised from that frame on (Xvfb has no window manager to do it),
-/// BASKETTRIO_TEST_DRAW_LOG=1 logs each frame at which the window stops or starts drawing, and
+/// BASKETTRIO_TEST_DRAW_LOG=1 logs each frame at which the window stops or starts drawing,
+/// BASKETTRIO_TEST_RENDER_LOG=1 logs the GPU objects the renderer holds whenever their number changes, and
 /// <see cref="SettleLog.Variable"/>=1 logs the input taken and when the game comes to rest. Unset: nothing happens.
 /// </remarks>
 internal sealed class WindowTestHooks
@@ -25,6 +26,9 @@ internal sealed class WindowTestHooks
     /// <summary>Names the variable that logs when the window stops and starts drawing.</summary>
     public const string DrawLogVariable = "BASKETTRIO_TEST_DRAW_LOG";
 
+    /// <summary>Names the variable that logs the renderer's GPU objects.</summary>
+    public const string RenderLogVariable = "BASKETTRIO_TEST_RENDER_LOG";
+
     readonly Dictionary<long, (int Width, int Height)> _resizes = new();
     long _blurFrom = -1;
     long _blurUntil = -1;
@@ -36,8 +40,12 @@ internal sealed class WindowTestHooks
         var hooks = Parse(Environment.GetEnvironmentVariable(ResizeVariable), Environment.GetEnvironmentVariable(FocusLossVariable),
             Environment.GetEnvironmentVariable(MinimiseVariable), warn);
         hooks.LogsDrawing = Environment.GetEnvironmentVariable(DrawLogVariable) == "1";
+        hooks.LogsRenderMemory = Environment.GetEnvironmentVariable(RenderLogVariable) == "1";
         return hooks;
     }
+
+    /// <summary>Whether each change in the number of the renderer's GPU objects is logged ("render: meshes M, font atlases A, textures T, render targets R at frame N").</summary>
+    public bool LogsRenderMemory { get; set; }
 
     /// <summary>Whether each change between drawn and undrawn frames is logged ("window: frames drawn from N" / "not drawn from N").</summary>
     public bool LogsDrawing { get; set; }
@@ -81,6 +89,19 @@ internal sealed class WindowTestHooks
                 if (drawing == host.LastFrameDrawn) return;
                 drawing = host.LastFrameDrawn;
                 host.World.Log.Log($"window: frames {(host.LastFrameDrawn ? "drawn" : "not drawn")} from {frame}");
+            };
+        }
+        if (LogsRenderMemory)
+        {
+            (int, int, int, int) logged = default;
+            host.FrameEnded += frame =>
+            {
+                var m = host.RenderMemory;
+                var counts = (m.Meshes, m.FontAtlases, m.Textures, m.RenderTargets);
+                if (counts == logged) return;
+                logged = counts;
+                host.World.Log.Log(string.Create(CultureInfo.InvariantCulture,
+                    $"render: meshes {m.Meshes}, font atlases {m.FontAtlases}, textures {m.Textures}, render targets {m.RenderTargets} at frame {frame}"));
             };
         }
         if (_resizes.Count == 0 && _blurFrom < 0 && _minimiseFrom < 0) return;

@@ -9,6 +9,15 @@ internal sealed unsafe class GpuMesh
 {
     public RlMesh Handle;
 
+    /// <summary>Bytes of the vertex and index buffers handed to GL.</summary>
+    public long Bytes => (long)Handle.VertexCount * VertexBytes + (long)Handle.TriangleCount * 3 * sizeof(ushort);
+
+    /// <summary>Bytes of raylib's CPU copy of the arrays (the indices, once the vertices are uploaded).</summary>
+    public long CpuBytes => (Handle.Vertices == null ? 0 : (long)Handle.VertexCount * VertexBytes) + (long)Handle.TriangleCount * 3 * sizeof(ushort);
+
+    // Position and normal (3 floats each), texture coordinates (2 floats), colour (4 bytes).
+    const int VertexBytes = 3 * sizeof(float) + 3 * sizeof(float) + 2 * sizeof(float) + 4;
+
     public static GpuMesh Upload(Mesh mesh)
     {
         int n = mesh.Positions.Length;
@@ -34,6 +43,16 @@ internal sealed unsafe class GpuMesh
         }
         for (int i = 0; i < mesh.Indices.Length; i++) m.Indices[i] = (ushort)mesh.Indices[i];
         Raylib.UploadMesh(ref m, false);
+        // The buffers hold the vertices now; raylib's copy would only be read to upload them again. The indices stay:
+        // raylib draws a mesh without them as a plain triangle list.
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
         return new GpuMesh { Handle = m };
     }
 

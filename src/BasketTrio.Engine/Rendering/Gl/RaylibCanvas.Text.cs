@@ -28,13 +28,15 @@ internal sealed unsafe partial class RaylibCanvas
         var c = Tint(colour);
         if (c.A == 0 || text.IsEmpty || size <= 0f) return;
         int pixels = PixelSize(size);
-        var (face, raylibFont) = Resolve(font, text, pixels, out int count);
-        float spacing = face is null ? pixels / 10f : 0f;
-        DrawLines(raylibFont, count, ToWindow(position), pixels, spacing, c);
+        float drawn = DrawnSize(size, pixels);
+        if (drawn < MinDrawnSize) return;
+        var (face, raylibFont) = Resolve(font, text, pixels, true, out int count);
+        float spacing = face is null ? drawn / 10f : 0f;
+        DrawLines(raylibFont, count, ToWindow(position), drawn, spacing, c);
     }
 
     /// <summary>Draws the codepoints resolved last, line by line.</summary>
-    void DrawLines(Font raylibFont, int count, Vector2 origin, int pixels, float spacing, Color c)
+    void DrawLines(Font raylibFont, int count, Vector2 origin, float pixels, float spacing, Color c)
     {
         float lineHeight = pixels * (1f + LineSpacing);
         int start = 0;
@@ -57,7 +59,9 @@ internal sealed unsafe partial class RaylibCanvas
         var c = Tint(colour);
         if (c.A == 0 || text.Length == 0 || size <= 0f || width <= 0f) return;
         int pixels = PixelSize(size);
-        var (face, raylibFont) = Resolve(font, text, pixels, out int count);
+        float drawn = DrawnSize(size, pixels);
+        if (drawn < MinDrawnSize) return;
+        var (face, raylibFont) = Resolve(font, text, pixels, true, out int count);
         // The default font has little room round its glyphs: offset copies all round.
         if (face is null)
         {
@@ -68,13 +72,14 @@ internal sealed unsafe partial class RaylibCanvas
             }
             return;
         }
-        float radius = MathF.Min(width * Current.Scale.Y, raylibFont.GlyphPadding - 1f);
+        // In the atlas's pixels: a passing scale grows the outline with the glyphs.
+        float radius = MathF.Min(width * SteadyScale, raylibFont.GlyphPadding - 1f);
         var texel = new Vector2(1f / raylibFont.Texture.Width, 1f / raylibFont.Texture.Height);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(_textOutline);
         Raylib.SetShaderValue(_textOutline, _locOutlineTexel, &texel, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_textOutline, _locOutlineRadius, &radius, ShaderUniformDataType.Float);
-        DrawLines(raylibFont, count, ToWindow(position), pixels, 0f, c);
+        DrawLines(raylibFont, count, ToWindow(position), drawn, 0f, c);
         Raylib.EndShaderMode();
     }
 
@@ -85,9 +90,10 @@ internal sealed unsafe partial class RaylibCanvas
     internal Vector2 MeasureText(string font, ReadOnlySpan<char> text, float size)
     {
         if (text.IsEmpty || size <= 0f) return Vector2.Zero;
-        float scale = MathF.Max(Current.Scale.Y, 1e-3f);
+        // Measured as drawn outside any passing scale, so that a layout holds still while its window pops in.
+        float scale = MathF.Max(SteadyScale, 1e-3f);
         int pixels = PixelSize(size);
-        var (face, raylibFont) = Resolve(font, text, pixels, out int count);
+        var (face, raylibFont) = Resolve(font, text, pixels, false, out int count);
         float spacing = face is null ? pixels / 10f : 0f;
         float glyphScale = (float)pixels / Math.Max(raylibFont.BaseSize, 1);
         float widest = 0f, line = 0f;
@@ -103,7 +109,7 @@ internal sealed unsafe partial class RaylibCanvas
                 lines++;
                 continue;
             }
-            int index = Raylib.GetGlyphIndex(raylibFont, cp);
+            int index = face is null ? Raylib.GetGlyphIndex(raylibFont, cp) : FontFace.GlyphIndex(raylibFont, cp);
             var glyph = raylibFont.Glyphs[index];
             float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : raylibFont.Recs[index].Width + glyph.OffsetX;
             line += advance * glyphScale + (inLine++ > 0 ? spacing : 0f);
@@ -113,16 +119,24 @@ internal sealed unsafe partial class RaylibCanvas
         return new Vector2(widest, height) / scale;
     }
 
-    int PixelSize(float size) => Math.Clamp((int)MathF.Round(size * Current.Scale.Y), 1, 512);
+    /// <summary>The pixel size a text's glyphs are made at: its size on the canvas without passing scales.</summary>
+    int PixelSize(float size) => Math.Clamp((int)MathF.Round(size * SteadyScale), 1, 512);
 
-    (FontFace? Face, Font Font) Resolve(string font, ReadOnlySpan<char> text, int pixels, out int count)
+    /// <summary>The pixel size a text is drawn at: its glyphs' own, or under a passing scale those glyphs scaled.</summary>
+    float DrawnSize(float size, int pixels) => _passingDepth == 0 ? pixels : size * Current.Scale.Y;
+
+    // Text scaled below this many pixels (a window at the start of its pop) is not drawn.
+    const float MinDrawnSize = 0.5f;
+
+    float SteadyScale => _steadyScales[_transformDepth];
+
+    (FontFace? Face, Font Font) Resolve(string font, ReadOnlySpan<char> text, int pixels, bool drawing, out int count)
     {
         count = 0;
         if (_codepoints.Length < text.Length) _codepoints = new int[Math.Max(text.Length, _codepoints.Length * 2)];
         foreach (var rune in text.EnumerateRunes()) _codepoints[count++] = rune.Value;
         var face = _fonts.Face(font);
         if (face is null) return (null, Raylib.GetFontDefault());
-        face.Require(_codepoints.AsSpan(0, count));
-        return (face, face.AtSize(pixels));
+        return (face, face.At(pixels, _codepoints.AsSpan(0, count), drawing, _frame));
     }
 }

@@ -8,12 +8,17 @@ namespace BasketTrio.Engine.Rendering.Gl;
 internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
 {
     const int MaxDepth = 64;
+    // A font size neither measured nor drawn in the last 600 frames drawn (10 s at 60 fps) is unloaded; looked for every second.
+    const int FontKeepFrames = 600, FontSweepFrames = 60;
     readonly (Vector2 Translate, Vector2 Scale)[] _transforms = new (Vector2, Vector2)[MaxDepth];
     readonly float[] _alphas = new float[MaxDepth];
+    // The vertical scale of each transform without the passing ones: the size text's glyphs are made at.
+    readonly float[] _steadyScales = new float[MaxDepth];
     readonly RaylibFontRegistry _fonts;
     readonly SceneDrawer _drawer;
-    int _transformDepth, _alphaDepth, _sceneSlice;
+    int _transformDepth, _alphaDepth, _sceneSlice, _passingDepth;
     Vector2 _size;
+    long _frame;
 
     public RaylibCanvas(RaylibFontRegistry fonts, SceneDrawer drawer)
     {
@@ -35,6 +40,8 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
 
     internal void BeginFrame(Vector2 windowSize)
     {
+        _frame++;
+        if (_frame % FontSweepFrames == 0) _fonts.Evict(_frame - FontKeepFrames);
         _size = windowSize;
         _sceneSlice = 0;
         Reset();
@@ -51,6 +58,8 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         _transformDepth = 0;
         _alphaDepth = 0;
         _transforms[0] = (Vector2.Zero, Vector2.One);
+        _steadyScales[0] = 1f;
+        _passingDepth = 0;
         _alphas[0] = 1f;
     }
 
@@ -66,12 +75,24 @@ internal sealed unsafe partial class RaylibCanvas : ICanvas, IDisposable
         var (t, s) = Current;
         if (_transformDepth + 1 >= MaxDepth) throw new InvalidOperationException("canvas transforms nested too deeply");
         _transforms[++_transformDepth] = (t + s * translate, s * scale);
+        _steadyScales[_transformDepth] = _steadyScales[_transformDepth - 1] * scale.Y;
+    }
+
+    /// <inheritdoc />
+    public void PushPassingTransform(Vector2 translate, Vector2 scale)
+    {
+        PushTransform(translate, scale);
+        _steadyScales[_transformDepth] = _steadyScales[_transformDepth - 1];
+        // The first passing transform on the stack is the one popping ends it at.
+        if (_passingDepth == 0) _passingDepth = _transformDepth;
     }
 
     /// <inheritdoc />
     public void PopTransform()
     {
-        if (_transformDepth > 0) _transformDepth--;
+        if (_transformDepth == 0) return;
+        if (_passingDepth == _transformDepth) _passingDepth = 0;
+        _transformDepth--;
     }
 
     /// <inheritdoc />

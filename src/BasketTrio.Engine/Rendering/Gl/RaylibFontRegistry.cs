@@ -43,6 +43,21 @@ internal sealed class RaylibFontRegistry(DebugLog log) : IFontRegistry, IDisposa
         return ok;
     }
 
+    /// <summary>Unloads the sizes of every face neither measured nor drawn since <paramref name="frame"/>; returns how many.</summary>
+    public int Evict(long frame)
+    {
+        int evicted = 0;
+        foreach (var face in _byPath.Values) evicted += face.Evict(frame);
+        return evicted;
+    }
+
+    /// <summary>Adds every face's atlases to a count of the renderer's memory.</summary>
+    public RenderMemory AddTo(RenderMemory memory)
+    {
+        foreach (var face in _byPath.Values) memory = face.AddTo(memory);
+        return memory;
+    }
+
     public void Dispose()
     {
         foreach (var face in _byPath.Values) face.Dispose();

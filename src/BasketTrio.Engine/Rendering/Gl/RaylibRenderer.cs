@@ -112,6 +112,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <inheritdoc />
     public IFontRegistry Fonts => _fonts;
 
+    /// <summary>The GPU objects held now, with the bytes handed over for them.</summary>
+    public RenderMemory Memory
+    {
+        get
+        {
+            var memory = _fonts.AddTo(_drawer.AddTo(new RenderMemory()));
+            if (_target.Id == 0) return memory;
+            // A colour texture of 4 bytes a pixel and a 24-bit depth buffer, which GL keeps in 4.
+            long target = (long)_target.Texture.Width * _target.Texture.Height * 8;
+            return memory with { RenderTargets = 1, RenderTargetBytes = target };
+        }
+    }
+
     /// <summary>Writes a PNG of the whole window at the end of the next rendered frame.</summary>
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 

@@ -213,6 +213,27 @@ internal sealed unsafe partial class SceneDrawer : IDisposable
     static void SetVec3(Shader shader, int location, Vector3 value) =>
         Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
 
+    /// <summary>Adds the meshes uploaded and the drawer's own textures to a count of the renderer's memory.</summary>
+    public RenderMemory AddTo(RenderMemory memory)
+    {
+        long bytes = 0, cpu = 0;
+        foreach (var mesh in _uploaded)
+        {
+            if (mesh.Native is not GpuMesh gpu) continue;
+            bytes += gpu.Bytes;
+            cpu += gpu.CpuBytes;
+        }
+        long textures = Raylib.GetPixelDataSize(_blob.Width, _blob.Height, _blob.Format) + Raylib.GetPixelDataSize(_dot.Width, _dot.Height, _dot.Format);
+        return memory with
+        {
+            Meshes = memory.Meshes + _uploaded.Count,
+            MeshBytes = memory.MeshBytes + bytes,
+            Textures = memory.Textures + 2,
+            TextureBytes = memory.TextureBytes + textures,
+            CpuBytes = memory.CpuBytes + cpu,
+        };
+    }
+
     public void Dispose()
     {
         // Meshes are shared for the whole process; forget their handles with the GL context.
