@@ -118,9 +118,15 @@ public sealed class TweenPoolTests
         Round();
         Round();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) Round();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Real garbage shows in every window; the runtime's own once-only work (a method moving up a compilation tier on a
+        // busy machine) in one at most.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) Round();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.Equal(0, allocated);
         Assert.Equal(targets.Length, w.World.Tweens.PooledCount);
