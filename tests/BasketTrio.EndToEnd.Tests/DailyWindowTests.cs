@@ -30,7 +30,7 @@ public sealed class DailyWindowTests
         var play = window.Capture(byKeys ? "daily-keys-play" : "daily-click-play");
         Assert.Single(window.Log.Split('\n'), l => l.Contains(Started, StringComparison.Ordinal));
         // The in-game page is up: its top bar covers where the menu's logo was.
-        Assert.True(Differs(menu, play, Design(160, 20), Design(480, 130)), "the screen did not change to the puzzle");
+        Assert.True(ScreenPixels.Differs(menu, play, Design(160, 20), Design(480, 130)), "the screen did not change to the puzzle");
 
         window.Key("Escape");
         window.Settle("the pause window");
@@ -49,17 +49,5 @@ public sealed class DailyWindowTests
         Assert.True(window.WaitForLine("settle: input key Ctrl+C", TimeSpan.FromSeconds(20)), string.Join(" | ", window.LinesFrom(mark)));
         Assert.DoesNotContain(window.LinesFrom(mark), l => l.Contains("settle: input key C at", StringComparison.Ordinal));
         window.Stop(TimeSpan.FromSeconds(20));
-    }
-
-    static bool Differs(PngImage a, PngImage b, Vector2 min, Vector2 max)
-    {
-        int changed = 0;
-        for (int y = (int)min.Y; y < (int)max.Y; y++)
-            for (int x = (int)min.X; x < (int)max.X; x++)
-            {
-                int i = 4 * (y * a.Width + x);
-                if (Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]) > 30) changed++;
-            }
-        return changed > 200;
     }
 }

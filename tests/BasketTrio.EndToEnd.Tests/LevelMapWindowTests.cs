@@ -22,24 +22,12 @@ public sealed class LevelMapWindowTests
         var scrolled = window.Capture("map-scrolled");
 
         // The list (rows of levels) changed; the title above it did not.
-        Assert.True(Differs(bottom, scrolled, Design(60, 200), Design(580, 930)), "the wheel did not scroll the list");
-        Assert.False(Differs(bottom, scrolled, Design(100, 60), Design(540, 130)), "the title moved");
+        Assert.True(ScreenPixels.Differs(bottom, scrolled, Design(60, 200), Design(580, 930)), "the wheel did not scroll the list");
+        Assert.False(ScreenPixels.Differs(bottom, scrolled, Design(100, 60), Design(540, 130)), "the title moved");
 
         window.Key("Escape");
         window.Settle("the main menu again");
         window.Stop(TimeSpan.FromSeconds(20));
         Assert.Equal(20, data.StoredLevel());
-    }
-
-    static bool Differs(PngImage a, PngImage b, Vector2 min, Vector2 max)
-    {
-        int changed = 0;
-        for (int y = (int)min.Y; y < (int)max.Y; y++)
-            for (int x = (int)min.X; x < (int)max.X; x++)
-            {
-                int i = 4 * (y * a.Width + x);
-                if (Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]) > 30) changed++;
-            }
-        return changed > 200;
     }
 }

@@ -26,6 +26,20 @@ internal static class ScreenPixels
             out var found, timeout ?? ScreenWait, () => window.HasExited) ? found : null;
     }
 
+    /// <summary>Whether more than 200 pixels of the window's rectangle from <paramref name="min"/> to <paramref name="max"/> (window
+    /// pixels) differ clearly between two captures.</summary>
+    public static bool Differs(PngImage a, PngImage b, Vector2 min, Vector2 max)
+    {
+        int changed = 0;
+        for (int y = (int)min.Y; y < (int)max.Y; y++)
+            for (int x = (int)min.X; x < (int)max.X; x++)
+            {
+                int i = 4 * (y * a.Width + x);
+                if (Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]) > 30) changed++;
+            }
+        return changed > 200;
+    }
+
     public static (int R, int G, int B) Colour(PngImage image, Vector2 design)
     {
         var p = ToWindow(design, image);

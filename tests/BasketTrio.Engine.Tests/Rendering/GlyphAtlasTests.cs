@@ -23,7 +23,7 @@ public unsafe class GlyphAtlasTests
         var sizes = glyphs.ToArray();
         var places = new (int X, int Y)[sizes.Length];
 
-        var (width, height) = GlyphAtlas.Layout(sizes, padding, places);
+        var (width, height) = GlyphAtlas.PlaceGlyphs(sizes, padding, places);
 
         var rooms = sizes.Select((s, i) => (X: places[i].X - padding, Y: places[i].Y - padding, W: s.Width + 2 * padding, H: s.Height + 2 * padding)).ToArray();
         foreach (var r in rooms)

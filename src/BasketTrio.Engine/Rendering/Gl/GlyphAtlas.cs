@@ -14,7 +14,7 @@ internal static unsafe class GlyphAtlas
     /// Places glyphs of the given sizes in rows: <paramref name="places"/> gets each glyph's top-left corner (inside its
     /// room); returns the atlas's size, about square.
     /// </summary>
-    public static (int Width, int Height) Layout(ReadOnlySpan<(int Width, int Height)> glyphs, int padding, Span<(int X, int Y)> places)
+    public static (int Width, int Height) PlaceGlyphs(ReadOnlySpan<(int Width, int Height)> glyphs, int padding, Span<(int X, int Y)> places)
     {
         long area = 0;
         int widest = 1;
@@ -52,7 +52,7 @@ internal static unsafe class GlyphAtlas
         Span<(int Width, int Height)> sizes = count <= 512 ? stackalloc (int, int)[count] : new (int, int)[count];
         Span<(int X, int Y)> places = count <= 512 ? stackalloc (int, int)[count] : new (int, int)[count];
         for (int i = 0; i < count; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
-        var (width, height) = Layout(sizes, padding, places);
+        var (width, height) = PlaceGlyphs(sizes, padding, places);
 
         recs = (Rectangle*)Raylib.MemAlloc((uint)(Math.Max(count, 1) * sizeof(Rectangle)));
         var data = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
