@@ -14,7 +14,7 @@ internal static unsafe class GlyphAtlas
     /// Places glyphs of the given sizes in rows: <paramref name="places"/> gets each glyph's top-left corner (inside its
     /// room); returns the atlas's size, about square.
     /// </summary>
-    public static (int Width, int Height) PlaceGlyphs(ReadOnlySpan<(int Width, int Height)> glyphs, int padding, Span<(int X, int Y)> places)
+    internal static (int Width, int Height) PlaceGlyphs(ReadOnlySpan<(int Width, int Height)> glyphs, int padding, Span<(int X, int Y)> places)
     {
         long area = 0;
         int widest = 1;
