@@ -7,8 +7,9 @@ using BasketTrio.Ui.Objects;
 namespace BasketTrio.Shots;
 
 /// <summary>The daily puzzle of 2027-01-02 from the menu's Daily button to its result page, the second day in a row:
-/// docs/daily.png (the menu, the puzzle, the result with its line to copy).</summary>
-/// <remarks>"--session daily DIR", then <c>montage DIR/daily-menu.png DIR/daily-play.png DIR/daily-result.png -tile 3x1
+/// docs/daily.png (the menu with the streak on its Daily button, the puzzle, the result with its line to copy, and the menu
+/// again with the day's stars on the button).</summary>
+/// <remarks>"--session daily DIR", then <c>montage DIR/daily-menu.png DIR/daily-play.png DIR/daily-result.png DIR/daily-menu-played.png -tile 4x1
 /// -geometry 433x768+4+0 -background '#fdf1e0' -depth 8 docs/daily.png</c>. The session also presses Ctrl+C on the result page
 /// and fails unless the desktop's clipboard then reads back the line.</remarks>
 internal static class DailyScripts
@@ -60,6 +61,12 @@ internal static class DailyScripts
         if (s.World.Clipboard.Text != line) s.Fail($"the clipboard holds '{s.World.Clipboard.Text}', not '{line}'");
         foreach (var w in s.Seconds(0.3, real: true)) yield return w;
         s.Shot(name + "-copied");
+        yield return 1;
+        // MENU: the Daily button now shows today's stars in place of the streak.
+        foreach (var w in s.Tap(s.World.ComponentsOf<ResultPage>().First(p => !p.IsDisposed).Ui!.ReturnButton)) yield return w;
+        foreach (var w in s.Until(() => s.Session.Views.Panel is MenuPageLayout { Visible: true }, 30, "the main menu again")) yield return w;
+        foreach (var w in s.Seconds(1.0, real: true)) yield return w;
+        s.Shot(name + "-menu-played");
         yield return 1;
     }
 }

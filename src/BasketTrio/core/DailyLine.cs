@@ -16,8 +16,15 @@ public static class DailyLine
     {
         var line = new StringBuilder("BasketTrio daily ");
         line.Append(result.Day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)).Append(' ');
-        for (int i = 0; i < StarRule.MaxStars; i++) line.Append(i < result.Stars ? Star : NoStar);
-        line.Append(' ').Append(ClockTexts.Format((Math.Max(0, result.Milliseconds) + 999) / 1000));
+        line.Append(Stars(result.Stars)).Append(' ').Append(ClockTexts.Format((Math.Max(0, result.Milliseconds) + 999) / 1000));
         return line.ToString();
+    }
+
+    /// <summary>A star for each of the three, earned (the first <paramref name="stars"/>) or not: "★★☆".</summary>
+    public static string Stars(int stars)
+    {
+        Span<char> marks = stackalloc char[StarRule.MaxStars];
+        for (int i = 0; i < marks.Length; i++) marks[i] = i < stars ? Star : NoStar;
+        return new string(marks);
     }
 }

@@ -37,6 +37,9 @@ public sealed class DailyResults
         _log = log ?? throw new ArgumentNullException(nameof(log));
     }
 
+    /// <summary>How many results have counted through this record so far: a view of it looks again when this moves on.</summary>
+    public int Revision { get; private set; }
+
     /// <summary>The latest day that counted, or null when none has (or its value is damaged).</summary>
     public DateOnly? LastDay
     {
@@ -92,6 +95,7 @@ public sealed class DailyResults
         _stored.SetInt(StreakKey, streak);
         _stored.SetInt(BestStreakKey, best);
         _reported.Clear();
+        Revision++;
         return new DailyOutcome(played, true, streak, best);
     }
 

@@ -76,11 +76,16 @@ public sealed class DailyPuzzleTests
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void TheDailysResultPage_FitsEveryText_InEveryLanguage_OnTheDaysFirstPlayAndAfter(string code)
+    public void TheDailysResultPage_AndTheMenusBadge_FitEveryText_InEveryLanguage_OnTheDaysFirstPlayAndAfter(string code)
     {
         using var s = AtLevel5OnTheDay();
         s.Session.Language.Apply(code);
-        var drawn = new List<string>();
+        // A streak of 1,000 days up to yesterday: the widest line the Daily button's badge shows before the day's play.
+        s.Session.Records.SetInt(DailyResults.DayKey, 20261231);
+        s.Session.Records.SetInt(DailyResults.StreakKey, 999);
+        s.Session.Daily.Record(Day.AddDays(-1), 95_000, 150, 0);
+        s.Step(2);
+        var drawn = new List<string>(Languages.EveryScreenFitsTests.CheckTexts(s.Session.Language, code, "menu before the daily"));
         for (int play = 0; play < 2; play++)
         {
             s.Tap(DailyButton(s));
@@ -96,11 +101,14 @@ public sealed class DailyPuzzleTests
             s.Tap(page.ReturnButton);
             Assert.True(s.StepUntil(() => s.Scene == SceneName.Play && s.Views.Panel is MenuPageLayout { Visible: true }, 600));
             s.Step(2);
+            drawn.AddRange(Languages.EveryScreenFitsTests.CheckTexts(s.Session.Language, code, "menu after the daily " + play));
         }
         var table = s.Session.Ui.Texts;
         foreach (var key in (string[])[DailyTexts.Title, DailyTexts.Copy, DailyTexts.Copied, DailyTexts.Again])
             Assert.Contains(table[key], drawn);
-        Assert.Contains(table.Format(DailyTexts.Streak, "1"), drawn);
+        Assert.Contains(table.Format(DailyTexts.Streak, "1001"), drawn);
+        Assert.Contains(table.Format(DailyTexts.MenuStreak, "1000"), drawn);
+        Assert.Contains(DailyLine.Stars(s.Session.Daily.ResultOf(Day)!.Value.Stars), drawn);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using BasketTrio.Engine.Settings;
 using BasketTrio.Playfield;
 using BasketTrio.Screens;
 using BasketTrio.Screens.Bindings;
+using BasketTrio.Screens.Framework;
 using BasketTrio.Screens.Pages;
 using BasketTrio.Tests.Replay;
 using BasketTrio.Ui.Objects;
@@ -20,12 +21,24 @@ public sealed class DailyRunTests : IDisposable
 
     public void Dispose() => TempDir.Delete(_dir);
 
-    /// <summary>Plays the day's puzzle once from the menu's Daily button, leaves its result page for the menu, and quits.</summary>
+    /// <summary>Plays the day's puzzle once from the menu's Daily button, leaves its result page for the menu, and quits; notes
+    /// what the badge on the Daily button said before and after.</summary>
     sealed class DailyDriver(IGameHost host) : IFrameSystem
     {
         readonly GameSession _session = host.World.GetSystem<GameSession>()!;
         bool _started, _won;
         int _wait;
+
+        public string? BadgeBefore { get; private set; }
+        public string? BadgeAfter { get; private set; }
+
+        // The text the badge shows ("" when it is hidden).
+        static string Badge(MenuPageLayout menu)
+        {
+            var badge = (UiContainer)menu.GetChild("daily_badge")!;
+            if (!badge.Visible) return "";
+            return string.Concat(Enumerable.Range(0, badge.ChildCount).Select(badge.GetChildAt).OfType<UiText>().Where(t => t.Visible).Select(t => t.Text));
+        }
 
         public void LateUpdate()
         {
@@ -34,6 +47,7 @@ public sealed class DailyRunTests : IDisposable
             var views = _session.Views;
             if (!_started && views.Panel is MenuPageLayout { Visible: true } menu && views.CurrentView == menu)
             {
+                BadgeBefore = Badge(menu);
                 ((UiButton)menu.GetChild("btn_daily")!).PerformClick();
                 _started = true;
                 _wait = 120;
@@ -53,32 +67,49 @@ public sealed class DailyRunTests : IDisposable
                 _won = true;
                 result.ReturnButton.PerformClick();
             }
-            else if (_won && views.Panel is MenuPageLayout { Visible: true }) host.RequestQuit();
+            else if (_won && views.Panel is MenuPageLayout { Visible: true } again)
+            {
+                BadgeAfter = Badge(again);
+                host.RequestQuit();
+            }
         }
     }
 
     JsonObject Records() => JsonNode.Parse(File.ReadAllText(Path.Combine(_dir, StoredSettings.RecordsFileName)))!.AsObject();
 
-    void PlayTheDailyOn(string date)
+    /// <summary>The badge on the Daily button before the play and after it.</summary>
+    (string Before, string After) PlayTheDailyOn(string date)
     {
-        var (code, stderr) = Cli.RunIn(_dir, host => host.World.AddSystem(new DailyDriver(host)), "--headless", "--frames", "30000", "--seed", "1", "--date", date);
+        DailyDriver? driver = null;
+        var (code, stderr) = Cli.RunIn(_dir, host => host.World.AddSystem(driver = new DailyDriver(host)), "--headless", "--frames", "30000", "--seed", "1", "--date", date);
         Assert.Equal(GameApp.ExitOk, code);
         Assert.Empty(stderr);
+        return (driver!.BadgeBefore!, driver.BadgeAfter!);
     }
 
+    string StarsKept() => DailyLine.Stars((int)Records()["daily_stars"]!);
+
     [Fact]
-    public void TheStreak_SurvivesARestart_CountsADayOnce_AndBreaksOnAMissedDay()
+    public void TheStreak_SurvivesARestart_CountsADayOnce_AndBreaksOnAMissedDay_AsTheDailyButtonsBadgeShows()
     {
+        // The badge: the streak up to yesterday before the day's play, the day's stars once it has its result, nothing on a first
+        // day or after a missed one.
+        string streakText = (string)JsonNode.Parse(File.ReadAllText(Path.Combine(GameContent.ShippedRoot, "Texts", "en.json")))![DailyTexts.MenuStreak]!;
+        string Streak(int days) => streakText.Replace("{0}", days.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         File.WriteAllText(Path.Combine(_dir, StoredSettings.FileName), """{"level": 7}""");
-        PlayTheDailyOn("2027-01-02");
+        var badge = PlayTheDailyOn("2027-01-02");
         Assert.Equal((20270102, 1, 1), ((int)Records()["daily_day"]!, (int)Records()["daily_streak"]!, (int)Records()["daily_best_streak"]!));
-        PlayTheDailyOn("2027-01-03");
+        Assert.Equal(("", StarsKept()), badge);
+        badge = PlayTheDailyOn("2027-01-03");
         Assert.Equal((20270103, 2, 2), ((int)Records()["daily_day"]!, (int)Records()["daily_streak"]!, (int)Records()["daily_best_streak"]!));
+        Assert.Equal((Streak(1), StarsKept()), badge);
         int coins = (int)Records()["coins"]!, milliseconds = (int)Records()["daily_ms"]!;
-        PlayTheDailyOn("2027-01-03");
+        badge = PlayTheDailyOn("2027-01-03");
         Assert.Equal((2, coins, milliseconds), ((int)Records()["daily_streak"]!, (int)Records()["coins"]!, (int)Records()["daily_ms"]!));
-        PlayTheDailyOn("2027-01-05");
+        Assert.Equal((StarsKept(), StarsKept()), badge);
+        badge = PlayTheDailyOn("2027-01-05");
         Assert.Equal((20270105, 1, 2), ((int)Records()["daily_day"]!, (int)Records()["daily_streak"]!, (int)Records()["daily_best_streak"]!));
+        Assert.Equal(("", StarsKept()), badge);
         // The daily moved no level on.
         var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(_dir, StoredSettings.FileName)))!.AsObject();
         Assert.Equal(7, (int)settings["level"]!);

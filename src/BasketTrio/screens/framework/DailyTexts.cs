@@ -15,6 +15,9 @@ public static class DailyTexts
     /// <summary>The streak of days in a row ("{0}" the days).</summary>
     public const string Streak = "daily.streak";
 
+    /// <summary>The streak on the menu's Daily button before the day's puzzle is played ("{0}" the days).</summary>
+    public const string MenuStreak = "daily.menuStreak";
+
     /// <summary>Said after a play of a day that has its result already.</summary>
     public const string Again = "daily.again";
 }

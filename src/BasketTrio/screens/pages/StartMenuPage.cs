@@ -5,7 +5,8 @@ using BasketTrio.Ui.Objects;
 
 namespace BasketTrio.Screens.Pages;
 
-/// <summary>The main menu of the play scene: the level, the start button, the buttons of the level map, the daily puzzle and the statistics, and the quit button.</summary>
+/// <summary>The main menu of the play scene: the level, the start button, the buttons of the level map, the daily puzzle (with its
+/// streak or today's stars) and the statistics, and the quit button.</summary>
 public sealed class StartMenuPage : BaseUIPanel
 {
     /// <summary>The panel's component.</summary>
@@ -20,6 +21,7 @@ public sealed class StartMenuPage : BaseUIPanel
     UiButton? _map;
     UiButton? _daily;
     UiButton? _stats;
+    DailyBadge? _dailyBadge;
 
     /// <summary>The main menu of a session.</summary>
     public StartMenuPage(GameSession session) : base(session) { }
@@ -38,6 +40,8 @@ public sealed class StartMenuPage : BaseUIPanel
         if (_daily is not null) _buttons.Add(_daily);
         _stats = Ui?.GetChild("btn_stats") as UiButton;
         if (_stats is not null) _buttons.Add(_stats);
+        _dailyBadge = new DailyBadge(Ui?.GetChild("daily_badge") as UiContainer, Session);
+        _dailyBadge.Update();
         if (Session.StartGameWhenOpen)
         {
             OnStartClicked();
@@ -86,6 +90,7 @@ public sealed class StartMenuPage : BaseUIPanel
         // The play scene shows this menu, the level map or the in-game page: the map has the menu's music.
         if (!IsDisposed && Ui is not null) Session.Sound.Instance?.PlayMusic(OnMenuOrMap() ? MusicName.Menu : MusicName.Play);
         if (!IsDisposed && Ui is not null) ShowCoins();
+        if (!IsDisposed) _dailyBadge?.Update();
         if (!IsDisposed && Ui is not null && Session.Views.CurrentView == Ui) MakeLevelAhead();
         // The menu takes keys only while it is the screen on top: not under the in-game page or a window.
         if (IsDisposed || Ui is not { Visible: true } || Session.Views.CurrentView != Ui || ButtonFocus.AnyWindow(Session.Ui.Root)) return;
