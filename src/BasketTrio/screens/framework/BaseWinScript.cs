@@ -1,6 +1,7 @@
 using System.Numerics;
 using BasketTrio.Engine.Scenes;
 using BasketTrio.Ui.Objects;
+using BasketTrio.Ui.Packages;
 using BasketTrio.Core;
 
 namespace BasketTrio.Screens.Framework;
@@ -13,6 +14,21 @@ public class BaseWinScript : ScreenScript
 
     /// <summary>A window of <paramref name="session"/>.</summary>
     public BaseWinScript(GameSession session) : base(session) { }
+
+    /// <summary>Builds the UI package's component <paramref name="componentName"/>, puts <paramref name="script"/> on it and the
+    /// window on top; null when the package lacks it (logged).</summary>
+    protected static T? OpenOver<T>(GameSession session, string componentName, T script) where T : BaseWinScript
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (UiPackage.Create("Game", componentName) is not UiContainer frame)
+        {
+            session.World.Log.Error($"ui: the package has no {componentName}");
+            return null;
+        }
+        frame.Display.AddComponent(script);
+        session.Ui.Root.AddChild(frame);
+        return script;
+    }
 
     /// <summary>Colour of the modal layer under this window.</summary>
     public Vector4 ModelColor { get; set; } = new(0f, 0f, 0f, 0.9f);

@@ -2,7 +2,6 @@ using BasketTrio.Core;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Ui.Fonts;
 using BasketTrio.Ui.Objects;
-using BasketTrio.Ui.Packages;
 
 namespace BasketTrio.Screens.Windows;
 
@@ -28,18 +27,7 @@ public sealed class LanguageWin : BaseWinScript
     public LanguageWin(GameSession session) : base(session) { }
 
     /// <summary>Builds the window of <paramref name="session"/> and puts it on top; null when the package lacks it (logged).</summary>
-    public static LanguageWin? Open(GameSession session)
-    {
-        ArgumentNullException.ThrowIfNull(session);
-        if (UiPackage.Create("Game", ComponentName) is not UiContainer frame)
-        {
-            session.World.Log.Error($"ui: the package has no {ComponentName}");
-            return null;
-        }
-        var script = (LanguageWin)frame.Display.AddComponent(new LanguageWin(session));
-        session.Ui.Root.AddChild(frame);
-        return script;
-    }
+    public static LanguageWin? Open(GameSession session) => OpenOver(session, ComponentName, new LanguageWin(session));
 
     /// <inheritdoc />
     protected override void Init()

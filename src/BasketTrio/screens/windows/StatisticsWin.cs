@@ -1,7 +1,6 @@
 using System.Globalization;
 using BasketTrio.Screens.Framework;
 using BasketTrio.Ui.Objects;
-using BasketTrio.Ui.Packages;
 
 namespace BasketTrio.Screens.Windows;
 
@@ -27,18 +26,7 @@ public sealed class StatisticsWin : BaseWinScript
     public StatisticsWin(GameSession session) : base(session) { }
 
     /// <summary>Builds the window of <paramref name="session"/> and puts it on top; null when the package lacks it (logged).</summary>
-    public static StatisticsWin? Open(GameSession session)
-    {
-        ArgumentNullException.ThrowIfNull(session);
-        if (UiPackage.Create("Game", ComponentName) is not UiContainer frame)
-        {
-            session.World.Log.Error($"ui: the package has no {ComponentName}");
-            return null;
-        }
-        var script = (StatisticsWin)frame.Display.AddComponent(new StatisticsWin(session));
-        session.Ui.Root.AddChild(frame);
-        return script;
-    }
+    public static StatisticsWin? Open(GameSession session) => OpenOver(session, ComponentName, new StatisticsWin(session));
 
     /// <summary>The button that closes the window (done).</summary>
     public UiButton? CloseButton => _close;
